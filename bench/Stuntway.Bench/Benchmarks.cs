@@ -1,0 +1,12 @@
+namespace Stuntway.Bench;
+
+/// <summary>The list of benchmarks; each returns its figures as one line.</summary>
+public static class Benchmarks
+{
+    public sealed record Benchmark(string Name, Func<string> Run);
+
+    public static List<Benchmark> All() => new()
+    {
+        new("engine-frame", EngineFrameBench.Run),
+    };
+}

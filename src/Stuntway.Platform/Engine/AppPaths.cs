@@ -1,0 +1,59 @@
+namespace Stuntway.Platform.Engine;
+
+/// <summary>
+/// The data directory and the application identifier. The directory follows the XDG base
+/// directories unless the option --data-dir or the variable STUNTWAY_DATA_DIR names another, so
+/// tests, tools and portable installs keep their own files.
+/// </summary>
+public static class AppPaths
+{
+    public const string DefaultIdentifier = "stuntway";
+    public const string EnvironmentVariable = "STUNTWAY_DATA_DIR";
+
+    private static string? _dataDirectory;
+
+    public static string ApplicationIdentifier { get; set; } = DefaultIdentifier;
+
+    public static string DataDirectory
+    {
+        get => _dataDirectory ??= DefaultDataDirectory();
+        set => _dataDirectory = Path.GetFullPath(value);
+    }
+
+    /// <summary>Picks the directory from the command line (--data-dir DIR) or the environment; returns the arguments without the option.</summary>
+    public static string[] Configure(string[] args)
+    {
+        var rest = new List<string>();
+        string? fromArgs = null;
+        for (var i = 0; i < args.Length; i++)
+        {
+            if (args[i] == "--data-dir" && i + 1 < args.Length) fromArgs = args[++i];
+            else if (args[i].StartsWith("--data-dir=", StringComparison.Ordinal)) fromArgs = args[i]["--data-dir=".Length..];
+            else rest.Add(args[i]);
+        }
+        var chosen = fromArgs ?? Environment.GetEnvironmentVariable(EnvironmentVariable);
+        _dataDirectory = string.IsNullOrWhiteSpace(chosen) ? DefaultDataDirectory() : Path.GetFullPath(chosen);
+        return rest.ToArray();
+    }
+
+    public static string EnsureDataDirectory()
+    {
+        Directory.CreateDirectory(DataDirectory);
+        return DataDirectory;
+    }
+
+    private static string DefaultDataDirectory()
+    {
+        var env = Environment.GetEnvironmentVariable(EnvironmentVariable);
+        if (!string.IsNullOrWhiteSpace(env)) return Path.GetFullPath(env);
+        var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+        if (string.IsNullOrWhiteSpace(xdg) || !Path.IsPathRooted(xdg))
+        {
+            var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+            xdg = OperatingSystem.IsLinux() || string.IsNullOrEmpty(home)
+                ? Path.Combine(home, ".local", "share")
+                : Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData);
+        }
+        return Path.Combine(xdg, DefaultIdentifier);
+    }
+}

@@ -1,0 +1,50 @@
+namespace Stuntway.Platform.Engine;
+
+/// <summary>
+/// Game time. Everything the game times (delayed calls, sequences, physics steps) runs on scaled
+/// time, so a time scale of 0 pauses it and 0.4 gives slow motion; frames keep coming either way.
+/// </summary>
+public static class GameTime
+{
+    /// <summary>Length of one physics step, in seconds of game time.</summary>
+    public const float FixedDeltaTime = 0.02f;
+
+    private static float _timeScale = 1f;
+
+    /// <summary>Any non-negative value; the game uses 1, 0.4 and 0.</summary>
+    public static float TimeScale
+    {
+        get => _timeScale;
+        set => _timeScale = value < 0 || float.IsNaN(value) ? 0 : value;
+    }
+
+    /// <summary>Longest real frame the engine accepts; a stall beyond it is cut so nothing fires in a burst.</summary>
+    public static float MaxDeltaTime { get; set; } = 1f / 3f;
+
+    /// <summary>Scaled duration of this frame (or the physics step's, inside a physics step).</summary>
+    public static float DeltaTime { get; internal set; }
+
+    public static float UnscaledDeltaTime { get; internal set; }
+
+    /// <summary>Game time at the start of this frame, in seconds.</summary>
+    public static float Time => (float)PreciseTime;
+
+    public static double PreciseTime { get; internal set; }
+
+    public static float UnscaledTime => (float)PreciseUnscaledTime;
+    public static double PreciseUnscaledTime { get; internal set; }
+
+    public static long FrameCount { get; internal set; }
+
+    /// <summary>True while the engine runs physics-step hooks.</summary>
+    public static bool InPhysicsStep { get; internal set; }
+
+    internal static void Reset()
+    {
+        _timeScale = 1f;
+        DeltaTime = UnscaledDeltaTime = 0;
+        PreciseTime = PreciseUnscaledTime = 0;
+        FrameCount = 0;
+        InPhysicsStep = false;
+    }
+}

@@ -1,0 +1,23 @@
+using System.Numerics;
+
+namespace Stuntway.Platform.Engine.Geometry;
+
+/// <summary>An axis-aligned box.</summary>
+public readonly record struct BoundingBox(Vector3 Min, Vector3 Max)
+{
+    public Vector3 Center => (Min + Max) * 0.5f;
+    public Vector3 Size => Max - Min;
+
+    public static BoundingBox Of(ReadOnlySpan<Vector3> points)
+    {
+        if (points.Length == 0) return new BoundingBox(Vector3.Zero, Vector3.Zero);
+        var min = points[0];
+        var max = points[0];
+        foreach (var p in points)
+        {
+            min = Vector3.Min(min, p);
+            max = Vector3.Max(max, p);
+        }
+        return new BoundingBox(min, max);
+    }
+}

@@ -1,0 +1,3 @@
+namespace Stuntway.Platform.Engine;
+
+public enum LogLevel { Info, Warning, Error }

@@ -1,0 +1,122 @@
+using System.Numerics;
+
+namespace Stuntway.Platform.Input;
+
+/// <summary>
+/// The game's input: keys held and pressed this frame, the pointer (the mouse stands for the
+/// touch screen), named axes, and the driving axes that keyboard, gamepad and the on-screen
+/// controls all feed.
+/// </summary>
+public static class TouchInput
+{
+    private static readonly InputState State = new();
+    private static readonly List<IInputSource> Sources = new();
+    private static HashSet<int> _previous = new();
+    private static HashSet<int> _current = new();
+    private static readonly bool[] PrevPointer = new bool[3];
+    private static Vector2 _lastPointer;
+    private static bool _hasPointer;
+
+    public static void AddSource(IInputSource source)
+    {
+        if (!Sources.Contains(source)) Sources.Add(source);
+    }
+
+    public static void RemoveSource(IInputSource source) => Sources.Remove(source);
+
+    public static void Reset()
+    {
+        Sources.Clear();
+        State.BeginFrame();
+        State.VirtualHeld.Clear();
+        State.VirtualAxes.Clear();
+        _previous.Clear();
+        _current.Clear();
+        Array.Clear(PrevPointer);
+        _hasPointer = false;
+        PointerDelta = Vector2.Zero;
+        State.Clipboard = null;
+    }
+
+    /// <summary>Samples every source; the engine calls it once at the start of each frame.</summary>
+    public static void Poll()
+    {
+        (_previous, _current) = (_current, _previous);
+        Array.Copy(State.PointerHeld, PrevPointer, 3);
+        State.BeginFrame();
+        foreach (var s in Sources) s.Poll(State);
+        _current.Clear();
+        _current.UnionWith(State.Held);
+        _current.UnionWith(State.VirtualHeld);
+        var p = State.PointerPosition;
+        PointerDelta = _hasPointer ? p - _lastPointer : Vector2.Zero;
+        _lastPointer = p;
+        _hasPointer = true;
+    }
+
+    // Keys.
+    public static bool GetKey(int key) => _current.Contains(key);
+    public static bool GetKeyDown(int key) => _current.Contains(key) && !_previous.Contains(key);
+    public static bool GetKeyUp(int key) => !_current.Contains(key) && _previous.Contains(key);
+
+    /// <summary>An on-screen control holding a key (the nitro button holds N) until it lets go.</summary>
+    public static void SetVirtualKey(int key, bool held)
+    {
+        if (held) State.VirtualHeld.Add(key);
+        else State.VirtualHeld.Remove(key);
+    }
+
+    // Pointer.
+    public static Vector2 PointerPosition => State.PointerPosition;
+    public static Vector2 PointerDelta { get; private set; }
+    public static float Scroll => State.Scroll;
+    public static bool GetPointer(int button) => State.PointerHeld[button];
+    public static bool GetPointerDown(int button) => State.PointerHeld[button] && !PrevPointer[button];
+    public static bool GetPointerUp(int button) => !State.PointerHeld[button] && PrevPointer[button];
+
+    public static string TypedText => State.Typed.ToString();
+    public static string? Clipboard => State.Clipboard;
+
+    // Axes.
+
+    /// <summary>
+    /// A named axis: "Mouse X" (horizontal pointer movement, in hundredths of the screen height per
+    /// frame), "Horizontal" and "Vertical" (keyboard, gamepad and on-screen controls), or any axis
+    /// an on-screen control sets.
+    /// </summary>
+    public static float GetAxis(string name)
+    {
+        var v = 0f;
+        if (State.Axes.TryGetValue(name, out var a)) v = a;
+        if (State.VirtualAxes.TryGetValue(name, out var va) && MathF.Abs(va) > MathF.Abs(v)) v = va;
+        if (name == "Horizontal")
+        {
+            var k = (GetKey(Keys.RightArrow) || GetKey(Keys.D) ? 1f : 0f) - (GetKey(Keys.LeftArrow) || GetKey(Keys.A) ? 1f : 0f);
+            if (MathF.Abs(k) > MathF.Abs(v)) v = k;
+        }
+        else if (name == "Vertical")
+        {
+            var k = (GetKey(Keys.UpArrow) || GetKey(Keys.W) ? 1f : 0f) - (GetKey(Keys.DownArrow) || GetKey(Keys.S) ? 1f : 0f);
+            if (MathF.Abs(k) > MathF.Abs(v)) v = k;
+        }
+        return Math.Clamp(v, -1f, 1f);
+    }
+
+    /// <summary>An on-screen control setting an axis (the steering wheel sets "Horizontal") until it lets go (0).</summary>
+    public static void SetVirtualAxis(string name, float value)
+    {
+        if (value == 0) State.VirtualAxes.Remove(name);
+        else State.VirtualAxes[name] = value;
+    }
+
+    /// <summary>Steering, -1 (left) to 1 (right).</summary>
+    public static float Steer => GetAxis("Horizontal");
+
+    /// <summary>Throttle, 0 to 1.</summary>
+    public static float Throttle => Math.Max(0f, GetAxis("Vertical"));
+
+    /// <summary>Brake or reverse, 0 to 1.</summary>
+    public static float Brake => Math.Max(0f, -GetAxis("Vertical"));
+
+    public static bool Handbrake => GetKey(Keys.Space);
+}

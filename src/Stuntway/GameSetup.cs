@@ -1,0 +1,23 @@
+using Stuntway.Platform.Engine;
+
+namespace Stuntway;
+
+/// <summary>Wires the game's content and services into the engine; shared by the window, the tools and the tests.</summary>
+public static class GameSetup
+{
+    public static void StartLogging()
+    {
+        Log.ClearSinks();
+        Log.AddSink(new ConsoleLogSink { MinimumLevel = LogLevel.Warning });
+        Log.AddSink(new FileLogSink(Path.Combine(AppPaths.DataDirectory, "stuntway.log")));
+    }
+
+    public static void UseFilePreferences() =>
+        PreferenceStore.Backend = new FilePreferenceBackend(Path.Combine(AppPaths.EnsureDataDirectory(), "preferences.json"));
+
+    /// <summary>Registers the scenes of the build list and the templates reachable by path.</summary>
+    public static void RegisterContent()
+    {
+        Runtime.SetBuildList(content.SceneList.All());
+    }
+}
