@@ -57,7 +57,7 @@ public sealed class HeadlessHost : IDisposable
     /// <summary>Steps frames until at least <paramref name="seconds"/> of real (unscaled) time have passed.</summary>
     public void StepSeconds(double seconds)
     {
-        var frames = (int)Math.Ceiling(seconds / FrameDuration - 1e-6);
+        var frames = (int)Math.Ceiling(seconds / FrameDuration - 1e-3);
         Step(frames);
     }
 

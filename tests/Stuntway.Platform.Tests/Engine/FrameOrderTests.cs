@@ -1,0 +1,162 @@
+using Stuntway.Platform.Engine;
+
+namespace Stuntway.Platform.Tests.Engine;
+
+public class FrameOrderTests
+{
+    [Fact]
+    public void One_frame_runs_its_stages_in_the_fixed_order()
+    {
+        var lines = new List<string>();
+        Journal? j = null;
+        using var host = EngineTestScene.Host(50, ("A", () =>
+        {
+            j = new SceneObject("obj").AddComponent(new Journal { Lines = lines });
+        }));
+        Runtime.AddStage(new RecordingStage { Lines = lines });
+        host.LoadScene("A");
+        Assert.Equal(new[] { "c.create", "c.show" }, lines);
+        lines.Clear();
+
+        j!.Schedule(() => lines.Add("delayed"), 0f);
+        j.StartSequence(Seq(lines));
+        lines.Clear(); // the sequence's first part runs at once
+        host.Step(); // at 50 fps one frame holds exactly one physics step
+
+        Assert.Equal(new[]
+        {
+            "stage.begin", "c.start", "c.physics", "stage.physics", "c.update", "delayed", "seq.resumed", "c.late", "stage.end",
+        }, lines);
+    }
+
+    private static IEnumerable<Wait> Seq(List<string> lines)
+    {
+        lines.Add("seq.begin");
+        yield return Wait.NextFrame;
+        lines.Add("seq.resumed");
+    }
+
+    [Fact]
+    public void Start_waits_until_the_object_is_shown_and_runs_once()
+    {
+        var lines = new List<string>();
+        SceneObject? obj = null;
+        using var host = EngineTestScene.Host(60, ("A", () =>
+        {
+            obj = new SceneObject("hidden");
+            obj.SetActive(false);
+            obj.AddComponent(new Journal { Lines = lines });
+        }));
+        host.LoadScene("A");
+        host.Step(3);
+        Assert.Equal(new[] { "c.create" }, lines);
+
+        obj!.SetActive(true);
+        host.Step();
+        obj.SetActive(false);
+        obj.SetActive(true);
+        host.Step();
+        Assert.Equal(1, lines.Count(l => l == "c.start"));
+        Assert.Equal(new[] { "c.create", "c.show", "c.start", "c.update", "c.late", "c.hide", "c.show", "c.update", "c.late" },
+            lines.Where(l => l != "c.physics"));
+    }
+
+    [Fact]
+    public void Hiding_a_parent_hides_the_children_and_their_lookups()
+    {
+        SceneObject? parent = null, child = null;
+        using var host = EngineTestScene.Host(60, ("A", () =>
+        {
+            parent = new SceneObject("parent") { Tag = "T" };
+            child = new SceneObject("child", parent.Transform) { Tag = "T" };
+        }));
+        host.LoadScene("A");
+        Assert.Equal(new[] { parent, child }, SceneObject.FindAllWithTag("T"));
+        parent!.SetActive(false);
+        Assert.True(child!.ActiveSelf);
+        Assert.False(child.ActiveInHierarchy);
+        Assert.Empty(SceneObject.FindAllWithTag("T"));
+        Assert.Null(SceneObject.Find("child"));
+        parent.SetActive(true);
+        Assert.Same(child, SceneObject.Find("child"));
+    }
+
+    [Fact]
+    public void Tags_compare_exactly()
+    {
+        using var host = EngineTestScene.Host(60, ("A", () =>
+        {
+            _ = new SceneObject("a") { Tag = "ground" };
+            _ = new SceneObject("b") { Tag = "Ground" };
+        }));
+        host.LoadScene("A");
+        Assert.Equal("a", SceneObject.FindWithTag("ground")!.Name);
+        Assert.Equal("b", SceneObject.FindWithTag("Ground")!.Name);
+        Assert.Null(SceneObject.FindWithTag("GROUND"));
+    }
+
+    [Fact]
+    public void Destroy_takes_effect_at_the_end_of_the_frame()
+    {
+        var lines = new List<string>();
+        SceneObject? obj = null;
+        bool aliveDuringFrame = false;
+        using var host = EngineTestScene.Host(60, ("A", () =>
+        {
+            obj = new SceneObject("victim");
+            obj.AddComponent(new Journal { Lines = lines });
+            var killer = new SceneObject("killer").AddComponent(new ActionComponent());
+            killer.Update = () =>
+            {
+                if (GameTime.FrameCount != 2) return;
+                SceneObject.Destroy(obj);
+                aliveDuringFrame = obj.IsAlive;
+            };
+        }));
+        host.LoadScene("A");
+        host.Step(2);
+        Assert.True(aliveDuringFrame);
+        Assert.False(obj.IsAlive());
+        Assert.EndsWith("c.destroyed", lines[^1]);
+        host.Step();
+        Assert.Equal(2, lines.Count(l => l == "c.update"));
+    }
+
+    [Fact]
+    public void Instantiated_templates_wake_as_a_whole_and_keep_their_placement()
+    {
+        var template = new Template("Car", () =>
+        {
+            var root = new SceneObject("Car");
+            root.Transform.Position = new System.Numerics.Vector3(1, 2, 3);
+            var com = new SceneObject("COM", root.Transform);
+            root.AddComponent(new ActionComponent { Create = c => c.Owner.Name += $"+{c.Owner.Transform.ChildCount}" });
+            return root;
+        });
+        using var host = EngineTestScene.Host(60, ("A", () => { }));
+        host.LoadScene("A");
+        var car = SceneObject.Instantiate(template);
+        Assert.Equal("Car+1", car.Name); // the child existed when the root woke up
+        Assert.Equal(new System.Numerics.Vector3(1, 2, 3), car.Transform.Position);
+
+        var holder = new SceneObject("holder");
+        holder.Transform.Position = new System.Numerics.Vector3(10, 0, 0);
+        var child = SceneObject.Instantiate(template, holder.Transform);
+        Assert.Equal(new System.Numerics.Vector3(11, 2, 3), child.Transform.Position);
+
+        var posed = SceneObject.Instantiate(template, new System.Numerics.Vector3(0, 5, 0), Axes.Yaw(90));
+        Assert.Equal(5, posed.Transform.Position.Y, 5);
+        Assert.Equal(90, posed.Transform.LocalYaw, 3);
+    }
+}
+
+/// <summary>A component whose hooks are set by the test.</summary>
+internal sealed class ActionComponent : Component
+{
+    public Action<ActionComponent>? Create;
+    public Action? Update;
+    public Action? Physics;
+    public override void OnCreate() => Create?.Invoke(this);
+    public override void OnUpdate() => Update?.Invoke();
+    public override void OnPhysicsStep() => Physics?.Invoke();
+}

@@ -1,0 +1,108 @@
+using Stuntway.Platform.Engine;
+
+namespace Stuntway.Platform.Tests.Engine;
+
+public class SceneTests
+{
+    private sealed class Singleton : Component
+    {
+        public static Singleton? instance;
+        public override void OnCreate() => instance = this;
+    }
+
+    [Fact]
+    public void After_a_load_the_old_scene_is_gone_and_its_pointers_read_as_not_alive()
+    {
+        SceneObject? kept = null, old = null;
+        var lines = new List<string>();
+        using var host = EngineTestScene.Host(60,
+            ("A", () =>
+            {
+                old = new SceneObject("old");
+                old.AddComponent<Singleton>();
+                old.AddComponent(new Journal { Lines = lines, Label = "old" });
+                kept = new SceneObject("kept");
+                kept.AddComponent(new Journal { Lines = lines, Label = "kept" });
+                kept.KeepAcrossLoads();
+                _ = new SceneObject("child of kept", kept.Transform);
+            }),
+            ("B", () => _ = new SceneObject("new")));
+        host.LoadScene("A");
+        host.Step();
+        var pointer = Singleton.instance;
+        Assert.True(pointer.IsAlive());
+
+        SceneLoader.Load("B");
+        Assert.Equal("A", SceneLoader.ActiveSceneName); // takes effect after this frame
+        host.Step();
+
+        Assert.Equal("B", SceneLoader.ActiveSceneName);
+        Assert.False(pointer.IsAlive());
+        Assert.False(old.IsAlive());
+        Assert.True(kept.IsAlive());
+        Assert.NotNull(SceneObject.Find("child of kept"));
+        Assert.NotNull(SceneObject.Find("new"));
+        Assert.Null(SceneObject.Find("old"));
+        Assert.Contains("old.destroyed", lines);
+        Assert.DoesNotContain("kept.destroyed", lines);
+    }
+
+    [Fact]
+    public void Delayed_calls_of_an_unloaded_scene_never_fire()
+    {
+        var fired = false;
+        ActionComponent? c = null;
+        using var host = EngineTestScene.Host(60, ("A", () => c = new SceneObject("x").AddComponent<ActionComponent>()), ("B", () => { }));
+        host.LoadScene("A");
+        c!.Schedule(() => fired = true, 0.5f);
+        SceneLoader.Load(1);
+        host.StepSeconds(1);
+        Assert.False(fired);
+    }
+
+    [Fact]
+    public void Asynchronous_load_reports_progress_and_waits_for_activation()
+    {
+        using var host = EngineTestScene.Host(60, ("A", () => { }), ("B", () => _ = new SceneObject("b")));
+        host.LoadScene("A");
+        var op = SceneLoader.LoadAsync("B");
+        op.AllowActivation = false;
+        Assert.Equal(0f, op.Progress);
+        host.Step(3);
+        Assert.Equal(0.9f, op.Progress);
+        Assert.False(op.IsDone);
+        Assert.Equal("A", SceneLoader.ActiveSceneName);
+        op.AllowActivation = true;
+        host.Step();
+        Assert.True(op.IsDone);
+        Assert.Equal(1f, op.Progress);
+        Assert.Equal("B", SceneLoader.ActiveSceneName);
+    }
+
+    [Fact]
+    public void Loading_an_unknown_scene_names_it()
+    {
+        using var host = EngineTestScene.Host(60, ("A", () => { }));
+        var e = Assert.Throws<ArgumentException>(() => SceneLoader.Load("Nowhere"));
+        Assert.Contains("Nowhere", e.Message);
+    }
+
+    [Fact]
+    public void Component_lookup_finds_shown_enabled_components_only()
+    {
+        SceneObject? a = null, b = null;
+        using var host = EngineTestScene.Host(60, ("A", () =>
+        {
+            a = new SceneObject("a");
+            a.AddComponent<Singleton>();
+            b = new SceneObject("b");
+            b.AddComponent<Singleton>();
+        }));
+        host.LoadScene("A");
+        Assert.Same(a!.GetComponent<Singleton>(), SceneObject.FindFirst<Singleton>());
+        a.SetActive(false);
+        Assert.Same(b!.GetComponent<Singleton>(), SceneObject.FindFirst<Singleton>());
+        b.GetComponent<Singleton>()!.Enabled = false;
+        Assert.Null(SceneObject.FindFirst<Singleton>());
+    }
+}
