@@ -8,6 +8,8 @@ public static class CommandLine
 {
     public static int Run(string[] args)
     {
+        if (args.Length > 0 && args[0] == "save") return tools.SaveCommand.Run(args[1..]);
+        if (args.Length > 0 && args[0] == "autopilot") return tools.AutopilotCommand.Run(args[1..]);
         var window = new WindowOptions();
         string? scene = null;
         for (var i = 0; i < args.Length; i++)
@@ -16,6 +18,14 @@ public static class CommandLine
             {
                 case "--scene" when i + 1 < args.Length: scene = args[++i]; break;
                 case "--fullscreen": window = window with { Fullscreen = true }; break;
+                case "--level" when i + 1 < args.Length:
+                    if (!int.TryParse(args[++i], out var level) || level < 1 || level > content.LevelCatalog.StuntLevelCount)
+                    {
+                        Console.Error.WriteLine($"--level takes a level number from 1 to {content.LevelCatalog.StuntLevelCount}, not \"{args[i]}\".");
+                        return 2;
+                    }
+                    frontend.BootScript.DirectLevel = level - 1;
+                    break;
                 case "--size" when i + 1 < args.Length && TryParseSize(args[i + 1], out var w, out var h):
                     window = window with { Width = w, Height = h };
                     i++;
@@ -62,8 +72,11 @@ public static class CommandLine
     private static void PrintUsage()
     {
         Console.Error.WriteLine("""
-            usage: Stuntway [--data-dir DIR] [--scene NAME] [--size WxH] [--fullscreen]
+            usage: Stuntway [--data-dir DIR] [--level N | --scene NAME] [--size WxH] [--fullscreen]
                             [--screenshot FILE.png [--screenshot-frame N]] [--frames N]
+                   Stuntway autopilot --level N
+                   Stuntway save export [SAVEFILE]
+                   Stuntway save import JSONFILE [SAVEFILE]
             """);
     }
 }

@@ -19,5 +19,10 @@ public static class GameSetup
     public static void RegisterContent()
     {
         Runtime.SetBuildList(content.SceneList.All());
+        content.levels.LevelTemplates.Register();
+        Platform.Rendering.RenderSetup.Install();
+        Platform.UI.UiSetup.Install();
+        Platform.Input.DesktopInput.Install();
+        Platform.Audio.AudioSetup.Install();
     }
 }

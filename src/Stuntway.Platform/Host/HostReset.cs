@@ -24,6 +24,8 @@ public static class HostReset
         Device.Reset();
         QualitySettings.Reset();
         Ads.Toast.Reset();
+        Ads.AdNetwork.Reset();
+        Analytics.GameAnalytics.Reset();
         foreach (var r in Extra.ToArray()) r();
     }
 }

@@ -1,12 +1,17 @@
+using Stuntway.content.frontend;
+using Stuntway.content.gameplay;
 using Stuntway.Platform.Engine;
 
 namespace Stuntway.content;
 
-/// <summary>The build list: index 0 is the start scene.</summary>
+/// <summary>The build list: index 0 is the start scene, which hands over to index 1.</summary>
 public static class SceneList
 {
     public static IEnumerable<SceneDefinition> All()
     {
-        yield return new SceneDefinition("Start", () => new SceneObject("Start"));
+        yield return new SceneDefinition(StartScene.Name, StartScene.Build);
+        yield return new SceneDefinition(MainMenuScene.Name, MainMenuScene.Build);
+        yield return new SceneDefinition(GamePlayScene.Name, GamePlayScene.Build);
+        yield return showcase.ShowcaseScene.Definition;
     }
 }

@@ -1,0 +1,93 @@
+using System.Numerics;
+using Raylib_cs;
+using Stuntway.Platform.Host;
+
+namespace Stuntway.Platform.Input;
+
+/// <summary>
+/// The desktop's devices as one input source: the keyboard under the game's key codes, the mouse
+/// as the touch pointer (and its sideways movement as "Mouse X"), the first gamepad's stick,
+/// triggers and buttons on the driving axes and keys, and typed text and the clipboard for fields.
+/// </summary>
+public sealed class DesktopInput : IInputSource
+{
+    private const float StickDeadZone = 0.18f;
+
+    private static bool _installed;
+    private Vector2 _lastMouse;
+    private bool _hasMouse;
+
+    /// <summary>Call once before the window opens; the source joins the input once the window exists.</summary>
+    public static void Install()
+    {
+        if (_installed) return;
+        _installed = true;
+        WindowedHost.WindowReady.Add(() => TouchInput.AddSource(new DesktopInput()));
+    }
+
+    private static readonly (KeyboardKey From, int To)[] KeyMap = BuildKeyMap();
+
+    private static (KeyboardKey, int)[] BuildKeyMap()
+    {
+        var map = new List<(KeyboardKey, int)>();
+        for (var i = 0; i < 26; i++) map.Add((KeyboardKey.A + i, Keys.A + i));
+        for (var i = 0; i < 10; i++) map.Add((KeyboardKey.Zero + i, Keys.Alpha0 + i));
+        for (var i = 0; i < 12; i++) map.Add((KeyboardKey.F1 + i, Keys.F1 + i));
+        map.AddRange([
+            (KeyboardKey.Backspace, Keys.Backspace), (KeyboardKey.Tab, Keys.Tab), (KeyboardKey.Enter, Keys.Return),
+            (KeyboardKey.KpEnter, Keys.Return), (KeyboardKey.Escape, Keys.Escape), (KeyboardKey.Space, Keys.Space),
+            (KeyboardKey.Delete, Keys.Delete), (KeyboardKey.Up, Keys.UpArrow), (KeyboardKey.Down, Keys.DownArrow),
+            (KeyboardKey.Right, Keys.RightArrow), (KeyboardKey.Left, Keys.LeftArrow), (KeyboardKey.Home, Keys.Home),
+            (KeyboardKey.End, Keys.End), (KeyboardKey.RightShift, Keys.RightShift), (KeyboardKey.LeftShift, Keys.LeftShift),
+            (KeyboardKey.RightControl, Keys.RightControl), (KeyboardKey.LeftControl, Keys.LeftControl),
+        ]);
+        return map.ToArray();
+    }
+
+    public void Poll(InputState state)
+    {
+        foreach (var (from, to) in KeyMap)
+            if (Raylib.IsKeyDown(from)) state.HoldKey(to);
+
+        var mouse = Raylib.GetMousePosition();
+        state.PointerPosition = mouse;
+        if (Raylib.IsMouseButtonDown(MouseButton.Left)) state.HoldPointer(0);
+        if (Raylib.IsMouseButtonDown(MouseButton.Right)) state.HoldPointer(1);
+        if (Raylib.IsMouseButtonDown(MouseButton.Middle)) state.HoldPointer(2);
+        state.Scroll = Raylib.GetMouseWheelMove();
+        // Sideways movement in hundredths of the window height, so a drag turns things alike at any window size.
+        var height = MathF.Max(1, Raylib.GetScreenHeight());
+        if (_hasMouse) state.SetAxis("Mouse X", (mouse.X - _lastMouse.X) / height * 100f);
+        _lastMouse = mouse;
+        _hasMouse = true;
+
+        for (int ch; (ch = Raylib.GetCharPressed()) != 0;)
+            if (ch >= 32) state.Type(char.ConvertFromUtf32(ch));
+        var ctrl = Raylib.IsKeyDown(KeyboardKey.LeftControl) || Raylib.IsKeyDown(KeyboardKey.RightControl);
+        if (ctrl && Raylib.IsKeyPressed(KeyboardKey.V)) state.Clipboard = Raylib.GetClipboardText_() ?? "";
+
+        PollGamepad(state);
+    }
+
+    private static void PollGamepad(InputState state)
+    {
+        if (!Raylib.IsGamepadAvailable(0)) return;
+        var x = Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX);
+        if (MathF.Abs(x) > StickDeadZone) state.SetAxis("Horizontal", x);
+        // Triggers report -1 at rest and 1 fully pulled.
+        var gas = (Raylib.GetGamepadAxisMovement(0, GamepadAxis.RightTrigger) + 1) / 2;
+        var brake = (Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftTrigger) + 1) / 2;
+        var vertical = gas - brake;
+        if (Raylib.IsGamepadButtonDown(0, GamepadButton.RightFaceDown)) vertical = MathF.Max(vertical, 1);
+        if (Raylib.IsGamepadButtonDown(0, GamepadButton.RightFaceLeft)) vertical = MathF.Min(vertical, -1);
+        if (MathF.Abs(vertical) > 0.05f) state.SetAxis("Vertical", vertical);
+        if (Raylib.IsGamepadButtonDown(0, GamepadButton.RightFaceRight) || Raylib.IsGamepadButtonDown(0, GamepadButton.RightTrigger1))
+            state.HoldKey(Keys.N);
+        if (Raylib.IsGamepadButtonDown(0, GamepadButton.RightFaceUp)) state.HoldKey(Keys.Space);
+        if (Raylib.IsGamepadButtonDown(0, GamepadButton.MiddleRight)) state.HoldKey(Keys.Escape);
+        if (Raylib.IsGamepadButtonDown(0, GamepadButton.LeftFaceUp)) state.HoldKey(Keys.UpArrow);
+        if (Raylib.IsGamepadButtonDown(0, GamepadButton.LeftFaceDown)) state.HoldKey(Keys.DownArrow);
+        if (Raylib.IsGamepadButtonDown(0, GamepadButton.LeftFaceLeft)) state.HoldKey(Keys.LeftArrow);
+        if (Raylib.IsGamepadButtonDown(0, GamepadButton.LeftFaceRight)) state.HoldKey(Keys.RightArrow);
+    }
+}

@@ -1,0 +1,284 @@
+using System.Numerics;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+using Stuntway.Platform.Engine;
+using Stuntway.Platform.Engine.Geometry;
+
+namespace Stuntway.Platform.Physics;
+
+// Which scene object stands for which body, and keeping the two in step.
+public sealed partial class PhysicsStage
+{
+    private readonly Dictionary<SceneObject, PhysicsBodyEntry> _entries = new();
+    private readonly List<PhysicsBodyEntry> _entryList = new();
+    private readonly HashSet<Collider> _dirtyColliders = new();
+    private readonly List<Collider> _dirtyColliderOrder = new();
+    private readonly List<PhysicsBodyEntry> _dirtyEntries = new();
+    private readonly Dictionary<RigidBodyShape, Collider> _shapeOwners = new(ReferenceEqualityComparer.Instance as IEqualityComparer<RigidBodyShape>);
+    private readonly List<RigidBodyShape> _shapeScratch = new();
+
+    /// <summary>The nearest shown, enabled rigid body on the object or above it.</summary>
+    internal static Rigidbody? FindActiveRigidbody(SceneObject obj)
+    {
+        for (var t = obj.Transform; t is not null; t = t.Parent)
+        {
+            foreach (var c in t.Owner.Components)
+                if (c is Rigidbody rb && rb.IsActiveAndEnabled) return rb;
+        }
+        return null;
+    }
+
+    internal void ColliderChanged(Collider c)
+    {
+        if (_dirtyColliders.Add(c)) _dirtyColliderOrder.Add(c);
+    }
+
+    internal void RigidbodyChanged(Rigidbody rb)
+    {
+        if (rb.Owner is null) return;
+        var e = GetOrCreateEntry(rb.Owner);
+        MarkDirty(e);
+        // Every collider below may now belong to a different body.
+        foreach (var c in rb.Owner.GetComponentsInChildren<Collider>(includeHidden: true)) ColliderChanged(c);
+    }
+
+    internal void TriggerFlagChanged(Collider c)
+    {
+        // Overlap tests read the flag each step; only the solver's remembered contacts must go.
+        c.Entry?.Body?.ClearContactCache();
+    }
+
+    internal BoundingBox BoundsOf(Collider c)
+    {
+        if (!_stepping) Flush();
+        var e = c.Entry;
+        if (e?.Body is null) return default;
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        var any = false;
+        foreach (var kv in _shapeOwners)
+        {
+            if (kv.Value != c) continue;
+            var bb = kv.Key.WorldBoundingBox;
+            min = Vector3.Min(min, bb.Min.N());
+            max = Vector3.Max(max, bb.Max.N());
+            any = true;
+        }
+        return any ? new BoundingBox(min, max) : default;
+    }
+
+    private PhysicsBodyEntry GetOrCreateEntry(SceneObject owner)
+    {
+        if (_entries.TryGetValue(owner, out var e)) return e;
+        e = new PhysicsBodyEntry(this, owner);
+        _entries.Add(owner, e);
+        _entryList.Add(e);
+        return e;
+    }
+
+    private void MarkDirty(PhysicsBodyEntry e)
+    {
+        if (e.Dirty) return;
+        e.Dirty = true;
+        _dirtyEntries.Add(e);
+    }
+
+    /// <summary>Applies every pending change of colliders and rigid bodies to the world.</summary>
+    internal void Flush()
+    {
+        if (_dirtyColliderOrder.Count == 0 && _dirtyEntries.Count == 0) return;
+        foreach (var c in _dirtyColliderOrder) Reassign(c);
+        _dirtyColliderOrder.Clear();
+        _dirtyColliders.Clear();
+        for (var i = 0; i < _dirtyEntries.Count; i++) Rebuild(_dirtyEntries[i]);
+        _dirtyEntries.Clear();
+    }
+
+    private void Reassign(Collider c)
+    {
+        SceneObject? owner = null;
+        if (c.Owner is not null && c.IsAlive && c.IsActiveAndEnabled)
+            owner = FindActiveRigidbody(c.Owner)?.Owner ?? c.Owner;
+        var old = c.Entry;
+        if (old is not null && old.Owner == owner)
+        {
+            MarkDirty(old);
+            return;
+        }
+        if (old is not null)
+        {
+            old.Colliders.Remove(c);
+            MarkDirty(old);
+            c.Entry = null;
+        }
+        if (owner is null) return;
+        var e = GetOrCreateEntry(owner);
+        e.Colliders.Add(c);
+        c.Entry = e;
+        MarkDirty(e);
+    }
+
+    private void Rebuild(PhysicsBodyEntry e)
+    {
+        e.Dirty = false;
+        var rb = e.Owner.IsAlive ? e.Owner.GetComponent<Rigidbody>() : null;
+        if (rb is not null && !rb.IsActiveAndEnabled) rb = null;
+        e.Colliders.RemoveAll(static c => !c.IsAlive || !c.IsActiveAndEnabled);
+
+        // Keep what the old body was doing.
+        if (e.Rigidbody is { } previous && previous.Entry == e) previous.CaptureState();
+        DetachEntry(e);
+
+        if (rb is null && e.Colliders.Count == 0)
+        {
+            _entries.Remove(e.Owner);
+            _entryList.Remove(e);
+            return;
+        }
+
+        e.Rigidbody = rb;
+        e.Kind = rb is null ? MotionType.Static : rb.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
+        e.ComOffset = rb?.CenterOfMass ?? Vector3.Zero;
+        e.Chasing = false;
+
+        var t = e.Owner.Transform;
+        var origin = e.BodyPositionFromTransform();
+        var frame = new ShapeFrame(origin, t.Rotation);
+        var dynamic = e.Kind == MotionType.Dynamic;
+        _shapeScratch.Clear();
+        foreach (var c in e.Colliders)
+        {
+            var from = _shapeScratch.Count;
+            c.BuildShapes(frame, _shapeScratch, dynamic);
+            for (var i = from; i < _shapeScratch.Count; i++) _shapeOwners[_shapeScratch[i]] = c;
+        }
+
+        var body = World.CreateRigidBody();
+        body.Tag = e;
+        if (e.Kind != MotionType.Dynamic) body.MotionType = e.Kind;
+        if (_shapeScratch.Count > 0) body.AddShapes(_shapeScratch, MassInertiaUpdateMode.Preserve);
+        _shapeScratch.Clear();
+        body.Position = origin.J();
+        body.Orientation = t.Rotation.J();
+        e.Body = body;
+        HookContacts(body);
+
+        if (rb is not null)
+        {
+            rb.Entry = e;
+            body.AffectedByGravity = rb.UseGravity;
+            body.Friction = rb.Friction;
+            body.Restitution = rb.Restitution;
+            body.EnableCcd = rb.ContinuousCollision;
+            e.ApplyDamping();
+            if (dynamic)
+            {
+                e.ApplyMass();
+                body.Velocity = rb.StoredVelocity.J();
+                body.AngularVelocity = rb.StoredAngularVelocity.J();
+            }
+        }
+        else
+        {
+            var friction = 0f;
+            var restitution = 0f;
+            foreach (var c in e.Colliders)
+            {
+                friction = MathF.Max(friction, c.Friction);
+                restitution = MathF.Max(restitution, c.Restitution);
+            }
+            body.Friction = friction;
+            body.Restitution = restitution;
+        }
+        e.SyncedVersion = t.Version;
+    }
+
+    /// <summary>Takes the entry's body out of the world, forgetting its shapes.</summary>
+    private void DetachEntry(PhysicsBodyEntry e)
+    {
+        if (e.Body is not { } b) return;
+        foreach (var s in b.Shapes) _shapeOwners.Remove(s);
+        ForgetContactsOf(b);
+        if (!World.IsDisposed) World.Remove(b);
+        e.Body = null;
+        if (e.Rigidbody is { } rb && rb.Entry == e) rb.Entry = null;
+    }
+
+    private void RemoveEntry(PhysicsBodyEntry e)
+    {
+        if (e.Rigidbody is { } rb && rb.Entry == e) rb.CaptureState();
+        DetachEntry(e);
+        foreach (var c in e.Colliders)
+            if (c.Entry == e) c.Entry = null;
+        e.Colliders.Clear();
+        _entries.Remove(e.Owner);
+        _entryList.Remove(e);
+    }
+
+    /// <summary>Transforms moved by game code take their bodies along before the step.</summary>
+    private void SyncIn(float dt)
+    {
+        foreach (var e in _entryList)
+        {
+            if (e.Body is not { } b) continue;
+            var t = e.Owner.Transform;
+            var moved = t.Version != e.SyncedVersion;
+            if (e.Kind == MotionType.Dynamic)
+            {
+                if (moved) e.TeleportToTransform();
+                continue;
+            }
+            if (!moved)
+            {
+                if (e.Chasing)
+                {
+                    b.Velocity = JVector.Zero;
+                    b.AngularVelocity = JVector.Zero;
+                    e.Chasing = false;
+                }
+                continue;
+            }
+            var target = e.BodyPositionFromTransform();
+            var rot = t.Rotation;
+            var delta = target - b.Position.N();
+            if (delta.Length() > 4f)
+            {
+                // A jump (a hurdle snapping back): teleport, nothing is pushed.
+                if (b.MotionType == MotionType.Kinematic)
+                {
+                    b.Velocity = JVector.Zero;
+                    b.AngularVelocity = JVector.Zero;
+                }
+                e.Chasing = false;
+                e.TeleportToTransform();
+                continue;
+            }
+            // A small move: glide there during the step, so what stands on it is carried and what is in the way is pushed.
+            if (b.MotionType == MotionType.Static) b.MotionType = MotionType.Kinematic;
+            b.Velocity = (delta / dt).J();
+            var dq = Quaternion.Normalize(rot * Quaternion.Inverse(b.Orientation.N()));
+            if (dq.W < 0) dq = -dq;
+            var angle = 2f * MathF.Acos(Math.Clamp(dq.W, -1f, 1f));
+            var axis = new Vector3(dq.X, dq.Y, dq.Z);
+            var al = axis.Length();
+            b.AngularVelocity = al > 1e-7f && angle > 1e-7f ? (axis / al * (angle / dt)).J() : JVector.Zero;
+            e.Chasing = true;
+            e.SyncedVersion = t.Version;
+        }
+    }
+
+    /// <summary>Moving bodies write their new placement into their transforms after the step.</summary>
+    private void SyncOut()
+    {
+        foreach (var e in _entryList)
+        {
+            if (e.Kind != MotionType.Dynamic || e.Body is not { } b) continue;
+            var rot = b.Orientation.N();
+            var pos = b.Position.N() - Vector3.Transform(e.ComOffset, rot);
+            var t = e.Owner.Transform;
+            t.SetPositionAndRotation(pos, rot);
+            e.SyncedVersion = t.Version;
+        }
+    }
+}

@@ -1,0 +1,200 @@
+using System.Numerics;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+using Stuntway.Platform.Engine;
+using JBody = Jitter2.Dynamics.RigidBody;
+
+namespace Stuntway.Platform.Physics;
+
+// Trigger overlaps and solid contacts, turned into the components' contact hooks.
+public sealed partial class PhysicsStage
+{
+    private readonly ContactFilter _filter;
+
+    // Overlaps seen in this step and the last, in the order the narrow phase found them (so the
+    // hooks run in the same order on every run).
+    private List<TriggerPair> _overlapNow = new();
+    private List<TriggerPair> _overlapPrev = new();
+    private HashSet<TriggerPair> _overlapNowSet = new();
+    private HashSet<TriggerPair> _overlapPrevSet = new();
+
+    private readonly Dictionary<(ulong, ulong), int> _touching = new();
+    private readonly List<(JBody A, JBody B, Arbiter Arbiter)> _contactBegins = new();
+    private readonly List<Component> _receivers = new();
+
+    private readonly record struct TriggerPair(Collider Trigger, SceneObject Other);
+
+    private void HookContacts(JBody body)
+    {
+        body.BeginCollide += arb => OnBeginCollide(body, arb);
+        body.EndCollide += arb => OnEndCollide(body, arb);
+    }
+
+    private static (ulong, ulong) Key(JBody a, JBody b) =>
+        a.RigidBodyId < b.RigidBodyId ? (a.RigidBodyId, b.RigidBodyId) : (b.RigidBodyId, a.RigidBodyId);
+
+    private void OnBeginCollide(JBody raiser, Arbiter arb)
+    {
+        // Jitter tells both bodies; count each arbiter once.
+        if (raiser != arb.Body1) return;
+        var key = Key(arb.Body1, arb.Body2);
+        _touching.TryGetValue(key, out var n);
+        _touching[key] = n + 1;
+        if (n == 0) _contactBegins.Add((arb.Body1, arb.Body2, arb));
+    }
+
+    private void OnEndCollide(JBody raiser, Arbiter arb)
+    {
+        if (raiser != arb.Body1) return;
+        var key = Key(arb.Body1, arb.Body2);
+        if (!_touching.TryGetValue(key, out var n)) return;
+        if (n <= 1) _touching.Remove(key);
+        else _touching[key] = n - 1;
+    }
+
+    private void ForgetContactsOf(JBody b)
+    {
+        if (_touching.Count == 0) return;
+        var id = b.RigidBodyId;
+        List<(ulong, ulong)>? gone = null;
+        foreach (var k in _touching.Keys)
+            if (k.Item1 == id || k.Item2 == id) (gone ??= new()).Add(k);
+        if (gone is not null) foreach (var k in gone) _touching.Remove(k);
+        for (var i = _contactBegins.Count - 1; i >= 0; i--)
+            if (_contactBegins[i].A == b || _contactBegins[i].B == b) _contactBegins.RemoveAt(i);
+    }
+
+    private void ClearContactState()
+    {
+        _overlapNow.Clear();
+        _overlapPrev.Clear();
+        _overlapNowSet.Clear();
+        _overlapPrevSet.Clear();
+        _touching.Clear();
+        _contactBegins.Clear();
+    }
+
+    private void BeginContactRecording()
+    {
+        (_overlapPrev, _overlapNow) = (_overlapNow, _overlapPrev);
+        (_overlapPrevSet, _overlapNowSet) = (_overlapNowSet, _overlapPrevSet);
+        _overlapNow.Clear();
+        _overlapNowSet.Clear();
+        _contactBegins.Clear();
+    }
+
+    /// <summary>Called by the narrow phase for a touching pair of which at least one is a trigger.</summary>
+    private void RecordOverlap(Collider trigger, Collider other)
+    {
+        if (other.Entry is not { } oe || trigger.Entry is not { } te || oe == te) return;
+        var pair = new TriggerPair(trigger, oe.Owner);
+        if (_overlapNowSet.Add(pair)) _overlapNow.Add(pair);
+    }
+
+    private bool StillValid(in TriggerPair p) =>
+        p.Trigger.IsAlive && p.Trigger.IsActiveAndEnabled && p.Trigger.IsTrigger && p.Trigger.Entry is not null &&
+        p.Other.IsAlive && p.Other.ActiveInHierarchy && _entries.ContainsKey(p.Other);
+
+    private enum Hook { TriggerBegin, TriggerContinue, TriggerEnd, ContactBegin }
+
+    private void DispatchContacts()
+    {
+        // Copy what this step found: the hooks may add bodies, flip triggers or hide objects.
+        if (_overlapNow.Count > 0 || _overlapPrev.Count > 0)
+        {
+            var now = _overlapNow.ToArray();
+            foreach (var p in now)
+                RaiseTrigger(p, _overlapPrevSet.Contains(p) ? Hook.TriggerContinue : Hook.TriggerBegin);
+            foreach (var p in _overlapPrev.ToArray())
+                if (!_overlapNowSet.Contains(p) && StillValid(p)) RaiseTrigger(p, Hook.TriggerEnd);
+        }
+
+        if (_contactBegins.Count > 0)
+        {
+            var begins = _contactBegins.ToArray();
+            _contactBegins.Clear();
+            foreach (var (a, b, arb) in begins)
+            {
+                if (a.Tag is not PhysicsBodyEntry ea || b.Tag is not PhysicsBodyEntry eb) continue;
+                ContactPoint(a, b, arb, out var point, out var normal);
+                var na = Vector3.Dot(normal, a.Position.N() - point) >= 0 ? normal : -normal;
+                Raise(ea.Owner, Hook.ContactBegin, eb.Owner, point, na);
+                Raise(eb.Owner, Hook.ContactBegin, ea.Owner, point, -na);
+            }
+        }
+    }
+
+    private static void ContactPoint(JBody a, JBody b, Arbiter arb, out Vector3 point, out Vector3 normal)
+    {
+        ref var cd = ref arb.Handle.Data;
+        if ((cd.UsageMask & ContactData.MaskContact0) != 0)
+        {
+            point = a.Position.N() + cd.Contact0.RelativePosition1.N();
+            normal = cd.Contact0.Normal.N();
+        }
+        else
+        {
+            point = (a.Position.N() + b.Position.N()) * 0.5f;
+            normal = b.Position.N() - a.Position.N();
+        }
+        var l = normal.Length();
+        normal = l > 1e-9f ? normal / l : Vector3.UnitY;
+    }
+
+    private void RaiseTrigger(in TriggerPair p, Hook hook)
+    {
+        var triggerObject = p.Trigger.Owner;
+        Raise(p.Other, hook, triggerObject, default, default);
+        if (triggerObject != p.Other) Raise(triggerObject, hook, p.Other, default, default);
+        var body = p.Trigger.Entry?.Owner;
+        if (body is not null && body != triggerObject && body != p.Other) Raise(body, hook, p.Other, default, default);
+    }
+
+    private void Raise(SceneObject target, Hook hook, SceneObject other, Vector3 point, Vector3 normal)
+    {
+        if (!target.IsAlive || !target.ActiveInHierarchy) return;
+        _receivers.Clear();
+        _receivers.AddRange(target.Components);
+        foreach (var c in _receivers)
+        {
+            if (!c.IsActiveAndEnabled) continue;
+            switch (hook)
+            {
+                case Hook.TriggerBegin: c.OnTriggerBegin(other); break;
+                case Hook.TriggerContinue: c.OnTriggerContinue(other); break;
+                case Hook.TriggerEnd: c.OnTriggerEnd(other); break;
+                case Hook.ContactBegin: c.OnContactBegin(other, point, normal); break;
+            }
+        }
+        _receivers.Clear();
+    }
+
+    /// <summary>Keeps triggers from pushing (recording their overlaps instead) and smooths triangle seams.</summary>
+    private sealed class ContactFilter : INarrowPhaseFilter
+    {
+        private readonly PhysicsStage _stage;
+        private readonly TriangleEdgeCollisionFilter _edges = new();
+
+        public ContactFilter(PhysicsStage stage) => _stage = stage;
+
+        public bool Filter(RigidBodyShape shapeA, RigidBodyShape shapeB, ref JVector pointA, ref JVector pointB,
+            ref JVector normal, ref float penetration)
+        {
+            var owners = _stage._shapeOwners;
+            if (owners.TryGetValue(shapeA, out var ca) && owners.TryGetValue(shapeB, out var cb))
+            {
+                var ta = ca.IsTrigger;
+                var tb = cb.IsTrigger;
+                if (ta || tb)
+                {
+                    if (ta) _stage.RecordOverlap(ca, cb);
+                    if (tb) _stage.RecordOverlap(cb, ca);
+                    return false;
+                }
+            }
+            return _edges.Filter(shapeA, shapeB, ref pointA, ref pointB, ref normal, ref penetration);
+        }
+    }
+}

@@ -1,0 +1,204 @@
+using System.Numerics;
+using Jitter2;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Stuntway.Platform.Engine;
+using Stuntway.Platform.Host;
+
+namespace Stuntway.Platform.Physics;
+
+/// <summary>
+/// The physics world as a stage of the engine loop. Once per physics step (after the components'
+/// own physics hooks) it takes moved transforms into the bodies, steps Jitter2 with
+/// <see cref="SubSteps"/> sub-steps on one thread (so runs repeat exactly), writes the bodies back
+/// into their transforms and raises the trigger and contact hooks.
+/// </summary>
+/// <remarks>
+/// Hosts call <see cref="Install"/> once after resetting the engine; the first collider or rigid
+/// body to appear installs it too. A scene unload drops everything that belonged to the scene.
+/// </remarks>
+public sealed partial class PhysicsStage : IFrameStage
+{
+    private bool _stepping;
+    private float _subDt;
+
+    static PhysicsStage() => HostReset.Register(static () =>
+    {
+        Current?.DisposeWorld();
+        Current = null;
+    });
+
+    private PhysicsStage()
+    {
+        World = new World
+        {
+            SubstepCount = DefaultSubSteps,
+            AllowDeactivation = false,
+        };
+        _filter = new ContactFilter(this);
+        World.NarrowPhaseFilter = _filter;
+        World.PreSubStep += OnPreSubStep;
+        _rayPre = RayPreFilter;
+        _rayPost = RayPostFilter;
+    }
+
+    /// <summary>Four sub-steps keep a car's stiff springs stable at a 0.02 s step.</summary>
+    public const int DefaultSubSteps = 4;
+
+    /// <summary>The stage of the running host; null before anything physical exists.</summary>
+    public static PhysicsStage? Current { get; private set; }
+
+    internal World World { get; }
+
+    /// <summary>Sub-steps of each physics step.</summary>
+    public int SubSteps
+    {
+        get => World.SubstepCount;
+        set => World.SubstepCount = Math.Clamp(value, 1, 16);
+    }
+
+    /// <summary>Physics steps run since the stage was installed.</summary>
+    public long StepCount { get; private set; }
+
+    /// <summary>Bodies in the world (static scenery included).</summary>
+    public int BodyCount => _entryList.Count;
+
+    /// <summary>
+    /// Raised at the start of each sub-step with its duration; vehicles apply their wheel forces
+    /// here so the stiff springs are integrated at the sub-step rate.
+    /// </summary>
+    internal event Action<float>? SubStep;
+
+    /// <summary>Adds the physics stage to the engine loop (once; later calls return the same stage).</summary>
+    public static PhysicsStage Install()
+    {
+        var s = Runtime.GetStage<PhysicsStage>();
+        if (s is null)
+        {
+            // The engine was reset without us (or never had us): start from an empty world.
+            Current?.DisposeWorld();
+            s = new PhysicsStage();
+            Runtime.AddStage(s);
+        }
+        Current = s;
+        return s;
+    }
+
+    internal static PhysicsStage Ensure()
+    {
+        var c = Current;
+        if (c is not null && Runtime.GetStage<PhysicsStage>() == c) return c;
+        return Install();
+    }
+
+    void IFrameStage.PhysicsStep(float dt) => Step(dt);
+
+    /// <summary>One physics step of <paramref name="dt"/> seconds (the engine calls it; benches may too).</summary>
+    internal void Step(float dt)
+    {
+        Flush();
+        World.Gravity = Physics.Gravity.J();
+        SyncIn(dt);
+        BeginContactRecording();
+        _subDt = dt / World.SubstepCount;
+        _stepping = true;
+        try
+        {
+            World.Step(dt, multiThread: false);
+        }
+        finally
+        {
+            _stepping = false;
+        }
+        foreach (var e in _entryList) e.Rigidbody?.ClearPending();
+        SyncOut();
+        StepCount++;
+        DispatchContacts();
+    }
+
+    private void OnPreSubStep(Jitter2.TimeStep ts)
+    {
+        var h = ts.SubstepDt;
+        // Pushes gathered from game code act through every sub-step of this step.
+        foreach (var e in _entryList)
+        {
+            if (!e.IsDynamic || e.Rigidbody is not { } rb) continue;
+            if (rb.PendingForce == Vector3.Zero && rb.PendingAcceleration == Vector3.Zero &&
+                rb.PendingTorque == Vector3.Zero && rb.PendingAngularAcceleration == Vector3.Zero) continue;
+            ref var d = ref e.Body!.Data;
+            d.Velocity += ((rb.PendingForce / rb.Mass + rb.PendingAcceleration) * h).J();
+            var turn = JitterConvert.Mul(d.InverseInertiaWorld, rb.PendingTorque) + rb.PendingAngularAcceleration;
+            d.AngularVelocity += (turn * h).J();
+        }
+        SubStep?.Invoke(h);
+    }
+
+    void IFrameStage.SceneUnloaded()
+    {
+        foreach (var e in _entryList.ToArray())
+            if (!e.Owner.IsAlive) RemoveEntry(e);
+        _dirtyColliders.RemoveWhere(static c => !c.IsAlive);
+        ClearContactState();
+    }
+
+    private void DisposeWorld()
+    {
+        foreach (var e in _entryList) DetachEntry(e);
+        _entryList.Clear();
+        _entries.Clear();
+        _dirtyColliders.Clear();
+        _dirtyEntries.Clear();
+        _shapeOwners.Clear();
+        ClearContactState();
+        SubStep = null;
+        if (!World.IsDisposed) World.Dispose();
+    }
+
+    // ---- ray casts ----
+
+    private readonly DynamicTree.RayCastFilterPre _rayPre;
+    private readonly DynamicTree.RayCastFilterPost _rayPost;
+
+    // A ray that starts inside a solid does not hit it from within (so a ray from a car's centre
+    // of mass finds the road, not the car's own body).
+    private static bool RayPostFilter(DynamicTree.RayCastResult result) => result.Lambda > 1e-5f;
+    private Jitter2.Dynamics.RigidBody? _rayIgnore;
+
+    private bool RayPreFilter(IDynamicTreeProxy proxy)
+    {
+        if (proxy is not RigidBodyShape s) return false;
+        if (_rayIgnore is not null && s.RigidBody == _rayIgnore) return false;
+        return _shapeOwners.TryGetValue(s, out var c) && !c.IsTrigger;
+    }
+
+    internal bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance, Rigidbody? ignore)
+    {
+        hit = default;
+        if (!_stepping) Flush();
+        var len = direction.Length();
+        if (!(len > 1e-9f) || !(maxDistance > 0f) || !float.IsFinite(origin.X + origin.Y + origin.Z)) return false;
+        var dir = direction / len;
+        _rayIgnore = ignore?.Body;
+        bool found;
+        IDynamicTreeProxy? proxy;
+        Jitter2.LinearMath.JVector normal;
+        float lambda;
+        if (float.IsPositiveInfinity(maxDistance))
+            found = World.DynamicTree.RayCast(origin.J(), dir.J(), _rayPre, _rayPost, out proxy, out normal, out lambda);
+        else
+            found = World.DynamicTree.RayCast(origin.J(), dir.J(), maxDistance, _rayPre, _rayPost, out proxy, out normal, out lambda);
+        _rayIgnore = null;
+        if (!found || proxy is not RigidBodyShape shape || !_shapeOwners.TryGetValue(shape, out var collider)) return false;
+        var n = normal.N();
+        var nl = n.Length();
+        n = nl > 1e-9f ? n / nl : -dir;
+        if (Vector3.Dot(n, dir) > 0) n = -n;
+        hit.Collider = collider;
+        hit.Object = collider.Owner;
+        hit.Distance = lambda;
+        hit.Point = origin + dir * lambda;
+        hit.Normal = n;
+        return true;
+    }
+}

@@ -1,0 +1,273 @@
+using System.Numerics;
+using Raylib_cs;
+using Stuntway.Platform.Engine;
+using RlCamera = Raylib_cs.Camera3D;
+using RlMaterial = Raylib_cs.Material;
+
+namespace Stuntway.Platform.Rendering;
+
+/// <summary>
+/// The world pass: each frame it reads the scene (cameras, lights, mesh renderers, shadows,
+/// particles), picks the camera that draws and draws sky, solid surfaces, contact shadows,
+/// see-through surfaces and particles, in that order, at the quality level's render scale.
+/// Exists only while the window does; game code never calls it.
+/// </summary>
+public sealed partial class Renderer3D : IDisposable
+{
+    private readonly GpuMeshCache _meshes = new();
+    private readonly TextureBank _textures;
+    private readonly Shader _lit;
+    private readonly Shader _sky;
+    private RlMaterial _material;
+    private RenderTexture2D _target;
+    private bool _hasTarget;
+
+    private readonly List<MeshRenderer> _renderers = new();
+    private readonly List<SceneLighting> _lightingList = new();
+    private readonly List<DirectionalLight> _suns = new();
+    private readonly List<ContactShadow> _contactShadows = new();
+    private readonly List<ParticleEffect> _effects = new();
+    private readonly List<(float Distance, MeshRenderer Renderer)> _transparent = new();
+    private static readonly Comparison<(float Distance, MeshRenderer Renderer)> FarthestFirst = (a, b) => b.Distance.CompareTo(a.Distance);
+
+    // Uniform locations.
+    private readonly int _locViewPos, _locSunDir, _locSunColor, _locAmbSky, _locAmbGround, _locFogColor, _locFogRange, _locTiling, _locParams;
+    private readonly int _locSkyInv, _locSkyRes, _locSkyTop, _locSkyHorizon, _locSkySun, _locSkySunColor, _locSkyGlow;
+
+    // This frame's view.
+    private Matrix4x4 _view, _proj, _viewProj;
+    private Vector3 _eye, _camRight, _camUp;
+    private readonly Plane[] _frustum = new Plane[5];
+    private Material? _boundMaterial;
+
+    internal Renderer3D()
+    {
+        _textures = new TextureBank();
+        _lit = Raylib.LoadShaderFromMemory(ShaderSources.LitVertex, ShaderSources.LitFragment);
+        _sky = Raylib.LoadShaderFromMemory(null, ShaderSources.SkyFragment);
+        if (!Raylib.IsShaderValid(_lit)) Log.Error("The lit shader did not compile; surfaces are drawn with Raylib's default shader.");
+        _locViewPos = Raylib.GetShaderLocation(_lit, "viewPos");
+        _locSunDir = Raylib.GetShaderLocation(_lit, "sunDir");
+        _locSunColor = Raylib.GetShaderLocation(_lit, "sunColor");
+        _locAmbSky = Raylib.GetShaderLocation(_lit, "ambientSky");
+        _locAmbGround = Raylib.GetShaderLocation(_lit, "ambientGround");
+        _locFogColor = Raylib.GetShaderLocation(_lit, "fogColor");
+        _locFogRange = Raylib.GetShaderLocation(_lit, "fogRange");
+        _locTiling = Raylib.GetShaderLocation(_lit, "tiling");
+        _locParams = Raylib.GetShaderLocation(_lit, "matParams");
+        _locSkyInv = Raylib.GetShaderLocation(_sky, "invViewProj");
+        _locSkyRes = Raylib.GetShaderLocation(_sky, "resolution");
+        _locSkyTop = Raylib.GetShaderLocation(_sky, "skyTop");
+        _locSkyHorizon = Raylib.GetShaderLocation(_sky, "horizon");
+        _locSkySun = Raylib.GetShaderLocation(_sky, "sunDir");
+        _locSkySunColor = Raylib.GetShaderLocation(_sky, "sunColor");
+        _locSkyGlow = Raylib.GetShaderLocation(_sky, "sunGlow");
+        _material = Raylib.LoadMaterialDefault();
+        _material.Shader = _lit;
+    }
+
+    /// <summary>Figures of the last frame, for the benchmarks and the debug overlay.</summary>
+    public int LastDrawCalls { get; private set; }
+    public int LastCulled { get; private set; }
+    public int LastParticles { get; private set; }
+    public RenderSettings LastSettings { get; private set; }
+
+    /// <summary>Draws the world; called inside the window's drawing block, before the interface.</summary>
+    public void Draw()
+    {
+        var screenW = Raylib.GetRenderWidth();
+        var screenH = Raylib.GetRenderHeight();
+        var camera = Camera.Current;
+        LastDrawCalls = 0;
+        LastCulled = 0;
+        LastParticles = 0;
+        if (camera is null)
+        {
+            _meshes.EndFrame();
+            return;
+        }
+
+        Runtime.CollectComponents(_lightingList, activeOnly: true);
+        var lighting = _lightingList.Count > 0 ? _lightingList[0] : null;
+        Runtime.CollectComponents(_suns, activeOnly: true);
+        var sun = _suns.Count > 0 ? _suns[0] : null;
+        var settings = RenderSettings.Current(screenW, screenH, lighting?.FogStart ?? 0.25f, lighting?.FogDistanceScale ?? 1f);
+        LastSettings = settings;
+
+        var drawW = settings.UsesRenderTexture ? settings.RenderWidth : screenW;
+        var drawH = settings.UsesRenderTexture ? settings.RenderHeight : screenH;
+        if (settings.UsesRenderTexture)
+        {
+            EnsureTarget(drawW, drawH);
+            Raylib.BeginTextureMode(_target);
+        }
+
+        SetUpView(camera, drawW, drawH, settings);
+        var sunDir = sun is not null ? Vector3.Normalize(sun.Transform.Forward) : DefaultSunDirection;
+        var sunColor = (sun?.Color ?? new Rgba(255, 246, 228)).ToVector4() * (sun?.Intensity ?? 1f);
+        var horizon = (lighting?.Horizon ?? SceneLighting.DefaultHorizon).ToVector4();
+        Raylib.ClearBackground(ToColor(lighting?.Horizon ?? SceneLighting.DefaultHorizon));
+
+        DrawSky(lighting, sunDir, new Vector3(sunColor.X, sunColor.Y, sunColor.Z), drawW, drawH);
+
+        Rlgl.SetClipPlanes(camera.Near, MathF.Min(camera.Far, settings.FarClip));
+        Raylib.BeginMode3D(new RlCamera(_eye, _eye + camera.Transform.Forward, camera.Transform.Up, camera.FieldOfView, CameraProjection.Perspective));
+
+        SetFrameUniforms(lighting, sunDir, sunColor, horizon, settings);
+        Runtime.CollectComponents(_renderers, activeOnly: true);
+        DrawSolids();
+        DrawShadows(settings);
+        DrawTransparent();
+        DrawParticles();
+
+        Raylib.EndMode3D();
+
+        if (settings.UsesRenderTexture)
+        {
+            Raylib.EndTextureMode();
+            var src = new Rectangle(0, 0, _target.Texture.Width, -_target.Texture.Height);
+            var dst = new Rectangle(0, 0, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            Raylib.DrawTexturePro(_target.Texture, src, dst, Vector2.Zero, 0f, Color.White);
+        }
+        _meshes.EndFrame();
+    }
+
+    /// <summary>A sun high on the left, slightly behind the usual view.</summary>
+    internal static readonly Vector3 DefaultSunDirection = Vector3.Normalize(new Vector3(0.45f, -0.8f, -0.4f));
+
+    private void SetUpView(Camera camera, int w, int h, RenderSettings settings)
+    {
+        var t = camera.Transform;
+        _eye = t.Position;
+        var fwd = t.Forward;
+        var up = t.Up;
+        var far = MathF.Min(camera.Far, settings.FarClip);
+        _view = Matrix4x4.CreateLookAt(_eye, _eye + fwd, up);
+        _proj = Matrix4x4.CreatePerspectiveFieldOfView(camera.FieldOfView * Axes.Deg2Rad, w / (float)Math.Max(1, h), camera.Near, far);
+        _viewProj = _view * _proj;
+        _camRight = t.Right;
+        _camUp = up;
+        // Frustum planes (pointing inwards) from the combined matrix; the near plane is left out, it culls next to nothing.
+        var m = _viewProj;
+        _frustum[0] = Plane.Normalize(new Plane(m.M14 + m.M11, m.M24 + m.M21, m.M34 + m.M31, m.M44 + m.M41));
+        _frustum[1] = Plane.Normalize(new Plane(m.M14 - m.M11, m.M24 - m.M21, m.M34 - m.M31, m.M44 - m.M41));
+        _frustum[2] = Plane.Normalize(new Plane(m.M14 + m.M12, m.M24 + m.M22, m.M34 + m.M32, m.M44 + m.M42));
+        _frustum[3] = Plane.Normalize(new Plane(m.M14 - m.M12, m.M24 - m.M22, m.M34 - m.M32, m.M44 - m.M42));
+        _frustum[4] = Plane.Normalize(new Plane(m.M14 - m.M13, m.M24 - m.M23, m.M34 - m.M33, m.M44 - m.M43));
+    }
+
+    private bool Visible(Vector3 center, float radius)
+    {
+        foreach (var p in _frustum)
+            if (Vector3.Dot(p.Normal, center) + p.D < -radius) return false;
+        return true;
+    }
+
+    private void DrawSky(SceneLighting? lighting, Vector3 sunDir, Vector3 sunColor, int w, int h)
+    {
+        Matrix4x4.Invert(_viewProj, out var inv);
+        Raylib.SetShaderValueMatrix(_sky, _locSkyInv, Matrix4x4.Transpose(inv));
+        Raylib.SetShaderValue(_sky, _locSkyRes, new Vector2(w, h), ShaderUniformDataType.Vec2);
+        Raylib.SetShaderValue(_sky, _locSkyTop, Rgb(lighting?.SkyTop ?? SceneLighting.DefaultSkyTop), ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(_sky, _locSkyHorizon, Rgb(lighting?.Horizon ?? SceneLighting.DefaultHorizon), ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(_sky, _locSkySun, sunDir, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(_sky, _locSkySunColor, sunColor, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(_sky, _locSkyGlow, lighting is null || lighting.SunGlow ? 1f : 0f, ShaderUniformDataType.Float);
+        Raylib.BeginShaderMode(_sky);
+        Raylib.DrawRectangle(0, 0, w, h, Color.White);
+        Raylib.EndShaderMode();
+    }
+
+    private void SetFrameUniforms(SceneLighting? lighting, Vector3 sunDir, Vector4 sunColor, Vector4 horizon, RenderSettings settings)
+    {
+        Raylib.SetShaderValue(_lit, _locViewPos, _eye, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(_lit, _locSunDir, sunDir, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(_lit, _locSunColor, new Vector3(sunColor.X, sunColor.Y, sunColor.Z), ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(_lit, _locAmbSky, Rgb(lighting?.AmbientSky ?? new Rgba(150, 170, 205)), ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(_lit, _locAmbGround, Rgb(lighting?.AmbientGround ?? new Rgba(120, 105, 95)), ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(_lit, _locFogColor, new Vector3(horizon.X, horizon.Y, horizon.Z), ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(_lit, _locFogRange, new Vector2(settings.FogStart, settings.FogEnd), ShaderUniformDataType.Vec2);
+        _boundMaterial = null;
+    }
+
+    private unsafe void Bind(Material m)
+    {
+        if (ReferenceEquals(m, _boundMaterial)) return;
+        _boundMaterial = m;
+        _material.Maps[(int)MaterialMapIndex.Albedo].Texture = _textures[m.Texture];
+        _material.Maps[(int)MaterialMapIndex.Albedo].Color = ToColor(m.MainColor);
+        Raylib.SetShaderValue(_lit, _locTiling, m.Tiling, ShaderUniformDataType.Vec2);
+        Raylib.SetShaderValue(_lit, _locParams, new Vector4(Math.Clamp(m.Gloss, 0f, 1f), m.Unlit ? 1f : 0f, m.Emissive ? 1f : 0f, 0f), ShaderUniformDataType.Vec4);
+    }
+
+    private void DrawSolids()
+    {
+        _transparent.Clear();
+        foreach (var r in _renderers)
+        {
+            if (r.Mesh is not { } mesh || r.Material is not { } mat) continue;
+            var world = r.Transform.LocalToWorld;
+            if (!InView(mesh, world, out var center)) { LastCulled++; continue; }
+            if (mat.IsTransparent)
+            {
+                _transparent.Add((Vector3.DistanceSquared(center, _eye), r));
+                continue;
+            }
+            DrawMesh(mesh, mat, world);
+        }
+    }
+
+    private void DrawTransparent()
+    {
+        if (_transparent.Count == 0) return;
+        _transparent.Sort(FarthestFirst);
+        Rlgl.DisableDepthMask();
+        foreach (var (_, r) in _transparent) DrawMesh(r.Mesh!, r.Material!, r.Transform.LocalToWorld);
+        Rlgl.EnableDepthMask();
+    }
+
+    private bool InView(Engine.Geometry.MeshData mesh, in Matrix4x4 world, out Vector3 center)
+    {
+        center = Vector3.Transform(mesh.Bounds.Center, world);
+        var scale = MathF.Max(new Vector3(world.M11, world.M12, world.M13).Length(),
+            MathF.Max(new Vector3(world.M21, world.M22, world.M23).Length(), new Vector3(world.M31, world.M32, world.M33).Length()));
+        var radius = mesh.Bounds.Size.Length() * 0.5f * scale;
+        return Visible(center, radius);
+    }
+
+    private void DrawMesh(Engine.Geometry.MeshData mesh, Material mat, in Matrix4x4 world)
+    {
+        Bind(mat);
+        if (mat.DoubleSided) Rlgl.DisableBackfaceCulling();
+        var transform = Matrix4x4.Transpose(world);
+        foreach (var piece in _meshes.Get(mesh))
+        {
+            Raylib.DrawMesh(piece, _material, transform);
+            LastDrawCalls++;
+        }
+        if (mat.DoubleSided) Rlgl.EnableBackfaceCulling();
+    }
+
+    private void EnsureTarget(int w, int h)
+    {
+        if (_hasTarget && _target.Texture.Width == w && _target.Texture.Height == h) return;
+        if (_hasTarget) Raylib.UnloadRenderTexture(_target);
+        _target = Raylib.LoadRenderTexture(w, h);
+        Raylib.SetTextureFilter(_target.Texture, TextureFilter.Bilinear);
+        _hasTarget = true;
+    }
+
+    public void Dispose()
+    {
+        _meshes.Clear();
+        _textures.Unload();
+        if (_hasTarget) Raylib.UnloadRenderTexture(_target);
+        _hasTarget = false;
+        Raylib.UnloadShader(_lit);
+        Raylib.UnloadShader(_sky);
+    }
+
+    private static Vector3 Rgb(Rgba c) => new(c.R / 255f, c.G / 255f, c.B / 255f);
+
+    internal static Color ToColor(Rgba c) => new(c.R, c.G, c.B, c.A);
+}

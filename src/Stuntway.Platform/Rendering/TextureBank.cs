@@ -1,0 +1,64 @@
+using Raylib_cs;
+
+namespace Stuntway.Platform.Rendering;
+
+/// <summary>The procedural textures on the graphics card, made once when the window opens.</summary>
+internal sealed class TextureBank
+{
+    private readonly Texture2D[] _kinds;
+
+    public TextureBank()
+    {
+        var kinds = Enum.GetValues<ProceduralTexture>();
+        _kinds = new Texture2D[kinds.Length];
+        foreach (var k in kinds)
+        {
+            if (k == ProceduralTexture.None)
+            {
+                _kinds[(int)k] = White;
+                continue;
+            }
+            var tex = Load(TexturePainter.Paint(k), TexturePainter.Size, TexturePainter.Size, mipmaps: true);
+            // The markings of roads and kerbs are seen at grazing angles; a little anisotropy keeps them crisp.
+            var sharp = k is ProceduralTexture.Road or ProceduralTexture.Kerb or ProceduralTexture.Checker or ProceduralTexture.Hazard;
+            Raylib.SetTextureFilter(tex, sharp ? TextureFilter.Anisotropic4X : TextureFilter.Trilinear);
+            _kinds[(int)k] = tex;
+        }
+        ParticleSheet = Load(TexturePainter.PaintParticleSheet(64), 128, 64, mipmaps: false);
+        Raylib.SetTextureFilter(ParticleSheet, TextureFilter.Bilinear);
+        Raylib.SetTextureWrap(ParticleSheet, TextureWrap.Clamp);
+        ShadowDisc = Load(TexturePainter.PaintShadowDisc(64), 64, 64, mipmaps: false);
+        Raylib.SetTextureFilter(ShadowDisc, TextureFilter.Bilinear);
+        Raylib.SetTextureWrap(ShadowDisc, TextureWrap.Clamp);
+    }
+
+    public static Texture2D White => new()
+    {
+        Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8,
+    };
+
+    public Texture2D ParticleSheet { get; }
+    public Texture2D ShadowDisc { get; }
+
+    public Texture2D this[ProceduralTexture kind] => (uint)kind < (uint)_kinds.Length ? _kinds[(int)kind] : White;
+
+    public void Unload()
+    {
+        for (var i = 1; i < _kinds.Length; i++) Raylib.UnloadTexture(_kinds[i]);
+        Raylib.UnloadTexture(ParticleSheet);
+        Raylib.UnloadTexture(ShadowDisc);
+    }
+
+    private static unsafe Texture2D Load(byte[] pixels, int w, int h, bool mipmaps)
+    {
+        Texture2D tex;
+        fixed (byte* p = pixels)
+        {
+            var image = new Image { Data = p, Width = w, Height = h, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            tex = Raylib.LoadTextureFromImage(image);
+        }
+        if (mipmaps) Raylib.GenTextureMipmaps(ref tex);
+        Raylib.SetTextureWrap(tex, TextureWrap.Repeat);
+        return tex;
+    }
+}

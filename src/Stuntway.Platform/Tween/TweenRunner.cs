@@ -1,0 +1,40 @@
+using Stuntway.Platform.Engine;
+using Stuntway.Platform.Host;
+
+namespace Stuntway.Platform.Tween;
+
+/// <summary>
+/// Steps the value tweens every frame from one object that lives across scene loads, so a tween
+/// keeps going while its slider or text is hidden, the way a separate tween engine would.
+/// </summary>
+internal sealed class TweenRunner : Component
+{
+    private static TweenRunner? _instance;
+    private readonly List<Tween> _tweens = new();
+    private readonly List<Tween> _snapshot = new();
+
+    static TweenRunner() => HostReset.Register(() => _instance = null);
+
+    public static int ActiveCount => _instance is { } r ? r._tweens.Count : 0;
+
+    public static Tween Add(Tween tween)
+    {
+        if (_instance is null || !_instance.IsAlive)
+        {
+            var o = new SceneObject("[Tweens]");
+            o.KeepAcrossLoads();
+            _instance = o.AddComponent<TweenRunner>();
+        }
+        _instance._tweens.Add(tween);
+        return tween;
+    }
+
+    public override void OnUpdate()
+    {
+        if (_tweens.Count == 0) return;
+        _snapshot.Clear();
+        _snapshot.AddRange(_tweens);
+        foreach (var t in _snapshot)
+            if (!t.Step()) _tweens.Remove(t);
+    }
+}

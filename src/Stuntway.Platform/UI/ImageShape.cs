@@ -1,0 +1,13 @@
+namespace Stuntway.Platform.UI;
+
+public enum ImageShape
+{
+    Rect,
+    /// <summary>Corners rounded by <see cref="Image.CornerRadius"/>.</summary>
+    RoundedRect,
+    /// <summary>Fully rounded ends (a capsule).</summary>
+    Pill,
+    Circle,
+    /// <summary>One of the built-in symbols, <see cref="Image.Icon"/>.</summary>
+    Icon,
+}

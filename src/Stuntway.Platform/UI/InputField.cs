@@ -1,0 +1,168 @@
+using System.Drawing;
+using System.Numerics;
+using System.Text;
+using Stuntway.Platform.Engine;
+using Stuntway.Platform.Input;
+
+namespace Stuntway.Platform.UI;
+
+/// <summary>
+/// A one-line text entry. A click focuses it; typed characters go in at the caret (the end) up
+/// to <see cref="CharacterLimit"/>, Backspace removes the last one (repeating while held),
+/// Ctrl+V pastes the clipboard's first line, and Return, Escape or a click elsewhere ends the edit.
+/// </summary>
+public sealed class InputField : Selectable
+{
+    private string _text = "";
+    private float _backspaceHeld;
+    private float _blink;
+
+    public Action<string>? OnValueChanged;
+    public Action<string>? OnEndEdit;
+
+    private int _limit;
+
+    /// <summary>Most characters the field holds; 0 for no limit. Lowering it cuts the text.</summary>
+    public int CharacterLimit
+    {
+        get => _limit;
+        set
+        {
+            _limit = Math.Max(0, value);
+            Text = _text;
+        }
+    }
+
+    public string Placeholder = "";
+    public float FontSize = UiPalette.BodySize;
+    public UiColor TextColor = UiColor.White;
+    public UiColor BackgroundColor = UiPalette.Field;
+    public UiColor BorderColor = UiColor.Hex("#FFFFFF", 0.25f);
+    public UiColor FocusColor = UiPalette.Secondary;
+
+    public bool IsFocused => UiInput.Focused == this;
+
+    /// <summary>The caret sits after this many characters (always the end: editing happens there).</summary>
+    public int CaretPosition => _text.Length;
+
+    public string Text
+    {
+        get => _text;
+        set
+        {
+            var v = Limit(value ?? "");
+            if (v == _text) return;
+            _text = v;
+            OnValueChanged?.Invoke(v);
+        }
+    }
+
+    public void SetTextWithoutNotify(string value) => _text = Limit(value ?? "");
+
+    public void Focus()
+    {
+        if (!IsActiveAndEnabled || !Interactable) return;
+        if (UiInput.Focused is { } other && other != this) other.EndEdit();
+        UiInput.Focused = this;
+        _blink = 0;
+    }
+
+    /// <summary>Ends editing and reports the text to <see cref="OnEndEdit"/>.</summary>
+    public void EndEdit()
+    {
+        if (UiInput.Focused != this) return;
+        UiInput.Focused = null;
+        OnEndEdit?.Invoke(_text);
+    }
+
+    /// <summary>Inserts text at the caret as typing would, dropping control characters and what goes past the limit.</summary>
+    public void Insert(string typed)
+    {
+        var sb = new StringBuilder(_text);
+        foreach (var ch in typed)
+        {
+            if (char.IsControl(ch)) continue;
+            if (_limit > 0 && sb.Length >= _limit) break;
+            sb.Append(ch);
+        }
+        Text = sb.ToString();
+    }
+
+    public void Backspace()
+    {
+        if (_text.Length == 0) return;
+        // Remove a whole surrogate pair, never half of one.
+        var cut = _text.Length >= 2 && char.IsLowSurrogate(_text[^1]) && char.IsHighSurrogate(_text[^2]) ? 2 : 1;
+        Text = _text[..^cut];
+    }
+
+    private string Limit(string s) => _limit > 0 && s.Length > _limit ? s[.._limit] : s;
+
+    protected internal override void PointerDown(Vector2 screen) => Focus();
+
+    protected override void WidgetHidden()
+    {
+        if (IsFocused) EndEdit();
+    }
+
+    protected override void UpdateWidget()
+    {
+        if (!IsFocused) return;
+        _blink += GameTime.UnscaledDeltaTime;
+        var ctrl = TouchInput.GetKey(Keys.LeftControl) || TouchInput.GetKey(Keys.RightControl);
+        if (ctrl && TouchInput.GetKeyDown(Keys.V))
+        {
+            var clip = TouchInput.Clipboard ?? "";
+            var nl = clip.IndexOfAny(['\r', '\n']);
+            Insert(nl >= 0 ? clip[..nl] : clip);
+            _blink = 0;
+        }
+        else if (!ctrl && TouchInput.TypedText is { Length: > 0 } typed)
+        {
+            Insert(typed);
+            _blink = 0;
+        }
+        if (TouchInput.GetKeyDown(Keys.Backspace))
+        {
+            Backspace();
+            _backspaceHeld = 0;
+            _blink = 0;
+        }
+        else if (TouchInput.GetKey(Keys.Backspace))
+        {
+            // Held: repeat after half a second, twenty a second.
+            var before = _backspaceHeld;
+            _backspaceHeld += GameTime.UnscaledDeltaTime;
+            if (_backspaceHeld > 0.5f && (int)((_backspaceHeld - 0.5f) / 0.05f) != (int)(MathF.Max(0, before - 0.5f) / 0.05f)) Backspace();
+        }
+        if (TouchInput.GetKeyDown(Keys.Return) || TouchInput.GetKeyDown(Keys.Escape)) EndEdit();
+    }
+
+    internal void Paint(IUiPainter p, in UiPaintContext ctx)
+    {
+        var r = ctx.Rect;
+        var s = ctx.Scale.Y;
+        var a = ctx.Alpha;
+        var radius = 12 * s;
+        p.FillRect(r, radius, BackgroundColor with { A = BackgroundColor.A * a });
+        var border = IsFocused ? FocusColor : BorderColor.Brightened(ctx.Tint);
+        p.StrokeRect(r, radius, (IsFocused ? 2.5f : 1.5f) * s, border with { A = border.A * a });
+        var px = FontSize * s;
+        var pad = 16 * s;
+        var inner = new RectangleF(r.X + pad, r.Y, r.Width - 2 * pad, r.Height);
+        var y = r.Y + (r.Height - px) / 2;
+        p.PushClip(inner);
+        if (_text.Length == 0)
+        {
+            if (!IsFocused && Placeholder.Length > 0)
+                p.DrawText(Placeholder, new Vector2(inner.X, y), false, px, UiPalette.TextMuted with { A = 0.8f * a }, false);
+        }
+        var w = _text.Length > 0 ? p.Measure(_text, false, px, false) : 0;
+        // Keep the caret in view: long text scrolls left.
+        var x = inner.X + MathF.Min(0, inner.Width - w - 4 * s);
+        if (_text.Length > 0) p.DrawText(_text, new Vector2(x, y), false, px, TextColor with { A = TextColor.A * a }, false);
+        if (IsFocused && (_blink % 1f) < 0.55f)
+            p.FillRect(new RectangleF(x + w + 1 * s, y - 0.05f * px, 2 * s, px * 1.15f), 0, FocusColor with { A = a });
+        p.PopClip();
+    }
+}

@@ -1,0 +1,62 @@
+using System.Drawing;
+using System.Numerics;
+using Raylib_cs;
+using Stuntway.Platform.Ads;
+using Stuntway.Platform.Engine;
+
+namespace Stuntway.Platform.UI;
+
+/// <summary>
+/// The interface's drawing pass: every shown canvas in sort order, each tree parent first,
+/// honouring tween scale, fade and offset; then the toast at the bottom of the screen.
+/// </summary>
+public static class UiRenderer
+{
+    private static readonly RaylibUiPainter Painter = new();
+
+    public static void Draw()
+    {
+        Canvas.ScreenSize = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        UiLayout.Update();
+        foreach (var node in UiLayout.Nodes)
+        {
+            if (node.Alpha <= 0.004f) continue;
+            var r = node.Rect.ScreenRect;
+            if (r.Width <= 0 || r.Height <= 0) continue;
+            var ctx = new UiPaintContext(r, node.Rect.ScreenScale, node.Alpha, node.Tint);
+            foreach (var c in node.Object.Components)
+            {
+                if (!c.Enabled) continue;
+                switch (c)
+                {
+                    case Graphic g: g.Paint(Painter, ctx); break;
+                    case Slider s: s.Paint(Painter, ctx); break;
+                    case Toggle t: t.Paint(Painter, ctx); break;
+                    case InputField f: f.Paint(Painter, ctx); break;
+                }
+            }
+        }
+        DrawToast();
+        // Send the batch to the screen now: a screenshot reads the picture before the frame ends.
+        Rlgl.DrawRenderBatchActive();
+    }
+
+    private static void DrawToast()
+    {
+        if (!Toast.IsVisible || Toast.Current is not { } message) return;
+        var age = (float)(GameTime.PreciseUnscaledTime - Toast.ShownAt);
+        var left = Toast.Duration - age;
+        var alpha = Math.Clamp(MathF.Min(age / 0.2f, left / 0.4f), 0, 1);
+        var scale = Canvas.Scale;
+        var px = 20 * scale;
+        var width = Painter.Measure(message, false, px, false) + 48 * scale;
+        var height = 48 * scale;
+        var screen = Canvas.ScreenSize;
+        var rise = (1 - Math.Clamp(age / 0.2f, 0, 1)) * 12 * scale;
+        var rect = new RectangleF((screen.X - width) / 2, screen.Y - 96 * scale - height + rise, width, height);
+        Painter.FillRect(new RectangleF(rect.X, rect.Y + 3 * scale, rect.Width, rect.Height), height / 2, new UiColor(0, 0, 0, 0.25f * alpha));
+        Painter.FillRect(rect, height / 2, UiPalette.Panel with { A = 0.92f * alpha });
+        Painter.StrokeRect(rect, height / 2, 1.5f * scale, UiPalette.PanelBorder with { A = UiPalette.PanelBorder.A * alpha });
+        Painter.DrawText(message, new Vector2(rect.X + 24 * scale, rect.Y + (height - px) / 2 - 1 * scale), false, px, UiColor.White with { A = alpha }, false);
+    }
+}

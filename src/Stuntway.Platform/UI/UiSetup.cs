@@ -1,0 +1,25 @@
+using Stuntway.Platform.Host;
+
+namespace Stuntway.Platform.UI;
+
+/// <summary>Plugs the interface into the windowed host.</summary>
+public static class UiSetup
+{
+    private static bool _installed;
+
+    /// <summary>
+    /// Call once before the window opens. The interface pass joins the host's drawing passes when
+    /// the window is ready, after any pass installed before it (the 3D world), so it draws on top.
+    /// </summary>
+    public static void Install()
+    {
+        if (_installed) return;
+        _installed = true;
+        WindowedHost.WindowReady.Add(() =>
+        {
+            UiFonts.Find();
+            WindowedHost.DrawPasses.Add(UiRenderer.Draw);
+        });
+        WindowedHost.WindowClosing.Add(UiFonts.UnloadAll);
+    }
+}

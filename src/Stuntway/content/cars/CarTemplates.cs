@@ -1,0 +1,124 @@
+using System.Numerics;
+using Stuntway.gameplay;
+using Stuntway.Platform.Audio;
+using Stuntway.Platform.Engine;
+using Stuntway.Platform.Engine.Geometry;
+using Stuntway.Platform.Physics;
+using Stuntway.Platform.Rendering;
+using Stuntway.Platform.Vehicles;
+
+namespace Stuntway.content.cars;
+
+/// <summary>
+/// The player-car templates, one per garage car and in the garage's order, plus the wreck and the
+/// blast a hurdle crash leaves. A car's tuning comes from its garage bars, so what the garage
+/// shows is what the car does.
+/// </summary>
+public static class CarTemplates
+{
+    private static Template[]? _all;
+
+    public static Template[] All => _all ??= CarTable.Cars.Select(c => new Template($"Car{c.Index}", () => BuildCar(c))).ToArray();
+
+    public static readonly Template Wreck = new("DamageCar", BuildWreck);
+    public static readonly Template Blast = new("blast", BuildBlast);
+
+    public static CarTuning TuningOf(GarageCar car) => CarTuning.FromBars(car.Speed, car.Brake, car.Grip);
+
+    private static SceneObject BuildCar(GarageCar car)
+    {
+        var tuning = TuningOf(car);
+        var root = new SceneObject($"Car{car.Index} {car.Name}") { Tag = "Player" };
+
+        var com = new SceneObject("COM", root.Transform);
+        com.Transform.LocalPosition = tuning.CenterOfMass;
+
+        // The afterburners sit at the two exhausts at the back.
+        var rearZ = tuning.Wheelbase / 2 + 0.95f;
+        foreach (var (name, x) in new[] { ("AfterBurner1", -0.45f), ("AfterBurner2", 0.45f) })
+        {
+            var flame = new SceneObject(name, root.Transform);
+            flame.Transform.LocalPosition = new Vector3(x, 0.65f, rearZ);
+            flame.Transform.LocalRotation = Axes.LookRotation(Vector3.UnitZ, Axes.Up); // blow out backwards
+            var fx = flame.AddComponent<ParticleEffect>();
+            fx.Kind = ParticleKind.NitroFlame;
+            fx.Loop = true;
+            fx.PlayOnStart = true;
+        }
+
+        var wheels = CarModel.Build(root, car, tuning.WheelRadius);
+
+        var body = root.AddComponent<Rigidbody>();
+        body.Mass = tuning.Mass;
+        var chassis = root.AddComponent<BoxCollider>();
+        chassis.Size = tuning.ChassisSize;
+        chassis.Center = tuning.ChassisCenter;
+
+        var drive = root.AddComponent<DriveController>();
+        drive.Tuning = tuning;
+        drive.CenterOfMass = com.Transform;
+        drive.WheelVisuals = wheels;
+        root.AddComponent<DriveInput>().Controller = drive;
+
+        var monitor = root.AddComponent<CarManager>();
+        monitor.blast = Blast;
+        monitor.DamageCar = Wreck;
+        root.AddComponent<VehicleNitro>();
+
+        var engine = root.AddComponent<AudioSource>();
+        engine.Clip = GameClips.Engine;
+        engine.Loop = true;
+        engine.Volume = 0.35f;
+        engine.PlayOnShow = true;
+        root.AddComponent<EngineSound>().Car = drive;
+        return root;
+    }
+
+    private static readonly Material Burnt = new(Rgba.Hex("#2A2522")) { Name = "burnt", Gloss = 0.05f };
+    private static readonly Material Soot = new(Rgba.Hex("#141210")) { Name = "soot" };
+
+    private static SceneObject BuildWreck()
+    {
+        var root = new SceneObject("DamageCar");
+        var shell = new SceneObject("Shell", root.Transform);
+        shell.Transform.LocalPosition = new Vector3(0, 0.75f, 0);
+        shell.Transform.LocalRotation = Axes.Euler(6, 0, -9);
+        shell.AddComponent<MeshRenderer>().Set(Primitives.RoundedBox(new Vector3(1.8f, 0.6f, 3.7f), 0.2f), Burnt, castShadow: true);
+        var cabin = new SceneObject("Cabin", shell.Transform);
+        cabin.Transform.LocalPosition = new Vector3(0.1f, 0.45f, 0.3f);
+        cabin.Transform.LocalRotation = Axes.Euler(0, 8, 12);
+        cabin.AddComponent<MeshRenderer>().Set(Primitives.RoundedBox(new Vector3(1.5f, 0.45f, 1.8f), 0.15f), Soot);
+        var wheel = Primitives.Wheel(0.42f, 0.34f);
+        var spots = new[] { new Vector3(-0.95f, 0.4f, -1.3f), new Vector3(1.05f, 0.3f, -1.1f), new Vector3(-0.9f, 0.4f, 1.35f), new Vector3(1.6f, 0.2f, 2.4f) };
+        for (var i = 0; i < spots.Length; i++)
+        {
+            var w = new SceneObject("Wheel", root.Transform);
+            w.Transform.LocalPosition = spots[i];
+            w.Transform.LocalRotation = Axes.Euler(i * 23, i * 40, i == 3 ? 80 : 0);
+            w.AddComponent<MeshRenderer>().Set(wheel, Soot);
+        }
+        var smoke = new SceneObject("Smoke", root.Transform);
+        smoke.Transform.LocalPosition = new Vector3(0, 1.2f, 0);
+        var fx = smoke.AddComponent<ParticleEffect>();
+        fx.Kind = ParticleKind.Smoke;
+        fx.Loop = true;
+        fx.PlayOnStart = true;
+        root.AddComponent<ContactShadow>().Size = new Vector2(2.4f, 4.4f);
+        return root;
+    }
+
+    private static SceneObject BuildBlast()
+    {
+        var root = new SceneObject("blast");
+        root.Transform.LocalPosition = new Vector3(0, 1f, 0);
+        foreach (var kind in new[] { ParticleKind.Blast, ParticleKind.Sparkles, ParticleKind.Smoke })
+        {
+            var part = new SceneObject(kind.ToString(), root.Transform);
+            var fx = part.AddComponent<ParticleEffect>();
+            fx.Kind = kind;
+            fx.PlayOnStart = true;
+            fx.Scale = kind == ParticleKind.Blast ? 1.6f : 1f;
+        }
+        return root;
+    }
+}

@@ -1,0 +1,324 @@
+using System.Numerics;
+using Stuntway.gameplay;
+using Stuntway.Platform.Engine;
+using Stuntway.Platform.Input;
+using Stuntway.Platform.Tween;
+using Stuntway.Platform.UI;
+
+namespace Stuntway.content.gameplay;
+
+/// <summary>
+/// The driving screen: the controls canvas and every panel of a run, wired to the gameplay
+/// controller. Panels start hidden; the controller shows them as the run goes.
+/// </summary>
+public static class GamePlayHud
+{
+    private static readonly Vector2 PanelSize = new(560, 420);
+
+    public static void Build(GameManager gm)
+    {
+        var hud = Ui.Canvas("HUD", sortOrder: 0).Owner.Transform;
+        BuildControls(gm, hud);
+        var panels = Ui.Canvas("Panels", sortOrder: 10).Owner.Transform;
+        BuildMessages(gm, panels);
+        BuildCountdown(gm, panels);
+        BuildRetake(gm, panels);
+        BuildChance(gm, panels);
+        BuildPause(gm, panels);
+        BuildFinish(gm, panels);
+        BuildFailure(gm, panels);
+    }
+
+    private static TweenAnimation Tween(SceneObject o, TweenKind kind, float duration = 0.35f, bool playOnShow = true,
+        bool ignoreTimeScale = false, Ease ease = Ease.OutBack)
+    {
+        var t = o.AddComponent<TweenAnimation>();
+        t.Kind = kind;
+        t.Duration = duration;
+        t.PlayOnShow = playOnShow;
+        t.IgnoreTimeScale = ignoreTimeScale;
+        t.Ease = ease;
+        return t;
+    }
+
+    private static SceneObject Hidden(SceneObject o)
+    {
+        o.SetActive(false);
+        return o;
+    }
+
+    // ---- driving controls ----
+
+    private static void BuildControls(GameManager gm, Transform hud)
+    {
+        var controls = Ui.Fill(hud, "Controls_canvas").Owner;
+        gm.Controls_canvas = controls;
+        var c = controls.Transform;
+
+        // Time at the top centre, in a pill.
+        var pill = Ui.Panel(c, "TimePill", UiAnchor.Top, new Vector2(0, 18), new Vector2(200, 60));
+        pill.CornerRadius = 30;
+        Ui.Icon(pill.Owner.Transform, IconKind.Timer, UiAnchor.Left, new Vector2(18, 0), 30, UiPalette.Gold);
+        gm.timmer = Ui.Label(pill.Owner.Transform, "00:00", UiAnchor.Right, new Vector2(-22, 0), new Vector2(130, 50),
+            38, bold: true, align: TextAnchor.MiddleRight, name: "timmer");
+
+        // Coins top left, pause and reset top right.
+        var coins = Ui.Panel(c, "Coins", UiAnchor.TopLeft, new Vector2(20, 18), new Vector2(180, 56));
+        coins.CornerRadius = 28;
+        Ui.Icon(coins.Owner.Transform, IconKind.Coin, UiAnchor.Left, new Vector2(12, 0), 34, UiPalette.Gold);
+        var coinText = Ui.Label(coins.Owner.Transform, "0", UiAnchor.Right, new Vector2(-20, 0), new Vector2(120, 44),
+            28, bold: true, align: TextAnchor.MiddleRight, name: "CoinText");
+        coins.Owner.AddComponent(new CoinReadout { Target = coinText });
+
+        Ui.IconButton(c, IconKind.Pause, UiAnchor.TopRight, new Vector2(-20, 18), 64, onClick: gm.Paused).Owner.Name = "PauseButton";
+        Ui.IconButton(c, IconKind.Restart, UiAnchor.TopRight, new Vector2(-96, 18), 64, UiPalette.Gold, gm.Reset).Owner.Name = "ResetButton";
+
+        // Nitro at the right.
+        var nitroBox = Ui.Group(c, "Nitro", UiAnchor.Right, new Vector2(-24, 20), new Vector2(150, 200)).Owner.Transform;
+        Ui.Label(nitroBox, "NITRO", UiAnchor.Top, Vector2.Zero, new Vector2(150, 24), UiPalette.SmallSize, bold: true, color: UiPalette.Boost);
+        gm.nitroBar = Ui.Bar(nitroBox, UiAnchor.Top, new Vector2(0, 30), new Vector2(150, 18), 0, 100, 100, UiPalette.Boost);
+        gm.nitroBar.Owner.Name = "nitroBar";
+        var nitro = Ui.HoldButton(nitroBox, IconKind.Nitro, Keys.N, UiAnchor.Bottom, Vector2.Zero, new Vector2(130, 130),
+            UiPalette.Boost.WithAlpha(0.55f));
+        nitro.Owner.Name = "NitroButton";
+        nitro.Owner.GetComponent<Image>()!.Shape = ImageShape.Circle;
+
+        // Steering at the bottom left: buttons, or the wheel.
+        gm.buttonsControls = Ui.Group(c, "buttonsControls", UiAnchor.BottomLeft, new Vector2(24, -24), new Vector2(290, 140)).Owner;
+        Ui.HoldButton(gm.buttonsControls.Transform, IconKind.ArrowLeft, Keys.LeftArrow, UiAnchor.Left, Vector2.Zero, new Vector2(135, 135)).Owner.Name = "LeftButton";
+        Ui.HoldButton(gm.buttonsControls.Transform, IconKind.ArrowRight, Keys.RightArrow, UiAnchor.Right, Vector2.Zero, new Vector2(135, 135)).Owner.Name = "RightButton";
+        gm.steeringWheelControls = Ui.Group(c, "steeringWheelControls", UiAnchor.BottomLeft, new Vector2(24, -24), new Vector2(240, 240)).Owner;
+        Ui.SteeringWheel(gm.steeringWheelControls.Transform, UiAnchor.Center, Vector2.Zero, 230);
+        gm.steeringWheelControls.SetActive(false);
+
+        // Gas and brake at the bottom right.
+        var pedals = Ui.Group(c, "Pedals", UiAnchor.BottomRight, new Vector2(-24, -24), new Vector2(300, 170)).Owner.Transform;
+        Ui.HoldButton(pedals, IconKind.Brake, Keys.DownArrow, UiAnchor.BottomLeft, Vector2.Zero, new Vector2(130, 120),
+            UiPalette.Danger.WithAlpha(0.5f)).Owner.Name = "BrakeButton";
+        Ui.HoldButton(pedals, IconKind.Gas, Keys.UpArrow, UiAnchor.BottomRight, Vector2.Zero, new Vector2(140, 170),
+            UiPalette.Primary.WithAlpha(0.5f)).Owner.Name = "GasButton";
+
+        // Boost look: a cyan vignette and speed streaks at the screen edges.
+        var vignette = Ui.Fill(hud, "nitroVignetteEffect").Owner;
+        var edge = vignette.AddComponent<Image>();
+        edge.Shape = ImageShape.Rect;
+        edge.Color = UiColor.Clear;
+        edge.BorderColor = UiPalette.Boost.WithAlpha(0.45f);
+        edge.BorderWidth = 26;
+        edge.RaycastTarget = false;
+        Tween(vignette, TweenKind.Pulse, 0.6f).Loop = true;
+        gm.nitroVignetteEffect = Hidden(vignette);
+
+        var streaks = Ui.Fill(hud, "nitroEffects").Owner;
+        for (var i = 0; i < 6; i++)
+        {
+            var y = 90 + i * 100;
+            var left = Ui.Shape(streaks.Transform, "Streak", UiAnchor.TopLeft, new Vector2(30 + (i % 2) * 40, y), new Vector2(170, 5),
+                UiColor.White.WithAlpha(0.35f), ImageShape.RoundedRect);
+            left.RaycastTarget = false;
+            var right = Ui.Shape(streaks.Transform, "Streak", UiAnchor.TopRight, new Vector2(-30 - (i % 2) * 40, y + 40), new Vector2(170, 5),
+                UiColor.White.WithAlpha(0.35f), ImageShape.RoundedRect);
+            right.RaycastTarget = false;
+        }
+        Tween(streaks, TweenKind.Pulse, 0.25f).Loop = true;
+        gm.nitroEffects = Hidden(streaks);
+    }
+
+    // ---- short messages ----
+
+    private static void BuildMessages(GameManager gm, Transform root)
+    {
+        var cp = Ui.Panel(root, "CheckPointSavedPanel", UiAnchor.Top, new Vector2(0, 96), new Vector2(380, 64));
+        cp.Color = UiPalette.Primary.WithAlpha(0.92f);
+        cp.CornerRadius = 32;
+        Ui.Icon(cp.Owner.Transform, IconKind.Flag, UiAnchor.Left, new Vector2(20, 0), 34);
+        Ui.Label(cp.Owner.Transform, "CHECKPOINT SAVED", UiAnchor.Center, new Vector2(20, 0), new Vector2(320, 50), 28, bold: true);
+        Tween(cp.Owner, TweenKind.PopIn);
+        gm.CheckPointSavedPanel = Hidden(cp.Owner);
+
+        var cheer = Ui.Group(root, "CheerUpPanel", UiAnchor.Top, new Vector2(0, 170), new Vector2(700, 90)).Owner;
+        var cheerText = Ui.Label(cheer.Transform, "AWESOME STUNT!", UiAnchor.Center, Vector2.Zero, new Vector2(700, 90), 60, bold: true,
+            color: UiPalette.Gold);
+        cheerText.Shadow = true;
+        Tween(cheer, TweenKind.Pulse, 0.5f).Loop = true;
+        gm.CheerUpPanel = Hidden(cheer);
+
+        var wrong = Ui.Panel(root, "wrongWayPanel", UiAnchor.Center, new Vector2(0, -150), new Vector2(440, 84));
+        wrong.Color = UiPalette.Danger.WithAlpha(0.92f);
+        wrong.CornerRadius = 42;
+        Ui.Icon(wrong.Owner.Transform, IconKind.Restart, UiAnchor.Left, new Vector2(22, 0), 44);
+        Ui.Label(wrong.Owner.Transform, "WRONG WAY!", UiAnchor.Center, new Vector2(24, 0), new Vector2(360, 70), 44, bold: true);
+        Tween(wrong.Owner, TweenKind.Pulse, 0.6f).Loop = true;
+        gm.wrongWayPanel = Hidden(wrong.Owner);
+
+        var banner = Ui.Shape(root, "LevelFailed", UiAnchor.Center, new Vector2(0, -40), new Vector2(1280, 130), UiPalette.Danger.WithAlpha(0.9f),
+            ImageShape.Rect);
+        var bannerText = Ui.Label(banner.Owner.Transform, "LEVEL FAILED", UiAnchor.Center, Vector2.Zero, new Vector2(1000, 120), 72, bold: true);
+        bannerText.Shadow = true;
+        Tween(banner.Owner, TweenKind.SlideIn, 0.45f);
+        gm.LevelFailed = Hidden(banner.Owner);
+    }
+
+    private static void BuildCountdown(GameManager gm, Transform root)
+    {
+        var panel = Ui.Fill(root, "CountDownPanel").Owner;
+        // Two texts that always say the same: a dark copy behind for depth, the gold one in front.
+        gm.countDownIntro2 = Ui.Label(panel.Transform, "3", UiAnchor.Center, new Vector2(6, -34), new Vector2(600, 240), 200, bold: true,
+            color: new UiColor(0.04f, 0.1f, 0.23f, 0.75f), name: "countDownIntro2");
+        gm.countDownIntro1 = Ui.Label(panel.Transform, "3", UiAnchor.Center, new Vector2(0, -40), new Vector2(600, 240), 200, bold: true,
+            color: UiPalette.Gold, name: "countDownIntro1");
+        Tween(gm.countDownIntro2.Owner, TweenKind.PopIn, 0.45f, playOnShow: false);
+        Tween(gm.countDownIntro1.Owner, TweenKind.PopIn, 0.45f, playOnShow: false);
+        Ui.Label(panel.Transform, "GET READY", UiAnchor.Bottom, new Vector2(0, -160), new Vector2(600, 50), 30, bold: true,
+            color: UiPalette.Text).Shadow = true;
+        gm.CountDownPanel = Hidden(panel);
+    }
+
+    private static void BuildRetake(GameManager gm, Transform root)
+    {
+        var panel = Ui.Panel(root, "RetakePanelDisplay", UiAnchor.Center, new Vector2(0, -60), new Vector2(620, 200));
+        // The message must be the panel's first child: it gets its own tween two seconds in.
+        var message = Ui.Label(panel.Owner.Transform, "Back to your last checkpoint...", UiAnchor.Bottom, new Vector2(0, -34),
+            new Vector2(560, 40), UiPalette.BodySize, color: UiPalette.TextMuted, name: "RetakeMessage");
+        Tween(message.Owner, TweenKind.SlideIn, 0.4f, playOnShow: false);
+        Ui.Label(panel.Owner.Transform, "OOPS! RETAKE", UiAnchor.Top, new Vector2(0, 34), new Vector2(560, 70), 52, bold: true,
+            color: UiPalette.Gold);
+        Tween(panel.Owner, TweenKind.PopIn, 0.4f, playOnShow: false);
+        gm.RetakePanelDisplay = Hidden(panel.Owner);
+    }
+
+    private static void BuildChance(GameManager gm, Transform root)
+    {
+        var holder = Ui.Fill(root, "CountDownChancePanel").Owner;
+        Ui.Dim(holder.Transform);
+        var panel = Ui.Panel(holder.Transform, "ChanceDialog", UiAnchor.Center, Vector2.Zero, PanelSize);
+        var p = panel.Owner.Transform;
+        Ui.Label(p, "SECOND CHANCE", UiAnchor.Top, new Vector2(0, 28), new Vector2(500, 64), 46, bold: true, color: UiPalette.Gold);
+        Ui.Label(p, "Watch a short video to keep your run going", UiAnchor.Top, new Vector2(0, 96), new Vector2(500, 34),
+            UiPalette.BodySize, color: UiPalette.TextMuted);
+        var ring = Ui.Shape(p, "Ring", UiAnchor.Center, new Vector2(0, -10), new Vector2(120, 120), UiPalette.Secondary, ImageShape.Circle);
+        ring.BorderColor = UiColor.White.WithAlpha(0.7f);
+        ring.BorderWidth = 4;
+        gm.countDownChanceText = Ui.Label(ring.Owner.Transform, "10", UiAnchor.Center, Vector2.Zero, new Vector2(120, 120), 60, bold: true,
+            name: "countDownChanceText");
+        Ui.Button(p, "WATCH", UiAnchor.Bottom, new Vector2(-120, -36), new Vector2(220, 70), UiPalette.Primary, gm.ShowAdsOnRevivePanel,
+            IconKind.Play).Owner.Name = "WatchButton";
+        Ui.Button(p, "NO THANKS", UiAnchor.Bottom, new Vector2(120, -36), new Vector2(220, 70), UiPalette.Danger, gm.WatchVideoPanelOff)
+            .Owner.Name = "DeclineButton";
+        Tween(holder, TweenKind.Fade, 0.3f, playOnShow: false, ease: Ease.OutQuad);
+        gm.CountDownChancePanel = Hidden(holder);
+    }
+
+    private static void BuildPause(GameManager gm, Transform root)
+    {
+        var holder = Ui.Fill(root, "PausedPanel").Owner;
+        Ui.Dim(holder.Transform);
+        var panel = Ui.Panel(holder.Transform, "PauseDialog", UiAnchor.Center, Vector2.Zero, new Vector2(560, 500));
+        var p = panel.Owner.Transform;
+        Tween(panel.Owner, TweenKind.PopIn, 0.3f, ignoreTimeScale: true);
+        Ui.Label(p, "PAUSED", UiAnchor.Top, new Vector2(0, 26), new Vector2(500, 70), UiPalette.TitleSize, bold: true);
+        Ui.Button(p, "RESUME", UiAnchor.Top, new Vector2(0, 116), new Vector2(360, 66), UiPalette.Primary, gm.Resume, IconKind.Play).Owner.Name = "ResumeButton";
+        Ui.Button(p, "RESTART", UiAnchor.Top, new Vector2(-95, 200), new Vector2(170, 60), UiPalette.Secondary, gm.Restart, fontSize: 24).Owner.Name = "RestartButton";
+        Ui.Button(p, "MENU", UiAnchor.Top, new Vector2(95, 200), new Vector2(170, 60), UiPalette.Danger, gm.MainMenu, fontSize: 24).Owner.Name = "MainMenuButton";
+        Ui.Label(p, "CONTROLS", UiAnchor.Top, new Vector2(0, 290), new Vector2(500, 30), UiPalette.SmallSize, bold: true, color: UiPalette.TextMuted);
+        gm.buttons = ChoiceButton(p, "BUTTONS", IconKind.ArrowRight, new Vector2(-110, -40), () => gm.ControlSwitch(0));
+        gm.steeringWheel = ChoiceButton(p, "WHEEL", IconKind.SteeringWheel, new Vector2(110, -40), () => gm.ControlSwitch(1));
+        gm.steeringWheel.Transform.GetChild(0).Owner.SetActive(false); // buttons are the authored layout
+        gm.PausedPanel = Hidden(holder);
+    }
+
+    /// <summary>A control-layout choice; its first child is the selection mark.</summary>
+    private static SceneObject ChoiceButton(Transform parent, string label, IconKind icon, Vector2 position, Action onClick)
+    {
+        var b = Ui.Button(parent, label, UiAnchor.Bottom, position, new Vector2(200, 86), new UiColor(1, 1, 1, 0.12f), onClick, icon, 22);
+        var mark = Ui.Shape(b.Owner.Transform, "Selected", UiAnchor.Center, Vector2.Zero, new Vector2(206, 92), UiColor.Clear);
+        mark.BorderColor = UiPalette.Primary;
+        mark.BorderWidth = 4;
+        mark.RaycastTarget = false;
+        Ui.Icon(mark.Owner.Transform, IconKind.Check, UiAnchor.TopRight, new Vector2(8, -8), 30, UiPalette.Primary);
+        // Put the mark first among the children, where the layout switch looks for it.
+        var t = b.Owner.Transform;
+        var others = t.Children.Where(ch => ch != mark.Transform).ToList();
+        foreach (var other in others)
+        {
+            other.SetParent(null, keepWorld: false);
+            other.SetParent(t, keepWorld: false);
+        }
+        return b.Owner;
+    }
+
+    private static void BuildFinish(GameManager gm, Transform root)
+    {
+        var flash = Ui.Fill(root, "levelCompleteFlashPanel").Owner;
+        var finishText = Ui.Label(flash.Transform, "FINISH!", UiAnchor.Center, new Vector2(0, -60), new Vector2(900, 200), 150, bold: true,
+            color: UiPalette.Gold, name: "FinishText");
+        finishText.Shadow = true;
+        Tween(finishText.Owner, TweenKind.PopIn, 0.6f, playOnShow: false);
+        gm.levelCompleteFlashPanel = Hidden(flash);
+
+        var holder = Ui.Fill(root, "LevelCompletePanelDisplay").Owner;
+        Ui.Dim(holder.Transform);
+        var panel = Ui.Panel(holder.Transform, "CompleteDialog", UiAnchor.Center, Vector2.Zero, new Vector2(620, 520));
+        var p = panel.Owner.Transform;
+        Tween(panel.Owner, TweenKind.PopIn, 0.4f);
+        Ui.Label(p, "LEVEL COMPLETE", UiAnchor.Top, new Vector2(0, 24), new Vector2(580, 70), 50, bold: true, color: UiPalette.Gold);
+        var starRow = Ui.Group(p, "Stars", UiAnchor.Top, new Vector2(0, 100), new Vector2(400, 120)).Owner.Transform;
+        var stars = new SceneObject[3];
+        for (var i = 0; i < 3; i++)
+        {
+            var x = (i - 1) * 130f;
+            var size = i == 1 ? 120f : 96f;
+            var y = i == 1 ? 0f : 16f;
+            Ui.Icon(starRow, IconKind.Star, UiAnchor.Top, new Vector2(x, y), size, new UiColor(1, 1, 1, 0.14f));
+            var star = Ui.Icon(starRow, IconKind.Star, UiAnchor.Top, new Vector2(x, y), size, UiPalette.Gold);
+            star.Owner.Name = $"star{i + 1}";
+            Tween(star.Owner, TweenKind.PopIn, 0.5f, playOnShow: false).Delay = i * 0.25f;
+            stars[i] = Hidden(star.Owner);
+        }
+        (gm.star1, gm.star2, gm.star3) = (stars[0], stars[1], stars[2]);
+
+        gm.timeReward = RewardRow(p, "TIME BONUS", 236, "timeReward");
+        gm.totalEarning = RewardRow(p, "TOTAL", 296, "totalEarning");
+        Ui.Button(p, "", UiAnchor.Bottom, new Vector2(-190, -30), new Vector2(120, 76), UiPalette.Secondary, gm.Restart, IconKind.Restart).Owner.Name = "RestartButton";
+        Ui.Button(p, "NEXT", UiAnchor.Bottom, new Vector2(0, -30), new Vector2(220, 76), UiPalette.Primary, gm.NextButton, IconKind.Play).Owner.Name = "NextButton";
+        Ui.Button(p, "", UiAnchor.Bottom, new Vector2(190, -30), new Vector2(120, 76), UiPalette.Danger, gm.MainMenu, IconKind.Home).Owner.Name = "MainMenuButton";
+        // The stars are rated once the panel has popped in.
+        holder.AddComponent(new StarsOnShow { Delay = 0.6f });
+        gm.LevelCompletePanelDisplay = Hidden(holder);
+    }
+
+    private static Text RewardRow(Transform panel, string label, float y, string name)
+    {
+        var row = Ui.Shape(panel, label, UiAnchor.Top, new Vector2(0, y), new Vector2(480, 50), new UiColor(1, 1, 1, 0.07f));
+        Ui.Label(row.Owner.Transform, label, UiAnchor.Left, new Vector2(20, 0), new Vector2(220, 44), UiPalette.BodySize, bold: true,
+            align: TextAnchor.MiddleLeft, color: UiPalette.TextMuted);
+        Ui.Icon(row.Owner.Transform, IconKind.Coin, UiAnchor.Right, new Vector2(-16, 0), 30, UiPalette.Gold);
+        return Ui.Label(row.Owner.Transform, " 0", UiAnchor.Right, new Vector2(-56, 0), new Vector2(200, 44), 30, bold: true,
+            align: TextAnchor.MiddleRight, name: name);
+    }
+
+    private static void BuildFailure(GameManager gm, Transform root)
+    {
+        var holder = Ui.Fill(root, "LevelFailedPanelDisplay").Owner;
+        Ui.Dim(holder.Transform);
+        var panel = Ui.Panel(holder.Transform, "FailedDialog", UiAnchor.Center, Vector2.Zero, new Vector2(560, 360));
+        var p = panel.Owner.Transform;
+        Tween(panel.Owner, TweenKind.PopIn, 0.4f, playOnShow: false);
+        Ui.Label(p, "LEVEL FAILED", UiAnchor.Top, new Vector2(0, 30), new Vector2(520, 70), 50, bold: true, color: UiPalette.Danger);
+        Ui.Label(p, "So close! Give it another go.", UiAnchor.Top, new Vector2(0, 110), new Vector2(520, 40), UiPalette.BodySize,
+            color: UiPalette.TextMuted);
+        Ui.Button(p, "RETRY", UiAnchor.Bottom, new Vector2(-120, -40), new Vector2(220, 76), UiPalette.Primary, gm.Restart, IconKind.Restart).Owner.Name = "RestartButton";
+        Ui.Button(p, "MENU", UiAnchor.Bottom, new Vector2(120, -40), new Vector2(220, 76), UiPalette.Danger, gm.MainMenu, IconKind.Home).Owner.Name = "MainMenuButton";
+        gm.LevelFailedPanelDisplay = Hidden(holder);
+
+        var ai = Ui.Fill(root, "AiLevelFailedPanel").Owner;
+        Ui.Dim(ai.Transform);
+        var aiPanel = Ui.Panel(ai.Transform, "AiFailedDialog", UiAnchor.Center, Vector2.Zero, new Vector2(560, 220));
+        Tween(aiPanel.Owner, TweenKind.PopIn, 0.4f, playOnShow: false);
+        Ui.Label(aiPanel.Owner.Transform, "YOU LOST THE RACE", UiAnchor.Center, new Vector2(0, -20), new Vector2(520, 70), 44, bold: true,
+            color: UiPalette.Danger);
+        Ui.Label(aiPanel.Owner.Transform, "Back to the menu...", UiAnchor.Center, new Vector2(0, 44), new Vector2(520, 40), UiPalette.BodySize,
+            color: UiPalette.TextMuted);
+        gm.AiLevelFailedPanel = Hidden(ai);
+    }
+}

@@ -1,0 +1,125 @@
+using System.Numerics;
+using Stuntway.gameplay;
+using Stuntway.Platform.Engine;
+using Stuntway.Platform.Engine.Geometry;
+using Stuntway.Platform.Physics;
+using Stuntway.Platform.Rendering;
+
+namespace Stuntway.content.levels;
+
+// Falling ground, hurdles and cannons.
+public sealed partial class LevelBuilder
+{
+    private const float TileGap = 0.08f;
+    private const float SensorHeight = 2.5f;
+
+    /// <summary>
+    /// A row of tiles. Each tile is tagged "fallingGround" and carries the trigger the car's
+    /// monitor turns solid (and later gives a rigid body); its child slab is what the car drives on
+    /// until then, and it falls with the tile because it sits inside the tile's body.
+    /// </summary>
+    private void BuildFallingGround(SceneObject root, PlacedPiece placed)
+    {
+        var p = placed.Piece;
+        var count = Math.Max(1, (int)MathF.Round(p.Length / p.TileLength));
+        var tileLength = p.Length / count;
+        var w = placed.Width;
+        var slab = Mesh($"tile {tileLength} {w}", () => TrackMeshes.Straight(tileLength - TileGap, w));
+        var sensor = Mesh($"tile sensor {tileLength} {w}", () =>
+            Primitives.Box(new Vector3(w, SensorHeight + TrackMeshes.DefaultThickness, tileLength - TileGap),
+                new Vector3(0, (SensorHeight - TrackMeshes.DefaultThickness) * 0.5f, -(tileLength - TileGap) * 0.5f)));
+        var row = Piece(root, placed);
+        for (var i = 0; i < count; i++)
+        {
+            var tile = new SceneObject($"Tile {i}", row.Transform) { Tag = "fallingGround" };
+            tile.Transform.LocalPosition = new Vector3(0, 0, -(i * tileLength + TileGap * 0.5f));
+            var trigger = tile.AddComponent<MeshCollider>();
+            trigger.Convex = true;
+            trigger.IsTrigger = true;
+            trigger.Mesh = sensor;
+            var follow = tile.AddComponent<FallingTileSensor>();
+            follow.Sensor = sensor;
+            follow.Surface = slab;
+
+            var top = new SceneObject("Slab", tile.Transform) { Tag = GroundTag };
+            top.AddComponent<MeshRenderer>().Set(slab, LevelLook.Sand);
+            var solid = top.AddComponent<MeshCollider>();
+            // It rides in the tile's body once that falls, where only hulls can move.
+            solid.Convex = true;
+            solid.Mesh = slab;
+        }
+    }
+
+    /// <summary>A striped block standing on the road, solid and tagged "Hurdle"; a sliding one carries its mover.</summary>
+    private void BuildHurdle(SceneObject root, PlacedPiece placed)
+    {
+        var p = placed.Piece;
+        var o = Piece(root, placed);
+        o.Tag = "Hurdle";
+        o.Transform.Position = placed.Position + Axes.Up * (p.Size.Y * 0.5f);
+        o.AddComponent<MeshRenderer>().Set(Mesh($"hurdle {p.Size}", () => Primitives.Box(p.Size)), LevelLook.Hazard, castShadow: true);
+        o.AddComponent<BoxCollider>().Size = p.Size;
+        if (p.SlideSpeed > 0)
+        {
+            var move = o.AddComponent<hurdelMovement>();
+            move.speed = p.SlideSpeed;
+            move.endTime = p.EndTime;
+            move.z_AxisInWorld = p.SlideAlongZ;
+        }
+    }
+
+    /// <summary>
+    /// A cannon on a red base, its barrel raised to the launch angle towards the target, with the
+    /// ball in its mouth and a sandy pad tagged "Ground" where the ball comes down.
+    /// </summary>
+    private void BuildCannon(SceneObject root, PlacedPiece placed)
+    {
+        var p = placed.Piece;
+        var o = Piece(root, placed);
+        var targetWorld = placed.Position + Vector3.Transform(new Vector3(p.Target.X, p.Target.Y, -p.Target.Z), placed.Rotation);
+        var flat = targetWorld - placed.Position;
+        flat.Y = 0;
+        var aim = flat.LengthSquared() > 1e-6f ? Vector3.Normalize(flat) : placed.Forward;
+
+        var baseBlock = new SceneObject("Base", o.Transform);
+        baseBlock.Transform.LocalPosition = new Vector3(0, 0.6f, 0);
+        baseBlock.AddComponent<MeshRenderer>().Set(Mesh("cannon base", () => Primitives.RoundedBox(new Vector3(2.2f, 1.2f, 2.2f), 0.2f)), LevelLook.CannonBase, castShadow: true);
+        baseBlock.AddComponent<BoxCollider>().Size = new Vector3(2.2f, 1.2f, 2.2f);
+
+        var barrel = new SceneObject("Barrel", o.Transform);
+        barrel.Transform.Position = placed.Position + Axes.Up * 1.6f;
+        var elevation = Math.Clamp(p.LaunchAngle, 0f, 89f) * Axes.Deg2Rad;
+        var barrelDir = aim * MathF.Cos(elevation) + Axes.Up * MathF.Sin(elevation);
+        barrel.Transform.Rotation = Axes.LookRotation(barrelDir, Axes.Up);
+        var tube = new SceneObject("Tube", barrel.Transform);
+        tube.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -MathF.PI / 2);
+        tube.Transform.LocalPosition = new Vector3(0, 0, -0.6f);
+        tube.AddComponent<MeshRenderer>().Set(Mesh("barrel", () => Primitives.Cylinder(0.45f, 2.4f, 16)), LevelLook.GunMetal, castShadow: true);
+
+        var target = new SceneObject("Target", o.Transform);
+        target.Transform.Position = targetWorld;
+
+        var ball = new SceneObject("Ball", o.Transform) { Tag = "Hurdle" };
+        var muzzle = placed.Position + Axes.Up * 1.6f + barrelDir * 2.2f;
+        ball.Transform.Position = muzzle;
+        ball.AddComponent<MeshRenderer>().Set(Mesh("ball", () => Primitives.Sphere(0.5f, 16, 10)), LevelLook.Ball, castShadow: true);
+        ball.AddComponent<SphereCollider>().Radius = 0.5f;
+        var body = ball.AddComponent<Rigidbody>();
+        body.Mass = 80f;
+        var shot = ball.AddComponent<BallAnimation>();
+        shot.TargetObject = target.Transform;
+        shot.LaunchAngle = p.LaunchAngle;
+        shot.parentCannon = barrel.Transform;
+        shot.resetTime = p.ResetTime;
+        shot.particles = CannonEffects.Muzzle;
+        shot.splash_template = CannonEffects.Splash;
+
+        if (BallAnimation.LandingPoint(muzzle, targetWorld, p.LaunchAngle, Physics.Gravity.Y, muzzle.Y - 40f) is { } landing)
+        {
+            var pad = new SceneObject("Landing pad", o.Transform) { Tag = "Ground" };
+            pad.Transform.Position = landing - Axes.Up * 0.5f;
+            pad.AddComponent<MeshRenderer>().Set(Mesh("pad", () => Primitives.Box(7f, 1f, 7f)), LevelLook.Pad);
+            pad.AddComponent<BoxCollider>().Size = new Vector3(7f, 1f, 7f);
+        }
+    }
+}

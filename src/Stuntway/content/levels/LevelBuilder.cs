@@ -1,0 +1,224 @@
+using System.Numerics;
+using Stuntway.Platform.Engine;
+using Stuntway.Platform.Engine.Geometry;
+using Stuntway.Platform.Physics;
+using Stuntway.Platform.Rendering;
+
+namespace Stuntway.content.levels;
+
+/// <summary>
+/// Turns a laid-out level into its objects: one root, a child per piece, plus the fall volume
+/// under the whole track and a floor far below that stops stray cannon balls. Meshes are made once
+/// per level and shared by every copy the template makes.
+/// </summary>
+public sealed partial class LevelBuilder
+{
+    public const string GroundTag = "ground";
+
+    private readonly LevelData _data;
+    private readonly LevelLayout _layout;
+    private readonly Dictionary<string, MeshData> _meshes = new(StringComparer.Ordinal);
+
+    public LevelBuilder(LevelData data, LevelLayout layout)
+    {
+        _data = data;
+        _layout = layout;
+    }
+
+    public LevelData Data => _data;
+
+    public LevelLayout Layout => _layout;
+
+    /// <summary>Builds a fresh copy of the level; <paramref name="name"/> names the root.</summary>
+    public SceneObject Build(string name)
+    {
+        var root = new SceneObject(name);
+        foreach (var placed in _layout.Pieces)
+        {
+            var p = placed.Piece;
+            switch (p.Type)
+            {
+                case LevelPieceType.Start: BuildStart(root, placed); break;
+                case LevelPieceType.Gap: BuildGap(root, placed); break;
+                case LevelPieceType.FallingGround: BuildFallingGround(root, placed); break;
+                case LevelPieceType.Checkpoint: BuildCheckpoint(root, placed); break;
+                case LevelPieceType.Marker: BuildMarker(root, placed); break;
+                case LevelPieceType.Stunt: BuildVolume(root, placed, "stunt", placed.Piece.Size); break;
+                case LevelPieceType.Fall: BuildVolume(root, placed, "fall", placed.Piece.Size); break;
+                case LevelPieceType.Hurdle: BuildHurdle(root, placed); break;
+                case LevelPieceType.Cannon: BuildCannon(root, placed); break;
+                case LevelPieceType.Finish: BuildFinish(root, placed); break;
+                default: BuildTrack(root, placed); break;
+            }
+        }
+        BuildFallVolume(root);
+        return root;
+    }
+
+    private SceneObject Piece(SceneObject root, PlacedPiece placed, string? name = null)
+    {
+        var o = new SceneObject(name ?? $"{placed.Piece.Index:00} {placed.Piece.TypeName}", root.Transform);
+        o.Transform.Position = placed.Position;
+        o.Transform.Rotation = placed.Rotation;
+        return o;
+    }
+
+    private MeshData Mesh(string key, Func<MeshData> make)
+    {
+        if (!_meshes.TryGetValue(key, out var m)) _meshes[key] = m = make();
+        return m;
+    }
+
+    /// <summary>A drivable surface: drawn and collided from the same mesh, tagged for the ground ray.</summary>
+    private static void Surface(SceneObject o, MeshData mesh, Material material)
+    {
+        o.Tag = GroundTag;
+        o.AddComponent<MeshRenderer>().Set(mesh, material);
+        o.AddComponent<MeshCollider>().Mesh = mesh;
+    }
+
+    private void BuildTrack(SceneObject root, PlacedPiece placed)
+    {
+        var p = placed.Piece;
+        var w = placed.Width;
+        var key = $"{p.Index}";
+        var o = Piece(root, placed);
+        switch (p.Type)
+        {
+            case LevelPieceType.Road:
+                Surface(o, Mesh(key, () => TrackMeshes.Straight(p.Length, w)), LevelLook.Road);
+                break;
+            case LevelPieceType.Beam:
+                Surface(o, Mesh(key, () => TrackMeshes.Beam(p.Length, w)), LevelLook.Beam);
+                AddKerbs(o, placed, 0.4f);
+                break;
+            case LevelPieceType.Bend:
+                Surface(o, Mesh(key, () => TrackMeshes.CurvedRoad(p.Radius, p.Angle, w, p.Bank)), LevelLook.Road);
+                break;
+            case LevelPieceType.Ramp:
+                Surface(o, Mesh(key, () => TrackMeshes.Ramp(p.Length, p.Rise, w)), LevelLook.Ramp);
+                AddKerbs(o, placed, 0.5f);
+                break;
+            case LevelPieceType.Landing:
+                // A kicker turned round: steep where the car comes down, level at its foot.
+                var surface = new SceneObject("Slope", o.Transform);
+                surface.Transform.LocalPosition = new Vector3(0, -p.Drop, -p.Length);
+                surface.Transform.LocalRotation = Axes.Yaw(180);
+                Surface(surface, Mesh(key, () => TrackMeshes.Ramp(p.Length, p.Drop, w)), LevelLook.Ramp);
+                AddKerbs(o, placed, 0.5f);
+                break;
+            case LevelPieceType.Loop:
+            case LevelPieceType.DoubleLoop:
+                var turns = p.Type == LevelPieceType.DoubleLoop ? 2 : 1;
+                Surface(o, Mesh(key, () => TrackMeshes.Loop(p.Radius, w, PieceShape.LoopShift(p, w), turns)), LevelLook.LoopSurface);
+                AddKerbs(o, placed, TrackMeshes.DefaultThickness);
+                break;
+            case LevelPieceType.Corkscrew:
+                Surface(o, Mesh(key, () => TrackMeshes.Corkscrew(p.Length, p.Radius, w)), LevelLook.LoopSurface);
+                AddKerbs(o, placed, TrackMeshes.DefaultThickness);
+                break;
+            case LevelPieceType.HalfPipe:
+                Surface(o, Mesh(key, () => TrackMeshes.HalfPipe(p.Length, p.Radius, w)), LevelLook.HalfPipe);
+                break;
+        }
+    }
+
+    /// <summary>Red-and-white bands down both edges of a piece, on the outside of its slab (drawn only; the slab collides).</summary>
+    private void AddKerbs(SceneObject o, PlacedPiece placed, float depth)
+    {
+        var mesh = Mesh($"{placed.Piece.Index} kerbs", () => KerbMesh(placed, depth));
+        new SceneObject("Kerbs", o.Transform).AddComponent<MeshRenderer>().Set(mesh, LevelLook.Kerb);
+    }
+
+    /// <summary>Kerb bands in the piece's own space, from its world centre line.</summary>
+    private static MeshData KerbMesh(PlacedPiece placed, float depth)
+    {
+        var toLocal = Quaternion.Inverse(placed.Rotation);
+        var half = placed.Width * 0.5f + 0.03f;
+        var positions = new List<Vector3>();
+        var normals = new List<Vector3>();
+        var uvs = new List<Vector2>();
+        var indices = new List<int>();
+        foreach (var side in new[] { -1f, 1f })
+        {
+            var along = 0f;
+            for (var i = 0; i < placed.Centre.Count; i++)
+            {
+                var t = placed.Centre[i];
+                if (i > 0) along += Vector3.Distance(t.Position, placed.Centre[i - 1].Position);
+                var right = Vector3.Transform(t.Right, toLocal);
+                var up = Vector3.Transform(t.Up, toLocal);
+                var centre = Vector3.Transform(t.Position - placed.Position, toLocal);
+                var top = centre + right * half * side + up * 0.06f;
+                var n = right * side;
+                positions.Add(top); normals.Add(n); uvs.Add(new Vector2(0, along));
+                positions.Add(top - up * (depth + 0.06f)); normals.Add(n); uvs.Add(new Vector2(1, along));
+                if (i == 0) continue;
+                var b = positions.Count - 4;
+                // Wound to face outwards on both sides.
+                if (side > 0) indices.AddRange([b, b + 2, b + 1, b + 1, b + 2, b + 3]);
+                else indices.AddRange([b, b + 1, b + 2, b + 1, b + 3, b + 2]);
+            }
+        }
+        var mesh = new MeshData(positions.ToArray(), normals.ToArray(), uvs.ToArray(), indices.ToArray()) { Name = "kerbs" };
+        return FaceOutwards(mesh);
+    }
+
+    /// <summary>Turns any triangle whose winding disagrees with its normals (the kerb loops twist through every direction).</summary>
+    private static MeshData FaceOutwards(MeshData m)
+    {
+        var idx = (int[])m.Indices.Clone();
+        for (var i = 0; i < idx.Length; i += 3)
+        {
+            var a = m.Positions[idx[i]];
+            var face = Vector3.Cross(m.Positions[idx[i + 1]] - a, m.Positions[idx[i + 2]] - a);
+            if (Vector3.Dot(face, m.Normals[idx[i]]) < 0) (idx[i + 1], idx[i + 2]) = (idx[i + 2], idx[i + 1]);
+        }
+        return new MeshData(m.Positions, m.Normals, m.Uvs, idx) { Name = m.Name };
+    }
+
+    /// <summary>A stunt volume over the whole jump: from the lip to the landing, from below both edges to well above the arc.</summary>
+    private void BuildGap(SceneObject root, PlacedPiece placed)
+    {
+        var p = placed.Piece;
+        if (!p.StuntVolume) return;
+        var o = Piece(root, placed, $"{p.Index:00} stunt");
+        o.Tag = "stunt";
+        var low = MathF.Min(0, p.Rise) - 4f;
+        var high = MathF.Max(0, p.Rise) + 18f;
+        var box = o.AddComponent<BoxCollider>();
+        box.IsTrigger = true;
+        box.Center = new Vector3(0, (low + high) * 0.5f, -p.Length * 0.5f);
+        box.Size = new Vector3(placed.Width + 8f, high - low, p.Length);
+    }
+
+    private void BuildVolume(SceneObject root, PlacedPiece placed, string tag, Vector3 size)
+    {
+        var o = Piece(root, placed, $"{placed.Piece.Index:00} {tag}");
+        o.Tag = tag;
+        var box = o.AddComponent<BoxCollider>();
+        box.IsTrigger = true;
+        box.Size = size;
+    }
+
+    /// <summary>
+    /// One fall volume under everything, a fixed depth below the lowest road, reaching far past the
+    /// track on every side; and well below it a solid floor tagged "Failed" where balls that miss splash.
+    /// </summary>
+    private void BuildFallVolume(SceneObject root)
+    {
+        var min = _layout.Min;
+        var max = _layout.Max;
+        var centre = (min + max) * 0.5f;
+        var span = max - min;
+        var fall = new SceneObject("Fall volume", root.Transform) { Tag = "fall" };
+        fall.Transform.Position = new Vector3(centre.X, min.Y - _data.FallDepth - 3f, centre.Z);
+        var box = fall.AddComponent<BoxCollider>();
+        box.IsTrigger = true;
+        box.Size = new Vector3(span.X + 240f, 6f, span.Z + 240f);
+
+        var floor = new SceneObject("Catch floor", root.Transform) { Tag = "Failed" };
+        floor.Transform.Position = new Vector3(centre.X, min.Y - _data.FallDepth - 40f, centre.Z);
+        floor.AddComponent<BoxCollider>().Size = new Vector3(span.X + 400f, 2f, span.Z + 400f);
+    }
+}

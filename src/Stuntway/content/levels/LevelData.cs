@@ -1,0 +1,18 @@
+namespace Stuntway.content.levels;
+
+/// <summary>A level file as read and checked: its name, time limit and pieces in file order.</summary>
+public sealed class LevelData
+{
+    /// <summary>The file it came from, for messages ("Level3.json").</summary>
+    public string File { get; init; } = "";
+
+    public string Name { get; init; } = "";
+
+    /// <summary>Time allowed, in seconds.</summary>
+    public float Time { get; init; }
+
+    /// <summary>How far below the lowest point of the track the fall volume lies, in metres.</summary>
+    public float FallDepth { get; init; }
+
+    public IReadOnlyList<LevelPiece> Pieces { get; init; } = Array.Empty<LevelPiece>();
+}

@@ -1,0 +1,34 @@
+namespace Stuntway.content.levels;
+
+/// <summary>
+/// A level file that cannot be used. The message names the file and, where it applies, the piece
+/// (index and type) and the field, so an author can go straight to the mistake.
+/// </summary>
+public sealed class LevelFormatException : Exception
+{
+    public LevelFormatException(string file, int? pieceIndex, string? pieceType, string? field, string problem)
+        : base(Compose(file, pieceIndex, pieceType, field, problem))
+    {
+        File = file;
+        PieceIndex = pieceIndex;
+        PieceType = pieceType;
+        Field = field;
+        Problem = problem;
+    }
+
+    public string File { get; }
+    public int? PieceIndex { get; }
+    public string? PieceType { get; }
+    public string? Field { get; }
+
+    /// <summary>What is wrong, without the place.</summary>
+    public string Problem { get; }
+
+    private static string Compose(string file, int? index, string? type, string? field, string problem)
+    {
+        var where = file;
+        if (index is { } i) where += type is null ? $": piece {i}" : $": piece {i} ({type})";
+        if (field is not null) where += $": \"{field}\"";
+        return $"{where}: {problem}";
+    }
+}

@@ -1,0 +1,231 @@
+using System.Globalization;
+using System.Numerics;
+using System.Text.Json;
+using static Stuntway.content.levels.LevelSchema;
+
+namespace Stuntway.content.levels;
+
+/// <summary>
+/// Reads a level file (JSON, comments and trailing commas allowed) and checks it against the
+/// piece table. Anything wrong throws a <see cref="LevelFormatException"/> naming the file, the
+/// piece and the field; a file that parses here also lays out (see <see cref="LevelLayout"/>).
+/// </summary>
+public static class LevelParser
+{
+    private static readonly JsonDocumentOptions Options = new()
+    {
+        AllowTrailingCommas = true,
+        CommentHandling = JsonCommentHandling.Skip,
+        MaxDepth = 16,
+    };
+
+    public static LevelData Parse(string file, string json)
+    {
+        JsonDocument doc;
+        try
+        {
+            doc = JsonDocument.Parse(json, Options);
+        }
+        catch (JsonException e)
+        {
+            var line = (e.LineNumber ?? 0) + 1;
+            var column = (e.BytePositionInLine ?? 0) + 1;
+            throw new LevelFormatException(file, null, null, null, $"not valid JSON at line {line}, column {column}.");
+        }
+        using (doc)
+        {
+            var root = doc.RootElement;
+            if (root.ValueKind != JsonValueKind.Object)
+                throw new LevelFormatException(file, null, null, null, "the file must hold one JSON object with \"name\", \"time\" and \"pieces\".");
+            var fields = Collect(root, LevelFields, file, null, null);
+            var piecesElement = fields["pieces"];
+            var pieces = new List<LevelPiece>();
+            var i = 0;
+            foreach (var element in piecesElement.EnumerateArray()) pieces.Add(ReadPiece(file, i++, element));
+            var data = new LevelData
+            {
+                File = file,
+                Name = Text(fields, "name", file, null, null),
+                Time = Number(fields, "time", file, null, null, 0),
+                FallDepth = Number(fields, "fallDepth", file, null, null, DefaultFallDepth),
+                Pieces = pieces,
+            };
+            CheckWhole(data);
+            // Laying out catches what only shows in place (a bend too tight for its road).
+            LevelLayout.Of(data);
+            return data;
+        }
+    }
+
+    private static void CheckWhole(LevelData data)
+    {
+        var file = data.File;
+        if (data.Pieces.Count == 0) throw new LevelFormatException(file, null, null, "pieces", "a level needs at least a start and a finish.");
+        if (data.Pieces[0].Type != LevelPieceType.Start)
+            throw new LevelFormatException(file, 0, data.Pieces[0].TypeName, "type", "the first piece must be the start.");
+        var finishes = 0;
+        foreach (var p in data.Pieces)
+        {
+            if (p.Type == LevelPieceType.Start && p.Index != 0)
+                throw new LevelFormatException(file, p.Index, p.TypeName, "type", "a level has one start, and it comes first.");
+            if (p.Type == LevelPieceType.Finish && ++finishes > 1)
+                throw new LevelFormatException(file, p.Index, p.TypeName, "type", "a level has one finish.");
+        }
+        if (finishes == 0) throw new LevelFormatException(file, null, null, "pieces", "the level has no finish.");
+        if (!data.Pieces.Any(p => p.IsTrack && p.Type != LevelPieceType.Start && p.Type != LevelPieceType.Gap))
+            throw new LevelFormatException(file, null, null, "pieces", "the level has no track to drive on.");
+    }
+
+    private static LevelPiece ReadPiece(string file, int index, JsonElement element)
+    {
+        if (element.ValueKind != JsonValueKind.Object)
+            throw new LevelFormatException(file, index, null, null, "must be an object with a \"type\".");
+        if (!element.TryGetProperty("type", out var typeElement))
+            throw new LevelFormatException(file, index, null, "type", "is missing.");
+        if (typeElement.ValueKind != JsonValueKind.String)
+            throw new LevelFormatException(file, index, null, "type", "must be a text such as \"road\".");
+        var typeName = typeElement.GetString()!;
+        if (!TypeNames.TryGetValue(typeName, out var type))
+            throw new LevelFormatException(file, index, typeName, "type", $"is not a piece type; use one of {string.Join(", ", TypeNames.Keys)}.");
+
+        var schema = PieceFields[type];
+        var f = Collect(element, schema, file, index, typeName, allowType: true);
+        float N(string name, float fallback) => Number(f, name, file, index, typeName, fallback);
+        float? Opt(string name) => f.ContainsKey(name) ? N(name, 0) : null;
+        Vector3? V(string name) => f.ContainsKey(name) ? Vector(f, name, file, index, typeName) : null;
+
+        var sliding = f.ContainsKey("slideSpeed");
+        if (type == LevelPieceType.Hurdle)
+        {
+            foreach (var needed in new[] { "endTime", "axis" })
+                if (sliding && !f.ContainsKey(needed))
+                    throw new LevelFormatException(file, index, typeName, needed, "is needed for a sliding hurdle (one with \"slideSpeed\").");
+                else if (!sliding && f.ContainsKey(needed))
+                    throw new LevelFormatException(file, index, typeName, needed, "only applies to a sliding hurdle; add \"slideSpeed\" or remove it.");
+        }
+        if (type == LevelPieceType.Start && Opt("yaw") is { } startYaw && startYaw != 0)
+            throw new LevelFormatException(file, index, typeName, "yaw", "must be 0: every car starts facing north (-Z), the way its template stands.");
+        if (type == LevelPieceType.Bend && MathF.Abs(N("angle", 0)) < 1)
+            throw new LevelFormatException(file, index, typeName, "angle", "must turn at least 1 degree (positive left, negative right).");
+        foreach (var sized in new[] { "size" })
+            if (V(sized) is { } s && (s.X <= 0 || s.Y <= 0 || s.Z <= 0))
+                throw new LevelFormatException(file, index, typeName, sized, "must be three sizes above 0 (across, up, along).");
+
+        return new LevelPiece
+        {
+            Index = index,
+            Type = type,
+            TypeName = typeName,
+            Position = V("position"),
+            Yaw = Opt("yaw"),
+            Offset = V("offset") ?? Vector3.Zero,
+            Speed = Opt("speed"),
+            Width = Opt("width"),
+            Lane = N("lane", 0),
+            Length = N("length", 0),
+            Radius = N("radius", type == LevelPieceType.HalfPipe ? DefaultHalfPipeRadius : 0),
+            Angle = N("angle", 0),
+            Bank = N("bank", 0),
+            Rise = N("rise", 0),
+            Drop = N("drop", 0),
+            Shift = Opt("shift"),
+            TileLength = N("tileLength", DefaultTileLength),
+            Height = N("height", DefaultStartHeight),
+            StuntVolume = !f.TryGetValue("stunt", out var stunt) || stunt.GetBoolean(),
+            Size = V("size") ?? DefaultHurdleSize,
+            SlideSpeed = N("slideSpeed", 0),
+            EndTime = N("endTime", 0),
+            SlideAlongZ = !f.TryGetValue("axis", out var axis) || axis.GetString() == "z",
+            Target = V("target") ?? Vector3.Zero,
+            LaunchAngle = N("launchAngle", 0),
+            ResetTime = N("resetTime", DefaultResetTime),
+        };
+    }
+
+    /// <summary>The object's fields by name, each checked for being known, once only, and of its kind and range; required ones present.</summary>
+    private static Dictionary<string, JsonElement> Collect(JsonElement obj, IReadOnlyList<Field> schema, string file, int? index,
+        string? type, bool allowType = false)
+    {
+        var found = new Dictionary<string, JsonElement>(StringComparer.Ordinal);
+        foreach (var prop in obj.EnumerateObject())
+        {
+            if (allowType && prop.Name == "type") continue;
+            var spec = schema.FirstOrDefault(s => s.Name == prop.Name);
+            if (spec is null)
+            {
+                var known = string.Join(", ", schema.Select(s => s.Name));
+                var what = type is null ? "is not a level field" : $"is not a field of a {type}";
+                throw new LevelFormatException(file, index, type, prop.Name, $"{what}; known fields: {known}.");
+            }
+            if (!found.TryAdd(prop.Name, prop.Value))
+                throw new LevelFormatException(file, index, type, prop.Name, "is given twice.");
+            CheckKind(prop.Value, spec, file, index, type);
+        }
+        foreach (var spec in schema)
+            if (spec.Required && !found.ContainsKey(spec.Name))
+                throw new LevelFormatException(file, index, type, spec.Name, "is missing.");
+        return found;
+    }
+
+    private static void CheckKind(JsonElement value, Field spec, string file, int? index, string? type)
+    {
+        LevelFormatException Bad(string problem) => new(file, index, type, spec.Name, problem);
+        switch (spec.Kind)
+        {
+            case Kind.Number:
+                if (value.ValueKind != JsonValueKind.Number) throw Bad($"must be a number, not {Describe(value)}.");
+                var v = value.GetDouble();
+                var tooLow = spec.AboveMin ? v <= spec.Min : v < spec.Min;
+                if (tooLow || v > spec.Max || !double.IsFinite(v))
+                    throw Bad($"must be {Range(spec)}, not {v.ToString(CultureInfo.InvariantCulture)}.");
+                break;
+            case Kind.Vector:
+                if (value.ValueKind != JsonValueKind.Array || value.GetArrayLength() != 3 ||
+                    value.EnumerateArray().Any(e => e.ValueKind != JsonValueKind.Number || !double.IsFinite(e.GetDouble())))
+                    throw Bad($"must be three numbers [x, y, z], not {Describe(value)}.");
+                break;
+            case Kind.Flag:
+                if (value.ValueKind is not (JsonValueKind.True or JsonValueKind.False)) throw Bad($"must be true or false, not {Describe(value)}.");
+                break;
+            case Kind.Axis:
+                if (value.ValueKind != JsonValueKind.String || value.GetString() is not ("z" or "x"))
+                    throw Bad($"must be \"z\" (slide towards world -Z) or \"x\" (towards world -X), not {Describe(value)}.");
+                break;
+            case Kind.Text:
+                if (value.ValueKind != JsonValueKind.String) throw Bad($"must be a text, not {Describe(value)}.");
+                break;
+            case Kind.List:
+                if (value.ValueKind != JsonValueKind.Array) throw Bad($"must be a list [ ... ], not {Describe(value)}.");
+                break;
+        }
+    }
+
+    private static string Range(Field spec)
+    {
+        var min = spec.Min.ToString(CultureInfo.InvariantCulture);
+        var max = spec.Max.ToString(CultureInfo.InvariantCulture);
+        if (float.IsPositiveInfinity(spec.Max)) return spec.AboveMin ? $"above {min}" : $"at least {min}";
+        return spec.AboveMin ? $"above {min} and at most {max}" : $"from {min} to {max}";
+    }
+
+    private static string Describe(JsonElement value) => value.ValueKind switch
+    {
+        JsonValueKind.String => $"\"{value.GetString()}\"",
+        JsonValueKind.Array => $"a list of {value.GetArrayLength()}",
+        JsonValueKind.Object => "an object",
+        JsonValueKind.Null => "null",
+        _ => value.GetRawText(),
+    };
+
+    private static float Number(Dictionary<string, JsonElement> f, string name, string file, int? index, string? type, float fallback) =>
+        f.TryGetValue(name, out var e) ? (float)e.GetDouble() : fallback;
+
+    private static string Text(Dictionary<string, JsonElement> f, string name, string file, int? index, string? type) =>
+        f.TryGetValue(name, out var e) ? e.GetString() ?? "" : "";
+
+    private static Vector3 Vector(Dictionary<string, JsonElement> f, string name, string file, int? index, string? type)
+    {
+        var a = f[name].EnumerateArray().Select(e => (float)e.GetDouble()).ToArray();
+        return new Vector3(a[0], a[1], a[2]);
+    }
+}

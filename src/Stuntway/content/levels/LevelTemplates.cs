@@ -1,0 +1,118 @@
+using System.Globalization;
+using System.Reflection;
+using Stuntway.Platform.Engine;
+
+namespace Stuntway.content.levels;
+
+/// <summary>
+/// The stunt levels as templates at "Prefabs/Level" + n (n from 1, in decimal without leading
+/// zeros), read from the level files built into the game. Each file is read, checked and laid out
+/// once; its meshes are shared by every copy. A broken file logs its message and has no template.
+/// </summary>
+public static class LevelTemplates
+{
+    public const string PathPrefix = "Prefabs/Level";
+
+    private const string ResourcePrefix = "Stuntway.content.levels.Level";
+    private static readonly object Gate = new();
+    private static readonly Dictionary<int, LevelBuilder> Builders = new();
+    private static int _count = -1;
+
+    /// <summary>How many level files the game has (Level1.json up to the first number missing).</summary>
+    public static int Count
+    {
+        get
+        {
+            if (_count >= 0) return _count;
+            var names = new HashSet<string>(typeof(LevelTemplates).Assembly.GetManifestResourceNames(), StringComparer.Ordinal);
+            var n = 0;
+            while (names.Contains(ResourceName(n + 1))) n++;
+            return _count = n;
+        }
+    }
+
+    /// <summary>Makes "Prefabs/Level" + n loadable through <see cref="Resources"/>. Call after every <c>Resources.Clear</c> (each new host).</summary>
+    public static void Register() => Resources.AddResolver(Resolve);
+
+    public static string PathOf(int number) => PathPrefix + number.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>The template of level <paramref name="number"/>, or null (logged) when there is no such level or its file is broken.</summary>
+    public static Template? Get(int number)
+    {
+        if (number < 1 || number > Count) return null;
+        try
+        {
+            var builder = Builder(number);
+            var name = $"Level{number.ToString(CultureInfo.InvariantCulture)}";
+            return new Template(name, () => builder.Build(name));
+        }
+        catch (LevelFormatException e)
+        {
+            Log.Error(e.Message);
+            return null;
+        }
+    }
+
+    /// <summary>Level <paramref name="number"/> as read from its file; throws <see cref="LevelFormatException"/> when the file is broken.</summary>
+    public static LevelData Data(int number) => Builder(number).Data;
+
+    public static LevelLayout Layout(int number) => Builder(number).Layout;
+
+    /// <summary>Time allowed for level <paramref name="number"/>, in seconds.</summary>
+    public static float TimeLimit(int number) => Data(number).Time;
+
+    /// <summary>
+    /// Every level's time limit, entry k for level k + 1, as the level loader's list wants them.
+    /// A level whose file is broken logs why and gets 0 (it has no template either).
+    /// </summary>
+    public static IReadOnlyList<float> TimeLimits
+    {
+        get
+        {
+            var limits = new float[Count];
+            for (var n = 1; n <= limits.Length; n++)
+            {
+                try { limits[n - 1] = TimeLimit(n); }
+                catch (LevelFormatException e) { Log.Error(e.Message); }
+            }
+            return limits;
+        }
+    }
+
+    /// <summary>The hidden line the autopilot follows through level <paramref name="number"/>, start to beyond the finish.</summary>
+    public static IReadOnlyList<DrivingLinePoint> DrivingLine(int number) => Layout(number).DrivingLine;
+
+    /// <summary>The text of a level file as built into the game.</summary>
+    public static string ReadFile(int number)
+    {
+        using var stream = typeof(LevelTemplates).Assembly.GetManifestResourceStream(ResourceName(number))
+            ?? throw new ArgumentOutOfRangeException(nameof(number), number, $"There is no level file Level{number}.json.");
+        using var reader = new StreamReader(stream);
+        return reader.ReadToEnd();
+    }
+
+    private static Template? Resolve(string path)
+    {
+        if (!path.StartsWith(PathPrefix, StringComparison.Ordinal)) return null;
+        var digits = path.AsSpan(PathPrefix.Length);
+        if (digits.Length == 0 || digits[0] == '0' || digits.Length > 4) return null;
+        foreach (var c in digits)
+            if (c is < '0' or > '9') return null;
+        return Get(int.Parse(digits, CultureInfo.InvariantCulture));
+    }
+
+    private static LevelBuilder Builder(int number)
+    {
+        lock (Gate)
+        {
+            if (Builders.TryGetValue(number, out var b)) return b;
+            var file = $"Level{number.ToString(CultureInfo.InvariantCulture)}.json";
+            var data = LevelParser.Parse(file, ReadFile(number));
+            b = new LevelBuilder(data, LevelLayout.Of(data));
+            Builders[number] = b;
+            return b;
+        }
+    }
+
+    private static string ResourceName(int number) => ResourcePrefix + number.ToString(CultureInfo.InvariantCulture) + ".json";
+}

@@ -1,0 +1,38 @@
+using System.Numerics;
+using Stuntway.Platform.Engine;
+
+namespace Stuntway.content.showcase;
+
+/// <summary>Drives its object round a closed list of track frames at a steady speed, facing along the path.</summary>
+internal sealed class ShowcasePathMover : Component
+{
+    private float[] _dist = Array.Empty<float>();
+    private float _s;
+
+    public List<ShowcaseTrack.Frame> Path { get; set; } = new();
+    public float Speed { get; set; } = 20f;
+    public Vector3 Offset { get; set; }
+
+    public override void OnStart()
+    {
+        _dist = new float[Path.Count];
+        for (var i = 1; i < Path.Count; i++) _dist[i] = _dist[i - 1] + Vector3.Distance(Path[i].Position, Path[i - 1].Position);
+    }
+
+    public override void OnUpdate()
+    {
+        if (Path.Count < 2) return;
+        var total = _dist[^1];
+        _s = (_s + Speed * GameTime.DeltaTime) % total;
+        var i = Array.BinarySearch(_dist, _s);
+        if (i < 0) i = ~i - 1;
+        i = Math.Clamp(i, 0, Path.Count - 2);
+        var t = (_s - _dist[i]) / MathF.Max(1e-4f, _dist[i + 1] - _dist[i]);
+        var a = Path[i];
+        var b = Path[i + 1];
+        var pos = Vector3.Lerp(a.Position, b.Position, t);
+        var up = Vector3.Normalize(Vector3.Lerp(a.Up, b.Up, t));
+        var fwd = Vector3.Normalize(b.Position - a.Position);
+        Transform.SetPositionAndRotation(Offset + pos, Axes.LookRotation(fwd, up));
+    }
+}

@@ -1,0 +1,13 @@
+using System.Numerics;
+using Stuntway.Platform.Engine;
+
+namespace Stuntway.content.showcase;
+
+/// <summary>Turns its object about a local axis at a steady rate (wheels, windmills).</summary>
+internal sealed class ShowcaseSpin : Component
+{
+    public float DegreesPerSecond { get; set; } = 90f;
+    public Vector3 Axis { get; set; } = Vector3.UnitX;
+
+    public override void OnUpdate() => Transform.RotateLocal(Axis, DegreesPerSecond * GameTime.DeltaTime);
+}

@@ -1,0 +1,139 @@
+using Stuntway.content;
+using Stuntway.Platform.Ads;
+using Stuntway.Platform.Engine;
+using Stuntway.Platform.Host;
+
+namespace Stuntway.data;
+
+/// <summary>
+/// Owns the save file. One store lives for the whole run of the app; a copy brought by a later
+/// scene removes itself. Callers go through <see cref="Instance"/>: <c>DataManager.Instance.Load()</c>
+/// hands out a fresh record each call, <c>DataManager.Instance.Save(record)</c> replaces the file.
+/// </summary>
+/// <remarks>
+/// Saving goes through a temporary file that is renamed over the old one, so a crash mid-save
+/// leaves the previous save whole. A file that cannot be read is kept beside the save under a new
+/// name, replaced by fresh defaults, and the player is told once with a toast; <see cref="Load"/>
+/// then returns those defaults instead of failing, because none of its callers could handle that.
+/// </remarks>
+public sealed class DataManager : Component
+{
+    public const string UnreadableToast = "Your saved progress could not be read, so it was reset. The old file was kept.";
+    public const string SaveFailedToast = "Your progress could not be saved.";
+
+    /// <summary>The store in use; empty until <see cref="Instance"/> first finds one.</summary>
+    public static DataManager? instance;
+
+    // The write failure toast is shown once per run, however often saving fails.
+    private static bool _toldSaveFailed;
+
+    static DataManager() => HostReset.Register(static () =>
+    {
+        instance = null;
+        _toldSaveFailed = false;
+    });
+
+    /// <summary>The authored default progress: what a fresh save file holds.</summary>
+    public PlayerData playerData = DefaultPlayerData.Build();
+
+    /// <summary>Full path of the save file.</summary>
+    public string path = "";
+
+    /// <summary>Where the game keeps its save: data directory, "/", application identifier, ".dat".</summary>
+    public static string DefaultPath => AppPaths.DataDirectory + "/" + AppPaths.ApplicationIdentifier + ".dat";
+
+    /// <summary>The store, found in the loaded scenes on first use; null (and an error in the log) when there is none.</summary>
+    public static DataManager? Instance
+    {
+        get
+        {
+            if (instance.IsAlive()) return instance;
+            instance = SceneObject.FindFirst<DataManager>();
+            if (instance is null) Log.Error("Cannnot Find Object With datamanager Attached");
+            return instance;
+        }
+    }
+
+    public override bool WantsFrameCalls => false;
+
+    public override void OnCreate()
+    {
+        path = DefaultPath;
+        if (!instance.IsAlive()) Owner.KeepAcrossLoads();
+        else if (instance != this) SceneObject.Destroy(Owner);
+        CreateSave();
+    }
+
+    /// <summary>Writes the authored defaults when there is no save yet; an existing save is never touched.</summary>
+    public void CreateSave()
+    {
+        if (File.Exists(path)) return;
+        if (TryWrite(playerData)) Log.Info("File Created");
+    }
+
+    /// <summary>Replaces the whole save with <paramref name="data"/>; the store keeps no reference to it.</summary>
+    public void Save(PlayerData data) => TryWrite(data);
+
+    /// <summary>
+    /// A new copy of the saved progress, or null (logged) when there is no save file. An unreadable
+    /// file is set aside and replaced by the defaults, which are returned.
+    /// </summary>
+    public PlayerData? Load()
+    {
+        if (!File.Exists(path))
+        {
+            Log.Warning("No file is Saved");
+            return null;
+        }
+        try
+        {
+            return SaveFileReader.ReadFile(path);
+        }
+        catch (Exception ex) when (ex is SaveFileException or IOException or UnauthorizedAccessException)
+        {
+            return Recover(ex);
+        }
+    }
+
+    private PlayerData Recover(Exception problem)
+    {
+        Log.Error($"The save file {path} cannot be read: {problem.Message}");
+        var fresh = Copy(playerData);
+        try
+        {
+            var keptAs = AtomicFile.MoveAside(path, "unreadable");
+            Log.Warning($"Kept the unreadable save as {keptAs}");
+            if (TryWrite(playerData, tellPlayer: false)) Log.Warning("Wrote a fresh save with the default progress");
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            // Without moving it we would overwrite the only copy of the player's progress.
+            Log.Error($"Could not set the unreadable save aside ({ex.Message}); it stays as it is and this run starts from the defaults");
+        }
+        Toast.Show(UnreadableToast, 4f);
+        return fresh;
+    }
+
+    private bool TryWrite(PlayerData data, bool tellPlayer = true)
+    {
+        var bytes = SaveFileWriter.Write(data);
+        try
+        {
+            AtomicFile.WriteAllBytes(path, bytes);
+            return true;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"Could not write the save file {path}: {ex.Message}");
+            if (tellPlayer && !_toldSaveFailed)
+            {
+                _toldSaveFailed = true;
+                Toast.Show(SaveFailedToast, 4f);
+            }
+            return false;
+        }
+    }
+
+    /// <summary>A deep copy made through the file format, so it is exactly what a load would give.</summary>
+    private static PlayerData Copy(PlayerData data) => SaveFileReader.Read(SaveFileWriter.Write(data));
+}

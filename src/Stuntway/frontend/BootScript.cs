@@ -1,0 +1,25 @@
+using Stuntway.Platform.Engine;
+
+namespace Stuntway.frontend;
+
+/// <summary>Moves on from the start scene once its services are up.</summary>
+public sealed class BootScript : Component
+{
+    /// <summary>When set (from the command line), go straight into this stunt level (0-based) instead of the menu.</summary>
+    public static int? DirectLevel;
+
+    public override bool WantsFrameCalls => false;
+
+    public override void OnStart()
+    {
+        if (DirectLevel is { } level)
+        {
+            LevelSelectionScript.selectedLevelIndex = level;
+            SceneLoader.Load("GamePlay");
+        }
+        else
+        {
+            SceneLoader.Load(1);
+        }
+    }
+}

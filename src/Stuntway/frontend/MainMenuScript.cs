@@ -1,0 +1,61 @@
+using Stuntway.data;
+using Stuntway.Platform.Engine;
+using Stuntway.Platform.UI;
+using Stuntway.services;
+
+namespace Stuntway.frontend;
+
+/// <summary>The main menu: Play goes into the furthest level the player has unlocked.</summary>
+public sealed class MainMenuScript : Component
+{
+    public static MainMenuScript? instance;
+
+    /// <summary>Play has already asked for an interstitial in this run of the app.</summary>
+    public static bool isfirsttimeplay;
+
+    public Text? levelText;
+
+    public override bool WantsFrameCalls => false;
+
+    public override void OnCreate() => instance = this;
+
+    public override void OnShow()
+    {
+        GameTime.TimeScale = 1;
+        Device.MasterVolume = PreferenceStore.GetInt("sound", 0) == 0 ? 1 : 0;
+        if (levelText is not null) levelText.text = $"LEVEL {NextLevel() + 1}";
+    }
+
+    /// <summary>The first unlocked level not yet completed, else the last unlocked one.</summary>
+    public static int NextLevel()
+    {
+        var data = DataManager.Instance?.Load();
+        if (data is null || data.levels.Count == 0) return 0;
+        var last = 0;
+        for (var i = 0; i < data.levels.Count; i++)
+        {
+            if (!data.levels[i].islevelUnlocked) continue;
+            last = i;
+            if (!data.levels[i].isLevelCompleted) return i;
+        }
+        return last;
+    }
+
+    public void Play()
+    {
+        AudioScript.instance?.PlaySound();
+        if (!isfirsttimeplay)
+        {
+            isfirsttimeplay = true;
+            AdsPluginScript.Instance.ShowInterstitial();
+        }
+        LevelSelectionScript.selectedLevelIndex = NextLevel();
+        SceneLoader.Load("GamePlay");
+    }
+
+    public void Quit()
+    {
+        AudioScript.instance?.PlayClickSound();
+        Device.Quit();
+    }
+}

@@ -1,0 +1,255 @@
+using System.Numerics;
+using Stuntway.airace;
+using Stuntway.Platform.Engine;
+using Stuntway.Platform.Physics;
+using Stuntway.Platform.Rendering;
+using Stuntway.Platform.Vehicles;
+using Stuntway.services;
+
+namespace Stuntway.gameplay;
+
+/// <summary>
+/// Watches the player's car: puts it on the start, turns what it touches (by the other object's
+/// tag) into calls on the gameplay controller, keeps the last checkpoint, puts the car back after
+/// a mishap, drops and restores falling ground, and warns when the car drives the wrong way.
+/// </summary>
+public sealed class CarManager : Component
+{
+    public static CarManager? instance;
+
+    /// <summary>A checkpoint has been taken in this run.</summary>
+    public static bool isCheckPoint;
+
+    public SceneObject? StartingPos;
+    public List<Vector3> FloatingGroundPos = new();
+    public List<Quaternion> FloatingGroundRor = new();
+    public ChaseCamera? camera;
+    public SceneObject? checkPointPos;
+    public SceneObject? wayPointTransform;
+    public SceneObject? DummyCar;
+    public SceneObject? NameCanvas;
+    public Template? blast;
+    public Template? DamageCar;
+    public bool isOnce;
+    public Transform? com;
+    public GameManager? gm;
+    public float wrongWayTimer;
+
+    public override void OnCreate() => instance = this;
+
+    public override void OnStart()
+    {
+        isCheckPoint = false;
+        isOnce = false;
+        gm = GameManager.instance;
+        StartingPos = SceneObject.FindWithTag("StartPos");
+        com = GetComponent<DriveController>()?.CenterOfMass ?? Transform;
+        if (StartingPos is not null) Transform.Position = StartingPos.Transform.Position;
+        checkPointPos = wayPointTransform = SceneObject.FindWithTag("StartPos");
+        GameTime.TimeScale = 1;
+        foreach (var piece in SceneObject.FindAllWithTag("fallingGround"))
+        {
+            FloatingGroundPos.Add(piece.Transform.Position);
+            FloatingGroundRor.Add(piece.Transform.Rotation);
+        }
+    }
+
+    public override void OnTriggerBegin(SceneObject other)
+    {
+        if (gm is null) return;
+        switch (other.Tag)
+        {
+            case "fall":
+                if (isOnce) return;
+                gm.life--;
+                gm.HideGamePanel();
+                Schedule(Restart, 2f);
+                isOnce = true;
+                break;
+            case "fallingGround":
+                var mesh = other.GetComponent<MeshCollider>();
+                if (mesh is not null) mesh.IsTrigger = false;
+                StartSequence(AddingRB(other));
+                break;
+            case "stunt":
+                GameTime.TimeScale = 0.4f;
+                gm.StuntCameraOn(Owner);
+                gm.DeActiveCamera();
+                break;
+            case "checkPoint":
+                var marker = other.Transform.ChildCount > 0 ? other.Transform.GetChild(0).Owner : null;
+                if (marker is not null && marker.ActiveSelf)
+                {
+                    checkPointPos = other;
+                    isCheckPoint = true;
+                    other.GetComponentInChildren<ParticleEffect>(includeHidden: true)?.Stop();
+                    gm.CheckPointSaved();
+                    wayPointTransform = other;
+                    other.SetActive(false);
+                }
+                else
+                {
+                    wayPointTransform = other;
+                }
+                break;
+        }
+    }
+
+    public override void OnTriggerContinue(SceneObject other)
+    {
+        if (other.Tag == "stunt") gm?.CheerupDisplay();
+    }
+
+    public override void OnTriggerEnd(SceneObject other)
+    {
+        if (gm is null) return;
+        switch (other.Tag)
+        {
+            case "stunt":
+                gm.ActiveCamera();
+                gm.StuntCameraOff();
+                GameTime.TimeScale = 1;
+                gm.DeActiveCheerupDisplay();
+                break;
+            case "finishPoint":
+                CameraNotFollow();
+                if (AIPlayerTrigger.instance.IsAlive())
+                {
+                    if (AIPlayerTrigger.instance!.AIWin)
+                    {
+                        gm.AiLevelFailed();
+                        gm.isStart = false;
+                        return;
+                    }
+                    gm.LevelCompleteFlashAI();
+                }
+                else
+                {
+                    var box = other.GetComponent<BoxCollider>();
+                    if (box is not null) box.Enabled = false;
+                    gm.LevelCompleteFlash();
+                }
+                other.GetComponentInChildren<ParticleEffect>(includeHidden: true)?.Play();
+                gm.isStart = false;
+                break;
+        }
+    }
+
+    public override void OnContactBegin(SceneObject other, Vector3 point, Vector3 normal)
+    {
+        if (other.Tag != "Hurdle" || isOnce || gm is null) return;
+        gm.HideGamePanel();
+        AudioScript.instance?.PlayBlastSound();
+        if (PreferenceStore.GetInt("vibration", 1) == 1) Device.Vibrate();
+        if (DamageCar is not null)
+        {
+            DummyCar = SceneObject.Instantiate(DamageCar, Transform.Position, Transform.Rotation);
+            if (blast is not null) SceneObject.Instantiate(blast, DummyCar.Transform);
+        }
+        Owner.SetActive(false);
+        gm.life--;
+        isOnce = true;
+        Schedule(Restart, 1f);
+    }
+
+    /// <summary>Decides what follows a mishap: a retake, the revive offer, or the end of the run.</summary>
+    public void Restart()
+    {
+        if (gm is null) return;
+        if (gm.life != 0) gm.DisplayRetakePanel();
+        else if (gm.flag || !AdsPluginScript.Instance.isRewardedLoaded()) gm.WatchVideoPanelOff();
+        else gm.DisplayChanceTimerPanel();
+    }
+
+    /// <summary>Puts the car level and at rest 1.6 m above the last checkpoint taken (or the start), and restores the falling ground.</summary>
+    public void ResetVehicle()
+    {
+        isOnce = false;
+        var target = isCheckPoint ? checkPointPos : StartingPos;
+        wayPointTransform = target;
+        if (target is not null) Transform.SetPositionAndRotation(target.Transform.Position, target.Transform.Rotation);
+        var body = GetComponent<Rigidbody>();
+        var upright = Axes.Yaw(Transform.LocalYaw);
+        var lifted = Transform.Position + Axes.Up * 1.6f;
+        if (body is not null)
+        {
+            body.Rotation = upright;
+            body.Position = lifted;
+            body.Velocity = Vector3.Zero;
+            body.AngularVelocity = Vector3.Zero;
+        }
+        else
+        {
+            Transform.SetPositionAndRotation(lifted, upright);
+        }
+        if (DummyCar is not null) SceneObject.Destroy(DummyCar);
+        DummyCar = null;
+        Owner.SetActive(true);
+        ResetPostionFallingGround();
+    }
+
+    public void ResetPostionFallingGround()
+    {
+        var pieces = SceneObject.FindAllWithTag("fallingGround");
+        for (var i = 0; i < pieces.Count && i < FloatingGroundPos.Count; i++)
+        {
+            var piece = pieces[i];
+            var mesh = piece.GetComponent<MeshCollider>();
+            if (mesh is not null) mesh.IsTrigger = true;
+            piece.Transform.SetPositionAndRotation(FloatingGroundPos[i], FloatingGroundRor[i]);
+            var body = piece.GetComponent<Rigidbody>();
+            if (body is not null) piece.RemoveComponent(body);
+        }
+    }
+
+    public IEnumerable<Wait> AddingRB(SceneObject other)
+    {
+        yield return Wait.ForSeconds(0.2f);
+        if (other.IsAlive() && other.GetComponent<Rigidbody>() is null) other.AddComponent<Rigidbody>();
+    }
+
+    public void ChaseCameraInit()
+    {
+        camera = SceneObject.FindFirst<ChaseCamera>();
+        if (camera is not null) camera.Target = Transform;
+    }
+
+    public void CameraNotFollow()
+    {
+        ChaseCameraInit();
+        if (camera is not null) camera.Target = null;
+    }
+
+    public override void OnUpdate()
+    {
+        if (gm is null) return;
+        if (!AIManager.instance.IsAlive())
+        {
+            if (com is not null && Physics.Raycast(com.Position, -Axes.Up, out var hit))
+            {
+                if (hit.Object.Tag == "ground") WrongeWayIdentifier();
+                else gm.wrongPanelHide();
+            }
+        }
+        else if (camera is not null && NameCanvas is not null && NameCanvas.Transform.ChildCount > 0)
+        {
+            NameCanvas.Transform.GetChild(0).Rotation = camera.Rotation;
+        }
+    }
+
+    public void WrongeWayIdentifier()
+    {
+        if (wayPointTransform is null || gm is null) return;
+        var d = Vector3.Dot(Vector3.Normalize(Transform.Forward), Vector3.Normalize(wayPointTransform.Transform.Forward));
+        if (d < 0)
+        {
+            wrongWayTimer += GameTime.DeltaTime;
+            if (wrongWayTimer > 2f) gm.wrongPanelDisplay();
+        }
+        else
+        {
+            gm.wrongPanelHide();
+            wrongWayTimer = 0;
+        }
+    }
+}

@@ -1,0 +1,69 @@
+using Stuntway.Platform.Engine;
+using Stuntway.services;
+
+namespace Stuntway.gameplay;
+
+// The driving screen while the race runs: pause, control layout, time readout, stunt camera,
+// cheer-up and wrong-way panels, reset button.
+public sealed partial class GameManager
+{
+    public void Paused()
+    {
+        AudioScript.instance?.PlayClickSound();
+        PausedPanel.SetActive(true);
+        Device.MasterVolume = 0;
+        GameTime.TimeScale = 0;
+        AdsPluginScript.Instance.ShowInterstitial();
+    }
+
+    public void Resume()
+    {
+        AudioScript.instance?.PlayClickSound();
+        GameTime.TimeScale = 1;
+        PausedPanel.SetActive(false);
+        if (PreferenceStore.GetInt("sound", 0) == 0) Device.MasterVolume = 1;
+    }
+
+    public void ControlSwitch(int value)
+    {
+        if (value == 0 || value == 1)
+        {
+            PreferenceStore.SetInt("controls", value);
+            ApplyControlLayout(value);
+        }
+        AudioScript.instance?.PlayClickSound();
+    }
+
+    /// <summary>Shows the time left as minutes and seconds, "02:05".</summary>
+    public void DisplayTimer(float value) => timmer.text = FormatTime(value);
+
+    public static string FormatTime(float value)
+    {
+        var ms = (long)Math.Round(Math.Abs((double)value) * 1000.0, MidpointRounding.AwayFromZero);
+        var t = TimeSpan.FromMilliseconds(ms);
+        return $"{t.Minutes:00}:{t.Seconds:00}";
+    }
+
+    public void StuntCameraOn(SceneObject car)
+    {
+        if (Stunt_Camera is null) return;
+        Stunt_Camera.SetActive(true);
+        Stunt_Camera.GetComponent<cameraRotator>()?.getParent(car);
+    }
+
+    public void StuntCameraOff() => Stunt_Camera?.SetActive(false);
+
+    public void CheerupDisplay() => CheerUpPanel.SetActive(true);
+
+    public void DeActiveCheerupDisplay() => CheerUpPanel.SetActive(false);
+
+    public void wrongPanelDisplay() => wrongWayPanel.SetActive(true);
+
+    public void wrongPanelHide() => wrongWayPanel.SetActive(false);
+
+    public void Reset()
+    {
+        AudioScript.instance?.PlayClickSound();
+        CarManager.instance?.ResetVehicle();
+    }
+}

@@ -1,0 +1,88 @@
+using System.Globalization;
+using Stuntway.Platform.Engine;
+using Stuntway.services;
+
+namespace Stuntway.gameplay;
+
+// Lives, retakes, the revive offer and the checkpoint message.
+public sealed partial class GameManager
+{
+    /// <summary>Hides the driving controls for the 5 s after a mishap.</summary>
+    public void HideGamePanel()
+    {
+        Controls_canvas.SetActive(false);
+        Schedule(UnhidePanelCanvas, 5f);
+    }
+
+    public void UnhidePanelCanvas() => Controls_canvas.SetActive(true);
+
+    public void DisplayRetakePanel()
+    {
+        RetakePanelDisplay.SetActive(true);
+        PlayTween(RetakePanelDisplay);
+        Schedule(RetakeTextPanelDisplay, 2f);
+    }
+
+    public void RetakeTextPanelDisplay()
+    {
+        if (RetakePanelDisplay.Transform.ChildCount > 0) PlayTween(RetakePanelDisplay.Transform.GetChild(0).Owner);
+        Schedule(RetakePanelFalse, 5f);
+    }
+
+    public void RetakePanelFalse()
+    {
+        CarManager.instance?.ResetVehicle();
+        UnhidePanelCanvas();
+        RetakePanelDisplay.SetActive(false);
+    }
+
+    public void DisplayChanceTimerPanel()
+    {
+        CountDownChancePanel.SetActive(true);
+        PlayTween(CountDownChancePanel);
+        Schedule(CounterDisplayChance, 1f);
+    }
+
+    public void CounterDisplayChance()
+    {
+        countDownChanceText.text = counterIterationChance.ToString(CultureInfo.InvariantCulture);
+        counterIterationChance--;
+        ScheduleRepeating(CounterDisplayChance, 1f, 9f);
+        if (counterIterationChance <= -2)
+        {
+            CancelScheduled(CounterDisplayChance);
+            if (!flag) WatchVideoPanelOff();
+        }
+    }
+
+    /// <summary>The run is lost this way: the failure banner, then the failure panel (or the menu in the AI race).</summary>
+    public void WatchVideoPanelOff()
+    {
+        CountDownChancePanel.SetActive(false);
+        BG.Stop();
+        AudioScript.instance?.PlayLevelFailedSound();
+        LevelFailed.SetActive(true);
+        PlayTween(LevelFailed);
+        CarManager.instance?.CameraNotFollow();
+        if (IsStuntLevel) Schedule(LevelFailedDisplay, 4f);
+        else Schedule(MainMenu, 3f);
+    }
+
+    public void ShowAdsOnRevivePanel() => AdsPluginScript.Instance.ShowRewardedAd();
+
+    /// <summary>The revive ad was watched to the end.</summary>
+    public void OneLifeAdd()
+    {
+        life++;
+        CarManager.instance?.ResetVehicle();
+        flag = true;
+    }
+
+    public void CheckPointSaved()
+    {
+        AudioScript.instance?.PlayCheckPointSound();
+        CheckPointSavedPanel.SetActive(true);
+        PlayTween(CheckPointSavedPanel);
+        Schedule(PanelFalse, 2f);
+    }
+}

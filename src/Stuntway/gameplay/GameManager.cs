@@ -1,0 +1,386 @@
+using System.Globalization;
+using Stuntway.airace;
+using Stuntway.data;
+using Stuntway.frontend;
+using Stuntway.Platform.Audio;
+using Stuntway.Platform.Engine;
+using Stuntway.Platform.Tween;
+using Stuntway.Platform.UI;
+using Stuntway.Platform.Vehicles;
+using Stuntway.services;
+
+namespace Stuntway.gameplay;
+
+/// <summary>
+/// The controller of a driving scene: creates the player's car, runs the intro countdown, owns
+/// every panel of the driving screen, ends the run, pays the coins, saves progress and moves on.
+/// Lives and revive are in GameManager.Lives.cs, the in-race HUD in GameManager.Hud.cs.
+/// </summary>
+public sealed partial class GameManager : Component
+{
+    public static GameManager? instance;
+
+    // Run state.
+    public int life = 2;
+    public bool isGameOver;
+    public PlayerData? data;
+    public bool isStart;
+    public bool isTwo;
+    public bool flag;
+    public int counterIterationIntro = 3;
+    public int counterIterationChance = 10;
+    public SceneObject? activeCar;
+    public SceneObject? Stunt_Camera;
+
+    // Authored references.
+    public SceneObject Chase_Camera = null!;
+    public SceneObject Controls_canvas = null!;
+    public SceneObject CountDownPanel = null!;
+    public SceneObject RetakePanelDisplay = null!;
+    public SceneObject LevelFailed = null!;
+    public SceneObject CountDownChancePanel = null!;
+    public SceneObject CheckPointSavedPanel = null!;
+    public SceneObject CheerUpPanel = null!;
+    public SceneObject PausedPanel = null!;
+    public SceneObject wrongWayPanel = null!;
+    public SceneObject levelCompleteFlashPanel = null!;
+    public SceneObject CameraAnimationStart = null!;
+    public SceneObject LevelCompletePanelDisplay = null!;
+    public SceneObject LevelFailedPanelDisplay = null!;
+    public SceneObject AiLevelFailedPanel = null!;
+    public SceneObject steeringWheel = null!;
+    public SceneObject buttons = null!;
+    public SceneObject steeringWheelControls = null!;
+    public SceneObject buttonsControls = null!;
+    public SceneObject nosEffects = null!;
+    public Text countDownIntro1 = null!;
+    public Text countDownIntro2 = null!;
+    public Text countDownChanceText = null!;
+    public Text timmer = null!;
+    public Text timeReward = null!;
+    public Text totalEarning = null!;
+    public Slider nitroBar = null!;
+    public SceneObject star1 = null!;
+    public SceneObject star2 = null!;
+    public SceneObject star3 = null!;
+    public Template[] cars = Array.Empty<Template>();
+    public AudioSource BG = null!;
+    public SceneObject nitroEffects = null!;
+    public SceneObject nitroVignetteEffect = null!;
+
+    private static bool IsStuntLevel => LevelManager.instance.IsAlive();
+
+    public override void OnCreate() => instance = this;
+
+    public override void OnShow()
+    {
+        AdsPluginScript.Instance.onRewardedAdComplete += OneLifeAdd;
+    }
+
+    public override void OnHide()
+    {
+        if (AdsPluginScript.instance.IsAlive()) AdsPluginScript.instance!.onRewardedAdComplete -= OneLifeAdd;
+    }
+
+    public override void OnStart()
+    {
+        flag = false;
+        CarManager.isCheckPoint = false;
+        Stunt_Camera = SceneObject.FindWithTag("stuntCam");
+        Stunt_Camera?.SetActive(false);
+        isTwo = false;
+        carInstantiate();
+        isStart = false;
+
+        if (PreferenceStore.GetInt("sound", 0) != 0)
+        {
+            Device.MasterVolume = 0;
+        }
+        else
+        {
+            Device.MasterVolume = 1;
+            BG.Play();
+        }
+
+        if (AIManager.instance.IsAlive()) AiLevelFailedPanel.SetActive(false);
+
+        ApplyControlLayout(PreferenceStore.GetInt("controls", 0));
+
+        var graphics = PreferenceStore.GetInt("graphics", 0);
+        switch (graphics)
+        {
+            case 0:
+            case 1:
+                QualitySettings.CurrentLevel = 2;
+                PreferenceStore.SetInt("graphics", graphics);
+                break;
+            case 2:
+                QualitySettings.CurrentLevel = 4;
+                PreferenceStore.SetInt("graphics", graphics);
+                break;
+        }
+
+        Controls_canvas.SetActive(false);
+        var start = SceneObject.FindWithTag("StartPos");
+        if (start is not null) CameraAnimationStart.Transform.Position = start.Transform.Position;
+        levelCompleteFlashPanel.SetActive(false);
+        CheerUpPanel.SetActive(false);
+        CheckPointSavedPanel.SetActive(false);
+
+        if (life == 2)
+        {
+            CountDownPanel.SetActive(true);
+            BG.Stop();
+            CountDownStart();
+            cameraIntroController.instance?.Init();
+        }
+        else
+        {
+            CountDownPanel.SetActive(false);
+            CarManager.instance?.ChaseCameraInit();
+        }
+
+        RetakePanelDisplay.SetActive(false);
+        CountDownChancePanel.SetActive(false);
+        LevelFailed.SetActive(false);
+        data = DataManager.Instance?.Load();
+    }
+
+    /// <summary>Creates the car chosen in the garage and points the chase camera at it.</summary>
+    public void carInstantiate()
+    {
+        var index = PreferenceStore.GetInt("index", 0);
+        if (index < 0 || index >= cars.Length)
+        {
+            // A stored index from an older build with more cars: fall back to the first car.
+            Log.Warning($"Car index {index} is outside the {cars.Length} cars; using car 0.");
+            index = 0;
+        }
+        activeCar = SceneObject.Instantiate(cars[index]);
+        var chase = Chase_Camera.GetComponent<ChaseCamera>();
+        if (chase is not null) chase.Target = activeCar.Transform;
+    }
+
+    private void ApplyControlLayout(int value)
+    {
+        if (value != 0 && value != 1) return;
+        var wheel = value == 1;
+        steeringWheelControls.SetActive(wheel);
+        buttonsControls.SetActive(!wheel);
+        steeringWheel.Transform.GetChild(0).Owner.SetActive(wheel);
+        buttons.Transform.GetChild(0).Owner.SetActive(!wheel);
+    }
+
+    // ---- intro countdown ----
+
+    public void CountDownStart() => Schedule(CountDownFun, 0.1f);
+
+    public void CountDownFun()
+    {
+        var c = counterIterationIntro;
+        if (c != 0)
+        {
+            SetCountdownText(c.ToString(CultureInfo.InvariantCulture));
+            if (c >= 3) Schedule(AudioPlayThree, 0.75f);
+        }
+        else
+        {
+            Schedule(AudioPlayOne, 0.75f);
+            SetCountdownText("1");
+        }
+        counterIterationIntro--;
+        RestartTween(countDownIntro1.Owner);
+        RestartTween(countDownIntro2.Owner);
+        if (counterIterationIntro <= 1 && !isTwo)
+        {
+            Schedule(AudioPlayTwo, 0.75f);
+            isTwo = true;
+        }
+        ScheduleRepeating(CountDownFun, 2.5f, 2f);
+        if (counterIterationIntro <= -2)
+        {
+            SetCountdownText("GO!");
+            CancelScheduled();
+            Schedule(AudioPlayGO, 0.75f);
+            Schedule(PanelFalse, 2f);
+            ActiveCamera();
+            if (VehicleNitro.instance.IsAlive()) VehicleNitro.instance!.Cam = Chase_Camera;
+            if (IsStuntLevel) LevelManager.instance!.timmer = true;
+            else if (AIManager.instance.IsAlive()) AIManager.instance!.timmer = true;
+        }
+    }
+
+    private void SetCountdownText(string s)
+    {
+        countDownIntro1.text = s;
+        countDownIntro2.text = s;
+    }
+
+    private static void RestartTween(SceneObject o) => o.GetComponent<TweenAnimation>()?.Restart();
+
+    private static void PlayTween(SceneObject o) => o.GetComponent<TweenAnimation>()?.Play();
+
+    private static void PlayFirstTweenInHierarchy(SceneObject o) => o.GetComponentInChildren<TweenAnimation>(includeHidden: true)?.Play();
+
+    public void AudioPlayThree() => AudioScript.instance?.PlayThreeSound();
+    public void AudioPlayTwo() => AudioScript.instance?.PlayTwoSound();
+    public void AudioPlayOne() => AudioScript.instance?.PlayOneSound();
+    public void AudioPlayGO() => AudioScript.instance?.PlayGOSound();
+
+    /// <summary>Closes the countdown and message panels and opens the race.</summary>
+    public void PanelFalse()
+    {
+        Controls_canvas.SetActive(true);
+        CountDownPanel.SetActive(false);
+        BG.Stop();
+        BG.Play();
+        CheerUpPanel.SetActive(false);
+        CheckPointSavedPanel.SetActive(false);
+        isStart = true;
+    }
+
+    public void ActiveCamera() => Chase_Camera.SetActive(true);
+
+    public void DeActiveCamera() => Chase_Camera.SetActive(false);
+
+    // ---- endings ----
+
+    public void LevelCompleteFlash()
+    {
+        if (isGameOver) return;
+        BG.Stop();
+        AudioScript.instance?.PlayLevelCompleteSound();
+        isGameOver = true;
+        Controls_canvas.SetActive(false);
+        if (IsStuntLevel) LevelManager.instance!.timmer = false;
+        levelCompleteFlashPanel.SetActive(true);
+        if (levelCompleteFlashPanel.Transform.ChildCount > 0) PlayTween(levelCompleteFlashPanel.Transform.GetChild(0).Owner);
+        Schedule(LevelComplete, 3f);
+    }
+
+    public void LevelComplete()
+    {
+        BG.Stop();
+        var index = LevelSelectionScript.selectedLevelIndex;
+        Analytics.Send(Analytics.LevelCompleted + index.ToString(CultureInfo.InvariantCulture), 0);
+        LevelCompletePanelDisplay.SetActive(true);
+        LevelManager.instance?.DisplayLevelComplete();
+        if (data is null || index < 0 || index >= data.levels.Count)
+        {
+            Log.Error($"No save entry for level index {index}; progress not recorded.");
+            return;
+        }
+        var level = data.levels[index];
+        Log.Info(level.isLevelCompleted);
+        var wasCompleted = level.isLevelCompleted;
+        level.isLevelCompleted = true;
+        if (!wasCompleted && index < data.levels.Count - 1) data.levels[index + 1].islevelUnlocked = true;
+        SaveAndReload();
+    }
+
+    private void SaveAndReload()
+    {
+        var store = DataManager.Instance;
+        if (store is null || data is null) return;
+        store.Save(data);
+        data = store.Load();
+    }
+
+    public void EarningDisplay(int reward)
+    {
+        TextTween.To(timeReward, " " + reward.ToString(CultureInfo.InvariantCulture), 2.5f, richText: true, scramble: true);
+        float total = reward * 1.5f;
+        TextTween.To(totalEarning, " " + total.ToString(CultureInfo.InvariantCulture), 2.5f, richText: true, scramble: true);
+        PreferenceStore.SetInt("coin", PreferenceStore.GetInt("coin", 0) + 2 * reward);
+    }
+
+    public void ThreeStarDisplay(int i)
+    {
+        var stars = new[] { star1, star2, star3 };
+        for (var k = 0; k < Math.Clamp(i, 0, 3); k++)
+        {
+            stars[k].SetActive(true);
+            PlayTween(stars[k]);
+        }
+    }
+
+    public void LevelFailedDisplay()
+    {
+        if (isGameOver) return;
+        BG.Stop();
+        Analytics.Send(Analytics.LevelFailed + LevelSelectionScript.selectedLevelIndex.ToString(CultureInfo.InvariantCulture), 0);
+        isGameOver = true;
+        AudioScript.instance?.PlayLevelFailedSound();
+        if (IsStuntLevel) LevelManager.instance!.timmer = false;
+        LevelFailedPanelDisplay.SetActive(true);
+        PlayFirstTweenInHierarchy(LevelFailedPanelDisplay);
+    }
+
+    public void LevelCompleteFlashAI()
+    {
+        if (isGameOver) return;
+        Analytics.Send(Analytics.AiLevelComplete, 0);
+        BG.Stop();
+        isGameOver = true;
+        levelCompleteFlashPanel.SetActive(false);
+        PreferenceStore.SetInt("coin", PreferenceStore.GetInt("coin", 0) + 100);
+        Controls_canvas.SetActive(false);
+        AudioScript.instance?.PlayLevelCompleteSound();
+        if (AIManager.instance.IsAlive()) AIManager.instance!.timmer = false;
+        levelCompleteFlashPanel.SetActive(true);
+        if (levelCompleteFlashPanel.Transform.ChildCount > 0) PlayTween(levelCompleteFlashPanel.Transform.GetChild(0).Owner);
+        Schedule(MainMenu, 3f);
+    }
+
+    public void AiLevelFailed()
+    {
+        if (isGameOver) return;
+        BG.Stop();
+        Analytics.Send(Analytics.AiLevelFailed, 0);
+        isGameOver = true;
+        AudioScript.instance?.PlayLevelFailedSound();
+        AiLevelFailedPanel.SetActive(true);
+        PlayFirstTweenInHierarchy(AiLevelFailedPanel);
+        Schedule(MainMenu, 3f);
+    }
+
+    // ---- navigation ----
+
+    public void Restart()
+    {
+        AdsPluginScript.Instance.ShowInterstitial();
+        SceneLoader.Load("GamePlay");
+    }
+
+    public void RestartAI()
+    {
+        AdsPluginScript.Instance.ShowInterstitial();
+        SceneLoader.Load("AIGamePlay");
+    }
+
+    public void MainMenu()
+    {
+        AdsPluginScript.Instance.ShowInterstitial();
+        PreferenceStore.SetInt("AIlost", 1);
+        SceneLoader.Load("MainMenu");
+    }
+
+    public void NextButton()
+    {
+        AudioScript.instance?.PlayClickSound();
+        var index = LevelSelectionScript.selectedLevelIndex;
+        if (data is null || index < 0 || index >= data.levels.Count || !data.levels[index].isLevelCompleted) return;
+        if (index < data.levels.Count - 1)
+        {
+            data.levels[index + 1].islevelUnlocked = true;
+            LevelSelectionScript.selectedLevelIndex++;
+            SceneLoader.Load("GamePlay");
+        }
+        else
+        {
+            SceneLoader.Load("MainMenu");
+        }
+        SaveAndReload();
+        AdsPluginScript.Instance.ShowInterstitial();
+    }
+}

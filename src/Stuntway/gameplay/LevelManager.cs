@@ -1,0 +1,98 @@
+using Stuntway.frontend;
+using Stuntway.Platform.Engine;
+using Stuntway.services;
+
+namespace Stuntway.gameplay;
+
+/// <summary>
+/// The stunt level's loader and clock: creates the chosen level from its template, counts its
+/// time down every physics step from "GO!", fails the run at time out, and turns the time left
+/// into the reward and the stars.
+/// </summary>
+public sealed class LevelManager : Component
+{
+    public static LevelManager? instance;
+
+    /// <summary>The race timer runs.</summary>
+    public bool timmer;
+
+    /// <summary>Time left, in seconds.</summary>
+    public float time;
+
+    /// <summary>The level's time limit, in seconds.</summary>
+    public float totaltime;
+
+    public float reward;
+
+    /// <summary>1-based number of the loaded level.</summary>
+    public int levelNo;
+
+    /// <summary>One entry per stunt level; entry k belongs to level number k + 1.</summary>
+    public List<levelInfo> levels = new();
+
+    public override void OnCreate()
+    {
+        instance = this;
+        LevelSpawn();
+    }
+
+    public void LevelSpawn()
+    {
+        levelNo = LevelSelectionScript.selectedLevelIndex;
+        Log.Info(levelNo);
+        levelNo += 1;
+        var template = Resources.Load("Prefabs/Level" + levelNo.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        if (template is null)
+        {
+            // The level selection only offers existing levels; anything else is a broken build.
+            Log.Error($"No level template \"Prefabs/Level{levelNo}\".");
+        }
+        else
+        {
+            SceneObject.Instantiate(template);
+        }
+        time = totaltime = levelNo - 1 < levels.Count ? levels[levelNo - 1].time : 0f;
+        Analytics.Send(Analytics.LevelOpened + levelNo.ToString(System.Globalization.CultureInfo.InvariantCulture), 0);
+    }
+
+    public override void OnPhysicsStep()
+    {
+        if (timmer) TimmerStart();
+    }
+
+    public void TimmerStart()
+    {
+        time -= GameTime.FixedDeltaTime;
+        GameManager.instance!.DisplayTimer(time);
+        if (time <= 0 || float.IsNaN(time))
+        {
+            GameManager.instance.LevelFailedDisplay();
+            timmer = false;
+        }
+    }
+
+    /// <summary>Works out the reward from the time left (150 to 300) and pays it through the controller.</summary>
+    public void DisplayLevelComplete()
+    {
+        // Every step in single precision, in this order: the figures players see depend on it.
+        float share = time / totaltime;
+        float percent = share * 100f;
+        float bonus = percent * 1.5f;
+        reward = 150f + bonus;
+        float cash = PreferenceStore.GetFloat("cash", 0);
+        float sum = cash + reward;
+        PreferenceStore.SetFloat("cash", MathF.Round(sum, MidpointRounding.ToEven));
+        GameManager.instance!.EarningDisplay((int)MathF.Round(reward, MidpointRounding.ToEven));
+    }
+
+    /// <summary>Rates the run: more than 60 % of the limit left gives three stars, 35 % to 60 % two, less one.</summary>
+    public void StarsDisplay()
+    {
+        float share = time / totaltime;
+        float p = share * 100f;
+        reward = p;
+        var rating = p > 60f ? 3 : p >= 35f && p <= 60f ? 2 : 1;
+        GameManager.instance!.ThreeStarDisplay(rating);
+        Log.Info(p);
+    }
+}

@@ -1,0 +1,16 @@
+using Stuntway.Platform.Analytics;
+
+namespace Stuntway.services;
+
+/// <summary>The design events the game sends, with their fixed ids.</summary>
+public static class Analytics
+{
+    public const string LevelOpened = "UI_Navigation:Gameplay_Screen:Screen_Opened:Level:";
+    public const string LevelCompleted = "UI_Navigation:Gameplay_Screen:Screen_Opened:Level_Completed:";
+    public const string LevelFailed = "UI_Navigation:Gameplay_Screen:Screen_Opened:Level_Failed:";
+    public const string AiLevelComplete = "UI_Navigation:AI:Gameplay_Screen:Screen_Opened:Level_Complete";
+    public const string AiLevelFailed = "UI_Navigation:AI:Gameplay_Screen:Screen_Opened:Level_Failed";
+
+    public static void Send(string id, float value) => GameAnalytics.NewDesignEvent(id, value);
+    public static void Send(string id) => GameAnalytics.NewDesignEvent(id);
+}

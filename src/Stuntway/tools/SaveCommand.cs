@@ -1,0 +1,83 @@
+using Stuntway.data;
+using Stuntway.Platform.Engine;
+
+namespace Stuntway.tools;
+
+/// <summary>
+/// The save inspector for players and support: <c>save export [SAVEFILE]</c> prints the save as
+/// JSON, <c>save import JSONFILE [SAVEFILE]</c> checks a JSON save and writes it as the save file.
+/// Without SAVEFILE both use the game's own save. No window is opened.
+/// </summary>
+public static class SaveCommand
+{
+    public static int Run(string[] args) => Run(args, Console.Out, Console.Error);
+
+    public static int Run(string[] args, TextWriter stdout, TextWriter stderr)
+    {
+        switch (args)
+        {
+            case ["export"]: return Export(DataManager.DefaultPath, stdout, stderr);
+            case ["export", var save]: return Export(save, stdout, stderr);
+            case ["import", var json]: return Import(json, DataManager.DefaultPath, stdout, stderr);
+            case ["import", var json, var save]: return Import(json, save, stdout, stderr);
+            default:
+                stderr.WriteLine("""
+                    usage: Stuntway [--data-dir DIR] save export [SAVEFILE]
+                           Stuntway [--data-dir DIR] save import JSONFILE [SAVEFILE]
+                    Without SAVEFILE the game's own save is used.
+                    """);
+                return 2;
+        }
+    }
+
+    private static int Export(string savePath, TextWriter stdout, TextWriter stderr)
+    {
+        if (!File.Exists(savePath)) return Fail(stderr, savePath, "no such save file");
+        PlayerData data;
+        try
+        {
+            data = SaveFileReader.ReadFile(savePath);
+        }
+        catch (Exception ex) when (ex is SaveFileException or IOException or UnauthorizedAccessException)
+        {
+            return Fail(stderr, savePath, ex.Message);
+        }
+        stdout.Write(SaveJson.Write(data));
+        return 0;
+    }
+
+    private static int Import(string jsonPath, string savePath, TextWriter stdout, TextWriter stderr)
+    {
+        PlayerData data;
+        try
+        {
+            var info = new FileInfo(jsonPath);
+            if (!info.Exists) return Fail(stderr, jsonPath, "no such file");
+            if (info.Length > SaveFileLimits.MaxJsonBytes)
+                return Fail(stderr, jsonPath, $"{info.Length} bytes is too large for a save (at most {SaveFileLimits.MaxJsonBytes})");
+            data = SaveJson.Read(File.ReadAllText(jsonPath));
+        }
+        catch (Exception ex) when (ex is SaveFileException or IOException or UnauthorizedAccessException)
+        {
+            return Fail(stderr, jsonPath, ex.Message);
+        }
+
+        try
+        {
+            // Through a temporary file and a rename: a failed write leaves the old save as it was.
+            AtomicFile.WriteAllBytes(savePath, SaveFileWriter.Write(data));
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            return Fail(stderr, savePath, $"could not write the save: {ex.Message}");
+        }
+        stdout.WriteLine($"Wrote {savePath} ({data.levels.Count} levels, {data.cars.Count} cars).");
+        return 0;
+    }
+
+    private static int Fail(TextWriter stderr, string file, string problem)
+    {
+        stderr.WriteLine($"save: {file}: {problem}");
+        return 1;
+    }
+}

@@ -1,0 +1,228 @@
+using Stuntway.content;
+using Stuntway.data;
+using Stuntway.Platform.Ads;
+using Stuntway.Platform.Engine;
+using Stuntway.Platform.Host;
+
+namespace Stuntway.Tests.data;
+
+public sealed class DataManagerTests : IDisposable
+{
+    private readonly TempDataDirectory _dir = new();
+    private HeadlessHost _host;
+
+    public DataManagerTests() => _host = Start();
+
+    public void Dispose()
+    {
+        AtomicFile.BeforeRename = null;
+        _host.Dispose();
+        _dir.Dispose();
+    }
+
+    /// <summary>A fresh run of the app: the menu brings a store, the gameplay scene brings another copy.</summary>
+    private static HeadlessHost Start()
+    {
+        var host = new HeadlessHost();
+        host.SetScenes(
+            new SceneDefinition("MainMenu", () => new SceneObject("DataManager").AddComponent<DataManager>()),
+            new SceneDefinition("GamePlay", () => new SceneObject("DataManager").AddComponent<DataManager>()),
+            new SceneDefinition("Empty", () => new SceneObject("Nothing")));
+        return host;
+    }
+
+    private void Restart()
+    {
+        _host.Dispose();
+        _host = Start();
+    }
+
+    private static DataManager Store => DataManager.Instance!;
+
+    [Fact]
+    public void First_start_writes_the_defaults_and_a_load_returns_them()
+    {
+        Assert.False(File.Exists(_dir.SaveFile));
+        _host.LoadScene("MainMenu");
+
+        Assert.Equal(1, _host.Log.Count("File Created"));
+        Assert.Equal(_dir.SaveFile, Store.path);
+        var loaded = Store.Load()!;
+        SaveFileFormatTests.AssertSame(DefaultPlayerData.Build(), loaded);
+        Assert.Equal(LevelCatalog.StuntLevelCount, loaded.levels.Count);
+        Assert.Equal("", loaded.playerInfo!.name);
+        Assert.NotSame(loaded, Store.Load());
+    }
+
+    [Fact]
+    public void A_second_start_keeps_the_progress_and_writes_nothing()
+    {
+        _host.LoadScene("MainMenu");
+        var progress = Store.Load()!;
+        progress.levels[0].isLevelCompleted = true;
+        progress.levels[1].islevelUnlocked = true;
+        Store.Save(progress);
+        var bytes = File.ReadAllBytes(_dir.SaveFile);
+
+        Restart();
+        _host.LoadScene("MainMenu");
+
+        Assert.False(_host.Log.Contains("File Created"));
+        Assert.Equal(bytes, File.ReadAllBytes(_dir.SaveFile));
+        Assert.True(Store.Load()!.levels[1].islevelUnlocked);
+    }
+
+    [Fact]
+    public void A_later_scene_with_its_own_store_loses_its_copy_and_the_first_store_lives_on()
+    {
+        _host.LoadScene("MainMenu");
+        var first = Store;
+        _host.Step();
+        var bytes = File.ReadAllBytes(_dir.SaveFile);
+
+        _host.LoadScene("GamePlay");
+        _host.Step();
+
+        Assert.Same(first, DataManager.Instance);
+        Assert.True(first.IsAlive);
+        Assert.Single(Runtime.AllComponents<DataManager>());
+        Assert.Equal(bytes, File.ReadAllBytes(_dir.SaveFile));
+
+        _host.LoadScene("Empty");
+        Assert.Same(first, DataManager.Instance);
+    }
+
+    [Fact]
+    public void Without_a_store_the_lookup_logs_and_gives_nothing()
+    {
+        _host.LoadScene("Empty");
+        Assert.Null(DataManager.Instance);
+        Assert.True(_host.Log.Contains("Cannnot Find Object With datamanager Attached"));
+        Assert.Equal(LogLevel.Error, _host.Log.Lines.Single(l => l.Message == "Cannnot Find Object With datamanager Attached").Level);
+    }
+
+    [Fact]
+    public void Loading_with_no_file_logs_and_gives_nothing()
+    {
+        _host.LoadScene("MainMenu");
+        File.Delete(_dir.SaveFile);
+        Assert.Null(Store.Load());
+        Assert.True(_host.Log.Contains("No file is Saved"));
+    }
+
+    [Fact]
+    public void Buying_then_renaming_keeps_both()
+    {
+        _host.LoadScene("MainMenu");
+
+        // Garage: load right before the change, save right after it.
+        var garage = Store.Load()!;
+        garage.cars[2].isUnlock = true;
+        Store.Save(garage);
+
+        // Settings: same again with a fresh copy.
+        var settings = Store.Load()!;
+        settings.playerInfo!.name = "Ace";
+        Store.Save(settings);
+
+        Restart();
+        _host.LoadScene("MainMenu");
+        var back = Store.Load()!;
+        Assert.True(back.cars[2].isUnlock);
+        Assert.Equal("Ace", back.playerInfo!.name);
+    }
+
+    [Fact]
+    public void A_save_that_stops_before_the_rename_leaves_the_old_file_whole()
+    {
+        _host.LoadScene("MainMenu");
+        var old = Store.Load()!;
+        old.levels[3].islevelUnlocked = true;
+        Store.Save(old);
+        var before = File.ReadAllBytes(_dir.SaveFile);
+
+        var changed = Store.Load()!;
+        changed.levels[4].islevelUnlocked = true;
+        // The process "dies" with the new bytes half on disk in the temporary file.
+        AtomicFile.BeforeRename = temp =>
+        {
+            var written = File.ReadAllBytes(temp);
+            File.WriteAllBytes(temp, written[..(written.Length / 2)]);
+            throw new SimulatedCrash();
+        };
+        Assert.Throws<SimulatedCrash>(() => Store.Save(changed));
+        AtomicFile.BeforeRename = null;
+
+        Assert.Equal(before, File.ReadAllBytes(_dir.SaveFile));
+        Restart();
+        _host.LoadScene("MainMenu");
+        var back = Store.Load()!;
+        Assert.True(back.levels[3].islevelUnlocked);
+        Assert.False(back.levels[4].islevelUnlocked);
+        Assert.Empty(Toast.Shown);
+    }
+
+    [Fact]
+    public void A_save_the_disk_refuses_is_logged_and_told_once_and_the_old_file_stays()
+    {
+        _host.LoadScene("MainMenu");
+        var before = File.ReadAllBytes(_dir.SaveFile);
+        AtomicFile.BeforeRename = _ => throw new IOException("disk full");
+
+        var data = Store.Load()!;
+        data.cars[1].isUnlock = true;
+        Store.Save(data);
+        Store.Save(data);
+
+        Assert.Equal(before, File.ReadAllBytes(_dir.SaveFile));
+        Assert.Equal([DataManager.SaveFailedToast], Toast.Shown);
+        Assert.Equal(2, _host.Log.Lines.Count(l => l.Level == LogLevel.Error && l.Message.Contains("disk full")));
+    }
+
+    public static TheoryData<string, byte[]> UnreadableFiles => new()
+    {
+        { "empty", [] },
+        { "cut short", SaveFileWriter.Write(DefaultPlayerData.Build())[..100] },
+        { "garbage", "{\"levels\": []}"u8.ToArray() },
+        { "wrong root", new Nrbf().Header().Str(1, "PlayerData").End().ToArray() },
+    };
+
+    [Theory]
+    [MemberData(nameof(UnreadableFiles))]
+    public void An_unreadable_save_is_kept_aside_replaced_by_defaults_and_told_once(string what, byte[] broken)
+    {
+        _host.LoadScene("MainMenu");
+        File.WriteAllBytes(_dir.SaveFile, broken);
+
+        var loaded = Store.Load();
+
+        Assert.True(loaded is not null, $"a {what} save gave no record");
+        SaveFileFormatTests.AssertSame(DefaultPlayerData.Build(), loaded);
+        var kept = Directory.GetFiles(_dir.Path, "stuntway.dat.unreadable-*");
+        Assert.Equal(broken, File.ReadAllBytes(Assert.Single(kept)));
+        SaveFileFormatTests.AssertSame(DefaultPlayerData.Build(), SaveFileReader.ReadFile(_dir.SaveFile));
+        Assert.Contains(_host.Log.Lines, l => l.Level == LogLevel.Error && l.Message.StartsWith($"The save file {_dir.SaveFile} cannot be read"));
+        Assert.Contains(_host.Log.Messages, m => m.StartsWith("Kept the unreadable save as ") && m.EndsWith(Path.GetFileName(kept[0])));
+        Assert.Equal([DataManager.UnreadableToast], Toast.Shown);
+
+        // The fresh file reads; nothing more is moved or told.
+        Store.Load();
+        Assert.Single(Directory.GetFiles(_dir.Path, "stuntway.dat.unreadable-*"));
+        Assert.Single(Toast.Shown);
+    }
+
+    [Fact]
+    public void The_store_hands_out_defaults_that_callers_cannot_spoil()
+    {
+        _host.LoadScene("MainMenu");
+        File.Delete(_dir.SaveFile);
+        var a = Store.Load(); // none yet
+        Assert.Null(a);
+        File.WriteAllBytes(_dir.SaveFile, [1, 2, 3]);
+        var fresh = Store.Load()!;
+        fresh.levels[0].islevelUnlocked = false;
+        Assert.True(Store.playerData.levels[0].islevelUnlocked);
+    }
+
+    private sealed class SimulatedCrash : Exception;
+}

@@ -1,0 +1,138 @@
+using Stuntway.data;
+using Stuntway.frontend;
+using Stuntway.gameplay;
+using Stuntway.Platform.Engine;
+
+namespace Stuntway.Tests.gameplay;
+
+public class CompletionTests
+{
+    [Theory]
+    [InlineData(100f, 100f, 300, 600)]
+    [InlineData(50f, 100f, 225, 450)]
+    [InlineData(0f, 100f, 150, 300)]
+    public void The_reward_comes_from_the_time_left_and_pays_twice_in_coins(float left, float limit, int reward, int coins)
+    {
+        using var run = GameRun.Start();
+        run.Lm.time = left;
+        run.Lm.totaltime = limit;
+        run.Lm.DisplayLevelComplete();
+        Assert.Equal(coins, PreferenceStore.GetInt("coin"));
+        run.Host.StepSeconds(3);
+        Assert.Equal(" " + reward, run.Gm.timeReward.text);
+        Assert.Equal(" " + (reward * 1.5f).ToString(System.Globalization.CultureInfo.InvariantCulture), run.Gm.totalEarning.text);
+    }
+
+    [Theory]
+    [InlineData(20.2f, 200.5f, 200)] // halves go to the even neighbour
+    [InlineData(20.6f, 201.5f, 202)]
+    public void Halves_of_the_reward_round_to_even(float left, float reward, int paid)
+    {
+        using var run = GameRun.Start();
+        // Of a 60 s limit these times left compute to exactly the halves in single precision.
+        run.Lm.totaltime = 60f;
+        run.Lm.time = left;
+        run.Lm.DisplayLevelComplete();
+        Assert.Equal(reward, run.Lm.reward);
+        Assert.Equal(2 * paid, PreferenceStore.GetInt("coin"));
+    }
+
+    [Fact]
+    public void Cash_keeps_the_rounded_running_total()
+    {
+        using var run = GameRun.Start(beforeLoad: () => PreferenceStore.SetFloat("cash", 10.4f));
+        run.Lm.totaltime = 100f;
+        run.Lm.time = 50f;
+        run.Lm.DisplayLevelComplete();
+        Assert.Equal(235f, PreferenceStore.GetFloat("cash"));
+    }
+
+    [Theory]
+    [InlineData(70f, 3)]
+    [InlineData(60f, 3)] // 60 of 100 computes to a hair over 60
+    [InlineData(50f, 2)]
+    [InlineData(35f, 2)] // exactly 35
+    [InlineData(34.9f, 1)]
+    [InlineData(20f, 1)]
+    public void Stars_rate_the_share_of_the_limit_left(float left, int stars)
+    {
+        using var run = GameRun.Start();
+        run.Lm.totaltime = 100f;
+        run.Lm.time = left;
+        run.Lm.StarsDisplay();
+        var shown = new[] { run.Gm.star1, run.Gm.star2, run.Gm.star3 }.Count(s => s.ActiveSelf);
+        Assert.Equal(stars, shown);
+        Assert.Equal(stars >= 2, run.Gm.star2.ActiveSelf);
+    }
+
+    [Fact]
+    public void Finishing_shows_the_flash_then_the_panel_and_the_first_completion_unlocks_the_next_level()
+    {
+        using var run = GameRun.Start(level: 1);
+        run.SkipCountdown();
+        run.Gm.LevelCompleteFlash();
+        Assert.True(run.Gm.isGameOver);
+        Assert.False(run.Lm.timmer);
+        Assert.True(run.Gm.levelCompleteFlashPanel.ActiveSelf);
+        var t = run.Host.Time;
+        Assert.Equal(3.0, run.TimeWhen(() => run.Gm.LevelCompletePanelDisplay.ActiveSelf, t), 3);
+        Assert.True(run.Host.StepUntil(() => run.Gm.star1.ActiveSelf, 2)); // the panel rates the run
+
+        var saved = DataManager.Instance!.Load()!;
+        Assert.True(saved.levels[0].isLevelCompleted);
+        Assert.True(saved.levels[1].islevelUnlocked);
+        Assert.False(saved.levels[2].islevelUnlocked);
+        Assert.Contains(services.Analytics.LevelCompleted + "0", run.Analytics.Ids);
+        Assert.True(PreferenceStore.GetInt("coin") >= 300);
+
+        // A later ending changes nothing.
+        run.Gm.LevelFailedDisplay();
+        Assert.False(run.Gm.LevelFailedPanelDisplay.ActiveSelf);
+    }
+
+    [Fact]
+    public void Replaying_a_completed_level_unlocks_nothing_at_completion_but_next_still_does()
+    {
+        using var run = GameRun.Start(level: 2);
+        var store = DataManager.Instance!;
+        var d = store.Load()!;
+        d.levels[1].isLevelCompleted = true;
+        store.Save(d);
+        run.Gm.data = store.Load();
+        run.Gm.LevelComplete();
+        Assert.False(store.Load()!.levels[2].islevelUnlocked);
+
+        run.Gm.NextButton();
+        Assert.True(store.Load()!.levels[2].islevelUnlocked);
+        Assert.Equal(2, LevelSelectionScript.selectedLevelIndex);
+        run.Host.Step();
+        Assert.Equal("GamePlay", SceneLoader.ActiveSceneName);
+        Assert.Equal(3, LevelManager.instance!.levelNo);
+    }
+
+    [Fact]
+    public void Next_on_the_last_level_goes_to_the_menu_and_next_without_completion_only_clicks()
+    {
+        var last = content.LevelCatalog.StuntLevelCount;
+        using var run = GameRun.Start(level: last);
+        run.Gm.NextButton();
+        run.Host.Step();
+        Assert.Equal("GamePlay", SceneLoader.ActiveSceneName); // not completed: nothing happens
+
+        run.Gm.data!.levels[last - 1].isLevelCompleted = true;
+        run.Gm.NextButton();
+        run.Host.Step();
+        Assert.Equal("MainMenu", SceneLoader.ActiveSceneName);
+    }
+
+    [Fact]
+    public void Main_menu_stores_the_AI_flag()
+    {
+        using var run = GameRun.Start();
+        run.Gm.MainMenu();
+        Assert.Equal(1, PreferenceStore.GetInt("AIlost"));
+        run.Host.Step();
+        Assert.Equal("MainMenu", SceneLoader.ActiveSceneName);
+        Assert.False(run.Gm.IsAlive());
+    }
+}
