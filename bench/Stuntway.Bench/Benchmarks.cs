@@ -8,5 +8,6 @@ public static class Benchmarks
     public static List<Benchmark> All() => new()
     {
         new("engine-frame", EngineFrameBench.Run),
+        new("physics", PhysicsBench.Run),
     };
 }

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Raylib_cs;
 using Stuntway.Platform.Engine;
 using Stuntway.Platform.Input;
@@ -12,6 +13,9 @@ public sealed record WindowOptions
     public string Title { get; init; } = "Stuntway";
     public bool Fullscreen { get; init; }
     public int TargetFps { get; init; } = 60;
+
+    /// <summary>Waits for the display's refresh between frames; off for measuring.</summary>
+    public bool VSync { get; init; } = true;
 
     /// <summary>When set, the host saves a screenshot to this path after <see cref="ScreenshotAfterFrames"/> frames and quits.</summary>
     public string? ScreenshotPath { get; init; }
@@ -40,14 +44,27 @@ public sealed class WindowedHost
     /// <summary>Runs once before the window closes.</summary>
     public static List<Action> WindowClosing { get; } = new();
 
+    /// <summary>Runs after every frame, once its picture is on screen (benchmarks read the timings here).</summary>
+    public static List<Action> FrameEnded { get; } = new();
+
+    /// <summary>Seconds of the last frame spent in the engine and game logic, everything but drawing.</summary>
+    public static double LastLogicSeconds { get; private set; }
+
+    /// <summary>Seconds of the last frame spent drawing: the passes and the hand-over of the picture.</summary>
+    public static double LastDrawSeconds { get; private set; }
+
+    /// <summary>Seconds from the start of the last frame to the start of this one (what the player feels).</summary>
+    public static double LastFrameSeconds { get; private set; }
+
     public void Run(Action loadFirstScene)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (_options.VSync ? ConfigFlags.VSyncHint : 0));
         Raylib.InitWindow(_options.Width, _options.Height, _options.Title);
+        Raylib.SetWindowMinSize(320, 240);
         Raylib.SetExitKey(KeyboardKey.Null);
         if (_options.TargetFps > 0) Raylib.SetTargetFPS(_options.TargetFps);
-        if (_options.Fullscreen) Raylib.ToggleFullscreen();
+        if (_options.Fullscreen) ToggleFullscreen();
         var device = new DesktopDeviceServices();
         Device.Services = device;
         Runtime.AddStage(new InputStage());
@@ -56,13 +73,22 @@ public sealed class WindowedHost
         foreach (var a in WindowReady) a();
         loadFirstScene();
         var frames = 0;
+        var clock = Stopwatch.StartNew();
+        var frameStart = clock.Elapsed.TotalSeconds;
         while (!Raylib.WindowShouldClose() && !device.QuitRequested)
         {
-            if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleFullscreen();
+            if (Raylib.IsKeyPressed(KeyboardKey.F11)) ToggleFullscreen();
             frames++;
             var shootNow = _options.ScreenshotPath is not null && frames == _options.ScreenshotAfterFrames;
             draw.ScreenshotPath = shootNow ? _options.ScreenshotPath : null;
+            var start = clock.Elapsed.TotalSeconds;
+            LastFrameSeconds = start - frameStart;
+            frameStart = start;
+            draw.Seconds = 0;
             Runtime.Frame(Raylib.GetFrameTime());
+            LastDrawSeconds = draw.Seconds;
+            LastLogicSeconds = clock.Elapsed.TotalSeconds - start - draw.Seconds;
+            foreach (var a in FrameEnded) a();
             if (shootNow) break;
             if (_options.MaxFrames > 0 && frames >= _options.MaxFrames) break;
         }
@@ -70,12 +96,37 @@ public sealed class WindowedHost
         Raylib.CloseWindow();
     }
 
+    /// <summary>
+    /// Full screen at the monitor's own size and back to the window it came from; plain
+    /// switching would keep the window's size and stretch the picture.
+    /// </summary>
+    private void ToggleFullscreen()
+    {
+        if (!Raylib.IsWindowFullscreen())
+        {
+            _windowedSize = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            var monitor = Raylib.GetCurrentMonitor();
+            Raylib.SetWindowSize(Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
+            Raylib.ToggleFullscreen();
+        }
+        else
+        {
+            Raylib.ToggleFullscreen();
+            Raylib.SetWindowSize(_windowedSize.W, _windowedSize.H);
+        }
+    }
+
+    private (int W, int H) _windowedSize = (1280, 720);
+
     private sealed class DrawStage : IFrameStage
     {
+        private readonly Stopwatch _clock = Stopwatch.StartNew();
         public string? ScreenshotPath;
+        public double Seconds;
 
         public void EndFrame()
         {
+            var start = _clock.Elapsed.TotalSeconds;
             Raylib.BeginDrawing();
             Raylib.ClearBackground(new Color(207, 230, 255, 255));
             foreach (var pass in DrawPasses) pass();
@@ -83,12 +134,14 @@ public sealed class WindowedHost
             {
                 // Read the picture back before the buffers swap; after the swap its content is undefined.
                 Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(shot))!);
+                Rlgl.DrawRenderBatchActive(); // what is still batched would be missing from the picture
                 var image = Raylib.LoadImageFromScreen();
                 Raylib.ExportImage(image, shot);
                 Raylib.UnloadImage(image);
                 Log.Info($"Screenshot saved to {shot}");
             }
             Raylib.EndDrawing();
+            Seconds += _clock.Elapsed.TotalSeconds - start;
         }
     }
 }

@@ -23,6 +23,7 @@ public sealed partial class PhysicsStage
     private readonly Dictionary<(ulong, ulong), int> _touching = new();
     private readonly List<(JBody A, JBody B, Arbiter Arbiter)> _contactBegins = new();
     private readonly List<Component> _receivers = new();
+    private readonly List<TriggerPair> _asleepBeforeStep = new();
 
     private readonly record struct TriggerPair(Collider Trigger, SceneObject Other);
 
@@ -74,6 +75,7 @@ public sealed partial class PhysicsStage
         _overlapPrevSet.Clear();
         _touching.Clear();
         _contactBegins.Clear();
+        _asleepBeforeStep.Clear();
     }
 
     private void BeginContactRecording()
@@ -83,6 +85,9 @@ public sealed partial class PhysicsStage
         _overlapNow.Clear();
         _overlapNowSet.Clear();
         _contactBegins.Clear();
+        _asleepBeforeStep.Clear();
+        foreach (var p in _overlapPrev)
+            if (Asleep(p)) _asleepBeforeStep.Add(p);
     }
 
     /// <summary>Called by the narrow phase for a touching pair of which at least one is a trigger.</summary>
@@ -97,6 +102,9 @@ public sealed partial class PhysicsStage
         p.Trigger.IsAlive && p.Trigger.IsActiveAndEnabled && p.Trigger.IsTrigger && p.Trigger.Entry is not null &&
         p.Other.IsAlive && p.Other.ActiveInHierarchy && _entries.ContainsKey(p.Other);
 
+    private bool Asleep(in TriggerPair p) =>
+        p.Trigger.Entry?.Body is { IsActive: false } && _entries.TryGetValue(p.Other, out var e) && e.Body is { IsActive: false };
+
     private enum Hook { TriggerBegin, TriggerContinue, TriggerEnd, ContactBegin }
 
     private void DispatchContacts()
@@ -104,6 +112,10 @@ public sealed partial class PhysicsStage
         // Copy what this step found: the hooks may add bodies, flip triggers or hide objects.
         if (_overlapNow.Count > 0 || _overlapPrev.Count > 0)
         {
+            // Two resting bodies are not tested against each other: an overlap of a body that
+            // slept through the step goes on as it was.
+            foreach (var p in _asleepBeforeStep)
+                if (!_overlapNowSet.Contains(p) && StillValid(p) && _overlapNowSet.Add(p)) _overlapNow.Add(p);
             var now = _overlapNow.ToArray();
             foreach (var p in now)
                 RaiseTrigger(p, _overlapPrevSet.Contains(p) ? Hook.TriggerContinue : Hook.TriggerBegin);

@@ -34,7 +34,9 @@ public sealed partial class PhysicsStage : IFrameStage
         World = new World
         {
             SubstepCount = DefaultSubSteps,
-            AllowDeactivation = false,
+            // Resting bodies sleep; with sleep off, Jitter refreshes every proxy (each road
+            // triangle) in the broad phase every step, which costs more than the rest together.
+            AllowDeactivation = true,
         };
         _filter = new ContactFilter(this);
         World.NarrowPhaseFilter = _filter;

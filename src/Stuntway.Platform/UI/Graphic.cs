@@ -17,5 +17,7 @@ public abstract class Graphic : Component
     /// <summary>The object's rectangle (added on first use if the object has none).</summary>
     public UiRect Rect => _rect ??= Owner.GetComponent<UiRect>() ?? Owner.AddComponent<UiRect>();
 
+    public override void OnCreate() => _ = Rect;
+
     internal abstract void Paint(IUiPainter painter, in UiPaintContext context);
 }

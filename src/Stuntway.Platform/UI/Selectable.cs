@@ -39,6 +39,9 @@ public abstract class Selectable : Component
 
     public UiRect Rect => _rect ??= Owner.GetComponent<UiRect>() ?? Owner.AddComponent<UiRect>();
 
+    // A widget added to a bare object still gets a rectangle to be laid out and hit in.
+    public override void OnCreate() => _ = Rect;
+
     public sealed override void OnUpdate()
     {
         var dt = GameTime.UnscaledDeltaTime;

@@ -27,6 +27,7 @@ public sealed class Text : Graphic
             if (value == _value) return;
             _value = value;
             _runsDirty = true;
+            _version++;
         }
     }
 
@@ -81,6 +82,10 @@ public sealed class Text : Graphic
     private readonly record struct Piece(string Text, bool Bold, UiColor Color, float Width);
 
     private readonly List<List<Piece>> _lines = new();
+    private int _layoutVersion = -1;
+    private float _layoutPx = -1, _layoutWidth = -1;
+    private int _version;
+    private bool _layoutTabular;
 
     internal override void Paint(IUiPainter painter, in UiPaintContext ctx)
     {
@@ -116,6 +121,13 @@ public sealed class Text : Graphic
 
     private void LayoutLines(IUiPainter painter, float px, float maxWidth)
     {
+        // Lines are kept until the text, its style or its room changes, so a still label costs no garbage.
+        var styleChanged = _lastBold != Bold || _lastColor != Color || _lastRich != RichText;
+        if (!styleChanged && !_runsDirty && _layoutVersion == _version && _layoutPx == px && _layoutWidth.Equals(maxWidth) && _layoutTabular == TabularDigits) return;
+        _layoutTabular = TabularDigits;
+        _layoutVersion = _version;
+        _layoutPx = px;
+        _layoutWidth = maxWidth;
         foreach (var l in _lines) l.Clear();
         var lineIndex = 0;
         List<Piece> Line(int i)

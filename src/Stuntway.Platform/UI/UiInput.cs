@@ -107,8 +107,9 @@ public static class UiInput
 
     private static bool Catches(SceneObject o)
     {
-        foreach (var c in o.Components)
-            if (c is Graphic { RaycastTarget: true, Enabled: true }) return true;
+        var components = o.Components;
+        for (var i = 0; i < components.Count; i++)
+            if (components[i] is Graphic { RaycastTarget: true, Enabled: true }) return true;
         return false;
     }
 

@@ -24,8 +24,10 @@ public static class UiRenderer
             var r = node.Rect.ScreenRect;
             if (r.Width <= 0 || r.Height <= 0) continue;
             var ctx = new UiPaintContext(r, node.Rect.ScreenScale, node.Alpha, node.Tint);
-            foreach (var c in node.Object.Components)
+            var components = node.Object.Components;
+            for (var i = 0; i < components.Count; i++)
             {
+                var c = components[i];
                 if (!c.Enabled) continue;
                 switch (c)
                 {

@@ -101,6 +101,12 @@ internal sealed class WheelCar
     private void SubStep(float h)
     {
         if (!_body.IsDynamicInWorld || !_body.IsActiveAndEnabled) return;
+        if (_body.IsSleeping)
+        {
+            // A parked car sleeps until the driver asks for something.
+            if (_throttle == 0f && _brake == 0f && _steerInput == _steer) return;
+            _body.Wake();
+        }
         var t = Tuning;
         var body = _body.Body!;
         var mass = _body.Mass;

@@ -13,5 +13,6 @@ public static class SceneList
         yield return new SceneDefinition(MainMenuScene.Name, MainMenuScene.Build);
         yield return new SceneDefinition(GamePlayScene.Name, GamePlayScene.Build);
         yield return showcase.ShowcaseScene.Definition;
+        yield return showcase.ShowcaseScene.Definition;
     }
 }

@@ -95,6 +95,32 @@ public sealed class TriggerAndRayTests
     }
 
     [Fact]
+    public void A_body_that_comes_to_rest_inside_a_trigger_keeps_reporting_continue()
+    {
+        ContactJournal journal = null!;
+        Rigidbody box = null!;
+        using var w = PhysicsTestWorld.Build(() =>
+        {
+            PhysicsTestWorld.Ground();
+            var zone = PhysicsTestWorld.StaticBox("Finish", new Vector3(0, 2, 0), new Vector3(6, 4, 6), "finishPoint");
+            zone.GetComponent<BoxCollider>()!.IsTrigger = true;
+            (var o, box) = PhysicsTestWorld.DynamicBox("Car", new Vector3(0, 1, 0), Vector3.One);
+            journal = o.AddComponent<ContactJournal>();
+        });
+        w.Advance(6);
+        Assert.True(box.IsSleeping, "the box has gone to sleep");
+        Assert.Equal(1, journal.Count("begin"));
+        Assert.Equal(0, journal.Count("end"));
+        var before = journal.Count("continue");
+        w.Step(10);
+        Assert.Equal(before + 10, journal.Count("continue"));
+        // Woken and pushed out, it leaves once.
+        box.Velocity = new Vector3(20, 0, 0);
+        w.Advance(1);
+        Assert.Equal(1, journal.Count("end"));
+    }
+
+    [Fact]
     public void A_solid_contact_begins_once_when_a_box_lands_and_stays()
     {
         ContactJournal journal = null!;

@@ -47,6 +47,23 @@ public sealed class DrivingTests
         }
     }
 
+    [Fact]
+    public void A_parked_car_falls_asleep_and_wakes_when_the_throttle_is_pressed()
+    {
+        var (w, drive, car) = OnFlat();
+        using (w)
+        {
+            var pedal = car.AddComponent<TestCar.FixedInput>();
+            w.Advance(4);
+            Assert.True(drive.Body!.IsSleeping);
+            var y = car.Transform.Position.Y;
+            pedal.Throttle = 1f;
+            w.Advance(2);
+            Assert.True(drive.Speed > 10f);
+            Assert.InRange(car.Transform.Position.Y, y - 0.1f, y + 0.1f);
+        }
+    }
+
     [Theory]
     [InlineData(0f)]
     [InlineData(1f)]

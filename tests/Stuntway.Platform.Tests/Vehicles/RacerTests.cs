@@ -86,7 +86,7 @@ public sealed class RacerTests
         AIDriver driver = null!;
         using var w = PhysicsTestWorld.Build(() =>
         {
-            PhysicsTestWorld.Ground(0f, 500f, "road");
+            PhysicsTestWorld.Ground(0f, 3000f, "road");
             var path = Path(new[] { new Vector3(0, 0, -20), new Vector3(0, 0, -150) }, loop: false);
             (_, racer, driver) = AiCar(new Vector3(0, 0.1f, 0), path);
             driver.Enabled = false;
@@ -101,7 +101,7 @@ public sealed class RacerTests
         var speed = racer.Speed;
         w.Advance(1);
         Assert.True(racer.Speed < speed && racer.Speed > speed - 2.5f, "no brake, no throttle: it coasts");
-        Assert.True(w.AdvanceUntil(() => racer.Speed < 0.3f, 30), "coasted to a stop");
+        Assert.True(w.AdvanceUntil(() => racer.Speed < 0.3f, 30), $"coasted to a stop ({racer.Speed:F2} m/s at {racer.Transform.Position}, wheels {racer.GroundedWheels})");
     }
 
     [Fact]

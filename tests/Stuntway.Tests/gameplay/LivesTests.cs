@@ -75,7 +75,9 @@ public class LivesTests
     {
         var hurdle = SceneObject.FindWithTag("Hurdle")!;
         var toward = Vector3.Normalize(hurdle.Transform.Forward);
-        var at = hurdle.Transform.Position + new Vector3(0, 1.2f, 0) + toward * 4f;
+        var box = hurdle.GetComponent<Stuntway.Platform.Physics.BoxCollider>()!;
+        var foot = hurdle.Transform.TransformPoint(box.Center) - new Vector3(0, box.Size.Y / 2, 0);
+        var at = foot + new Vector3(0, 0.1f, 0) + toward * 4f; // on the road just beyond the hurdle, driving back into it
         run.CarBody.Position = at;
         run.CarBody.Rotation = Axes.LookRotation(-toward, Axes.Up);
         run.CarBody.Velocity = -toward * 15f;
@@ -96,15 +98,19 @@ public class LivesTests
         Assert.Equal(2.0, shownAt, 3);
         var panelTime = t + shownAt;
         var seen = new List<(string, double)>();
-        var last = "";
+        var counter = run.Gm.counterIterationChance;
         while (!run.Gm.LevelFailed.ActiveSelf && run.Host.Time - panelTime < 15)
         {
             run.Host.Step();
-            var text = run.Gm.countDownChanceText.text;
-            if (text != last && run.Gm.CountDownChancePanel.ActiveSelf) seen.Add((text, Math.Round(run.Host.Time - panelTime, 3)));
-            last = text;
+            if (run.Gm.counterIterationChance == counter) continue;
+            counter = run.Gm.counterIterationChance;
+            seen.Add((run.Gm.countDownChanceText.text, Math.Round(run.Host.Time - panelTime, 3)));
         }
-        Assert.Equal(Enumerable.Range(0, 11).Select(i => ((10 - i).ToString(), 1.0 + i)), seen);
+        // 10 down to 1, a second apart; at 11 s two ticks fall due in one frame (0, then the end),
+        // so the counter goes from 0 to -2 at once and the panel closes before either is drawn.
+        var expected = Enumerable.Range(0, 10).Select(i => ((10 - i).ToString(), 1.0 + i)).Append(("-1", 11.0));
+        Assert.Equal(expected, seen);
+        Assert.Equal(-2, run.Gm.counterIterationChance);
         Assert.Equal(11.0, Math.Round(run.Host.Time - panelTime, 3)); // the failure banner, 13 s after the fall
         Assert.False(run.Gm.CountDownChancePanel.ActiveSelf);
         Assert.Equal(4.0, run.TimeWhen(() => run.Gm.LevelFailedPanelDisplay.ActiveSelf, panelTime + 11), 3);

@@ -29,9 +29,11 @@ public static partial class TrackMeshes
     }
 
     /// <summary>A narrow beam: a straight no wider than a car.</summary>
-    public static MeshData Beam(float length, float width = 2.4f, float thickness = 0.4f) => Straight(length, width, thickness) is var m
-        ? new MeshData(m.Positions, m.Normals, m.Uvs, m.Indices) { Name = $"beam {length:0.#}x{width:0.#}" }
-        : m;
+    public static MeshData Beam(float length, float width = 2.4f, float thickness = 0.4f)
+    {
+        var m = Straight(length, width, thickness);
+        return new MeshData(m.Positions, m.Normals, m.Uvs, m.Indices) { Name = $"beam {length:0.#}x{width:0.#}" };
+    }
 
     /// <summary>
     /// A kicker: the surface rises on a circular arc tangent to the road at its foot, reaching
@@ -81,7 +83,10 @@ public static partial class TrackMeshes
             var pos = BendPoint(radius, t, side);
             var right = Vector3.Transform(Vector3.UnitX, heading);
             var forward = Vector3.Transform(-Vector3.UnitZ, heading);
-            var roll = Quaternion.CreateFromAxisAngle(forward, -bankQ);
+            // The bank eases in and out so the bend meets flat road without a step.
+            var s = (float)i / segments;
+            var ease = SmoothStep(Math.Clamp(MathF.Min(s, 1f - s) / 0.25f, 0f, 1f));
+            var roll = Quaternion.CreateFromAxisAngle(forward, -bankQ * ease);
             right = Vector3.Transform(right, roll);
             var up = Vector3.Transform(Vector3.UnitY, roll);
             frames.Add(new TrackFrame(pos, right, up, radius * t));

@@ -34,7 +34,7 @@ public static class CarModel
     }
 
     /// <summary>Builds the visible parts under <paramref name="root"/> and returns the four wheel objects (FL, FR, RL, RR).</summary>
-    public static Transform[] Build(SceneObject root, GarageCar car, float wheelRadius)
+    public static Transform[] Build(SceneObject root, GarageCar car, Stuntway.Platform.Vehicles.CarTuning tuning)
     {
         var body = BodyMaterial(car.Index);
         var visual = new SceneObject("Body", root.Transform);
@@ -98,10 +98,14 @@ public static class CarModel
 
         var wheels = new Transform[4];
         var names = new[] { "WheelFL", "WheelFR", "WheelRL", "WheelRR" };
-        var tyre = Primitives.Wheel(wheelRadius, car.Body is BodyStyle.Buggy or BodyStyle.Truck ? 0.5f : 0.36f);
+        var tyre = Primitives.Wheel(tuning.WheelRadius, car.Body is BodyStyle.Buggy or BodyStyle.Truck ? 0.5f : 0.36f);
         for (var i = 0; i < 4; i++)
         {
             var w = new SceneObject(names[i], root.Transform);
+            // The wheel objects stand at the suspension mounts: the car reads them to place its wheels.
+            var side = i % 2 == 0 ? -1f : 1f;
+            var front = i < 2 ? -1f : 1f;
+            w.Transform.LocalPosition = new Vector3(side * tuning.TrackWidth / 2, tuning.MountHeight, front * tuning.Wheelbase / 2);
             var spin = new SceneObject("Tyre", w.Transform);
             spin.AddComponent<MeshRenderer>().Set(tyre, Trim, castShadow: true);
             wheels[i] = w.Transform;

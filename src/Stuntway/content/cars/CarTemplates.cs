@@ -46,7 +46,7 @@ public static class CarTemplates
             fx.PlayOnStart = true;
         }
 
-        var wheels = CarModel.Build(root, car, tuning.WheelRadius);
+        var wheels = CarModel.Build(root, car, tuning);
 
         var body = root.AddComponent<Rigidbody>();
         body.Mass = tuning.Mass;

@@ -129,6 +129,7 @@ public static class ShowcasePanel
         public Text Clock = null!;
         public Slider Bar = null!;
         private float _left = 90;
+        private int _shown = -1;
 
         public override void OnStart()
         {
@@ -141,6 +142,8 @@ public static class ShowcasePanel
         {
             _left = MathF.Max(0, _left - GameTime.DeltaTime);
             var s = (int)_left;
+            if (s == _shown) return;
+            _shown = s;
             Clock.Value = $"{s / 60:00}:{s % 60:00}";
         }
     }
