@@ -8,6 +8,7 @@ public static class Benchmarks
     public static List<Benchmark> All() => new()
     {
         new("engine-frame", EngineFrameBench.Run),
+        new("showcase-frame", ShowcaseFrameBench.Run),
         new("physics", PhysicsBench.Run),
     };
 }

@@ -35,6 +35,26 @@ public static class CommandLine
                     window = window with { ScreenshotAfterFrames = f };
                     i++;
                     break;
+                case "--fixed-step": window = window with { FixedStep = true }; break;
+                case "--autopilot": gameplay.DemoPilot.Active = true; break;
+                case "--shots" when i + 1 < args.Length:
+                    // --shots DIR:T1,T2,...  screenshots at those game times, as DIR/shot-T.png
+                    var spec = args[++i];
+                    var colon = spec.LastIndexOf(':');
+                    var dir = colon > 0 ? spec[..colon] : ".";
+                    var times = (colon > 0 ? spec[(colon + 1)..] : spec).Split(',', StringSplitOptions.RemoveEmptyEntries);
+                    var shots = new List<(double, string)>();
+                    foreach (var t in times)
+                    {
+                        if (!double.TryParse(t, System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out var at))
+                        {
+                            Console.Error.WriteLine($"--shots: \"{t}\" is not a time in seconds.");
+                            return 2;
+                        }
+                        shots.Add((at, Path.Combine(dir, $"shot-{t}.png")));
+                    }
+                    window = window with { TimedScreenshots = shots.OrderBy(s => s.Item1).ToList() };
+                    break;
                 case "--frames" when i + 1 < args.Length && int.TryParse(args[i + 1], out var n):
                     window = window with { MaxFrames = n };
                     i++;
@@ -74,6 +94,7 @@ public static class CommandLine
         Console.Error.WriteLine("""
             usage: Stuntway [--data-dir DIR] [--level N | --scene NAME] [--size WxH] [--fullscreen]
                             [--screenshot FILE.png [--screenshot-frame N]] [--frames N]
+                            [--shots DIR:T1,T2,...] [--fixed-step] [--autopilot]
                    Stuntway autopilot --level N
                    Stuntway save export [SAVEFILE]
                    Stuntway save import JSONFILE [SAVEFILE]

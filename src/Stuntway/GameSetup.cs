@@ -20,6 +20,7 @@ public static class GameSetup
     {
         Runtime.SetBuildList(content.SceneList.All());
         content.levels.LevelTemplates.Register();
+        Platform.Physics.PhysicsStage.Install();
         Platform.Rendering.RenderSetup.Install();
         Platform.UI.UiSetup.Install();
         Platform.Input.DesktopInput.Install();

@@ -23,6 +23,12 @@ public sealed record WindowOptions
 
     /// <summary>Stop after this many frames (0: run until the window closes).</summary>
     public int MaxFrames { get; init; }
+
+    /// <summary>Every frame advances the game by exactly 1/60 s, however long it took: repeatable screenshots on a slow renderer.</summary>
+    public bool FixedStep { get; init; }
+
+    /// <summary>Screenshots to take at these game times (seconds), each to its own file; the host quits after the last.</summary>
+    public IReadOnlyList<(double GameTime, string Path)> TimedScreenshots { get; init; } = Array.Empty<(double, string)>();
 }
 
 /// <summary>
@@ -73,6 +79,7 @@ public sealed class WindowedHost
         foreach (var a in WindowReady) a();
         loadFirstScene();
         var frames = 0;
+        var timed = 0;
         var clock = Stopwatch.StartNew();
         var frameStart = clock.Elapsed.TotalSeconds;
         while (!Raylib.WindowShouldClose() && !device.QuitRequested)
@@ -81,15 +88,18 @@ public sealed class WindowedHost
             frames++;
             var shootNow = _options.ScreenshotPath is not null && frames == _options.ScreenshotAfterFrames;
             draw.ScreenshotPath = shootNow ? _options.ScreenshotPath : null;
+            if (timed < _options.TimedScreenshots.Count && GameTime.PreciseTime >= _options.TimedScreenshots[timed].GameTime)
+                draw.ScreenshotPath = _options.TimedScreenshots[timed++].Path;
+            var lastTimed = _options.TimedScreenshots.Count > 0 && timed == _options.TimedScreenshots.Count && draw.ScreenshotPath is not null;
             var start = clock.Elapsed.TotalSeconds;
             LastFrameSeconds = start - frameStart;
             frameStart = start;
             draw.Seconds = 0;
-            Runtime.Frame(Raylib.GetFrameTime());
+            Runtime.Frame(_options.FixedStep ? 1f / 60f : Raylib.GetFrameTime());
             LastDrawSeconds = draw.Seconds;
             LastLogicSeconds = clock.Elapsed.TotalSeconds - start - draw.Seconds;
             foreach (var a in FrameEnded) a();
-            if (shootNow) break;
+            if (shootNow || lastTimed) break;
             if (_options.MaxFrames > 0 && frames >= _options.MaxFrames) break;
         }
         foreach (var a in WindowClosing) a();

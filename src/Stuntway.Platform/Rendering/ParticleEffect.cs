@@ -205,6 +205,7 @@ public sealed class ParticleEffect : Component
             pos = Transform.TransformPoint(local / Vector3.Max(Transform.LossyScale, new Vector3(1e-4f)));
             dir = Transform.TransformDirection(dirLocal);
         }
+        if (!float.IsFinite(pos.X + pos.Y + pos.Z + dir.X + dir.Y + dir.Z + inherited.X + inherited.Y + inherited.Z)) return;
         var color = pr.Palette is { Length: > 0 } pal ? pal[(int)(Next() % (uint)pal.Length)] : pr.ColorStart;
         _particles[_count++] = new Particle
         {

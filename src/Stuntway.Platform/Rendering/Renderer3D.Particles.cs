@@ -38,7 +38,7 @@ public sealed partial class Renderer3D
             foreach (ref readonly var p in e.Particles)
             {
                 var size = e.SizeOf(p);
-                if (size <= 0.001f) continue;
+                if (size <= 0.001f || !IsFinite(p.Position)) continue;
                 var c = e.ColorOf(p);
                 if (c.A == 0) continue;
                 var half = size * 0.5f;

@@ -22,6 +22,7 @@ public sealed partial class Renderer3D
 
         _ground.Prepare(_renderers);
         Rlgl.DisableDepthMask();
+        Rlgl.DisableBackfaceCulling();
         Rlgl.SetTexture(_textures.ShadowDisc.Id);
         Rlgl.Begin(DrawMode.Quads);
         foreach (var s in _contactShadows)
@@ -46,12 +47,13 @@ public sealed partial class Renderer3D
         Rlgl.End();
         Rlgl.SetTexture(0);
         Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
         Rlgl.EnableDepthMask();
     }
 
     private void DrawShadow(Transform owner, Vector3 origin, Vector3 forward, Vector2 size, float opacity, float fadeHeight)
     {
-        if (!Visible(origin, MathF.Max(size.X, size.Y) + fadeHeight)) return;
+        if (!IsFinite(origin) || !Visible(origin, MathF.Max(size.X, size.Y) + fadeHeight)) return;
         var maxDistance = fadeHeight + 0.5f;
         (Vector3 Point, Vector3 Normal)? hit = ContactShadow.GroundProbe is { } probe
             ? probe(origin, maxDistance)
@@ -74,9 +76,9 @@ public sealed partial class Renderer3D
         Rlgl.Color4ub(255, 255, 255, alpha);
         Rlgl.Normal3f(n.X, n.Y, n.Z);
         Vertex(c - a - b, 0, 0);
-        Vertex(c + a - b, 0, 1);
-        Vertex(c + a + b, 1, 1);
         Vertex(c - a + b, 1, 0);
+        Vertex(c + a + b, 1, 1);
+        Vertex(c + a - b, 0, 1);
     }
 
     private static void Vertex(Vector3 p, float u, float v)

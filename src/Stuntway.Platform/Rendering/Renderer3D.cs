@@ -207,6 +207,9 @@ public sealed partial class Renderer3D : IDisposable
         {
             if (r.Mesh is not { } mesh || r.Material is not { } mat) continue;
             var world = r.Transform.LocalToWorld;
+            // A broken placement (NaN from a zero-length look direction, say) must not reach the
+            // driver: software rasterisers can spin for seconds on non-finite vertices.
+            if (!IsFinite(world)) continue;
             if (!InView(mesh, world, out var center)) { LastCulled++; continue; }
             if (mat.IsTransparent)
             {
@@ -266,6 +269,11 @@ public sealed partial class Renderer3D : IDisposable
         Raylib.UnloadShader(_lit);
         Raylib.UnloadShader(_sky);
     }
+
+    internal static bool IsFinite(in Matrix4x4 m) =>
+        float.IsFinite(m.M11 + m.M12 + m.M13 + m.M21 + m.M22 + m.M23 + m.M31 + m.M32 + m.M33 + m.M41 + m.M42 + m.M43);
+
+    internal static bool IsFinite(Vector3 v) => float.IsFinite(v.X + v.Y + v.Z);
 
     private static Vector3 Rgb(Rgba c) => new(c.R / 255f, c.G / 255f, c.B / 255f);
 

@@ -19,9 +19,10 @@ internal sealed class TextureBank
                 continue;
             }
             var tex = Load(TexturePainter.Paint(k), TexturePainter.Size, TexturePainter.Size, mipmaps: true);
-            // The markings of roads and kerbs are seen at grazing angles; a little anisotropy keeps them crisp.
-            var sharp = k is ProceduralTexture.Road or ProceduralTexture.Kerb or ProceduralTexture.Checker or ProceduralTexture.Hazard;
-            Raylib.SetTextureFilter(tex, sharp ? TextureFilter.Anisotropic4X : TextureFilter.Trilinear);
+            // Trilinear for all: anisotropic filtering costs a software rasteriser several times
+            // the time, and one sampler state for every texture keeps the driver from compiling
+            // a shader variant per texture the first time each is seen.
+            Raylib.SetTextureFilter(tex, TextureFilter.Trilinear);
             _kinds[(int)k] = tex;
         }
         ParticleSheet = Load(TexturePainter.PaintParticleSheet(64), 128, 64, mipmaps: false);

@@ -119,10 +119,10 @@ public static class TexturePainter
             {
                 var n = Fbm(x, y, 64, 4, 21);
                 var w = 0.5f + 0.5f * MathF.Sin((u * 3f + v * 2f + n * 1.5f) * MathF.Tau);
-                var deep = new Rgba(40, 120, 190);
-                var light = new Rgba(90, 175, 225);
-                var c = Rgba.Lerp(deep, light, w * 0.6f + n * 0.4f);
-                if (w > 0.93f && n > 0.55f) c = Rgba.Lerp(c, new Rgba(230, 245, 255), 0.6f);
+                var deep = new Rgba(46, 122, 188);
+                var light = new Rgba(78, 158, 212);
+                var c = Rgba.Lerp(deep, light, w * 0.45f + n * 0.55f);
+                if (w > 0.95f && n > 0.6f) c = Rgba.Lerp(c, new Rgba(220, 240, 255), 0.35f);
                 return c;
             }
             case ProceduralTexture.Grass:

@@ -24,15 +24,52 @@ public static class AutopilotCommand
             Level, Completed ? "completed" : "failed", TimeLeft, Stars, Lives, SpeedFactor);
     }
 
+    /// <summary>Steps the run and writes what happens, with its game time: stunts, checkpoints, mishaps, nitro, the end.</summary>
+    private static void Trace(HeadlessHost host, GameManager gm, DriveController car, double limit, TextWriter o)
+    {
+        var scale = GameTime.TimeScale;
+        var life = gm.life;
+        var checkpoints = 0;
+        var boosting = false;
+        var frames = (int)(limit / host.FrameDuration);
+        for (var i = 0; i < frames && !gm.isGameOver; i++)
+        {
+            host.Step();
+            var t = host.Time.ToString("0.00", CultureInfo.InvariantCulture);
+            if (GameTime.TimeScale != scale)
+            {
+                scale = GameTime.TimeScale;
+                o.WriteLine($"{t} {(scale < 1 ? "stunt begins" : "stunt ends")} at {car.Transform.Position}");
+            }
+            if (gm.life != life)
+            {
+                life = gm.life;
+                o.WriteLine($"{t} mishap, lives {life}, car at {car.Transform.Position}");
+            }
+            var taken = SceneObject.FindAllWithTag("checkPoint").Count;
+            if (checkpoints != 0 && taken < checkpoints) o.WriteLine($"{t} checkpoint taken");
+            checkpoints = taken;
+            var boost = VehicleNitro.instance?.nitroInput ?? false;
+            if (boost != boosting)
+            {
+                boosting = boost;
+                o.WriteLine($"{t} nitro {(boost ? "on" : "off")}");
+            }
+        }
+        o.WriteLine($"{host.Time.ToString("0.00", CultureInfo.InvariantCulture)} run over, speed {car.Speed:0.0} m/s");
+    }
+
     public static int Run(string[] args)
     {
         int? level = null;
+        var trace = false;
         for (var i = 0; i < args.Length; i++)
         {
             if (args[i] == "--level" && i + 1 < args.Length && int.TryParse(args[i + 1], out var n)) { level = n; i++; }
+            else if (args[i] == "--trace") trace = true;
             else
             {
-                Console.Error.WriteLine($"autopilot: unknown argument \"{args[i]}\". Usage: autopilot --level N");
+                Console.Error.WriteLine($"autopilot: unknown argument \"{args[i]}\". Usage: autopilot --level N [--trace]");
                 return 2;
             }
         }
@@ -41,13 +78,13 @@ public static class AutopilotCommand
             Console.Error.WriteLine($"autopilot: give --level N with N from 1 to {LevelCatalog.StuntLevelCount}.");
             return 2;
         }
-        var outcome = Play(lv);
+        var outcome = Play(lv, trace: trace ? Console.Out : null);
         Console.WriteLine(outcome);
         return outcome.Completed ? 0 : 1;
     }
 
     /// <summary>Plays one level in its own headless host and data folder; the player's own save is never touched.</summary>
-    public static Outcome Play(int level, int framesPerSecond = 60)
+    public static Outcome Play(int level, int framesPerSecond = 60, TextWriter? trace = null)
     {
         var dataDir = Directory.CreateTempSubdirectory("stuntway-autopilot-").FullName;
         var previousDir = AppPaths.DataDirectory;
@@ -69,7 +106,8 @@ public static class AutopilotCommand
             var lm = LevelManager.instance!;
             var limit = lm.totaltime + 40;
             // Run until the level is decided, then until the completion panel has rated it.
-            host.StepUntil(() => gm.isGameOver, limit);
+            if (trace is null) host.StepUntil(() => gm.isGameOver, limit);
+            else Trace(host, gm, input.Controller!, limit, trace);
             var completed = gm.isGameOver && gm.levelCompleteFlashPanel.ActiveSelf;
             var stars = 0;
             if (completed)

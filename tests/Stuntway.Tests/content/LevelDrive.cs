@@ -16,7 +16,7 @@ namespace Stuntway.Tests.Content;
 internal static class LevelDrive
 {
     public sealed record Result(int Level, int Car, bool Finished, float Seconds, string? Mishap, int Checkpoints, int Stunts,
-        int TilesDropped, Vector3 LastPosition, int LastPiece, float TimeLimit)
+        int TilesDropped, Vector3 LastPosition, int LastPiece, float TimeLimit, IReadOnlyList<string> Jumps)
     {
         public float ShareLeft => (TimeLimit - Seconds) / TimeLimit;
 
@@ -26,17 +26,22 @@ internal static class LevelDrive
             (Mishap is null ? "" : $", {Mishap}") + $", last at {LastPosition:0.0} on piece {LastPiece}";
     }
 
-    public static Result Run(int level, int car = 0, float speedScale = 1f, float maxSeconds = 0)
+    public static Result Run(int level, int car = 0, float speedScale = 1f, float maxSeconds = 0) =>
+        Run(LevelTemplates.Data(level), level, car, speedScale, maxSeconds);
+
+    /// <summary>Drives any level data (a level being written, say).</summary>
+    public static Result Run(LevelData data, int level, int car = 0, float speedScale = 1f, float maxSeconds = 0)
     {
         using var host = new HeadlessHost(60);
-        LevelTemplates.Register();
         PhysicsStage.Install();
         DriveProbe? probe = null;
         Autopilot? pilot = null;
-        var points = LevelTemplates.DrivingLine(level);
+        var layout = LevelLayout.Of(data);
+        var builder = new LevelBuilder(data, layout);
+        var points = layout.DrivingLine;
         host.SetScenes(new SceneDefinition("Drive", () =>
         {
-            SceneObject.Instantiate(LevelTemplates.Get(level) ?? throw new InvalidOperationException($"No template for level {level}."));
+            builder.Build($"Level{level}");
             var carObject = SceneObject.Instantiate(CarTemplates.All[car]);
             probe = carObject.AddComponent<DriveProbe>();
             var line = new DrivingLine();
@@ -45,13 +50,17 @@ internal static class LevelDrive
             carObject.GetComponent<DriveInput>()!.Autopilot = pilot;
         }));
         host.LoadScene("Drive");
-        var limit = LevelTemplates.TimeLimit(level);
+        var limit = data.Time;
         var start = GameTime.Time;
         host.StepUntil(() => probe!.Finished || probe.Mishap is not null, maxSeconds > 0 ? maxSeconds : limit * 1.5f);
         var seg = Math.Clamp(pilot!.Segment + 1, 0, points.Count - 1);
         return new Result(level, car, probe!.Finished && probe.Mishap is null, (probe.Finished ? probe.FinishTime : GameTime.Time) - start,
-            probe.Mishap, probe.Checkpoints, probe.Stunts, probe.Tiles, probe.Transform.Position, points[seg].Piece, limit);
+            probe.Mishap, probe.Checkpoints, probe.Stunts, probe.Tiles, probe.Transform.Position, points[seg].Piece, limit,
+            probe.Jumps.Select(j => $"lip {j.LipSpeed:0.0} m/s, down on piece {Nearest(points, j.Landed)} at {j.Landed:0.0}").ToList());
     }
+
+    private static int Nearest(IReadOnlyList<DrivingLinePoint> points, Vector3 at) =>
+        points.MinBy(p => Vector3.DistanceSquared(p.Position, at)).Piece;
 }
 
 /// <summary>Records the car's contacts by tag, and drops falling ground as the car monitor does.</summary>
@@ -63,6 +72,25 @@ internal sealed class DriveProbe : Component
     public int Checkpoints;
     public int Stunts;
     public int Tiles;
+    public readonly List<(float LipSpeed, Vector3 Landed)> Jumps = new();
+    private bool _inJump;
+    private float _lipSpeed;
+    private bool _wasGrounded = true;
+    private float _air;
+
+    public override void OnPhysicsStep()
+    {
+        var drive = GetComponent<DriveController>();
+        if (drive is null) return;
+        var grounded = drive.GroundedWheels > 0;
+        _air = grounded ? 0 : _air + GameTime.DeltaTime;
+        if (grounded && !_wasGrounded && _inJump && _air == 0)
+        {
+            Jumps.Add((_lipSpeed, Transform.Position));
+            _inJump = false;
+        }
+        _wasGrounded = grounded;
+    }
 
     public override void OnTriggerBegin(SceneObject other)
     {
@@ -79,6 +107,8 @@ internal sealed class DriveProbe : Component
                 break;
             case "stunt":
                 Stunts++;
+                _inJump = true;
+                _lipSpeed = GetComponent<DriveController>()?.Speed ?? 0;
                 break;
             case "checkPoint":
                 if (other.Transform.ChildCount > 0 && other.Transform.GetChild(0).Owner.ActiveSelf) Checkpoints++;

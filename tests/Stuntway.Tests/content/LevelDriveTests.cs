@@ -18,6 +18,7 @@ public sealed class LevelDriveTests(ITestOutputHelper output)
     {
         var result = LevelDrive.Run(level, car: 0);
         output.WriteLine(result.ToString());
+        foreach (var j in result.Jumps) output.WriteLine("  jump: " + j);
         Assert.True(result.Finished, result.ToString());
     }
 }

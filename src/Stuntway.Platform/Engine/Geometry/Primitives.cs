@@ -224,7 +224,7 @@ public static class Primitives
     }
 
     /// <summary>
-    /// A car wheel turning about the x axis: a tyre with rounded shoulders and a recessed hub on
+    /// A car wheel turning about the x axis: a tyre with rounded shoulders and a light hub on
     /// both sides. Hub vertices carry a uv with v over 0.5 and the tyre below, so one
     /// material reads as tyre and rim by texture or by the vertex colours (tyre dark, hub light).
     /// </summary>
@@ -238,8 +238,8 @@ public static class Primitives
         var rim = new Vector4(0.82f, 0.84f, 0.88f, 1f);
         // The profile from the left hub round the tread to the right hub: (radius, axial x, normal in the (r, x) plane, colour).
         var profile = new List<(float R, float X, Vector2 N, Vector4 C)>();
-        profile.Add((0f, -hw + 0.02f, new Vector2(0, -1), rim));
-        profile.Add((hub, -hw + 0.02f, new Vector2(0, -1), rim));
+        profile.Add((0f, -hw, new Vector2(0, -1), rim));
+        profile.Add((hub, -hw, new Vector2(0, -1), rim));
         profile.Add((hub, -hw, new Vector2(0, -1), tyre));
         profile.Add((radius - shoulder, -hw, new Vector2(0, -1), tyre));
         const int arc = 4;
@@ -257,8 +257,8 @@ public static class Primitives
         }
         profile.Add((radius - shoulder, hw, new Vector2(0, 1), tyre));
         profile.Add((hub, hw, new Vector2(0, 1), tyre));
-        profile.Add((hub, hw - 0.02f, new Vector2(0, 1), rim));
-        profile.Add((0f, hw - 0.02f, new Vector2(0, 1), rim));
+        profile.Add((hub, hw, new Vector2(0, 1), rim));
+        profile.Add((0f, hw, new Vector2(0, 1), rim));
 
         var b = new Builder();
         var rowLen = segments + 1;

@@ -352,7 +352,9 @@ public static partial class TrackMeshes
                 var (p, nrm) = profile[i];
                 var pi = new Vector3(p, 0);
                 var po = pi - new Vector3(nrm, 0) * thickness;
-                var face = i == 0 ? -Vector3.UnitX : Vector3.UnitX;
+                // The edge faces on along the profile, past its last point.
+                var beyond = i == 0 ? profile[0].P - profile[1].P : profile[m - 1].P - profile[m - 2].P;
+                var face = Vector3.Normalize(new Vector3(beyond, 0));
                 var far = new Vector3(0, 0, -length);
                 b.Quad(b.Vertex(pi, face, Vector2.Zero), b.Vertex(pi + far, face, new Vector2(0, length)),
                     b.Vertex(po + far, face, new Vector2(1, length)), b.Vertex(po, face, Vector2.UnitX), face);

@@ -59,6 +59,7 @@ public static class CarTemplates
         drive.CenterOfMass = com.Transform;
         drive.WheelVisuals = wheels;
         root.AddComponent<DriveInput>().Controller = drive;
+        root.AddComponent<RaceInputGate>();
 
         var monitor = root.AddComponent<CarManager>();
         monitor.blast = Blast;

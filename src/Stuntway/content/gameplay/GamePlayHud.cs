@@ -254,6 +254,9 @@ public static class GamePlayHud
             color: UiPalette.Gold, name: "FinishText");
         finishText.Shadow = true;
         Tween(finishText.Owner, TweenKind.PopIn, 0.6f, playOnShow: false);
+        // The flash makes way for the completion panel that follows it three seconds later.
+        var fade = Tween(flash, TweenKind.FadeOut, 0.5f, ease: Ease.OutQuad);
+        fade.Delay = 2.4f;
         gm.levelCompleteFlashPanel = Hidden(flash);
 
         var holder = Ui.Fill(root, "LevelCompletePanelDisplay").Owner;

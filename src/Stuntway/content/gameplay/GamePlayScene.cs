@@ -49,6 +49,7 @@ public static class GamePlayScene
         gm.nosEffects = nos;
 
         GamePlayHud.Build(gm);
+        gmObject.AddComponent<DemoPilot>();
 
         // The level loader comes last: its creation builds the track, which the start-up then searches.
         var lm = new SceneObject("LevelManager").AddComponent<LevelManager>();

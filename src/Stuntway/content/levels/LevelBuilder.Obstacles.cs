@@ -68,18 +68,45 @@ public sealed partial class LevelBuilder
         }
     }
 
+    /// <summary>Where a cannon's ball starts, what it aims at, which way the barrel points and where the shot comes down (none when it is never fired).</summary>
+    public readonly record struct CannonShot(Vector3 Muzzle, Vector3 Target, Vector3 Barrel, Vector3? Landing);
+
+    private const float BarrelHeight = 1.6f;
+    private const float BarrelLength = 2.2f;
+
+    public static CannonShot ShotOf(PlacedPiece placed)
+    {
+        var p = placed.Piece;
+        var target = placed.Position + Vector3.Transform(new Vector3(p.Target.X, p.Target.Y, -p.Target.Z), placed.Rotation);
+        var flat = target - placed.Position;
+        flat.Y = 0;
+        var aim = flat.LengthSquared() > 1e-6f ? Vector3.Normalize(flat) : placed.Forward;
+        var elevation = Math.Clamp(p.LaunchAngle, 0f, 89f) * Axes.Deg2Rad;
+        var barrel = aim * MathF.Cos(elevation) + Axes.Up * MathF.Sin(elevation);
+        var muzzle = placed.Position + Axes.Up * BarrelHeight + barrel * BarrelLength;
+        // The ball's centre comes down a radius above the target's height.
+        var landing = BallAnimation.LandingPoint(muzzle, target, p.LaunchAngle, Physics.Gravity.Y, target.Y + BallRadius);
+        return new CannonShot(muzzle, target, barrel, landing);
+    }
+
+    private const float BallRadius = 0.5f;
+
     /// <summary>
     /// A cannon on a red base, its barrel raised to the launch angle towards the target, with the
-    /// ball in its mouth and a sandy pad tagged "Ground" where the ball comes down.
+    /// ball in its mouth and a sandy pad tagged "Ground" where the ball comes down (its top a
+    /// hair above the target's height, so a pad on the road lies on it as a patch).
     /// </summary>
     private void BuildCannon(SceneObject root, PlacedPiece placed)
     {
         var p = placed.Piece;
         var o = Piece(root, placed);
-        var targetWorld = placed.Position + Vector3.Transform(new Vector3(p.Target.X, p.Target.Y, -p.Target.Z), placed.Rotation);
-        var flat = targetWorld - placed.Position;
-        flat.Y = 0;
-        var aim = flat.LengthSquared() > 1e-6f ? Vector3.Normalize(flat) : placed.Forward;
+        var shot = ShotOf(placed);
+
+        // It stands on a little platform of its own beside the track.
+        var platform = new SceneObject("Platform", o.Transform);
+        platform.Transform.LocalPosition = new Vector3(0, -0.5f, 0);
+        platform.AddComponent<MeshRenderer>().Set(Mesh("cannon platform", () => Primitives.Box(4f, 1f, 4f)), LevelLook.GunMetal);
+        platform.AddComponent<BoxCollider>().Size = new Vector3(4f, 1f, 4f);
 
         var baseBlock = new SceneObject("Base", o.Transform);
         baseBlock.Transform.LocalPosition = new Vector3(0, 0.6f, 0);
@@ -87,39 +114,39 @@ public sealed partial class LevelBuilder
         baseBlock.AddComponent<BoxCollider>().Size = new Vector3(2.2f, 1.2f, 2.2f);
 
         var barrel = new SceneObject("Barrel", o.Transform);
-        barrel.Transform.Position = placed.Position + Axes.Up * 1.6f;
-        var elevation = Math.Clamp(p.LaunchAngle, 0f, 89f) * Axes.Deg2Rad;
-        var barrelDir = aim * MathF.Cos(elevation) + Axes.Up * MathF.Sin(elevation);
-        barrel.Transform.Rotation = Axes.LookRotation(barrelDir, Axes.Up);
+        barrel.Transform.Position = placed.Position + Axes.Up * BarrelHeight;
+        barrel.Transform.Rotation = Axes.LookRotation(shot.Barrel, Axes.Up);
         var tube = new SceneObject("Tube", barrel.Transform);
         tube.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -MathF.PI / 2);
         tube.Transform.LocalPosition = new Vector3(0, 0, -0.6f);
         tube.AddComponent<MeshRenderer>().Set(Mesh("barrel", () => Primitives.Cylinder(0.45f, 2.4f, 16)), LevelLook.GunMetal, castShadow: true);
 
         var target = new SceneObject("Target", o.Transform);
-        target.Transform.Position = targetWorld;
+        target.Transform.Position = shot.Target;
 
         var ball = new SceneObject("Ball", o.Transform) { Tag = "Hurdle" };
-        var muzzle = placed.Position + Axes.Up * 1.6f + barrelDir * 2.2f;
-        ball.Transform.Position = muzzle;
-        ball.AddComponent<MeshRenderer>().Set(Mesh("ball", () => Primitives.Sphere(0.5f, 16, 10)), LevelLook.Ball, castShadow: true);
-        ball.AddComponent<SphereCollider>().Radius = 0.5f;
+        ball.Transform.Position = shot.Muzzle;
+        ball.AddComponent<MeshRenderer>().Set(Mesh("ball", () => Primitives.Sphere(BallRadius, 16, 10)), LevelLook.Ball, castShadow: true);
+        ball.AddComponent<SphereCollider>().Radius = BallRadius;
         var body = ball.AddComponent<Rigidbody>();
         body.Mass = 80f;
-        var shot = ball.AddComponent<BallAnimation>();
-        shot.TargetObject = target.Transform;
-        shot.LaunchAngle = p.LaunchAngle;
-        shot.parentCannon = barrel.Transform;
-        shot.resetTime = p.ResetTime;
-        shot.particles = CannonEffects.Muzzle;
-        shot.splash_template = CannonEffects.Splash;
+        var fire = ball.AddComponent<BallAnimation>();
+        fire.TargetObject = target.Transform;
+        fire.LaunchAngle = p.LaunchAngle;
+        fire.parentCannon = barrel.Transform;
+        fire.resetTime = p.ResetTime;
+        fire.particles = CannonEffects.Muzzle;
+        fire.splash_template = CannonEffects.Splash;
 
-        if (BallAnimation.LandingPoint(muzzle, targetWorld, p.LaunchAngle, Physics.Gravity.Y, muzzle.Y - 40f) is { } landing)
+        if (shot.Landing is { } landing)
         {
             var pad = new SceneObject("Landing pad", o.Transform) { Tag = "Ground" };
-            pad.Transform.Position = landing - Axes.Up * 0.5f;
-            pad.AddComponent<MeshRenderer>().Set(Mesh("pad", () => Primitives.Box(7f, 1f, 7f)), LevelLook.Pad);
-            pad.AddComponent<BoxCollider>().Size = new Vector3(7f, 1f, 7f);
+            pad.Transform.Position = new Vector3(landing.X, shot.Target.Y + 0.03f - PadSize.Y * 0.5f, landing.Z);
+            pad.Transform.Rotation = placed.Rotation;
+            pad.AddComponent<MeshRenderer>().Set(Mesh("pad", () => Primitives.Box(PadSize)), LevelLook.Pad);
+            pad.AddComponent<BoxCollider>().Size = PadSize;
         }
     }
+
+    private static readonly Vector3 PadSize = new(6f, 0.4f, 6f);
 }

@@ -28,7 +28,6 @@ public sealed class LevelFormatException : Exception
     {
         var where = file;
         if (index is { } i) where += type is null ? $": piece {i}" : $": piece {i} ({type})";
-        if (field is not null) where += $": \"{field}\"";
-        return $"{where}: {problem}";
+        return field is null ? $"{where}: {problem}" : $"{where}: \"{field}\" {problem}";
     }
 }

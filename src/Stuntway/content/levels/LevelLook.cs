@@ -11,7 +11,7 @@ internal static class LevelLook
 
     public static readonly Material Road = new(Rgba.White, ProceduralTexture.Road) { Name = "road", Tiling = RoadTiling };
     public static readonly Material Ramp = new(new Rgba(236, 236, 240), ProceduralTexture.Road) { Name = "ramp", Tiling = RoadTiling };
-    public static readonly Material LoopSurface = new(Rgba.Hex("#D4D9E2"), ProceduralTexture.Asphalt) { Name = "loop", Tiling = new Vector2(2f, 1f / 6f), Gloss = 0.2f };
+    public static readonly Material LoopSurface = new(Rgba.Hex("#E4E8EE"), ProceduralTexture.Metal) { Name = "loop", Tiling = new Vector2(2f, 1f / 6f), Gloss = 0.35f };
     public static readonly Material Beam = new(Rgba.Hex("#C9CED6"), ProceduralTexture.Metal) { Name = "beam", Tiling = new Vector2(1f, 1f / 4f), Gloss = 0.5f };
     public static readonly Material HalfPipe = new(Rgba.Hex("#DCE3EC"), ProceduralTexture.Asphalt) { Name = "half-pipe", Tiling = new Vector2(3f, 1f / 6f) };
     public static readonly Material Kerb = new(Rgba.White, ProceduralTexture.Kerb) { Name = "kerb", Tiling = new Vector2(1f, 1f / 4f) };

@@ -60,20 +60,20 @@ public static class LevelParser
     private static void CheckWhole(LevelData data)
     {
         var file = data.File;
-        if (data.Pieces.Count == 0) throw new LevelFormatException(file, null, null, "pieces", "a level needs at least a start and a finish.");
+        if (data.Pieces.Count == 0) throw new LevelFormatException(file, null, null, "pieces", "needs at least a start and a finish.");
         if (data.Pieces[0].Type != LevelPieceType.Start)
-            throw new LevelFormatException(file, 0, data.Pieces[0].TypeName, "type", "the first piece must be the start.");
+            throw new LevelFormatException(file, 0, data.Pieces[0].TypeName, "type", "must be \"start\" for the first piece: every level begins at its start.");
         var finishes = 0;
         foreach (var p in data.Pieces)
         {
             if (p.Type == LevelPieceType.Start && p.Index != 0)
-                throw new LevelFormatException(file, p.Index, p.TypeName, "type", "a level has one start, and it comes first.");
+                throw new LevelFormatException(file, p.Index, p.TypeName, "type", "is \"start\" again: a level has one start, and it comes first.");
             if (p.Type == LevelPieceType.Finish && ++finishes > 1)
-                throw new LevelFormatException(file, p.Index, p.TypeName, "type", "a level has one finish.");
+                throw new LevelFormatException(file, p.Index, p.TypeName, "type", "is \"finish\" again: a level has one finish.");
         }
-        if (finishes == 0) throw new LevelFormatException(file, null, null, "pieces", "the level has no finish.");
+        if (finishes == 0) throw new LevelFormatException(file, null, null, "pieces", "has no finish.");
         if (!data.Pieces.Any(p => p.IsTrack && p.Type != LevelPieceType.Start && p.Type != LevelPieceType.Gap))
-            throw new LevelFormatException(file, null, null, "pieces", "the level has no track to drive on.");
+            throw new LevelFormatException(file, null, null, "pieces", "has no track to drive on.");
     }
 
     private static LevelPiece ReadPiece(string file, int index, JsonElement element)

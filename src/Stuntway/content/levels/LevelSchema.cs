@@ -57,7 +57,7 @@ internal static class LevelSchema
 
     public static readonly IReadOnlyDictionary<LevelPieceType, IReadOnlyList<Field>> PieceFields = new Dictionary<LevelPieceType, IReadOnlyList<Field>>
     {
-        [LevelPieceType.Start] = [Note, Position, Yaw, Speed, new("height", Kind.Number, Min: 0.3f, Max: 5)],
+        [LevelPieceType.Start] = [Note, Position, Yaw, Speed, Width, new("height", Kind.Number, Min: 0.3f, Max: 5)],
         [LevelPieceType.Road] = [.. TrackCommon, Length, Width],
         [LevelPieceType.Bend] = [.. TrackCommon, Width,
             new("radius", Kind.Number, Required: true, Min: 0, Max: 1000, AboveMin: true),

@@ -15,6 +15,9 @@ internal sealed class ShowcasePathMover : Component
 
     public override void OnStart()
     {
+        // Pieces joined end to start repeat a point; a zero-length step has no direction to face.
+        for (var i = Path.Count - 1; i > 0; i--)
+            if (Vector3.DistanceSquared(Path[i].Position, Path[i - 1].Position) < 1e-6f) Path.RemoveAt(i);
         _dist = new float[Path.Count];
         for (var i = 1; i < Path.Count; i++) _dist[i] = _dist[i - 1] + Vector3.Distance(Path[i].Position, Path[i - 1].Position);
     }

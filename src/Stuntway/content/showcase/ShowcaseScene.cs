@@ -21,7 +21,7 @@ public static class ShowcaseScene
     private static readonly Material Asphalt = new(Rgba.White, ProceduralTexture.Road) { Name = "road" };
     private static readonly Material LoopSurface = new(new Rgba(235, 238, 245), ProceduralTexture.Road) { Name = "loop road" };
     private static readonly Material Kerb = new(Rgba.White, ProceduralTexture.Kerb) { Name = "kerb" };
-    private static readonly Material TrackBody = new(Rgba.Hex("#5B6B8C")) { Name = "track body" };
+    private static readonly Material TrackBody = new(Rgba.Hex("#8FA3C8")) { Name = "track body" };
     private static readonly Material Pillar = new(Rgba.Hex("#B8C2D6")) { Name = "pillar" };
     private static readonly Material Sea = new(new Rgba(120, 160, 200), ProceduralTexture.Water) { Name = "sea", Tiling = new Vector2(90, 90), Gloss = 0.3f };
     private static readonly Material Grass = new(Rgba.White, ProceduralTexture.Grass) { Name = "grass", Tiling = new Vector2(6, 6) };
@@ -53,12 +53,12 @@ public static class ShowcaseScene
         var cam = new SceneObject("Main Camera", world.Transform) { Tag = Camera.MainCameraTag };
         cam.AddComponent<Camera>().FieldOfView = 55f;
         var orbit = cam.AddComponent<ShowcaseOrbit>();
-        orbit.Focus = new Vector3(3f, 3f, -40f);
-        orbit.Distance = 52f;
-        orbit.Height = 15f;
-        orbit.BaseYaw = -14f;
+        orbit.Focus = new Vector3(3f, 2f, -38f);
+        orbit.Distance = 58f;
+        orbit.Height = 19f;
+        orbit.BaseYaw = -20f;
         orbit.Sway = 4f;
-        orbit.LookShift = 15f;
+        orbit.LookShift = 14f;
 
         BuildScenery(world.Transform);
 
@@ -77,7 +77,7 @@ public static class ShowcaseScene
             AddPillar(world.Transform, new Vector3(0, -0.6f, z));
         AddPillar(world.Transform, new Vector3(9.5f + 22f - 22f * MathF.Cos(0.6f), -0.6f, LoopZ - 22f * MathF.Sin(0.6f)));
 
-        BuildCheckpoint(world.Transform, new Vector3(0, 0, -2));
+        BuildCheckpoint(world.Transform, new Vector3(0, 0, -5));
         BuildFinish(world.Transform, new Vector3(9.5f + 22f, 0, LoopZ - 22f));
         BuildHurdles(world.Transform, new Vector3(0, 0, -46f));
         BuildFallingTiles(world.Transform, new Vector3(0, 0, -53f));
@@ -85,9 +85,9 @@ public static class ShowcaseScene
 
         // The hero car on the straight, afterburners lit, with dust at its wheels.
         var car = ShowcaseCar.Build("Hero Car", hero, nitro: true, world.Transform);
-        car.Transform.Position = new Vector3(-1.6f, 0.02f, -9f);
+        car.Transform.Position = new Vector3(-1.6f, 0.02f, -12f);
         car.Transform.Rotation = Axes.Yaw(-8f);
-        var dust = Effect(world.Transform, "Dust", ParticleKind.Dust, new Vector3(-1.6f, 0.2f, -6.6f), loop: true);
+        var dust = Effect(world.Transform, "Dust", ParticleKind.Dust, new Vector3(-1.6f, 0.2f, -9.6f), loop: true);
 
         // The rival goes round the loop for ever.
         var rivalCar = ShowcaseCar.Build("Rival Car", rival, nitro: true, world.Transform);
@@ -99,7 +99,7 @@ public static class ShowcaseScene
         mover.Speed = 24f;
 
         // Effects that stream, and bursts the director replays.
-        Effect(world.Transform, "Checkpoint Sparkles", ParticleKind.Sparkles, new Vector3(0, 3f, -2f), loop: true);
+        Effect(world.Transform, "Checkpoint Sparkles", ParticleKind.Sparkles, new Vector3(0, 3f, -5f), loop: true);
         Effect(world.Transform, "Smoke", ParticleKind.Smoke, new Vector3(-14f, 1.5f, -27f), loop: true);
         var confetti = Effect(world.Transform, "Confetti", ParticleKind.Confetti, new Vector3(9.5f + 22f, 1f, LoopZ - 22f), loop: false);
         var blast = Effect(world.Transform, "Blast", ParticleKind.Blast, new Vector3(5.5f, 1.5f, -46f), loop: false);

@@ -149,7 +149,8 @@ internal static class ShowcaseTrack
             var tangent = end == 0 ? frames[0].Position - frames[1].Position : frames[end].Position - frames[end - 1].Position;
             var n = Vector3.Normalize(tangent);
             body.NewBand();
-            body.Row(new[] { (fr.Position - fr.Right * ow + fr.Up * lift, n, new Vector2(0, 0)), (fr.Position + fr.Right * ow + fr.Up * lift, n, new Vector2(1, 0)) });
+            // The cap stays just under the driving surface, so joined pieces show no ridge.
+            body.Row(new[] { (fr.Position - fr.Right * ow - fr.Up * 0.02f, n, new Vector2(0, 0)), (fr.Position + fr.Right * ow - fr.Up * 0.02f, n, new Vector2(1, 0)) });
             body.Row(new[] { (fr.Position - fr.Right * ow - fr.Up * thickness, n, new Vector2(0, 1)), (fr.Position + fr.Right * ow - fr.Up * thickness, n, new Vector2(1, 1)) });
         }
 

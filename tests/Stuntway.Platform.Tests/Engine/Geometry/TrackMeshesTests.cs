@@ -1,0 +1,89 @@
+using System.Numerics;
+using Stuntway.Platform.Engine;
+using Stuntway.Platform.Engine.Geometry;
+
+namespace Stuntway.Platform.Tests.Engine.Geometry;
+
+public sealed class TrackMeshesTests
+{
+    public static TheoryData<string> Pieces => new() { "straight", "beam", "ramp", "bend left", "bend right banked", "loop", "double loop", "corkscrew", "halfpipe", "pipe" };
+
+    private static MeshData Make(string name) => name switch
+    {
+        "straight" => TrackMeshes.Straight(30, 10),
+        "beam" => TrackMeshes.Beam(20),
+        "ramp" => TrackMeshes.Ramp(12, 3, 10),
+        "bend left" => TrackMeshes.CurvedRoad(20, 90, 10),
+        "bend right banked" => TrackMeshes.CurvedRoad(25, -60, 10, bank: 8),
+        "loop" => TrackMeshes.Loop(8, 8),
+        "double loop" => TrackMeshes.Loop(8, 8, turns: 2),
+        "corkscrew" => TrackMeshes.Corkscrew(40, 6, 8),
+        "halfpipe" => TrackMeshes.HalfPipe(30, 6, 6),
+        "pipe" => TrackMeshes.Pipe(30, 6),
+        _ => throw new ArgumentException(name),
+    };
+
+    [Theory]
+    [MemberData(nameof(Pieces))]
+    public void Every_triangle_faces_the_way_its_normals_say(string piece)
+    {
+        var m = Make(piece);
+        Assert.True(m.TriangleCount > 8);
+        Assert.Equal(m.Positions.Length, m.Uvs.Length);
+        Assert.All(m.Normals, n => Assert.Equal(1f, n.Length(), 3));
+        for (var i = 0; i < m.Indices.Length; i += 3)
+        {
+            var a = m.Positions[m.Indices[i]];
+            var b = m.Positions[m.Indices[i + 1]];
+            var c = m.Positions[m.Indices[i + 2]];
+            var g = Vector3.Cross(b - a, c - a);
+            if (g.LengthSquared() < 1e-10f) continue;
+            var n = m.Normals[m.Indices[i]] + m.Normals[m.Indices[i + 1]] + m.Normals[m.Indices[i + 2]];
+            Assert.True(Vector3.Dot(g, n) > 0f, $"{piece}: triangle {i / 3} is wound against its normals");
+        }
+    }
+
+    public static TheoryData<string, TrackPieceEnd, float, float> Ends => new()
+    {
+        { "straight", TrackPieceEnd.Straight(30), 10f, 30f },
+        { "bend left", TrackPieceEnd.CurvedRoad(20, 90), 10f, 20f * MathF.PI / 2f },
+        { "bend right banked", TrackPieceEnd.CurvedRoad(25, -60), 10f, 25f * MathF.PI / 3f },
+        { "loop", TrackPieceEnd.Loop(8, 8), 8f, 8f * MathF.Tau },
+        { "ramp", TrackPieceEnd.Ramp(12, 3), 10f, float.NaN },
+    };
+
+    [Theory]
+    [MemberData(nameof(Ends))]
+    public void The_piece_ends_where_its_end_says_with_the_distance_along_in_v(string piece, TrackPieceEnd end, float width, float length)
+    {
+        var m = Make(piece);
+        var right = Vector3.Transform(Vector3.UnitX, end.Rotation);
+        foreach (var side in new[] { -1f, 1f })
+        {
+            var corner = end.Position + right * (width * 0.5f * side);
+            var nearest = Enumerable.Range(0, m.Positions.Length).MinBy(i => Vector3.DistanceSquared(m.Positions[i], corner));
+            Assert.True(Vector3.Distance(m.Positions[nearest], corner) < 0.01f, $"{piece}: no road edge at {corner}");
+            if (!float.IsNaN(length)) Assert.Equal(length, m.Uvs[nearest].Y, 1);
+        }
+    }
+
+    [Fact]
+    public void A_loops_exit_runs_beside_its_entry_and_a_ramp_launches_at_its_angle()
+    {
+        var end = TrackPieceEnd.Loop(8, 8);
+        Assert.True(end.Position.X >= 8f, "the way out clears the way in");
+        Assert.Equal(0f, end.Yaw);
+        // Driving surface at the top 16 m up, the slab's back half a metre above it.
+        var top = TrackMeshes.Loop(8, 8).Bounds.Max.Y;
+        Assert.InRange(top, 16.49f, 16.51f);
+        Assert.InRange(TrackMeshes.RampAngle(12, 3), 25f, 30f);
+    }
+
+    [Fact]
+    public void A_bad_size_is_refused_with_a_message_naming_the_piece()
+    {
+        var e = Assert.Throws<ArgumentException>(() => TrackMeshes.CurvedRoad(2, 90, 10));
+        Assert.Contains("bend", e.Message);
+        Assert.Throws<ArgumentException>(() => TrackMeshes.Straight(-1));
+    }
+}

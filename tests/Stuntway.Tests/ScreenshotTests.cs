@@ -1,0 +1,111 @@
+using System.Diagnostics;
+using Stuntway.content.showcase;
+
+namespace Stuntway.Tests;
+
+/// <summary>
+/// Opens the real game window under a virtual X display, lets the showcase run, saves a
+/// screenshot and checks that it holds a picture: a sky, a lit and textured world, and the
+/// interface panel where the showcase puts it.
+/// </summary>
+public class ScreenshotTests
+{
+    private const int Width = 1280, Height = 720;
+
+    [Fact]
+    public void The_showcase_draws_a_full_picture_with_its_panel_on_the_right()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "stuntway-shot-" + Guid.NewGuid().ToString("N")[..8]);
+        Directory.CreateDirectory(dir);
+        var shot = Path.Combine(dir, "showcase.png");
+        try
+        {
+            var (code, output) = RunGame("--data-dir", Path.Combine(dir, "data"), "--scene", ShowcaseScene.Name,
+                "--size", $"{Width}x{Height}", "--screenshot", shot, "--screenshot-frame", "90");
+            Assert.True(code == 0, $"the game ended with {code}:\n{output}");
+            Assert.True(File.Exists(shot), $"no screenshot was saved:\n{output}");
+
+            var png = PngImage.Load(shot);
+            Assert.Equal((Width, Height), (png.Width, png.Height));
+
+            // Many colours: shading, textures and fog make tens of thousands; a blank or flat frame has a handful.
+            var colours = new HashSet<int>();
+            for (var y = 0; y < png.Height; y++)
+                for (var x = 0; x < png.Width; x++)
+                {
+                    var (r, g, b) = png[x, y];
+                    colours.Add(r << 16 | g << 8 | b);
+                }
+            Assert.True(colours.Count > 5000, $"only {colours.Count} distinct colours");
+
+            // The sky at the top left: blue above, brighter than it is red.
+            var sky = Mean(png, 20, 4, 400, 40);
+            Assert.True(sky.B > 180 && sky.B > sky.R + 30, $"sky is {sky}");
+
+            // The world on the left: dark road, bright sea and land, not one flat colour.
+            var world = Region(png, 0, 120, 780, 700);
+            Assert.True(world.Count(p => p.R + p.G + p.B < 200) > 4000, "dark asphalt is missing");
+            Assert.True(world.Count(p => p.B > p.R + 40) > 40000, "the blue sea and sky are missing");
+
+            // The panel: a dark navy rounded rectangle, ShowcasePanel.Width wide, 20 px from the right edge.
+            var left = Width - 20 - (int)ShowcasePanel.Width;
+            var top = (Height - (int)ShowcasePanel.Height) / 2;
+            var inPanel = Region(png, left + 24, top + 24, Width - 44, top + (int)ShowcasePanel.Height - 24);
+            var navyInside = inPanel.Count(IsNavy) / (double)inPanel.Count;
+            Assert.True(navyInside > 0.35, $"only {navyInside:P0} of the panel area is panel navy");
+            var navyInWorld = world.Count(IsNavy) / (double)world.Count;
+            Assert.True(navyInWorld < 0.05, $"{navyInWorld:P0} of the world area is panel navy");
+            var edge = Mean(png, left - 14, top + 100, left - 6, top + 500);
+            Assert.False(IsNavy(edge), $"left of the panel should be the world, not the panel: {edge}");
+        }
+        finally
+        {
+            try { Directory.Delete(dir, recursive: true); } catch (IOException) { }
+        }
+    }
+
+    private static bool IsNavy((int R, int G, int B) p) => p.R < 50 && p.G < 70 && p.B is > 35 and < 120 && p.B > p.R + 15;
+
+    private static List<(int R, int G, int B)> Region(PngImage png, int x0, int y0, int x1, int y1)
+    {
+        var list = new List<(int, int, int)>();
+        for (var y = y0; y < y1; y++)
+            for (var x = x0; x < x1; x++)
+            {
+                var (r, g, b) = png[x, y];
+                list.Add((r, g, b));
+            }
+        return list;
+    }
+
+    private static (int R, int G, int B) Mean(PngImage png, int x0, int y0, int x1, int y1)
+    {
+        var all = Region(png, x0, y0, x1, y1);
+        return ((int)all.Average(p => p.R), (int)all.Average(p => p.G), (int)all.Average(p => p.B));
+    }
+
+    /// <summary>Runs the game binary that sits beside the tests, under xvfb-run.</summary>
+    private static (int Code, string Output) RunGame(params string[] args)
+    {
+        var game = Path.Combine(AppContext.BaseDirectory, "Stuntway.dll");
+        Assert.True(File.Exists(game), $"the game is not built beside the tests ({game})");
+        var xvfb = new[] { "/usr/bin/xvfb-run", "/bin/xvfb-run" }.FirstOrDefault(File.Exists);
+        Assert.True(xvfb is not null, "xvfb-run is missing: install the xvfb package (.ci/run does)");
+        var psi = new ProcessStartInfo(xvfb!)
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        foreach (var a in new[] { "-a", "-s", $"-screen 0 {Width}x{Height}x24", "dotnet", game }.Concat(args)) psi.ArgumentList.Add(a);
+        using var p = Process.Start(psi)!;
+        var stdout = p.StandardOutput.ReadToEndAsync();
+        var stderr = p.StandardError.ReadToEndAsync();
+        if (!p.WaitForExit(TimeSpan.FromSeconds(120)))
+        {
+            p.Kill(entireProcessTree: true);
+            return (-1, "timed out after 120 s\n" + stdout.Result + stderr.Result);
+        }
+        return (p.ExitCode, stdout.Result + stderr.Result);
+    }
+}

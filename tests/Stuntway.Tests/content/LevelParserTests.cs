@@ -1,0 +1,91 @@
+using Stuntway.content.levels;
+
+namespace Stuntway.Tests.Content;
+
+public sealed class LevelParserTests
+{
+    private const string Start = """{ "type": "start" }""";
+    private const string Finish = """{ "type": "finish" }""";
+
+    private static string Level(params string[] pieces) =>
+        $$"""{ "name": "Test", "time": 60, "pieces": [ {{string.Join(", ", pieces)}} ] }""";
+
+    private static string Around(string piece) => Level(Start, """{ "type": "road", "length": 20 }""", piece, Finish);
+
+    public static TheoryData<string, string> BrokenFiles() => new()
+    {
+        // text of the file, what the message must contain (after the file name)
+        { Around("""{ "type": "ramp", "length": 10, "rise": -2 }"""), """piece 2 (ramp): "rise" must be above 0 and at most 100, not -2.""" },
+        { Around("""{ "type": "ramp", "length": 10 }"""), """piece 2 (ramp): "rise" is missing.""" },
+        { Around("""{ "type": "ramp", "lenght": 10, "rise": 2 }"""), """piece 2 (ramp): "lenght" is not a field of a ramp""" },
+        { Around("""{ "type": "road", "length": "long" }"""), """piece 2 (road): "length" must be a number, not "long".""" },
+        { Around("""{ "type": "jump", "length": 10 }"""), """piece 2 (jump): "type" is not a piece type""" },
+        { Around("""{ "length": 10 }"""), """piece 2: "type" is missing.""" },
+        { Around("""{ "type": "checkpoint", "offset": [1, 2] }"""), """piece 2 (checkpoint): "offset" must be three numbers [x, y, z], not a list of 2.""" },
+        { Around("""{ "type": "hurdle", "slideSpeed": 3, "axis": "z" }"""), """piece 2 (hurdle): "endTime" is needed for a sliding hurdle""" },
+        { Around("""{ "type": "hurdle", "endTime": 3 }"""), """piece 2 (hurdle): "endTime" only applies to a sliding hurdle""" },
+        { Around("""{ "type": "hurdle", "slideSpeed": 3, "endTime": 2, "axis": "y" }"""), """piece 2 (hurdle): "axis" must be "z" (slide towards world -Z) or "x" (towards world -X), not "y".""" },
+        { Around("""{ "type": "hurdle", "size": [2, 0, 1] }"""), """piece 2 (hurdle): "size" must be three sizes above 0""" },
+        { Around("""{ "type": "cannon", "target": [10, 0, 0], "launchAngle": 10 }"""), """piece 2 (cannon): "launchAngle" must be from 20 to 100, not 10.""" },
+        { Around("""{ "type": "bend", "radius": 4, "angle": 90 }"""), """piece 2 (bend): "radius" must be more than half the road's width (5 m)""" },
+        { Around("""{ "type": "bend", "radius": 30, "angle": 0.5 }"""), """piece 2 (bend): "angle" must turn at least 1 degree""" },
+        { Around("""{ "type": "loop", "radius": 8, "shift": 4 }"""), """piece 2 (loop): "shift" must move the way out at least one road width (10 m) aside""" },
+        { Around("""{ "type": "gap", "length": 10, "stunt": "yes" }"""), """piece 2 (gap): "stunt" must be true or false, not "yes".""" },
+        { Around("""{ "type": "fallingGround", "length": 3, "tileLength": 4 }"""), """piece 2 (fallingGround): "tileLength" must not be longer than the piece.""" },
+        { Around("""{ "type": "road", "length": 10, "length": 12 }"""), """piece 2 (road): "length" is given twice.""" },
+        { Around("42"), """piece 2: must be an object with a "type".""" },
+        { Level("""{ "type": "road", "length": 20 }""", Start, Finish), """piece 0 (road): "type" must be "start" for the first piece""" },
+        { Level(Start, """{ "type": "road", "length": 20 }""", Start, Finish), """piece 2 (start): "type" is "start" again: a level has one start, and it comes first.""" },
+        { Level("""{ "type": "start", "yaw": 90 }""", """{ "type": "road", "length": 20 }""", Finish), """piece 0 (start): "yaw" must be 0""" },
+        { Level(Start, """{ "type": "road", "length": 20 }"""), """: "pieces" has no finish.""" },
+        { Level(Start, """{ "type": "road", "length": 20 }""", Finish, Finish), """piece 3 (finish): "type" is "finish" again: a level has one finish.""" },
+        { Level(Start, Finish), """: "pieces" has no track to drive on.""" },
+        { """{ "name": "Test", "pieces": [] }""", """: "time" is missing.""" },
+        { """{ "name": "Test", "time": 0, "pieces": [] }""", """: "time" must be above 0 and at most 3600, not 0.""" },
+        { """{ "name": "Test", "time": 60, "pieces": {} }""", """: "pieces" must be a list [ ... ], not an object.""" },
+        { """{ "name": "Test", "time": 60, "laps": 3, "pieces": [] }""", """: "laps" is not a level field""" },
+        { """[ 1, 2 ]""", """: the file must hold one JSON object""" },
+        { "{ \"name\": \"Test\",\n  \"time\": 60\n  \"pieces\": [] }", """: not valid JSON at line 3, column 3.""" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BrokenFiles))]
+    public void A_broken_file_is_refused_with_the_file_piece_and_field_named(string json, string expected)
+    {
+        var e = Assert.Throws<LevelFormatException>(() => LevelParser.Parse("Broken.json", json));
+        Assert.StartsWith("Broken.json", e.Message);
+        Assert.Contains(expected, e.Message);
+    }
+
+    [Fact]
+    public void A_piece_error_carries_its_place_for_tools()
+    {
+        var e = Assert.Throws<LevelFormatException>(() => LevelParser.Parse("Broken.json", Around("""{ "type": "ramp", "length": 10, "rise": 0 }""")));
+        Assert.Equal(("Broken.json", 2, "ramp", "rise"), (e.File, e.PieceIndex, e.PieceType, e.Field));
+    }
+
+    [Fact]
+    public void Comments_trailing_commas_and_defaults_are_accepted()
+    {
+        var data = LevelParser.Parse("Ok.json", """
+            // a comment
+            { "name": "Ok", "time": 45,
+              "pieces": [
+                { "type": "start", "speed": 15 },
+                { "type": "road", "length": 20, "width": 8, },
+                { "type": "hurdle", "offset": [2, 0, 5] },
+                { "type": "fallingGround", "length": 12 },
+                { "type": "gap", "length": 10 },
+                { "type": "finish" },
+              ] }
+            """);
+        Assert.Equal(45f, data.Time);
+        Assert.Equal(12f, data.FallDepth);
+        var hurdle = data.Pieces[2];
+        Assert.Equal(new System.Numerics.Vector3(2, 1.5f, 1), hurdle.Size);
+        Assert.Equal(0f, hurdle.SlideSpeed);
+        Assert.Equal(4f, data.Pieces[3].TileLength);
+        Assert.True(data.Pieces[4].StuntVolume);
+        Assert.Null(data.Pieces[1].Speed);
+    }
+}
