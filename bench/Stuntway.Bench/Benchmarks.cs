@@ -10,5 +10,6 @@ public static class Benchmarks
         new("engine-frame", EngineFrameBench.Run),
         new("showcase-frame", ShowcaseFrameBench.Run),
         new("physics", PhysicsBench.Run),
+        new("gameplay", GamePlayBench.Run),
     };
 }

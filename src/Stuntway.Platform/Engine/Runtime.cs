@@ -50,6 +50,12 @@ public static class Runtime
     /// <summary>Forgets every object, scene, stage and pending call: a clean slate for the next test or host.</summary>
     public static void Reset()
     {
+        // Whatever still points into the old world (class-wide instance pointers) must read as not alive.
+        foreach (var o in Objects)
+        {
+            foreach (var c in o.Components) c.Destroyed = true;
+            o.MarkDestroyed();
+        }
         Objects.Clear();
         FrameComponents.Clear();
         PendingStart.Clear();

@@ -17,7 +17,7 @@ public sealed class ContactShadow : Component
     public Vector3 Center { get; set; }
 
     /// <summary>Darkness under a grounded object, 0..1.</summary>
-    public float Opacity { get; set; } = 0.55f;
+    public float Opacity { get; set; } = 0.7f;
 
     /// <summary>Height above the ground at which the shadow has faded out.</summary>
     public float FadeHeight { get; set; } = 8f;

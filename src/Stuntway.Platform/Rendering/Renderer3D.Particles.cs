@@ -33,8 +33,9 @@ public sealed partial class Renderer3D
         {
             if (e.ParticleCount == 0 || e.Preset.Additive != additive) continue;
             var square = e.Preset.Square;
-            var u0 = square ? 0.5f : 0f;
-            var u1 = square ? 1f : 0.5f;
+            const float cell = 1f / TexturePainter.SheetCells;
+            var u0 = square ? cell : 0f;
+            var u1 = u0 + cell;
             foreach (ref readonly var p in e.Particles)
             {
                 var size = e.SizeOf(p);

@@ -23,8 +23,10 @@ public sealed partial class Renderer3D
         _ground.Prepare(_renderers);
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
-        Rlgl.SetTexture(_textures.ShadowDisc.Id);
+        Rlgl.DrawRenderBatchActive();
         Rlgl.Begin(DrawMode.Quads);
+        // The shadow cell of the particle sheet, drawn black.
+        Rlgl.SetTexture(_textures.ParticleSheet.Id);
         foreach (var s in _contactShadows)
         {
             var t = s.Transform;
@@ -68,17 +70,19 @@ public sealed partial class Renderer3D
         if (along.LengthSquared() < 1e-6f) along = Vector3.Cross(n, Vector3.UnitX);
         along = Vector3.Normalize(along);
         var across = Vector3.Cross(along, n);
-        var grow = 1f + (1f - fade) * 0.6f;
+        // A little wider than the object so it shows round it; it spreads as the object rises.
+        var grow = 1.15f + (1f - fade) * 0.6f;
         var a = along * size.Y * 0.5f * grow;
         var b = across * size.X * 0.5f * grow;
         var c = h.Point + n * 0.04f;
         var alpha = (byte)(Math.Clamp(opacity * fade, 0f, 1f) * 255f);
-        Rlgl.Color4ub(255, 255, 255, alpha);
+        Rlgl.Color4ub(0, 0, 0, alpha);
         Rlgl.Normal3f(n.X, n.Y, n.Z);
-        Vertex(c - a - b, 0, 0);
-        Vertex(c - a + b, 1, 0);
-        Vertex(c + a + b, 1, 1);
-        Vertex(c + a - b, 0, 1);
+        const float u0 = 2f / TexturePainter.SheetCells;
+        Vertex(c - a - b, u0, 0);
+        Vertex(c - a + b, 1f, 0);
+        Vertex(c + a + b, 1f, 1);
+        Vertex(c + a - b, u0, 1);
     }
 
     private static void Vertex(Vector3 p, float u, float v)

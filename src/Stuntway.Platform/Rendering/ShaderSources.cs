@@ -90,9 +90,9 @@ internal static class ShaderSources
             vec4 farP = invViewProj * vec4(ndc, 1.0, 1.0);
             vec3 dir = normalize(farP.xyz / farP.w - nearP.xyz / nearP.w);
             float up = clamp(dir.y, 0.0, 1.0);
+            // Below the horizon the sky is exactly the fog colour, so where the world ends (the
+            // far clip at the fog's end) nothing shows a seam.
             vec3 col = mix(horizon, skyTop, pow(up, 0.5));
-            // Below the horizon the haze stays the fog colour, so the far valley melts away.
-            col = mix(col, horizon * 0.97, clamp(-dir.y * 4.0, 0.0, 1.0));
             float s = max(dot(dir, -sunDir), 0.0);
             col += sunColor * (pow(s, 900.0) * 1.2 + pow(s, 24.0) * 0.22 + pow(s, 4.0) * 0.06) * sunGlow;
             finalColor = vec4(col, 1.0);

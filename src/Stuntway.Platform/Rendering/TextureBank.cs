@@ -25,12 +25,9 @@ internal sealed class TextureBank
             Raylib.SetTextureFilter(tex, TextureFilter.Trilinear);
             _kinds[(int)k] = tex;
         }
-        ParticleSheet = Load(TexturePainter.PaintParticleSheet(64), 128, 64, mipmaps: false);
+        ParticleSheet = Load(TexturePainter.PaintParticleSheet(64), 64 * TexturePainter.SheetCells, 64, mipmaps: false);
         Raylib.SetTextureFilter(ParticleSheet, TextureFilter.Bilinear);
         Raylib.SetTextureWrap(ParticleSheet, TextureWrap.Clamp);
-        ShadowDisc = Load(TexturePainter.PaintShadowDisc(64), 64, 64, mipmaps: false);
-        Raylib.SetTextureFilter(ShadowDisc, TextureFilter.Bilinear);
-        Raylib.SetTextureWrap(ShadowDisc, TextureWrap.Clamp);
     }
 
     public static Texture2D White => new()
@@ -39,7 +36,6 @@ internal sealed class TextureBank
     };
 
     public Texture2D ParticleSheet { get; }
-    public Texture2D ShadowDisc { get; }
 
     public Texture2D this[ProceduralTexture kind] => (uint)kind < (uint)_kinds.Length ? _kinds[(int)kind] : White;
 
@@ -47,7 +43,6 @@ internal sealed class TextureBank
     {
         for (var i = 1; i < _kinds.Length; i++) Raylib.UnloadTexture(_kinds[i]);
         Raylib.UnloadTexture(ParticleSheet);
-        Raylib.UnloadTexture(ShadowDisc);
     }
 
     private static unsafe Texture2D Load(byte[] pixels, int w, int h, bool mipmaps)

@@ -31,49 +31,47 @@ public static class TexturePainter
         return px;
     }
 
-    /// <summary>The soft round puff (left half) and the rounded square (right half) particles are drawn with.</summary>
+    /// <summary>Cells of the particle sheet, left to right, each <c>size</c> pixels square.</summary>
+    public const int SheetCells = 3;
+
+    /// <summary>
+    /// The sheet particles and contact shadows are drawn with: a soft round puff, a
+    /// rounded square (paper), and a soft-edged rounded rectangle (a shadow that stays dark
+    /// under the whole car and fades only at its rim). White, shaped by alpha.
+    /// </summary>
     public static byte[] PaintParticleSheet(int size = 64)
     {
-        var px = new byte[size * 2 * size * 4];
+        var width = size * SheetCells;
+        var px = new byte[width * size * 4];
         for (var y = 0; y < size; y++)
-            for (var x = 0; x < size * 2; x++)
+            for (var x = 0; x < width; x++)
             {
+                var cell = x / size;
+                var u = (x % size + 0.5f) / size * 2f - 1f;
+                var v = (y + 0.5f) / size * 2f - 1f;
                 float a;
-                var lx = x % size;
-                var u = (lx + 0.5f) / size * 2f - 1f;
-                var v = (y + 0.5f) / size * 2f - 1f;
-                if (x < size)
+                switch (cell)
                 {
-                    var d = MathF.Sqrt(u * u + v * v);
-                    a = Math.Clamp(1f - d, 0f, 1f);
-                    a = a * a * (3f - 2f * a);
+                    case 0:
+                    {
+                        var d = MathF.Sqrt(u * u + v * v);
+                        a = Math.Clamp(1f - d, 0f, 1f);
+                        a = a * a * (3f - 2f * a);
+                        break;
+                    }
+                    case 1:
+                        a = Math.Clamp((0.92f - MathF.Max(MathF.Abs(u), MathF.Abs(v))) * 12f, 0f, 1f);
+                        break;
+                    default:
+                    {
+                        var d = MathF.Pow(MathF.Pow(MathF.Abs(u), 4f) + MathF.Pow(MathF.Abs(v), 4f), 0.25f);
+                        a = Math.Clamp((1f - d) / 0.4f, 0f, 1f);
+                        a = a * a * (3f - 2f * a);
+                        break;
+                    }
                 }
-                else
-                {
-                    var d = MathF.Max(MathF.Abs(u), MathF.Abs(v));
-                    a = Math.Clamp((0.92f - d) * 12f, 0f, 1f);
-                }
-                var i = (y * size * 2 + x) * 4;
+                var i = (y * width + x) * 4;
                 px[i] = px[i + 1] = px[i + 2] = 255;
-                px[i + 3] = (byte)(a * 255f);
-            }
-        return px;
-    }
-
-    /// <summary>A dark disc fading to nothing at its rim: the contact shadow.</summary>
-    public static byte[] PaintShadowDisc(int size = 64)
-    {
-        var px = new byte[size * size * 4];
-        for (var y = 0; y < size; y++)
-            for (var x = 0; x < size; x++)
-            {
-                var u = (x + 0.5f) / size * 2f - 1f;
-                var v = (y + 0.5f) / size * 2f - 1f;
-                var d = MathF.Sqrt(u * u + v * v);
-                var a = Math.Clamp((1f - d) / 0.75f, 0f, 1f);
-                a = a * a * (3f - 2f * a);
-                var i = (y * size + x) * 4;
-                px[i] = px[i + 1] = px[i + 2] = 0;
                 px[i + 3] = (byte)(a * 255f);
             }
         return px;

@@ -13,6 +13,10 @@ public sealed class Autopilot
     private int _segment;
     private float _t;
     private bool _started;
+    private Vector3 _lastPosition;
+
+    /// <summary>A move this far between two calls is a teleport (a reset to a checkpoint), not driving.</summary>
+    public float TeleportDistance { get; set; } = 12f;
 
     public Autopilot(DrivingLine line) => Line = line ?? throw new ArgumentNullException(nameof(line));
 
@@ -43,6 +47,9 @@ public sealed class Autopilot
     public (float Throttle, float Brake, float Steer) Drive(Vector3 position, Quaternion rotation, Vector3 velocity, CarTuning tuning)
     {
         if (Line.SegmentCount == 0 || Finished) return (0f, 1f, 0f);
+        // After a reset the car stands somewhere behind where it was: find its place on the whole line again.
+        if (_started && Vector3.DistanceSquared(position, _lastPosition) > TeleportDistance * TeleportDistance) _started = false;
+        _lastPosition = position;
         Track(position);
         if (Finished) return (0f, 1f, 0f);
 
@@ -102,6 +109,11 @@ public sealed class Autopilot
             if (passed < 0f) return;
             Progress += passed;
             if (Line.Closed && best < _segment) Laps++;
+        }
+        else if (Progress > 0f)
+        {
+            // Re-found after a teleport: progress goes back with the car.
+            Progress = MathF.Max(0f, Progress - MathF.Max(0f, Distance(best, bestT, _segment, _t)));
         }
         _started = true;
         _segment = best;

@@ -34,13 +34,24 @@ public sealed partial class GameManager
         AudioScript.instance?.PlayClickSound();
     }
 
+    private long _shownSecond = long.MinValue;
+
     /// <summary>Shows the time left as minutes and seconds, "02:05".</summary>
-    public void DisplayTimer(float value) => timmer.text = FormatTime(value);
+    public void DisplayTimer(float value)
+    {
+        // Called every physics step: only a new second makes a new text.
+        var second = WholeMilliseconds(value) / 1000;
+        if (second == _shownSecond) return;
+        _shownSecond = second;
+        timmer.text = FormatTime(value);
+    }
+
+    private static long WholeMilliseconds(float value) =>
+        (long)Math.Round(Math.Abs((double)value) * 1000.0, MidpointRounding.AwayFromZero);
 
     public static string FormatTime(float value)
     {
-        var ms = (long)Math.Round(Math.Abs((double)value) * 1000.0, MidpointRounding.AwayFromZero);
-        var t = TimeSpan.FromMilliseconds(ms);
+        var t = TimeSpan.FromMilliseconds(WholeMilliseconds(value));
         return $"{t.Minutes:00}:{t.Seconds:00}";
     }
 

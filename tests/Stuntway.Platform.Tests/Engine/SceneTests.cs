@@ -106,3 +106,24 @@ public class SceneTests
         Assert.Null(SceneObject.FindFirst<Singleton>());
     }
 }
+
+public class HostResetTests
+{
+    private sealed class Pointer : Component
+    {
+        public static Pointer? instance;
+        public override void OnCreate() => instance = this;
+    }
+
+    [Fact]
+    public void A_new_host_leaves_the_old_worlds_pointers_not_alive()
+    {
+        using (var host = EngineTestScene.Host(60, ("A", () => new SceneObject("x").AddComponent<Pointer>())))
+        {
+            host.LoadScene("A");
+            Assert.True(Pointer.instance.IsAlive());
+        }
+        using var next = EngineTestScene.Host(60, ("B", () => { }));
+        Assert.False(Pointer.instance.IsAlive());
+    }
+}

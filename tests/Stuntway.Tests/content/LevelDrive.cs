@@ -16,7 +16,7 @@ namespace Stuntway.Tests.Content;
 internal static class LevelDrive
 {
     public sealed record Result(int Level, int Car, bool Finished, float Seconds, string? Mishap, int Checkpoints, int Stunts,
-        int TilesDropped, Vector3 LastPosition, int LastPiece, float TimeLimit, IReadOnlyList<string> Jumps)
+        int TilesDropped, Vector3 LastPosition, int LastPiece, float TimeLimit, IReadOnlyList<(float LipSpeed, Vector3 Landed)> Jumps)
     {
         public float ShareLeft => (TimeLimit - Seconds) / TimeLimit;
 
@@ -56,11 +56,27 @@ internal static class LevelDrive
         var seg = Math.Clamp(pilot!.Segment + 1, 0, points.Count - 1);
         return new Result(level, car, probe!.Finished && probe.Mishap is null, (probe.Finished ? probe.FinishTime : GameTime.Time) - start,
             probe.Mishap, probe.Checkpoints, probe.Stunts, probe.Tiles, probe.Transform.Position, points[seg].Piece, limit,
-            probe.Jumps.Select(j => $"lip {j.LipSpeed:0.0} m/s, down on piece {Nearest(points, j.Landed)} at {j.Landed:0.0}").ToList());
+            probe.Jumps.ToList());
     }
 
-    private static int Nearest(IReadOnlyList<DrivingLinePoint> points, Vector3 at) =>
-        points.MinBy(p => Vector3.DistanceSquared(p.Position, at)).Piece;
+    /// <summary>Where on the track a jump came down: the track piece under the point and how far along it (0 to 1).</summary>
+    public static (PlacedPiece Piece, float Along) WhereDown(LevelLayout layout, Vector3 landed)
+    {
+        var best = (Piece: layout.Pieces[0], Along: 0f, D: float.MaxValue);
+        foreach (var placed in layout.Pieces.Where(p => p.Piece.IsTrack && p.Piece.Type != LevelPieceType.Gap))
+        {
+            var c = placed.Centre;
+            for (var i = 0; i + 1 < c.Count; i++)
+            {
+                var a = c[i].Position;
+                var ab = c[i + 1].Position - a;
+                var t = Math.Clamp(Vector3.Dot(landed - a, ab) / MathF.Max(1e-6f, ab.LengthSquared()), 0f, 1f);
+                var d = Vector3.DistanceSquared(a + ab * t, landed);
+                if (d < best.D) best = (placed, (i + t) / (c.Count - 1), d);
+            }
+        }
+        return (best.Piece, best.Along);
+    }
 }
 
 /// <summary>Records the car's contacts by tag, and drops falling ground as the car monitor does.</summary>

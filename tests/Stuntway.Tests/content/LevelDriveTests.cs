@@ -18,7 +18,16 @@ public sealed class LevelDriveTests(ITestOutputHelper output)
     {
         var result = LevelDrive.Run(level, car: 0);
         output.WriteLine(result.ToString());
-        foreach (var j in result.Jumps) output.WriteLine("  jump: " + j);
+        var layout = LevelTemplates.Layout(level);
+        var downs = result.Jumps.Select(j => (j.LipSpeed, Down: LevelDrive.WhereDown(layout, j.Landed))).ToList();
+        foreach (var (lip, (piece, along)) in downs) output.WriteLine($"  jump from {lip:0.0} m/s down on {piece.Piece} {along * 100:0}% along");
         Assert.True(result.Finished, result.ToString());
+        // Every jump comes down on its landing, clear of both ends, so a little more or less speed still lands.
+        Assert.Equal(layout.Pieces.Count(p => p.Piece.Type == LevelPieceType.Gap), downs.Count);
+        Assert.All(downs, d =>
+        {
+            Assert.Equal(LevelPieceType.Landing, d.Down.Piece.Piece.Type);
+            Assert.InRange(d.Down.Along, 0.08f, 0.85f);
+        });
     }
 }
