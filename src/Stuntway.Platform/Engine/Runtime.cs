@@ -215,7 +215,7 @@ public static class Runtime
     private static void SetSceneDeep(SceneObject o, Scene s)
     {
         o.OwningScene = s;
-        foreach (var c in o.Transform.Children) SetSceneDeep(c.Owner, s);
+        foreach (var c in o.Transform.ChildList) SetSceneDeep(c.Owner, s);
     }
 
     internal static void Destroy(SceneObject obj)
@@ -306,7 +306,7 @@ public static class Runtime
         foreach (var o in Objects)
         {
             if (!o.Live || !o.ActiveInHierarchy) continue;
-            foreach (var c in o.Components)
+            foreach (var c in o.ComponentList)
                 if (c is T t && c.Enabled && !c.Destroyed) return t;
         }
         return null;
@@ -318,7 +318,7 @@ public static class Runtime
         foreach (var o in Objects)
         {
             if (!o.Live || o.DestroyedFlag) continue;
-            foreach (var c in o.Components)
+            foreach (var c in o.ComponentList)
                 if (c is T t && !c.Destroyed) yield return t;
         }
     }
@@ -330,7 +330,7 @@ public static class Runtime
         foreach (var o in Objects)
         {
             if (!o.Live || o.DestroyedFlag || (activeOnly && !o.ActiveInHierarchy)) continue;
-            foreach (var c in o.Components)
+            foreach (var c in o.ComponentList)
                 if (c is T t && !c.Destroyed && (!activeOnly || c.Enabled)) into.Add(t);
         }
     }

@@ -35,6 +35,9 @@ public sealed class SceneObject
     public Transform Transform { get; }
     public IReadOnlyList<Component> Components => _components;
 
+    /// <summary>The list itself, for the engine's own loops: its enumerator is a struct and allocates nothing.</summary>
+    internal List<Component> ComponentList => _components;
+
     /// <summary>The scene the object belongs to; the survivors' scene once marked to survive loads.</summary>
     public Scene? Scene => OwningScene;
 
@@ -85,7 +88,7 @@ public sealed class SceneObject
         if (!includeHidden && !ActiveInHierarchy) return null;
         var own = GetComponent<T>();
         if (own is not null) return own;
-        foreach (var child in Transform.Children)
+        foreach (var child in Transform.ChildList)
         {
             var found = child.Owner.GetComponentInChildren<T>(includeHidden);
             if (found is not null) return found;
@@ -105,7 +108,7 @@ public sealed class SceneObject
         if (!includeHidden && !ActiveInHierarchy) return;
         foreach (var c in _components)
             if (c is T t && !c.Destroyed) list.Add(t);
-        foreach (var child in Transform.Children) child.Owner.CollectInChildren(list, includeHidden);
+        foreach (var child in Transform.ChildList) child.Owner.CollectInChildren(list, includeHidden);
     }
 
     public T? GetComponentInParent<T>() where T : class

@@ -30,6 +30,8 @@ public sealed class Transform
     public Transform GetChild(int index) => _children[index];
     public IReadOnlyList<Transform> Children => _children;
 
+    internal List<Transform> ChildList => _children;
+
     public Vector3 LocalPosition
     {
         get => _localPosition;
@@ -132,8 +134,8 @@ public sealed class Transform
 
     public Transform? FindChild(string name)
     {
-        foreach (var c in _children)
-            if (c.Owner.Name == name) return c;
+        for (var i = 0; i < _children.Count; i++)
+            if (_children[i].Owner.Name == name) return _children[i];
         return null;
     }
 

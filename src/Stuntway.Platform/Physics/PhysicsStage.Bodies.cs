@@ -23,7 +23,7 @@ public sealed partial class PhysicsStage
     {
         for (var t = obj.Transform; t is not null; t = t.Parent)
         {
-            foreach (var c in t.Owner.Components)
+            foreach (var c in t.Owner.ComponentList)
                 if (c is Rigidbody rb && rb.IsActiveAndEnabled) return rb;
         }
         return null;

@@ -16,7 +16,7 @@ public sealed class LevelDriveTests(ITestOutputHelper output)
     [MemberData(nameof(Levels))]
     public void The_autopilot_finishes_the_level_in_the_starter_car(int level)
     {
-        var result = LevelDrive.Run(level, car: 0);
+        var result = LevelDrive.Run(level, car: int.Parse(Environment.GetEnvironmentVariable("CAR") ?? "0"));
         output.WriteLine(result.ToString());
         var layout = LevelTemplates.Layout(level);
         var downs = result.Jumps.Select(j => (j.LipSpeed, Down: LevelDrive.WhereDown(layout, j.Landed))).ToList();

@@ -87,7 +87,7 @@ public static class ShowcaseScene
         var car = ShowcaseCar.Build("Hero Car", hero, nitro: true, world.Transform);
         car.Transform.Position = new Vector3(-1.6f, 0.02f, -12f);
         car.Transform.Rotation = Axes.Yaw(-8f);
-        var dust = Effect(world.Transform, "Dust", ParticleKind.Dust, new Vector3(-1.6f, 0.2f, -9.6f), loop: true);
+        Effect(world.Transform, "Dust", ParticleKind.Dust, new Vector3(-1.6f, 0.2f, -9.6f), loop: true);
 
         // The rival goes round the loop for ever.
         var rivalCar = ShowcaseCar.Build("Rival Car", rival, nitro: true, world.Transform);
@@ -111,7 +111,6 @@ public static class ShowcaseScene
         director.Bursts.Add((confetti, 4.5f));
         director.Bursts.Add((blast, 3.2f));
         director.Bursts.Add((splash, 2.5f));
-        _ = dust;
 
         // Pieces other modules add to the showcase when they are present in this build.
         CallIfPresent("Stuntway.content.showcase.ShowcasePanel", world);
