@@ -82,7 +82,7 @@ public class CompletionTests
         Assert.True(saved.levels[0].isLevelCompleted);
         Assert.True(saved.levels[1].islevelUnlocked);
         Assert.False(saved.levels[2].islevelUnlocked);
-        Assert.Contains(services.Analytics.LevelCompleted + "0", run.Analytics.Ids);
+        Assert.Contains(Stuntway.services.Analytics.LevelCompleted + "0", run.Analytics.Ids);
         Assert.True(PreferenceStore.GetInt("coin") >= 300);
 
         // A later ending changes nothing.

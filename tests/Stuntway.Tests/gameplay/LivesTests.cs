@@ -115,7 +115,7 @@ public class LivesTests
         Assert.False(run.Gm.CountDownChancePanel.ActiveSelf);
         Assert.Equal(4.0, run.TimeWhen(() => run.Gm.LevelFailedPanelDisplay.ActiveSelf, panelTime + 11), 3);
         run.Host.StepSeconds(12);
-        Assert.Equal(1, run.Analytics.Ids.Count(id => id.StartsWith(services.Analytics.LevelFailed)));
+        Assert.Equal(1, run.Analytics.Ids.Count(id => id.StartsWith(Stuntway.services.Analytics.LevelFailed)));
     }
 
     [Fact]
