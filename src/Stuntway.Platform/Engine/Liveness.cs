@@ -11,4 +11,7 @@ public static class Liveness
     public static bool IsAlive(this Component? component) => component is not null && component.IsAlive;
 
     public static bool IsAlive(this Transform? transform) => transform is not null && transform.Owner.IsAlive;
+
+    /// <summary>The component while it is alive, else null: <c>AudioScript.instance.Alive()?.PlayClickSound()</c>.</summary>
+    public static T? Alive<T>(this T? component) where T : Component => component is not null && component.IsAlive ? component : null;
 }

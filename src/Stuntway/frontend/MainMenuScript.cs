@@ -43,7 +43,7 @@ public sealed class MainMenuScript : Component
 
     public void Play()
     {
-        AudioScript.instance?.PlaySound();
+        AudioScript.instance.Alive()?.PlaySound();
         if (!isfirsttimeplay)
         {
             isfirsttimeplay = true;
@@ -55,7 +55,7 @@ public sealed class MainMenuScript : Component
 
     public void Quit()
     {
-        AudioScript.instance?.PlayClickSound();
+        AudioScript.instance.Alive()?.PlayClickSound();
         Device.Quit();
     }
 }

@@ -41,7 +41,7 @@ public sealed class CarManager : Component
     {
         isCheckPoint = false;
         isOnce = false;
-        gm = GameManager.instance;
+        gm = GameManager.instance.Alive();
         StartingPos = SceneObject.FindWithTag("StartPos");
         com = GetComponent<DriveController>()?.CenterOfMass ?? Transform;
         if (StartingPos is not null) Transform.Position = StartingPos.Transform.Position;
@@ -139,7 +139,7 @@ public sealed class CarManager : Component
     {
         if (other.Tag != "Hurdle" || isOnce || gm is null) return;
         gm.HideGamePanel();
-        AudioScript.instance?.PlayBlastSound();
+        AudioScript.instance.Alive()?.PlayBlastSound();
         if (PreferenceStore.GetInt("vibration", 1) == 1) Device.Vibrate();
         if (DamageCar is not null)
         {

@@ -21,7 +21,7 @@ public sealed class DemoPilot : Component
     public override void OnStart()
     {
         if (!Active) return;
-        var car = GameManager.instance?.activeCar;
+        var car = GameManager.instance.Alive()?.activeCar;
         var line = LevelRoutes.DrivingLine(LevelSelectionScript.selectedLevelIndex + 1);
         if (car is null || line is null) return;
         _pilot = new Autopilot(line);

@@ -9,7 +9,7 @@ public sealed partial class GameManager
 {
     public void Paused()
     {
-        AudioScript.instance?.PlayClickSound();
+        AudioScript.instance.Alive()?.PlayClickSound();
         PausedPanel.SetActive(true);
         Device.MasterVolume = 0;
         GameTime.TimeScale = 0;
@@ -18,7 +18,7 @@ public sealed partial class GameManager
 
     public void Resume()
     {
-        AudioScript.instance?.PlayClickSound();
+        AudioScript.instance.Alive()?.PlayClickSound();
         GameTime.TimeScale = 1;
         PausedPanel.SetActive(false);
         if (PreferenceStore.GetInt("sound", 0) == 0) Device.MasterVolume = 1;
@@ -31,7 +31,7 @@ public sealed partial class GameManager
             PreferenceStore.SetInt("controls", value);
             ApplyControlLayout(value);
         }
-        AudioScript.instance?.PlayClickSound();
+        AudioScript.instance.Alive()?.PlayClickSound();
     }
 
     private long _shownSecond = long.MinValue;
@@ -74,7 +74,7 @@ public sealed partial class GameManager
 
     public void Reset()
     {
-        AudioScript.instance?.PlayClickSound();
-        CarManager.instance?.ResetVehicle();
+        AudioScript.instance.Alive()?.PlayClickSound();
+        CarManager.instance.Alive()?.ResetVehicle();
     }
 }

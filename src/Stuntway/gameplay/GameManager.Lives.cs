@@ -31,7 +31,7 @@ public sealed partial class GameManager
 
     public void RetakePanelFalse()
     {
-        CarManager.instance?.ResetVehicle();
+        CarManager.instance.Alive()?.ResetVehicle();
         UnhidePanelCanvas();
         RetakePanelDisplay.SetActive(false);
     }
@@ -60,10 +60,10 @@ public sealed partial class GameManager
     {
         CountDownChancePanel.SetActive(false);
         BG.Stop();
-        AudioScript.instance?.PlayLevelFailedSound();
+        AudioScript.instance.Alive()?.PlayLevelFailedSound();
         LevelFailed.SetActive(true);
         PlayTween(LevelFailed);
-        CarManager.instance?.CameraNotFollow();
+        CarManager.instance.Alive()?.CameraNotFollow();
         if (IsStuntLevel) Schedule(LevelFailedDisplay, 4f);
         else Schedule(MainMenu, 3f);
     }
@@ -74,13 +74,13 @@ public sealed partial class GameManager
     public void OneLifeAdd()
     {
         life++;
-        CarManager.instance?.ResetVehicle();
+        CarManager.instance.Alive()?.ResetVehicle();
         flag = true;
     }
 
     public void CheckPointSaved()
     {
-        AudioScript.instance?.PlayCheckPointSound();
+        AudioScript.instance.Alive()?.PlayCheckPointSound();
         CheckPointSavedPanel.SetActive(true);
         PlayTween(CheckPointSavedPanel);
         Schedule(PanelFalse, 2f);

@@ -132,12 +132,12 @@ public sealed partial class GameManager : Component
             CountDownPanel.SetActive(true);
             BG.Stop();
             CountDownStart();
-            cameraIntroController.instance?.Init();
+            cameraIntroController.instance.Alive()?.Init();
         }
         else
         {
             CountDownPanel.SetActive(false);
-            CarManager.instance?.ChaseCameraInit();
+            CarManager.instance.Alive()?.ChaseCameraInit();
         }
 
         RetakePanelDisplay.SetActive(false);
@@ -222,10 +222,10 @@ public sealed partial class GameManager : Component
 
     private static void PlayFirstTweenInHierarchy(SceneObject o) => o.GetComponentInChildren<TweenAnimation>(includeHidden: true)?.Play();
 
-    public void AudioPlayThree() => AudioScript.instance?.PlayThreeSound();
-    public void AudioPlayTwo() => AudioScript.instance?.PlayTwoSound();
-    public void AudioPlayOne() => AudioScript.instance?.PlayOneSound();
-    public void AudioPlayGO() => AudioScript.instance?.PlayGOSound();
+    public void AudioPlayThree() => AudioScript.instance.Alive()?.PlayThreeSound();
+    public void AudioPlayTwo() => AudioScript.instance.Alive()?.PlayTwoSound();
+    public void AudioPlayOne() => AudioScript.instance.Alive()?.PlayOneSound();
+    public void AudioPlayGO() => AudioScript.instance.Alive()?.PlayGOSound();
 
     /// <summary>Closes the countdown and message panels and opens the race.</summary>
     public void PanelFalse()
@@ -249,7 +249,7 @@ public sealed partial class GameManager : Component
     {
         if (isGameOver) return;
         BG.Stop();
-        AudioScript.instance?.PlayLevelCompleteSound();
+        AudioScript.instance.Alive()?.PlayLevelCompleteSound();
         isGameOver = true;
         Controls_canvas.SetActive(false);
         if (IsStuntLevel) LevelManager.instance!.timmer = false;
@@ -264,7 +264,7 @@ public sealed partial class GameManager : Component
         var index = LevelSelectionScript.selectedLevelIndex;
         Analytics.Send(Analytics.LevelCompleted + index.ToString(CultureInfo.InvariantCulture), 0);
         LevelCompletePanelDisplay.SetActive(true);
-        LevelManager.instance?.DisplayLevelComplete();
+        LevelManager.instance.Alive()?.DisplayLevelComplete();
         if (data is null || index < 0 || index >= data.levels.Count)
         {
             Log.Error($"No save entry for level index {index}; progress not recorded.");
@@ -310,7 +310,7 @@ public sealed partial class GameManager : Component
         BG.Stop();
         Analytics.Send(Analytics.LevelFailed + LevelSelectionScript.selectedLevelIndex.ToString(CultureInfo.InvariantCulture), 0);
         isGameOver = true;
-        AudioScript.instance?.PlayLevelFailedSound();
+        AudioScript.instance.Alive()?.PlayLevelFailedSound();
         if (IsStuntLevel) LevelManager.instance!.timmer = false;
         LevelFailedPanelDisplay.SetActive(true);
         PlayFirstTweenInHierarchy(LevelFailedPanelDisplay);
@@ -325,7 +325,7 @@ public sealed partial class GameManager : Component
         levelCompleteFlashPanel.SetActive(false);
         PreferenceStore.SetInt("coin", PreferenceStore.GetInt("coin", 0) + 100);
         Controls_canvas.SetActive(false);
-        AudioScript.instance?.PlayLevelCompleteSound();
+        AudioScript.instance.Alive()?.PlayLevelCompleteSound();
         if (AIManager.instance.IsAlive()) AIManager.instance!.timmer = false;
         levelCompleteFlashPanel.SetActive(true);
         if (levelCompleteFlashPanel.Transform.ChildCount > 0) PlayTween(levelCompleteFlashPanel.Transform.GetChild(0).Owner);
@@ -338,7 +338,7 @@ public sealed partial class GameManager : Component
         BG.Stop();
         Analytics.Send(Analytics.AiLevelFailed, 0);
         isGameOver = true;
-        AudioScript.instance?.PlayLevelFailedSound();
+        AudioScript.instance.Alive()?.PlayLevelFailedSound();
         AiLevelFailedPanel.SetActive(true);
         PlayFirstTweenInHierarchy(AiLevelFailedPanel);
         Schedule(MainMenu, 3f);
@@ -367,7 +367,7 @@ public sealed partial class GameManager : Component
 
     public void NextButton()
     {
-        AudioScript.instance?.PlayClickSound();
+        AudioScript.instance.Alive()?.PlayClickSound();
         var index = LevelSelectionScript.selectedLevelIndex;
         if (data is null || index < 0 || index >= data.levels.Count || !data.levels[index].isLevelCompleted) return;
         if (index < data.levels.Count - 1)

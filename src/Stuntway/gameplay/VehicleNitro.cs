@@ -47,7 +47,7 @@ public sealed class VehicleNitro : Component
     public override void OnShow()
     {
         nitroSoundEffects = SceneObject.Find("nitroSoundEffects")?.GetComponent<AudioSource>();
-        var gm = GameManager.instance;
+        var gm = GameManager.instance.Alive();
         if (gm is not null)
         {
             nitroBar = gm.nitroBar;
@@ -58,7 +58,7 @@ public sealed class VehicleNitro : Component
 
     public override void OnStart()
     {
-        nitroBar = GameManager.instance?.nitroBar;
+        nitroBar = GameManager.instance.Alive()?.nitroBar;
         carAfterBurner1?.SetActive(false);
         carAfterBurner2?.SetActive(false);
     }
@@ -108,6 +108,6 @@ public sealed class VehicleNitro : Component
         carAfterBurner1?.SetActive(shown);
         carAfterBurner2?.SetActive(shown);
         nitroEffects?.SetActive(shown);
-        GameManager.instance?.nitroVignetteEffect?.SetActive(shown);
+        GameManager.instance.Alive()?.nitroVignetteEffect?.SetActive(shown);
     }
 }

@@ -49,7 +49,7 @@ public static class AutopilotCommand
             var taken = SceneObject.FindAllWithTag("checkPoint").Count;
             if (checkpoints != 0 && taken < checkpoints) o.WriteLine($"{t} checkpoint taken");
             checkpoints = taken;
-            var boost = VehicleNitro.instance?.nitroInput ?? false;
+            var boost = VehicleNitro.instance.Alive()?.nitroInput ?? false;
             if (boost != boosting)
             {
                 boosting = boost;

@@ -55,7 +55,7 @@ internal static class LevelDrive
         var trace = Environment.GetEnvironmentVariable("TRACE") is not null;
         host.StepUntil(() =>
         {
-            if (trace && (GameTime.FrameCount % 6 == 0 || (GameTime.Time > 9.75 && GameTime.Time < 9.95)))
+            if (trace && (GameTime.FrameCount % 6 == 0))
             {
                 var d = probe!.GetComponent<DriveController>()!;
                 Console.WriteLine($"t {GameTime.Time:0.00} pos {probe.Transform.Position:0.0} fwd {probe.Transform.Forward:0.00} up {probe.Transform.Up:0.00} v {d.Speed:0.0} g {d.GroundedWheels} seg {pilot!.Segment} steer {d.Steer:0.00}");
