@@ -39,10 +39,10 @@ public static class CommandLine
                 case "--autopilot": gameplay.DemoPilot.Active = true; break;
                 case "--shots" when i + 1 < args.Length:
                     // --shots DIR:T1,T2,...  screenshots at those game times, as DIR/shot-T.png
-                    var spec = args[++i];
-                    var colon = spec.LastIndexOf(':');
-                    var dir = colon > 0 ? spec[..colon] : ".";
-                    var times = (colon > 0 ? spec[(colon + 1)..] : spec).Split(',', StringSplitOptions.RemoveEmptyEntries);
+                    var shotList = args[++i];
+                    var colon = shotList.LastIndexOf(':');
+                    var dir = colon > 0 ? shotList[..colon] : ".";
+                    var times = (colon > 0 ? shotList[(colon + 1)..] : shotList).Split(',', StringSplitOptions.RemoveEmptyEntries);
                     var shots = new List<(double, string)>();
                     foreach (var t in times)
                     {

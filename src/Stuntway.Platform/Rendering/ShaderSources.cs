@@ -61,9 +61,9 @@ internal static class ShaderSources
             vec3 v = toEye / max(dist, 1e-4);
             vec3 h = normalize(l + v);
             float gloss = matParams.x;
-            float spec = gloss > 0.0 ? pow(max(dot(n, h), 0.0), 10.0 + 70.0 * gloss) * gloss * step(0.0, ndl) : 0.0;
+            float shine = gloss > 0.0 ? pow(max(dot(n, h), 0.0), 10.0 + 70.0 * gloss) * gloss * step(0.0, ndl) : 0.0;
             float rim = pow(1.0 - max(dot(n, v), 0.0), 3.0) * 0.18;
-            vec3 lit = base.rgb * (hemi + sunColor * wrap) + sunColor * spec * 0.7 + ambientSky * rim * base.rgb;
+            vec3 lit = base.rgb * (hemi + sunColor * wrap) + sunColor * shine * 0.7 + ambientSky * rim * base.rgb;
             lit = mix(lit, base.rgb, matParams.y);
             lit = mix(lit, base.rgb * 1.3 + vec3(0.08), matParams.z);
             float fog = smoothstep(fogRange.x, fogRange.y, dist) * (1.0 - 0.6 * matParams.z);
