@@ -37,6 +37,14 @@ public static class CommandLine
                     break;
                 case "--fixed-step": window = window with { FixedStep = true }; break;
                 case "--autopilot": gameplay.DemoPilot.Active = true; break;
+                case "--press" when i + 1 < args.Length:
+                    if (!tools.TimedKeyPresses.TryParse(args[++i], out var presses, out var why))
+                    {
+                        Console.Error.WriteLine($"--press: {why}");
+                        return 2;
+                    }
+                    WindowedHost.WindowReady.Add(() => Platform.Input.TouchInput.AddSource(presses!));
+                    break;
                 case "--shots" when i + 1 < args.Length:
                     // --shots DIR:T1,T2,...  screenshots at those game times, as DIR/shot-T.png
                     var shotList = args[++i];
@@ -94,7 +102,7 @@ public static class CommandLine
         Console.Error.WriteLine("""
             usage: Stuntway [--data-dir DIR] [--level N | --scene NAME] [--size WxH] [--fullscreen]
                             [--screenshot FILE.png [--screenshot-frame N]] [--frames N]
-                            [--shots DIR:T1,T2,...] [--fixed-step] [--autopilot]
+                            [--shots DIR:T1,T2,...] [--fixed-step] [--autopilot] [--press KEY@T,...]
                    Stuntway autopilot --level N
                    Stuntway save export [SAVEFILE]
                    Stuntway save import JSONFILE [SAVEFILE]

@@ -85,6 +85,22 @@ public static class PhysicsPlayground
         var ai = rival.AddComponent<AIDriver>();
         ai.Path = path;
         ai.CurrentWaypoint = 1;
+
+        // Its own chase camera, switched on with Tab; while it is off the car takes no input.
+        var view = new SceneObject("Playground Camera");
+        var camera = view.AddComponent<Camera>();
+        camera.FieldOfView = 62f;
+        camera.Depth = 30f;
+        camera.Enabled = false;
+        view.AddComponent<ChaseCamera>().Target = player.Transform;
+        var hint = Platform.UI.Ui.Canvas("Playground Hint", sortOrder: 20).Owner.Transform;
+        var label = Platform.UI.Ui.Label(hint, "TAB  drive the physics playground", Platform.UI.UiAnchor.BottomLeft, new Vector2(24, -20),
+            new Vector2(460, 34), Platform.UI.UiPalette.SmallSize, bold: true, align: Platform.UI.TextAnchor.MiddleLeft);
+        label.Shadow = true;
+        var toggle = root.AddComponent<PlaygroundView>();
+        toggle.View = camera;
+        toggle.Car = player.GetComponent<DriveInput>();
+        toggle.Hint = label;
     }
 
     /// <summary>The circuit's centre line as a driving line in world space, for autopilots and benches.</summary>

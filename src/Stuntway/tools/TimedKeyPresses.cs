@@ -1,0 +1,63 @@
+using Stuntway.Platform.Engine;
+using Stuntway.Platform.Input;
+
+namespace Stuntway.tools;
+
+/// <summary>
+/// `--press KEY@SECONDS,...`: presses keys at given game times in the window, so a screenshot
+/// run can open the pause menu, switch views or fire the nitro without anybody at the keyboard.
+/// Each press holds its key for a tenth of a second.
+/// </summary>
+public sealed class TimedKeyPresses : IInputSource
+{
+    private readonly List<(int Key, double At)> _presses;
+
+    private TimedKeyPresses(List<(int, double)> presses) => _presses = presses;
+
+    public void Poll(InputState state)
+    {
+        var now = GameTime.PreciseTime;
+        foreach (var (key, at) in _presses)
+            if (now >= at && now < at + 0.1) state.HoldKey(key);
+    }
+
+    public static bool TryParse(string text, out TimedKeyPresses? presses, out string error)
+    {
+        presses = null;
+        error = "";
+        var list = new List<(int, double)>();
+        foreach (var item in text.Split(',', StringSplitOptions.RemoveEmptyEntries))
+        {
+            var at = item.LastIndexOf('@');
+            if (at <= 0 || !double.TryParse(item[(at + 1)..], System.Globalization.NumberStyles.Float,
+                    System.Globalization.CultureInfo.InvariantCulture, out var seconds))
+            {
+                error = $"\"{item}\" is not KEY@SECONDS.";
+                return false;
+            }
+            if (KeyOf(item[..at]) is not { } key)
+            {
+                error = $"\"{item[..at]}\" is not a key name (letters, digits, TAB, SPACE, ESC, ENTER, UP, DOWN, LEFT, RIGHT).";
+                return false;
+            }
+            list.Add((key, seconds));
+        }
+        presses = new TimedKeyPresses(list);
+        return true;
+    }
+
+    private static int? KeyOf(string name) => name.ToUpperInvariant() switch
+    {
+        "TAB" => Keys.Tab,
+        "SPACE" => Keys.Space,
+        "ESC" or "ESCAPE" => Keys.Escape,
+        "ENTER" or "RETURN" => Keys.Return,
+        "UP" => Keys.UpArrow,
+        "DOWN" => Keys.DownArrow,
+        "LEFT" => Keys.LeftArrow,
+        "RIGHT" => Keys.RightArrow,
+        var s when s.Length == 1 && char.IsAsciiLetter(s[0]) => char.ToLowerInvariant(s[0]),
+        var s when s.Length == 1 && char.IsAsciiDigit(s[0]) => s[0],
+        _ => null,
+    };
+}
