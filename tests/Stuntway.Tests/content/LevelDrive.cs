@@ -52,16 +52,7 @@ internal static class LevelDrive
         host.LoadScene("Drive");
         var limit = data.Time;
         var start = GameTime.Time;
-        var trace = Environment.GetEnvironmentVariable("TRACE") is not null;
-        host.StepUntil(() =>
-        {
-            if (trace && (GameTime.FrameCount % 6 == 0))
-            {
-                var d = probe!.GetComponent<DriveController>()!;
-                Console.WriteLine($"t {GameTime.Time:0.00} pos {probe.Transform.Position:0.0} fwd {probe.Transform.Forward:0.00} up {probe.Transform.Up:0.00} v {d.Speed:0.0} g {d.GroundedWheels} seg {pilot!.Segment} steer {d.Steer:0.00}");
-            }
-            return probe!.Finished || probe.Mishap is not null;
-        }, maxSeconds > 0 ? maxSeconds : limit * 1.5f);
+        host.StepUntil(() => probe!.Finished || probe.Mishap is not null, maxSeconds > 0 ? maxSeconds : limit * 1.5f);
         var seg = Math.Clamp(pilot!.Segment + 1, 0, points.Count - 1);
         return new Result(level, car, probe!.Finished && probe.Mishap is null, (probe.Finished ? probe.FinishTime : GameTime.Time) - start,
             probe.Mishap, probe.Checkpoints, probe.Stunts, probe.Tiles, probe.Transform.Position, points[seg].Piece, limit,

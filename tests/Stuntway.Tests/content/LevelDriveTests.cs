@@ -12,11 +12,21 @@ public sealed class LevelDriveTests(ITestOutputHelper output)
         return data;
     }
 
-    [Theory]
-    [MemberData(nameof(Levels))]
-    public void The_autopilot_finishes_the_level_in_the_starter_car(int level)
+    /// <summary>Every level in the starter car and in the fastest one.</summary>
+    public static TheoryData<int, int> LevelsAndCars()
     {
-        var result = LevelDrive.Run(level, car: int.Parse(Environment.GetEnvironmentVariable("CAR") ?? "0"));
+        var data = new TheoryData<int, int>();
+        for (var n = 1; n <= LevelTemplates.Count; n++)
+            foreach (var car in new[] { 0, Stuntway.content.CarTable.Count - 1 })
+                data.Add(n, car);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(LevelsAndCars))]
+    public void The_autopilot_finishes_the_level_landing_every_jump(int level, int car)
+    {
+        var result = LevelDrive.Run(level, car);
         output.WriteLine(result.ToString());
         var layout = LevelTemplates.Layout(level);
         var downs = result.Jumps.Select(j => (j.LipSpeed, Down: LevelDrive.WhereDown(layout, j.Landed))).ToList();
@@ -29,5 +39,9 @@ public sealed class LevelDriveTests(ITestOutputHelper output)
             Assert.Equal(LevelPieceType.Landing, d.Down.Piece.Piece.Type);
             Assert.InRange(d.Down.Along, 0.08f, 0.85f);
         });
+        // The autopilot drives like a good player: three stars (more than 60 % left), and not so easily
+        // that a decent player, half as slow again, would miss two.
+        Assert.InRange(result.ShareLeft, 0.6f, 0.78f);
+        if (layout.Pieces.Any(p => p.Piece.Type == LevelPieceType.FallingGround)) Assert.True(result.TilesDropped > 0);
     }
 }

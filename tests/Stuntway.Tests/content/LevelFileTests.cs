@@ -1,6 +1,7 @@
 using System.Numerics;
 using Stuntway.content;
 using Stuntway.content.levels;
+using Stuntway.gameplay;
 using Stuntway.Platform.Engine;
 using Stuntway.Platform.Host;
 using Stuntway.Platform.Physics;
@@ -171,6 +172,63 @@ public sealed class LevelFileTests
             if (placed.Piece.Type == LevelPieceType.Gap && placed.Piece.Length >= 6f) Assert.True(placed.Piece.StuntVolume, $"{placed.Piece}");
             if (placed.Piece.Type is LevelPieceType.Loop or LevelPieceType.DoubleLoop)
                 Assert.True(placed.Speed >= MathF.Sqrt(5f * 9.81f * placed.Piece.Radius) * 1.15f, $"Level {level}: {placed.Piece} entered at {placed.Speed} m/s.");
+        }
+    }
+
+    private static HeadlessHost Built(int level)
+    {
+        var host = new HeadlessHost(50);
+        LevelTemplates.Register();
+        PhysicsStage.Install();
+        host.SetScenes(new SceneDefinition("Level", () => SceneObject.Instantiate(LevelTemplates.Get(level)!)));
+        host.LoadScene("Level");
+        host.Step();
+        return host;
+    }
+
+    [Theory]
+    [MemberData(nameof(Levels))]
+    public void The_driving_line_runs_on_the_drawn_road(int level)
+    {
+        // The line is worked out apart from the meshes; a ray down each point's surface normal must meet the road just below it.
+        using var host = Built(level);
+        var layout = LevelTemplates.Layout(level);
+        foreach (var placed in layout.Pieces.Where(p => p.Piece.IsTrack && p.Piece.Type != LevelPieceType.Gap))
+            for (var i = 0; i + 1 < placed.Centre.Count; i++)
+            {
+                // Between two points, off the seams of pieces and triangles, where a ray could slip through.
+                var (t, u) = (placed.Centre[i], placed.Centre[i + 1]);
+                var up = Vector3.Normalize(t.Up + u.Up);
+                var right = Vector3.Normalize(t.Right + u.Right);
+                var at = Vector3.Lerp(PieceShape.LanePoint(placed.Piece, t, placed.Width), PieceShape.LanePoint(placed.Piece, u, placed.Width), 0.37f)
+                    + right * 0.13f;
+                Assert.True(Physics.Raycast(at + up, -up, out var hit, 1.5f), $"Level {level}: no road under {placed.Piece} at {at:0.0}.");
+                // A corkscrew's quads are twisted, and their triangles sag by a couple of decimetres between corners.
+                var tolerance = placed.Piece.Type == LevelPieceType.Corkscrew ? 0.3f : 0.15f;
+                Assert.True(MathF.Abs(hit.Distance - 1f) < tolerance, $"Level {level}: the road under {placed.Piece} at {at:0.0} is {1f - hit.Distance:0.00} m off the line.");
+            }
+    }
+
+    [Theory]
+    [MemberData(nameof(Levels))]
+    public void Every_cannon_ball_comes_down_on_its_pad(int level)
+    {
+        using var host = Built(level);
+        var balls = SceneObject.FindAllWithTag("Hurdle").Select(h => h.GetComponent<BallAnimation>()).OfType<BallAnimation>().ToList();
+        var landed = new Dictionary<BallAnimation, Vector3>();
+        host.StepUntil(() =>
+        {
+            foreach (var b in balls)
+                if (b.isHit && !landed.ContainsKey(b)) landed[b] = b.Transform.Position;
+            return landed.Count == balls.Count;
+        }, 8);
+        Assert.Equal(balls.Count, landed.Count);
+        foreach (var (ball, at) in landed)
+        {
+            var pad = ball.Transform.Parent!.Owner.GetComponentsInChildren<BoxCollider>().Single(c => c.Owner.Tag == "Ground");
+            var bounds = pad.WorldBounds;
+            Assert.InRange(at.X, bounds.Min.X - 0.5f, bounds.Max.X + 0.5f);
+            Assert.InRange(at.Z, bounds.Min.Z - 0.5f, bounds.Max.Z + 0.5f);
         }
     }
 }

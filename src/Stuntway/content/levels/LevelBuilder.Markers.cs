@@ -15,10 +15,11 @@ public sealed partial class LevelBuilder
     private void BuildStart(SceneObject root, PlacedPiece placed)
     {
         var pad = Piece(root, placed, "Start pad");
-        var runway = PieceShape.StartRunway;
-        var padMesh = Mesh($"start pad {placed.Width}", () => TrackMeshes.Straight(runway * 2f, placed.Width));
+        // A little longer behind the car than ahead, so the car does not stand on the seam between the pad's two triangles.
+        var behind = PieceShape.StartRunway + 2f;
+        var padMesh = Mesh($"start pad {placed.Width}", () => TrackMeshes.Straight(PieceShape.StartRunway + behind, placed.Width));
         var slab = new SceneObject("Road", pad.Transform);
-        slab.Transform.LocalPosition = new Vector3(0, 0, runway);
+        slab.Transform.LocalPosition = new Vector3(0, 0, behind);
         Surface(slab, padMesh, LevelLook.Road);
 
         var start = Piece(root, placed, "StartPos");

@@ -68,12 +68,10 @@ public sealed partial class LevelBuilder
         }
     }
 
-    /// <summary>Where a cannon's ball starts, what it aims at, which way the barrel points and where the shot comes down (none when it is never fired).</summary>
-    public readonly record struct CannonShot(Vector3 Muzzle, Vector3 Target, Vector3 Barrel, Vector3? Landing);
-
     private const float BarrelHeight = 1.6f;
     private const float BarrelLength = 2.2f;
 
+    /// <summary>How a placed cannon shoots: where its ball starts, what it aims at and where the shot comes down.</summary>
     public static CannonShot ShotOf(PlacedPiece placed)
     {
         var p = placed.Piece;

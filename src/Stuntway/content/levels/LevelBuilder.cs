@@ -155,16 +155,14 @@ public sealed partial class LevelBuilder
                 positions.Add(top - up * (depth + 0.06f)); normals.Add(n); uvs.Add(new Vector2(1, along));
                 if (i == 0) continue;
                 var b = positions.Count - 4;
-                // Wound to face outwards on both sides.
-                if (side > 0) indices.AddRange([b, b + 2, b + 1, b + 1, b + 2, b + 3]);
-                else indices.AddRange([b, b + 1, b + 2, b + 1, b + 3, b + 2]);
+                indices.AddRange([b, b + 1, b + 2, b + 1, b + 3, b + 2]);
             }
         }
         var mesh = new MeshData(positions.ToArray(), normals.ToArray(), uvs.ToArray(), indices.ToArray()) { Name = "kerbs" };
         return FaceOutwards(mesh);
     }
 
-    /// <summary>Turns any triangle whose winding disagrees with its normals (the kerb loops twist through every direction).</summary>
+    /// <summary>Winds every triangle to face the way its normals point (a kerb round a loop faces every way in turn).</summary>
     private static MeshData FaceOutwards(MeshData m)
     {
         var idx = (int[])m.Indices.Clone();

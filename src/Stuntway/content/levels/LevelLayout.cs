@@ -60,7 +60,7 @@ public sealed class LevelLayout
                     // Each piece's first point is the last one of the piece before.
                     if (p.Type == LevelPieceType.Start) line.Add(new DrivingLinePoint(cursor, speed, p.Index));
                     for (var i = 1; i < centre.Count; i++)
-                        line.Add(new DrivingLinePoint(centre[i].Position + centre[i].Right * p.Lane, speed, p.Index));
+                        line.Add(new DrivingLinePoint(PieceShape.LanePoint(p, centre[i], pieceWidth), speed, p.Index));
                     if (p.Type != LevelPieceType.Gap)
                     {
                         var reach = p.Type == LevelPieceType.HalfPipe ? pieceWidth * 0.5f + p.Radius : pieceWidth * 0.5f;

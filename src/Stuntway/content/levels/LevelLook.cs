@@ -15,7 +15,7 @@ internal static class LevelLook
     public static readonly Material Beam = new(Rgba.Hex("#C9CED6"), ProceduralTexture.Metal) { Name = "beam", Tiling = new Vector2(1f, 1f / 4f), Gloss = 0.5f };
     public static readonly Material HalfPipe = new(Rgba.Hex("#DCE3EC"), ProceduralTexture.Asphalt) { Name = "half-pipe", Tiling = new Vector2(3f, 1f / 6f) };
     public static readonly Material Kerb = new(Rgba.White, ProceduralTexture.Kerb) { Name = "kerb", Tiling = new Vector2(1f, 1f / 4f) };
-    public static readonly Material Sand = new(Rgba.White, ProceduralTexture.SandTiles) { Name = "falling ground", Tiling = new Vector2(2f, 0.5f) };
+    public static readonly Material Sand = new(Rgba.Hex("#E2A56E"), ProceduralTexture.SandTiles) { Name = "falling ground", Tiling = new Vector2(2f, 0.5f) };
     public static readonly Material Hazard = new(Rgba.White, ProceduralTexture.Hazard) { Name = "hurdle" };
     public static readonly Material CheckpointGlow = new(Rgba.Hex("#2ECC71"), ProceduralTexture.Glow) { Name = "checkpoint", Emissive = true };
     public static readonly Material Checker = new(Rgba.White, ProceduralTexture.Checker) { Name = "finish", Tiling = new Vector2(4f, 1f) };

@@ -45,9 +45,9 @@ public static class LevelParser
             var data = new LevelData
             {
                 File = file,
-                Name = Text(fields, "name", file, null, null),
-                Time = Number(fields, "time", file, null, null, 0),
-                FallDepth = Number(fields, "fallDepth", file, null, null, DefaultFallDepth),
+                Name = Text(fields, "name"),
+                Time = Number(fields, "time", 0),
+                FallDepth = Number(fields, "fallDepth", DefaultFallDepth),
                 Pieces = pieces,
             };
             CheckWhole(data);
@@ -90,9 +90,9 @@ public static class LevelParser
 
         var schema = PieceFields[type];
         var f = Collect(element, schema, file, index, typeName, allowType: true);
-        float N(string name, float fallback) => Number(f, name, file, index, typeName, fallback);
+        float N(string name, float fallback) => Number(f, name, fallback);
         float? Opt(string name) => f.ContainsKey(name) ? N(name, 0) : null;
-        Vector3? V(string name) => f.ContainsKey(name) ? Vector(f, name, file, index, typeName) : null;
+        Vector3? V(string name) => f.ContainsKey(name) ? Vector(f, name) : null;
 
         var sliding = f.ContainsKey("slideSpeed");
         if (type == LevelPieceType.Hurdle)
@@ -107,9 +107,8 @@ public static class LevelParser
             throw new LevelFormatException(file, index, typeName, "yaw", "must be 0: every car starts facing north (-Z), the way its template stands.");
         if (type == LevelPieceType.Bend && MathF.Abs(N("angle", 0)) < 1)
             throw new LevelFormatException(file, index, typeName, "angle", "must turn at least 1 degree (positive left, negative right).");
-        foreach (var sized in new[] { "size" })
-            if (V(sized) is { } s && (s.X <= 0 || s.Y <= 0 || s.Z <= 0))
-                throw new LevelFormatException(file, index, typeName, sized, "must be three sizes above 0 (across, up, along).");
+        if (V("size") is { } size && (size.X <= 0 || size.Y <= 0 || size.Z <= 0))
+            throw new LevelFormatException(file, index, typeName, "size", "must be three sizes above 0 (across, up, along).");
 
         return new LevelPiece
         {
@@ -150,8 +149,8 @@ public static class LevelParser
         foreach (var prop in obj.EnumerateObject())
         {
             if (allowType && prop.Name == "type") continue;
-            var spec = schema.FirstOrDefault(s => s.Name == prop.Name);
-            if (spec is null)
+            var rule = schema.FirstOrDefault(s => s.Name == prop.Name);
+            if (rule is null)
             {
                 var known = string.Join(", ", schema.Select(s => s.Name));
                 var what = type is null ? "is not a level field" : $"is not a field of a {type}";
@@ -159,25 +158,25 @@ public static class LevelParser
             }
             if (!found.TryAdd(prop.Name, prop.Value))
                 throw new LevelFormatException(file, index, type, prop.Name, "is given twice.");
-            CheckKind(prop.Value, spec, file, index, type);
+            CheckKind(prop.Value, rule, file, index, type);
         }
-        foreach (var spec in schema)
-            if (spec.Required && !found.ContainsKey(spec.Name))
-                throw new LevelFormatException(file, index, type, spec.Name, "is missing.");
+        foreach (var rule in schema)
+            if (rule.Required && !found.ContainsKey(rule.Name))
+                throw new LevelFormatException(file, index, type, rule.Name, "is missing.");
         return found;
     }
 
-    private static void CheckKind(JsonElement value, Field spec, string file, int? index, string? type)
+    private static void CheckKind(JsonElement value, Field rule, string file, int? index, string? type)
     {
-        LevelFormatException Bad(string problem) => new(file, index, type, spec.Name, problem);
-        switch (spec.Kind)
+        LevelFormatException Bad(string problem) => new(file, index, type, rule.Name, problem);
+        switch (rule.Kind)
         {
             case Kind.Number:
                 if (value.ValueKind != JsonValueKind.Number) throw Bad($"must be a number, not {Describe(value)}.");
                 var v = value.GetDouble();
-                var tooLow = spec.AboveMin ? v <= spec.Min : v < spec.Min;
-                if (tooLow || v > spec.Max || !double.IsFinite(v))
-                    throw Bad($"must be {Range(spec)}, not {v.ToString(CultureInfo.InvariantCulture)}.");
+                var tooLow = rule.AboveMin ? v <= rule.Min : v < rule.Min;
+                if (tooLow || v > rule.Max || !double.IsFinite(v))
+                    throw Bad($"must be {Range(rule)}, not {v.ToString(CultureInfo.InvariantCulture)}.");
                 break;
             case Kind.Vector:
                 if (value.ValueKind != JsonValueKind.Array || value.GetArrayLength() != 3 ||
@@ -200,12 +199,12 @@ public static class LevelParser
         }
     }
 
-    private static string Range(Field spec)
+    private static string Range(Field rule)
     {
-        var min = spec.Min.ToString(CultureInfo.InvariantCulture);
-        var max = spec.Max.ToString(CultureInfo.InvariantCulture);
-        if (float.IsPositiveInfinity(spec.Max)) return spec.AboveMin ? $"above {min}" : $"at least {min}";
-        return spec.AboveMin ? $"above {min} and at most {max}" : $"from {min} to {max}";
+        var min = rule.Min.ToString(CultureInfo.InvariantCulture);
+        var max = rule.Max.ToString(CultureInfo.InvariantCulture);
+        if (float.IsPositiveInfinity(rule.Max)) return rule.AboveMin ? $"above {min}" : $"at least {min}";
+        return rule.AboveMin ? $"above {min} and at most {max}" : $"from {min} to {max}";
     }
 
     private static string Describe(JsonElement value) => value.ValueKind switch
@@ -217,13 +216,13 @@ public static class LevelParser
         _ => value.GetRawText(),
     };
 
-    private static float Number(Dictionary<string, JsonElement> f, string name, string file, int? index, string? type, float fallback) =>
+    private static float Number(Dictionary<string, JsonElement> f, string name, float fallback) =>
         f.TryGetValue(name, out var e) ? (float)e.GetDouble() : fallback;
 
-    private static string Text(Dictionary<string, JsonElement> f, string name, string file, int? index, string? type) =>
+    private static string Text(Dictionary<string, JsonElement> f, string name) =>
         f.TryGetValue(name, out var e) ? e.GetString() ?? "" : "";
 
-    private static Vector3 Vector(Dictionary<string, JsonElement> f, string name, string file, int? index, string? type)
+    private static Vector3 Vector(Dictionary<string, JsonElement> f, string name)
     {
         var a = f[name].EnumerateArray().Select(e => (float)e.GetDouble()).ToArray();
         return new Vector3(a[0], a[1], a[2]);

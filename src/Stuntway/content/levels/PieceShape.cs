@@ -67,6 +67,19 @@ internal static class PieceShape
     /// <summary>The start stands on a pad reaching this far behind and ahead of the car.</summary>
     public const float StartRunway = 8f;
 
+    /// <summary>
+    /// The driving line's point beside a centre point: <paramref name="lane"/> metres to the right,
+    /// up a half-pipe's curved wall once past the edge of its floor.
+    /// </summary>
+    public static Vector3 LanePoint(LevelPiece p, TrackPoint t, float width)
+    {
+        if (p.Type != LevelPieceType.HalfPipe || MathF.Abs(p.Lane) <= width * 0.5f) return t.Position + t.Right * p.Lane;
+        var side = MathF.Sign(p.Lane);
+        var across = MathF.Min(MathF.Abs(p.Lane) - width * 0.5f, p.Radius);
+        var angle = MathF.Asin(across / p.Radius);
+        return t.Position + t.Right * side * (width * 0.5f + across) + t.Up * (p.Radius * (1f - MathF.Cos(angle)));
+    }
+
     public static float LoopShift(LevelPiece p, float width) => p.Shift ?? width * 1.25f;
 
     private static void Straight(List<TrackPoint> pts, float length, float rise)
@@ -138,7 +151,7 @@ internal static class PieceShape
 
     private static void Corkscrew(List<TrackPoint> pts, float length, float radius)
     {
-        const int n = 32;
+        const int n = 64;
         for (var i = 0; i <= n; i++)
         {
             var s = (float)i / n;
