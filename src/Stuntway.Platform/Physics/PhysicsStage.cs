@@ -31,6 +31,7 @@ public sealed partial class PhysicsStage : IFrameStage
 
     private PhysicsStage()
     {
+        RestartIds();
         World = new World
         {
             SubstepCount = DefaultSubSteps,
@@ -38,11 +39,26 @@ public sealed partial class PhysicsStage : IFrameStage
             // triangle) in the broad phase every step, which costs more than the rest together.
             AllowDeactivation = true,
         };
+        // The broad phase re-balances itself with an unseeded random number generator, which changes
+        // the order of contacts from run to run; without it a run repeats exactly.
+        World.DynamicTree.EnableAutomaticOptimization = false;
         _filter = new ContactFilter(this);
         World.NarrowPhaseFilter = _filter;
         World.PreSubStep += OnPreSubStep;
         _rayPre = RayPreFilter;
         _rayPost = RayPostFilter;
+    }
+
+    /// <summary>
+    /// Jitter numbers bodies and shapes from one counter for the whole process, and the order in
+    /// which it meets contact pairs follows those numbers. Starting every world from the same
+    /// number makes a run repeat exactly, whatever ran in the process before it.
+    /// </summary>
+    private static void RestartIds()
+    {
+        var counter = typeof(World).GetField("_idCounter",
+            System.Reflection.BindingFlags.Static | System.Reflection.BindingFlags.NonPublic);
+        counter?.SetValue(null, 0UL);
     }
 
     /// <summary>Four sub-steps keep a car's stiff springs stable at a 0.02 s step.</summary>
