@@ -6,7 +6,7 @@ using Stuntway.Platform.Engine;
 using Stuntway.Platform.Host;
 using Stuntway.Platform.Physics;
 
-namespace Stuntway.Tests.Content;
+namespace Stuntway.Tests.content;
 
 public sealed class FallingGroundTests
 {

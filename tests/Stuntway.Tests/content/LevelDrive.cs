@@ -6,7 +6,7 @@ using Stuntway.Platform.Host;
 using Stuntway.Platform.Physics;
 using Stuntway.Platform.Vehicles;
 
-namespace Stuntway.Tests.Content;
+namespace Stuntway.Tests.content;
 
 /// <summary>
 /// Drives a level headless: the level's template, one of the game's cars with the autopilot on

@@ -1,7 +1,7 @@
 using Stuntway.content.levels;
 using Xunit.Abstractions;
 
-namespace Stuntway.Tests.Content;
+namespace Stuntway.Tests.content;
 
 public sealed class LevelDriveTests(ITestOutputHelper output)
 {

@@ -7,7 +7,7 @@ using Stuntway.Platform.Host;
 using Stuntway.Platform.Physics;
 using Stuntway.Platform.Rendering;
 
-namespace Stuntway.Tests.Content;
+namespace Stuntway.Tests.content;
 
 /// <summary>The campaign's level files: each one reads, builds with what the car monitor looks for, and is laid out so it can be driven.</summary>
 public sealed class LevelFileTests

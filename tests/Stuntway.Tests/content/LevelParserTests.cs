@@ -1,6 +1,6 @@
 using Stuntway.content.levels;
 
-namespace Stuntway.Tests.Content;
+namespace Stuntway.Tests.content;
 
 public sealed class LevelParserTests
 {

@@ -113,7 +113,7 @@ public class CompletionTests
     [Fact]
     public void Next_on_the_last_level_goes_to_the_menu_and_next_without_completion_only_clicks()
     {
-        var last = content.LevelCatalog.StuntLevelCount;
+        var last = Stuntway.content.LevelCatalog.StuntLevelCount;
         using var run = GameRun.Start(level: last);
         run.Gm.NextButton();
         run.Host.Step();
