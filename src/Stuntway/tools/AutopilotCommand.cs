@@ -95,9 +95,11 @@ public static class AutopilotCommand
             GameSetup.RegisterContent();
             PhysicsStage.Install();
             LevelSelectionScript.selectedLevelIndex = level - 1;
-            var clock = Stopwatch.StartNew();
             host.LoadScene(GamePlayScene.Name);
             host.Step();
+            // The rate counts the run itself, not building the scene.
+            var clock = Stopwatch.StartNew();
+            var startFrame = host.Frames;
             var line = LevelRoutes.DrivingLine(level)
                 ?? throw new InvalidOperationException($"Level {level} has no driving line.");
             var input = GameManager.instance!.activeCar!.GetComponent<DriveInput>()!;
@@ -116,7 +118,7 @@ public static class AutopilotCommand
                 stars = new[] { gm.star1, gm.star2, gm.star3 }.Count(s => s.ActiveSelf);
             }
             clock.Stop();
-            var simulated = host.Frames * (double)host.FrameDuration;
+            var simulated = (host.Frames - startFrame) * (double)host.FrameDuration;
             return new Outcome(level, completed, Math.Max(0, lm.time), stars, gm.life, simulated,
                 simulated / Math.Max(1e-6, clock.Elapsed.TotalSeconds));
         }
