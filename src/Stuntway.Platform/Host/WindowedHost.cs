@@ -27,7 +27,7 @@ public sealed record WindowOptions
     /// <summary>Every frame advances the game by exactly 1/60 s, however long it took: repeatable screenshots on a slow renderer.</summary>
     public bool FixedStep { get; init; }
 
-    /// <summary>Screenshots to take at these game times (seconds), each to its own file; the host quits after the last.</summary>
+    /// <summary>Screenshots to take at these times (seconds of real time since start, which pausing does not stop), each to its own file; the host quits after the last.</summary>
     public IReadOnlyList<(double GameTime, string Path)> TimedScreenshots { get; init; } = Array.Empty<(double, string)>();
 }
 
@@ -88,7 +88,7 @@ public sealed class WindowedHost
             frames++;
             var shootNow = _options.ScreenshotPath is not null && frames == _options.ScreenshotAfterFrames;
             draw.ScreenshotPath = shootNow ? _options.ScreenshotPath : null;
-            if (timed < _options.TimedScreenshots.Count && GameTime.PreciseTime >= _options.TimedScreenshots[timed].GameTime)
+            if (timed < _options.TimedScreenshots.Count && GameTime.PreciseUnscaledTime >= _options.TimedScreenshots[timed].GameTime)
                 draw.ScreenshotPath = _options.TimedScreenshots[timed++].Path;
             var lastTimed = _options.TimedScreenshots.Count > 0 && timed == _options.TimedScreenshots.Count && draw.ScreenshotPath is not null;
             var start = clock.Elapsed.TotalSeconds;

@@ -4,7 +4,7 @@ using Stuntway.Platform.Input;
 namespace Stuntway.tools;
 
 /// <summary>
-/// `--press KEY@SECONDS,...`: presses keys at given game times in the window, so a screenshot
+/// `--press KEY@SECONDS,...`: presses keys at given times (real seconds since start, so a pause does not stop them) in the window, so a screenshot
 /// run can open the pause menu, switch views or fire the nitro without anybody at the keyboard.
 /// Each press holds its key for a tenth of a second.
 /// </summary>
@@ -16,7 +16,7 @@ public sealed class TimedKeyPresses : IInputSource
 
     public void Poll(InputState state)
     {
-        var now = GameTime.PreciseTime;
+        var now = GameTime.PreciseUnscaledTime;
         foreach (var (key, at) in _presses)
             if (now >= at && now < at + 0.1) state.HoldKey(key);
     }

@@ -178,3 +178,32 @@ public class HudTests
         Assert.True(Vector3.Distance(start + new Vector3(0, 1.6f, 0), run.Car.Transform.Position) < 0.01f);
     }
 }
+
+public class KeyboardShortcutTests
+{
+    [Fact]
+    public void Escape_pauses_and_resumes_and_R_restarts_from_the_pause_menu()
+    {
+        using var run = GameRun.Start();
+        run.SkipCountdown();
+        run.Host.Input.Hold(Keys.Escape);
+        run.Host.Step();
+        run.Host.Input.Release(Keys.Escape);
+        Assert.True(run.Gm.PausedPanel.ActiveSelf);
+        Assert.Equal(0, GameTime.TimeScale);
+        run.Host.Step();
+        run.Host.Input.Hold(Keys.Escape);
+        run.Host.Step();
+        run.Host.Input.Release(Keys.Escape);
+        Assert.False(run.Gm.PausedPanel.ActiveSelf);
+        Assert.Equal(1, GameTime.TimeScale);
+
+        run.Gm.Paused();
+        var before = run.Gm;
+        run.Host.Input.Hold(Keys.R);
+        run.Host.Step(2);
+        Assert.False(before.IsAlive());
+        Assert.NotSame(before, GameManager.instance);
+        Assert.Equal(1, GameTime.TimeScale); // the new run starts at normal speed
+    }
+}

@@ -50,6 +50,7 @@ public static class GamePlayScene
 
         GamePlayHud.Build(gm);
         gmObject.AddComponent<DemoPilot>();
+        gmObject.AddComponent<KeyboardShortcuts>();
 
         // The level loader comes last: its creation builds the track, which the start-up then searches.
         var lm = new SceneObject("LevelManager").AddComponent<LevelManager>();

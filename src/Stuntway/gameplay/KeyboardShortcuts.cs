@@ -1,0 +1,33 @@
+using Stuntway.Platform.Engine;
+using Stuntway.Platform.Input;
+
+namespace Stuntway.gameplay;
+
+/// <summary>
+/// Desktop shortcuts for the driving screen's buttons: Esc or P pauses and resumes; while paused
+/// R restarts and M goes to the menu; on the end panels Enter goes on (next level, or retry).
+/// Each calls the same operation as the button it stands for.
+/// </summary>
+public sealed class KeyboardShortcuts : Component
+{
+    public override void OnUpdate()
+    {
+        if (GameManager.instance.Alive() is not { } gm) return;
+        var paused = gm.PausedPanel.ActiveSelf;
+        if (TouchInput.GetKeyDown(Keys.Escape) || TouchInput.GetKeyDown(Keys.P))
+        {
+            if (paused) gm.Resume();
+            else if (gm.isStart && !gm.isGameOver) gm.Paused();
+            return;
+        }
+        if (paused)
+        {
+            if (TouchInput.GetKeyDown(Keys.R)) gm.Restart();
+            else if (TouchInput.GetKeyDown(Keys.M)) gm.MainMenu();
+            return;
+        }
+        if (!TouchInput.GetKeyDown(Keys.Return)) return;
+        if (gm.LevelCompletePanelDisplay.ActiveSelf) gm.NextButton();
+        else if (gm.LevelFailedPanelDisplay.ActiveSelf) gm.Restart();
+    }
+}
