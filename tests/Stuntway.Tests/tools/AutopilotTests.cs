@@ -1,19 +1,12 @@
-using Stuntway.content.levels;
+using Stuntway.Tests.content;
 using Stuntway.tools;
 
 namespace Stuntway.Tests.tools;
 
 public class AutopilotTests
 {
-    public static TheoryData<int> Levels()
-    {
-        var data = new TheoryData<int>();
-        for (var n = 1; n <= LevelTemplates.Count; n++) data.Add(n);
-        return data;
-    }
-
     [Theory]
-    [MemberData(nameof(Levels))]
+    [MemberData(nameof(LevelDriveTests.Levels), MemberType = typeof(LevelDriveTests))]
     public void The_autopilot_finishes_every_level_through_the_real_scene(int level)
     {
         var outcome = AutopilotCommand.Play(level);
