@@ -51,11 +51,20 @@ public sealed class AdsPluginScript : Component
     public void ShowInterstitial()
     {
         var net = AdNetwork.Current;
-        if (!net.IsInterstitialReady) return;
+        if (!net.IsInterstitialReady)
+        {
+            Log.Info("Interstitial is not ready yet");
+            return;
+        }
         net.ShowInterstitial(
-            opened: () => currentTimeScale = GameTime.TimeScale,
+            opened: () =>
+            {
+                Log.Info("HandleInterstitialOpened event received");
+                currentTimeScale = GameTime.TimeScale;
+            },
             closed: () =>
             {
+                Log.Info("HandleInterstitialClosed event received");
                 GameTime.TimeScale = currentTimeScale;
                 net.LoadInterstitial();
             });

@@ -134,6 +134,7 @@ public class LivesTests
         Assert.Equal(1, run.Gm.life);
         Assert.True(run.Gm.flag);
         Assert.False(run.Car.isOnce);
+        Assert.False(run.Gm.CountDownChancePanel.ActiveSelf); // the offer closes over the revived run
 
         run.Host.StepToGameTime(t + 14); // past the end of the chance countdown
         Assert.False(run.Gm.LevelFailed.ActiveSelf);
@@ -143,6 +144,27 @@ public class LivesTests
         var third = run.Mishap(run.DropIntoFallVolume);
         Assert.Equal(2.0, run.TimeWhen(() => run.Gm.LevelFailed.ActiveSelf, third), 3);
         Assert.False(run.Gm.CountDownChancePanel.ActiveSelf);
+    }
+
+    [Fact]
+    public void Declining_the_offer_fails_the_run_once()
+    {
+        using var run = GameRun.Start();
+        run.SkipCountdown();
+        run.Ads.IsRewardedReady = true;
+        var first = run.Mishap(run.DropIntoFallVolume);
+        run.Host.StepToGameTime(first + 9.1);
+        var t = run.Mishap(run.DropIntoFallVolume);
+        run.Host.StepToGameTime(t + 4);
+        Assert.True(run.Gm.CountDownChancePanel.ActiveSelf);
+        var decline = run.Gm.CountDownChancePanel.GetComponentsInChildren<Stuntway.Platform.UI.Button>().Single(b => b.Owner.Name == "DeclineButton");
+        decline.Click();
+        Assert.True(run.Gm.LevelFailed.ActiveSelf);
+        run.Host.StepSeconds(16); // well past the end the countdown would have had
+        var failures = ((Stuntway.Platform.Audio.RecordingAudioBackend)Stuntway.Platform.Audio.AudioBackend.Current).Played
+            .Count(p => p.Clip == Stuntway.Platform.Audio.GameClips.LevelFailed);
+        Assert.Equal(2, failures); // the banner's sound and the failure panel's, once each
+        Assert.Equal(1, run.Analytics.Ids.Count(id => id.StartsWith(Stuntway.services.Analytics.LevelFailed)));
     }
 
     [Fact]

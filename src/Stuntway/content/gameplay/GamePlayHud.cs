@@ -203,9 +203,14 @@ public static class GamePlayHud
             name: "countDownChanceText");
         Ui.Button(p, "WATCH", UiAnchor.Bottom, new Vector2(-120, -36), new Vector2(220, 70), UiPalette.Primary, gm.ShowAdsOnRevivePanel,
             IconKind.Play).Owner.Name = "WatchButton";
-        Ui.Button(p, "NO THANKS", UiAnchor.Bottom, new Vector2(120, -36), new Vector2(220, 70), UiPalette.Danger, gm.WatchVideoPanelOff)
-            .Owner.Name = "DeclineButton";
+        // Declining ends the offer at once; its countdown must not end the run a second time.
+        Ui.Button(p, "NO THANKS", UiAnchor.Bottom, new Vector2(120, -36), new Vector2(220, 70), UiPalette.Danger, () =>
+        {
+            gm.CancelScheduled(gm.CounterDisplayChance);
+            gm.WatchVideoPanelOff();
+        }).Owner.Name = "DeclineButton";
         Tween(holder, TweenKind.Fade, 0.3f, playOnShow: false, ease: Ease.OutQuad);
+        holder.AddComponent<ChancePanelCloser>();
         gm.CountDownChancePanel = Hidden(holder);
     }
 
