@@ -12,6 +12,9 @@ public static class World
     private static readonly Material Sand = new(Rgba.Hex("#E9D8A6"), ProceduralTexture.SandTiles) { Name = "island sand", Tiling = new Vector2(6, 6) };
     private static readonly Material Grass = new(Rgba.Hex("#6BBF59"), ProceduralTexture.Grass) { Name = "island grass", Tiling = new Vector2(8, 8) };
 
+    /// <summary>Height of the sea surface.</summary>
+    public const float SeaLevel = -60f;
+
     public static void Build()
     {
         var env = new SceneObject("Environment");
@@ -21,7 +24,7 @@ public static class World
         sun.AddComponent<DirectionalLight>();
 
         var sea = new SceneObject("Sea", env.Transform);
-        sea.Transform.Position = new Vector3(0, -60, -300);
+        sea.Transform.Position = new Vector3(0, SeaLevel, -300);
         sea.AddComponent<MeshRenderer>().Set(Primitives.Plane(3000, 3000, 4, 4), Sea);
 
         var rng = new Random(7);
@@ -29,7 +32,7 @@ public static class World
         {
             var angle = i / 9f * MathF.Tau + (float)rng.NextDouble() * 0.4f;
             var dist = 260 + (float)rng.NextDouble() * 380;
-            var at = new Vector3(MathF.Cos(angle) * dist, -60, -300 + MathF.Sin(angle) * dist);
+            var at = new Vector3(MathF.Cos(angle) * dist, SeaLevel, -300 + MathF.Sin(angle) * dist);
             var r = 30 + (float)rng.NextDouble() * 50;
             var island = new SceneObject("Island", env.Transform);
             island.Transform.Position = at;

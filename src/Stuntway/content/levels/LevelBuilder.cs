@@ -215,8 +215,11 @@ public sealed partial class LevelBuilder
         box.IsTrigger = true;
         box.Size = new Vector3(span.X + 240f, 6f, span.Z + 240f);
 
+        // The floor lies just under the sea's surface, so whatever falls ends up in the water
+        // rather than on an invisible shelf above it.
         var floor = new SceneObject("Catch floor", root.Transform) { Tag = "Failed" };
-        floor.Transform.Position = new Vector3(centre.X, min.Y - _data.FallDepth - 40f, centre.Z);
+        var floorTop = MathF.Min(gameplay.World.SeaLevel - 1.8f, min.Y - _data.FallDepth - 10f);
+        floor.Transform.Position = new Vector3(centre.X, floorTop - 1f, centre.Z);
         floor.AddComponent<BoxCollider>().Size = new Vector3(span.X + 400f, 2f, span.Z + 400f);
     }
 }
