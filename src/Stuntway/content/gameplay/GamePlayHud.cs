@@ -163,13 +163,14 @@ public static class GamePlayHud
     {
         var panel = Ui.Fill(root, "CountDownPanel").Owner;
         // Two texts that always say the same: a dark copy behind for depth, the gold one in front.
-        gm.countDownIntro2 = Ui.Label(panel.Transform, "3", UiAnchor.Center, new Vector2(6, -34), new Vector2(600, 240), 200, bold: true,
+        // High on the screen: the intro shots keep the car in the lower middle.
+        gm.countDownIntro2 = Ui.Label(panel.Transform, "3", UiAnchor.Center, new Vector2(6, -164), new Vector2(600, 240), 190, bold: true,
             color: new UiColor(0.04f, 0.1f, 0.23f, 0.75f), name: "countDownIntro2");
-        gm.countDownIntro1 = Ui.Label(panel.Transform, "3", UiAnchor.Center, new Vector2(0, -40), new Vector2(600, 240), 200, bold: true,
+        gm.countDownIntro1 = Ui.Label(panel.Transform, "3", UiAnchor.Center, new Vector2(0, -170), new Vector2(600, 240), 190, bold: true,
             color: UiPalette.Gold, name: "countDownIntro1");
         Tween(gm.countDownIntro2.Owner, TweenKind.PopIn, 0.45f, playOnShow: false);
         Tween(gm.countDownIntro1.Owner, TweenKind.PopIn, 0.45f, playOnShow: false);
-        Ui.Label(panel.Transform, "GET READY", UiAnchor.Bottom, new Vector2(0, -160), new Vector2(600, 50), 30, bold: true,
+        Ui.Label(panel.Transform, "GET READY", UiAnchor.Top, new Vector2(0, 40), new Vector2(600, 50), 30, bold: true,
             color: UiPalette.Text).Shadow = true;
         gm.CountDownPanel = Hidden(panel);
     }
