@@ -25,7 +25,7 @@ public static class HostReset
         QualitySettings.Reset();
         Ads.Toast.Reset();
         Ads.AdNetwork.Reset();
-        Analytics.GameAnalytics.Reset();
+        Analytics.AnalyticsService.Reset();
         foreach (var r in Extra.ToArray()) r();
     }
 }

@@ -11,6 +11,6 @@ public static class Analytics
     public const string AiLevelComplete = "UI_Navigation:AI:Gameplay_Screen:Screen_Opened:Level_Complete";
     public const string AiLevelFailed = "UI_Navigation:AI:Gameplay_Screen:Screen_Opened:Level_Failed";
 
-    public static void Send(string id, float value) => GameAnalytics.NewDesignEvent(id, value);
-    public static void Send(string id) => GameAnalytics.NewDesignEvent(id);
+    public static void Send(string id, float value) => AnalyticsService.SendDesignEvent(id, value);
+    public static void Send(string id) => AnalyticsService.SendDesignEvent(id);
 }

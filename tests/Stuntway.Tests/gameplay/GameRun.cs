@@ -27,7 +27,7 @@ internal sealed class GameRun : IDisposable
         DataDir = Directory.CreateTempSubdirectory("sw-run-").FullName;
         AppPaths.DataDirectory = DataDir;
         AdNetwork.Current = Ads;
-        GameAnalytics.Service = Analytics;
+        AnalyticsService.Service = Analytics;
         GameSetup.RegisterContent();
         PhysicsStage.Install();
     }

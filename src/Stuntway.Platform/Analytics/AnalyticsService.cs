@@ -1,13 +1,13 @@
 namespace Stuntway.Platform.Analytics;
 
 /// <summary>The analytics service in use.</summary>
-public static class GameAnalytics
+public static class AnalyticsService
 {
     public static IAnalyticsService Service { get; set; } = new RecordingAnalytics();
 
     public static void Start() => Service.Start();
-    public static void NewDesignEvent(string eventId) => Service.DesignEvent(eventId);
-    public static void NewDesignEvent(string eventId, float value) => Service.DesignEvent(eventId, value);
+    public static void SendDesignEvent(string eventId) => Service.DesignEvent(eventId);
+    public static void SendDesignEvent(string eventId, float value) => Service.DesignEvent(eventId, value);
 
     public static void Reset() => Service = new RecordingAnalytics();
 }
