@@ -15,9 +15,13 @@ public sealed class MainMenuScript : Component
 
     public Text? levelText;
 
-    public override bool WantsFrameCalls => false;
-
     public override void OnCreate() => instance = this;
+
+    // Enter plays, for the keyboard.
+    public override void OnUpdate()
+    {
+        if (Platform.Input.TouchInput.GetKeyDown(Platform.Input.Keys.Return)) Play();
+    }
 
     public override void OnShow()
     {
