@@ -20,6 +20,7 @@ internal sealed unsafe class RaylibAudioBackend : AudioBackend
         public readonly List<int> Owners = new();
         public IntPtr Wav;
         public int WavLength;
+        public AudioClip Clip = null!;
     }
 
     private sealed class Voice
@@ -39,7 +40,7 @@ internal sealed unsafe class RaylibAudioBackend : AudioBackend
     {
         if (clip.BackendData is ClipSounds cs) return cs;
         var wav = clip.ToWav();
-        cs = new ClipSounds { WavLength = wav.Length, Wav = Marshal.AllocHGlobal(wav.Length) };
+        cs = new ClipSounds { WavLength = wav.Length, Wav = Marshal.AllocHGlobal(wav.Length), Clip = clip };
         Marshal.Copy(wav, 0, cs.Wav, wav.Length);
         var wave = Raylib.LoadWaveFromMemory(".wav", wav);
         cs.Base = Raylib.LoadSoundFromWave(wave);
@@ -158,6 +159,8 @@ internal sealed unsafe class RaylibAudioBackend : AudioBackend
             for (var i = 1; i < cs.Slots.Count; i++) Raylib.UnloadSoundAlias(cs.Slots[i]);
             Raylib.UnloadSound(cs.Base);
             Marshal.FreeHGlobal(cs.Wav);
+            // The clips outlive the device: a later device must load them afresh, not reuse freed sounds.
+            cs.Clip.BackendData = null;
         }
         _loaded.Clear();
     }

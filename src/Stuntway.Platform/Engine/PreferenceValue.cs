@@ -1,7 +1,5 @@
 namespace Stuntway.Platform.Engine;
 
-public enum PreferenceKind { Int, Float, Text }
-
 /// <summary>One stored preference: an integer, a float or a text.</summary>
 public readonly record struct PreferenceValue(PreferenceKind Kind, int Int, float Float, string? Text)
 {

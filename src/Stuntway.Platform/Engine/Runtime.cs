@@ -58,6 +58,9 @@ public static class Runtime
         }
         Objects.Clear();
         FrameComponents.Clear();
+        Snapshot.Clear();
+        StartSnapshot.Clear();
+        _componentsDirty = false;
         PendingStart.Clear();
         DestroyQueue.Clear();
         ComponentDestroyQueue.Clear();

@@ -107,6 +107,9 @@ public sealed partial class PhysicsStage
 
     private enum Hook { TriggerBegin, TriggerContinue, TriggerEnd, ContactBegin }
 
+    // Reused every step: the hooks may change the live lists while they run.
+    private readonly List<TriggerPair> _scratchPairs = new();
+
     private void DispatchContacts()
     {
         // Copy what this step found: the hooks may add bodies, flip triggers or hide objects.
@@ -116,10 +119,13 @@ public sealed partial class PhysicsStage
             // slept through the step goes on as it was.
             foreach (var p in _asleepBeforeStep)
                 if (!_overlapNowSet.Contains(p) && StillValid(p) && _overlapNowSet.Add(p)) _overlapNow.Add(p);
-            var now = _overlapNow.ToArray();
-            foreach (var p in now)
+            _scratchPairs.Clear();
+            _scratchPairs.AddRange(_overlapNow);
+            foreach (var p in _scratchPairs)
                 RaiseTrigger(p, _overlapPrevSet.Contains(p) ? Hook.TriggerContinue : Hook.TriggerBegin);
-            foreach (var p in _overlapPrev.ToArray())
+            _scratchPairs.Clear();
+            _scratchPairs.AddRange(_overlapPrev);
+            foreach (var p in _scratchPairs)
                 if (!_overlapNowSet.Contains(p) && StillValid(p)) RaiseTrigger(p, Hook.TriggerEnd);
         }
 

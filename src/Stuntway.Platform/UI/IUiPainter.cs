@@ -19,6 +19,3 @@ internal interface IUiPainter
     void PushClip(RectangleF r);
     void PopClip();
 }
-
-/// <summary>Where and how strongly one object is drawn this frame.</summary>
-internal readonly record struct UiPaintContext(RectangleF Rect, Vector2 Scale, float Alpha, float Tint);

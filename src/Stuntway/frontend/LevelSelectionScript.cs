@@ -10,5 +10,12 @@ public sealed class LevelSelectionScript : Component
     /// <summary>0-based index of the stunt level to play.</summary>
     public static int selectedLevelIndex;
 
+    // A new headless host starts a new run of the app.
+    static LevelSelectionScript() => Platform.Host.HostReset.Register(static () =>
+    {
+        selectedLevelIndex = 0;
+        instance = null;
+    });
+
     public override void OnCreate() => instance = this;
 }

@@ -13,6 +13,12 @@ public sealed class MainMenuScript : Component
     /// <summary>Play has already asked for an interstitial in this run of the app.</summary>
     public static bool isfirsttimeplay;
 
+    static MainMenuScript() => Platform.Host.HostReset.Register(static () =>
+    {
+        isfirsttimeplay = false;
+        instance = null;
+    });
+
     public Text? levelText;
 
     public override void OnCreate() => instance = this;

@@ -20,6 +20,12 @@ public sealed class CarManager : Component
     /// <summary>A checkpoint has been taken in this run.</summary>
     public static bool isCheckPoint;
 
+    static CarManager() => Platform.Host.HostReset.Register(static () =>
+    {
+        isCheckPoint = false;
+        instance = null;
+    });
+
     public SceneObject? StartingPos;
     public List<Vector3> FloatingGroundPos = new();
     public List<Quaternion> FloatingGroundRor = new();

@@ -15,6 +15,8 @@ public sealed class DemoPilot : Component
 {
     public static bool Active;
 
+    static DemoPilot() => Platform.Host.HostReset.Register(static () => Active = false);
+
     private Autopilot? _pilot;
     private DriveController? _car;
 

@@ -196,6 +196,8 @@ public sealed partial class GameManager : Component
             Schedule(AudioPlayTwo, 0.75f);
             isTwo = true;
         }
+        // Every step adds one more repeating call and the earlier ones keep running: that pile-up
+        // is what gives the countdown its rhythm (2.6, 4.6, 5.1, 6.6 s), and "GO!" cancels them all.
         ScheduleRepeating(CountDownFun, 2.5f, 2f);
         if (counterIterationIntro <= -2)
         {

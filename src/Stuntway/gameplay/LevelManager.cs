@@ -51,7 +51,7 @@ public sealed class LevelManager : Component
         {
             SceneObject.Instantiate(template);
         }
-        time = totaltime = levelNo - 1 < levels.Count ? levels[levelNo - 1].time : 0f;
+        time = totaltime = (uint)(levelNo - 1) < (uint)levels.Count ? levels[levelNo - 1].time : 0f;
         Analytics.Send(Analytics.LevelOpened + levelNo.ToString(System.Globalization.CultureInfo.InvariantCulture), 0);
     }
 
@@ -75,7 +75,8 @@ public sealed class LevelManager : Component
     public void DisplayLevelComplete()
     {
         // Every step in single precision, in this order: the figures players see depend on it.
-        float share = time / totaltime;
+        // A level without a limit would make the share NaN, and a NaN would stay in "cash" for good.
+        float share = totaltime > 0 ? time / totaltime : 0f;
         float percent = share * 100f;
         float bonus = percent * 1.5f;
         reward = 150f + bonus;
@@ -88,7 +89,7 @@ public sealed class LevelManager : Component
     /// <summary>Rates the run: more than 60 % of the limit left gives three stars, 35 % to 60 % two, less one.</summary>
     public void StarsDisplay()
     {
-        float share = time / totaltime;
+        float share = totaltime > 0 ? time / totaltime : 0f;
         float p = share * 100f;
         reward = p;
         var rating = p > 60f ? 3 : p >= 35f && p <= 60f ? 2 : 1;

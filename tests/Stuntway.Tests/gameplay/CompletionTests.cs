@@ -38,6 +38,20 @@ public class CompletionTests
     }
 
     [Fact]
+    public void A_level_without_a_limit_never_puts_nan_into_the_cash()
+    {
+        using var run = GameRun.Start();
+        run.Lm.totaltime = 0f;
+        run.Lm.time = 0f;
+        run.Lm.DisplayLevelComplete();
+        run.Lm.StarsDisplay();
+        Assert.True(float.IsFinite(PreferenceStore.GetFloat("cash")));
+        Assert.Equal(300, PreferenceStore.GetInt("coin"));
+        Assert.True(run.Gm.star1.ActiveSelf);
+        Assert.False(run.Gm.star2.ActiveSelf);
+    }
+
+    [Fact]
     public void Cash_keeps_the_rounded_running_total()
     {
         using var run = GameRun.Start(beforeLoad: () => PreferenceStore.SetFloat("cash", 10.4f));

@@ -1,0 +1,7 @@
+using System.Drawing;
+using System.Numerics;
+
+namespace Stuntway.Platform.UI;
+
+/// <summary>Where and how strongly one object is drawn this frame.</summary>
+internal readonly record struct UiPaintContext(RectangleF Rect, Vector2 Scale, float Alpha, float Tint);
