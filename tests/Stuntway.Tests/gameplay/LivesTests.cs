@@ -71,6 +71,14 @@ public class LivesTests
         Assert.Equal(0, run.Host.Device.Vibrations);
     }
 
+    /// <summary>A fall and its whole retake, then a second mishap: returns the game time the last life went.</summary>
+    private static double LastLifeLost(GameRun run, Action second)
+    {
+        var first = run.Mishap(run.DropIntoFallVolume);
+        run.Host.StepToGameTime(first + 9.1); // the retake is over
+        return run.Mishap(second);
+    }
+
     internal static void RamFirstHurdle(GameRun run)
     {
         var hurdle = SceneObject.FindWithTag("Hurdle")!;
@@ -89,9 +97,7 @@ public class LivesTests
         using var run = GameRun.Start();
         run.SkipCountdown();
         run.Ads.IsRewardedReady = true;
-        var first = run.Mishap(run.DropIntoFallVolume);
-        run.Host.StepToGameTime(first + 9.1); // retake done
-        var t = run.Mishap(run.DropIntoFallVolume);
+        var t = LastLifeLost(run, run.DropIntoFallVolume);
         Assert.Equal(0, run.Gm.life);
 
         var shownAt = run.TimeWhen(() => run.Gm.CountDownChancePanel.ActiveSelf, t);
@@ -124,9 +130,7 @@ public class LivesTests
         using var run = GameRun.Start();
         run.SkipCountdown();
         run.Ads.IsRewardedReady = true;
-        var first = run.Mishap(run.DropIntoFallVolume);
-        run.Host.StepToGameTime(first + 9.1);
-        var t = run.Mishap(run.DropIntoFallVolume);
+        var t = LastLifeLost(run, run.DropIntoFallVolume);
         run.Host.StepToGameTime(t + 5);
         run.Gm.ShowAdsOnRevivePanel();
         Assert.True(run.Ads.Showing);
@@ -152,9 +156,7 @@ public class LivesTests
         using var run = GameRun.Start();
         run.SkipCountdown();
         run.Ads.IsRewardedReady = true;
-        var first = run.Mishap(run.DropIntoFallVolume);
-        run.Host.StepToGameTime(first + 9.1);
-        var t = run.Mishap(run.DropIntoFallVolume);
+        var t = LastLifeLost(run, run.DropIntoFallVolume);
         run.Host.StepToGameTime(t + 4);
         Assert.True(run.Gm.CountDownChancePanel.ActiveSelf);
         var decline = run.Gm.CountDownChancePanel.GetComponentsInChildren<Stuntway.Platform.UI.Button>().Single(b => b.Owner.Name == "DeclineButton");
@@ -172,9 +174,7 @@ public class LivesTests
     {
         using var run = GameRun.Start();
         run.SkipCountdown();
-        var first = run.Mishap(run.DropIntoFallVolume);
-        run.Host.StepToGameTime(first + 9.1);
-        var t = run.Mishap(() => RamFirstHurdle(run));
+        var t = LastLifeLost(run, () => RamFirstHurdle(run));
         Assert.Equal(1.0, run.TimeWhen(() => run.Gm.LevelFailed.ActiveSelf, t), 3);
         Assert.False(run.Gm.CountDownChancePanel.ActiveSelf);
         Assert.Equal(5.0, run.TimeWhen(() => run.Gm.LevelFailedPanelDisplay.ActiveSelf, t), 3);
