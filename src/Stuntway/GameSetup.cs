@@ -21,6 +21,9 @@ public static class GameSetup
         Runtime.SetBuildList(content.SceneList.All());
         content.levels.LevelTemplates.Register();
         Platform.Physics.PhysicsStage.Install();
+        // Shadows find the road through the physics world's broad phase instead of every triangle.
+        Platform.Rendering.ContactShadow.GroundProbe = static (origin, distance) =>
+            Platform.Physics.Physics.Raycast(origin, -Platform.Engine.Axes.Up, out var hit, distance) ? (hit.Point, hit.Normal) : null;
         Platform.Rendering.RenderSetup.Install();
         Platform.UI.UiSetup.Install();
         Platform.Input.DesktopInput.Install();

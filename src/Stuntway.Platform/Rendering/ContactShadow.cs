@@ -26,8 +26,8 @@ public sealed class ContactShadow : Component
 
     /// <summary>
     /// Finds the ground below a point (origin, how far down to look) for every contact shadow;
-    /// null keeps the built-in search of the drawn meshes. A game with a physics world may hand
-    /// in its ray cast here.
+    /// when it finds nothing (or is null) the drawn meshes are searched. A game with a physics
+    /// world hands in its ray cast here.
     /// </summary>
     public static Func<Vector3, float, (Vector3 Point, Vector3 Normal)?>? GroundProbe { get; set; }
 }

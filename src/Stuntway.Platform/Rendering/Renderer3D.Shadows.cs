@@ -57,9 +57,9 @@ public sealed partial class Renderer3D
     {
         if (!IsFinite(origin) || !Visible(origin, MathF.Max(size.X, size.Y) + fadeHeight)) return;
         var maxDistance = fadeHeight + 0.5f;
-        (Vector3 Point, Vector3 Normal)? hit = ContactShadow.GroundProbe is { } probe
-            ? probe(origin, maxDistance)
-            : _ground.CastDown(origin, maxDistance, owner);
+        // The probe (the physics world's ray cast) is cheap; the drawn meshes are searched only
+        // for ground it does not know.
+        var hit = ContactShadow.GroundProbe?.Invoke(origin, maxDistance) ?? _ground.CastDown(origin, maxDistance, owner);
         if (hit is not { } h) return;
         var height = MathF.Max(0f, origin.Y - h.Point.Y);
         var fade = 1f - Math.Clamp(height / fadeHeight, 0f, 1f);
