@@ -22,6 +22,7 @@ public static class CarTemplates
 
     public static readonly Template Wreck = new("DamageCar", BuildWreck);
     public static readonly Template Blast = new("blast", BuildBlast);
+    public static readonly Template Splash = new("splash", BuildSplash);
 
     public static CarTuning TuningOf(GarageCar car) => CarTuning.FromBars(car.Speed, car.Brake, car.Grip);
 
@@ -65,6 +66,7 @@ public static class CarTemplates
         monitor.blast = Blast;
         monitor.DamageCar = Wreck;
         root.AddComponent<VehicleNitro>();
+        root.AddComponent<WaterSplash>().Splash = Splash;
 
         var engine = root.AddComponent<AudioSource>();
         engine.Clip = GameClips.Engine;
@@ -105,6 +107,17 @@ public static class CarTemplates
         fx.Loop = true;
         fx.PlayOnStart = true;
         root.AddComponent<ContactShadow>().Size = new Vector2(2.4f, 4.4f);
+        return root;
+    }
+
+    private static SceneObject BuildSplash()
+    {
+        var root = new SceneObject("splash");
+        var fx = root.AddComponent<ParticleEffect>();
+        fx.Kind = ParticleKind.Splash;
+        fx.Scale = 2.5f;
+        fx.PlayOnStart = true;
+        fx.DestroyWhenDone = true;
         return root;
     }
 
