@@ -1,4 +1,3 @@
-using Stuntway.content.gameplay;
 using Stuntway.frontend;
 using Stuntway.Platform.Engine;
 using Stuntway.Platform.Input;
@@ -17,6 +16,9 @@ public sealed class DemoPilot : Component
 
     static DemoPilot() => Platform.Host.HostReset.Register(static () => Active = false);
 
+    /// <summary>The driving line of a level (1-based), from the level content.</summary>
+    public Func<int, DrivingLine?>? Lines;
+
     private Autopilot? _pilot;
     private DriveController? _car;
 
@@ -24,7 +26,7 @@ public sealed class DemoPilot : Component
     {
         if (!Active) return;
         var car = GameManager.instance.Alive()?.activeCar;
-        var line = LevelRoutes.DrivingLine(LevelSelectionScript.selectedLevelIndex + 1);
+        var line = Lines?.Invoke(LevelSelectionScript.selectedLevelIndex + 1);
         if (car is null || line is null) return;
         _pilot = new Autopilot(line);
         _car = car.GetComponent<DriveController>();

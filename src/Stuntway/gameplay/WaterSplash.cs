@@ -9,13 +9,16 @@ public sealed class WaterSplash : Component
     /// <summary>The splash effect made where the car meets the water.</summary>
     public Template? Splash;
 
+    /// <summary>Height of the water surface, where the splash rises.</summary>
+    public float SeaLevel;
+
     public override bool WantsFrameCalls => false;
 
     public override void OnContactBegin(SceneObject other, Vector3 point, Vector3 normal)
     {
         // The catch floor under the sea carries the tag "Failed".
         if (other.Tag != "Failed" || Splash is null) return;
-        var at = Transform.Position with { Y = content.gameplay.World.SeaLevel };
+        var at = Transform.Position with { Y = SeaLevel };
         SceneObject.Instantiate(Splash, at, Quaternion.Identity);
     }
 }

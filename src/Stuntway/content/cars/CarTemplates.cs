@@ -66,7 +66,9 @@ public static class CarTemplates
         monitor.blast = Blast;
         monitor.DamageCar = Wreck;
         root.AddComponent<VehicleNitro>();
-        root.AddComponent<WaterSplash>().Splash = Splash;
+        var splash = root.AddComponent<WaterSplash>();
+        splash.Splash = Splash;
+        splash.SeaLevel = gameplay.World.SeaLevel;
 
         var engine = root.AddComponent<AudioSource>();
         engine.Clip = GameClips.Engine;

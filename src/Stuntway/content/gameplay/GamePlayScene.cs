@@ -49,7 +49,7 @@ public static class GamePlayScene
         gm.nosEffects = nos;
 
         GamePlayHud.Build(gm);
-        gmObject.AddComponent<DemoPilot>();
+        gmObject.AddComponent<DemoPilot>().Lines = LevelRoutes.DrivingLine;
         gmObject.AddComponent<KeyboardShortcuts>();
 
         // The level loader comes last: its creation builds the track, which the start-up then searches.
