@@ -51,4 +51,7 @@ public static class Axes
     }
 
     public static float Lerp(float a, float b, float t) => a + (b - a) * Math.Clamp(t, 0f, 1f);
+
+    /// <summary>True when no component is NaN or infinite: the guard before a vector reaches physics or drawing.</summary>
+    public static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
 }

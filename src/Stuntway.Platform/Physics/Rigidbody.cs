@@ -309,5 +309,5 @@ public sealed class Rigidbody : Component
     public override void OnHide() => PhysicsStage.Current?.RigidbodyChanged(this);
     public override void OnDestroyed() => PhysicsStage.Current?.RigidbodyChanged(this);
 
-    private static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
+    private static bool IsFinite(Vector3 v) => Axes.IsFinite(v);
 }

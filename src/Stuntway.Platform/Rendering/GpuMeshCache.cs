@@ -133,5 +133,5 @@ internal sealed class GpuMeshCache
         return mesh;
     }
 
-    private static byte ToByte(float v) => (byte)MathF.Round(Math.Clamp(v, 0f, 1f) * 255f);
+    private static byte ToByte(float v) => Rgba.ToByte(v);
 }

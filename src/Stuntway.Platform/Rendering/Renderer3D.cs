@@ -273,7 +273,7 @@ public sealed partial class Renderer3D : IDisposable
     internal static bool IsFinite(in Matrix4x4 m) =>
         float.IsFinite(m.M11 + m.M12 + m.M13 + m.M21 + m.M22 + m.M23 + m.M31 + m.M32 + m.M33 + m.M41 + m.M42 + m.M43);
 
-    internal static bool IsFinite(Vector3 v) => float.IsFinite(v.X + v.Y + v.Z);
+    internal static bool IsFinite(Vector3 v) => Axes.IsFinite(v);
 
     private static Vector3 Rgb(Rgba c) => new(c.R / 255f, c.G / 255f, c.B / 255f);
 
