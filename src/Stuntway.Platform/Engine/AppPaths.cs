@@ -14,6 +14,9 @@ public static class AppPaths
 
     public static string ApplicationIdentifier { get; set; } = DefaultIdentifier;
 
+    /// <summary>The directory named by --data-dir at the last <see cref="Configure"/>, or null; tools that otherwise keep to a folder of their own use it only when asked.</summary>
+    public static string? ChosenOnCommandLine { get; private set; }
+
     public static string DataDirectory
     {
         get => _dataDirectory ??= DefaultDataDirectory();
@@ -31,6 +34,7 @@ public static class AppPaths
             else if (args[i].StartsWith("--data-dir=", StringComparison.Ordinal)) fromArgs = args[i]["--data-dir=".Length..];
             else rest.Add(args[i]);
         }
+        ChosenOnCommandLine = string.IsNullOrWhiteSpace(fromArgs) ? null : Path.GetFullPath(fromArgs);
         var chosen = fromArgs ?? Environment.GetEnvironmentVariable(EnvironmentVariable);
         _dataDirectory = string.IsNullOrWhiteSpace(chosen) ? DefaultDataDirectory() : Path.GetFullPath(chosen);
         return rest.ToArray();

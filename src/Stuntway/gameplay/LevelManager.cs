@@ -1,4 +1,5 @@
 using Stuntway.frontend;
+using Stuntway.Platform.Ads;
 using Stuntway.Platform.Engine;
 using Stuntway.services;
 
@@ -44,8 +45,12 @@ public sealed class LevelManager : Component
         var template = Resources.Load("Prefabs/Level" + levelNo.ToString(System.Globalization.CultureInfo.InvariantCulture));
         if (template is null)
         {
-            // The level selection only offers existing levels; anything else is a broken build.
+            // The level selection only offers existing levels, so this is a level file the loader
+            // rejected (its reason is in the log). An empty sea with a clock running out would only
+            // puzzle the player: say so and go back to the menu.
             Log.Error($"No level template \"Prefabs/Level{levelNo}\".");
+            Toast.Show(CannotLoadToast(levelNo), 4f);
+            SceneLoader.Load("MainMenu");
         }
         else
         {
@@ -54,6 +59,10 @@ public sealed class LevelManager : Component
         time = totaltime = (uint)(levelNo - 1) < (uint)levels.Count ? levels[levelNo - 1].time : 0f;
         Analytics.Send(Analytics.LevelOpened + levelNo.ToString(System.Globalization.CultureInfo.InvariantCulture), 0);
     }
+
+    /// <summary>What the player is told when level <paramref name="number"/> (1-based) cannot be built.</summary>
+    public static string CannotLoadToast(int number) =>
+        $"Level {number.ToString(System.Globalization.CultureInfo.InvariantCulture)} cannot be loaded. Please pick another level.";
 
     public override void OnPhysicsStep()
     {

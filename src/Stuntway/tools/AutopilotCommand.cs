@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using Stuntway.content;
 using Stuntway.content.gameplay;
+using Stuntway.content.levels;
 using Stuntway.frontend;
 using Stuntway.gameplay;
 using Stuntway.Platform.Engine;
@@ -59,39 +60,82 @@ public static class AutopilotCommand
         o.WriteLine($"{host.Time.ToString("0.00", CultureInfo.InvariantCulture)} run over, speed {car.Speed:0.0} m/s");
     }
 
-    public static int Run(string[] args)
+    public static int Run(string[] args) => Run(args, null, Console.Out, Console.Error);
+
+    /// <summary>Runs the tool; <paramref name="dataDir"/> is the folder named by --data-dir before the tool's name, if any.</summary>
+    public static int Run(string[] args, string? dataDir) => Run(args, dataDir, Console.Out, Console.Error);
+
+    public static int Run(string[] args, string? dataDir, TextWriter stdout, TextWriter stderr)
     {
+        const string usage = "Usage: autopilot --level N [--trace] [--data-dir DIR]";
         int? level = null;
         var trace = false;
         for (var i = 0; i < args.Length; i++)
         {
             if (args[i] == "--level" && i + 1 < args.Length && int.TryParse(args[i + 1], out var n)) { level = n; i++; }
             else if (args[i] == "--trace") trace = true;
+            else if (args[i] == "--data-dir" && i + 1 < args.Length && !string.IsNullOrWhiteSpace(args[i + 1])) dataDir = args[++i];
             else
             {
-                Console.Error.WriteLine($"autopilot: unknown argument \"{args[i]}\". Usage: autopilot --level N [--trace]");
+                stderr.WriteLine($"autopilot: unknown argument \"{args[i]}\". {usage}");
                 return 2;
             }
         }
         if (level is not { } lv || lv < 1 || lv > LevelCatalog.StuntLevelCount)
         {
-            Console.Error.WriteLine($"autopilot: give --level N with N from 1 to {LevelCatalog.StuntLevelCount}.");
+            stderr.WriteLine($"autopilot: give --level N with N from 1 to {LevelCatalog.StuntLevelCount}.");
             return 2;
         }
-        var outcome = Play(lv, trace: trace ? Console.Out : null);
-        Console.WriteLine(outcome);
+        if (dataDir is not null)
+        {
+            try { Directory.CreateDirectory(dataDir); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+            {
+                stderr.WriteLine($"autopilot: the data folder \"{dataDir}\" cannot be used: {e.Message}");
+                return 2;
+            }
+        }
+        Outcome outcome;
+        try
+        {
+            outcome = Play(lv, trace: trace ? stdout : null, dataDir: dataDir);
+        }
+        catch (LevelFormatException e)
+        {
+            stderr.WriteLine($"autopilot: level {lv} cannot be played: {e.Message}");
+            return 1;
+        }
+        stdout.WriteLine(outcome);
         return outcome.Completed ? 0 : 1;
     }
 
-    /// <summary>Plays one level in its own headless host and data folder; the player's own save is never touched.</summary>
-    public static Outcome Play(int level, int framesPerSecond = 60, TextWriter? trace = null)
+    /// <summary>
+    /// Plays one level in its own headless host. Without <paramref name="dataDir"/> the run gets a
+    /// temporary folder and the player's own save is never touched; with it, the run starts up
+    /// the way the window does, on that folder's save, preferences and log.
+    /// </summary>
+    /// <exception cref="LevelFormatException">The level's file is rejected by the loader.</exception>
+    public static Outcome Play(int level, int framesPerSecond = 60, TextWriter? trace = null, string? dataDir = null)
     {
-        var dataDir = Directory.CreateTempSubdirectory("stuntway-autopilot-").FullName;
+        // Check the file before building anything: a rejected level has no track, and driving an
+        // empty sea to a time-out would only hide why.
+        LevelTemplates.Data(level);
+        var ownFolder = dataDir is null;
+        var folder = dataDir ?? Directory.CreateTempSubdirectory("stuntway-autopilot-").FullName;
         var previousDir = AppPaths.DataDirectory;
+        var previousPreferences = PreferenceStore.Backend;
         try
         {
             using var host = new HeadlessHost(framesPerSecond);
-            AppPaths.DataDirectory = dataDir;
+            AppPaths.DataDirectory = folder;
+            if (!ownFolder)
+            {
+                AppPaths.EnsureDataDirectory();
+                GameSetup.StartLogging();
+                // The host's recording stays, so whoever drives the tool can still read the log.
+                Log.AddSink(host.Log);
+                GameSetup.UseFilePreferences();
+            }
             GameSetup.RegisterContent();
             PhysicsStage.Install();
             LevelSelectionScript.selectedLevelIndex = level - 1;
@@ -125,8 +169,17 @@ public static class AutopilotCommand
         finally
         {
             AppPaths.DataDirectory = previousDir;
-            try { Directory.Delete(dataDir, recursive: true); }
-            catch (IOException) { }
+            PreferenceStore.Backend = previousPreferences;
+            if (ownFolder)
+            {
+                try { Directory.Delete(folder, recursive: true); }
+                catch (IOException) { }
+            }
+            else
+            {
+                // Closes the folder's log file.
+                Log.ClearSinks();
+            }
         }
     }
 }

@@ -14,6 +14,9 @@ public sealed class TimedKeyPresses : IInputSource
 
     private TimedKeyPresses(List<(int, double)> presses) => _presses = presses;
 
+    /// <summary>Each key with the time of its press, in the order given.</summary>
+    public IReadOnlyList<(int Key, double At)> Presses => _presses;
+
     public void Poll(InputState state)
     {
         var now = GameTime.PreciseUnscaledTime;
@@ -29,10 +32,9 @@ public sealed class TimedKeyPresses : IInputSource
         foreach (var item in text.Split(',', StringSplitOptions.RemoveEmptyEntries))
         {
             var at = item.LastIndexOf('@');
-            if (at <= 0 || !double.TryParse(item[(at + 1)..], System.Globalization.NumberStyles.Float,
-                    System.Globalization.CultureInfo.InvariantCulture, out var seconds))
+            if (at <= 0 || !CommandLineParser.TryParseSeconds(item[(at + 1)..], out var seconds))
             {
-                error = $"\"{item}\" is not KEY@SECONDS.";
+                error = $"\"{item}\" is not KEY@SECONDS (a time of 0 or more).";
                 return false;
             }
             if (KeyOf(item[..at]) is not { } key)
@@ -41,6 +43,11 @@ public sealed class TimedKeyPresses : IInputSource
                 return false;
             }
             list.Add((key, seconds));
+        }
+        if (list.Count == 0)
+        {
+            error = $"\"{text}\" names no key presses; give KEY@SECONDS,...";
+            return false;
         }
         presses = new TimedKeyPresses(list);
         return true;

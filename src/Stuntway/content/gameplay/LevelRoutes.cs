@@ -1,4 +1,5 @@
 using Stuntway.content.levels;
+using Stuntway.Platform.Engine;
 using Stuntway.Platform.Vehicles;
 
 namespace Stuntway.content.gameplay;
@@ -6,11 +7,23 @@ namespace Stuntway.content.gameplay;
 /// <summary>The hidden driving line of each stunt level, for the autopilot.</summary>
 public static class LevelRoutes
 {
+    /// <summary>The line of level <paramref name="levelNumber"/>, or null when there is no such level, its file is rejected (logged) or the line is too short to follow.</summary>
     public static DrivingLine? DrivingLine(int levelNumber)
     {
         if (levelNumber < 1 || levelNumber > LevelTemplates.Count) return null;
+        IReadOnlyList<DrivingLinePoint> points;
+        try
+        {
+            points = LevelTemplates.DrivingLine(levelNumber);
+        }
+        catch (LevelFormatException e)
+        {
+            // The level itself refuses to load and says so; the demo driver just stays idle.
+            Log.Error(e.Message);
+            return null;
+        }
         var line = new DrivingLine();
-        foreach (var p in LevelTemplates.DrivingLine(levelNumber)) line.Add(p.Position, p.Speed);
+        foreach (var p in points) line.Add(p.Position, p.Speed);
         return line.Count >= 2 ? line : null;
     }
 }

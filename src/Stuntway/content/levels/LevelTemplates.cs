@@ -17,6 +17,25 @@ public static class LevelTemplates
     private static readonly object Gate = new();
     private static readonly Dictionary<int, LevelBuilder> Builders = new();
     private static int _count = -1;
+    private static Func<int, string> _source = ReadFile;
+
+    /// <summary>
+    /// Gives the text of level file n: the files built into the game unless another source is set
+    /// (tests use it to hand the loader a broken file). Setting it, or null for the built-in files,
+    /// forgets every level read so far.
+    /// </summary>
+    public static Func<int, string>? Source
+    {
+        get => _source;
+        set
+        {
+            lock (Gate)
+            {
+                _source = value ?? ReadFile;
+                Builders.Clear();
+            }
+        }
+    }
 
     /// <summary>How many level files the game has (Level1.json up to the first number missing).</summary>
     public static int Count
@@ -107,7 +126,7 @@ public static class LevelTemplates
         {
             if (Builders.TryGetValue(number, out var b)) return b;
             var file = $"Level{number.ToString(CultureInfo.InvariantCulture)}.json";
-            var data = LevelParser.Parse(file, ReadFile(number));
+            var data = LevelParser.Parse(file, _source(number));
             b = new LevelBuilder(data, LevelLayout.Of(data));
             Builders[number] = b;
             return b;

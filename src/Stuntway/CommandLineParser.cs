@@ -1,0 +1,170 @@
+using System.Globalization;
+using Stuntway.content;
+
+namespace Stuntway;
+
+/// <summary>
+/// Turns the window run's arguments into <see cref="LaunchOptions"/>, or into a message that says
+/// which argument is wrong and what it takes. Nothing here touches the game, so every mistake is
+/// caught before a window opens.
+/// </summary>
+public static class CommandLineParser
+{
+    // The window refuses to shrink below this, so a smaller size would never be what was asked for.
+    public const int MinWidth = 320;
+    public const int MinHeight = 240;
+
+    // An 8K screen. Far larger sizes make the display server fail or the driver crash outright,
+    // long before the game could tell the player anything.
+    public const int MaxWidth = 7680;
+    public const int MaxHeight = 4320;
+
+    public const string Usage = """
+        usage: Stuntway [--data-dir DIR] [--level N | --scene NAME] [--size WxH] [--fullscreen]
+                        [--screenshot FILE.png [--screenshot-frame N]] [--frames N]
+                        [--shots DIR:T1,T2,...] [--fixed-step] [--autopilot] [--press KEY@T,...]
+               Stuntway autopilot --level N [--trace] [--data-dir DIR]
+               Stuntway save export [SAVEFILE]
+               Stuntway save import JSONFILE [SAVEFILE]
+        """;
+
+    /// <summary>Reads the arguments; on a mistake <paramref name="error"/> says what is wrong and the options are the defaults.</summary>
+    public static bool TryParse(IReadOnlyList<string> args, out LaunchOptions options, out string error)
+    {
+        options = new LaunchOptions();
+        error = "";
+        var o = options;
+        for (var i = 0; i < args.Count; i++)
+        {
+            var name = args[i];
+            if (TakesValue(name))
+            {
+                if (i + 1 >= args.Count)
+                {
+                    error = $"{name} needs a value: {What(name)}.";
+                    return false;
+                }
+                var value = args[++i];
+                if (WithValue(o, name, value, out var next) is { } why)
+                {
+                    error = why;
+                    return false;
+                }
+                o = next;
+                continue;
+            }
+            switch (name)
+            {
+                case "--fullscreen": o = o with { Window = o.Window with { Fullscreen = true } }; break;
+                case "--fixed-step": o = o with { Window = o.Window with { FixedStep = true } }; break;
+                case "--autopilot": o = o with { Autopilot = true }; break;
+                default:
+                    error = $"Unknown option \"{name}\".";
+                    return false;
+            }
+        }
+        if (o.Level is not null && o.Scene is not null)
+        {
+            // The level is entered from the start scene, so another first scene would quietly drop it.
+            error = "--level and --scene cannot be used together.";
+            return false;
+        }
+        options = o;
+        return true;
+    }
+
+    /// <summary>Reads a window size such as "1600x900"; false when it is not one or lies outside the sizes the window can take.</summary>
+    public static bool TryParseSize(string text, out int width, out int height)
+    {
+        width = height = 0;
+        var x = text.IndexOfAny(['x', 'X']);
+        return x > 0
+            && TryParseCount(text[..x], out width) && TryParseCount(text[(x + 1)..], out height)
+            && width is >= MinWidth and <= MaxWidth && height is >= MinHeight and <= MaxHeight;
+    }
+
+    private static bool TakesValue(string name) => name is "--scene" or "--level" or "--size" or "--screenshot"
+        or "--screenshot-frame" or "--frames" or "--press" or "--shots";
+
+    private static string What(string name) => name switch
+    {
+        "--scene" => "a scene name",
+        "--level" => $"a level number from 1 to {LevelCatalog.StuntLevelCount}",
+        "--size" => "WIDTHxHEIGHT",
+        "--screenshot" => "a file name",
+        "--press" => "KEY@SECONDS,...",
+        "--shots" => "DIR:SECONDS,...",
+        _ => "a whole number of frames",
+    };
+
+    /// <summary>Applies one option with its value; returns why the value is wrong, or null.</summary>
+    private static string? WithValue(LaunchOptions o, string name, string value, out LaunchOptions next)
+    {
+        next = o;
+        switch (name)
+        {
+            case "--scene":
+                next = o with { Scene = value };
+                return null;
+            case "--level":
+                if (!TryParseCount(value, out var level) || level < 1 || level > LevelCatalog.StuntLevelCount)
+                    return $"--level takes a level number from 1 to {LevelCatalog.StuntLevelCount}, not \"{value}\".";
+                next = o with { Level = level };
+                return null;
+            case "--size":
+                if (!TryParseSize(value, out var w, out var h))
+                    return $"--size takes WIDTHxHEIGHT from {MinWidth}x{MinHeight} to {MaxWidth}x{MaxHeight}, not \"{value}\".";
+                next = o with { Window = o.Window with { Width = w, Height = h } };
+                return null;
+            case "--screenshot":
+                if (value.Length == 0) return "--screenshot needs a file name.";
+                next = o with { Window = o.Window with { ScreenshotPath = value } };
+                return null;
+            case "--screenshot-frame":
+                if (!TryParseCount(value, out var frame) || frame < 1)
+                    return $"--screenshot-frame takes a frame count of 1 or more, not \"{value}\".";
+                next = o with { Window = o.Window with { ScreenshotAfterFrames = frame } };
+                return null;
+            case "--frames":
+                if (!TryParseCount(value, out var frames) || frames < 1)
+                    return $"--frames takes a frame count of 1 or more, not \"{value}\".";
+                next = o with { Window = o.Window with { MaxFrames = frames } };
+                return null;
+            case "--press":
+                if (!tools.TimedKeyPresses.TryParse(value, out var presses, out var why)) return $"--press: {why}";
+                next = o with { Presses = presses };
+                return null;
+            default:
+                if (ParseShots(value, out var shots) is { } bad) return $"--shots: {bad}";
+                next = o with { Window = o.Window with { TimedScreenshots = shots } };
+                return null;
+        }
+    }
+
+    /// <summary>"DIR:T1,T2,..." as screenshots at those times, each to DIR/shot-T.png, earliest first; returns why not, or null.</summary>
+    private static string? ParseShots(string text, out IReadOnlyList<(double, string)> shots)
+    {
+        shots = Array.Empty<(double, string)>();
+        var colon = text.LastIndexOf(':');
+        var dir = colon > 0 ? text[..colon] : ".";
+        var times = (colon > 0 ? text[(colon + 1)..] : text).Split(',', StringSplitOptions.RemoveEmptyEntries);
+        if (times.Length == 0) return $"\"{text}\" names no times; give DIR:SECONDS,...";
+        var list = new List<(double, string)>();
+        foreach (var t in times)
+        {
+            if (!TryParseSeconds(t, out var at)) return $"\"{t}\" is not a time in seconds.";
+            list.Add((at, Path.Combine(dir, $"shot-{t}.png")));
+        }
+        shots = list.OrderBy(s => s.Item1).ToList();
+        return null;
+    }
+
+    /// <summary>A time from the start of the run: finite and not negative, in invariant notation.</summary>
+    public static bool TryParseSeconds(string text, out double seconds) =>
+        double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out seconds)
+        && double.IsFinite(seconds) && seconds >= 0;
+
+    // Digits only: no sign, no spaces, no thousands separators that a culture might allow.
+    private static bool TryParseCount(string text, out int value) =>
+        int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out value);
+}

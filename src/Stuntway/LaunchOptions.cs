@@ -1,0 +1,21 @@
+using Stuntway.Platform.Host;
+
+namespace Stuntway;
+
+/// <summary>What the window run was asked for on the command line, checked and ready to launch.</summary>
+public sealed record LaunchOptions
+{
+    public WindowOptions Window { get; init; } = new();
+
+    /// <summary>The scene to open first, by name; null opens the start scene.</summary>
+    public string? Scene { get; init; }
+
+    /// <summary>The stunt level to go straight into, numbered from 1; null goes to the menu.</summary>
+    public int? Level { get; init; }
+
+    /// <summary>The autopilot drives the player's car (a demo).</summary>
+    public bool Autopilot { get; init; }
+
+    /// <summary>Keys pressed at given times, for screenshot runs.</summary>
+    public tools.TimedKeyPresses? Presses { get; init; }
+}
