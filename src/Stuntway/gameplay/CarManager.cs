@@ -162,9 +162,12 @@ public sealed class CarManager : Component
     public void Restart()
     {
         if (gm is null) return;
-        if (gm.life != 0) gm.DisplayRetakePanel();
-        else if (gm.flag || !AdsPluginScript.Instance.isRewardedLoaded()) gm.WatchVideoPanelOff();
-        else gm.DisplayChanceTimerPanel();
+        switch (RunRules.AfterMishap(gm.life, gm.flag, static () => AdsPluginScript.Instance.isRewardedLoaded()))
+        {
+            case MishapOutcome.Retake: gm.DisplayRetakePanel(); break;
+            case MishapOutcome.RunLost: gm.WatchVideoPanelOff(); break;
+            default: gm.DisplayChanceTimerPanel(); break;
+        }
     }
 
     /// <summary>Puts the car level and at rest 1.6 m above the last checkpoint taken (or the start), and restores the falling ground.</summary>

@@ -276,7 +276,7 @@ public sealed partial class GameManager : Component
         Log.Info(level.isLevelCompleted);
         var wasCompleted = level.isLevelCompleted;
         level.isLevelCompleted = true;
-        if (!wasCompleted && index < data.levels.Count - 1) data.levels[index + 1].islevelUnlocked = true;
+        if (RunRules.CompletionUnlocksNext(wasCompleted, index, data.levels.Count)) data.levels[index + 1].islevelUnlocked = true;
         SaveAndReload();
     }
 
@@ -291,9 +291,9 @@ public sealed partial class GameManager : Component
     public void EarningDisplay(int reward)
     {
         TextTween.To(timeReward, " " + reward.ToString(CultureInfo.InvariantCulture), 2.5f, richText: true, scramble: true);
-        float total = reward * 1.5f;
+        float total = RunRules.ShownTotal(reward);
         TextTween.To(totalEarning, " " + total.ToString(CultureInfo.InvariantCulture), 2.5f, richText: true, scramble: true);
-        PreferenceStore.SetInt("coin", PreferenceStore.GetInt("coin", 0) + 2 * reward);
+        PreferenceStore.SetInt("coin", PreferenceStore.GetInt("coin", 0) + RunRules.Coins(reward));
     }
 
     public void ThreeStarDisplay(int i)
@@ -325,7 +325,7 @@ public sealed partial class GameManager : Component
         BG.Stop();
         isGameOver = true;
         levelCompleteFlashPanel.SetActive(false);
-        PreferenceStore.SetInt("coin", PreferenceStore.GetInt("coin", 0) + 100);
+        PreferenceStore.SetInt("coin", PreferenceStore.GetInt("coin", 0) + RunRules.AiWinCoins);
         Controls_canvas.SetActive(false);
         AudioScript.instance.Alive()?.PlayLevelCompleteSound();
         if (AIManager.instance.IsAlive()) AIManager.instance!.timmer = false;
@@ -372,10 +372,10 @@ public sealed partial class GameManager : Component
         AudioScript.instance.Alive()?.PlayClickSound();
         var index = LevelSelectionScript.selectedLevelIndex;
         if (data is null || index < 0 || index >= data.levels.Count || !data.levels[index].isLevelCompleted) return;
-        if (index < data.levels.Count - 1)
+        if (RunRules.NextLevel(index, data.levels.Count) is { } next)
         {
-            data.levels[index + 1].islevelUnlocked = true;
-            LevelSelectionScript.selectedLevelIndex++;
+            data.levels[next].islevelUnlocked = true;
+            LevelSelectionScript.selectedLevelIndex = next;
             SceneLoader.Load("GamePlay");
         }
         else

@@ -83,25 +83,18 @@ public sealed class LevelManager : Component
     /// <summary>Works out the reward from the time left (150 to 300) and pays it through the controller.</summary>
     public void DisplayLevelComplete()
     {
-        // Every step in single precision, in this order: the figures players see depend on it.
-        // A level without a limit would make the share NaN, and a NaN would stay in "cash" for good.
-        float share = totaltime > 0 ? time / totaltime : 0f;
-        float percent = share * 100f;
-        float bonus = percent * 1.5f;
-        reward = 150f + bonus;
+        reward = RunRules.Reward(time, totaltime);
         float cash = PreferenceStore.GetFloat("cash", 0);
-        float sum = cash + reward;
-        PreferenceStore.SetFloat("cash", MathF.Round(sum, MidpointRounding.ToEven));
-        GameManager.instance!.EarningDisplay((int)MathF.Round(reward, MidpointRounding.ToEven));
+        PreferenceStore.SetFloat("cash", RunRules.Cash(cash, reward));
+        GameManager.instance!.EarningDisplay(RunRules.Payout(reward));
     }
 
     /// <summary>Rates the run: more than 60 % of the limit left gives three stars, 35 % to 60 % two, less one.</summary>
     public void StarsDisplay()
     {
-        float share = totaltime > 0 ? time / totaltime : 0f;
-        float p = share * 100f;
+        float p = RunRules.PercentLeft(time, totaltime);
         reward = p;
-        var rating = p > 60f ? 3 : p >= 35f && p <= 60f ? 2 : 1;
+        var rating = RunRules.Stars(p);
         GameManager.instance!.ThreeStarDisplay(rating);
         Log.Info(p);
     }

@@ -1,0 +1,92 @@
+using Stuntway.Platform.Input;
+
+namespace Stuntway.Tests;
+
+public class CommandLineParserTests
+{
+    private static string[] Args(string line) => line.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+
+    [Theory]
+    // arguments                                  | the message names
+    [InlineData("--speed 3", "Unknown option \"--speed\"")]
+    [InlineData("3", "Unknown option \"3\"")]
+    [InlineData("--level", "--level needs a value")]
+    [InlineData("--size", "--size needs a value")]
+    [InlineData("--fullscreen --press", "--press needs a value")]
+    [InlineData("--level 0", "from 1 to 12, not \"0\"")]
+    [InlineData("--level 13", "from 1 to 12, not \"13\"")]
+    [InlineData("--level x", "not \"x\"")]
+    [InlineData("--level -1", "not \"-1\"")]
+    [InlineData("--level 1 --scene showcase", "--level and --scene cannot be used together")]
+    [InlineData("--size 0x0", "from 320x240 to 7680x4320, not \"0x0\"")]
+    [InlineData("--size 319x240", "not \"319x240\"")]
+    [InlineData("--size 320x239", "not \"320x239\"")]
+    [InlineData("--size 7681x4320", "not \"7681x4320\"")]
+    [InlineData("--size 7680x4321", "not \"7680x4321\"")]
+    [InlineData("--size 99999x99999", "not \"99999x99999\"")]
+    [InlineData("--size 99999999999x720", "not \"99999999999x720\"")]
+    [InlineData("--size abc", "not \"abc\"")]
+    [InlineData("--size 1280x", "not \"1280x\"")]
+    [InlineData("--size -1280x720", "not \"-1280x720\"")]
+    [InlineData("--frames 0", "--frames takes a frame count of 1 or more")]
+    [InlineData("--screenshot-frame x", "--screenshot-frame takes a frame count")]
+    [InlineData("--press A", "--press: \"A\" is not KEY@SECONDS")]
+    [InlineData("--press A@x", "--press: \"A@x\" is not KEY@SECONDS")]
+    [InlineData("--press A@-1", "--press: \"A@-1\" is not KEY@SECONDS")]
+    [InlineData("--press A@NaN", "--press: \"A@NaN\" is not KEY@SECONDS")]
+    [InlineData("--press F1@2", "--press: \"F1\" is not a key name")]
+    [InlineData("--press ,", "--press: \",\" names no key presses")]
+    [InlineData("--shots out:1,x", "--shots: \"x\" is not a time in seconds")]
+    [InlineData("--shots out:", "--shots: \"out:\" names no times")]
+    [InlineData("--shots out:Infinity", "--shots: \"Infinity\" is not a time")]
+    [InlineData("--shots out:-2", "--shots: \"-2\" is not a time")]
+    public void Bad_arguments_are_refused_with_a_message_that_names_them(string line, string message)
+    {
+        Assert.False(CommandLineParser.TryParse(Args(line), out var options, out var error));
+        Assert.Contains(message, error);
+        Assert.Equal(new LaunchOptions(), options);
+    }
+
+    [Theory]
+    [InlineData("", 1280, 720)]
+    [InlineData("--size 1600x900", 1600, 900)]
+    [InlineData("--size 320x240", 320, 240)]
+    [InlineData("--size 7680X4320", 7680, 4320)]
+    [InlineData("--size 800x600 --size 1024x768", 1024, 768)]
+    public void Window_sizes_within_the_limits_are_taken(string line, int width, int height)
+    {
+        Assert.True(CommandLineParser.TryParse(Args(line), out var options, out var error), error);
+        Assert.Equal((width, height), (options.Window.Width, options.Window.Height));
+    }
+
+    [Fact]
+    public void Every_option_lands_in_the_launch_options()
+    {
+        var args = Args("--level 12 --fullscreen --fixed-step --autopilot --frames 300 --screenshot a.png "
+            + "--screenshot-frame 45 --shots out:2.5,1 --press ESC@1.5,n@0");
+
+        Assert.True(CommandLineParser.TryParse(args, out var o, out var error), error);
+
+        Assert.Equal(12, o.Level);
+        Assert.Null(o.Scene);
+        Assert.True(o.Autopilot);
+        Assert.True(o.Window.Fullscreen);
+        Assert.True(o.Window.FixedStep);
+        Assert.Equal(300, o.Window.MaxFrames);
+        Assert.Equal("a.png", o.Window.ScreenshotPath);
+        Assert.Equal(45, o.Window.ScreenshotAfterFrames);
+        // Earliest first, each named after the time as written.
+        Assert.Equal([(1.0, Path.Combine("out", "shot-1.png")), (2.5, Path.Combine("out", "shot-2.5.png"))], o.Window.TimedScreenshots);
+        Assert.Equal([(Keys.Escape, 1.5), ('n', 0.0)], o.Presses!.Presses);
+    }
+
+    [Fact]
+    public void Nothing_given_opens_the_start_scene_with_the_default_window()
+    {
+        Assert.True(CommandLineParser.TryParse([], out var o, out _));
+        Assert.Equal(new LaunchOptions(), o);
+        Assert.Null(o.Level);
+        Assert.Null(o.Scene);
+        Assert.False(o.Autopilot);
+    }
+}
