@@ -13,6 +13,5 @@ public static class SceneList
         yield return new SceneDefinition(MainMenuScene.Name, MainMenuScene.Build);
         yield return new SceneDefinition(GamePlayScene.Name, GamePlayScene.Build);
         yield return showcase.ShowcaseScene.Definition;
-        yield return showcase.ShowcaseScene.Definition;
     }
 }

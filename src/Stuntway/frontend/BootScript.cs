@@ -1,3 +1,4 @@
+using Stuntway.content;
 using Stuntway.Platform.Engine;
 
 namespace Stuntway.frontend;
@@ -17,7 +18,7 @@ public sealed class BootScript : Component
         if (DirectLevel is { } level)
         {
             LevelSelectionScript.selectedLevelIndex = level;
-            SceneLoader.Load("GamePlay");
+            SceneLoader.Load(SceneNames.GamePlay);
         }
         else
         {

@@ -1,3 +1,4 @@
+using Stuntway.content;
 using Stuntway.data;
 using Stuntway.Platform.Engine;
 using Stuntway.Platform.UI;
@@ -32,7 +33,7 @@ public sealed class MainMenuScript : Component
     public override void OnShow()
     {
         GameTime.TimeScale = 1;
-        Device.MasterVolume = PreferenceStore.GetInt("sound", 0) == 0 ? 1 : 0;
+        Device.MasterVolume = GamePreferences.MasterVolume;
         if (levelText is not null) levelText.text = $"LEVEL {NextLevel() + 1}";
     }
 
@@ -60,7 +61,7 @@ public sealed class MainMenuScript : Component
             AdsPluginScript.Instance.ShowInterstitial();
         }
         LevelSelectionScript.selectedLevelIndex = NextLevel();
-        SceneLoader.Load("GamePlay");
+        SceneLoader.Load(SceneNames.GamePlay);
     }
 
     public void Quit()

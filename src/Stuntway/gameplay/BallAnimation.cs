@@ -83,7 +83,7 @@ public sealed class BallAnimation : Component
     public override void OnContactBegin(SceneObject other, Vector3 point, Vector3 normal)
     {
         _reset ??= ResetToInitialState;
-        if (!isHit && (other.Tag == "Ground" || other.Tag == "Failed"))
+        if (!isHit && (other.Tag == Tags.CannonPad || other.Tag == Tags.CatchFloor))
         {
             rigid?.AddForce(Axes.Up * 200f);
             if (splash_template is not null)
@@ -94,7 +94,7 @@ public sealed class BallAnimation : Component
             isHit = true;
             Schedule(_reset, resetTime);
         }
-        if (other.Tag == "Player") Schedule(_reset, resetTime);
+        if (other.Tag == Tags.Player) Schedule(_reset, resetTime);
     }
 
     public void ResetToInitialState()

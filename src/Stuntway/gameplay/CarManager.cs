@@ -1,5 +1,6 @@
 using System.Numerics;
 using Stuntway.airace;
+using Stuntway.data;
 using Stuntway.Platform.Engine;
 using Stuntway.Platform.Physics;
 using Stuntway.Platform.Rendering;
@@ -48,12 +49,12 @@ public sealed class CarManager : Component
         isCheckPoint = false;
         isOnce = false;
         gm = GameManager.instance.Alive();
-        StartingPos = SceneObject.FindWithTag("StartPos");
+        StartingPos = SceneObject.FindWithTag(Tags.StartPosition);
         com = GetComponent<DriveController>()?.CenterOfMass ?? Transform;
         if (StartingPos is not null) Transform.Position = StartingPos.Transform.Position;
-        checkPointPos = wayPointTransform = SceneObject.FindWithTag("StartPos");
+        checkPointPos = wayPointTransform = SceneObject.FindWithTag(Tags.StartPosition);
         GameTime.TimeScale = 1;
-        foreach (var piece in SceneObject.FindAllWithTag("fallingGround"))
+        foreach (var piece in SceneObject.FindAllWithTag(Tags.FallingGround))
         {
             FloatingGroundPos.Add(piece.Transform.Position);
             FloatingGroundRor.Add(piece.Transform.Rotation);
@@ -65,24 +66,24 @@ public sealed class CarManager : Component
         if (gm is null) return;
         switch (other.Tag)
         {
-            case "fall":
+            case Tags.Fall:
                 if (isOnce) return;
                 gm.life--;
                 gm.HideGamePanel();
                 Schedule(Restart, 2f);
                 isOnce = true;
                 break;
-            case "fallingGround":
+            case Tags.FallingGround:
                 var mesh = other.GetComponent<MeshCollider>();
                 if (mesh is not null) mesh.IsTrigger = false;
                 StartSequence(AddingRB(other));
                 break;
-            case "stunt":
+            case Tags.Stunt:
                 GameTime.TimeScale = 0.4f;
                 gm.StuntCameraOn(Owner);
                 gm.DeActiveCamera();
                 break;
-            case "checkPoint":
+            case Tags.CheckPoint:
                 var marker = other.Transform.ChildCount > 0 ? other.Transform.GetChild(0).Owner : null;
                 if (marker is not null && marker.ActiveSelf)
                 {
@@ -103,7 +104,7 @@ public sealed class CarManager : Component
 
     public override void OnTriggerContinue(SceneObject other)
     {
-        if (other.Tag == "stunt") gm?.CheerupDisplay();
+        if (other.Tag == Tags.Stunt) gm?.CheerupDisplay();
     }
 
     public override void OnTriggerEnd(SceneObject other)
@@ -111,13 +112,13 @@ public sealed class CarManager : Component
         if (gm is null) return;
         switch (other.Tag)
         {
-            case "stunt":
+            case Tags.Stunt:
                 gm.ActiveCamera();
                 gm.StuntCameraOff();
                 GameTime.TimeScale = 1;
                 gm.DeActiveCheerupDisplay();
                 break;
-            case "finishPoint":
+            case Tags.FinishPoint:
                 CameraNotFollow();
                 if (AIPlayerTrigger.instance.IsAlive())
                 {
@@ -143,10 +144,10 @@ public sealed class CarManager : Component
 
     public override void OnContactBegin(SceneObject other, Vector3 point, Vector3 normal)
     {
-        if (other.Tag != "Hurdle" || isOnce || gm is null) return;
+        if (other.Tag != Tags.Hurdle || isOnce || gm is null) return;
         gm.HideGamePanel();
         AudioScript.instance.Alive()?.PlayBlastSound();
-        if (PreferenceStore.GetInt("vibration", 1) == 1) Device.Vibrate();
+        if (GamePreferences.VibrationOn) Device.Vibrate();
         if (DamageCar is not null)
         {
             DummyCar = SceneObject.Instantiate(DamageCar, Transform.Position, Transform.Rotation);
@@ -199,7 +200,7 @@ public sealed class CarManager : Component
 
     public void ResetPostionFallingGround()
     {
-        var pieces = SceneObject.FindAllWithTag("fallingGround");
+        var pieces = SceneObject.FindAllWithTag(Tags.FallingGround);
         for (var i = 0; i < pieces.Count && i < FloatingGroundPos.Count; i++)
         {
             var piece = pieces[i];
@@ -236,7 +237,7 @@ public sealed class CarManager : Component
         {
             if (com is not null && Physics.Raycast(com.Position, -Axes.Up, out var hit))
             {
-                if (hit.Object.Tag == "ground") WrongeWayIdentifier();
+                if (hit.Object.Tag == Tags.Road) WrongeWayIdentifier();
                 else gm.wrongPanelHide();
             }
         }

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Stuntway.data;
 using Stuntway.Platform.Engine;
 using Stuntway.Platform.UI;
 
@@ -22,7 +23,7 @@ public sealed class CoinReadout : Component
     private void Refresh()
     {
         _wait = 0.5f;
-        var coins = PreferenceStore.GetInt("coin", 0);
+        var coins = GamePreferences.Coins;
         if (coins == _shown || Target is null) return;
         _shown = coins;
         Target.text = coins.ToString("N0", CultureInfo.InvariantCulture);

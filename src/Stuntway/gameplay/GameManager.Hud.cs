@@ -1,3 +1,4 @@
+using Stuntway.data;
 using Stuntway.Platform.Engine;
 using Stuntway.services;
 
@@ -21,14 +22,14 @@ public sealed partial class GameManager
         AudioScript.instance.Alive()?.PlayClickSound();
         GameTime.TimeScale = 1;
         PausedPanel.SetActive(false);
-        if (PreferenceStore.GetInt("sound", 0) == 0) Device.MasterVolume = 1;
+        if (GamePreferences.SoundOn) Device.MasterVolume = 1;
     }
 
     public void ControlSwitch(int value)
     {
         if (value == 0 || value == 1)
         {
-            PreferenceStore.SetInt("controls", value);
+            GamePreferences.Controls = value;
             ApplyControlLayout(value);
         }
         AudioScript.instance.Alive()?.PlayClickSound();

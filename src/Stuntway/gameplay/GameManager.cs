@@ -1,5 +1,6 @@
 using System.Globalization;
 using Stuntway.airace;
+using Stuntway.content;
 using Stuntway.data;
 using Stuntway.frontend;
 using Stuntway.Platform.Audio;
@@ -86,13 +87,13 @@ public sealed partial class GameManager : Component
     {
         flag = false;
         CarManager.isCheckPoint = false;
-        Stunt_Camera = SceneObject.FindWithTag("stuntCam");
+        Stunt_Camera = SceneObject.FindWithTag(Tags.StuntCamera);
         Stunt_Camera?.SetActive(false);
         isTwo = false;
         carInstantiate();
         isStart = false;
 
-        if (PreferenceStore.GetInt("sound", 0) != 0)
+        if (!GamePreferences.SoundOn)
         {
             Device.MasterVolume = 0;
         }
@@ -104,24 +105,17 @@ public sealed partial class GameManager : Component
 
         if (AIManager.instance.IsAlive()) AiLevelFailedPanel.SetActive(false);
 
-        ApplyControlLayout(PreferenceStore.GetInt("controls", 0));
+        ApplyControlLayout(GamePreferences.Controls);
 
-        var graphics = PreferenceStore.GetInt("graphics", 0);
-        switch (graphics)
+        var graphics = GamePreferences.Graphics;
+        if (GamePreferences.QualityLevelFor(graphics) is { } quality)
         {
-            case 0:
-            case 1:
-                QualitySettings.CurrentLevel = 2;
-                PreferenceStore.SetInt("graphics", graphics);
-                break;
-            case 2:
-                QualitySettings.CurrentLevel = 4;
-                PreferenceStore.SetInt("graphics", graphics);
-                break;
+            QualitySettings.CurrentLevel = quality;
+            GamePreferences.Graphics = graphics;
         }
 
         Controls_canvas.SetActive(false);
-        var start = SceneObject.FindWithTag("StartPos");
+        var start = SceneObject.FindWithTag(Tags.StartPosition);
         if (start is not null) CameraAnimationStart.Transform.Position = start.Transform.Position;
         levelCompleteFlashPanel.SetActive(false);
         CheerUpPanel.SetActive(false);
@@ -149,7 +143,7 @@ public sealed partial class GameManager : Component
     /// <summary>Creates the car chosen in the garage and points the chase camera at it.</summary>
     public void carInstantiate()
     {
-        var index = PreferenceStore.GetInt("index", 0);
+        var index = GamePreferences.CarIndex;
         if (index < 0 || index >= cars.Length)
         {
             // A stored index from an older build with more cars: fall back to the first car.
@@ -293,7 +287,7 @@ public sealed partial class GameManager : Component
         TextTween.To(timeReward, " " + reward.ToString(CultureInfo.InvariantCulture), 2.5f, richText: true, scramble: true);
         float total = RunRules.ShownTotal(reward);
         TextTween.To(totalEarning, " " + total.ToString(CultureInfo.InvariantCulture), 2.5f, richText: true, scramble: true);
-        PreferenceStore.SetInt("coin", PreferenceStore.GetInt("coin", 0) + RunRules.Coins(reward));
+        GamePreferences.AddCoins(RunRules.Coins(reward));
     }
 
     public void ThreeStarDisplay(int i)
@@ -325,7 +319,7 @@ public sealed partial class GameManager : Component
         BG.Stop();
         isGameOver = true;
         levelCompleteFlashPanel.SetActive(false);
-        PreferenceStore.SetInt("coin", PreferenceStore.GetInt("coin", 0) + RunRules.AiWinCoins);
+        GamePreferences.AddCoins(RunRules.AiWinCoins);
         Controls_canvas.SetActive(false);
         AudioScript.instance.Alive()?.PlayLevelCompleteSound();
         if (AIManager.instance.IsAlive()) AIManager.instance!.timmer = false;
@@ -351,20 +345,20 @@ public sealed partial class GameManager : Component
     public void Restart()
     {
         AdsPluginScript.Instance.ShowInterstitial();
-        SceneLoader.Load("GamePlay");
+        SceneLoader.Load(SceneNames.GamePlay);
     }
 
     public void RestartAI()
     {
         AdsPluginScript.Instance.ShowInterstitial();
-        SceneLoader.Load("AIGamePlay");
+        SceneLoader.Load(SceneNames.AIGamePlay);
     }
 
     public void MainMenu()
     {
         AdsPluginScript.Instance.ShowInterstitial();
-        PreferenceStore.SetInt("AIlost", 1);
-        SceneLoader.Load("MainMenu");
+        GamePreferences.MarkAILost();
+        SceneLoader.Load(SceneNames.MainMenu);
     }
 
     public void NextButton()
@@ -376,11 +370,11 @@ public sealed partial class GameManager : Component
         {
             data.levels[next].islevelUnlocked = true;
             LevelSelectionScript.selectedLevelIndex = next;
-            SceneLoader.Load("GamePlay");
+            SceneLoader.Load(SceneNames.GamePlay);
         }
         else
         {
-            SceneLoader.Load("MainMenu");
+            SceneLoader.Load(SceneNames.MainMenu);
         }
         SaveAndReload();
         AdsPluginScript.Instance.ShowInterstitial();

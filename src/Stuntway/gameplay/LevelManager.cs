@@ -1,3 +1,5 @@
+using Stuntway.content;
+using Stuntway.data;
 using Stuntway.frontend;
 using Stuntway.Platform.Ads;
 using Stuntway.Platform.Engine;
@@ -50,7 +52,7 @@ public sealed class LevelManager : Component
             // puzzle the player: say so and go back to the menu.
             Log.Error($"No level template \"Prefabs/Level{levelNo}\".");
             Toast.Show(CannotLoadToast(levelNo), 4f);
-            SceneLoader.Load("MainMenu");
+            SceneLoader.Load(SceneNames.MainMenu);
         }
         else
         {
@@ -84,8 +86,7 @@ public sealed class LevelManager : Component
     public void DisplayLevelComplete()
     {
         reward = RunRules.Reward(time, totaltime);
-        float cash = PreferenceStore.GetFloat("cash", 0);
-        PreferenceStore.SetFloat("cash", RunRules.Cash(cash, reward));
+        GamePreferences.Cash = RunRules.Cash(GamePreferences.Cash, reward);
         GameManager.instance!.EarningDisplay(RunRules.Payout(reward));
     }
 

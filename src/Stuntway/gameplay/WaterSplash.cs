@@ -17,7 +17,7 @@ public sealed class WaterSplash : Component
     public override void OnContactBegin(SceneObject other, Vector3 point, Vector3 normal)
     {
         // The catch floor under the sea carries the tag "Failed".
-        if (other.Tag != "Failed" || Splash is null) return;
+        if (other.Tag != Tags.CatchFloor || Splash is null) return;
         var at = Transform.Position with { Y = SeaLevel };
         SceneObject.Instantiate(Splash, at, Quaternion.Identity);
     }

@@ -47,7 +47,7 @@ public static class AutopilotCommand
                 life = gm.life;
                 o.WriteLine($"{t} mishap, lives {life}, car at {car.Transform.Position}");
             }
-            var taken = SceneObject.FindAllWithTag("checkPoint").Count;
+            var taken = SceneObject.FindAllWithTag(Tags.CheckPoint).Count;
             if (checkpoints != 0 && taken < checkpoints) o.WriteLine($"{t} checkpoint taken");
             checkpoints = taken;
             var boost = VehicleNitro.instance.Alive()?.nitroInput ?? false;

@@ -35,7 +35,7 @@ public sealed class FallingGroundTests
         host.LoadScene("Bridge");
         host.Step();
 
-        var tiles = SceneObject.FindAllWithTag("fallingGround");
+        var tiles = SceneObject.FindAllWithTag(Tags.FallingGround);
         Assert.Equal(2, tiles.Count);
         var tile = tiles[0];
         var trigger = tile.GetComponent<MeshCollider>()!;

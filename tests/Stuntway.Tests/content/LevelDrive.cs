@@ -1,6 +1,7 @@
 using System.Numerics;
 using Stuntway.content.cars;
 using Stuntway.content.levels;
+using Stuntway.gameplay;
 using Stuntway.Platform.Engine;
 using Stuntway.Platform.Host;
 using Stuntway.Platform.Physics;
@@ -112,21 +113,21 @@ internal sealed class DriveProbe : Component
     {
         switch (other.Tag)
         {
-            case "fall":
+            case Tags.Fall:
                 Mishap ??= $"fell at {Transform.Position:0.0}";
                 break;
-            case "fallingGround":
+            case Tags.FallingGround:
                 var mesh = other.GetComponent<MeshCollider>();
                 if (mesh is not null) mesh.IsTrigger = false;
                 Tiles++;
                 StartSequence(Drop(other));
                 break;
-            case "stunt":
+            case Tags.Stunt:
                 Stunts++;
                 _inJump = true;
                 _lipSpeed = GetComponent<DriveController>()?.Speed ?? 0;
                 break;
-            case "checkPoint":
+            case Tags.CheckPoint:
                 if (other.Transform.ChildCount > 0 && other.Transform.GetChild(0).Owner.ActiveSelf) Checkpoints++;
                 break;
         }
@@ -134,7 +135,7 @@ internal sealed class DriveProbe : Component
 
     public override void OnTriggerEnd(SceneObject other)
     {
-        if (other.Tag == "finishPoint" && !Finished)
+        if (other.Tag == Tags.FinishPoint && !Finished)
         {
             Finished = true;
             FinishTime = GameTime.Time;
@@ -143,7 +144,7 @@ internal sealed class DriveProbe : Component
 
     public override void OnContactBegin(SceneObject other, Vector3 point, Vector3 normal)
     {
-        if (other.Tag == "Hurdle") Mishap ??= $"hit {other.Name} at {Transform.Position:0.0}";
+        if (other.Tag == Tags.Hurdle) Mishap ??= $"hit {other.Name} at {Transform.Position:0.0}";
     }
 
     private static IEnumerable<Wait> Drop(SceneObject tile)

@@ -49,26 +49,26 @@ public sealed class LevelFileTests
         host.LoadScene("Level");
         host.Step();
 
-        Assert.Single(SceneObject.FindAllWithTag("StartPos"));
+        Assert.Single(SceneObject.FindAllWithTag(Tags.StartPosition));
 
-        var gates = SceneObject.FindAllWithTag("checkPoint");
+        var gates = SceneObject.FindAllWithTag(Tags.CheckPoint);
         var checkpoints = gates.Where(g => g.Transform.GetChild(0).Owner.ActiveSelf).ToList();
         Assert.NotEmpty(checkpoints);
         Assert.Contains(gates, g => !g.Transform.GetChild(0).Owner.ActiveSelf);
         Assert.All(gates, g => Assert.True(g.GetComponent<BoxCollider>() is { IsTrigger: true }));
         Assert.All(checkpoints, c => Assert.NotNull(c.GetComponentInChildren<ParticleEffect>(includeHidden: true)));
 
-        var finish = Assert.Single(SceneObject.FindAllWithTag("finishPoint"));
+        var finish = Assert.Single(SceneObject.FindAllWithTag(Tags.FinishPoint));
         Assert.True(finish.GetComponent<BoxCollider>() is { IsTrigger: true, Enabled: true });
         Assert.Equal(ParticleKind.Confetti, finish.GetComponentInChildren<ParticleEffect>(includeHidden: true)?.Kind);
 
-        Assert.All(SceneObject.FindAllWithTag("fall").Concat(SceneObject.FindAllWithTag("stunt")),
+        Assert.All(SceneObject.FindAllWithTag(Tags.Fall).Concat(SceneObject.FindAllWithTag(Tags.Stunt)),
             v => Assert.True(v.GetComponent<BoxCollider>() is { IsTrigger: true }));
-        Assert.NotEmpty(SceneObject.FindAllWithTag("fall"));
-        Assert.NotEmpty(SceneObject.FindAllWithTag("stunt"));
+        Assert.NotEmpty(SceneObject.FindAllWithTag(Tags.Fall));
+        Assert.NotEmpty(SceneObject.FindAllWithTag(Tags.Stunt));
 
         // What is drawn is what is driven on.
-        var ground = SceneObject.FindAllWithTag("ground");
+        var ground = SceneObject.FindAllWithTag(Tags.Road);
         Assert.NotEmpty(ground);
         Assert.All(ground, g =>
         {
@@ -77,8 +77,8 @@ public sealed class LevelFileTests
             Assert.False(collider.IsTrigger);
             Assert.Same(g.GetComponent<MeshRenderer>()!.Mesh, collider.Mesh);
         });
-        Assert.All(SceneObject.FindAllWithTag("fallingGround"), t => Assert.True(t.GetComponent<MeshCollider>() is { IsTrigger: true }));
-        Assert.All(SceneObject.FindAllWithTag("Hurdle"), h => Assert.Contains(h.GetComponents<Collider>(), c => !c.IsTrigger));
+        Assert.All(SceneObject.FindAllWithTag(Tags.FallingGround), t => Assert.True(t.GetComponent<MeshCollider>() is { IsTrigger: true }));
+        Assert.All(SceneObject.FindAllWithTag(Tags.Hurdle), h => Assert.Contains(h.GetComponents<Collider>(), c => !c.IsTrigger));
     }
 
     [Fact]
@@ -153,7 +153,7 @@ public sealed class LevelFileTests
         host.SetScenes(new SceneDefinition("Level", () => SceneObject.Instantiate(LevelTemplates.Get(level)!)));
         host.LoadScene("Level");
         host.Step();
-        var fall = SceneObject.FindAllWithTag("fall").Select(f => f.GetComponent<BoxCollider>()!.WorldBounds).MaxBy(b => b.Size.X * b.Size.Z);
+        var fall = SceneObject.FindAllWithTag(Tags.Fall).Select(f => f.GetComponent<BoxCollider>()!.WorldBounds).MaxBy(b => b.Size.X * b.Size.Z);
         foreach (var point in track.SelectMany(p => p.Centre).Select(t => t.Position))
         {
             Assert.True(fall.Max.Y < point.Y - 4f, $"Level {level}: the fall volume is not under {point:0}.");
@@ -214,7 +214,7 @@ public sealed class LevelFileTests
     public void Every_cannon_ball_comes_down_on_its_pad(int level)
     {
         using var host = Built(level);
-        var balls = SceneObject.FindAllWithTag("Hurdle").Select(h => h.GetComponent<BallAnimation>()).OfType<BallAnimation>().ToList();
+        var balls = SceneObject.FindAllWithTag(Tags.Hurdle).Select(h => h.GetComponent<BallAnimation>()).OfType<BallAnimation>().ToList();
         var landed = new Dictionary<BallAnimation, Vector3>();
         host.StepUntil(() =>
         {
@@ -225,7 +225,7 @@ public sealed class LevelFileTests
         Assert.Equal(balls.Count, landed.Count);
         foreach (var (ball, at) in landed)
         {
-            var pad = ball.Transform.Parent!.Owner.GetComponentsInChildren<BoxCollider>().Single(c => c.Owner.Tag == "Ground");
+            var pad = ball.Transform.Parent!.Owner.GetComponentsInChildren<BoxCollider>().Single(c => c.Owner.Tag == Tags.CannonPad);
             var bounds = pad.WorldBounds;
             Assert.InRange(at.X, bounds.Min.X - 0.5f, bounds.Max.X + 0.5f);
             Assert.InRange(at.Z, bounds.Min.Z - 0.5f, bounds.Max.Z + 0.5f);

@@ -25,8 +25,8 @@ public sealed class DataManagerTests : IDisposable
     {
         var host = new HeadlessHost();
         host.SetScenes(
-            new SceneDefinition("MainMenu", () => new SceneObject("DataManager").AddComponent<DataManager>()),
-            new SceneDefinition("GamePlay", () => new SceneObject("DataManager").AddComponent<DataManager>()),
+            new SceneDefinition(SceneNames.MainMenu, () => new SceneObject("DataManager").AddComponent<DataManager>()),
+            new SceneDefinition(SceneNames.GamePlay, () => new SceneObject("DataManager").AddComponent<DataManager>()),
             new SceneDefinition("Empty", () => new SceneObject("Nothing")));
         return host;
     }
@@ -43,7 +43,7 @@ public sealed class DataManagerTests : IDisposable
     public void First_start_writes_the_defaults_and_a_load_returns_them()
     {
         Assert.False(File.Exists(_dir.SaveFile));
-        _host.LoadScene("MainMenu");
+        _host.LoadScene(SceneNames.MainMenu);
 
         Assert.Equal(1, _host.Log.Count("File Created"));
         Assert.Equal(_dir.SaveFile, Store.path);
@@ -57,7 +57,7 @@ public sealed class DataManagerTests : IDisposable
     [Fact]
     public void A_second_start_keeps_the_progress_and_writes_nothing()
     {
-        _host.LoadScene("MainMenu");
+        _host.LoadScene(SceneNames.MainMenu);
         var progress = Store.Load()!;
         progress.levels[0].isLevelCompleted = true;
         progress.levels[1].islevelUnlocked = true;
@@ -65,7 +65,7 @@ public sealed class DataManagerTests : IDisposable
         var bytes = File.ReadAllBytes(_dir.SaveFile);
 
         Restart();
-        _host.LoadScene("MainMenu");
+        _host.LoadScene(SceneNames.MainMenu);
 
         Assert.False(_host.Log.Contains("File Created"));
         Assert.Equal(bytes, File.ReadAllBytes(_dir.SaveFile));
@@ -75,12 +75,12 @@ public sealed class DataManagerTests : IDisposable
     [Fact]
     public void A_later_scene_with_its_own_store_loses_its_copy_and_the_first_store_lives_on()
     {
-        _host.LoadScene("MainMenu");
+        _host.LoadScene(SceneNames.MainMenu);
         var first = Store;
         _host.Step();
         var bytes = File.ReadAllBytes(_dir.SaveFile);
 
-        _host.LoadScene("GamePlay");
+        _host.LoadScene(SceneNames.GamePlay);
         _host.Step();
 
         Assert.Same(first, DataManager.Instance);
@@ -104,7 +104,7 @@ public sealed class DataManagerTests : IDisposable
     [Fact]
     public void Loading_with_no_file_logs_and_gives_nothing()
     {
-        _host.LoadScene("MainMenu");
+        _host.LoadScene(SceneNames.MainMenu);
         File.Delete(_dir.SaveFile);
         Assert.Null(Store.Load());
         Assert.True(_host.Log.Contains("No file is Saved"));
@@ -113,7 +113,7 @@ public sealed class DataManagerTests : IDisposable
     [Fact]
     public void Buying_then_renaming_keeps_both()
     {
-        _host.LoadScene("MainMenu");
+        _host.LoadScene(SceneNames.MainMenu);
 
         // Garage: load right before the change, save right after it.
         var garage = Store.Load()!;
@@ -126,7 +126,7 @@ public sealed class DataManagerTests : IDisposable
         Store.Save(settings);
 
         Restart();
-        _host.LoadScene("MainMenu");
+        _host.LoadScene(SceneNames.MainMenu);
         var back = Store.Load()!;
         Assert.True(back.cars[2].isUnlock);
         Assert.Equal("Ace", back.playerInfo!.name);
@@ -135,7 +135,7 @@ public sealed class DataManagerTests : IDisposable
     [Fact]
     public void A_save_that_stops_before_the_rename_leaves_the_old_file_whole()
     {
-        _host.LoadScene("MainMenu");
+        _host.LoadScene(SceneNames.MainMenu);
         var old = Store.Load()!;
         old.levels[3].islevelUnlocked = true;
         Store.Save(old);
@@ -155,7 +155,7 @@ public sealed class DataManagerTests : IDisposable
 
         Assert.Equal(before, File.ReadAllBytes(_dir.SaveFile));
         Restart();
-        _host.LoadScene("MainMenu");
+        _host.LoadScene(SceneNames.MainMenu);
         var back = Store.Load()!;
         Assert.True(back.levels[3].islevelUnlocked);
         Assert.False(back.levels[4].islevelUnlocked);
@@ -165,7 +165,7 @@ public sealed class DataManagerTests : IDisposable
     [Fact]
     public void A_save_the_disk_refuses_is_logged_and_told_once_and_the_old_file_stays()
     {
-        _host.LoadScene("MainMenu");
+        _host.LoadScene(SceneNames.MainMenu);
         var before = File.ReadAllBytes(_dir.SaveFile);
         AtomicFile.BeforeRename = _ => throw new IOException("disk full");
 
@@ -191,7 +191,7 @@ public sealed class DataManagerTests : IDisposable
     [MemberData(nameof(UnreadableFiles))]
     public void An_unreadable_save_is_kept_aside_replaced_by_defaults_and_told_once(string what, byte[] broken)
     {
-        _host.LoadScene("MainMenu");
+        _host.LoadScene(SceneNames.MainMenu);
         File.WriteAllBytes(_dir.SaveFile, broken);
 
         var loaded = Store.Load();
@@ -214,7 +214,7 @@ public sealed class DataManagerTests : IDisposable
     [Fact]
     public void The_store_hands_out_defaults_that_callers_cannot_spoil()
     {
-        _host.LoadScene("MainMenu");
+        _host.LoadScene(SceneNames.MainMenu);
         File.Delete(_dir.SaveFile);
         var a = Store.Load(); // none yet
         Assert.Null(a);

@@ -1,3 +1,4 @@
+using Stuntway.content;
 using Stuntway.data;
 using Stuntway.frontend;
 using Stuntway.gameplay;
@@ -17,7 +18,7 @@ public class CompletionTests
         run.Lm.time = left;
         run.Lm.totaltime = limit;
         run.Lm.DisplayLevelComplete();
-        Assert.Equal(coins, PreferenceStore.GetInt("coin"));
+        Assert.Equal(coins, GamePreferences.Coins);
         run.Host.StepSeconds(3);
         Assert.Equal(" " + reward, run.Gm.timeReward.text);
         Assert.Equal(" " + (reward * 1.5f).ToString(System.Globalization.CultureInfo.InvariantCulture), run.Gm.totalEarning.text);
@@ -34,7 +35,7 @@ public class CompletionTests
         run.Lm.time = left;
         run.Lm.DisplayLevelComplete();
         Assert.Equal(reward, run.Lm.reward);
-        Assert.Equal(2 * paid, PreferenceStore.GetInt("coin"));
+        Assert.Equal(2 * paid, GamePreferences.Coins);
     }
 
     [Fact]
@@ -45,8 +46,8 @@ public class CompletionTests
         run.Lm.time = 0f;
         run.Lm.DisplayLevelComplete();
         run.Lm.StarsDisplay();
-        Assert.True(float.IsFinite(PreferenceStore.GetFloat("cash")));
-        Assert.Equal(300, PreferenceStore.GetInt("coin"));
+        Assert.True(float.IsFinite(GamePreferences.Cash));
+        Assert.Equal(300, GamePreferences.Coins);
         Assert.True(run.Gm.star1.ActiveSelf);
         Assert.False(run.Gm.star2.ActiveSelf);
     }
@@ -54,11 +55,11 @@ public class CompletionTests
     [Fact]
     public void Cash_keeps_the_rounded_running_total()
     {
-        using var run = GameRun.Start(beforeLoad: () => PreferenceStore.SetFloat("cash", 10.4f));
+        using var run = GameRun.Start(beforeLoad: () => GamePreferences.Cash = 10.4f);
         run.Lm.totaltime = 100f;
         run.Lm.time = 50f;
         run.Lm.DisplayLevelComplete();
-        Assert.Equal(235f, PreferenceStore.GetFloat("cash"));
+        Assert.Equal(235f, GamePreferences.Cash);
     }
 
     [Theory]
@@ -97,7 +98,7 @@ public class CompletionTests
         Assert.True(saved.levels[1].islevelUnlocked);
         Assert.False(saved.levels[2].islevelUnlocked);
         Assert.Contains(Stuntway.services.Analytics.LevelCompleted + "0", run.Analytics.Ids);
-        Assert.True(PreferenceStore.GetInt("coin") >= 300);
+        Assert.True(GamePreferences.Coins >= 300);
 
         // A later ending changes nothing.
         run.Gm.LevelFailedDisplay();
@@ -120,7 +121,7 @@ public class CompletionTests
         Assert.True(store.Load()!.levels[2].islevelUnlocked);
         Assert.Equal(2, LevelSelectionScript.selectedLevelIndex);
         run.Host.Step();
-        Assert.Equal("GamePlay", SceneLoader.ActiveSceneName);
+        Assert.Equal(SceneNames.GamePlay, SceneLoader.ActiveSceneName);
         Assert.Equal(3, LevelManager.instance!.levelNo);
     }
 
@@ -131,12 +132,12 @@ public class CompletionTests
         using var run = GameRun.Start(level: last);
         run.Gm.NextButton();
         run.Host.Step();
-        Assert.Equal("GamePlay", SceneLoader.ActiveSceneName); // not completed: nothing happens
+        Assert.Equal(SceneNames.GamePlay, SceneLoader.ActiveSceneName); // not completed: nothing happens
 
         run.Gm.data!.levels[last - 1].isLevelCompleted = true;
         run.Gm.NextButton();
         run.Host.Step();
-        Assert.Equal("MainMenu", SceneLoader.ActiveSceneName);
+        Assert.Equal(SceneNames.MainMenu, SceneLoader.ActiveSceneName);
     }
 
     [Fact]
@@ -144,9 +145,9 @@ public class CompletionTests
     {
         using var run = GameRun.Start();
         run.Gm.MainMenu();
-        Assert.Equal(1, PreferenceStore.GetInt("AIlost"));
+        Assert.Equal(1, PreferenceStore.GetInt(GamePreferences.AILostKey));
         run.Host.Step();
-        Assert.Equal("MainMenu", SceneLoader.ActiveSceneName);
+        Assert.Equal(SceneNames.MainMenu, SceneLoader.ActiveSceneName);
         Assert.False(run.Gm.IsAlive());
     }
 }

@@ -1,3 +1,4 @@
+using Stuntway.data;
 using Stuntway.gameplay;
 using Stuntway.Platform.Engine;
 using Stuntway.Platform.Rendering;
@@ -55,10 +56,10 @@ public class CountdownTests
     [Fact]
     public void The_car_is_created_from_the_stored_index_on_the_start()
     {
-        using var run = GameRun.Start(beforeLoad: () => PreferenceStore.SetInt("index", 2));
+        using var run = GameRun.Start(beforeLoad: () => GamePreferences.CarIndex = 2);
         Assert.NotNull(run.Gm.activeCar);
         Assert.StartsWith("Car2", run.Gm.activeCar!.Name);
-        var start = SceneObject.FindWithTag("StartPos")!.Transform.Position;
+        var start = SceneObject.FindWithTag(Tags.StartPosition)!.Transform.Position;
         Assert.True(System.Numerics.Vector3.Distance(start, run.Gm.activeCar.Transform.Position) < 1.5f);
         Assert.Same(run.Gm.activeCar.Transform, run.Gm.Chase_Camera.GetComponent<Stuntway.Platform.Vehicles.ChaseCamera>()!.Target);
     }
@@ -66,7 +67,7 @@ public class CountdownTests
     [Fact]
     public void An_out_of_range_car_index_falls_back_to_the_first_car()
     {
-        using var run = GameRun.Start(beforeLoad: () => PreferenceStore.SetInt("index", 99));
+        using var run = GameRun.Start(beforeLoad: () => GamePreferences.CarIndex = 99);
         Assert.StartsWith("Car0", run.Gm.activeCar!.Name);
     }
 }

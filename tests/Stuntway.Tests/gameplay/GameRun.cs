@@ -1,4 +1,5 @@
 using System.Numerics;
+using Stuntway.content;
 using Stuntway.frontend;
 using Stuntway.gameplay;
 using Stuntway.Platform.Ads;
@@ -38,7 +39,7 @@ internal sealed class GameRun : IDisposable
         var run = new GameRun(fps);
         LevelSelectionScript.selectedLevelIndex = level - 1;
         beforeLoad?.Invoke();
-        run.Host.LoadScene("GamePlay");
+        run.Host.LoadScene(SceneNames.GamePlay);
         run.Host.Step();
         run.StartTime = run.Host.Time;
         return run;
@@ -68,7 +69,7 @@ internal sealed class GameRun : IDisposable
     /// <summary>Puts the car, at rest, into the middle of the first fall volume.</summary>
     public void DropIntoFallVolume()
     {
-        var fall = SceneObject.FindWithTag("fall")!;
+        var fall = SceneObject.FindWithTag(Tags.Fall)!;
         var box = fall.GetComponent<BoxCollider>()!;
         CarBody.Position = fall.Transform.TransformPoint(box.Center);
         CarBody.Velocity = Vector3.Zero;

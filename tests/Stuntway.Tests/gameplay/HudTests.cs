@@ -1,4 +1,5 @@
 using System.Numerics;
+using Stuntway.data;
 using Stuntway.gameplay;
 using Stuntway.Platform.Engine;
 using Stuntway.Platform.Input;
@@ -15,7 +16,7 @@ public class HudTests
     [InlineData(-5, false, true)]
     public void The_control_layout_follows_the_stored_choice(int controls, bool wheel, bool buttons)
     {
-        using var run = GameRun.Start(beforeLoad: () => PreferenceStore.SetInt("controls", controls));
+        using var run = GameRun.Start(beforeLoad: () => GamePreferences.Controls = controls);
         Assert.Equal(wheel, run.Gm.steeringWheelControls.ActiveSelf);
         Assert.Equal(buttons, run.Gm.buttonsControls.ActiveSelf);
         Assert.Equal(wheel, run.Gm.steeringWheel.Transform.GetChild(0).Owner.ActiveSelf);
@@ -29,9 +30,9 @@ public class HudTests
     [InlineData(7, 3, false)] // unchanged (the engine's default level) and nothing written
     public void The_graphics_preset_picks_the_quality_level(int graphics, int level, bool written)
     {
-        using var run = GameRun.Start(beforeLoad: () => PreferenceStore.SetInt("graphics", graphics));
+        using var run = GameRun.Start(beforeLoad: () => GamePreferences.Graphics = graphics);
         Assert.Equal(level, QualitySettings.CurrentLevel);
-        Assert.Equal(written ? 2 : 1, run.Host.Preferences.WriteCount("graphics"));
+        Assert.Equal(written ? 2 : 1, run.Host.Preferences.WriteCount(GamePreferences.GraphicsKey));
     }
 
     [Theory]
@@ -40,7 +41,7 @@ public class HudTests
     [InlineData(5, 0f)]
     public void Sound_off_mutes_everything_from_the_start(int sound, float volume)
     {
-        using var run = GameRun.Start(beforeLoad: () => PreferenceStore.SetInt("sound", sound));
+        using var run = GameRun.Start(beforeLoad: () => GamePreferences.Sound = sound);
         Assert.Equal(volume, Device.MasterVolume);
         run.SkipCountdown();
         Assert.True(run.Gm.BG.IsPlaying); // the music runs all the same, silently when muted
@@ -49,7 +50,7 @@ public class HudTests
     [Fact]
     public void Pause_stops_time_and_resume_restores_it_but_not_the_muted_volume()
     {
-        using var run = GameRun.Start(beforeLoad: () => PreferenceStore.SetInt("sound", 1));
+        using var run = GameRun.Start(beforeLoad: () => GamePreferences.Sound = 1);
         run.SkipCountdown();
         var left = run.Lm.time;
         run.Gm.Paused();
@@ -77,7 +78,7 @@ public class HudTests
     {
         using var run = GameRun.Start();
         run.SkipCountdown();
-        var stunt = SceneObject.FindWithTag("stunt")!;
+        var stunt = SceneObject.FindWithTag(Tags.Stunt)!;
         run.CarBody.Position = stunt.Transform.TransformPoint(stunt.GetComponent<Stuntway.Platform.Physics.BoxCollider>()!.Center);
         run.CarBody.Velocity = Vector3.Zero;
         Assert.True(run.Host.StepUntil(() => GameTime.TimeScale == 0.4f, 1));
@@ -93,7 +94,7 @@ public class HudTests
         Assert.Equal(1, GameTime.TimeScale);
         Assert.True(run.Gm.Stunt_Camera.ActiveSelf);
 
-        run.CarBody.Position = SceneObject.FindWithTag("StartPos")!.Transform.Position + new Vector3(0, 1, 0);
+        run.CarBody.Position = SceneObject.FindWithTag(Tags.StartPosition)!.Transform.Position + new Vector3(0, 1, 0);
         Assert.True(run.Host.StepUntil(() => !run.Gm.Stunt_Camera.ActiveSelf, 1));
         Assert.Equal(1, GameTime.TimeScale);
         Assert.True(run.Gm.Chase_Camera.ActiveSelf);
@@ -105,7 +106,7 @@ public class HudTests
     {
         using var run = GameRun.Start();
         run.SkipCountdown();
-        var start = SceneObject.FindWithTag("StartPos")!.Transform;
+        var start = SceneObject.FindWithTag(Tags.StartPosition)!.Transform;
         // Turn the car round on the start, where the road is under it.
         run.CarBody.Rotation = Axes.LookRotation(-start.Forward, Axes.Up);
         run.CarBody.Velocity = Vector3.Zero;
@@ -174,7 +175,7 @@ public class HudTests
         run.CarBody.Position += new Vector3(3, 5, -20);
         run.Gm.Reset();
         Assert.Equal(2, run.Gm.life);
-        var start = SceneObject.FindWithTag("StartPos")!.Transform.Position;
+        var start = SceneObject.FindWithTag(Tags.StartPosition)!.Transform.Position;
         Assert.True(Vector3.Distance(start + new Vector3(0, 1.6f, 0), run.Car.Transform.Position) < 0.01f);
     }
 }

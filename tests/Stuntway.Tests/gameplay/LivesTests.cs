@@ -1,4 +1,5 @@
 using System.Numerics;
+using Stuntway.data;
 using Stuntway.gameplay;
 using Stuntway.Platform.Engine;
 using Stuntway.Platform.Tween;
@@ -25,7 +26,7 @@ public class LivesTests
         Assert.Equal(9.0, run.TimeWhen(() => !run.Gm.RetakePanelDisplay.ActiveSelf, t), 3);
 
         // Back at the start, level, at rest, 1.6 m up.
-        var start = SceneObject.FindWithTag("StartPos")!.Transform.Position;
+        var start = SceneObject.FindWithTag(Tags.StartPosition)!.Transform.Position;
         Assert.False(run.Car.isOnce);
         Assert.True(Vector3.Distance(start + new Vector3(0, 1.6f, 0), run.Car.Transform.Position) < 0.3f);
         Assert.Equal(1, run.Gm.life);
@@ -65,7 +66,7 @@ public class LivesTests
     [Fact]
     public void No_vibration_when_it_is_switched_off()
     {
-        using var run = GameRun.Start(beforeLoad: () => PreferenceStore.SetInt("vibration", 0));
+        using var run = GameRun.Start(beforeLoad: () => GamePreferences.Vibration = 0);
         run.SkipCountdown();
         run.Mishap(() => RamFirstHurdle(run));
         Assert.Equal(0, run.Host.Device.Vibrations);
@@ -81,7 +82,7 @@ public class LivesTests
 
     internal static void RamFirstHurdle(GameRun run)
     {
-        var hurdle = SceneObject.FindWithTag("Hurdle")!;
+        var hurdle = SceneObject.FindWithTag(Tags.Hurdle)!;
         var toward = Vector3.Normalize(hurdle.Transform.Forward);
         var box = hurdle.GetComponent<Stuntway.Platform.Physics.BoxCollider>()!;
         var foot = hurdle.Transform.TransformPoint(box.Center) - new Vector3(0, box.Size.Y / 2, 0);
@@ -193,7 +194,7 @@ public class LivesTests
         Assert.False(run.Lm.timmer);
         Assert.True(run.Gm.LevelFailedPanelDisplay.ActiveSelf);
         Assert.Equal("00:00", run.Gm.timmer.text);
-        Assert.Equal(0, PreferenceStore.GetInt("coin"));
+        Assert.Equal(0, GamePreferences.Coins);
         Assert.Equal(saveBefore, File.ReadAllBytes(Stuntway.data.DataManager.DefaultPath));
     }
 }

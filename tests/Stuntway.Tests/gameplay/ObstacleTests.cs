@@ -37,7 +37,7 @@ public sealed class ObstacleTests
         var cannon = new SceneObject("Cannon");
         var aim = new SceneObject("Target");
         aim.Transform.Position = target;
-        var o = new SceneObject("Ball") { Tag = "Hurdle" };
+        var o = new SceneObject("Ball") { Tag = Tags.Hurdle };
         o.Transform.Position = ball;
         o.AddComponent<SphereCollider>().Radius = 0.5f;
         var body = o.AddComponent<Rigidbody>();
@@ -121,7 +121,7 @@ public sealed class ObstacleTests
         BallAnimation? shot = null;
         using var host = Host(() =>
         {
-            Block("Ground", new Vector3(0, -0.5f, -15), new Vector3(40, 1, 60), restitution: 0.9f);
+            Block(Tags.CannonPad, new Vector3(0, -0.5f, -15), new Vector3(40, 1, 60), restitution: 0.9f);
             shot = Cannon(new Vector3(0, 1, 0), new Vector3(0, 0, -30), 45f, shots, resetTime: 2f, restitution: 0.9f);
         });
         Assert.True(host.StepUntil(() => shot!.isHit, 10));
@@ -149,7 +149,7 @@ public sealed class ObstacleTests
         using var host = Host(() =>
         {
             // A wall tagged as the player's car stands across the arc.
-            Block("Player", new Vector3(0, 2, -6), new Vector3(10, 8, 1));
+            Block(Tags.Player, new Vector3(0, 2, -6), new Vector3(10, 8, 1));
             shot = Cannon(new Vector3(0, 1, 0), new Vector3(0, 0, -30), 45f, shots, resetTime: 1f);
         });
         host.StepSeconds(0.9);
@@ -162,7 +162,7 @@ public sealed class ObstacleTests
 
     private static hurdelMovement Hurdle(float yaw, bool alongZ, float speed, float endTime)
     {
-        var o = new SceneObject("Hurdle") { Tag = "Hurdle" };
+        var o = new SceneObject("Hurdle") { Tag = Tags.Hurdle };
         o.Transform.Position = new Vector3(10, 1, 20);
         o.Transform.Rotation = Axes.Yaw(yaw);
         o.AddComponent<BoxCollider>().Size = new Vector3(2, 1, 1);

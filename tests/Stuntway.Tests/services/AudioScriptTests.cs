@@ -1,3 +1,4 @@
+using Stuntway.data;
 using Stuntway.Platform.Audio;
 using Stuntway.Platform.Engine;
 using Stuntway.services;
@@ -38,7 +39,7 @@ public class AudioScriptTests
     [Fact]
     public void Muted_sounds_still_play_silently_and_level_complete_turns_looping_on()
     {
-        using var run = GameRun.Start(beforeLoad: () => PreferenceStore.SetInt("sound", 1));
+        using var run = GameRun.Start(beforeLoad: () => GamePreferences.Sound = 1);
         var player = AudioScript.instance!;
         player.PlayLevelCompleteSound();
         var played = Sounds().Played[^1];

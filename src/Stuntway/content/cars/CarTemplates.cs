@@ -29,7 +29,7 @@ public static class CarTemplates
     private static SceneObject BuildCar(GarageCar car)
     {
         var tuning = TuningOf(car);
-        var root = new SceneObject($"Car{car.Index} {car.Name}") { Tag = "Player" };
+        var root = new SceneObject($"Car{car.Index} {car.Name}") { Tag = Tags.Player };
 
         var com = new SceneObject("COM", root.Transform);
         com.Transform.LocalPosition = tuning.CenterOfMass;

@@ -1,24 +1,25 @@
 using System.Numerics;
+using Stuntway.content.gameplay;
 using Stuntway.data;
 using Stuntway.frontend;
+using Stuntway.gameplay;
 using Stuntway.Platform.Engine;
 using Stuntway.Platform.Rendering;
 using Stuntway.Platform.UI;
 using Stuntway.services;
-using Stuntway.content.gameplay;
 
 namespace Stuntway.content.frontend;
 
 /// <summary>The menu scene "MainMenu": for now a title and a Play button into the furthest unlocked level.</summary>
 public static class MainMenuScene
 {
-    public const string Name = "MainMenu";
+    public const string Name = SceneNames.MainMenu;
 
     public static void Build()
     {
         new SceneObject("DataManager").AddComponent<DataManager>();
         World.Build();
-        var cam = new SceneObject("MenuCamera") { Tag = Camera.MainCameraTag };
+        var cam = new SceneObject("MenuCamera") { Tag = Tags.MainCamera };
         cam.Transform.Position = new Vector3(0, -20, 40);
         cam.Transform.Rotation = Axes.LookRotation(new Vector3(0, -0.25f, -1), Axes.Up);
         cam.AddComponent<Camera>().FieldOfView = 60;

@@ -8,7 +8,7 @@ namespace Stuntway.content.frontend;
 /// <summary>The start scene: the services that live for the whole run, then on to the next scene.</summary>
 public static class StartScene
 {
-    public const string Name = "Start";
+    public const string Name = SceneNames.Start;
 
     public static void Build()
     {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Stuntway.content.cars;
 using Stuntway.data;
 using Stuntway.gameplay;
 using Stuntway.Platform.Audio;
@@ -6,14 +7,13 @@ using Stuntway.Platform.Engine;
 using Stuntway.Platform.Rendering;
 using Stuntway.Platform.Vehicles;
 using Stuntway.services;
-using Stuntway.content.cars;
 
 namespace Stuntway.content.gameplay;
 
 /// <summary>The stunt level scene "GamePlay": one scene for every level; the level itself comes from its template.</summary>
 public static class GamePlayScene
 {
-    public const string Name = "GamePlay";
+    public const string Name = SceneNames.GamePlay;
 
     public static void Build()
     {
@@ -65,14 +65,14 @@ public static class GamePlayScene
 
     private static void BuildCameras(GameManager gm)
     {
-        var chase = new SceneObject("Chase_Camera") { Tag = Camera.MainCameraTag };
+        var chase = new SceneObject("Chase_Camera") { Tag = Tags.MainCamera };
         var chaseCamera = chase.AddComponent<Camera>();
         chaseCamera.FieldOfView = 60;
         chaseCamera.Depth = 0;
         chase.AddComponent<ChaseCamera>();
         gm.Chase_Camera = chase;
 
-        var stunt = new SceneObject("Stunt_Camera") { Tag = "stuntCam" };
+        var stunt = new SceneObject("Stunt_Camera") { Tag = Tags.StuntCamera };
         var stuntPivot = stunt.Transform;
         var lens = new SceneObject("StuntLens", stuntPivot);
         lens.Transform.LocalPosition = new Vector3(0, 2.2f, 7.5f);

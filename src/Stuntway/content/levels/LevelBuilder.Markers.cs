@@ -1,6 +1,7 @@
 using System.Numerics;
-using Stuntway.Platform.Engine;
+using Stuntway.gameplay;
 using Stuntway.Platform.Engine.Geometry;
+using Stuntway.Platform.Engine;
 using Stuntway.Platform.Physics;
 using Stuntway.Platform.Rendering;
 
@@ -23,7 +24,7 @@ public sealed partial class LevelBuilder
         Surface(slab, padMesh, LevelLook.Road);
 
         var start = Piece(root, placed, "StartPos");
-        start.Tag = "StartPos";
+        start.Tag = Tags.StartPosition;
         start.Transform.Position = placed.Position + Axes.Up * placed.Piece.Height;
         // A chequered line to start from, drawn just above the road.
         var line = new SceneObject("Start line", start.Transform);
@@ -60,7 +61,7 @@ public sealed partial class LevelBuilder
     private void BuildCheckpoint(SceneObject root, PlacedPiece placed)
     {
         var o = Piece(root, placed, $"{placed.Piece.Index:00} checkpoint");
-        o.Tag = "checkPoint";
+        o.Tag = Tags.CheckPoint;
         GateVolume(o, placed.Width);
         var arch = new SceneObject("Arch", o.Transform);
         arch.AddComponent<MeshRenderer>().Set(Arch(placed.Width, 0.6f), LevelLook.CheckpointGlow);
@@ -79,7 +80,7 @@ public sealed partial class LevelBuilder
     private void BuildMarker(SceneObject root, PlacedPiece placed)
     {
         var o = Piece(root, placed, $"{placed.Piece.Index:00} marker");
-        o.Tag = "checkPoint";
+        o.Tag = Tags.CheckPoint;
         GateVolume(o, placed.Width);
         new SceneObject("Direction only", o.Transform).SetActive(false);
         var signs = new SceneObject("Chevrons", o.Transform);
@@ -111,7 +112,7 @@ public sealed partial class LevelBuilder
     private void BuildFinish(SceneObject root, PlacedPiece placed)
     {
         var o = Piece(root, placed, "Finish");
-        o.Tag = "finishPoint";
+        o.Tag = Tags.FinishPoint;
         GateVolume(o, placed.Width);
         var arch = new SceneObject("Arch", o.Transform);
         arch.AddComponent<MeshRenderer>().Set(Arch(placed.Width, 0.8f), LevelLook.Checker);

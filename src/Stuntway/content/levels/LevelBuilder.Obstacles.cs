@@ -31,7 +31,7 @@ public sealed partial class LevelBuilder
         var row = Piece(root, placed);
         for (var i = 0; i < count; i++)
         {
-            var tile = new SceneObject($"Tile {i}", row.Transform) { Tag = "fallingGround" };
+            var tile = new SceneObject($"Tile {i}", row.Transform) { Tag = Tags.FallingGround };
             tile.Transform.LocalPosition = new Vector3(0, 0, -(i * tileLength + TileGap * 0.5f));
             var trigger = tile.AddComponent<MeshCollider>();
             trigger.Convex = true;
@@ -41,7 +41,7 @@ public sealed partial class LevelBuilder
             follow.Sensor = sensor;
             follow.Surface = slab;
 
-            var top = new SceneObject("Slab", tile.Transform) { Tag = GroundTag };
+            var top = new SceneObject("Slab", tile.Transform) { Tag = Tags.Road };
             top.AddComponent<MeshRenderer>().Set(slab, LevelLook.Sand);
             var solid = top.AddComponent<MeshCollider>();
             // It rides in the tile's body once that falls, where only hulls can move.
@@ -55,7 +55,7 @@ public sealed partial class LevelBuilder
     {
         var p = placed.Piece;
         var o = Piece(root, placed);
-        o.Tag = "Hurdle";
+        o.Tag = Tags.Hurdle;
         o.Transform.Position = placed.Position + Axes.Up * (p.Size.Y * 0.5f);
         o.AddComponent<MeshRenderer>().Set(Mesh($"hurdle {p.Size}", () => Primitives.Box(p.Size)), LevelLook.Hazard, castShadow: true);
         o.AddComponent<BoxCollider>().Size = p.Size;
@@ -122,7 +122,7 @@ public sealed partial class LevelBuilder
         var target = new SceneObject("Target", o.Transform);
         target.Transform.Position = shot.Target;
 
-        var ball = new SceneObject("Ball", o.Transform) { Tag = "Hurdle" };
+        var ball = new SceneObject("Ball", o.Transform) { Tag = Tags.Hurdle };
         ball.Transform.Position = shot.Muzzle;
         ball.AddComponent<MeshRenderer>().Set(Mesh("ball", () => Primitives.Sphere(BallRadius, 16, 10)), LevelLook.Ball, castShadow: true);
         ball.AddComponent<SphereCollider>().Radius = BallRadius;
@@ -138,7 +138,7 @@ public sealed partial class LevelBuilder
 
         if (shot.Landing is { } landing)
         {
-            var pad = new SceneObject("Landing pad", o.Transform) { Tag = "Ground" };
+            var pad = new SceneObject("Landing pad", o.Transform) { Tag = Tags.CannonPad };
             pad.Transform.Position = new Vector3(landing.X, shot.Target.Y + 0.03f - PadSize.Y * 0.5f, landing.Z);
             pad.Transform.Rotation = placed.Rotation;
             pad.AddComponent<MeshRenderer>().Set(Mesh("pad", () => Primitives.Box(PadSize)), LevelLook.Pad);

@@ -1,6 +1,7 @@
 using System.Numerics;
-using Stuntway.Platform.Engine;
+using Stuntway.gameplay;
 using Stuntway.Platform.Engine.Geometry;
+using Stuntway.Platform.Engine;
 using Stuntway.Platform.Physics;
 using Stuntway.Platform.Rendering;
 
@@ -13,7 +14,7 @@ namespace Stuntway.content.levels;
 /// </summary>
 public sealed partial class LevelBuilder
 {
-    public const string GroundTag = "ground";
+    public const string GroundTag = Tags.Road;
 
     private readonly LevelData _data;
     private readonly LevelLayout _layout;
@@ -43,8 +44,8 @@ public sealed partial class LevelBuilder
                 case LevelPieceType.FallingGround: BuildFallingGround(root, placed); break;
                 case LevelPieceType.Checkpoint: BuildCheckpoint(root, placed); break;
                 case LevelPieceType.Marker: BuildMarker(root, placed); break;
-                case LevelPieceType.Stunt: BuildVolume(root, placed, "stunt", placed.Piece.Size); break;
-                case LevelPieceType.Fall: BuildVolume(root, placed, "fall", placed.Piece.Size); break;
+                case LevelPieceType.Stunt: BuildVolume(root, placed, Tags.Stunt, placed.Piece.Size); break;
+                case LevelPieceType.Fall: BuildVolume(root, placed, Tags.Fall, placed.Piece.Size); break;
                 case LevelPieceType.Hurdle: BuildHurdle(root, placed); break;
                 case LevelPieceType.Cannon: BuildCannon(root, placed); break;
                 case LevelPieceType.Finish: BuildFinish(root, placed); break;
@@ -72,7 +73,7 @@ public sealed partial class LevelBuilder
     /// <summary>A drivable surface: drawn and collided from the same mesh, tagged for the ground ray.</summary>
     private static void Surface(SceneObject o, MeshData mesh, Material material)
     {
-        o.Tag = GroundTag;
+        o.Tag = Tags.Road;
         o.AddComponent<MeshRenderer>().Set(mesh, material);
         o.AddComponent<MeshCollider>().Mesh = mesh;
     }
@@ -181,7 +182,7 @@ public sealed partial class LevelBuilder
         var p = placed.Piece;
         if (!p.StuntVolume) return;
         var o = Piece(root, placed, $"{p.Index:00} stunt");
-        o.Tag = "stunt";
+        o.Tag = Tags.Stunt;
         var low = MathF.Min(0, p.Rise) - 4f;
         var high = MathF.Max(0, p.Rise) + 18f;
         var box = o.AddComponent<BoxCollider>();
@@ -209,7 +210,7 @@ public sealed partial class LevelBuilder
         var max = _layout.Max;
         var centre = (min + max) * 0.5f;
         var span = max - min;
-        var fall = new SceneObject("Fall volume", root.Transform) { Tag = "fall" };
+        var fall = new SceneObject("Fall volume", root.Transform) { Tag = Tags.Fall };
         fall.Transform.Position = new Vector3(centre.X, min.Y - _data.FallDepth - 3f, centre.Z);
         var box = fall.AddComponent<BoxCollider>();
         box.IsTrigger = true;
@@ -217,7 +218,7 @@ public sealed partial class LevelBuilder
 
         // The floor lies just under the sea's surface, so whatever falls ends up in the water
         // rather than on an invisible shelf above it.
-        var floor = new SceneObject("Catch floor", root.Transform) { Tag = "Failed" };
+        var floor = new SceneObject("Catch floor", root.Transform) { Tag = Tags.CatchFloor };
         var floorTop = MathF.Min(gameplay.World.SeaLevel - 1.8f, min.Y - _data.FallDepth - 10f);
         floor.Transform.Position = new Vector3(centre.X, floorTop - 1f, centre.Z);
         floor.AddComponent<BoxCollider>().Size = new Vector3(span.X + 400f, 2f, span.Z + 400f);

@@ -1,0 +1,120 @@
+using Stuntway.Platform.Engine;
+
+namespace Stuntway.data;
+
+/// <summary>
+/// The game's preference keys, each read with its own default and written with its own type. The
+/// store is read and written at the moment of use; nothing here caches a value.
+/// </summary>
+/// <remarks>
+/// Keys are compared exactly: "controls" (an integer) and "Controls" (a text) are different keys,
+/// and so are "graphics" and "Quality".
+/// </remarks>
+public static class GamePreferences
+{
+    public const string CoinKey = "coin";
+    public const string CashKey = "cash";
+    public const string IndexKey = "index";
+    public const string CarSelectedKey = "carSelected";
+    public const string SoundKey = "sound";
+    public const string VibrationKey = "vibration";
+    public const string ControlsKey = "controls";
+    public const string GraphicsKey = "graphics";
+    public const string AILostKey = "AIlost";
+    // Written once at first run as texts ("High", "TouchScreen") and never read.
+    public const string QualityKey = "Quality";
+    public const string ControlsTextKey = "Controls";
+    public const string GDPRShownKey = "GDPRShown";
+
+    /// <summary>The coin balance.</summary>
+    public static int Coins
+    {
+        get => PreferenceStore.GetInt(CoinKey, 0);
+        set => PreferenceStore.SetInt(CoinKey, value);
+    }
+
+    /// <summary>
+    /// Adds (or with a negative amount takes) coins, read and written at once. A balance at the top
+    /// stays at the top: wrapping round would turn a rich player's coins into a debt.
+    /// </summary>
+    public static void AddCoins(int amount) =>
+        Coins = (int)Math.Clamp((long)Coins + amount, int.MinValue, int.MaxValue);
+
+    /// <summary>Running total of level rewards. It stops at the largest float: infinity would stick for good.</summary>
+    public static float Cash
+    {
+        get => PreferenceStore.GetFloat(CashKey, 0f);
+        set => PreferenceStore.SetFloat(CashKey, float.IsPositiveInfinity(value) ? float.MaxValue : value);
+    }
+
+    /// <summary>The car shown in the garage, which the driving scenes create.</summary>
+    public static int CarIndex
+    {
+        get => PreferenceStore.GetInt(IndexKey, 0);
+        set => PreferenceStore.SetInt(IndexKey, value);
+    }
+
+    /// <summary>Copy of <see cref="CarIndex"/> taken when the player confirms a car.</summary>
+    public static int CarSelected
+    {
+        get => PreferenceStore.GetInt(CarSelectedKey, 0);
+        set => PreferenceStore.SetInt(CarSelectedKey, value);
+    }
+
+    /// <summary>The stored sound setting: 0 plays, anything else mutes (the settings store 1).</summary>
+    public static int Sound
+    {
+        get => PreferenceStore.GetInt(SoundKey, 0);
+        set => PreferenceStore.SetInt(SoundKey, value);
+    }
+
+    /// <summary>True unless the player muted the game; a fresh install plays sound.</summary>
+    public static bool SoundOn => Sound == 0;
+
+    /// <summary>The master volume the sound setting asks for.</summary>
+    public static float MasterVolume => SoundOn ? 1f : 0f;
+
+    /// <summary>The stored vibration setting: 1 vibrates on a crash, anything else does not.</summary>
+    public static int Vibration
+    {
+        get => PreferenceStore.GetInt(VibrationKey, 1);
+        set => PreferenceStore.SetInt(VibrationKey, value);
+    }
+
+    public static bool VibrationOn => Vibration == 1;
+
+    /// <summary>Driving controls: 0 on-screen buttons, 1 steering wheel, other values leave the authored layout.</summary>
+    public static int Controls
+    {
+        get => PreferenceStore.GetInt(ControlsKey, 0);
+        set => PreferenceStore.SetInt(ControlsKey, value);
+    }
+
+    /// <summary>Graphics preset: 0 low, 1 medium, 2 high.</summary>
+    public static int Graphics
+    {
+        get => PreferenceStore.GetInt(GraphicsKey, 0);
+        set => PreferenceStore.SetInt(GraphicsKey, value);
+    }
+
+    /// <summary>
+    /// The engine quality level a graphics preset selects: low and medium share level 2, high is
+    /// level 4; any other value selects none and leaves the quality as it is.
+    /// </summary>
+    public static int? QualityLevelFor(int graphics) => graphics switch
+    {
+        0 or 1 => 2,
+        2 => 4,
+        _ => null,
+    };
+
+    /// <summary>Set whenever a driving scene goes back to the menu; nothing reads it.</summary>
+    public static void MarkAILost() => PreferenceStore.SetInt(AILostKey, 1);
+
+    /// <summary>Whether the first-start terms dialog has been shown; any value but 0 skips it.</summary>
+    public static int GDPRShown
+    {
+        get => PreferenceStore.GetInt(GDPRShownKey, 0);
+        set => PreferenceStore.SetInt(GDPRShownKey, value);
+    }
+}
