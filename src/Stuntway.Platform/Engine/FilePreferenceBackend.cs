@@ -5,8 +5,8 @@ namespace Stuntway.Platform.Engine;
 
 /// <summary>
 /// Preferences kept in one JSON file in the data directory, rewritten atomically on every change
-/// so a value written survives a crash the moment the call returns. A damaged file is moved aside
-/// and the game starts from defaults.
+/// so a value written survives a crash the moment the call returns. A damaged file is moved aside;
+/// its good entries are kept and only the bad ones fall back to their defaults.
 /// </summary>
 public sealed class FilePreferenceBackend : IPreferenceBackend
 {
@@ -26,6 +26,98 @@ public sealed class FilePreferenceBackend : IPreferenceBackend
     {
         if (_values.TryGetValue(key, out var old) && old == value) return;
         _values[key] = value;
+        TryWrite();
+    }
+
+    /// <summary>
+    /// True when the file on disk held <paramref name="key"/> (or might have: a file that could not
+    /// be read at all) and its value was thrown away at load, so the game can tell the player.
+    /// </summary>
+    public bool Lost(string key) => _lostEverything || _dropped.Contains(key);
+
+    /// <summary>Where the damaged file was kept, or null when the file loaded cleanly.</summary>
+    public string? KeptAs { get; private set; }
+
+    private readonly HashSet<string> _dropped = new(StringComparer.Ordinal);
+    private bool _lostEverything;
+
+    private void Load()
+    {
+        if (!File.Exists(FilePath)) return;
+        var problems = new List<string>();
+        try
+        {
+            using var doc = JsonDocument.Parse(File.ReadAllText(FilePath));
+            if (doc.RootElement.ValueKind != JsonValueKind.Object) throw new FormatException("the file is not a JSON object");
+            foreach (var p in doc.RootElement.EnumerateObject())
+            {
+                // One bad entry costs only itself: the coins must not go because a setting is odd.
+                if (TryParseEntry(p.Value, out var value, out var why)) _values[p.Name] = value;
+                else
+                {
+                    _dropped.Add(p.Name);
+                    problems.Add($"\"{p.Name}\" {why}");
+                }
+            }
+        }
+        catch (Exception e) when (e is JsonException or FormatException or IOException or UnauthorizedAccessException)
+        {
+            _values.Clear();
+            _dropped.Clear();
+            _lostEverything = true;
+            problems.Add(e.Message);
+        }
+        if (problems.Count == 0) return;
+
+        try { KeptAs = AtomicFile.MoveAside(FilePath, "damaged"); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { KeptAs = "(could not be moved)"; }
+        var what = _lostEverything ? "starting from defaults" : $"kept the other {_values.Count} entries";
+        Log.Warning($"The preference file {FilePath} was damaged ({string.Join("; ", problems)}); kept as {KeptAs}, {what}.");
+        // The good entries live only in memory now; write them back so a quit before the next
+        // change does not lose them with the moved file.
+        if (_values.Count > 0) TryWrite();
+    }
+
+    private static bool TryParseEntry(JsonElement entry, out PreferenceValue value, out string why)
+    {
+        value = default;
+        if (entry.ValueKind != JsonValueKind.Object
+            || !entry.TryGetProperty("type", out var typeElement) || typeElement.ValueKind != JsonValueKind.String
+            || !entry.TryGetProperty("value", out var v))
+        {
+            why = "is not a {\"type\", \"value\"} pair";
+            return false;
+        }
+        var type = typeElement.GetString();
+        why = $"has the {type} value {v.GetRawText()}";
+        switch (type)
+        {
+            case "int":
+                // A whole number past the range is still a clear amount: it reads as the nearest
+                // one that fits rather than going, so a huge coin balance stays huge.
+                if (v.ValueKind != JsonValueKind.Number || !v.TryGetDouble(out var d) || !double.IsFinite(d) || Math.Floor(d) != d) return false;
+                value = PreferenceValue.Of((int)Math.Clamp(d, int.MinValue, int.MaxValue));
+                return true;
+            case "float":
+                if (v.ValueKind != JsonValueKind.Number || !v.TryGetDouble(out var f) || double.IsNaN(f)) return false;
+                value = PreferenceValue.Of(Saturate((float)f));
+                return true;
+            case "text":
+                if (v.ValueKind != JsonValueKind.String) return false;
+                value = PreferenceValue.Of(v.GetString() ?? "");
+                return true;
+            default:
+                why = $"has the unknown type \"{type}\"";
+                return false;
+        }
+    }
+
+    /// <summary>Beyond the largest float a value reads and writes as the largest float, never as infinity or 0.</summary>
+    private static float Saturate(float f) =>
+        float.IsPositiveInfinity(f) ? float.MaxValue : float.IsNegativeInfinity(f) ? -float.MaxValue : f;
+
+    private void TryWrite()
+    {
         try
         {
             AtomicFile.WriteAllText(FilePath, Serialize());
@@ -34,36 +126,6 @@ public sealed class FilePreferenceBackend : IPreferenceBackend
         {
             // The value still holds for this run; the old file on disk is untouched.
             Log.Warning($"Preferences could not be written to {FilePath}: {e.Message}");
-        }
-    }
-
-    private void Load()
-    {
-        if (!File.Exists(FilePath)) return;
-        try
-        {
-            using var doc = JsonDocument.Parse(File.ReadAllText(FilePath));
-            foreach (var p in doc.RootElement.EnumerateObject())
-            {
-                var v = p.Value;
-                var type = v.GetProperty("type").GetString();
-                var value = v.GetProperty("value");
-                _values[p.Name] = type switch
-                {
-                    "int" => PreferenceValue.Of(value.GetInt32()),
-                    "float" => PreferenceValue.Of(value.GetSingle()),
-                    "text" => PreferenceValue.Of(value.GetString() ?? ""),
-                    _ => throw new FormatException($"unknown type \"{type}\" for key \"{p.Name}\""),
-                };
-            }
-        }
-        catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException or KeyNotFoundException or IOException)
-        {
-            _values.Clear();
-            string aside;
-            try { aside = AtomicFile.MoveAside(FilePath, "damaged"); }
-            catch (IOException) { aside = "(could not be moved)"; }
-            Log.Warning($"The preference file {FilePath} was damaged ({e.Message}); kept as {aside}, starting from defaults.");
         }
     }
 
@@ -81,8 +143,8 @@ public sealed class FilePreferenceBackend : IPreferenceBackend
                     case PreferenceKind.Int: w.WriteString("type", "int"); w.WriteNumber("value", v.Int); break;
                     case PreferenceKind.Float:
                         w.WriteString("type", "float");
-                        if (float.IsFinite(v.Float)) w.WriteNumber("value", v.Float);
-                        else w.WriteNumber("value", 0);
+                        // NaN has no nearest number; 0 is what a missing value reads as anyway.
+                        w.WriteNumber("value", float.IsNaN(v.Float) ? 0f : Saturate(v.Float));
                         break;
                     default: w.WriteString("type", "text"); w.WriteString("value", v.Text); break;
                 }
