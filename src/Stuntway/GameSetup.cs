@@ -1,3 +1,5 @@
+using Stuntway.data;
+using Stuntway.Platform.Ads;
 using Stuntway.Platform.Engine;
 
 namespace Stuntway;
@@ -12,8 +14,21 @@ public static class GameSetup
         Log.AddSink(new FileLogSink(Path.Combine(AppPaths.DataDirectory, "stuntway.log")));
     }
 
-    public static void UseFilePreferences() =>
-        PreferenceStore.Backend = new FilePreferenceBackend(Path.Combine(AppPaths.EnsureDataDirectory(), "preferences.json"));
+    /// <summary>
+    /// Keeps the preferences in the data directory; when that cannot be used (the player has been
+    /// told) they live in memory for this run. Coins thrown out of a damaged file are told too.
+    /// </summary>
+    public static void UseFilePreferences()
+    {
+        if (!SaveLocation.Prepare())
+        {
+            PreferenceStore.Backend = new MemoryPreferenceBackend();
+            return;
+        }
+        var backend = new FilePreferenceBackend(Path.Combine(AppPaths.DataDirectory, "preferences.json"));
+        PreferenceStore.Backend = backend;
+        if (backend.Lost(GamePreferences.CoinKey)) Toast.Show(GamePreferences.CoinsLostToast, 4f);
+    }
 
     /// <summary>Registers the scenes of the build list and the templates reachable by path.</summary>
     public static void RegisterContent()

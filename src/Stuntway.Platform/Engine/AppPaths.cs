@@ -46,6 +46,47 @@ public static class AppPaths
         return DataDirectory;
     }
 
+    /// <summary>
+    /// Creates the data directory if it is missing and checks that a file can be written in it.
+    /// False, with the reason in plain words, when it cannot: a file stands in its place or in
+    /// the place of a folder above it, or the disk or permissions refuse.
+    /// </summary>
+    public static bool TryEnsureDataDirectory(out string problem)
+    {
+        var dir = DataDirectory;
+        problem = "";
+        try
+        {
+            if (BlockingFile(dir) is { } file)
+            {
+                problem = $"{file} is a file, not a folder";
+                return false;
+            }
+            Directory.CreateDirectory(dir);
+            // A folder that exists but refuses writes would fail every save later, one by one.
+            var probe = Path.Combine(dir, $".write-test-{Environment.ProcessId}");
+            File.WriteAllBytes(probe, []);
+            File.Delete(probe);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            problem = $"{dir} cannot be used ({e.Message})";
+            return false;
+        }
+    }
+
+    // The nearest existing path at or above dir, when that is a file.
+    private static string? BlockingFile(string dir)
+    {
+        for (var p = Path.GetFullPath(dir); !string.IsNullOrEmpty(p); p = Path.GetDirectoryName(p))
+        {
+            if (Directory.Exists(p)) return null;
+            if (File.Exists(p)) return p;
+        }
+        return null;
+    }
+
     private static string DefaultDataDirectory()
     {
         var env = Environment.GetEnvironmentVariable(EnvironmentVariable);

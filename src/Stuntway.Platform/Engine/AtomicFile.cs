@@ -13,7 +13,14 @@ public static class AtomicFile
     /// </summary>
     internal static Action<string>? BeforeRename;
 
-    public static void WriteAllBytes(string path, ReadOnlySpan<byte> data)
+    public static void WriteAllBytes(string path, ReadOnlySpan<byte> data) => WriteAllBytes(path, data, verify: null);
+
+    /// <summary>
+    /// As <see cref="WriteAllBytes(string, ReadOnlySpan{byte})"/>, but <paramref name="verify"/> is
+    /// handed the written temporary file before the rename; whatever it throws leaves the old file
+    /// as it was and the temporary file gone.
+    /// </summary>
+    public static void WriteAllBytes(string path, ReadOnlySpan<byte> data, Action<string>? verify)
     {
         var dir = Path.GetDirectoryName(Path.GetFullPath(path));
         if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
@@ -25,6 +32,7 @@ public static class AtomicFile
                 fs.Write(data);
                 fs.Flush(flushToDisk: true);
             }
+            verify?.Invoke(temp);
             BeforeRename?.Invoke(temp);
             File.Move(temp, path, overwrite: true);
         }

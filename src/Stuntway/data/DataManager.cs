@@ -36,6 +36,9 @@ public sealed class DataManager : Component
     /// <summary>The authored default progress: what a fresh save file holds.</summary>
     public PlayerData playerData = DefaultPlayerData.Build();
 
+    // With no usable data directory the progress of this run is kept here instead of on disk.
+    private byte[]? _inMemory;
+
     /// <summary>Full path of the save file.</summary>
     public string path = "";
 
@@ -67,6 +70,11 @@ public sealed class DataManager : Component
     /// <summary>Writes the authored defaults when there is no save yet; an existing save is never touched.</summary>
     public void CreateSave()
     {
+        if (!SaveLocation.CanSave)
+        {
+            _inMemory ??= SaveFileWriter.Write(playerData);
+            return;
+        }
         if (File.Exists(path)) return;
         if (TryWrite(playerData)) Log.Info("File Created");
     }
@@ -80,6 +88,7 @@ public sealed class DataManager : Component
     /// </summary>
     public PlayerData? Load()
     {
+        if (_inMemory is not null) return SaveFileReader.Read(_inMemory);
         if (!File.Exists(path))
         {
             Log.Warning("No file is Saved");
@@ -87,13 +96,43 @@ public sealed class DataManager : Component
         }
         try
         {
-            return SaveFileReader.ReadFile(path);
+            return FillMissing(SaveFileReader.ReadFile(path));
         }
         catch (Exception ex) when (ex is SaveFileException or IOException or UnauthorizedAccessException)
         {
             return Recover(ex);
         }
     }
+
+    // A save with fewer level or car entries than the game has (an older build, an emptied list)
+    // would never record progress on the missing ones: they are filled from the defaults, and
+    // everything the save holds stays. Entries beyond the game's levels stay too; they are never
+    // offered (LevelCatalog.PlayableLevels).
+    private PlayerData FillMissing(PlayerData data)
+    {
+        var levels = data.levels.Count;
+        var cars = data.cars.Count;
+        for (var i = levels; i < playerData.levels.Count; i++)
+        {
+            var d = playerData.levels[i];
+            // Finishing a level opens the next, so an entry after a completed one starts open.
+            var unlocked = d.islevelUnlocked || (i > 0 && data.levels[i - 1].isLevelCompleted);
+            data.levels.Add(new LevelsData { isLevelCompleted = d.isLevelCompleted, islevelUnlocked = unlocked });
+        }
+        for (var i = cars; i < playerData.cars.Count; i++)
+        {
+            var d = playerData.cars[i];
+            data.cars.Add(new CarData { isUnlock = d.isUnlock, price = d.price, speed = d.speed, brake = d.brake, grip = d.grip });
+        }
+        if ((levels < data.levels.Count || cars < data.cars.Count) && !_toldFilled)
+        {
+            _toldFilled = true;
+            Log.Warning($"The save {path} has {levels} level and {cars} car entries of {data.levels.Count} and {data.cars.Count}; the missing ones start from the defaults");
+        }
+        return data;
+    }
+
+    private bool _toldFilled;
 
     private PlayerData Recover(Exception problem)
     {
@@ -117,6 +156,12 @@ public sealed class DataManager : Component
     private bool TryWrite(PlayerData data, bool tellPlayer = true)
     {
         var bytes = SaveFileWriter.Write(data);
+        if (!SaveLocation.CanSave)
+        {
+            // The player was told at start-up; every later save would only repeat it.
+            _inMemory = bytes;
+            return false;
+        }
         try
         {
             AtomicFile.WriteAllBytes(path, bytes);

@@ -26,6 +26,8 @@ public static class GamePreferences
     public const string ControlsTextKey = "Controls";
     public const string GDPRShownKey = "GDPRShown";
 
+    public const string CoinsLostToast = "Your coin balance could not be read, so it was reset. The old preferences file was kept.";
+
     /// <summary>The coin balance.</summary>
     public static int Coins
     {

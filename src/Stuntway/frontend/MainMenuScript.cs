@@ -41,9 +41,9 @@ public sealed class MainMenuScript : Component
     public static int NextLevel()
     {
         var data = DataManager.Instance?.Load();
-        if (data is null || data.levels.Count == 0) return 0;
+        if (data is null) return 0;
         var last = 0;
-        for (var i = 0; i < data.levels.Count; i++)
+        for (var i = 0; i < LevelCatalog.PlayableLevels(data.levels.Count); i++)
         {
             if (!data.levels[i].islevelUnlocked) continue;
             last = i;

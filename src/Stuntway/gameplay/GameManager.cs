@@ -270,7 +270,7 @@ public sealed partial class GameManager : Component
         Log.Info(level.isLevelCompleted);
         var wasCompleted = level.isLevelCompleted;
         level.isLevelCompleted = true;
-        if (RunRules.CompletionUnlocksNext(wasCompleted, index, data.levels.Count)) data.levels[index + 1].islevelUnlocked = true;
+        if (RunRules.CompletionUnlocksNext(wasCompleted, index, LevelCatalog.PlayableLevels(data.levels.Count))) data.levels[index + 1].islevelUnlocked = true;
         SaveAndReload();
     }
 
@@ -366,7 +366,7 @@ public sealed partial class GameManager : Component
         AudioScript.instance.Alive()?.PlayClickSound();
         var index = LevelSelectionScript.selectedLevelIndex;
         if (data is null || index < 0 || index >= data.levels.Count || !data.levels[index].isLevelCompleted) return;
-        if (RunRules.NextLevel(index, data.levels.Count) is { } next)
+        if (RunRules.NextLevel(index, LevelCatalog.PlayableLevels(data.levels.Count)) is { } next)
         {
             data.levels[next].islevelUnlocked = true;
             LevelSelectionScript.selectedLevelIndex = next;

@@ -61,11 +61,30 @@ public static class SaveCommand
         {
             return Fail(stderr, jsonPath, ex.Message);
         }
+        catch (InvalidOperationException ex)
+        {
+            // A text JSON can hold but a save cannot, such as half of a surrogate pair.
+            return Fail(stderr, jsonPath, $"a text in it cannot be stored: {ex.Message}");
+        }
 
+        byte[] bytes;
         try
         {
-            // Through a temporary file and a rename: a failed write leaves the old save as it was.
-            AtomicFile.WriteAllBytes(savePath, SaveFileWriter.Write(data));
+            bytes = SaveFileWriter.Write(data);
+        }
+        catch (ArgumentException ex)
+        {
+            return Fail(stderr, jsonPath, ex.Message);
+        }
+        try
+        {
+            // Through a temporary file that the game's own reader must accept before it is renamed
+            // over the old save: the game would reset a save it cannot read on its next start.
+            AtomicFile.WriteAllBytes(savePath, bytes, verify: static temp => SaveFileReader.ReadFile(temp));
+        }
+        catch (SaveFileException ex)
+        {
+            return Fail(stderr, jsonPath, $"the game could not read it back ({ex.Message}); the save {savePath} is unchanged");
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {

@@ -1,0 +1,36 @@
+using Stuntway.Platform.Ads;
+using Stuntway.Platform.Engine;
+using Stuntway.Platform.Host;
+
+namespace Stuntway.data;
+
+/// <summary>
+/// Whether this run can keep anything on disk. When the data directory cannot be made or written,
+/// the game still starts: the player is told once, and the save and the preferences live in
+/// memory until the app quits.
+/// </summary>
+public static class SaveLocation
+{
+    /// <summary>Why nothing is saved this run; null while the data directory works.</summary>
+    public static string? Problem { get; private set; }
+
+    public static bool CanSave => Problem is null;
+
+    static SaveLocation() => HostReset.Register(static () => Problem = null);
+
+    public static string ToastFor(string problem) => $"Your progress cannot be saved: {problem}.";
+
+    /// <summary>Checks the data directory once at start-up; true when it can be used.</summary>
+    public static bool Prepare()
+    {
+        if (AppPaths.TryEnsureDataDirectory(out var problem))
+        {
+            Problem = null;
+            return true;
+        }
+        Problem = problem;
+        Log.Error($"Progress cannot be saved this run: {problem}.");
+        Toast.Show(ToastFor(problem), 6f);
+        return false;
+    }
+}
