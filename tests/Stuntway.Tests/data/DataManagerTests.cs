@@ -224,5 +224,82 @@ public sealed class DataManagerTests : IDisposable
         Assert.True(Store.playerData.levels[0].islevelUnlocked);
     }
 
+    private static PlayerData SaveWith(int levels, int cars, bool completed)
+    {
+        var data = DefaultPlayerData.Build();
+        data.levels = Enumerable.Range(0, levels).Select(_ => new LevelsData { isLevelCompleted = completed, islevelUnlocked = true }).ToList();
+        data.cars = data.cars.Take(cars).ToList();
+        foreach (var car in data.cars) car.isUnlock = true;
+        return data;
+    }
+
+    [Theory]
+    [InlineData(0, 0, false)]  // emptied lists
+    [InlineData(5, 2, true)]   // an older build with fewer levels and cars
+    [InlineData(20, 99, true)] // a save with levels this build does not have
+    public void A_save_with_another_number_of_entries_keeps_them_all_and_gains_the_missing_ones(int levels, int cars, bool completed)
+    {
+        var defaults = DefaultPlayerData.Build();
+        cars = Math.Min(cars, defaults.cars.Count);
+        AtomicFile.WriteAllBytes(_dir.SaveFile, SaveFileWriter.Write(SaveWith(levels, cars, completed)));
+        _host.LoadScene(SceneNames.MainMenu);
+
+        var loaded = Store.Load()!;
+
+        Assert.Equal(Math.Max(levels, LevelCatalog.StuntLevelCount), loaded.levels.Count);
+        Assert.All(loaded.levels.Take(levels), l => Assert.True(l.islevelUnlocked && l.isLevelCompleted == completed));
+        for (var i = levels; i < LevelCatalog.StuntLevelCount; i++)
+        {
+            // Past a completed level the next one is open, as finishing it would have made it.
+            var open = i == 0 || (i == levels && completed);
+            Assert.Equal(open, loaded.levels[i].islevelUnlocked);
+            Assert.False(loaded.levels[i].isLevelCompleted);
+        }
+        Assert.Equal(defaults.cars.Count, loaded.cars.Count);
+        Assert.All(loaded.cars.Take(cars), c => Assert.True(c.isUnlock));
+        for (var i = cars; i < defaults.cars.Count; i++)
+        {
+            Assert.Equal(defaults.cars[i].isUnlock, loaded.cars[i].isUnlock);
+            Assert.Equal(defaults.cars[i].price, loaded.cars[i].price);
+        }
+        Assert.Equal(levels < LevelCatalog.StuntLevelCount || cars < defaults.cars.Count ? 1 : 0,
+            _host.Log.Lines.Count(l => l.Level == LogLevel.Warning && l.Message.Contains("the missing ones start from the defaults")));
+        Store.Load();
+        Assert.True(_host.Log.Lines.Count(l => l.Message.Contains("the missing ones start from the defaults")) <= 1);
+    }
+
+    [Theory]
+    [InlineData(20, true, LevelCatalog.StuntLevelCount - 1)] // every level done: the last one, never a 13th
+    [InlineData(20, false, 0)]
+    [InlineData(0, false, 0)]
+    [InlineData(5, true, 5)] // the first level the save did not know
+    public void Play_offers_only_levels_that_exist(int levels, bool completed, int offered)
+    {
+        AtomicFile.WriteAllBytes(_dir.SaveFile, SaveFileWriter.Write(SaveWith(levels, 1, completed)));
+        _host.LoadScene(SceneNames.MainMenu);
+        Assert.Equal(offered, Stuntway.frontend.MainMenuScript.NextLevel());
+    }
+
+    [Fact]
+    public void Without_a_usable_data_folder_the_progress_of_the_run_lives_in_memory()
+    {
+        var blocked = _dir.File("not-a-folder");
+        File.WriteAllText(blocked, "");
+        AppPaths.DataDirectory = blocked;
+        Assert.False(SaveLocation.Prepare());
+        _host.LoadScene(SceneNames.MainMenu);
+
+        var data = Store.Load()!;
+        SaveFileFormatTests.AssertSame(DefaultPlayerData.Build(), data);
+        data.levels[0].isLevelCompleted = true;
+        Store.Save(data);
+        _host.LoadScene(SceneNames.GamePlay);
+
+        Assert.True(Store.Load()!.levels[0].isLevelCompleted);
+        Assert.Equal("", File.ReadAllText(blocked));
+        Assert.Equal([SaveLocation.ToastFor($"{blocked} is a file, not a folder")], Toast.Shown);
+        Assert.Single(_host.Log.Lines, l => l.Level == LogLevel.Error);
+    }
+
     private sealed class SimulatedCrash : Exception;
 }

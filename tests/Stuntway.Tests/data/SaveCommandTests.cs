@@ -97,6 +97,10 @@ public sealed class SaveCommandTests : IDisposable
         { "speed beyond a float", Valid().Replace("\"speed\": 0.45", "\"speed\": 1e300"), "$.cars[0].speed: expected a number" },
         { "levels not a list", Valid().Replace("\"levels\": [", "\"levels\": {\"a\": [").Replace("],\n  \"cars\"", "]},\n  \"cars\""), "$.levels: expected a list" },
         { "field twice", Valid().Replace("\"age\": 0", "\"age\": 0, \"age\": 1"), "$.playerInfo: field \"age\" is given twice" },
+        // Under the import's own size limit but past what the game reads back as a save.
+        { "save too large for the game", Valid().Replace("\"name\": \"\"", "\"name\": \"" + new string('a', 1_200_000) + "\""), "the game could not read it back" },
+        { "half a surrogate pair", Valid().Replace("\"name\": \"\"", "\"name\": \"\\ud800\""), "cannot be stored" },
+        { "half a surrogate pair in a price", Valid().Replace("\"price\": \"0\"", "\"price\": \"\\udc00\""), "cannot be stored" },
     };
 
     private static string Valid() => SaveJson.Write(DefaultPlayerData.Build());

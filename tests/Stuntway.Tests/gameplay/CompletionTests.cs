@@ -150,4 +150,57 @@ public class CompletionTests
         Assert.Equal(SceneNames.MainMenu, SceneLoader.ActiveSceneName);
         Assert.False(run.Gm.IsAlive());
     }
+
+    [Theory]
+    [InlineData(int.MaxValue, false)]
+    [InlineData(int.MaxValue - 1, false)]
+    [InlineData(int.MaxValue, true)]
+    [InlineData(int.MaxValue - 50, true)]
+    public void Coins_stop_at_the_top_instead_of_wrapping_round(int balance, bool race)
+    {
+        using var run = GameRun.Start(beforeLoad: () =>
+        {
+            GamePreferences.Coins = balance;
+            GamePreferences.Cash = float.MaxValue;
+        });
+        if (race) run.Gm.LevelCompleteFlashAI();
+        else
+        {
+            run.Lm.totaltime = 100f;
+            run.Lm.time = 50f;
+            run.Lm.DisplayLevelComplete();
+        }
+        Assert.Equal(int.MaxValue, GamePreferences.Coins);
+        Assert.Equal(float.MaxValue, GamePreferences.Cash);
+    }
+
+    private static void WriteSave(int levels, bool completed) =>
+        AtomicFile.WriteAllBytes(AppPaths.DataDirectory + "/" + AppPaths.ApplicationIdentifier + ".dat", SaveFileWriter.Write(new PlayerData
+        {
+            levels = Enumerable.Range(0, levels).Select(_ => new LevelsData { isLevelCompleted = completed, islevelUnlocked = true }).ToList(),
+            cars = DefaultPlayerData.Build().cars,
+            playerInfo = new userInfo { name = "", age = 0 },
+        }));
+
+    [Fact]
+    public void A_save_with_no_level_entries_still_records_the_finished_level()
+    {
+        using var run = GameRun.Start(level: 1, beforeLoad: () => WriteSave(0, completed: false));
+        run.Gm.LevelComplete();
+        var saved = DataManager.Instance!.Load()!;
+        Assert.Equal(LevelCatalog.StuntLevelCount, saved.levels.Count);
+        Assert.True(saved.levels[0].isLevelCompleted);
+        Assert.True(saved.levels[1].islevelUnlocked);
+    }
+
+    [Fact]
+    public void Next_after_the_last_level_goes_to_the_menu_even_when_the_save_lists_more_levels()
+    {
+        var last = LevelCatalog.StuntLevelCount;
+        using var run = GameRun.Start(level: last, beforeLoad: () => WriteSave(last + 8, completed: true));
+        run.Gm.NextButton();
+        run.Host.Step();
+        Assert.Equal(SceneNames.MainMenu, SceneLoader.ActiveSceneName);
+        Assert.Equal(last - 1, LevelSelectionScript.selectedLevelIndex);
+    }
 }
