@@ -1,3 +1,4 @@
+using Stuntway.content;
 using Stuntway.frontend;
 using Stuntway.gameplay;
 using Stuntway.Platform.Ads;
@@ -18,18 +19,18 @@ public class LevelLoadTests
         // Picked from the level selection, as a player would.
         LevelSelectionScript.selectedLevelIndex = BrokenLevelFile.Level - 1;
         DemoPilot.Active = demo;
-        SceneLoader.Load("GamePlay");
+        SceneLoader.Load(SceneNames.GamePlay);
 
         run.Host.Step();
-        Assert.Equal("GamePlay", SceneLoader.ActiveSceneName);
+        Assert.Equal(SceneNames.GamePlay, SceneLoader.ActiveSceneName);
         run.Host.Step();
 
-        Assert.Equal("MainMenu", SceneLoader.ActiveSceneName);
+        Assert.Equal(SceneNames.MainMenu, SceneLoader.ActiveSceneName);
         Assert.Equal([LevelManager.CannotLoadToast(BrokenLevelFile.Level)], Toast.Shown);
         Assert.Contains(run.Host.Log.Messages, m => m.Contains(BrokenLevelFile.Message));
         // The menu stays: no countdown, no time-out, no failed run behind it.
         run.Host.StepSeconds(12);
-        Assert.Equal("MainMenu", SceneLoader.ActiveSceneName);
+        Assert.Equal(SceneNames.MainMenu, SceneLoader.ActiveSceneName);
         Assert.DoesNotContain(run.Analytics.Ids, id => id.Contains("Level_Failed"));
     }
 
@@ -41,8 +42,8 @@ public class LevelLoadTests
 
         run.Host.Step();
 
-        Assert.Equal("GamePlay", SceneLoader.ActiveSceneName);
+        Assert.Equal(SceneNames.GamePlay, SceneLoader.ActiveSceneName);
         Assert.Empty(Toast.Shown);
-        Assert.NotNull(SceneObject.FindWithTag("finishPoint"));
+        Assert.NotNull(SceneObject.FindWithTag(Tags.FinishPoint));
     }
 }
