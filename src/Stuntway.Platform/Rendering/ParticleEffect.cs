@@ -15,7 +15,7 @@ public sealed class ParticleEffect : Component
     private static uint _seedCounter = 0x9E3779B9;
 
     // Each host numbers its effects' random streams from the same start, so runs repeat.
-    static ParticleEffect() => Host.HostReset.Register(static () => _seedCounter = 0x9E3779B9);
+    static ParticleEffect() => Engine.EngineReset.Register(static () => _seedCounter = 0x9E3779B9);
 
     private ParticleKind _kind = ParticleKind.Sparkles;
     private ParticlePreset _preset = ParticlePreset.For(ParticleKind.Sparkles);

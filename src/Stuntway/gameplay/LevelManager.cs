@@ -1,6 +1,6 @@
 using Stuntway.frontend;
-using Stuntway.Platform.Ads;
 using Stuntway.Platform.Engine;
+using Stuntway.Platform.UI;
 using Stuntway.services;
 
 namespace Stuntway.gameplay;

@@ -1,4 +1,8 @@
+using Stuntway.Platform.Ads;
+using Stuntway.Platform.Analytics;
 using Stuntway.Platform.Engine;
+using Stuntway.Platform.Input;
+using Stuntway.Platform.UI;
 
 namespace Stuntway.Platform.Tests.Engine;
 
@@ -152,5 +156,30 @@ public class HostResetTests
         }
         using var next = EngineTestScene.Host(60, ("B", () => { }));
         Assert.False(Pointer.instance.IsAlive());
+    }
+
+    [Fact]
+    public void A_new_host_finds_every_module_the_old_one_touched_back_at_its_start()
+    {
+        using (var host = EngineTestScene.Host(60, ("A", () => { })))
+        {
+            AdNetwork.Current = new ScriptedAdNetwork();
+            AnalyticsService.SendDesignEvent("old");
+            Toast.Show("old");
+            QualitySettings.CurrentLevel = 0;
+            Device.MasterVolume = 0.2f;
+            TouchInput.SetVirtualKey(Keys.N, held: true);
+            host.Step();
+            Assert.True(TouchInput.GetKey(Keys.N));
+        }
+        using var next = EngineTestScene.Host(60, ("B", () => { }));
+        next.Step();
+        Assert.IsType<OfflineAdNetwork>(AdNetwork.Current);
+        Assert.Empty(Assert.IsType<RecordingAnalytics>(AnalyticsService.Service).Events);
+        Assert.Empty(Toast.Shown);
+        Assert.Null(Toast.Current);
+        Assert.Equal(3, QualitySettings.CurrentLevel);
+        Assert.Equal(1f, Device.MasterVolume);
+        Assert.False(TouchInput.GetKey(Keys.N));
     }
 }

@@ -1,7 +1,7 @@
 using Stuntway.frontend;
 using Stuntway.gameplay;
-using Stuntway.Platform.Ads;
 using Stuntway.Platform.Engine;
+using Stuntway.Platform.UI;
 using Stuntway.Tests.content;
 
 namespace Stuntway.Tests.gameplay;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Stuntway.Platform.Ads;
 using Stuntway.Platform.Audio;
 using Stuntway.Platform.Engine;
 using Stuntway.Platform.Input;
