@@ -28,5 +28,7 @@ public static class GameSetup
         Platform.UI.UiSetup.Install();
         Platform.Input.DesktopInput.Install();
         Platform.Audio.AudioSetup.Install();
+        // Make the clips once the sound device is open, not on the first click.
+        if (!WindowHooks.WindowReady.Contains(content.sound.GameClips.Warm)) WindowHooks.WindowReady.Add(content.sound.GameClips.Warm);
     }
 }

@@ -32,8 +32,6 @@ public static class AudioSetup
             Log.Warning("No sound device: the game runs silently.");
         }
         Runtime.AddStage(new AudioStage());
-        // Make the clips now, not on the first click.
-        GameClips.Warm();
     }
 
     private static void Close()

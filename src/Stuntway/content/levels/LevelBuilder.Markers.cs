@@ -1,4 +1,5 @@
 using System.Numerics;
+using Stuntway.content.look;
 using Stuntway.Platform.Engine;
 using Stuntway.Platform.Engine.Geometry;
 using Stuntway.Platform.Physics;
@@ -67,7 +68,7 @@ public sealed partial class LevelBuilder
         var sparkles = new SceneObject("Sparkles", arch.Transform);
         sparkles.Transform.LocalPosition = new Vector3(0, ArchHeight, 0);
         var fx = sparkles.AddComponent<ParticleEffect>();
-        fx.Kind = ParticleKind.Sparkles;
+        fx.Preset = ParticleLooks.Sparkles;
         fx.Loop = true;
         fx.PlayOnStart = true;
     }
@@ -131,6 +132,6 @@ public sealed partial class LevelBuilder
         }
         var confetti = new SceneObject("Confetti", o.Transform);
         confetti.Transform.LocalPosition = new Vector3(0, ArchHeight, -2f);
-        confetti.AddComponent<ParticleEffect>().Kind = ParticleKind.Confetti;
+        confetti.AddComponent<ParticleEffect>().Preset = ParticleLooks.Confetti;
     }
 }

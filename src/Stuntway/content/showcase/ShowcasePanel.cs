@@ -1,4 +1,5 @@
 using System.Numerics;
+using Stuntway.content.sound;
 using Stuntway.Platform.Audio;
 using Stuntway.Platform.Engine;
 using Stuntway.Platform.Input;
