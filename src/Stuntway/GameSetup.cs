@@ -18,6 +18,8 @@ public static class GameSetup
     /// <summary>Registers the scenes of the build list and the templates reachable by path.</summary>
     public static void RegisterContent()
     {
+        // Before any scene builds a widget, so every default colour is the game's.
+        content.look.UiPalette.Apply();
         Runtime.SetBuildList(content.SceneList.All());
         content.levels.LevelTemplates.Register();
         Platform.Physics.PhysicsStage.Install();

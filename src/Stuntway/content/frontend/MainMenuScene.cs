@@ -1,4 +1,5 @@
 using System.Numerics;
+using Stuntway.content.look;
 using Stuntway.data;
 using Stuntway.frontend;
 using Stuntway.Platform.Engine;
