@@ -65,10 +65,10 @@ public static class ShowcaseFrameBench
             draw.Add(WindowedHost.LastDrawSeconds);
             if (count == WarmupFrames + MeasuredFrames) allocated = GC.GetAllocatedBytesForCurrentThread() - allocStart;
         }
-        WindowedHost.FrameEnded.Add(OnFrame);
+        WindowHooks.FrameEnded.Add(OnFrame);
         var options = new WindowOptions { TargetFps = 0, VSync = false, MaxFrames = WarmupFrames + MeasuredFrames + 1 };
         new WindowedHost(options).Run(() => Runtime.LoadSceneNow(Runtime.SceneIndex(content.showcase.ShowcaseScene.Name)));
-        WindowedHost.FrameEnded.Remove(OnFrame);
+        WindowHooks.FrameEnded.Remove(OnFrame);
         try { Directory.Delete(dataDir, recursive: true); } catch (IOException) { }
 
         // The first measured frame's "frame time" covers the last warm-up frame's end; drop it.

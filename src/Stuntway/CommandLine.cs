@@ -25,7 +25,7 @@ public static class CommandLine
     {
         if (options.Level is { } level) frontend.BootScript.DirectLevel = level - 1;
         if (options.Autopilot) gameplay.DemoPilot.Active = true;
-        if (options.Presses is { } presses) WindowedHost.WindowReady.Add(() => Platform.Input.TouchInput.AddSource(presses));
+        if (options.Presses is { } presses) WindowHooks.WindowReady.Add(() => Platform.Input.TouchInput.AddSource(presses));
         GameSetup.StartLogging();
         GameSetup.UseFilePreferences();
         GameSetup.RegisterContent();

@@ -1,5 +1,6 @@
 using Stuntway.data;
 using Stuntway.Platform.Ads;
+using Stuntway.Platform.UI;
 using Stuntway.Platform.Engine;
 
 namespace Stuntway;
@@ -33,6 +34,8 @@ public static class GameSetup
     /// <summary>Registers the scenes of the build list and the templates reachable by path.</summary>
     public static void RegisterContent()
     {
+        // Before any scene builds a widget, so every default colour is the game's.
+        content.look.UiPalette.Apply();
         Runtime.SetBuildList(content.SceneList.All());
         content.levels.LevelTemplates.Register();
         Platform.Physics.PhysicsStage.Install();
@@ -43,5 +46,7 @@ public static class GameSetup
         Platform.UI.UiSetup.Install();
         Platform.Input.DesktopInput.Install();
         Platform.Audio.AudioSetup.Install();
+        // Make the clips once the sound device is open, not on the first click.
+        if (!WindowHooks.WindowReady.Contains(content.sound.GameClips.Warm)) WindowHooks.WindowReady.Add(content.sound.GameClips.Warm);
     }
 }

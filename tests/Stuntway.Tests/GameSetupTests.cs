@@ -5,6 +5,7 @@ using Stuntway.Platform.Ads;
 using Stuntway.Platform.Analytics;
 using Stuntway.Platform.Engine;
 using Stuntway.Platform.Host;
+using Stuntway.Platform.UI;
 using Stuntway.Tests.data;
 
 namespace Stuntway.Tests;

@@ -1,8 +1,12 @@
+using Stuntway.Platform.Engine;
+
 namespace Stuntway.Platform.Analytics;
 
 /// <summary>The analytics service in use.</summary>
 public static class AnalyticsService
 {
+    static AnalyticsService() => EngineReset.Register(Reset);
+
     public static IAnalyticsService Service { get; set; } = new RecordingAnalytics();
 
     public static void Start() => Service.Start();

@@ -1,4 +1,4 @@
-using Stuntway.Platform.Host;
+using Stuntway.Platform.Engine;
 
 namespace Stuntway.Platform.Audio;
 
@@ -12,7 +12,7 @@ public abstract class AudioBackend
     private static AudioBackend _current = new RecordingAudioBackend();
 
     // Each headless host starts with an empty recording; a real device is left alone.
-    static AudioBackend() => HostReset.Register(() =>
+    static AudioBackend() => EngineReset.Register(() =>
     {
         if (_current is RecordingAudioBackend) _current = new RecordingAudioBackend();
     });

@@ -1,6 +1,5 @@
 using Raylib_cs;
 using Stuntway.Platform.Engine;
-using Stuntway.Platform.Host;
 
 namespace Stuntway.Platform.Audio;
 
@@ -14,8 +13,8 @@ public static class AudioSetup
     {
         if (_installed) return;
         _installed = true;
-        WindowedHost.WindowReady.Add(Open);
-        WindowedHost.WindowClosing.Add(Close);
+        WindowHooks.WindowReady.Add(Open);
+        WindowHooks.WindowClosing.Add(Close);
     }
 
     private static void Open()
@@ -33,8 +32,6 @@ public static class AudioSetup
             Log.Warning("No sound device: the game runs silently.");
         }
         Runtime.AddStage(new AudioStage());
-        // Make the clips now, not on the first click.
-        GameClips.Warm();
     }
 
     private static void Close()

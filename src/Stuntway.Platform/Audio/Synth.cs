@@ -1,7 +1,7 @@
 namespace Stuntway.Platform.Audio;
 
 /// <summary>A tiny synthesiser: tones with envelopes, filtered noise, and a mixer, all into float buffers.</summary>
-internal sealed class Synth
+public sealed class Synth
 {
     public const int Rate = 44100;
 

@@ -7,6 +7,8 @@ public static class Device
 
     private static float _masterVolume = 1f;
 
+    static Device() => EngineReset.Register(Reset);
+
     public static IDeviceServices Services { get; set; } = new RecordingDeviceServices();
 
     /// <summary>Volume of everything the game plays, 0 to 1.</summary>

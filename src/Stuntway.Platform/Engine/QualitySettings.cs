@@ -20,6 +20,8 @@ public static class QualitySettings
 
     private static int _level = 3;
 
+    static QualitySettings() => EngineReset.Register(Reset);
+
     /// <summary>Current level; values outside the table are clamped into it.</summary>
     public static int CurrentLevel
     {

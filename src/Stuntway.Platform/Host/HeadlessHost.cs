@@ -14,7 +14,7 @@ public sealed class HeadlessHost : IDisposable
     {
         if (framesPerSecond <= 0) throw new ArgumentOutOfRangeException(nameof(framesPerSecond));
         FrameDuration = 1f / framesPerSecond;
-        HostReset.ResetAll();
+        EngineReset.ResetAll();
         GameRandom.Seed(seed);
         Log = Engine.Log.Capture();
         Preferences = new MemoryPreferenceBackend();
@@ -79,5 +79,5 @@ public sealed class HeadlessHost : IDisposable
         return condition();
     }
 
-    public void Dispose() => HostReset.ResetAll();
+    public void Dispose() => EngineReset.ResetAll();
 }

@@ -15,18 +15,6 @@ public sealed class WindowedHost
 
     public WindowedHost(WindowOptions options) => _options = options;
 
-    /// <summary>Drawing passes run inside the frame's drawing block, in order (3D world, then interface).</summary>
-    public static List<Action> DrawPasses { get; } = new();
-
-    /// <summary>Runs once after the window exists, before the first frame (load fonts, textures, sounds).</summary>
-    public static List<Action> WindowReady { get; } = new();
-
-    /// <summary>Runs once before the window closes.</summary>
-    public static List<Action> WindowClosing { get; } = new();
-
-    /// <summary>Runs after every frame, once its picture is on screen (benchmarks read the timings here).</summary>
-    public static List<Action> FrameEnded { get; } = new();
-
     /// <summary>Seconds of the last frame spent in the engine and game logic, everything but drawing.</summary>
     public static double LastLogicSeconds { get; private set; }
 
@@ -50,7 +38,7 @@ public sealed class WindowedHost
         Runtime.AddStage(new InputStage());
         var draw = new DrawStage();
         Runtime.AddStage(draw);
-        foreach (var a in WindowReady) a();
+        foreach (var a in WindowHooks.WindowReady) a();
         loadFirstScene();
         var frames = 0;
         var timed = 0;
@@ -72,11 +60,11 @@ public sealed class WindowedHost
             Runtime.Frame(_options.FixedStep ? 1f / 60f : Raylib.GetFrameTime());
             LastDrawSeconds = draw.Seconds;
             LastLogicSeconds = clock.Elapsed.TotalSeconds - start - draw.Seconds;
-            foreach (var a in FrameEnded) a();
+            foreach (var a in WindowHooks.FrameEnded) a();
             if (shootNow || lastTimed) break;
             if (_options.MaxFrames > 0 && frames >= _options.MaxFrames) break;
         }
-        foreach (var a in WindowClosing) a();
+        foreach (var a in WindowHooks.WindowClosing) a();
         Raylib.CloseWindow();
     }
 
@@ -113,7 +101,7 @@ public sealed class WindowedHost
             var start = _clock.Elapsed.TotalSeconds;
             Raylib.BeginDrawing();
             Raylib.ClearBackground(new Color(207, 230, 255, 255));
-            foreach (var pass in DrawPasses) pass();
+            foreach (var pass in WindowHooks.DrawPasses) pass();
             if (ScreenshotPath is { } shot)
             {
                 // Read the picture back before the buffers swap; after the swap its content is undefined.

@@ -1,6 +1,6 @@
+using Stuntway.Platform.Engine;
 using System.Numerics;
 using Raylib_cs;
-using Stuntway.Platform.Host;
 
 namespace Stuntway.Platform.Input;
 
@@ -22,7 +22,7 @@ public sealed class DesktopInput : IInputSource
     {
         if (_installed) return;
         _installed = true;
-        WindowedHost.WindowReady.Add(() => TouchInput.AddSource(new DesktopInput()));
+        WindowHooks.WindowReady.Add(() => TouchInput.AddSource(new DesktopInput()));
     }
 
     private static readonly (KeyboardKey From, int To)[] KeyMap = BuildKeyMap();

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Stuntway.Platform.Engine;
 
 namespace Stuntway.Platform.Input;
 
@@ -16,6 +17,8 @@ public static class TouchInput
     private static readonly bool[] PrevPointer = new bool[3];
     private static Vector2 _lastPointer;
     private static bool _hasPointer;
+
+    static TouchInput() => EngineReset.Register(Reset);
 
     public static void AddSource(IInputSource source)
     {

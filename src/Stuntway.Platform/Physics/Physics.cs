@@ -1,5 +1,5 @@
+using Stuntway.Platform.Engine;
 using System.Numerics;
-using Stuntway.Platform.Host;
 
 namespace Stuntway.Platform.Physics;
 
@@ -8,7 +8,7 @@ public static class Physics
 {
     public static readonly Vector3 DefaultGravity = new(0f, -9.81f, 0f);
 
-    static Physics() => HostReset.Register(static () => Gravity = DefaultGravity);
+    static Physics() => EngineReset.Register(static () => Gravity = DefaultGravity);
 
     /// <summary>Acceleration of every body that uses gravity, in metres per second squared.</summary>
     public static Vector3 Gravity { get; set; } = DefaultGravity;

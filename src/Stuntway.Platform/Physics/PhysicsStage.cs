@@ -4,7 +4,6 @@ using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Stuntway.Platform.Engine;
-using Stuntway.Platform.Host;
 
 namespace Stuntway.Platform.Physics;
 
@@ -23,7 +22,7 @@ public sealed partial class PhysicsStage : IFrameStage
     private bool _stepping;
     private float _subDt;
 
-    static PhysicsStage() => HostReset.Register(static () =>
+    static PhysicsStage() => EngineReset.Register(static () =>
     {
         Current?.DisposeWorld();
         Current = null;

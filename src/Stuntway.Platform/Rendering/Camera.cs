@@ -1,5 +1,4 @@
 using Stuntway.Platform.Engine;
-using Stuntway.Platform.Host;
 
 namespace Stuntway.Platform.Rendering;
 
@@ -17,7 +16,7 @@ public sealed class Camera : Component
     private static readonly List<Camera> Registry = new();
     private float _fieldOfView = 60f;
 
-    static Camera() => HostReset.Register(Registry.Clear);
+    static Camera() => EngineReset.Register(Registry.Clear);
 
     /// <summary>Vertical field of view in degrees (clamped to 1..179); read and written while the game runs.</summary>
     public float FieldOfView

@@ -5,7 +5,7 @@ namespace Stuntway.Platform.Rendering;
 
 /// <summary>
 /// A particle effect at its object's place: <see cref="Play"/> starts it (a burst and/or a steady
-/// stream, by <see cref="Kind"/>), <see cref="Stop"/> ends the emission and lets the live
+/// stream, by <see cref="Preset"/>), <see cref="Stop"/> ends the emission and lets the live
 /// particles die out. Particles live in world space, so a moving emitter leaves a trail. The
 /// particle store is made once per effect, so a running effect allocates nothing; the quality
 /// level's particle amount thins it out. Runs in game time unless <see cref="IgnoreTimeScale"/>.
@@ -15,10 +15,11 @@ public sealed class ParticleEffect : Component
     private static uint _seedCounter = 0x9E3779B9;
 
     // Each host numbers its effects' random streams from the same start, so runs repeat.
-    static ParticleEffect() => Host.HostReset.Register(static () => _seedCounter = 0x9E3779B9);
+    static ParticleEffect() => Engine.EngineReset.Register(static () => _seedCounter = 0x9E3779B9);
 
-    private ParticleKind _kind = ParticleKind.Sparkles;
-    private ParticlePreset _preset = ParticlePreset.For(ParticleKind.Sparkles);
+    private static readonly ParticlePreset Plain = new();
+
+    private ParticlePreset _preset = Plain;
     private Particle[] _particles = Array.Empty<Particle>();
     private int _count;
     private bool _emitting;
@@ -36,14 +37,13 @@ public sealed class ParticleEffect : Component
         Loop = _preset.Loop;
     }
 
-    /// <summary>The look. Setting it also takes that kind's looping default, so set <see cref="Loop"/> after it.</summary>
-    public ParticleKind Kind
+    /// <summary>The look. Setting it also takes that look's looping default, so set <see cref="Loop"/> after it.</summary>
+    public ParticlePreset Preset
     {
-        get => _kind;
+        get => _preset;
         set
         {
-            _kind = value;
-            _preset = ParticlePreset.For(value);
+            _preset = value ?? throw new ArgumentNullException(nameof(value));
             Loop = _preset.Loop;
             if (_particles.Length < _preset.MaxParticles) _particles = new Particle[_preset.MaxParticles];
             _count = Math.Min(_count, _particles.Length);
@@ -76,7 +76,6 @@ public sealed class ParticleEffect : Component
 
     public int ParticleCount => _count;
 
-    internal ParticlePreset Preset => _preset;
     internal ReadOnlySpan<Particle> Particles => _particles.AsSpan(0, _count);
 
     public override void OnCreate()

@@ -1,5 +1,4 @@
 using Stuntway.Platform.Engine;
-using Stuntway.Platform.Host;
 
 namespace Stuntway.Platform.Rendering;
 
@@ -19,10 +18,10 @@ public static class RenderSetup
     {
         if (_installed) return;
         _installed = true;
-        WindowedHost.WindowReady.Add(Open);
+        WindowHooks.WindowReady.Add(Open);
         // The world goes under everything else the frame draws (the interface comes after).
-        WindowedHost.DrawPasses.Insert(0, DrawWorld);
-        WindowedHost.WindowClosing.Add(Close);
+        WindowHooks.DrawPasses.Insert(0, DrawWorld);
+        WindowHooks.WindowClosing.Add(Close);
     }
 
     private static void Open()

@@ -1,5 +1,4 @@
 using Stuntway.Platform.Engine;
-using Stuntway.Platform.Host;
 
 namespace Stuntway.Platform.Tween;
 
@@ -13,7 +12,7 @@ internal sealed class TweenRunner : Component
     private readonly List<Tween> _tweens = new();
     private readonly List<Tween> _snapshot = new();
 
-    static TweenRunner() => HostReset.Register(() => _instance = null);
+    static TweenRunner() => EngineReset.Register(() => _instance = null);
 
     public static int ActiveCount => _instance is { } r ? r._tweens.Count : 0;
 

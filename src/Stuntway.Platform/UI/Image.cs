@@ -7,7 +7,7 @@ namespace Stuntway.Platform.UI;
 public sealed class Image : Graphic
 {
     public ImageShape Shape = ImageShape.RoundedRect;
-    public float CornerRadius = UiPalette.CornerRadius;
+    public float CornerRadius = UiStyle.CornerRadius;
     public UiColor BorderColor = UiColor.Clear;
     public float BorderWidth;
     public IconKind Icon;

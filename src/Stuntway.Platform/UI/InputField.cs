@@ -34,11 +34,11 @@ public sealed class InputField : Selectable
     }
 
     public string Placeholder = "";
-    public float FontSize = UiPalette.BodySize;
+    public float FontSize = UiStyle.BodySize;
     public UiColor TextColor = UiColor.White;
-    public UiColor BackgroundColor = UiPalette.Field;
+    public UiColor BackgroundColor = UiStyle.Field;
     public UiColor BorderColor = UiColor.Hex("#FFFFFF", 0.25f);
-    public UiColor FocusColor = UiPalette.Secondary;
+    public UiColor FocusColor = UiStyle.Secondary;
 
     public bool IsFocused => UiInput.Focused == this;
 
@@ -155,7 +155,7 @@ public sealed class InputField : Selectable
         if (_text.Length == 0)
         {
             if (!IsFocused && Placeholder.Length > 0)
-                p.DrawText(Placeholder, new Vector2(inner.X, y), false, px, UiPalette.TextMuted with { A = 0.8f * a }, false);
+                p.DrawText(Placeholder, new Vector2(inner.X, y), false, px, UiStyle.TextMuted with { A = 0.8f * a }, false);
         }
         var w = _text.Length > 0 ? p.Measure(_text, false, px, false) : 0;
         // Keep the caret in view: long text scrolls left.

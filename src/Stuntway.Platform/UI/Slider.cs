@@ -17,8 +17,8 @@ public sealed class Slider : Selectable
 
     public Action<float>? OnValueChanged;
 
-    public UiColor TrackColor = UiPalette.Track;
-    public UiColor FillColor = UiPalette.Secondary;
+    public UiColor TrackColor = UiStyle.Track;
+    public UiColor FillColor = UiStyle.Secondary;
     public UiColor HandleColor = UiColor.White;
     public bool ShowHandle = true;
 

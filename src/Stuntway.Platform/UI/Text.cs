@@ -38,7 +38,7 @@ public sealed class Text : Graphic
         set => Value = value;
     }
 
-    public float FontSize = UiPalette.BodySize;
+    public float FontSize = UiStyle.BodySize;
     public bool Bold;
     public TextAnchor Alignment = TextAnchor.MiddleCenter;
     public bool RichText = true;

@@ -16,7 +16,7 @@ public sealed class Toggle : Selectable
 
     public Action<bool>? OnValueChanged;
 
-    public UiColor OnColor = UiPalette.Primary;
+    public UiColor OnColor = UiStyle.Primary;
     public UiColor OffColor = UiColor.Hex("#4A5878");
     public UiColor KnobColor = UiColor.White;
 

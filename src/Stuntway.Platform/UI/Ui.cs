@@ -39,8 +39,8 @@ public static class Ui
     /// <summary>A dark translucent rounded panel with a thin light border.</summary>
     public static Image Panel(Transform parent, string name, Vector2 anchor, Vector2 position, Vector2 size)
     {
-        var img = Shape(parent, name, anchor, position, size, UiPalette.Panel, ImageShape.RoundedRect);
-        img.BorderColor = UiPalette.PanelBorder;
+        var img = Shape(parent, name, anchor, position, size, UiStyle.Panel, ImageShape.RoundedRect);
+        img.BorderColor = UiStyle.PanelBorder;
         img.BorderWidth = 1.5f;
         img.DropShadow = true;
         return img;
@@ -53,7 +53,7 @@ public static class Ui
         o.AddComponent<UiRect>().Stretch();
         var img = o.AddComponent<Image>();
         img.Shape = ImageShape.Rect;
-        img.Color = UiPalette.Dim;
+        img.Color = UiStyle.Dim;
         return img;
     }
 
@@ -78,7 +78,7 @@ public static class Ui
     }
 
     public static Text Label(Transform parent, string text, Vector2 anchor, Vector2 position, Vector2 size,
-        float fontSize = UiPalette.BodySize, bool bold = false, TextAnchor align = TextAnchor.MiddleCenter, UiColor? color = null,
+        float fontSize = UiStyle.BodySize, bool bold = false, TextAnchor align = TextAnchor.MiddleCenter, UiColor? color = null,
         string? name = null)
     {
         var o = new SceneObject(name ?? "Text", parent);
@@ -88,20 +88,20 @@ public static class Ui
         t.FontSize = fontSize;
         t.Bold = bold;
         t.Alignment = align;
-        t.Color = color ?? UiPalette.Text;
+        t.Color = color ?? UiStyle.Text;
         return t;
     }
 
     /// <summary>A bright rounded button with a white bold label (and an optional symbol before it).</summary>
     public static Button Button(Transform parent, string label, Vector2 anchor, Vector2 position, Vector2 size,
-        UiColor? color = null, Action? onClick = null, IconKind icon = IconKind.None, float fontSize = UiPalette.ButtonSize)
+        UiColor? color = null, Action? onClick = null, IconKind icon = IconKind.None, float fontSize = UiStyle.ButtonSize)
     {
         var o = new SceneObject(label.Length > 0 ? label : icon.ToString(), parent);
         o.AddComponent<UiRect>().Place(anchor, position, size);
         var bg = o.AddComponent<Image>();
-        bg.Color = color ?? UiPalette.Primary;
+        bg.Color = color ?? UiStyle.Primary;
         bg.Shape = ImageShape.RoundedRect;
-        bg.CornerRadius = MathF.Min(UiPalette.CornerRadius, size.Y / 2);
+        bg.CornerRadius = MathF.Min(UiStyle.CornerRadius, size.Y / 2);
         bg.Sheen = true;
         bg.DropShadow = true;
         var b = o.AddComponent<Button>();
@@ -128,7 +128,7 @@ public static class Ui
     public static Button IconButton(Transform parent, IconKind icon, Vector2 anchor, Vector2 position, float size,
         UiColor? color = null, Action? onClick = null)
     {
-        var b = Button(parent, "", anchor, position, new Vector2(size, size), color ?? UiPalette.Secondary, onClick, icon);
+        var b = Button(parent, "", anchor, position, new Vector2(size, size), color ?? UiStyle.Secondary, onClick, icon);
         var img = b.Owner.GetComponent<Image>()!;
         img.Shape = ImageShape.Circle;
         return b;
@@ -143,7 +143,7 @@ public static class Ui
         var t = o.AddComponent<Toggle>();
         t.SetIsOnWithoutNotify(isOn);
         t.OnValueChanged = onChanged;
-        Label(o.Transform, label, UiAnchor.Left, Vector2.Zero, new Vector2(size.X - 90, size.Y), UiPalette.BodySize,
+        Label(o.Transform, label, UiAnchor.Left, Vector2.Zero, new Vector2(size.X - 90, size.Y), UiStyle.BodySize,
             align: TextAnchor.MiddleLeft, name: "Label");
         return t;
     }
@@ -158,7 +158,7 @@ public static class Ui
         s.MaxValue = max;
         s.WholeNumbers = wholeNumbers;
         s.SetValueWithoutNotify(value);
-        s.FillColor = fill ?? UiPalette.Secondary;
+        s.FillColor = fill ?? UiStyle.Secondary;
         s.OnValueChanged = onChanged;
         return s;
     }
@@ -167,7 +167,7 @@ public static class Ui
     public static Slider Bar(Transform parent, Vector2 anchor, Vector2 position, Vector2 size,
         float min = 0, float max = 100, float value = 0, UiColor? fill = null, bool wholeNumbers = false)
     {
-        var s = Slider(parent, anchor, position, size, min, max, value, wholeNumbers, fill ?? UiPalette.Boost);
+        var s = Slider(parent, anchor, position, size, min, max, value, wholeNumbers, fill ?? UiStyle.Accent);
         s.Owner.Name = "Bar";
         s.ShowHandle = false;
         s.Interactable = false;

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Stuntway.Platform.Engine;
-using Stuntway.Platform.Host;
 using Stuntway.Platform.Input;
 
 namespace Stuntway.Platform.UI;
@@ -16,7 +15,7 @@ public static class UiInput
 {
     private static long _frame = -1;
 
-    static UiInput() => HostReset.Register(Reset);
+    static UiInput() => EngineReset.Register(Reset);
 
     public static Selectable? Hovered { get; internal set; }
     public static Selectable? Pressed { get; private set; }

@@ -57,8 +57,8 @@ public static class UiRenderer
         var rise = (1 - Math.Clamp(age / 0.2f, 0, 1)) * 12 * scale;
         var rect = new RectangleF((screen.X - width) / 2, screen.Y - 96 * scale - height + rise, width, height);
         Painter.FillRect(new RectangleF(rect.X, rect.Y + 3 * scale, rect.Width, rect.Height), height / 2, new UiColor(0, 0, 0, 0.25f * alpha));
-        Painter.FillRect(rect, height / 2, UiPalette.Panel with { A = 0.92f * alpha });
-        Painter.StrokeRect(rect, height / 2, 1.5f * scale, UiPalette.PanelBorder with { A = UiPalette.PanelBorder.A * alpha });
+        Painter.FillRect(rect, height / 2, UiStyle.Panel with { A = 0.92f * alpha });
+        Painter.StrokeRect(rect, height / 2, 1.5f * scale, UiStyle.PanelBorder with { A = UiStyle.PanelBorder.A * alpha });
         Painter.DrawText(message, new Vector2(rect.X + 24 * scale, rect.Y + (height - px) / 2 - 1 * scale), false, px, UiColor.White with { A = alpha }, false);
     }
 }

@@ -1,4 +1,4 @@
-using Stuntway.Platform.Host;
+using Stuntway.Platform.Engine;
 
 namespace Stuntway.Platform.UI;
 
@@ -15,11 +15,11 @@ public static class UiSetup
     {
         if (_installed) return;
         _installed = true;
-        WindowedHost.WindowReady.Add(() =>
+        WindowHooks.WindowReady.Add(() =>
         {
             UiFonts.Find();
-            WindowedHost.DrawPasses.Add(UiRenderer.Draw);
+            WindowHooks.DrawPasses.Add(UiRenderer.Draw);
         });
-        WindowedHost.WindowClosing.Add(UiFonts.UnloadAll);
+        WindowHooks.WindowClosing.Add(UiFonts.UnloadAll);
     }
 }

@@ -17,7 +17,7 @@ public sealed class RacerCamera : Component
     /// <summary>The live racer camera.</summary>
     public static RacerCamera? Instance { get; private set; }
 
-    static RacerCamera() => Host.HostReset.Register(static () => Instance = null);
+    static RacerCamera() => Engine.EngineReset.Register(static () => Instance = null);
 
     public Camera? Camera;
 

@@ -23,7 +23,7 @@ public sealed class RacerPhysics : Component
     /// <summary>The most recently created racer.</summary>
     public static RacerPhysics? Instance { get; private set; }
 
-    static RacerPhysics() => Host.HostReset.Register(static () => Instance = null);
+    static RacerPhysics() => Engine.EngineReset.Register(static () => Instance = null);
 
     public Transform? CenterOfMass;
 

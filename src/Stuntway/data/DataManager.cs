@@ -1,7 +1,6 @@
 using Stuntway.content;
-using Stuntway.Platform.Ads;
+using Stuntway.Platform.UI;
 using Stuntway.Platform.Engine;
-using Stuntway.Platform.Host;
 
 namespace Stuntway.data;
 
@@ -27,7 +26,7 @@ public sealed class DataManager : Component
     // The write failure toast is shown once per run, however often saving fails.
     private static bool _toldSaveFailed;
 
-    static DataManager() => HostReset.Register(static () =>
+    static DataManager() => EngineReset.Register(static () =>
     {
         instance = null;
         _toldSaveFailed = false;

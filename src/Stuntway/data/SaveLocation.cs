@@ -1,6 +1,5 @@
-using Stuntway.Platform.Ads;
+using Stuntway.Platform.UI;
 using Stuntway.Platform.Engine;
-using Stuntway.Platform.Host;
 
 namespace Stuntway.data;
 
@@ -16,7 +15,7 @@ public static class SaveLocation
 
     public static bool CanSave => Problem is null;
 
-    static SaveLocation() => HostReset.Register(static () => Problem = null);
+    static SaveLocation() => EngineReset.Register(static () => Problem = null);
 
     public static string ToastFor(string problem) => $"Your progress cannot be saved: {problem}.";
 

@@ -9,7 +9,7 @@ public sealed class BootScript : Component
     /// <summary>When set (from the command line), go straight into this stunt level (0-based) instead of the menu.</summary>
     public static int? DirectLevel;
 
-    static BootScript() => Platform.Host.HostReset.Register(static () => DirectLevel = null);
+    static BootScript() => Platform.Engine.EngineReset.Register(static () => DirectLevel = null);
 
     public override bool WantsFrameCalls => false;
 

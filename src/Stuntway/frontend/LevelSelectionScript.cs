@@ -11,7 +11,7 @@ public sealed class LevelSelectionScript : Component
     public static int selectedLevelIndex;
 
     // A new headless host starts a new run of the app.
-    static LevelSelectionScript() => Platform.Host.HostReset.Register(static () =>
+    static LevelSelectionScript() => Platform.Engine.EngineReset.Register(static () =>
     {
         selectedLevelIndex = 0;
         instance = null;

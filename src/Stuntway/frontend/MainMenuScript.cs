@@ -14,7 +14,7 @@ public sealed class MainMenuScript : Component
     /// <summary>Play has already asked for an interstitial in this run of the app.</summary>
     public static bool isfirsttimeplay;
 
-    static MainMenuScript() => Platform.Host.HostReset.Register(static () =>
+    static MainMenuScript() => Platform.Engine.EngineReset.Register(static () =>
     {
         isfirsttimeplay = false;
         instance = null;

@@ -21,7 +21,7 @@ public sealed class CarManager : Component
     /// <summary>A checkpoint has been taken in this run.</summary>
     public static bool isCheckPoint;
 
-    static CarManager() => Platform.Host.HostReset.Register(static () =>
+    static CarManager() => Platform.Engine.EngineReset.Register(static () =>
     {
         isCheckPoint = false;
         instance = null;

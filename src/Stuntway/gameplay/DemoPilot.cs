@@ -14,7 +14,7 @@ public sealed class DemoPilot : Component
 {
     public static bool Active;
 
-    static DemoPilot() => Platform.Host.HostReset.Register(static () => Active = false);
+    static DemoPilot() => Platform.Engine.EngineReset.Register(static () => Active = false);
 
     /// <summary>The driving line of a level (1-based), from the level content.</summary>
     public Func<int, DrivingLine?>? Lines;

@@ -1,8 +1,8 @@
 using Stuntway.content;
 using Stuntway.data;
 using Stuntway.frontend;
-using Stuntway.Platform.Ads;
 using Stuntway.Platform.Engine;
+using Stuntway.Platform.UI;
 using Stuntway.services;
 
 namespace Stuntway.gameplay;

@@ -1,4 +1,5 @@
 using Stuntway.Platform.Ads;
+using Stuntway.Platform.UI;
 using Stuntway.Platform.Engine;
 
 namespace Stuntway.services;

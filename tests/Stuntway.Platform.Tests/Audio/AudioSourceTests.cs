@@ -84,8 +84,9 @@ public class AudioSourceTests
         var (w, s, rec) = Make();
         using var _ = w;
         Device.MasterVolume = 0;
-        s.PlayOneShot(GameClips.Click);
-        s.PlayOneShot(GameClips.Click);
+        var click = Clip("click", 0.05f);
+        s.PlayOneShot(click);
+        s.PlayOneShot(click);
         Assert.Equal(2, rec.Played.Count);
         Assert.All(rec.Played, p => Assert.Equal(0f, p.HeardVolume));
     }
@@ -104,51 +105,8 @@ public class AudioSourceTests
     }
 }
 
-public class GameClipsTests
+public class AudioClipTests
 {
-    public static TheoryData<string> Names => new()
-    {
-        "Click", "CarButton", "Confirm", "LevelComplete", "LevelFailed", "CheckPoint", "Three", "Two", "One", "Go",
-        "Blast", "Nitro", "Engine", "Landing", "Music",
-    };
-
-    private static AudioClip ByName(string name) =>
-        (AudioClip)typeof(GameClips).GetProperty(name)!.GetValue(null)!;
-
-    [Theory]
-    [MemberData(nameof(Names))]
-    public void Every_clip_is_made_audible_and_within_range(string name)
-    {
-        var clip = ByName(name);
-        Assert.True(clip.Length > 0.02f, $"{name} is {clip.Length} s");
-        var peak = clip.Samples.Max(MathF.Abs);
-        Assert.InRange(peak, 0.3f, 1f);
-        Assert.DoesNotContain(clip.Samples, float.IsNaN);
-        // A clip that does not loop must end quietly, not with a click.
-        if (name is not ("Engine" or "Nitro" or "Music")) Assert.True(MathF.Abs(clip.Samples[^1]) < 0.05f, $"{name} ends at {clip.Samples[^1]}");
-    }
-
-    [Theory]
-    [InlineData("Engine")]
-    [InlineData("Nitro")]
-    [InlineData("Music")]
-    public void Loops_join_without_a_jump(string name)
-    {
-        var s = ByName(name).Samples;
-        var typicalStep = Enumerable.Range(1, 2000).Average(i => MathF.Abs(s[i] - s[i - 1]));
-        Assert.True(MathF.Abs(s[0] - s[^1]) < 0.1f + 6 * typicalStep, $"{name}: {s[^1]} -> {s[0]}");
-    }
-
-    [Fact]
-    public void Go_is_higher_and_longer_than_the_three_equal_beeps_and_the_click_is_short()
-    {
-        Assert.Equal(GameClips.Three.Length, GameClips.Two.Length);
-        Assert.Equal(GameClips.Two.Length, GameClips.One.Length);
-        Assert.True(GameClips.Go.Length > 2 * GameClips.Three.Length);
-        Assert.True(ZeroCrossings(GameClips.Go) / GameClips.Go.Length > 1.5f * ZeroCrossings(GameClips.Three) / GameClips.Three.Length);
-        Assert.True(GameClips.Click.Length < 0.1f);
-    }
-
     [Fact]
     public void A_clip_becomes_a_wav_file_image()
     {
@@ -157,13 +115,5 @@ public class GameClipsTests
         Assert.Equal("RIFF", System.Text.Encoding.ASCII.GetString(wav, 0, 4));
         Assert.Equal(32767, BitConverter.ToInt16(wav, 46));
         Assert.Equal(-32767, BitConverter.ToInt16(wav, 48));
-    }
-
-    private static float ZeroCrossings(AudioClip c)
-    {
-        var n = 0;
-        for (var i = 1; i < c.Samples.Length; i++)
-            if (c.Samples[i - 1] < 0 != c.Samples[i] < 0) n++;
-        return n;
     }
 }

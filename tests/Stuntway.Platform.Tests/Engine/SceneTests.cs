@@ -1,4 +1,8 @@
+using Stuntway.Platform.Ads;
+using Stuntway.Platform.Analytics;
 using Stuntway.Platform.Engine;
+using Stuntway.Platform.Input;
+using Stuntway.Platform.UI;
 
 namespace Stuntway.Platform.Tests.Engine;
 
@@ -79,12 +83,39 @@ public class SceneTests
         Assert.Equal("B", SceneLoader.ActiveSceneName);
     }
 
-    [Fact]
-    public void Loading_an_unknown_scene_names_it()
+    public static TheoryData<string, Func<SceneLoad?>> MissingScenes => new()
     {
-        using var host = EngineTestScene.Host(60, ("A", () => { }));
-        var e = Assert.Throws<ArgumentException>(() => SceneLoader.Load("Nowhere"));
-        Assert.Contains("Nowhere", e.Message);
+        { "No scene named \"AIGamePlay\" in the build list; staying in \"A\".", () => { SceneLoader.Load("AIGamePlay"); return null; } },
+        { "No scene named \"AIGamePlay\" in the build list; staying in \"A\".", () => SceneLoader.LoadAsync("AIGamePlay") },
+        { "No scene at build index 2; staying in \"A\".", () => { SceneLoader.Load(2); return null; } },
+        { "No scene at build index -1; staying in \"A\".", () => SceneLoader.LoadAsync(-1) },
+    };
+
+    [Theory]
+    [MemberData(nameof(MissingScenes))]
+    public void Loading_a_scene_missing_from_the_build_list_logs_it_and_stays(string line, Func<SceneLoad?> load)
+    {
+        var lines = new List<string>();
+        using var host = EngineTestScene.Host(60,
+            ("A", () => new SceneObject("a").AddComponent(new Journal { Lines = lines, Label = "a" })),
+            ("B", () => _ = new SceneObject("b")));
+        host.LoadScene("A");
+        host.Step();
+
+        var op = load();
+        host.Step(3);
+
+        Assert.Equal(1, host.Log.Count(line));
+        Assert.Contains(host.Log.Lines, l => l.Level == LogLevel.Error && l.Message == line);
+        Assert.Equal("A", SceneLoader.ActiveSceneName);
+        Assert.NotNull(SceneObject.Find("a"));
+        Assert.DoesNotContain("a.destroyed", lines);
+        Assert.False(op?.IsDone ?? false);
+
+        // A good request after the bad one still works.
+        SceneLoader.Load("B");
+        host.Step();
+        Assert.Equal("B", SceneLoader.ActiveSceneName);
     }
 
     [Fact]
@@ -125,5 +156,30 @@ public class HostResetTests
         }
         using var next = EngineTestScene.Host(60, ("B", () => { }));
         Assert.False(Pointer.instance.IsAlive());
+    }
+
+    [Fact]
+    public void A_new_host_finds_every_module_the_old_one_touched_back_at_its_start()
+    {
+        using (var host = EngineTestScene.Host(60, ("A", () => { })))
+        {
+            AdNetwork.Current = new ScriptedAdNetwork();
+            AnalyticsService.SendDesignEvent("old");
+            Toast.Show("old");
+            QualitySettings.CurrentLevel = 0;
+            Device.MasterVolume = 0.2f;
+            TouchInput.SetVirtualKey(Keys.N, held: true);
+            host.Step();
+            Assert.True(TouchInput.GetKey(Keys.N));
+        }
+        using var next = EngineTestScene.Host(60, ("B", () => { }));
+        next.Step();
+        Assert.IsType<OfflineAdNetwork>(AdNetwork.Current);
+        Assert.Empty(Assert.IsType<RecordingAnalytics>(AnalyticsService.Service).Events);
+        Assert.Empty(Toast.Shown);
+        Assert.Null(Toast.Current);
+        Assert.Equal(3, QualitySettings.CurrentLevel);
+        Assert.Equal(1f, Device.MasterVolume);
+        Assert.False(TouchInput.GetKey(Keys.N));
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Stuntway.content.look;
 using Stuntway.content;
 using Stuntway.content.levels;
 using Stuntway.gameplay;
@@ -60,7 +61,7 @@ public sealed class LevelFileTests
 
         var finish = Assert.Single(SceneObject.FindAllWithTag(Tags.FinishPoint));
         Assert.True(finish.GetComponent<BoxCollider>() is { IsTrigger: true, Enabled: true });
-        Assert.Equal(ParticleKind.Confetti, finish.GetComponentInChildren<ParticleEffect>(includeHidden: true)?.Kind);
+        Assert.Equal(ParticleLooks.Confetti, finish.GetComponentInChildren<ParticleEffect>(includeHidden: true)?.Preset);
 
         Assert.All(SceneObject.FindAllWithTag(Tags.Fall).Concat(SceneObject.FindAllWithTag(Tags.Stunt)),
             v => Assert.True(v.GetComponent<BoxCollider>() is { IsTrigger: true }));

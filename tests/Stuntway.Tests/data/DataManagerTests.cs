@@ -1,6 +1,6 @@
 using Stuntway.content;
 using Stuntway.data;
-using Stuntway.Platform.Ads;
+using Stuntway.Platform.UI;
 using Stuntway.Platform.Engine;
 using Stuntway.Platform.Host;
 

@@ -1,8 +1,8 @@
 using Stuntway.content;
 using Stuntway.frontend;
 using Stuntway.gameplay;
-using Stuntway.Platform.Ads;
 using Stuntway.Platform.Engine;
+using Stuntway.Platform.UI;
 using Stuntway.Tests.content;
 
 namespace Stuntway.Tests.gameplay;

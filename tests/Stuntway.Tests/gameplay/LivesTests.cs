@@ -165,7 +165,7 @@ public class LivesTests
         Assert.True(run.Gm.LevelFailed.ActiveSelf);
         run.Host.StepSeconds(16); // well past the end the countdown would have had
         var failures = ((Stuntway.Platform.Audio.RecordingAudioBackend)Stuntway.Platform.Audio.AudioBackend.Current).Played
-            .Count(p => p.Clip == Stuntway.Platform.Audio.GameClips.LevelFailed);
+            .Count(p => p.Clip == Stuntway.content.sound.GameClips.LevelFailed);
         Assert.Equal(2, failures); // the banner's sound and the failure panel's, once each
         Assert.Equal(1, run.Analytics.Ids.Count(id => id.StartsWith(Stuntway.services.Analytics.LevelFailed)));
     }

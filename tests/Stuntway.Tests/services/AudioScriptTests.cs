@@ -1,3 +1,4 @@
+using Stuntway.content.sound;
 using Stuntway.data;
 using Stuntway.Platform.Audio;
 using Stuntway.Platform.Engine;

@@ -1,4 +1,6 @@
 using System.Numerics;
+using Stuntway.content.look;
+using Stuntway.content.sound;
 using Stuntway.gameplay;
 using Stuntway.Platform.Audio;
 using Stuntway.Platform.Engine;
@@ -42,7 +44,7 @@ public static class CarTemplates
             flame.Transform.LocalPosition = new Vector3(x, 0.65f, rearZ);
             flame.Transform.LocalRotation = Axes.LookRotation(Vector3.UnitZ, Axes.Up); // blow out backwards
             var fx = flame.AddComponent<ParticleEffect>();
-            fx.Kind = ParticleKind.NitroFlame;
+            fx.Preset = ParticleLooks.NitroFlame;
             fx.Loop = true;
             fx.PlayOnStart = true;
         }
@@ -105,7 +107,7 @@ public static class CarTemplates
         var smoke = new SceneObject("Smoke", root.Transform);
         smoke.Transform.LocalPosition = new Vector3(0, 1.2f, 0);
         var fx = smoke.AddComponent<ParticleEffect>();
-        fx.Kind = ParticleKind.Smoke;
+        fx.Preset = ParticleLooks.Smoke;
         fx.Loop = true;
         fx.PlayOnStart = true;
         root.AddComponent<ContactShadow>().Size = new Vector2(2.4f, 4.4f);
@@ -116,7 +118,7 @@ public static class CarTemplates
     {
         var root = new SceneObject("splash");
         var fx = root.AddComponent<ParticleEffect>();
-        fx.Kind = ParticleKind.Splash;
+        fx.Preset = ParticleLooks.Splash;
         fx.Scale = 2.5f;
         fx.PlayOnStart = true;
         fx.DestroyWhenDone = true;
@@ -127,13 +129,13 @@ public static class CarTemplates
     {
         var root = new SceneObject("blast");
         root.Transform.LocalPosition = new Vector3(0, 1f, 0);
-        foreach (var kind in new[] { ParticleKind.Blast, ParticleKind.Sparkles, ParticleKind.Smoke })
+        foreach (var (name, look) in new[] { ("Blast", ParticleLooks.Blast), ("Sparkles", ParticleLooks.Sparkles), ("Smoke", ParticleLooks.Smoke) })
         {
-            var part = new SceneObject(kind.ToString(), root.Transform);
+            var part = new SceneObject(name, root.Transform);
             var fx = part.AddComponent<ParticleEffect>();
-            fx.Kind = kind;
+            fx.Preset = look;
             fx.PlayOnStart = true;
-            fx.Scale = kind == ParticleKind.Blast ? 1.6f : 1f;
+            fx.Scale = look == ParticleLooks.Blast ? 1.6f : 1f;
         }
         return root;
     }

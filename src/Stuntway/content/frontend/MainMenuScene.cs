@@ -1,5 +1,6 @@
 using System.Numerics;
 using Stuntway.content.gameplay;
+using Stuntway.content.look;
 using Stuntway.data;
 using Stuntway.frontend;
 using Stuntway.gameplay;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Stuntway.content.look;
 using Stuntway.gameplay;
 using Stuntway.Platform.Engine;
 using Stuntway.Platform.Input;
@@ -75,7 +76,7 @@ public static class GamePlayHud
 
         // Nitro at the right.
         var nitroBox = Ui.Group(c, "Nitro", UiAnchor.Right, new Vector2(-24, 20), new Vector2(150, 200)).Owner.Transform;
-        Ui.Label(nitroBox, "NITRO", UiAnchor.Top, Vector2.Zero, new Vector2(150, 24), UiPalette.SmallSize, bold: true, color: UiPalette.Boost);
+        Ui.Label(nitroBox, "NITRO", UiAnchor.Top, Vector2.Zero, new Vector2(150, 24), UiStyle.SmallSize, bold: true, color: UiPalette.Boost);
         gm.nitroBar = Ui.Bar(nitroBox, UiAnchor.Top, new Vector2(0, 30), new Vector2(150, 18), 0, 100, 100, UiPalette.Boost);
         gm.nitroBar.Owner.Name = "nitroBar";
         var nitro = Ui.HoldButton(nitroBox, IconKind.Nitro, Keys.N, UiAnchor.Bottom, Vector2.Zero, new Vector2(130, 130),
@@ -180,7 +181,7 @@ public static class GamePlayHud
         var panel = Ui.Panel(root, "RetakePanelDisplay", UiAnchor.Center, new Vector2(0, -60), new Vector2(620, 200));
         // The message must be the panel's first child: it gets its own tween two seconds in.
         var message = Ui.Label(panel.Owner.Transform, "Back to your last checkpoint...", UiAnchor.Bottom, new Vector2(0, -34),
-            new Vector2(560, 40), UiPalette.BodySize, color: UiPalette.TextMuted, name: "RetakeMessage");
+            new Vector2(560, 40), UiStyle.BodySize, color: UiPalette.TextMuted, name: "RetakeMessage");
         Tween(message.Owner, TweenKind.SlideIn, 0.4f, playOnShow: false);
         Ui.Label(panel.Owner.Transform, "OOPS! RETAKE", UiAnchor.Top, new Vector2(0, 34), new Vector2(560, 70), 52, bold: true,
             color: UiPalette.Gold);
@@ -196,7 +197,7 @@ public static class GamePlayHud
         var p = panel.Owner.Transform;
         Ui.Label(p, "SECOND CHANCE", UiAnchor.Top, new Vector2(0, 28), new Vector2(500, 64), 46, bold: true, color: UiPalette.Gold);
         Ui.Label(p, "Watch a short video to keep your run going", UiAnchor.Top, new Vector2(0, 96), new Vector2(500, 34),
-            UiPalette.BodySize, color: UiPalette.TextMuted);
+            UiStyle.BodySize, color: UiPalette.TextMuted);
         var ring = Ui.Shape(p, "Ring", UiAnchor.Center, new Vector2(0, -10), new Vector2(120, 120), UiPalette.Secondary, ImageShape.Circle);
         ring.BorderColor = UiColor.White.WithAlpha(0.7f);
         ring.BorderWidth = 4;
@@ -222,11 +223,11 @@ public static class GamePlayHud
         var panel = Ui.Panel(holder.Transform, "PauseDialog", UiAnchor.Center, Vector2.Zero, new Vector2(560, 500));
         var p = panel.Owner.Transform;
         Tween(panel.Owner, TweenKind.PopIn, 0.3f, ignoreTimeScale: true);
-        Ui.Label(p, "PAUSED", UiAnchor.Top, new Vector2(0, 26), new Vector2(500, 70), UiPalette.TitleSize, bold: true);
+        Ui.Label(p, "PAUSED", UiAnchor.Top, new Vector2(0, 26), new Vector2(500, 70), UiStyle.TitleSize, bold: true);
         Ui.Button(p, "RESUME", UiAnchor.Top, new Vector2(0, 116), new Vector2(360, 66), UiPalette.Primary, gm.Resume, IconKind.Play).Owner.Name = "ResumeButton";
         Ui.Button(p, "RESTART", UiAnchor.Top, new Vector2(-95, 200), new Vector2(170, 60), UiPalette.Secondary, gm.Restart, fontSize: 24).Owner.Name = "RestartButton";
         Ui.Button(p, "MENU", UiAnchor.Top, new Vector2(95, 200), new Vector2(170, 60), UiPalette.Danger, gm.MainMenu, fontSize: 24).Owner.Name = "MainMenuButton";
-        Ui.Label(p, "CONTROLS", UiAnchor.Top, new Vector2(0, 290), new Vector2(500, 30), UiPalette.SmallSize, bold: true, color: UiPalette.TextMuted);
+        Ui.Label(p, "CONTROLS", UiAnchor.Top, new Vector2(0, 290), new Vector2(500, 30), UiStyle.SmallSize, bold: true, color: UiPalette.TextMuted);
         gm.buttons = ChoiceButton(p, "BUTTONS", IconKind.ArrowRight, new Vector2(-110, -40), () => gm.ControlSwitch(0));
         gm.steeringWheel = ChoiceButton(p, "WHEEL", IconKind.SteeringWheel, new Vector2(110, -40), () => gm.ControlSwitch(1));
         gm.steeringWheel.Transform.GetChild(0).Owner.SetActive(false); // buttons are the authored layout
@@ -299,7 +300,7 @@ public static class GamePlayHud
     private static Text RewardRow(Transform panel, string label, float y, string name)
     {
         var row = Ui.Shape(panel, label, UiAnchor.Top, new Vector2(0, y), new Vector2(480, 50), new UiColor(1, 1, 1, 0.07f));
-        Ui.Label(row.Owner.Transform, label, UiAnchor.Left, new Vector2(20, 0), new Vector2(220, 44), UiPalette.BodySize, bold: true,
+        Ui.Label(row.Owner.Transform, label, UiAnchor.Left, new Vector2(20, 0), new Vector2(220, 44), UiStyle.BodySize, bold: true,
             align: TextAnchor.MiddleLeft, color: UiPalette.TextMuted);
         Ui.Icon(row.Owner.Transform, IconKind.Coin, UiAnchor.Right, new Vector2(-16, 0), 30, UiPalette.Gold);
         return Ui.Label(row.Owner.Transform, " 0", UiAnchor.Right, new Vector2(-56, 0), new Vector2(200, 44), 30, bold: true,
@@ -314,7 +315,7 @@ public static class GamePlayHud
         var p = panel.Owner.Transform;
         Tween(panel.Owner, TweenKind.PopIn, 0.4f, playOnShow: false);
         Ui.Label(p, "LEVEL FAILED", UiAnchor.Top, new Vector2(0, 30), new Vector2(520, 70), 50, bold: true, color: UiPalette.Danger);
-        Ui.Label(p, "So close! Give it another go.", UiAnchor.Top, new Vector2(0, 110), new Vector2(520, 40), UiPalette.BodySize,
+        Ui.Label(p, "So close! Give it another go.", UiAnchor.Top, new Vector2(0, 110), new Vector2(520, 40), UiStyle.BodySize,
             color: UiPalette.TextMuted);
         Ui.Button(p, "RETRY", UiAnchor.Bottom, new Vector2(-120, -40), new Vector2(220, 76), UiPalette.Primary, gm.Restart, IconKind.Restart).Owner.Name = "RestartButton";
         Ui.Button(p, "MENU", UiAnchor.Bottom, new Vector2(120, -40), new Vector2(220, 76), UiPalette.Danger, gm.MainMenu, IconKind.Home).Owner.Name = "MainMenuButton";
@@ -326,7 +327,7 @@ public static class GamePlayHud
         Tween(aiPanel.Owner, TweenKind.PopIn, 0.4f, playOnShow: false);
         Ui.Label(aiPanel.Owner.Transform, "YOU LOST THE RACE", UiAnchor.Center, new Vector2(0, -20), new Vector2(520, 70), 44, bold: true,
             color: UiPalette.Danger);
-        Ui.Label(aiPanel.Owner.Transform, "Back to the menu...", UiAnchor.Center, new Vector2(0, 44), new Vector2(520, 40), UiPalette.BodySize,
+        Ui.Label(aiPanel.Owner.Transform, "Back to the menu...", UiAnchor.Center, new Vector2(0, 44), new Vector2(520, 40), UiStyle.BodySize,
             color: UiPalette.TextMuted);
         gm.AiLevelFailedPanel = Hidden(ai);
     }

@@ -1,5 +1,7 @@
 using System.Numerics;
 using Stuntway.content.cars;
+using Stuntway.content.look;
+using Stuntway.content.sound;
 using Stuntway.data;
 using Stuntway.gameplay;
 using Stuntway.Platform.Audio;
@@ -44,7 +46,7 @@ public static class GamePlayScene
         BuildCameras(gm);
 
         var nos = new SceneObject("nosEffects");
-        nos.AddComponent<ParticleEffect>().Kind = ParticleKind.NitroFlame;
+        nos.AddComponent<ParticleEffect>().Preset = ParticleLooks.NitroFlame;
         nos.SetActive(false);
         gm.nosEffects = nos;
 

@@ -1,3 +1,4 @@
+using Stuntway.content.sound;
 using Stuntway.Platform.Audio;
 using Stuntway.services;
 

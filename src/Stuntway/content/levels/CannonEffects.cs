@@ -1,3 +1,4 @@
+using Stuntway.content.look;
 using Stuntway.Platform.Engine;
 using Stuntway.Platform.Rendering;
 
@@ -6,14 +7,14 @@ namespace Stuntway.content.levels;
 /// <summary>The cannons' one-shot effects; each copy plays once and removes itself.</summary>
 public static class CannonEffects
 {
-    public static readonly Template Muzzle = OneShot("Muzzle flash", ParticleKind.MuzzleFlash);
-    public static readonly Template Splash = OneShot("Splash", ParticleKind.Splash);
+    public static readonly Template Muzzle = OneShot("Muzzle flash", ParticleLooks.MuzzleFlash);
+    public static readonly Template Splash = OneShot("Splash", ParticleLooks.Splash);
 
-    private static Template OneShot(string name, ParticleKind kind) => new(name, () =>
+    private static Template OneShot(string name, ParticlePreset kind) => new(name, () =>
     {
         var o = new SceneObject(name);
         var fx = o.AddComponent<ParticleEffect>();
-        fx.Kind = kind;
+        fx.Preset = kind;
         fx.Loop = false;
         fx.PlayOnStart = true;
         fx.DestroyWhenDone = true;

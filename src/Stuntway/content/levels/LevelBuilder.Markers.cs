@@ -1,7 +1,8 @@
 using System.Numerics;
 using Stuntway.gameplay;
-using Stuntway.Platform.Engine.Geometry;
+using Stuntway.content.look;
 using Stuntway.Platform.Engine;
+using Stuntway.Platform.Engine.Geometry;
 using Stuntway.Platform.Physics;
 using Stuntway.Platform.Rendering;
 
@@ -68,7 +69,7 @@ public sealed partial class LevelBuilder
         var sparkles = new SceneObject("Sparkles", arch.Transform);
         sparkles.Transform.LocalPosition = new Vector3(0, ArchHeight, 0);
         var fx = sparkles.AddComponent<ParticleEffect>();
-        fx.Kind = ParticleKind.Sparkles;
+        fx.Preset = ParticleLooks.Sparkles;
         fx.Loop = true;
         fx.PlayOnStart = true;
     }
@@ -132,6 +133,6 @@ public sealed partial class LevelBuilder
         }
         var confetti = new SceneObject("Confetti", o.Transform);
         confetti.Transform.LocalPosition = new Vector3(0, ArchHeight, -2f);
-        confetti.AddComponent<ParticleEffect>().Kind = ParticleKind.Confetti;
+        confetti.AddComponent<ParticleEffect>().Preset = ParticleLooks.Confetti;
     }
 }

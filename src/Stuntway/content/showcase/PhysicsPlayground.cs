@@ -95,7 +95,7 @@ public static class PhysicsPlayground
         view.AddComponent<ChaseCamera>().Target = player.Transform;
         var hint = Platform.UI.Ui.Canvas("Playground Hint", sortOrder: 20).Owner.Transform;
         var label = Platform.UI.Ui.Label(hint, "TAB  drive the physics playground", Platform.UI.UiAnchor.BottomLeft, new Vector2(24, -20),
-            new Vector2(460, 34), Platform.UI.UiPalette.SmallSize, bold: true, align: Platform.UI.TextAnchor.MiddleLeft);
+            new Vector2(460, 34), Platform.UI.UiStyle.SmallSize, bold: true, align: Platform.UI.TextAnchor.MiddleLeft);
         label.Shadow = true;
         var toggle = root.AddComponent<PlaygroundView>();
         toggle.View = camera;

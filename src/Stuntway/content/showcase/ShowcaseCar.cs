@@ -1,4 +1,5 @@
 using System.Numerics;
+using Stuntway.content.look;
 using Stuntway.Platform.Engine;
 using Stuntway.Platform.Engine.Geometry;
 using Stuntway.Platform.Rendering;
@@ -56,7 +57,7 @@ internal static class ShowcaseCar
             flame.Transform.LocalPosition = new Vector3(x, 0.5f, 2.3f);
             flame.Transform.LocalRotation = Axes.Yaw(180f);
             var fx = flame.AddComponent<ParticleEffect>();
-            fx.Kind = ParticleKind.NitroFlame;
+            fx.Preset = ParticleLooks.NitroFlame;
             fx.PlayOnStart = true;
         }
         return root;

@@ -1,5 +1,6 @@
 using System.Numerics;
-using Stuntway.Platform.Ads;
+using Stuntway.content.look;
+using Stuntway.content.sound;
 using Stuntway.Platform.Audio;
 using Stuntway.Platform.Engine;
 using Stuntway.Platform.Input;
@@ -83,13 +84,13 @@ public static class ShowcasePanel
         Ui.Toggle(p, "Vibration", UiAnchor.TopLeft, new Vector2(left, 314), new Vector2(inner, 38), isOn: false,
             onChanged: _ => sound.PlayOneShot(GameClips.Click));
 
-        Ui.Label(p, "Volume", UiAnchor.TopLeft, new Vector2(left, 360), new Vector2(200, 26), UiPalette.BodySize, align: TextAnchor.MiddleLeft);
-        var volumeText = Ui.Label(p, "80", UiAnchor.TopRight, new Vector2(-left, 360), new Vector2(80, 26), UiPalette.BodySize, bold: true,
+        Ui.Label(p, "Volume", UiAnchor.TopLeft, new Vector2(left, 360), new Vector2(200, 26), UiStyle.BodySize, align: TextAnchor.MiddleLeft);
+        var volumeText = Ui.Label(p, "80", UiAnchor.TopRight, new Vector2(-left, 360), new Vector2(80, 26), UiStyle.BodySize, bold: true,
             align: TextAnchor.MiddleRight);
         Ui.Slider(p, UiAnchor.TopLeft, new Vector2(left, 390), new Vector2(inner, 30), 0, 100, 80, wholeNumbers: true,
             onChanged: v => volumeText.Value = v.ToString("0"));
 
-        Ui.Label(p, "NITRO", UiAnchor.TopLeft, new Vector2(left, 430), new Vector2(200, 22), UiPalette.SmallSize, bold: true,
+        Ui.Label(p, "NITRO", UiAnchor.TopLeft, new Vector2(left, 430), new Vector2(200, 22), UiStyle.SmallSize, bold: true,
             align: TextAnchor.MiddleLeft, color: UiPalette.Boost);
         demo.Bar = Ui.Bar(p, UiAnchor.TopLeft, new Vector2(left, 456), new Vector2(inner, 16), 0, 100, 35, UiPalette.Boost);
 

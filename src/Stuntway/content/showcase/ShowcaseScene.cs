@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Reflection;
+using Stuntway.content.look;
 using Stuntway.Platform.Engine;
 using Stuntway.Platform.Engine.Geometry;
 using Stuntway.Platform.Rendering;
@@ -87,7 +88,7 @@ public static class ShowcaseScene
         var car = ShowcaseCar.Build("Hero Car", hero, nitro: true, world.Transform);
         car.Transform.Position = new Vector3(-1.6f, 0.02f, -12f);
         car.Transform.Rotation = Axes.Yaw(-8f);
-        Effect(world.Transform, "Dust", ParticleKind.Dust, new Vector3(-1.6f, 0.2f, -9.6f), loop: true);
+        Effect(world.Transform, "Dust", ParticleLooks.Dust, new Vector3(-1.6f, 0.2f, -9.6f), loop: true);
 
         // The rival goes round the loop for ever.
         var rivalCar = ShowcaseCar.Build("Rival Car", rival, nitro: true, world.Transform);
@@ -99,11 +100,11 @@ public static class ShowcaseScene
         mover.Speed = 24f;
 
         // Effects that stream, and bursts the director replays.
-        Effect(world.Transform, "Checkpoint Sparkles", ParticleKind.Sparkles, new Vector3(0, 3f, -5f), loop: true);
-        Effect(world.Transform, "Smoke", ParticleKind.Smoke, new Vector3(-14f, 1.5f, -27f), loop: true);
-        var confetti = Effect(world.Transform, "Confetti", ParticleKind.Confetti, new Vector3(9.5f + 22f, 1f, LoopZ - 22f), loop: false);
-        var blast = Effect(world.Transform, "Blast", ParticleKind.Blast, new Vector3(5.5f, 1.5f, -46f), loop: false);
-        var splash = Effect(world.Transform, "Splash", ParticleKind.Splash, new Vector3(-16f, -69.5f, -30f), loop: false);
+        Effect(world.Transform, "Checkpoint Sparkles", ParticleLooks.Sparkles, new Vector3(0, 3f, -5f), loop: true);
+        Effect(world.Transform, "Smoke", ParticleLooks.Smoke, new Vector3(-14f, 1.5f, -27f), loop: true);
+        var confetti = Effect(world.Transform, "Confetti", ParticleLooks.Confetti, new Vector3(9.5f + 22f, 1f, LoopZ - 22f), loop: false);
+        var blast = Effect(world.Transform, "Blast", ParticleLooks.Blast, new Vector3(5.5f, 1.5f, -46f), loop: false);
+        var splash = Effect(world.Transform, "Splash", ParticleLooks.Splash, new Vector3(-16f, -69.5f, -30f), loop: false);
         splash.Scale = 3f;
         var director = world.AddComponent<ShowcaseDirector>();
         director.HeroPaint = hero;
@@ -261,7 +262,7 @@ public static class ShowcaseScene
         muzzle.Transform.LocalPosition = new Vector3(0, 2.0f, -2.8f);
         muzzle.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, 0.25f);
         var fx = muzzle.AddComponent<ParticleEffect>();
-        fx.Kind = ParticleKind.MuzzleFlash;
+        fx.Preset = ParticleLooks.MuzzleFlash;
         fx.Scale = 1.5f;
         var coin = Renderer(o, "Coin", Primitives.Cylinder(0.6f, 0.12f, 24), Coin);
         coin.Transform.LocalPosition = new Vector3(0, 1.4f, 6f);
@@ -270,12 +271,12 @@ public static class ShowcaseScene
         return fx;
     }
 
-    private static ParticleEffect Effect(Transform parent, string name, ParticleKind kind, Vector3 at, bool loop)
+    private static ParticleEffect Effect(Transform parent, string name, ParticlePreset kind, Vector3 at, bool loop)
     {
         var o = new SceneObject(name, parent);
         o.Transform.LocalPosition = at;
         var fx = o.AddComponent<ParticleEffect>();
-        fx.Kind = kind;
+        fx.Preset = kind;
         fx.Loop = loop;
         fx.PlayOnStart = loop;
         return fx;

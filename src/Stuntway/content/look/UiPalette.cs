@@ -1,6 +1,11 @@
-namespace Stuntway.Platform.UI;
+using Stuntway.Platform.UI;
 
-/// <summary>The interface's colours, so every panel and button built anywhere matches.</summary>
+namespace Stuntway.content.look;
+
+/// <summary>
+/// The game's colours, so every panel and button built anywhere matches. <see cref="Apply"/> makes
+/// them the widget kit's defaults; sizes are the kit's own (<see cref="UiStyle"/>).
+/// </summary>
 public static class UiPalette
 {
     /// <summary>Panel fill: dark navy at 85 %.</summary>
@@ -19,10 +24,18 @@ public static class UiPalette
     public static readonly UiColor Track = UiColor.Hex("#FFFFFF", 0.16f);
     public static readonly UiColor Field = UiColor.Hex("#06122A", 0.9f);
 
-    // Sizes of text at the reference resolution.
-    public const float TitleSize = 56;
-    public const float ButtonSize = 28;
-    public const float BodySize = 22;
-    public const float SmallSize = 16;
-    public const float CornerRadius = 16;
+    /// <summary>Makes these colours what every widget built from now on starts with.</summary>
+    public static void Apply()
+    {
+        UiStyle.Panel = Panel;
+        UiStyle.PanelBorder = PanelBorder;
+        UiStyle.Dim = Dim;
+        UiStyle.Primary = Primary;
+        UiStyle.Secondary = Secondary;
+        UiStyle.Accent = Boost;
+        UiStyle.Text = Text;
+        UiStyle.TextMuted = TextMuted;
+        UiStyle.Track = Track;
+        UiStyle.Field = Field;
+    }
 }

@@ -1,4 +1,6 @@
-namespace Stuntway.Platform.Audio;
+using Stuntway.Platform.Audio;
+
+namespace Stuntway.content.sound;
 
 /// <summary>
 /// Every sound of the game, synthesised the first time it is asked for (no sound files):

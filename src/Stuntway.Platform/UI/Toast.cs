@@ -1,6 +1,6 @@
 using Stuntway.Platform.Engine;
 
-namespace Stuntway.Platform.Ads;
+namespace Stuntway.Platform.UI;
 
 /// <summary>
 /// A short message at the bottom of the screen that fades by itself. One is shown at a time; a
@@ -9,6 +9,8 @@ namespace Stuntway.Platform.Ads;
 public static class Toast
 {
     private static readonly List<string> History = new();
+
+    static Toast() => EngineReset.Register(Reset);
 
     public static string? Current { get; private set; }
     public static double ShownAt { get; private set; }

@@ -1,0 +1,101 @@
+namespace Stuntway.Platform.Engine;
+
+public static partial class Runtime
+{
+    /// <summary>Runs one frame that lasted <paramref name="realDelta"/> seconds of real time.</summary>
+    public static void Frame(float realDelta)
+    {
+        foreach (var s in Stages) s.BeginFrame();
+
+        // 1. A load asked for in the previous frame happens now.
+        RunPendingLoad();
+
+        var unscaled = Math.Clamp(float.IsNaN(realDelta) ? 0f : realDelta, 0f, GameTime.MaxDeltaTime);
+        var scaled = unscaled * GameTime.TimeScale;
+        GameTime.FrameCount++;
+        GameTime.UnscaledDeltaTime = unscaled;
+        GameTime.PreciseUnscaledTime += unscaled;
+        GameTime.PreciseTime += scaled;
+
+        // 2. Start what was created since the last frame and is shown.
+        RunPendingStarts();
+
+        // 3. Fixed steps.
+        _accumulator += scaled;
+        const double step = GameTime.FixedDeltaTime;
+        while (_accumulator + 1e-7 >= step)
+        {
+            _accumulator -= step;
+            GameTime.DeltaTime = GameTime.FixedDeltaTime;
+            GameTime.InPhysicsStep = true;
+            ForEachActive(static c => c.OnPhysicsStep());
+            foreach (var s in Stages) s.PhysicsStep(GameTime.FixedDeltaTime);
+            GameTime.InPhysicsStep = false;
+            PhysicsStepCount++;
+            RunPendingStarts();
+        }
+        if (_accumulator < 0) _accumulator = 0;
+        GameTime.DeltaTime = scaled;
+
+        // 4. Frame update.
+        ForEachActive(static c => c.OnUpdate());
+
+        // 5. Delayed calls, then sequences.
+        Scheduler.RunDue();
+        Sequences.RunDue();
+
+        // 6. Late update, drawing, destruction.
+        ForEachActive(static c => c.OnLateUpdate());
+        foreach (var s in Stages) s.EndFrame();
+        FlushDestroyed();
+    }
+
+    private static void RunPendingLoad()
+    {
+        var load = _pendingLoad;
+        if (load is null) return;
+        if (load.Op is { } op)
+        {
+            // An asynchronous load builds on the frame after it was asked for, then waits at 0.9
+            // until activation is allowed.
+            op.Progress = 0.9f;
+            if (!op.AllowActivation) return;
+        }
+        _pendingLoad = null;
+        LoadSceneNow(load.Index);
+        if (load.Op is { } done)
+        {
+            done.Progress = 1f;
+            done.IsDone = true;
+        }
+    }
+
+    private static void RunPendingStarts()
+    {
+        if (PendingStart.Count == 0) return;
+        StartSnapshot.Clear();
+        StartSnapshot.AddRange(PendingStart);
+        foreach (var c in StartSnapshot) TryStart(c);
+        PendingStart.RemoveAll(static c => c.Started || c.Destroyed);
+    }
+
+    private static void TryStart(Component c)
+    {
+        if (c.Started || c.Destroyed || !c.IsActiveAndEnabled) return;
+        c.Started = true;
+        c.OnStart();
+    }
+
+    private static void ForEachActive(Action<Component> call)
+    {
+        Snapshot.Clear();
+        Snapshot.AddRange(FrameComponents);
+        foreach (var c in Snapshot)
+        {
+            if (c.Destroyed || !c.IsActiveAndEnabled) continue;
+            if (!c.Started) TryStart(c);
+            if (c.Destroyed || !c.IsActiveAndEnabled) continue;
+            call(c);
+        }
+    }
+}
