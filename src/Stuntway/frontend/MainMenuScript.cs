@@ -22,6 +22,35 @@ public sealed class MainMenuScript : Component
 
     public Text? levelText;
 
+    // The menu's screens and the controls they share, handed in by the scene that builds them.
+    public SceneObject playerInfo = null!;
+    public SceneObject camera = null!;
+    public SceneObject vehicleSelectionCamera = null!;
+    public SceneObject vehicleSelectionPanel = null!;
+    public SceneObject MainmenuPanel = null!;
+    public SceneObject modeSelection = null!;
+    public SceneObject loading = null!;
+    public SceneObject exitDialogue = null!;
+    public SceneObject settingsDialogue = null!;
+    public SceneObject levelSelectionPanel = null!;
+    public SceneObject AILevelSelectionPanel = null!;
+    public SceneObject steeringWheel = null!;
+    public SceneObject buttons = null!;
+    public SceneObject low = null!;
+    public SceneObject medium = null!;
+    public SceneObject high = null!;
+    public Slider loadingbar = null!;
+    public Text loadingPercentageText = null!;
+    public Text totalEarningTxt = null!;
+    public float timeToLoad = 1.5f;
+    public Toggle Sound = null!;
+    public Toggle Vibs = null!;
+    public InputField nameIntro = null!;
+    public InputField nameSetting = null!;
+
+    /// <summary>The save record as the menu last loaded it; fills the name fields.</summary>
+    public PlayerData data = null!;
+
     public override void OnCreate() => instance = this;
 
     // Enter plays, for the keyboard.

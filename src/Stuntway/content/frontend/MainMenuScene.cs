@@ -38,6 +38,10 @@ public static class MainMenuScene
         levelText.Shadow = true;
         var menu = canvas.Owner.AddComponent<MainMenuScript>();
         menu.levelText = levelText;
+        // Each screen is built by its own builder, which hands its objects to the menu.
+        GaragePanel.Build(canvas, menu);
+        ModeSelectionPanel.Build(canvas, menu);
+        LevelSelectionPanel.Build(canvas, menu);
         Ui.Button(canvas, "PLAY", UiAnchor.Center, new Vector2(0, 150), new Vector2(320, 96), UiPalette.Primary, menu.Play,
             Platform.UI.IconKind.Play, 40).Owner.Name = "PlayButton";
         Ui.Button(canvas, "QUIT", UiAnchor.BottomRight, new Vector2(-30, -30), new Vector2(170, 60), UiPalette.Danger, menu.Quit,
