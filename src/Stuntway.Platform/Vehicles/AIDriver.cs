@@ -5,13 +5,41 @@ namespace Stuntway.Platform.Vehicles;
 
 /// <summary>
 /// Drives an AI car's <see cref="RacerPhysics"/> through its <see cref="WaypointPath"/>: heads
-/// for waypoint <see cref="CurrentWaypoint"/>, moves on when it gets there, slows for bends in
-/// good time and takes ramps and loops (steep parts of the path) flat out. Switched off
-/// (<see cref="Component.Enabled"/> false) it gives no input at all.
+/// for waypoint <see cref="CurrentWaypoint"/>, moves on when it gets there, slows for bends and
+/// for the waypoints' speed hints in good time and takes ramps and loops (steep parts of the path)
+/// flat out. Switched off (<see cref="Component.Enabled"/> false) it gives no input at all.
 /// </summary>
+/// <remarks>
+/// The steering and the speed planning are the autopilot's <see cref="PathFollower"/> with the
+/// racer's figures (<see cref="Following"/>), over a line through the waypoints that is refreshed
+/// every physics step, so moved waypoints and a new car tuning count at once.
+/// </remarks>
 public sealed class AIDriver : Component
 {
+    /// <summary>A waypoint the car has overshot still counts as reached within this many reach radii.</summary>
+    private const float OvershotReach = 3f;
+
+    /// <summary>A leg climbing more than this share of its length is a ramp or a loop: taken flat out.</summary>
+    private const float SteepLeg = 0.35f;
+
+    /// <summary>A turn smaller than this, radians, is no bend.</summary>
+    private const float LeastBend = 0.05f;
+
+    /// <summary>Tightest bend radius the corner speed counts, metres.</summary>
+    private const float LeastBendRadius = 1f;
+
+    /// <summary>The nitro fires only while the aim is within this angle of the nose, degrees (a straight).</summary>
+    private const float NitroAimCone = 8f;
+
+    /// <summary>... and while the planning wants at least this share of the cruising speed.</summary>
+    private const float NitroCruiseShare = 0.98f;
+
+    /// <summary>... and the car is doing more than this, m/s.</summary>
+    private const float NitroLeastSpeed = 10f;
+
     private RacerPhysics? _racer;
+    private readonly DrivingLine _line = new();
+    private PathFollower? _follower;
 
     /// <summary>0-based index of the waypoint the car is heading for.</summary>
     public int CurrentWaypoint;
@@ -28,8 +56,8 @@ public sealed class AIDriver : Component
     /// <summary>Share of the car's top speed the driver aims for on straights.</summary>
     public float Pace = 0.95f;
 
-    /// <summary>Deceleration the driver plans with when braking for a bend, m/s².</summary>
-    public float PlannedBraking = 6f;
+    /// <summary>How the driver steers and plans its speed along the path.</summary>
+    public PathFollowerTuning Following = PathFollowerTuning.Racer;
 
     /// <summary>Uses the nitro on straights when the racer has it switched on.</summary>
     public bool UseNitro = true;
@@ -59,13 +87,49 @@ public sealed class AIDriver : Component
         }
         CurrentWaypoint = Math.Clamp(CurrentWaypoint, 0, n - 1);
         var pos = body.Position;
-        var rot = body.Rotation;
-        var tuning = _racer.Tuning;
-        var forward = Vector3.Transform(-Vector3.UnitZ, rot);
-        var speed = Vector3.Dot(body.Velocity, forward);
+        MoveOn(path, pos);
 
-        // Move on past reached (or overtaken) waypoints.
-        for (var guard = 0; guard < n; guard++)
+        var last = !path.Loop && CurrentWaypoint == n - 1;
+        if (last && Vector3.Distance(path[CurrentWaypoint], pos) < ReachRadius)
+        {
+            _racer.SetBoost(false);
+            _racer.SetInput(0f, 1f, 0f);
+            return;
+        }
+
+        var tuning = _racer.Tuning;
+        var cruise = tuning.TopSpeed * Pace;
+        LayLine(path, tuning, cruise);
+        _follower ??= new PathFollower(_line, Following);
+        _follower.Tuning = Following;
+        var (segment, t) = PlaceOnLine(path, pos);
+        var c = _follower.Follow(segment, t, pos, body.Rotation, body.Velocity, tuning);
+        var speed = Vector3.Dot(body.Velocity, Vector3.Transform(-Vector3.UnitZ, body.Rotation));
+        _racer.SetBoost(UseNitro && _racer.NitroEnabled && MathF.Abs(c.AimAngle) < NitroAimCone &&
+                        c.WantedSpeed >= cruise * NitroCruiseShare && speed > NitroLeastSpeed);
+        _racer.SetInput(c.Throttle, c.Brake, c.Steer);
+    }
+
+    /// <summary>
+    /// Where on the line the car is: on the leg into the waypoint it heads for, or still on the
+    /// leg before while it has yet to pass the waypoint it counts as reached (within the reach
+    /// radius), so that waypoint's speed hint holds until the car is past it.
+    /// </summary>
+    private (int Segment, float T) PlaceOnLine(WaypointPath path, Vector3 pos)
+    {
+        var n = path.Count;
+        if (_line.SegmentCount == 0) return (0, 0f);
+        var segment = path.Loop ? (CurrentWaypoint - 1 + n) % n : Math.Max(0, CurrentWaypoint - 1);
+        var t = _line.Project(segment, pos).T;
+        if (t > 0f || (!path.Loop && segment == 0)) return (segment, t);
+        var before = path.Loop ? (segment - 1 + n) % n : segment - 1;
+        return (before, _line.Project(before, pos).T);
+    }
+
+    /// <summary>Moves on past reached (or overtaken) waypoints.</summary>
+    private void MoveOn(WaypointPath path, Vector3 pos)
+    {
+        for (var guard = 0; guard < path.Count; guard++)
         {
             var target = path[CurrentWaypoint];
             var next = path.Next(CurrentWaypoint);
@@ -73,52 +137,30 @@ public sealed class AIDriver : Component
             var toTarget = target - pos;
             var leg = path[next] - target;
             var reached = toTarget.Length() < ReachRadius ||
-                          (Vector3.Dot(-toTarget, leg) > 0f && toTarget.Length() < ReachRadius * 3f);
+                          (Vector3.Dot(-toTarget, leg) > 0f && toTarget.Length() < ReachRadius * OvershotReach);
             if (!reached) break;
             CurrentWaypoint = next;
             WaypointsPassed++;
         }
+    }
 
-        var last = !path.Loop && CurrentWaypoint == n - 1;
-        var goal = path[CurrentWaypoint];
-        if (last && Vector3.Distance(goal, pos) < ReachRadius)
+    /// <summary>
+    /// The line the follower drives: the waypoints at cruising speed, each bend's speed and each
+    /// waypoint's own hint as speed hints, and a stop at the end of an open path.
+    /// </summary>
+    private void LayLine(WaypointPath path, CarTuning tuning, float cruise)
+    {
+        var n = path.Count;
+        _line.Points.Clear();
+        _line.Closed = path.Loop;
+        for (var i = 0; i < n; i++)
         {
-            _racer.SetBoost(false);
-            _racer.SetInput(0f, 1f, 0f);
-            return;
+            var corner = CornerSpeed(path, i, tuning);
+            float? hint = corner < cruise ? corner : null;
+            if (path.SpeedHint(i) is { } authored) hint = MathF.Min(hint ?? authored, authored);
+            if (!path.Loop && i == n - 1) hint = 0f;
+            _line.Add(path[i], cruise, hint);
         }
-
-        // Aim between the waypoint and the one after it as the car closes in, for smooth lines.
-        var aim = goal;
-        var after = path.Next(CurrentWaypoint);
-        var look = 6f + MathF.Max(0f, speed) * 0.4f;
-        var dist = Vector3.Distance(goal, pos);
-        if (after != CurrentWaypoint && dist < look) aim = Vector3.Lerp(goal, path[after], 1f - dist / look);
-        var local = Vector3.Transform(aim - pos, Quaternion.Inverse(rot));
-        var angle = MathF.Atan2(local.X, -local.Z) * Axes.Rad2Deg;
-        var steer = Math.Clamp(angle / MathF.Max(1f, CarHandling.SteerLimit(tuning, speed)), -1f, 1f);
-
-        // Speed: what the coming bends allow, braking in time.
-        var cruise = tuning.TopSpeed * Pace;
-        var wanted = MathF.Min(cruise, CornerSpeed(path, CurrentWaypoint, tuning));
-        var along = dist;
-        var i = CurrentWaypoint;
-        for (var k = 0; k < 6 && along < 150f; k++)
-        {
-            var j = path.Next(i);
-            if (j == i) break;
-            along += Vector3.Distance(path[i], path[j]);
-            i = j;
-            var v = MathF.Min(cruise, CornerSpeed(path, i, tuning));
-            wanted = MathF.Min(wanted, MathF.Sqrt(v * v + 2f * PlannedBraking * along));
-        }
-        if (last) wanted = MathF.Min(wanted, MathF.Sqrt(2f * PlannedBraking * MathF.Max(0f, dist - ReachRadius * 0.5f)));
-        var error = wanted - speed;
-        var throttle = Math.Clamp(0.15f + 0.5f * error, 0f, 1f);
-        var brake = error < -1.5f ? Math.Clamp(-(error + 1f) * 0.35f, 0f, 1f) : 0f;
-        if (brake > 0f) throttle = 0f;
-        _racer.SetBoost(UseNitro && _racer.NitroEnabled && MathF.Abs(angle) < 8f && wanted >= cruise * 0.98f && speed > 10f);
-        _racer.SetInput(throttle, brake, steer);
     }
 
     /// <summary>How fast the bend at waypoint <paramref name="i"/> can be taken; steep legs (ramps, loops) are taken flat out.</summary>
@@ -129,14 +171,14 @@ public sealed class AIDriver : Component
         if (prev < 0 || next == i) return float.MaxValue;
         var a = path[i] - path[prev];
         var b = path[next] - path[i];
-        if (MathF.Abs(a.Y) > 0.35f * a.Length() || MathF.Abs(b.Y) > 0.35f * b.Length()) return float.MaxValue;
+        if (MathF.Abs(a.Y) > SteepLeg * a.Length() || MathF.Abs(b.Y) > SteepLeg * b.Length()) return float.MaxValue;
         var a2 = Vector2.Normalize(new Vector2(a.X, a.Z));
         var b2 = Vector2.Normalize(new Vector2(b.X, b.Z));
         var turn = MathF.Acos(Math.Clamp(Vector2.Dot(a2, b2), -1f, 1f));
-        if (turn < 0.05f) return float.MaxValue;
+        if (turn < LeastBend) return float.MaxValue;
         // The arc that fits the shorter leg through this turn.
         var leg = MathF.Min(new Vector2(a.X, a.Z).Length(), new Vector2(b.X, b.Z).Length());
         var radius = leg * 0.5f / MathF.Tan(turn * 0.5f);
-        return MathF.Sqrt(Caution * tuning.Grip * CarHandling.Gravity * MathF.Max(1f, radius));
+        return MathF.Sqrt(Caution * tuning.Grip * CarHandling.Gravity * MathF.Max(LeastBendRadius, radius));
     }
 }

@@ -3,10 +3,10 @@ using System.Numerics;
 namespace Stuntway.Platform.Vehicles;
 
 /// <summary>
-/// Drives a car along a <see cref="DrivingLine"/>: steers at a point a little ahead on the line
-/// (further at speed), holds each point's target speed and brakes early enough for the slower
-/// points coming up. It only produces pedal and steering values; tests and tools plug it into a
-/// <see cref="DriveInput"/>.
+/// Drives a car along a <see cref="DrivingLine"/>: keeps track of where on the line the car is
+/// (progress, laps, the end, resets to a checkpoint) and lets its <see cref="PathFollower"/> steer
+/// and plan the speed from there. It only produces pedal and steering values; tests and tools plug
+/// it into a <see cref="DriveInput"/>.
 /// </summary>
 public sealed class Autopilot
 {
@@ -18,7 +18,11 @@ public sealed class Autopilot
     /// <summary>A move this far between two calls is a teleport (a reset to a checkpoint), not driving.</summary>
     public float TeleportDistance { get; set; } = 12f;
 
-    public Autopilot(DrivingLine line) => Line = line ?? throw new ArgumentNullException(nameof(line));
+    public Autopilot(DrivingLine line)
+    {
+        Line = line ?? throw new ArgumentNullException(nameof(line));
+        Follower = new PathFollower(line, PathFollowerTuning.Autopilot);
+    }
 
     public DrivingLine Line { get; }
 
@@ -34,14 +38,15 @@ public sealed class Autopilot
     /// <summary>Distance travelled along the line, metres (laps included).</summary>
     public float Progress { get; private set; }
 
+    /// <summary>Steers and plans the speed along the line, with the autopilot's figures unless told otherwise.</summary>
+    public PathFollower Follower { get; }
+
     /// <summary>Scales every target speed (0.5 drives the line at half speed).</summary>
-    public float SpeedScale { get; set; } = 1f;
-
-    /// <summary>Look-ahead for steering at a standstill, metres; it grows with speed.</summary>
-    public float LookAhead { get; set; } = 4f;
-
-    /// <summary>Deceleration the speed planning counts on, m/s².</summary>
-    public float PlannedBraking { get; set; } = 7f;
+    public float SpeedScale
+    {
+        get => Follower.SpeedScale;
+        set => Follower.SpeedScale = value;
+    }
 
     /// <summary>Throttle, brake and steering for a car at this pose and velocity.</summary>
     public (float Throttle, float Brake, float Steer) Drive(Vector3 position, Quaternion rotation, Vector3 velocity, CarTuning tuning)
@@ -52,32 +57,8 @@ public sealed class Autopilot
         _lastPosition = position;
         Track(position);
         if (Finished) return (0f, 1f, 0f);
-
-        var forward = Vector3.Transform(-Vector3.UnitZ, rotation);
-        var speed = Vector3.Dot(velocity, forward);
-
-        // Steering: aim at a point ahead, seen from the car.
-        var ahead = Line.Advance(_segment, _t, LookAhead + MathF.Max(0f, speed) * 0.35f).Point;
-        var local = Vector3.Transform(ahead - position, Quaternion.Inverse(rotation));
-        var angle = MathF.Atan2(local.X, -local.Z) * 180f / MathF.PI;
-        var limit = MathF.Max(1f, CarHandling.SteerLimit(tuning, speed));
-        var steer = Math.Clamp(angle / limit, -1f, 1f);
-
-        // Speed: the least of the target here and what the points ahead allow when braking for them.
-        var target = Line.SpeedAt(_segment, _t) * SpeedScale;
-        var horizon = speed * speed / (2f * PlannedBraking) + 5f;
-        for (var d = 5f; d <= horizon; d += 5f)
-        {
-            var (s, tt, _) = Line.Advance(_segment, _t, d);
-            var v = Line.SpeedAt(s, tt) * SpeedScale;
-            target = MathF.Min(target, MathF.Sqrt(v * v + 2f * PlannedBraking * d));
-        }
-        var error = target - speed;
-        var throttle = Math.Clamp(0.1f + 0.5f * error, 0f, 1f);
-        var brake = error < -1.5f ? Math.Clamp(-(error + 1f) * 0.35f, 0f, 1f) : 0f;
-        if (brake > 0f) throttle = 0f;
-        if (target <= 0.01f && MathF.Abs(speed) < 0.5f) return (0f, 0f, steer);
-        return (throttle, brake, steer);
+        var c = Follower.Follow(_segment, _t, position, rotation, velocity, tuning);
+        return (c.Throttle, c.Brake, c.Steer);
     }
 
     /// <summary>Moves the car's place on the line forward (never back, never skipping far ahead).</summary>
@@ -132,12 +113,10 @@ public sealed class Autopilot
         var t = fromT;
         for (var k = 0; k < steps; k++)
         {
-            total += SegLength(seg) * (1f - t);
+            total += Line.SegmentLength(seg) * (1f - t);
             seg = Line.Closed ? (seg + 1) % count : seg + 1;
             t = 0f;
         }
-        return total + SegLength(seg) * (toT - t);
+        return total + Line.SegmentLength(seg) * (toT - t);
     }
-
-    private float SegLength(int s) => Vector3.Distance(Line[s].Position, Line[s + 1].Position);
 }

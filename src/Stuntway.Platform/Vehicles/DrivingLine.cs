@@ -3,7 +3,8 @@ using System.Numerics;
 namespace Stuntway.Platform.Vehicles;
 
 /// <summary>
-/// A line to drive along: points on the road with the speed to have at each. Open lines end at
+/// A line to drive along: points on the road with the speed to have at each (and, where it
+/// matters, the most to be doing there). Open lines end at
 /// their last point; closed ones run back to the first (laps). Levels carry one, hidden, for the
 /// autopilot that tests and tools use.
 /// </summary>
@@ -19,9 +20,10 @@ public sealed class DrivingLine
     public bool Closed { get; set; }
     public int Count => Points.Count;
 
-    public DrivingLine Add(Vector3 position, float targetSpeed)
+    /// <summary>Adds a point with its target speed and, optionally, the most the car may be doing there (m/s).</summary>
+    public DrivingLine Add(Vector3 position, float targetSpeed, float? speedHint = null)
     {
-        Points.Add(new DrivingPoint(position, targetSpeed));
+        Points.Add(new DrivingPoint(position, targetSpeed, speedHint));
         return this;
     }
 
@@ -38,13 +40,16 @@ public sealed class DrivingLine
         return Math.Clamp(index, 0, n - 1);
     }
 
+    /// <summary>Length of segment <paramref name="segment"/>, metres.</summary>
+    public float SegmentLength(int segment) => Vector3.Distance(this[segment].Position, this[segment + 1].Position);
+
     /// <summary>Total length, metres.</summary>
     public float Length
     {
         get
         {
             var sum = 0f;
-            for (var i = 0; i < SegmentCount; i++) sum += Vector3.Distance(this[i].Position, this[i + 1].Position);
+            for (var i = 0; i < SegmentCount; i++) sum += SegmentLength(i);
             return sum;
         }
     }

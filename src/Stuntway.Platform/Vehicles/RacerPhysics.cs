@@ -5,7 +5,7 @@ using Stuntway.Platform.Rendering;
 namespace Stuntway.Platform.Vehicles;
 
 /// <summary>
-/// An AI car's physics (package B): the same ray-cast car as the player's, driven by its
+/// An AI car's physics (package B): the same <see cref="CarShell"/> as the player's, driven by its
 /// <see cref="AIDriver"/> through <see cref="SetInput"/>, with a nitro of its own.
 /// </summary>
 /// <remarks>
@@ -14,18 +14,16 @@ namespace Stuntway.Platform.Vehicles;
 /// <see cref="NitroBar"/> by the nitro it spends; otherwise it hides the effects and writes its
 /// remaining nitro (0 to 100) into the bar. <see cref="Instance"/> is the most recent racer.
 /// </remarks>
-public sealed class RacerPhysics : Component
+public sealed class RacerPhysics : CarShell
 {
-    private WheelCar? _car;
-    private CarTuning _tuning = CarTuning.FromBars(0.7f, 0.6f, 0.6f);
     private bool _boostWanted;
+
+    public RacerPhysics() : base(CarTuning.FromBars(0.7f, 0.6f, 0.6f)) { }
 
     /// <summary>The most recently created racer.</summary>
     public static RacerPhysics? Instance { get; private set; }
 
     static RacerPhysics() => Engine.EngineReset.Register(static () => Instance = null);
-
-    public Transform? CenterOfMass;
 
     /// <summary>True while this car's nitro feature is switched on.</summary>
     public bool NitroEnabled;
@@ -50,27 +48,8 @@ public sealed class RacerPhysics : Component
     /// <summary>Top speed multiplier while boosting.</summary>
     public float NitroTopSpeed = 1.25f;
 
-    public CarTuning Tuning
-    {
-        get => _tuning;
-        set
-        {
-            _tuning = value ?? CarTuning.Default;
-            Configure();
-        }
-    }
-
-    public Rigidbody? Body { get; private set; }
-
     /// <summary>True in a step where the nitro fires.</summary>
     public bool Boosting { get; private set; }
-
-    public float Speed => Body?.Velocity.Length() ?? 0f;
-    public float ForwardSpeed => Body is { } b ? System.Numerics.Vector3.Dot(b.Velocity, Transform.Forward) : 0f;
-    public IReadOnlyList<WheelState> Wheels => _car?.Wheels ?? Array.Empty<WheelState>();
-    public int GroundedWheels => _car?.GroundedWheels ?? 0;
-
-    public void SetInput(float throttle, float brake, float steer) => _car?.SetInput(throttle, brake, steer);
 
     /// <summary>The driver asks for the boost (it fires only while the nitro is enabled and some is left).</summary>
     public void SetBoost(bool wanted) => _boostWanted = wanted;
@@ -78,15 +57,8 @@ public sealed class RacerPhysics : Component
     public override void OnCreate()
     {
         Instance = this;
-        Body = CarBody.Prepare(Owner);
-        CenterOfMass ??= CarBody.FindCenterOfMass(Owner);
-        _car = new WheelCar(Body, _tuning);
-        Configure();
+        base.OnCreate();
     }
-
-    public override void OnStart() => Configure();
-    public override void OnShow() => _car?.Attach();
-    public override void OnHide() => _car?.Detach();
 
     public override void OnDestroyed()
     {
@@ -95,17 +67,17 @@ public sealed class RacerPhysics : Component
 
     public override void OnPhysicsStep()
     {
-        if (_car is null || Body is null) return;
+        base.OnPhysicsStep();
+        if (Car is null || Body is null) return;
         var dt = GameTime.DeltaTime;
-        _car.StepControls(dt);
         Boosting = NitroEnabled && _boostWanted && Nitro > 0f && GroundedWheels > 0;
-        _car.TopSpeedScale = Boosting ? NitroTopSpeed : 1f;
+        Car.TopSpeedScale = Boosting ? NitroTopSpeed : 1f;
         if (!NitroEnabled) return;
         if (Boosting)
         {
             var spent = MathF.Min(Nitro, NitroSpendRate * dt);
             Nitro -= spent;
-            if (ForwardSpeed < _tuning.TopSpeed * NitroTopSpeed)
+            if (ForwardSpeed < Tuning.TopSpeed * NitroTopSpeed)
                 Body.AddRelativeForce(new System.Numerics.Vector3(0, 0, -NitroAcceleration), ForceMode.Acceleration);
             if (NitroEffects.IsAlive())
             {
@@ -121,13 +93,5 @@ public sealed class RacerPhysics : Component
             if (NitroEffects.IsAlive()) NitroEffects!.SetActive(false);
             if (NitroBar is { } bar) bar.Value = Math.Clamp(Nitro, bar.Min, bar.Max);
         }
-    }
-
-    private void Configure()
-    {
-        if (_car is null || Body is null) return;
-        _car.Tuning = _tuning;
-        _car.LayOutWheels(null);
-        CarBody.Apply(Body, _tuning, CenterOfMass);
     }
 }

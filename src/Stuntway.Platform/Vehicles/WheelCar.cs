@@ -20,14 +20,34 @@ internal sealed class WheelCar
     private float _throttle, _brake, _steerInput, _steer;
     private bool _flip;
 
-    /// <summary>Slip angle at which a tyre gives its full side grip, radians (about 7 degrees).</summary>
-    private const float PeakSlip = 0.12f;
+
+    /// <summary>Front left, front right, rear left, rear right.</summary>
+    private const int WheelCount = 4;
+
+    /// <summary>How quickly a wheel in the air winds towards its free spin, per second.</summary>
+    private const float FreeSpinEase = 1.5f;
+
+    /// <summary>A tyre heading this close (squared) to straight into the road has no frame to grip in.</summary>
+    private const float DegenerateHeading = 1e-8f;
+
+    /// <summary>
+    /// Share of a tyre's push that a moving body under it (a falling platform) feels back: all of
+    /// it throws light platforms about.
+    /// </summary>
+    private const float RoadPushShare = 0.5f;
+
+    // What the current sub-step read of the body before the wheels touch it.
+    private readonly float[] _load = new float[WheelCount];
+    private float _mass, _forwardSpeed, _speed, _steerDegrees;
+    private Vector3 _com, _up, _forward;
+    private Quaternion _rotation;
+    private CarTuning _boosted = CarTuning.Default;
 
     public WheelCar(Rigidbody body, CarTuning tuning)
     {
         _body = body;
         Tuning = tuning;
-        _wheels = new WheelState[4];
+        _wheels = new WheelState[WheelCount];
         _onSubStep = SubStep;
         LayOutWheels(null);
     }
@@ -52,7 +72,7 @@ internal sealed class WheelCar
         var hx = t.TrackWidth * 0.5f;
         var hz = t.Wheelbase * 0.5f;
         var spots = new[] { new Vector3(-hx, 0, -hz), new Vector3(hx, 0, -hz), new Vector3(-hx, 0, hz), new Vector3(hx, 0, hz) };
-        for (var i = 0; i < 4; i++)
+        for (var i = 0; i < WheelCount; i++)
         {
             var p = spots[i];
             if (visuals is not null && i < visuals.Count && visuals[i] is { } v) p = v.LocalPosition;
@@ -98,40 +118,59 @@ internal sealed class WheelCar
         _steer += Math.Clamp(_steerInput - _steer, -step, step);
     }
 
+    /// <summary>One physics sub-step of <paramref name="h"/> seconds, in the order the forces build on each other.</summary>
     private void SubStep(float h)
     {
-        if (!_body.IsDynamicInWorld || !_body.IsActiveAndEnabled) return;
-        if (_body.IsSleeping)
-        {
-            // A parked car sleeps until the driver asks for something.
-            if (_throttle == 0f && _brake == 0f && _steerInput == _steer) return;
-            _body.Wake();
-        }
+        if (!ReadyToStep()) return;
+        ReadPose();
+        CastSuspension();
+        LoadSprings(h);
+        DriveTyres(h);
+        if (GroundedWheels > 0) PressDown(h);
+        else SteadyInTheAir(h);
+        RememberContacts();
+    }
+
+    private bool ReadyToStep()
+    {
+        if (!_body.IsDynamicInWorld || !_body.IsActiveAndEnabled) return false;
+        if (!_body.IsSleeping) return true;
+        // A parked car sleeps until the driver asks for something.
+        if (_throttle == 0f && _brake == 0f && _steerInput == _steer) return false;
+        _body.Wake();
+        return true;
+    }
+
+    /// <summary>Where the body is and how it moves at the start of the sub-step; every later step reads this.</summary>
+    private void ReadPose()
+    {
         var t = Tuning;
         var body = _body.Body!;
-        var mass = _body.Mass;
-        var com = body.Position.N();
-        var rot = body.Orientation.N();
-        var up = Vector3.Transform(Vector3.UnitY, rot);
-        var forward = Vector3.Transform(-Vector3.UnitZ, rot);
-        var comLocal = _body.CenterOfMass;
+        _mass = _body.Mass;
+        _com = body.Position.N();
+        _rotation = body.Orientation.N();
+        _up = Vector3.Transform(Vector3.UnitY, _rotation);
+        _forward = Vector3.Transform(-Vector3.UnitZ, _rotation);
         var velocity = body.Velocity.N();
-        var forwardSpeed = Vector3.Dot(velocity, forward);
-        var speed = velocity.Length();
-        var tuned = TopSpeedScale == 1f ? t : t with { TopSpeed = t.TopSpeed * TopSpeedScale };
-        var steerDeg = _steer * CarHandling.SteerLimit(tuned, forwardSpeed);
-        var rayLength = t.SuspensionLength + t.WheelRadius;
+        _forwardSpeed = Vector3.Dot(velocity, _forward);
+        _speed = velocity.Length();
+        _boosted = TopSpeedScale == 1f ? t : t with { TopSpeed = t.TopSpeed * TopSpeedScale };
+        _steerDegrees = _steer * CarHandling.SteerLimit(_boosted, _forwardSpeed);
+    }
 
-        // Suspension rays.
-        Span<float> load = stackalloc float[4];
-        Span<Vector3> mountWorld = stackalloc Vector3[4];
+    /// <summary>Casts each suspension ray down from its mount and records what the wheel touches and how far the spring is pressed in.</summary>
+    private void CastSuspension()
+    {
+        var t = Tuning;
+        var rayLength = t.SuspensionLength + t.WheelRadius;
+        var comLocal = _body.CenterOfMass;
         var grounded = 0;
-        for (var i = 0; i < 4; i++)
+        for (var i = 0; i < WheelCount; i++)
         {
             var w = _wheels[i];
-            w.SteerAngle = w.IsFront ? steerDeg : 0f;
-            mountWorld[i] = com + Vector3.Transform(w.Mount - comLocal, rot);
-            if (PhysicsApi.Raycast(mountWorld[i], -up, out var hit, rayLength, _body))
+            w.SteerAngle = w.IsFront ? _steerDegrees : 0f;
+            var mount = _com + Vector3.Transform(w.Mount - comLocal, _rotation);
+            if (PhysicsApi.Raycast(mount, -_up, out var hit, rayLength, _body))
             {
                 var length = MathF.Max(0f, hit.Distance - t.WheelRadius);
                 var compression = Math.Clamp(t.SuspensionLength - length, 0f, t.SuspensionLength);
@@ -154,112 +193,126 @@ internal sealed class WheelCar
             w.CompressionRatio = w.Compression / t.SuspensionLength;
         }
         GroundedWheels = grounded;
+    }
 
-        // Springs and dampers, with the anti-roll bar sharing load across each axle.
+    /// <summary>Springs and dampers, with the anti-roll bar sharing load across each axle.</summary>
+    private void LoadSprings(float h)
+    {
+        var t = Tuning;
         var rate = CarHandling.SpringRate(t);
-        for (var i = 0; i < 4; i++)
+        for (var i = 0; i < WheelCount; i++)
         {
             var w = _wheels[i];
+            _load[i] = 0f;
             if (!w.Grounded) continue;
             var compressionSpeed = (w.Compression - w.PreviousCompression) / h;
-            load[i] = CarHandling.SuspensionForce(t, w.Compression, compressionSpeed, firstContact: !w.WasGrounded);
+            _load[i] = CarHandling.SuspensionForce(t, w.Compression, compressionSpeed, firstContact: !w.WasGrounded);
         }
-        for (var axle = 0; axle < 4; axle += 2)
+        for (var axle = 0; axle < WheelCount; axle += 2)
         {
             var l = _wheels[axle];
             var r = _wheels[axle + 1];
             if (!l.Grounded && !r.Grounded) continue;
             var bar = (l.Compression - r.Compression) * rate * t.AntiRoll;
-            if (l.Grounded) load[axle] = MathF.Max(0f, load[axle] + bar);
-            if (r.Grounded) load[axle + 1] = MathF.Max(0f, load[axle + 1] - bar);
+            if (l.Grounded) _load[axle] = MathF.Max(0f, _load[axle] + bar);
+            if (r.Grounded) _load[axle + 1] = MathF.Max(0f, _load[axle + 1] - bar);
         }
+    }
 
-        var demand = CarHandling.LongitudinalDemand(tuned, forwardSpeed, _throttle, _brake);
-        var holding = _throttle == 0f && _brake == 0f && MathF.Abs(forwardSpeed) < 0.3f;
-        var driveShare = grounded > 0 ? mass * demand * h / grounded : 0f;
+    /// <summary>Each wheel on the road carries its load and grips; each wheel in the air spins free.</summary>
+    private void DriveTyres(float h)
+    {
+        var demand = CarHandling.LongitudinalDemand(_boosted, _forwardSpeed, _throttle, _brake);
+        var holding = CarHandling.HoldsStill(_throttle, _brake, _forwardSpeed);
+        var driveShare = GroundedWheels > 0 ? _mass * demand * h / GroundedWheels : 0f;
 
         // Each tyre's impulse changes what the next one sees; swapping sides every sub-step keeps
         // that from pulling the car to one side.
         _flip = !_flip;
-        for (var k = 0; k < 4; k++)
+        for (var k = 0; k < WheelCount; k++)
         {
             var i = _flip ? k : k ^ 1;
             var w = _wheels[i];
-            if (!w.Grounded)
-            {
-                // A wheel in the air keeps turning, slowly winding down (or up under throttle).
-                var free = _throttle * tuned.TopSpeed / t.WheelRadius * Axes.Rad2Deg;
-                w.SpinRate += (free - w.SpinRate) * MathF.Min(1f, 1.5f * h);
-                w.SpinAngle = WrapDegrees(w.SpinAngle + w.SpinRate * h);
-                continue;
-            }
-            var n = w.ContactNormal;
-            var support = load[i] * h;
-            _body.ApplyImpulseAt(up * support, w.ContactPoint);
-
-            // Tyre frame on the road surface.
-            var heading = w.IsFront ? Vector3.Transform(forward, Quaternion.CreateFromAxisAngle(up, -steerDeg * Axes.Deg2Rad)) : forward;
-            var along = heading - n * Vector3.Dot(heading, n);
-            if (along.LengthSquared() < 1e-8f) continue;
-            along = Vector3.Normalize(along);
-            var side = Vector3.Cross(along, n);
-
-            // Side forces act part way up towards the centre of mass, so the body leans less.
-            var lever = Vector3.Dot(com - w.ContactPoint, n);
-            var at = w.ContactPoint + n * (lever * t.RollResistance);
-            var arm = at - com;
-            var pointVelocity = _body.Velocity + Vector3.Cross(_body.AngularVelocity, arm);
-            if (w.Surface?.GetComponent<Rigidbody>() is { } ground && ground.IsDynamicInWorld)
-                pointVelocity -= ground.GetPointVelocity(w.ContactPoint);
-            var vSide = Vector3.Dot(pointVelocity, side);
-            var vAlong = Vector3.Dot(pointVelocity, along);
-
-            // Side grip grows with the slip angle up to its peak, never more than it takes to
-            // stop the sideways slide in this sub-step (which keeps a crawling car steady).
-            var slip = MathF.Atan2(MathF.Abs(vSide), MathF.Max(MathF.Abs(vAlong), 1f));
-            var slipGrip = t.Grip * support * MathF.Min(1f, slip / PeakSlip);
-            if (slip > PeakSlip * 2f) slipGrip *= t.SlideGrip;
-            var stopSide = MathF.Abs(vSide) * EffectiveMass(arm, side, mass) * 0.9f;
-            var wantSide = -MathF.Sign(vSide) * MathF.Min(stopSide, slipGrip);
-            float wantAlong;
-            var alongMass = EffectiveMass(arm, along, mass);
-            if (holding) wantAlong = -vAlong * alongMass;
-            else
-            {
-                wantAlong = driveShare;
-                // Brakes and engine braking stop the wheel; they never drive it backwards.
-                if (demand < 0f && vAlong > 0f) wantAlong = MathF.Max(wantAlong, -vAlong * alongMass);
-                if (demand > 0f && vAlong < 0f) wantAlong = MathF.Min(wantAlong, -vAlong * alongMass);
-            }
-
-            var limit = t.Grip * support;
-            var got = CarHandling.FrictionCircle(new Vector2(wantSide, wantAlong), limit, t.SlideGrip, out var sliding);
-            w.Sliding = sliding || slip > PeakSlip * 1.5f;
-            var impulse = side * got.X + along * got.Y;
-            _body.ApplyImpulseAt(impulse, at);
-            if (w.Surface?.GetComponent<Rigidbody>() is { } pushed && pushed.IsDynamicInWorld)
-                pushed.ApplyImpulseAt(-(impulse + up * support) * 0.5f, w.ContactPoint);
-
-            w.SpinRate = vAlong / t.WheelRadius * Axes.Rad2Deg;
-            w.SpinAngle = WrapDegrees(w.SpinAngle + w.SpinRate * h);
+            if (w.Grounded) DriveTyre(w, _load[i] * h, driveShare, demand, holding, h);
+            else SpinFree(w, h);
         }
+    }
 
-        if (grounded > 0)
-        {
-            // Downforce grows with speed squared and keeps a fast car pressed into a loop.
-            var down = CarHandling.Downforce(t, speed) * (grounded / 4f);
-            _body.ApplyImpulseAt(-up * down * h, com);
-        }
-        else
-        {
-            // Airborne: calm the tumble and ease the car back towards upright for the landing.
-            var spin = _body.AngularVelocity;
-            var calm = -spin * MathF.Min(1f, t.AirDamping * h);
-            var tilt = Vector3.Cross(up, Vector3.UnitY);
-            var righting = tilt * (t.AirRighting * h);
-            _body.AddAngularVelocityNow(calm + righting);
-        }
+    /// <summary>A wheel in the air keeps turning, slowly winding down (or up under throttle).</summary>
+    private void SpinFree(WheelState w, float h)
+    {
+        var free = _throttle * _boosted.TopSpeed / Tuning.WheelRadius * Axes.Rad2Deg;
+        w.SpinRate += (free - w.SpinRate) * MathF.Min(1f, FreeSpinEase * h);
+        w.SpinAngle = WrapDegrees(w.SpinAngle + w.SpinRate * h);
+    }
 
+    /// <summary>One wheel on the road: its spring's push, then its tyre's grip, passed on in part to a moving road under it.</summary>
+    private void DriveTyre(WheelState w, float support, float driveShare, float demand, bool holding, float h)
+    {
+        var t = Tuning;
+        var n = w.ContactNormal;
+        _body.ApplyImpulseAt(_up * support, w.ContactPoint);
+
+        // Tyre frame on the road surface.
+        var heading = w.IsFront ? Vector3.Transform(_forward, Quaternion.CreateFromAxisAngle(_up, -_steerDegrees * Axes.Deg2Rad)) : _forward;
+        var along = heading - n * Vector3.Dot(heading, n);
+        if (along.LengthSquared() < DegenerateHeading) return;
+        along = Vector3.Normalize(along);
+        var side = Vector3.Cross(along, n);
+
+        // Side forces act part way up towards the centre of mass, so the body leans less.
+        var lever = Vector3.Dot(_com - w.ContactPoint, n);
+        var at = w.ContactPoint + n * (lever * t.RollResistance);
+        var arm = at - _com;
+        var pointVelocity = _body.Velocity + Vector3.Cross(_body.AngularVelocity, arm);
+        var road = MovingRoad(w);
+        if (road is not null) pointVelocity -= road.GetPointVelocity(w.ContactPoint);
+        var vAlong = Vector3.Dot(pointVelocity, along);
+
+        var contact = new TyreContact(
+            support,
+            Vector3.Dot(pointVelocity, side),
+            vAlong,
+            EffectiveMass(arm, side, _mass),
+            EffectiveMass(arm, along, _mass),
+            driveShare,
+            demand,
+            holding);
+        var got = CarHandling.TyreImpulse(t, contact, out var sliding);
+        w.Sliding = sliding;
+        var impulse = side * got.X + along * got.Y;
+        _body.ApplyImpulseAt(impulse, at);
+        road?.ApplyImpulseAt(-(impulse + _up * support) * RoadPushShare, w.ContactPoint);
+
+        w.SpinRate = vAlong / t.WheelRadius * Axes.Rad2Deg;
+        w.SpinAngle = WrapDegrees(w.SpinAngle + w.SpinRate * h);
+    }
+
+    /// <summary>The body under a tyre when it is one the physics moves (a falling platform, a crate), else null.</summary>
+    private static Rigidbody? MovingRoad(WheelState w) =>
+        w.Surface?.GetComponent<Rigidbody>() is { } ground && ground.IsDynamicInWorld ? ground : null;
+
+    /// <summary>Downforce grows with speed squared and keeps a fast car pressed into a loop.</summary>
+    private void PressDown(float h)
+    {
+        var down = CarHandling.Downforce(Tuning, _speed) * (GroundedWheels / (float)WheelCount);
+        _body.ApplyImpulseAt(-_up * down * h, _com);
+    }
+
+    /// <summary>Airborne: calm the tumble and ease the car back towards upright for the landing.</summary>
+    private void SteadyInTheAir(float h)
+    {
+        var t = Tuning;
+        var spin = _body.AngularVelocity;
+        var calm = -spin * MathF.Min(1f, t.AirDamping * h);
+        var tilt = Vector3.Cross(_up, Vector3.UnitY);
+        var righting = tilt * (t.AirRighting * h);
+        _body.AddAngularVelocityNow(calm + righting);
+    }
+
+    /// <summary>The next sub-step's dampers and first-contact test compare against this one.</summary>
+    private void RememberContacts()
+    {
         foreach (var w in _wheels)
         {
             w.WasGrounded = w.Grounded;

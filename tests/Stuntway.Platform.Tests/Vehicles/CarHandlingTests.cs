@@ -56,6 +56,49 @@ public sealed class CarHandlingTests
         Assert.Equal(0.75f, past.X / past.Y, 3);
     }
 
+    // A tyre pressed down with 100 N·s (its grip circle is 130 N·s on the default tyres) on a body
+    // that weighs 300 kg at the contact patch either way.
+    private const float Support = 100f, PatchMass = 300f;
+
+    public static TheoryData<string, float, float, float, float, bool, float, float, bool> Tyres => new()
+    {
+        // case, side speed, rolling speed, drive, demand, holding, expected side, along, sliding
+        { "rolling straight with nothing asked gives nothing", 0f, 10f, 0f, 0f, false, 0f, 0f, false },
+        { "a small slip grips in proportion to its angle", 0.5f, 10f, 0f, 0f, false, -54.12f, 0f, false },
+        { "side grip pushes against the slide whichever way it goes", -0.5f, 10f, 0f, 0f, false, 54.12f, 0f, false },
+        { "a crawl's sideways creep is stopped, not overshot", 0.1f, 0f, 0f, 0f, false, -27f, 0f, false },
+        { "past breakaway only the sliding share of side grip is left", 5f, 10f, 0f, 0f, false, -104f, 0f, true },
+        { "drive within the grip passes straight through", 0f, 10f, 50f, 5f, false, 0f, 50f, false },
+        { "brakes stop the wheel but never drive it backwards", 0f, 0.1f, -80f, -13f, false, 0f, -30f, false },
+        { "throttle while rolling back stops the roll and no more", 0f, -0.1f, 80f, 13f, false, 0f, 30f, false },
+        { "holding still cancels the roll whatever the drive", 0f, 0.2f, 40f, 0f, true, 0f, -60f, false },
+        { "past the friction circle the tyre slides and gives its sliding share", 0f, 10f, 200f, 9f, false, 0f, 104f, true },
+    };
+
+    [Theory]
+    [MemberData(nameof(Tyres))]
+    public void A_tyre_gives_the_impulse_its_slip_and_pedals_call_for(
+        string because, float sideSpeed, float rollingSpeed, float drive, float demand, bool holding,
+        float side, float along, bool sliding)
+    {
+        var contact = new TyreContact(Support, sideSpeed, rollingSpeed, PatchMass, PatchMass, drive, demand, holding);
+        var got = CarHandling.TyreImpulse(T, contact, out var slid);
+        Assert.True(MathF.Abs(got.X - side) < 0.05f && MathF.Abs(got.Y - along) < 0.05f, $"{because}: got {got}");
+        Assert.True(slid == sliding, $"{because}: sliding {slid}");
+    }
+
+    [Fact]
+    public void Side_grip_peaks_at_the_peak_slip_and_drops_to_the_sliding_share_past_breakaway()
+    {
+        var full = T.Grip * Support;
+        Assert.Equal(full / 2f, CarHandling.SideGrip(T, Support, CarHandling.PeakSlip / 2f), 2);
+        Assert.Equal(full, CarHandling.SideGrip(T, Support, CarHandling.PeakSlip), 2);
+        Assert.Equal(full, CarHandling.SideGrip(T, Support, CarHandling.BreakawaySlip), 2);
+        Assert.Equal(full * T.SlideGrip, CarHandling.SideGrip(T, Support, CarHandling.BreakawaySlip + 0.01f), 2);
+        // Below the floor speed a slip reads against the floor, so a crawl is never a full slide.
+        Assert.Equal(CarHandling.SlipAngle(0.2f, CarHandling.SlipSpeedFloor), CarHandling.SlipAngle(0.2f, 0.01f));
+    }
+
     [Fact]
     public void Springs_push_on_compression_damp_only_after_first_contact_and_never_pull()
     {

@@ -105,6 +105,32 @@ public sealed class RacerTests
     }
 
     [Fact]
+    public void The_AI_car_slows_for_a_waypoint_speed_hint_and_races_on_after_it()
+    {
+        RacerPhysics racer = null!;
+        SceneObject car = null!;
+        using var w = PhysicsTestWorld.Build(() =>
+        {
+            PhysicsTestWorld.Ground(0f, 3000f, "road");
+            var path = Path(Enumerable.Range(1, 30).Select(i => new Vector3(0, 0, -20f * i)), loop: false);
+            // Waypoint 10 (z = -220) is, say, a jump's lip to take gently; a broken entry means no hint.
+            path.SpeedHints.AddRange(Enumerable.Repeat<float?>(null, 10));
+            path.SpeedHints.Add(10f);
+            path.SpeedHints.Add(float.NaN);
+            (car, racer, _) = AiCar(new Vector3(0, 0.1f, 0), path);
+        });
+        Assert.True(w.AdvanceUntil(() => car.Transform.Position.Z < -120f, 20));
+        Assert.True(racer.Speed > 20f, $"races up to the hint ({racer.Speed:F1} m/s)");
+        Assert.True(w.AdvanceUntil(() => car.Transform.Position.Z < -220f, 20));
+        // The pedals run behind the planned braking by the excess it takes for the brake to give it.
+        var follow = PathFollowerTuning.Racer;
+        var lag = follow.BrakeDeadZone + follow.PlannedBraking / racer.Tuning.BrakeDeceleration / follow.BrakeGain;
+        Assert.InRange(racer.Speed, 10f - 4f, 10f + lag + 1.5f);
+        Assert.True(w.AdvanceUntil(() => car.Transform.Position.Z < -400f, 20));
+        Assert.True(racer.Speed > 20f, $"races on after it ({racer.Speed:F1} m/s)");
+    }
+
+    [Fact]
     public void While_the_nitro_is_on_the_racer_drives_the_effects_and_the_bar()
     {
         RacerPhysics racer = null!;
