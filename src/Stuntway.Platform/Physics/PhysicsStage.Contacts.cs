@@ -102,6 +102,16 @@ public sealed partial class PhysicsStage
         p.Trigger.IsAlive && p.Trigger.IsActiveAndEnabled && p.Trigger.IsTrigger && p.Trigger.Entry is not null &&
         p.Other.IsAlive && p.Other.ActiveInHierarchy && _entries.ContainsKey(p.Other);
 
+    /// <summary>
+    /// The body inside the trigger was hidden, so it left the world while the trigger stayed. Its
+    /// components still hear of it: whatever they switched on when it came in (slow motion, a
+    /// camera) must not outlive the overlap. A hidden or disabled trigger ends without a word, as
+    /// a taken checkpoint or a tile turned solid wants.
+    /// </summary>
+    private static bool LeftWithItsBody(in TriggerPair p) =>
+        p.Trigger.IsAlive && p.Trigger.IsActiveAndEnabled && p.Trigger.IsTrigger && p.Trigger.Entry is not null &&
+        p.Other.IsAlive && !p.Other.ActiveInHierarchy;
+
     private bool Asleep(in TriggerPair p) =>
         p.Trigger.Entry?.Body is { IsActive: false } && _entries.TryGetValue(p.Other, out var e) && e.Body is { IsActive: false };
 
@@ -126,7 +136,11 @@ public sealed partial class PhysicsStage
             _scratchPairs.Clear();
             _scratchPairs.AddRange(_overlapPrev);
             foreach (var p in _scratchPairs)
-                if (!_overlapNowSet.Contains(p) && StillValid(p)) RaiseTrigger(p, Hook.TriggerEnd);
+            {
+                if (_overlapNowSet.Contains(p)) continue;
+                if (StillValid(p)) RaiseTrigger(p, Hook.TriggerEnd);
+                else if (LeftWithItsBody(p)) RaiseTrigger(p, Hook.TriggerEnd, otherHidden: true);
+            }
         }
 
         if (_contactBegins.Count > 0)
@@ -161,23 +175,23 @@ public sealed partial class PhysicsStage
         normal = l > 1e-9f ? normal / l : Vector3.UnitY;
     }
 
-    private void RaiseTrigger(in TriggerPair p, Hook hook)
+    private void RaiseTrigger(in TriggerPair p, Hook hook, bool otherHidden = false)
     {
         var triggerObject = p.Trigger.Owner;
-        Raise(p.Other, hook, triggerObject, default, default);
+        Raise(p.Other, hook, triggerObject, default, default, otherHidden);
         if (triggerObject != p.Other) Raise(triggerObject, hook, p.Other, default, default);
         var body = p.Trigger.Entry?.Owner;
         if (body is not null && body != triggerObject && body != p.Other) Raise(body, hook, p.Other, default, default);
     }
 
-    private void Raise(SceneObject target, Hook hook, SceneObject other, Vector3 point, Vector3 normal)
+    private void Raise(SceneObject target, Hook hook, SceneObject other, Vector3 point, Vector3 normal, bool evenHidden = false)
     {
-        if (!target.IsAlive || !target.ActiveInHierarchy) return;
+        if (!target.IsAlive || !(evenHidden || target.ActiveInHierarchy)) return;
         _receivers.Clear();
         _receivers.AddRange(target.Components);
         foreach (var c in _receivers)
         {
-            if (!c.IsActiveAndEnabled) continue;
+            if (evenHidden ? !c.Enabled || !c.IsAlive : !c.IsActiveAndEnabled) continue;
             switch (hook)
             {
                 case Hook.TriggerBegin: c.OnTriggerBegin(other); break;

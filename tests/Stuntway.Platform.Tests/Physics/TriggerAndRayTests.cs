@@ -63,6 +63,37 @@ public sealed class TriggerAndRayTests
         }
     }
 
+    [Theory]
+    // what is hidden while the car is inside, end calls the car hears, end calls the volume hears
+    [InlineData("car", 1, 1)]      // because what the car switched on as it came in has to be switched off
+    [InlineData("volume", 0, 0)]   // because a taken checkpoint ends silently
+    [InlineData("both", 0, 0)]     // because the volume is gone as well: nothing is left to leave
+    public void Hiding_inside_a_trigger_ends_the_overlap_once_with_an_end_call_only_when_the_body_left(string hide, int carEnds, int volumeEnds)
+    {
+        var (w, car, volume, vol) = SlideThrough(volumeLength: 6f);
+        using (w)
+        {
+            Assert.True(w.AdvanceUntil(() => car.Count("continue") >= 2, 1));
+            var lastInside = car.Lines.Max(l => l.Step);
+            if (hide != "volume") car.Owner.SetActive(false);
+            if (hide != "car") vol.SetActive(false);
+            w.Advance(1);
+            Assert.Equal(carEnds, car.Count("end"));
+            Assert.Equal(volumeEnds, volume.Count("end"));
+            // The end comes with the first step after the hiding, and nothing else follows it.
+            Assert.All(car.Lines.Concat(volume.Lines).Where(l => l.Hook == "end"), l => Assert.Equal(lastInside + 1, l.Step));
+            Assert.DoesNotContain(car.Lines.Concat(volume.Lines), l => l.Step > lastInside + 1);
+
+            // Shown again out of the volume's reach: no second end.
+            car.Owner.Transform.Position = new Vector3(40, 1, 0);
+            car.Owner.SetActive(true);
+            vol.SetActive(true);
+            w.Advance(0.5);
+            Assert.Equal(carEnds, car.Count("end"));
+            Assert.Equal(volumeEnds, volume.Count("end"));
+        }
+    }
+
     private sealed class HideOnBegin : Component
     {
         public override void OnTriggerBegin(SceneObject other) => Owner.SetActive(false);

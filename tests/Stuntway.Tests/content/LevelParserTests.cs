@@ -57,6 +57,46 @@ public sealed class LevelParserTests
         Assert.Contains(expected, e.Message);
     }
 
+    private static string Many(int count, string piece) => string.Join(", ", Enumerable.Repeat(piece, count));
+
+    private const string LongRoad = """{ "type": "road", "length": 2000 }""";
+
+    /// <summary>Files that pass every type and range check of a single field yet would crash or stall the game.</summary>
+    public static TheoryData<string, string> HostileFiles() => new()
+    {
+        { Around("""{ "type": "road", "length": 20, "position": [1e30, 0, 0] }"""), """piece 2 (road): "position" must be three numbers from -10000 to 10000, not [1e30, 0, 0].""" },
+        { Around("""{ "type": "checkpoint", "offset": [0, 0, 20000] }"""), """piece 2 (checkpoint): "offset" must be three numbers from -10000 to 10000""" },
+        { Around("""{ "type": "cannon", "target": [0, 0, -1e9], "launchAngle": 45 }"""), """piece 2 (cannon): "target" must be three numbers from -10000 to 10000""" },
+        { Around("""{ "type": "stunt", "size": [1e6, 10, 10] }"""), """piece 2 (stunt): "size" must be three numbers at most 1000, not [1e6, 10, 10].""" },
+        { Around("""{ "type": "hurdle", "size": [2, 2, 5000] }"""), """piece 2 (hurdle): "size" must be three numbers at most 1000""" },
+        { Level(Start, Many(20_000, """{ "type": "bend", "radius": 30, "angle": 90 }"""), Finish), """: "pieces" has 20002 pieces; a level may have at most 500.""" },
+        { Level(Start, Many(100_000, """{ "type": "road", "length": 20 }"""), Finish), """: "pieces" has 100002 pieces; a level may have at most 500.""" },
+        { Level(Start, Many(6, LongRoad), Finish), """piece 5 (road): "length" puts the piece 10008 m from the start; every piece must stay within 10000 m""" },
+        { Level(Start, LongRoad, """{ "type": "road", "length": 20, "position": [0, 9995, 0] }""", """{ "type": "ramp", "length": 20, "rise": 10 }""", Finish),
+            """piece 3 (ramp): "length" puts the piece 10005 m from the start""" },
+        { Level(Start, Many(4, LongRoad), """{ "type": "marker", "offset": [0, 0, 2000] }""", LongRoad, Finish), """piece 5 (marker): "offset" puts the piece 10008 m""" },
+        { Around("""{ "type": "fallingGround", "length": 2000, "tileLength": 1 }"""), """piece 2 (fallingGround): "tileLength" cuts the piece into 2000 tiles; a row may have at most 100""" },
+        { Level(Start, Many(5, """{ "type": "fallingGround", "length": 400 }"""), Finish), """piece 5 (fallingGround): "length" brings the level to 500 falling tiles; a level may have at most 400.""" },
+    };
+
+    [Theory]
+    [MemberData(nameof(HostileFiles))]
+    public void A_file_too_big_or_too_far_out_to_build_is_refused_with_the_field_named(string json, string expected)
+    {
+        var e = Assert.Throws<LevelFormatException>(() => LevelParser.Parse("Hostile.json", json));
+        Assert.True(e.Message.Contains(expected, StringComparison.Ordinal), e.Message);
+    }
+
+    [Fact]
+    public void A_level_right_at_the_limits_still_reads()
+    {
+        var data = LevelParser.Parse("Big.json", Level(Start,
+            """{ "type": "stunt", "position": [-10000, 10000, 0], "size": [1000, 1000, 1000] }""",
+            """{ "type": "fallingGround", "length": 400 }""",
+            Many(LevelSchema.MaxPieces - 4, """{ "type": "road", "length": 19 }"""), Finish));
+        Assert.Equal(LevelSchema.MaxPieces, data.Pieces.Count);
+    }
+
     [Fact]
     public void A_piece_error_carries_its_place_for_tools()
     {

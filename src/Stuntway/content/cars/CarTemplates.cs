@@ -31,25 +31,9 @@ public static class CarTemplates
     private static SceneObject BuildCar(GarageCar car)
     {
         var tuning = TuningOf(car);
-        var root = new SceneObject($"Car{car.Index} {car.Name}") { Tag = Tags.Player };
-
-        var com = new SceneObject("COM", root.Transform);
-        com.Transform.LocalPosition = tuning.CenterOfMass;
-
-        // The afterburners sit at the two exhausts at the back.
-        var rearZ = tuning.Wheelbase / 2 + 0.95f;
-        foreach (var (name, x) in new[] { ("AfterBurner1", -0.45f), ("AfterBurner2", 0.45f) })
-        {
-            var flame = new SceneObject(name, root.Transform);
-            flame.Transform.LocalPosition = new Vector3(x, 0.65f, rearZ);
-            flame.Transform.LocalRotation = Axes.LookRotation(Vector3.UnitZ, Axes.Up); // blow out backwards
-            var fx = flame.AddComponent<ParticleEffect>();
-            fx.Preset = ParticleLooks.NitroFlame;
-            fx.Loop = true;
-            fx.PlayOnStart = true;
-        }
-
-        var wheels = CarModel.Build(root, car, tuning);
+        var root = BuildModel(car, null, afterburners: true, out var wheels);
+        root.Tag = Tags.Player;
+        var com = root.Transform.FindChild("COM")!;
 
         var body = root.AddComponent<Rigidbody>();
         body.Mass = tuning.Mass;
@@ -59,7 +43,7 @@ public static class CarTemplates
 
         var drive = root.AddComponent<DriveController>();
         drive.Tuning = tuning;
-        drive.CenterOfMass = com.Transform;
+        drive.CenterOfMass = com;
         drive.WheelVisuals = wheels;
         root.AddComponent<DriveInput>().Controller = drive;
         root.AddComponent<RaceInputGate>();
@@ -78,6 +62,37 @@ public static class CarTemplates
         engine.Volume = 0.35f;
         engine.PlayOnShow = true;
         root.AddComponent<EngineSound>().Car = drive;
+        return root;
+    }
+
+    /// <summary>
+    /// A garage car's look alone: body, wheels, afterburners (lit or hidden) and its centre-of-mass
+    /// mark, with nothing that drives it. The player template adds the rest; show scenes use it
+    /// as it is. <paramref name="wheels"/> are the wheel objects, front left, front right, rear left, rear right.
+    /// </summary>
+    public static SceneObject BuildModel(GarageCar car, Transform? parent, bool afterburners, out Transform[] wheels)
+    {
+        var tuning = TuningOf(car);
+        var root = new SceneObject($"Car{car.Index} {car.Name}", parent);
+
+        var com = new SceneObject("COM", root.Transform);
+        com.Transform.LocalPosition = tuning.CenterOfMass;
+
+        // The afterburners sit at the two exhausts at the back.
+        var rearZ = tuning.Wheelbase / 2 + 0.95f;
+        foreach (var (name, x) in new[] { ("AfterBurner1", -0.45f), ("AfterBurner2", 0.45f) })
+        {
+            var flame = new SceneObject(name, root.Transform);
+            flame.Transform.LocalPosition = new Vector3(x, 0.65f, rearZ);
+            flame.Transform.LocalRotation = Axes.LookRotation(Vector3.UnitZ, Axes.Up); // blow out backwards
+            var fx = flame.AddComponent<ParticleEffect>();
+            fx.Preset = ParticleLooks.NitroFlame;
+            fx.Loop = true;
+            fx.PlayOnStart = true;
+            if (!afterburners) flame.SetActive(false);
+        }
+
+        wheels = CarModel.Build(root, car, tuning);
         return root;
     }
 

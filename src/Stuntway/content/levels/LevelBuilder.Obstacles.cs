@@ -21,7 +21,7 @@ public sealed partial class LevelBuilder
     private void BuildFallingGround(SceneObject root, PlacedPiece placed)
     {
         var p = placed.Piece;
-        var count = Math.Max(1, (int)MathF.Round(p.Length / p.TileLength));
+        var count = PieceShape.TileCount(p);
         var tileLength = p.Length / count;
         var w = placed.Width;
         var slab = Mesh($"tile {tileLength} {w}", () => TrackMeshes.Straight(tileLength - TileGap, w));

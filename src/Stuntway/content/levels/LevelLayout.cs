@@ -37,6 +37,7 @@ public sealed class LevelLayout
         var heading = 0f;
         var width = LevelSchema.DefaultWidth;
         var speed = LevelSchema.DefaultSpeed;
+        var tiles = 0;
 
         foreach (var p in data.Pieces)
         {
@@ -48,12 +49,16 @@ public sealed class LevelLayout
                 var pieceWidth = p.Type == LevelPieceType.Beam ? p.Width ?? LevelSchema.DefaultBeamWidth : p.Width ?? width;
                 if (p.Type != LevelPieceType.Beam) width = pieceWidth;
                 Check(data, p, pieceWidth);
+                if (p.Type == LevelPieceType.FallingGround && (tiles += PieceShape.TileCount(p)) > LevelSchema.MaxTilesPerLevel)
+                    throw new LevelFormatException(data.File, p.Index, p.TypeName, "length",
+                        $"brings the level to {tiles} falling tiles; a level may have at most {LevelSchema.MaxTilesPerLevel}.");
 
                 var rotation = Axes.Yaw(heading);
                 var centre = PieceShape.Centre(p, pieceWidth)
                     .Select(t => new TrackPoint(cursor + Vector3.Transform(t.Position, rotation),
                         Vector3.Transform(t.Right, rotation), Vector3.Transform(t.Up, rotation)))
                     .ToList();
+                CheckReach(data, p, centre.Select(t => t.Position));
                 placed.Add(new PlacedPiece { Piece = p, Position = cursor, Yaw = heading, Width = pieceWidth, Speed = speed, Centre = centre });
 
                 {
@@ -81,6 +86,7 @@ public sealed class LevelLayout
                 var rotation = Axes.Yaw(heading);
                 var local = new Vector3(p.Offset.X, p.Offset.Y, -p.Offset.Z);
                 var position = p.Position ?? cursor + Vector3.Transform(local, rotation);
+                CheckReach(data, p, [position]);
                 placed.Add(new PlacedPiece { Piece = p, Position = position, Yaw = p.Yaw ?? heading, Width = p.Width ?? width, Speed = speed });
             }
         }
@@ -88,8 +94,21 @@ public sealed class LevelLayout
         return new LevelLayout(placed, line, min, max);
     }
 
+    /// <summary>Far from the start, single-precision physics loses its grip (and at 1e30 it fails outright).</summary>
+    private static void CheckReach(LevelData data, LevelPiece p, IEnumerable<Vector3> points)
+    {
+        var reach = points.Max(at => MathF.Max(MathF.Abs(at.X), MathF.Max(MathF.Abs(at.Y), MathF.Abs(at.Z))));
+        if (reach <= LevelSchema.MaxReach) return;
+        var field = p.Position is not null ? "position" : !p.IsTrack ? "offset" : LevelSchema.PieceFields[p.Type].FirstOrDefault(f => f.Required)?.Name ?? "position";
+        throw new LevelFormatException(data.File, p.Index, p.TypeName, field,
+            $"puts the piece {reach:0} m from the start; every piece must stay within {LevelSchema.MaxReach:0} m of it on each axis.");
+    }
+
     private static void Check(LevelData data, LevelPiece p, float width)
     {
+        if (p.Type == LevelPieceType.FallingGround && PieceShape.TileCount(p) > LevelSchema.MaxTilesPerPiece)
+            throw new LevelFormatException(data.File, p.Index, p.TypeName, "tileLength",
+                $"cuts the piece into {PieceShape.TileCount(p)} tiles; a row may have at most {LevelSchema.MaxTilesPerPiece} (use longer tiles).");
         if (p.Type == LevelPieceType.Bend && p.Radius <= width * 0.5f)
             throw new LevelFormatException(data.File, p.Index, p.TypeName, "radius",
                 $"must be more than half the road's width ({width * 0.5f:0.##} m) or the inner edge folds over.");

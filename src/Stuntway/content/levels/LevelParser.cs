@@ -39,6 +39,10 @@ public static class LevelParser
                 throw new LevelFormatException(file, null, null, null, "the file must hold one JSON object with \"name\", \"time\" and \"pieces\".");
             var fields = Collect(root, LevelFields, file, null, null);
             var piecesElement = fields["pieces"];
+            // Counted before anything is read, so a file of a hundred thousand roads costs nothing.
+            if (piecesElement.GetArrayLength() > MaxPieces)
+                throw new LevelFormatException(file, null, null, "pieces",
+                    $"has {piecesElement.GetArrayLength()} pieces; a level may have at most {MaxPieces}.");
             var pieces = new List<LevelPiece>();
             var i = 0;
             foreach (var element in piecesElement.EnumerateArray()) pieces.Add(ReadPiece(file, i++, element));
@@ -182,6 +186,8 @@ public static class LevelParser
                 if (value.ValueKind != JsonValueKind.Array || value.GetArrayLength() != 3 ||
                     value.EnumerateArray().Any(e => e.ValueKind != JsonValueKind.Number || !double.IsFinite(e.GetDouble())))
                     throw Bad($"must be three numbers [x, y, z], not {Describe(value)}.");
+                if (value.EnumerateArray().Any(e => e.GetDouble() < rule.Min || e.GetDouble() > rule.Max))
+                    throw Bad($"must be three numbers {Range(rule)}, not {Describe(value)}.");
                 break;
             case Kind.Flag:
                 if (value.ValueKind is not (JsonValueKind.True or JsonValueKind.False)) throw Bad($"must be true or false, not {Describe(value)}.");
@@ -204,12 +210,15 @@ public static class LevelParser
         var min = rule.Min.ToString(CultureInfo.InvariantCulture);
         var max = rule.Max.ToString(CultureInfo.InvariantCulture);
         if (float.IsPositiveInfinity(rule.Max)) return rule.AboveMin ? $"above {min}" : $"at least {min}";
+        if (float.IsNegativeInfinity(rule.Min)) return $"at most {max}";
         return rule.AboveMin ? $"above {min} and at most {max}" : $"from {min} to {max}";
     }
 
     private static string Describe(JsonElement value) => value.ValueKind switch
     {
         JsonValueKind.String => $"\"{value.GetString()}\"",
+        JsonValueKind.Array when value.GetArrayLength() == 3 && value.EnumerateArray().All(e => e.ValueKind == JsonValueKind.Number) =>
+            $"[{string.Join(", ", value.EnumerateArray().Select(e => e.GetRawText()))}]",
         JsonValueKind.Array => $"a list of {value.GetArrayLength()}",
         JsonValueKind.Object => "an object",
         JsonValueKind.Null => "null",

@@ -43,10 +43,21 @@ internal static class LevelSchema
         new("note", Kind.Text),
     ];
 
+    // Limits that keep a level the game can build and simulate: far above every shipped level
+    // (45 pieces, 767 m from the start, 12 falling tiles in a row, 43 in a level), yet small
+    // enough that a level builds in moments and single-precision physics stays millimetre-true.
+    public const int MaxPieces = 500;
+    public const float MaxReach = 10_000f;
+    public const float MaxVolumeSize = 1_000f;
+    public const int MaxTilesPerPiece = 100;
+    public const int MaxTilesPerLevel = 400;
+
     private static readonly Field Note = new("note", Kind.Text);
-    private static readonly Field Position = new("position", Kind.Vector);
+    private static readonly Field Position = new("position", Kind.Vector, Min: -MaxReach, Max: MaxReach);
     private static readonly Field Yaw = new("yaw", Kind.Number, Min: -360, Max: 360);
-    private static readonly Field Offset = new("offset", Kind.Vector);
+    private static readonly Field Offset = new("offset", Kind.Vector, Min: -MaxReach, Max: MaxReach);
+    private static readonly Field Size = new("size", Kind.Vector, Max: MaxVolumeSize);
+    private static readonly Field RequiredSize = Size with { Required = true };
     private static readonly Field Speed = new("speed", Kind.Number, Min: 0, Max: 120);
     private static readonly Field Lane = new("lane", Kind.Number, Min: -30, Max: 30);
     private static readonly Field Width = new("width", Kind.Number, Min: 1, Max: 60);
@@ -75,13 +86,13 @@ internal static class LevelSchema
         [LevelPieceType.Checkpoint] = [.. PlacedCommon, Width],
         [LevelPieceType.Marker] = [.. PlacedCommon, Width],
         [LevelPieceType.Finish] = [.. PlacedCommon, Width],
-        [LevelPieceType.Stunt] = [.. PlacedCommon, new("size", Kind.Vector, Required: true)],
-        [LevelPieceType.Fall] = [.. PlacedCommon, new("size", Kind.Vector, Required: true)],
-        [LevelPieceType.Hurdle] = [.. PlacedCommon, new("size", Kind.Vector),
+        [LevelPieceType.Stunt] = [.. PlacedCommon, RequiredSize],
+        [LevelPieceType.Fall] = [.. PlacedCommon, RequiredSize],
+        [LevelPieceType.Hurdle] = [.. PlacedCommon, Size,
             new("slideSpeed", Kind.Number, Min: 0, Max: 100, AboveMin: true),
             new("endTime", Kind.Number, Min: 0, Max: 600, AboveMin: true),
             new("axis", Kind.Axis)],
-        [LevelPieceType.Cannon] = [.. PlacedCommon, new("target", Kind.Vector, Required: true),
+        [LevelPieceType.Cannon] = [.. PlacedCommon, new("target", Kind.Vector, Required: true, Min: -MaxReach, Max: MaxReach),
             new("launchAngle", Kind.Number, Required: true, Min: 20, Max: 100),
             new("resetTime", Kind.Number, Min: 0, Max: 600, AboveMin: true)],
     };

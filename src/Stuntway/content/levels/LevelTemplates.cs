@@ -13,9 +13,9 @@ public static class LevelTemplates
 {
     public const string PathPrefix = "Prefabs/Level";
 
-    private const string ResourcePrefix = "Stuntway.content.levels.Level";
+    private const string ResourceFolder = "Stuntway.content.levels.";
     private static readonly object Gate = new();
-    private static readonly Dictionary<int, LevelBuilder> Builders = new();
+    private static readonly Dictionary<string, LevelBuilder> Builders = new(StringComparer.Ordinal);
     private static int _count = -1;
     private static Func<int, string> _source = ReadFile;
 
@@ -102,13 +102,22 @@ public static class LevelTemplates
     public static IReadOnlyList<DrivingLinePoint> DrivingLine(int number) => Layout(number).DrivingLine;
 
     /// <summary>The text of a level file as built into the game.</summary>
-    public static string ReadFile(int number)
+    public static string ReadFile(int number) => ReadFile(FileOf(number));
+
+    /// <summary>The text of the level file <paramref name="file"/> ("Showcase.json") as built into the game.</summary>
+    public static string ReadFile(string file)
     {
-        using var stream = typeof(LevelTemplates).Assembly.GetManifestResourceStream(ResourceName(number))
-            ?? throw new ArgumentOutOfRangeException(nameof(number), number, $"There is no level file Level{number}.json.");
+        using var stream = typeof(LevelTemplates).Assembly.GetManifestResourceStream(ResourceFolder + file)
+            ?? throw new ArgumentException($"There is no level file {file}.", nameof(file));
         using var reader = new StreamReader(stream);
         return reader.ReadToEnd();
     }
+
+    /// <summary>
+    /// The builder of a level file outside the campaign ("Showcase.json"), read, checked and laid
+    /// out once; throws <see cref="LevelFormatException"/> when the file is broken.
+    /// </summary>
+    public static LevelBuilder BuilderOf(string file) => Cached(file, () => ReadFile(file));
 
     private static Template? Resolve(string path)
     {
@@ -120,18 +129,21 @@ public static class LevelTemplates
         return Get(int.Parse(digits, CultureInfo.InvariantCulture));
     }
 
-    private static LevelBuilder Builder(int number)
+    private static LevelBuilder Builder(int number) => Cached(FileOf(number), () => _source(number));
+
+    private static LevelBuilder Cached(string file, Func<string> read)
     {
         lock (Gate)
         {
-            if (Builders.TryGetValue(number, out var b)) return b;
-            var file = $"Level{number.ToString(CultureInfo.InvariantCulture)}.json";
-            var data = LevelParser.Parse(file, _source(number));
+            if (Builders.TryGetValue(file, out var b)) return b;
+            var data = LevelParser.Parse(file, read());
             b = new LevelBuilder(data, LevelLayout.Of(data));
-            Builders[number] = b;
+            Builders[file] = b;
             return b;
         }
     }
 
-    private static string ResourceName(int number) => ResourcePrefix + number.ToString(CultureInfo.InvariantCulture) + ".json";
+    private static string FileOf(int number) => $"Level{number.ToString(CultureInfo.InvariantCulture)}.json";
+
+    private static string ResourceName(int number) => ResourceFolder + FileOf(number);
 }

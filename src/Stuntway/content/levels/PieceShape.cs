@@ -80,6 +80,9 @@ internal static class PieceShape
         return t.Position + t.Right * side * (width * 0.5f + across) + t.Up * (p.Radius * (1f - MathF.Cos(angle)));
     }
 
+    /// <summary>How many tiles a falling-ground piece is cut into: as many of about its tile length as fit, at least one.</summary>
+    public static int TileCount(LevelPiece p) => Math.Max(1, (int)MathF.Round(p.Length / p.TileLength));
+
     public static float LoopShift(LevelPiece p, float width) => p.Shift ?? width * 1.25f;
 
     private static void Straight(List<TrackPoint> pts, float length, float rise)

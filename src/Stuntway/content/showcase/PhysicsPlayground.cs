@@ -1,4 +1,6 @@
 using System.Numerics;
+using Stuntway.content.cars;
+using Stuntway.content.levels;
 using Stuntway.Platform.Engine;
 using Stuntway.Platform.Engine.Geometry;
 using Stuntway.Platform.Physics;
@@ -21,12 +23,11 @@ public static class PhysicsPlayground
     private const float LoopRadius = 8f;
     private const float LoopWidth = 8f;
 
+    private static readonly Vector3 CircuitStart = new(40f, 0.02f, 60f);
+    private static readonly Vector3 LaneStart = new(-70f, 0.02f, 120f);
+
     private static readonly Material PadPaint = new(Rgba.Hex("#6E8B5A"), ProceduralTexture.Grass) { Name = "pad", Tiling = new Vector2(40, 40) };
-    private static readonly Material RoadPaint = new(Rgba.White, ProceduralTexture.Road) { Name = "road", Tiling = new Vector2(1, 0.1f) };
-    private static readonly Material StuntPaint = new(Rgba.Hex("#F2C14E"), ProceduralTexture.Hazard) { Name = "stunt", Tiling = new Vector2(2, 0.15f), DoubleSided = true };
     private static readonly Material CratePaint = new(Rgba.Hex("#B07A3F"), ProceduralTexture.Checker) { Name = "crate" };
-    private static readonly Material PlayerPaint = new(Rgba.Hex("#2E86DE")) { Name = "player paint", Gloss = 0.6f };
-    private static readonly Material RivalPaint = new(Rgba.Hex("#C0392B")) { Name = "rival paint", Gloss = 0.6f };
 
     /// <summary>Builds the playground into the scene being built.</summary>
     public static void Build()
@@ -39,27 +40,22 @@ public static class PhysicsPlayground
         pad.AddComponent<BoxCollider>().Size = new Vector3(320, 1, 320);
         pad.AddComponent<MeshRenderer>().Set(Primitives.Box(320, 1, 320), PadPaint);
 
-        // The AI circuit, laid piece after piece; its centre line becomes the waypoints.
+        // The AI circuit and the stunt lane are level pieces, built as every level's are; the
+        // circuit's centre line becomes the AI's waypoints.
+        var course = Course();
+        var builder = new LevelBuilder(course, LevelLayout.Of(course));
+        var track = builder.Build("Course");
+        track.Transform.SetParent(root.Transform, keepWorld: false);
         var circuit = new SceneObject("Circuit", root.Transform);
-        circuit.Transform.LocalPosition = new Vector3(40f, 0.02f, 60f);
-        var centre = LayCircuit(circuit.Transform);
+        circuit.Transform.LocalPosition = CircuitStart;
         var path = new SceneObject("Waypoints", circuit.Transform).AddComponent<WaypointPath>();
         path.Loop = true;
-        for (var i = 0; i < centre.Count; i += 3)
+        var line = builder.Layout.DrivingLine.Where(p => p.Piece < CircuitPieces).ToList();
+        for (var i = 0; i < line.Count - 1; i += 2)
         {
-            var wp = new SceneObject($"Waypoint {i / 3}", path.Transform);
-            wp.Transform.LocalPosition = centre[i] - circuit.Transform.LocalPosition;
+            var wp = new SceneObject($"Waypoint {i / 2}", path.Transform);
+            wp.Transform.LocalPosition = line[i].Position - CircuitStart;
         }
-
-        // Stunt lane: a run-up, a kicker onto the pad, a loop further on.
-        var lane = new SceneObject("Stunt Lane", root.Transform);
-        lane.Transform.LocalPosition = new Vector3(-70f, 0.02f, 120f);
-        Piece(lane.Transform, "Run-up", TrackMeshes.Straight(60, 10), Vector3.Zero, 0, RoadPaint, "ground");
-        Piece(lane.Transform, "Kicker", TrackMeshes.Ramp(10, 2.5f, 10), new Vector3(0, 0, -60), 0, StuntPaint, "ground");
-        Piece(lane.Transform, "Loop Run-up", TrackMeshes.Straight(60, LoopWidth), new Vector3(0, 0, -120), 0, RoadPaint, "ground");
-        Piece(lane.Transform, "Loop", TrackMeshes.Loop(LoopRadius, LoopWidth), new Vector3(0, 0, -180), 0, StuntPaint, "ground");
-        var exit = TrackPieceEnd.Loop(LoopRadius, LoopWidth).Position;
-        Piece(lane.Transform, "Loop Run-out", TrackMeshes.Straight(50, LoopWidth), new Vector3(exit.X, 0, -180), 0, RoadPaint, "ground");
 
         // Crates to knock over.
         for (var row = 0; row < 3; row++)
@@ -73,14 +69,15 @@ public static class PhysicsPlayground
         }
 
         // The player's car at the foot of the stunt lane, the rival on the circuit's start line.
-        var player = Car("Playground Car", root.Transform, lane.Transform.LocalPosition + new Vector3(0, 0.1f, -4f), PlayerPaint);
+        var player = Car("Playground Car", root.Transform, LaneStart + new Vector3(0, 0.1f, -4f), CarTable.Get(3), out var wheels);
         player.Tag = "Player";
         var drive = player.AddComponent<DriveController>();
-        drive.WheelVisuals = Wheels(player);
-        drive.Tuning = CarTuning.FromBars(0.7f, 0.6f, 0.6f);
+        drive.WheelVisuals = wheels;
+        drive.Tuning = CarTemplates.TuningOf(CarTable.Get(3));
+        drive.CenterOfMass = player.Transform.FindChild("COM");
         player.AddComponent<DriveInput>();
 
-        var rival = Car("Playground Rival", root.Transform, circuit.Transform.LocalPosition + new Vector3(0, 0.1f, -3f), RivalPaint);
+        var rival = Car("Playground Rival", root.Transform, CircuitStart + new Vector3(0, 0.1f, -3f), CarTable.Get(1), out _);
         rival.AddComponent<RacerPhysics>();
         var ai = rival.AddComponent<AIDriver>();
         ai.Path = path;
@@ -113,70 +110,56 @@ public static class PhysicsPlayground
         return line;
     }
 
-    private static SceneObject Car(string name, Transform parent, Vector3 at, Material paint)
+    /// <summary>A garage car with a body and chassis box and nothing else: the playground adds who drives it.</summary>
+    private static SceneObject Car(string name, Transform parent, Vector3 at, GarageCar model, out Transform[] wheels)
     {
-        var car = ShowcaseCar.Build(name, paint, nitro: false, parent);
+        var car = CarTemplates.BuildModel(model, parent, afterburners: false, out wheels);
+        car.Name = name;
         car.Transform.LocalPosition = at;
-        // The physics turns these wheels now.
-        foreach (var wheel in car.Transform.Children)
-            if (wheel.Owner.GetComponent<ShowcaseSpin>() is { } spin) wheel.Owner.RemoveComponent(spin);
-        var com = new SceneObject("COM", car.Transform);
-        com.Transform.LocalPosition = CarTuning.Default.CenterOfMass;
-        car.AddComponent<Rigidbody>();
+        var tuning = CarTemplates.TuningOf(model);
+        car.AddComponent<Rigidbody>().Mass = tuning.Mass;
         var box = car.AddComponent<BoxCollider>();
-        box.Size = CarTuning.Default.ChassisSize;
-        box.Center = CarTuning.Default.ChassisCenter;
+        box.Size = tuning.ChassisSize;
+        box.Center = tuning.ChassisCenter;
         return car;
     }
 
-    /// <summary>The car's wheel objects in the order the drive wants them: front left, front right, rear left, rear right.</summary>
-    private static Transform?[] Wheels(SceneObject car)
-    {
-        var wheels = car.Transform.Children.Where(c => c.Owner.Name == "Wheel").ToList();
-        Transform? Pick(bool front, bool left) =>
-            wheels.FirstOrDefault(w => (w.LocalPosition.Z < 0) == front && (w.LocalPosition.X < 0) == left);
-        return new[] { Pick(true, true), Pick(true, false), Pick(false, true), Pick(false, false) };
-    }
+    /// <summary>How many pieces the circuit has; the stunt lane's follow.</summary>
+    private const int CircuitPieces = 14;
 
-    private static void Piece(Transform parent, string name, MeshData mesh, Vector3 at, float yaw, Material paint, string tag)
+    /// <summary>
+    /// The circuit, two halves alike (an S-bend, a straight, two tight left-handers) so it closes,
+    /// then the stunt lane: a run-up, a kicker onto the pad, a loop further on. In world space
+    /// about the playground's origin.
+    /// </summary>
+    private static LevelData Course()
     {
-        var o = new SceneObject(name, parent) { Tag = tag };
-        o.Transform.LocalPosition = at;
-        o.Transform.LocalRotation = Axes.Yaw(yaw);
-        o.AddComponent<MeshCollider>().Mesh = mesh;
-        o.AddComponent<MeshRenderer>().Set(mesh, paint);
-    }
-
-    /// <summary>Two halves alike (an S-bend, a straight, two tight left-handers), the second turned half a turn, so it closes.</summary>
-    private static List<Vector3> LayCircuit(Transform parent)
-    {
-        var centre = new List<Vector3>();
-        var origin = parent.LocalPosition;
-        var at = new TrackPieceEnd(Vector3.Zero, 0f);
-        void Straight(float length)
+        var pieces = new List<LevelPiece>();
+        void Add(LevelPieceType type, string typeName, float length = 0, float radius = 0, float angle = 0, float rise = 0,
+            float width = RoadWidth, Vector3? at = null)
         {
-            Piece(parent, "Straight", TrackMeshes.Straight(length, RoadWidth), at.Position, at.Yaw, RoadPaint, "ground");
-            for (var d = 0f; d < length - 0.1f; d += 5f) centre.Add(origin + at.Position + Vector3.Transform(new Vector3(0, 0, -d), at.Rotation));
-            at = TrackPieceEnd.Straight(length).From(at.Position, at.Rotation);
-        }
-        void Bend(float radius, float angle)
-        {
-            Piece(parent, "Bend", TrackMeshes.CurvedRoad(radius, angle, RoadWidth, bank: 4f), at.Position, at.Yaw, RoadPaint, "ground");
-            var steps = (int)MathF.Ceiling(MathF.Abs(angle) * Axes.Deg2Rad * radius / 5f);
-            for (var k = 0; k < steps; k++)
-                centre.Add(origin + TrackPieceEnd.CurvedRoad(radius, angle * k / steps).From(at.Position, at.Rotation).Position);
-            at = TrackPieceEnd.CurvedRoad(radius, angle).From(at.Position, at.Rotation);
+            pieces.Add(new LevelPiece
+            {
+                Index = pieces.Count, Type = type, TypeName = typeName, Position = at, Yaw = at is null ? null : 0f,
+                Length = length, Radius = radius, Angle = angle, Bank = type == LevelPieceType.Bend ? 4f : 0f, Rise = rise, Width = width,
+            });
         }
         for (var half = 0; half < 2; half++)
         {
-            Straight(40);
-            Bend(25, -30);
-            Bend(25, 30);
-            Straight(40);
-            Bend(18, 90);
-            Straight(30);
-            Bend(18, 90);
+            Add(LevelPieceType.Road, "road", length: 40, at: half == 0 ? CircuitStart : null);
+            Add(LevelPieceType.Bend, "bend", radius: 25, angle: -30);
+            Add(LevelPieceType.Bend, "bend", radius: 25, angle: 30);
+            Add(LevelPieceType.Road, "road", length: 40);
+            Add(LevelPieceType.Bend, "bend", radius: 18, angle: 90);
+            Add(LevelPieceType.Road, "road", length: 30);
+            Add(LevelPieceType.Bend, "bend", radius: 18, angle: 90);
         }
-        return centre;
+        Add(LevelPieceType.Road, "road", length: 60, width: 10, at: LaneStart);
+        Add(LevelPieceType.Ramp, "ramp", length: 10, rise: 2.5f, width: 10);
+        Add(LevelPieceType.Gap, "gap", length: 50, rise: -2.5f, width: 10);
+        Add(LevelPieceType.Road, "road", length: 60, width: LoopWidth);
+        Add(LevelPieceType.Loop, "loop", radius: LoopRadius, width: LoopWidth);
+        Add(LevelPieceType.Road, "road", length: 50, width: LoopWidth);
+        return new LevelData { File = "Playground", Name = "Playground", Time = 60, FallDepth = LevelSchema.DefaultFallDepth, Pieces = pieces };
     }
 }

@@ -1,17 +1,20 @@
 using System.Numerics;
+using Stuntway.content.levels;
 using Stuntway.Platform.Engine;
 
 namespace Stuntway.content.showcase;
 
-/// <summary>Drives its object round a closed list of track frames at a steady speed, facing along the path.</summary>
+/// <summary>Drives its object round a list of track centre points at a steady speed, facing along the path, then starts over.</summary>
 internal sealed class ShowcasePathMover : Component
 {
     private float[] _dist = Array.Empty<float>();
     private float _s;
 
-    public List<ShowcaseTrack.Frame> Path { get; set; } = new();
+    public List<TrackPoint> Path { get; set; } = new();
     public float Speed { get; set; } = 20f;
-    public Vector3 Offset { get; set; }
+
+    /// <summary>How far above the road surface the object rides, metres along the surface's up.</summary>
+    public float Lift { get; set; }
 
     public override void OnStart()
     {
@@ -33,9 +36,9 @@ internal sealed class ShowcasePathMover : Component
         var t = (_s - _dist[i]) / MathF.Max(1e-4f, _dist[i + 1] - _dist[i]);
         var a = Path[i];
         var b = Path[i + 1];
-        var pos = Vector3.Lerp(a.Position, b.Position, t);
         var up = Vector3.Normalize(Vector3.Lerp(a.Up, b.Up, t));
+        var pos = Vector3.Lerp(a.Position, b.Position, t) + up * Lift;
         var fwd = Vector3.Normalize(b.Position - a.Position);
-        Transform.SetPositionAndRotation(Offset + pos, Axes.LookRotation(fwd, up));
+        Transform.SetPositionAndRotation(pos, Axes.LookRotation(fwd, up));
     }
 }
