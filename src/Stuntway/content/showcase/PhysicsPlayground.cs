@@ -1,3 +1,4 @@
+using Stuntway.gameplay;
 using System.Numerics;
 using Stuntway.content.cars;
 using Stuntway.content.levels;
@@ -35,7 +36,7 @@ public static class PhysicsPlayground
         var root = new SceneObject("Physics Playground");
         root.Transform.Position = Origin;
 
-        var pad = new SceneObject("Pad", root.Transform) { Tag = "ground" };
+        var pad = new SceneObject("Pad", root.Transform) { Tag = Tags.Road };
         pad.Transform.LocalPosition = new Vector3(0, -0.5f, 0);
         pad.AddComponent<BoxCollider>().Size = new Vector3(320, 1, 320);
         pad.AddComponent<MeshRenderer>().Set(Primitives.Box(320, 1, 320), PadPaint);
@@ -70,7 +71,7 @@ public static class PhysicsPlayground
 
         // The player's car at the foot of the stunt lane, the rival on the circuit's start line.
         var player = Car("Playground Car", root.Transform, LaneStart + new Vector3(0, 0.1f, -4f), CarTable.Get(3), out var wheels);
-        player.Tag = "Player";
+        player.Tag = Tags.Player;
         var drive = player.AddComponent<DriveController>();
         drive.WheelVisuals = wheels;
         drive.Tuning = CarTemplates.TuningOf(CarTable.Get(3));
