@@ -26,6 +26,7 @@ public sealed class DesktopInput : IInputSource
     }
 
     private static readonly (KeyboardKey From, int To)[] KeyMap = BuildKeyMap();
+    private static readonly Dictionary<int, int> KeyCodes = KeyMap.ToDictionary(k => (int)k.From, k => k.To);
 
     private static (KeyboardKey, int)[] BuildKeyMap()
     {
@@ -48,9 +49,16 @@ public sealed class DesktopInput : IInputSource
     {
         foreach (var (from, to) in KeyMap)
             if (Raylib.IsKeyDown(from)) state.HoldKey(to);
+        // Raylib queues every press since the last frame; a key pressed and let go in between is
+        // not down any more, but the press still counts.
+        for (int pressed; (pressed = Raylib.GetKeyPressed()) != 0;)
+            if (KeyCodes.TryGetValue(pressed, out var key)) state.TapKey(key);
 
         var mouse = Raylib.GetMousePosition();
         state.PointerPosition = mouse;
+        // Mouse buttons have no such queue in Raylib: a click within one frame leaves no trace
+        // (its button state is overwritten, its tap gesture cleared on the release), so only held
+        // buttons reach the game.
         if (Raylib.IsMouseButtonDown(MouseButton.Left)) state.HoldPointer(0);
         if (Raylib.IsMouseButtonDown(MouseButton.Right)) state.HoldPointer(1);
         if (Raylib.IsMouseButtonDown(MouseButton.Middle)) state.HoldPointer(2);

@@ -17,6 +17,12 @@ public sealed class InputState
 
     public void HoldKey(int key) => Held.Add(key);
 
+    /// <summary>
+    /// A key pressed and let go again since the last poll. It counts as down for this one frame,
+    /// so a tap shorter than a frame (common on a slow machine) is still seen once, then let go.
+    /// </summary>
+    public void TapKey(int key) => Held.Add(key);
+
     /// <summary>Sets a named axis for this frame (e.g. "Horizontal", "Vertical", "Mouse X"); the largest magnitude wins.</summary>
     public void SetAxis(string name, float value)
     {
@@ -24,6 +30,9 @@ public sealed class InputState
     }
 
     public void HoldPointer(int button) => PointerHeld[button] = true;
+
+    /// <summary>A click pressed and let go since the last poll: down for this one frame, as <see cref="TapKey"/>.</summary>
+    public void TapPointer(int button) => PointerHeld[button] = true;
 
     public Vector2 PointerPosition { get; set; }
     public float Scroll { get; set; }

@@ -7,6 +7,8 @@ public sealed class ScriptedInput : IInputSource
     private readonly Dictionary<string, float> _axes = new(StringComparer.Ordinal);
     private readonly bool[] _pointer = new bool[3];
     private string _typed = "";
+    private readonly HashSet<int> _tapped = new();
+    private readonly bool[] _tappedPointer = new bool[3];
 
     public System.Numerics.Vector2 PointerPosition { get; set; }
     public string? Clipboard { get; set; }
@@ -20,6 +22,12 @@ public sealed class ScriptedInput : IInputSource
         Array.Clear(_pointer);
     }
 
+    /// <summary>Presses and lets go of a key before the next poll, as a tap shorter than a frame.</summary>
+    public void Tap(int key) => _tapped.Add(key);
+
+    /// <summary>A click pressed and let go before the next poll.</summary>
+    public void TapPointer(int button = 0) => _tappedPointer[button] = true;
+
     public void SetAxis(string name, float value) => _axes[name] = value;
     public void HoldPointer(int button = 0) => _pointer[button] = true;
     public void ReleasePointer(int button = 0) => _pointer[button] = false;
@@ -30,6 +38,13 @@ public sealed class ScriptedInput : IInputSource
     public void Poll(InputState state)
     {
         foreach (var k in _keys) state.HoldKey(k);
+        foreach (var k in _tapped) state.TapKey(k);
+        _tapped.Clear();
+        for (var i = 0; i < 3; i++)
+        {
+            if (_tappedPointer[i]) state.TapPointer(i);
+            _tappedPointer[i] = false;
+        }
         foreach (var (n, v) in _axes) state.SetAxis(n, v);
         for (var i = 0; i < 3; i++) if (_pointer[i]) state.HoldPointer(i);
         state.PointerPosition = PointerPosition;

@@ -15,6 +15,9 @@ public sealed class HoldButton : Selectable
 
     public bool IsHeld => _holding;
 
+    // The keyboard drives the same control: the player sees the button they are using.
+    public override bool LooksPressed => IsPressed || TouchInput.GetKey(Key);
+
     protected internal override void PointerDown(Vector2 screen) => SetHeld(true);
     protected internal override void PointerUp(Vector2 screen, bool over) => SetHeld(false);
     protected internal override void PressCancelled() => SetHeld(false);

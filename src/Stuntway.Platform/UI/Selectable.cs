@@ -37,6 +37,9 @@ public abstract class Selectable : Component
     public bool IsHovered { get; internal set; }
     public bool IsPressed { get; internal set; }
 
+    /// <summary>Drawn pressed in: while the pointer holds it, or (for a control with a key) while its key is down.</summary>
+    public virtual bool LooksPressed => IsPressed;
+
     public UiRect Rect => _rect ??= Owner.GetComponent<UiRect>() ?? Owner.AddComponent<UiRect>();
 
     // A widget added to a bare object still gets a rectangle to be laid out and hit in.
@@ -47,7 +50,7 @@ public abstract class Selectable : Component
         var dt = GameTime.UnscaledDeltaTime;
         var k = MathF.Min(1, dt * 14);
         HoverAmount += ((IsHovered && Interactable ? 1 : 0) - HoverAmount) * k;
-        PressAmount += ((IsPressed ? 1 : 0) - PressAmount) * k;
+        PressAmount += ((LooksPressed ? 1 : 0) - PressAmount) * k;
         UpdateWidget();
     }
 

@@ -67,7 +67,8 @@ public sealed class CarManager : Component
         switch (other.Tag)
         {
             case Tags.Fall:
-                if (isOnce) return;
+                // A car rolling on past the finish or the end of the run has nothing left to lose.
+                if (isOnce || gm.isGameOver) return;
                 gm.life--;
                 gm.HideGamePanel();
                 Schedule(Restart, 2f);
@@ -144,7 +145,7 @@ public sealed class CarManager : Component
 
     public override void OnContactBegin(SceneObject other, Vector3 point, Vector3 normal)
     {
-        if (other.Tag != Tags.Hurdle || isOnce || gm is null) return;
+        if (other.Tag != Tags.Hurdle || isOnce || gm is null || gm.isGameOver) return;
         gm.HideGamePanel();
         AudioScript.instance.Alive()?.PlayBlastSound();
         if (GamePreferences.VibrationOn) Device.Vibrate();
@@ -235,9 +236,17 @@ public sealed class CarManager : Component
         if (gm is null) return;
         if (!AIManager.instance.IsAlive())
         {
+            if (gm.isGameOver)
+            {
+                // The end panels stand alone.
+                gm.wrongPanelHide();
+                return;
+            }
             if (com is not null && Physics.Raycast(com.Position, -Axes.Up, out var hit))
             {
-                if (hit.Object.Tag == Tags.Road) WrongeWayIdentifier();
+                if (hit.Object.Tag != Tags.Road) gm.wrongPanelHide();
+                else if (IsOnItsWheels()) WrongeWayIdentifier();
+                // Tumbling over the road says nothing about the way the car is going.
                 else gm.wrongPanelHide();
             }
         }
@@ -245,6 +254,13 @@ public sealed class CarManager : Component
         {
             NameCanvas.Transform.GetChild(0).Rotation = camera.Rotation;
         }
+    }
+
+    /// <summary>Upright, with a wheel on the ground.</summary>
+    public bool IsOnItsWheels()
+    {
+        var drive = GetComponent<DriveController>();
+        return Vector3.Dot(Transform.Up, Axes.Up) > 0.5f && (drive is null || drive.IsGrounded);
     }
 
     public void WrongeWayIdentifier()

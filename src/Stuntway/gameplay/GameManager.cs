@@ -308,6 +308,8 @@ public sealed partial class GameManager : Component
         isGameOver = true;
         AudioScript.instance.Alive()?.PlayLevelFailedSound();
         if (IsStuntLevel) LevelManager.instance!.timmer = false;
+        // The panel says it again: the banner makes way for it.
+        LevelFailed.SetActive(false);
         LevelFailedPanelDisplay.SetActive(true);
         PlayFirstTweenInHierarchy(LevelFailedPanelDisplay);
     }
@@ -335,6 +337,7 @@ public sealed partial class GameManager : Component
         Analytics.Send(Analytics.AiLevelFailed, 0);
         isGameOver = true;
         AudioScript.instance.Alive()?.PlayLevelFailedSound();
+        LevelFailed.SetActive(false);
         AiLevelFailedPanel.SetActive(true);
         PlayFirstTweenInHierarchy(AiLevelFailedPanel);
         Schedule(MainMenu, 3f);

@@ -5,8 +5,9 @@ namespace Stuntway.gameplay;
 
 /// <summary>
 /// Desktop shortcuts for the driving screen's buttons: Esc or P pauses and resumes; while paused
-/// R restarts and M goes to the menu; on the end panels Enter goes on (next level, or retry).
-/// Each calls the same operation as the button it stands for.
+/// R restarts and M goes to the menu; Backspace puts the car back at its last checkpoint while
+/// the driving controls are up; on the end panels Enter goes on (next level, or retry).
+/// Each calls the same operation as the button it stands for, and only while that button is on screen.
 /// </summary>
 public sealed class KeyboardShortcuts : Component
 {
@@ -24,6 +25,11 @@ public sealed class KeyboardShortcuts : Component
         {
             if (TouchInput.GetKeyDown(Keys.R)) gm.Restart();
             else if (TouchInput.GetKeyDown(Keys.M)) gm.MainMenu();
+            return;
+        }
+        if (TouchInput.GetKeyDown(Keys.Backspace))
+        {
+            if (gm.Controls_canvas.ActiveInHierarchy) gm.Reset();
             return;
         }
         if (!TouchInput.GetKeyDown(Keys.Return)) return;

@@ -81,7 +81,8 @@ public sealed class VehicleNitro : Component
         var dt = GameTime.FixedDeltaTime;
         if (mode == Mode.Acceleration && nitroBar is not null)
         {
-            if (TouchInput.GetKey(key) && nitroBar.Value > 10 && haveNitro)
+            // No boost once the run has ended: the car is braking to a stop past the finish.
+            if (TouchInput.GetKey(key) && nitroBar.Value > 10 && haveNitro && !RaceInputGate.RunHasEnded())
             {
                 targetFieldOfView = 120f;
                 nitroInput = true;

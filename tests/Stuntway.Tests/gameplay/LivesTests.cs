@@ -179,6 +179,7 @@ public class LivesTests
         Assert.Equal(1.0, run.TimeWhen(() => run.Gm.LevelFailed.ActiveSelf, t), 3);
         Assert.False(run.Gm.CountDownChancePanel.ActiveSelf);
         Assert.Equal(5.0, run.TimeWhen(() => run.Gm.LevelFailedPanelDisplay.ActiveSelf, t), 3);
+        Assert.False(run.Gm.LevelFailed.ActiveSelf); // the panel says it: the banner makes way
         // The controls still come back 5 s after the mishap, behind the failure panel.
         Assert.True(run.Gm.Controls_canvas.ActiveSelf);
     }

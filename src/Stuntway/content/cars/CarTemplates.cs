@@ -47,6 +47,7 @@ public static class CarTemplates
         drive.WheelVisuals = wheels;
         root.AddComponent<DriveInput>().Controller = drive;
         root.AddComponent<RaceInputGate>();
+        root.AddComponent<CarRecovery>();
 
         var monitor = root.AddComponent<CarManager>();
         monitor.blast = Blast;

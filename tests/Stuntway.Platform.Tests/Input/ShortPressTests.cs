@@ -1,0 +1,72 @@
+using System.Numerics;
+using Stuntway.Platform.Input;
+using Stuntway.Platform.Tests.UI;
+using Stuntway.Platform.UI;
+
+namespace Stuntway.Platform.Tests.Input;
+
+/// <summary>Presses shorter than a frame: down and up again between two polls.</summary>
+public class ShortPressTests
+{
+    [Fact]
+    public void A_key_tapped_within_one_frame_is_down_for_that_frame_once()
+    {
+        using var w = new UiWorld(() => { });
+        w.Input.Tap(Keys.Backspace);
+        w.Host.Step();
+        Assert.True(TouchInput.GetKeyDown(Keys.Backspace));
+        Assert.True(TouchInput.GetKey(Keys.Backspace));
+        w.Host.Step();
+        Assert.False(TouchInput.GetKeyDown(Keys.Backspace));
+        Assert.False(TouchInput.GetKey(Keys.Backspace));
+        Assert.True(TouchInput.GetKeyUp(Keys.Backspace));
+        w.Host.Step();
+        Assert.False(TouchInput.GetKeyUp(Keys.Backspace));
+    }
+
+    [Fact]
+    public void A_tap_while_the_key_is_held_is_no_second_press()
+    {
+        using var w = new UiWorld(() => { });
+        w.Input.Hold(Keys.N);
+        w.Host.Step();
+        w.Input.Tap(Keys.N);
+        w.Host.Step();
+        Assert.False(TouchInput.GetKeyDown(Keys.N));
+        Assert.True(TouchInput.GetKey(Keys.N));
+    }
+
+    [Fact]
+    public void A_click_within_one_frame_still_clicks_a_button()
+    {
+        var clicks = 0;
+        using var w = new UiWorld(() =>
+            Ui.Button(Ui.Canvas().Owner.Transform, "GO", UiAnchor.TopLeft, Vector2.Zero, new Vector2(200, 80), onClick: () => clicks++));
+        w.MoveTo(new Vector2(100, 40));
+        w.Input.TapPointer();
+        w.Host.Step();
+        Assert.True(TouchInput.GetPointerDown(0));
+        w.Host.Step();
+        Assert.True(TouchInput.GetPointerUp(0));
+        w.Host.Step(3);
+        Assert.Equal(1, clicks);
+    }
+
+    [Fact]
+    public void An_on_screen_control_looks_pressed_while_its_key_is_down()
+    {
+        HoldButton nitro = null!;
+        using var w = new UiWorld(() =>
+            nitro = Ui.HoldButton(Ui.Canvas().Owner.Transform, IconKind.Nitro, Keys.N, UiAnchor.TopLeft, Vector2.Zero, new Vector2(100, 100)));
+        Assert.False(nitro.LooksPressed);
+        w.Input.Hold(Keys.N);
+        w.Host.Step(10);
+        Assert.True(nitro.LooksPressed);
+        Assert.True(nitro.PressAmount > 0.9f);
+        Assert.False(nitro.IsHeld); // the picture only: the key is the keyboard's, not the button's
+        w.Input.Release(Keys.N);
+        w.Host.Step(10);
+        Assert.False(nitro.LooksPressed);
+        Assert.True(nitro.PressAmount < 0.1f);
+    }
+}
