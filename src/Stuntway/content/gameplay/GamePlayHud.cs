@@ -72,7 +72,9 @@ public static class GamePlayHud
         coins.Owner.AddComponent(new CoinReadout { Target = coinText });
 
         Ui.IconButton(c, IconKind.Pause, UiAnchor.TopRight, new Vector2(-20, 18), 64, onClick: gm.Paused).Owner.Name = "PauseButton";
+        KeyCap(c, "ESC", UiAnchor.TopRight, new Vector2(-20 - (64 - 44) / 2f, 86), 44);
         Ui.IconButton(c, IconKind.Restart, UiAnchor.TopRight, new Vector2(-96, 18), 64, UiPalette.Gold, gm.Reset).Owner.Name = "ResetButton";
+        KeyCap(c, "BACKSPACE", UiAnchor.TopRight, new Vector2(-96 - (64 - 84) / 2f, 86), 84);
 
         // Nitro at the right.
         var nitroBox = Ui.Group(c, "Nitro", UiAnchor.Right, new Vector2(-24, 20), new Vector2(150, 200)).Owner.Transform;
@@ -98,6 +100,17 @@ public static class GamePlayHud
             UiPalette.Danger.WithAlpha(0.5f)).Owner.Name = "BrakeButton";
         Ui.HoldButton(pedals, IconKind.Gas, Keys.UpArrow, UiAnchor.BottomRight, Vector2.Zero, new Vector2(140, 170),
             UiPalette.Primary.WithAlpha(0.5f)).Owner.Name = "GasButton";
+
+        // Speed at the bottom centre, between the steering and the pedals.
+        var speed = Ui.Panel(c, "Speed", UiAnchor.Bottom, new Vector2(0, -24), new Vector2(180, 60));
+        speed.CornerRadius = 30;
+        var speedText = Ui.Label(speed.Owner.Transform, "0", UiAnchor.Left, new Vector2(10, 0), new Vector2(94, 50), 36, bold: true,
+            align: TextAnchor.MiddleRight, name: "SpeedText");
+        Ui.Label(speed.Owner.Transform, "km/h", UiAnchor.Right, new Vector2(-14, 4), new Vector2(56, 30), UiPalette.SmallSize, bold: true,
+            align: TextAnchor.MiddleLeft, color: UiPalette.TextMuted);
+        speed.Owner.AddComponent(new SpeedReadout { Target = speedText });
+
+        BuildHints(c);
 
         // Boost look: a cyan vignette and speed streaks at the screen edges.
         var vignette = Ui.Fill(hud, "nitroVignetteEffect").Owner;
@@ -125,30 +138,77 @@ public static class GamePlayHud
         gm.nitroEffects = Hidden(streaks);
     }
 
+    /// <summary>A small key label, so the keyboard shortcut of a button is in sight.</summary>
+    private static void KeyCap(Transform parent, string key, Vector2 anchor, Vector2 position, float width)
+    {
+        var cap = Ui.Shape(parent, "Key" + key, anchor, position, new Vector2(width, 22), UiPalette.Field);
+        cap.CornerRadius = 6;
+        cap.BorderColor = UiPalette.PanelBorder;
+        cap.BorderWidth = 1;
+        cap.RaycastTarget = false;
+        Ui.Label(cap.Owner.Transform, key, UiAnchor.Center, Vector2.Zero, new Vector2(width, 22), 13, bold: true, color: UiPalette.TextMuted);
+    }
+
+    /// <summary>First-level hints down the left, under the coins: clear of the car and the controls.</summary>
+    private static void BuildHints(Transform controls)
+    {
+        var rows = new (string Key, string Text, int[] Keys)[]
+        {
+            ("← → ↑ ↓  WASD", "steer and drive", [Keys.LeftArrow, Keys.RightArrow, Keys.UpArrow, Keys.DownArrow, Keys.W, Keys.A, Keys.S, Keys.D]),
+            ("N", "nitro", [Keys.N]),
+            ("BACKSPACE", "back to the checkpoint", [Keys.Backspace]),
+            ("ESC", "pause", [Keys.Escape, Keys.P]),
+        };
+        var panel = Ui.Group(controls, "Hints", UiAnchor.TopLeft, new Vector2(20, 92), new Vector2(360, rows.Length * 40)).Owner;
+        var hints = panel.AddComponent<FirstRunHints>();
+        hints.RowPitch = 40;
+        for (var i = 0; i < rows.Length; i++)
+        {
+            var (key, text, keys) = rows[i];
+            var row = Ui.Shape(panel.Transform, "Hint", UiAnchor.TopLeft, new Vector2(0, i * 40), new Vector2(360, 34), UiPalette.Panel);
+            row.CornerRadius = 17;
+            row.RaycastTarget = false;
+            var capWidth = key.Length > 3 ? 132f : 40f;
+            var cap = Ui.Shape(row.Owner.Transform, "Key", UiAnchor.Left, new Vector2(5, 0), new Vector2(capWidth, 26), UiPalette.Field);
+            cap.CornerRadius = 8;
+            cap.BorderColor = UiPalette.PanelBorder;
+            cap.BorderWidth = 1;
+            cap.RaycastTarget = false;
+            Ui.Label(cap.Owner.Transform, key, UiAnchor.Center, Vector2.Zero, new Vector2(capWidth, 26), 14, bold: true, color: UiPalette.Gold);
+            Ui.Label(row.Owner.Transform, text, UiAnchor.Left, new Vector2(capWidth + 16, 0), new Vector2(360 - capWidth - 24, 30),
+                UiPalette.SmallSize, align: TextAnchor.MiddleLeft);
+            hints.Hints.Add((row.Owner, keys));
+        }
+        // Decided as the scene is built, so the hints never flash up on a run that has no use for them.
+        if (!FirstRunHints.Wanted()) panel.SetActive(false);
+    }
+
     // ---- short messages ----
 
     private static void BuildMessages(GameManager gm, Transform root)
     {
-        var cp = Ui.Panel(root, "CheckPointSavedPanel", UiAnchor.Top, new Vector2(0, 96), new Vector2(380, 64));
+        // The short messages take fixed rows under the time pill, one below the other, so two at
+        // once never land on each other, and all stay above the car.
+        var cp = Ui.Panel(root, "CheckPointSavedPanel", UiAnchor.Top, new Vector2(0, 90), new Vector2(360, 54));
         cp.Color = UiPalette.Primary.WithAlpha(0.92f);
-        cp.CornerRadius = 32;
-        Ui.Icon(cp.Owner.Transform, IconKind.Flag, UiAnchor.Left, new Vector2(20, 0), 34);
-        Ui.Label(cp.Owner.Transform, "CHECKPOINT SAVED", UiAnchor.Center, new Vector2(20, 0), new Vector2(320, 50), 28, bold: true);
+        cp.CornerRadius = 27;
+        Ui.Icon(cp.Owner.Transform, IconKind.Flag, UiAnchor.Left, new Vector2(18, 0), 30);
+        Ui.Label(cp.Owner.Transform, "CHECKPOINT SAVED", UiAnchor.Center, new Vector2(18, 0), new Vector2(300, 44), 26, bold: true);
         Tween(cp.Owner, TweenKind.PopIn);
         gm.CheckPointSavedPanel = Hidden(cp.Owner);
 
-        var cheer = Ui.Group(root, "CheerUpPanel", UiAnchor.Top, new Vector2(0, 170), new Vector2(700, 90)).Owner;
-        var cheerText = Ui.Label(cheer.Transform, "AWESOME STUNT!", UiAnchor.Center, Vector2.Zero, new Vector2(700, 90), 60, bold: true,
+        var cheer = Ui.Group(root, "CheerUpPanel", UiAnchor.Top, new Vector2(0, 152), new Vector2(640, 64)).Owner;
+        var cheerText = Ui.Label(cheer.Transform, "AWESOME STUNT!", UiAnchor.Center, Vector2.Zero, new Vector2(640, 64), 48, bold: true,
             color: UiPalette.Gold);
         cheerText.Shadow = true;
         Tween(cheer, TweenKind.Pulse, 0.5f).Loop = true;
         gm.CheerUpPanel = Hidden(cheer);
 
-        var wrong = Ui.Panel(root, "wrongWayPanel", UiAnchor.Center, new Vector2(0, -150), new Vector2(440, 84));
+        var wrong = Ui.Panel(root, "wrongWayPanel", UiAnchor.Top, new Vector2(0, 224), new Vector2(400, 66));
         wrong.Color = UiPalette.Danger.WithAlpha(0.92f);
-        wrong.CornerRadius = 42;
-        Ui.Icon(wrong.Owner.Transform, IconKind.Restart, UiAnchor.Left, new Vector2(22, 0), 44);
-        Ui.Label(wrong.Owner.Transform, "WRONG WAY!", UiAnchor.Center, new Vector2(24, 0), new Vector2(360, 70), 44, bold: true);
+        wrong.CornerRadius = 33;
+        Ui.Icon(wrong.Owner.Transform, IconKind.Restart, UiAnchor.Left, new Vector2(20, 0), 38);
+        Ui.Label(wrong.Owner.Transform, "WRONG WAY!", UiAnchor.Center, new Vector2(22, 0), new Vector2(330, 56), 38, bold: true);
         Tween(wrong.Owner, TweenKind.Pulse, 0.6f).Loop = true;
         gm.wrongWayPanel = Hidden(wrong.Owner);
 
@@ -242,7 +302,8 @@ public static class GamePlayHud
         mark.BorderColor = UiPalette.Primary;
         mark.BorderWidth = 4;
         mark.RaycastTarget = false;
-        Ui.Icon(mark.Owner.Transform, IconKind.Check, UiAnchor.TopRight, new Vector2(8, -8), 30, UiPalette.Primary);
+        // The tick sits inside the frame's corner, where the frame's own rounding leaves room.
+        Ui.Icon(mark.Owner.Transform, IconKind.Check, UiAnchor.TopRight, new Vector2(-8, 8), 24, UiPalette.Primary);
         // Put the mark first among the children, where the layout switch looks for it.
         var t = b.Owner.Transform;
         var others = t.Children.Where(ch => ch != mark.Transform).ToList();
