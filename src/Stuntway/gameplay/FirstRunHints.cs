@@ -26,6 +26,12 @@ public sealed class FirstRunHints : Component
 
     public override void OnUpdate()
     {
+        // The end panels need no hints behind them; unused, they come back on the next run.
+        if (GameManager.instance.Alive() is { isGameOver: true })
+        {
+            Owner.SetActive(false);
+            return;
+        }
         var left = 0;
         var gone = false;
         foreach (var (row, keys) in Hints)
