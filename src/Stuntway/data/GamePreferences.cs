@@ -25,6 +25,8 @@ public static class GamePreferences
     public const string QualityKey = "Quality";
     public const string ControlsTextKey = "Controls";
     public const string GDPRShownKey = "GDPRShown";
+    /// <summary>1 once the player has used every key the first level's hints show.</summary>
+    public const string HintsSeenKey = "hintsSeen";
 
     public const string CoinsLostToast = "Your coin balance could not be read, so it was reset. The old preferences file was kept.";
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Stuntway.data;
 using Stuntway.frontend;
 using Stuntway.Platform.Engine;
 using Stuntway.Platform.Input;
@@ -14,7 +15,7 @@ namespace Stuntway.gameplay;
 public sealed class FirstRunHints : Component
 {
     /// <summary>Preference: 1 once every hint has been used.</summary>
-    public const string SeenPreference = "hintsSeen";
+    public const string SeenPreference = GamePreferences.HintsSeenKey;
 
     public readonly List<(SceneObject Row, int[] Keys)> Hints = new();
 

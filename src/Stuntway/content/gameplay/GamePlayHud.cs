@@ -106,7 +106,7 @@ public static class GamePlayHud
         speed.CornerRadius = 30;
         var speedText = Ui.Label(speed.Owner.Transform, "0", UiAnchor.Left, new Vector2(10, 0), new Vector2(94, 50), 36, bold: true,
             align: TextAnchor.MiddleRight, name: "SpeedText");
-        Ui.Label(speed.Owner.Transform, "km/h", UiAnchor.Right, new Vector2(-14, 4), new Vector2(56, 30), UiPalette.SmallSize, bold: true,
+        Ui.Label(speed.Owner.Transform, "km/h", UiAnchor.Right, new Vector2(-14, 4), new Vector2(56, 30), UiStyle.SmallSize, bold: true,
             align: TextAnchor.MiddleLeft, color: UiPalette.TextMuted);
         speed.Owner.AddComponent(new SpeedReadout { Target = speedText });
 
@@ -176,7 +176,7 @@ public static class GamePlayHud
             cap.RaycastTarget = false;
             Ui.Label(cap.Owner.Transform, key, UiAnchor.Center, Vector2.Zero, new Vector2(capWidth, 26), 14, bold: true, color: UiPalette.Gold);
             Ui.Label(row.Owner.Transform, text, UiAnchor.Left, new Vector2(capWidth + 16, 0), new Vector2(360 - capWidth - 24, 30),
-                UiPalette.SmallSize, align: TextAnchor.MiddleLeft);
+                UiStyle.SmallSize, align: TextAnchor.MiddleLeft);
             hints.Hints.Add((row.Owner, keys));
         }
         // Decided as the scene is built, so the hints never flash up on a run that has no use for them.
