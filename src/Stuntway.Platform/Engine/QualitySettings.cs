@@ -6,7 +6,10 @@ namespace Stuntway.Platform.Engine;
 /// </summary>
 public static class QualitySettings
 {
-    public sealed record Level(string Name, float RenderScale, float ParticleAmount, float FogDistance, bool Shadows, int Msaa);
+    /// <param name="FogDistance">Metres to where the fog has swallowed everything (and the view ends).</param>
+    /// <param name="Shadows">Real shadows from the sun; the levels without them give the cars contact shadows.</param>
+    /// <param name="ShadowMapSize">Texels along each side of the sun's shadow map, where <paramref name="Shadows"/> is on.</param>
+    public sealed record Level(string Name, float RenderScale, float ParticleAmount, float FogDistance, bool Shadows, int Msaa, int ShadowMapSize = 1024);
 
     public static IReadOnlyList<Level> Levels { get; } = new[]
     {
