@@ -25,7 +25,7 @@ public readonly record struct RenderSettings(
     public const int MinimumShadowMapSize = 256;
     public const int MaximumShadowMapSize = 4096;
 
-    public static RenderSettings For(QualitySettings.Level level, int screenWidth, int screenHeight, float fogStartShare = 0.25f, float fogScale = 1f)
+    public static RenderSettings For(QualitySettings.Level level, int screenWidth, int screenHeight, float fogStartShare = SceneLighting.DefaultFogStart, float fogScale = 1f)
     {
         screenWidth = Math.Max(1, screenWidth);
         screenHeight = Math.Max(1, screenHeight);
@@ -48,6 +48,13 @@ public readonly record struct RenderSettings(
             ShadowMapSize: level.Shadows ? Math.Clamp(level.ShadowMapSize, MinimumShadowMapSize, MaximumShadowMapSize) : 0);
     }
 
-    public static RenderSettings Current(int screenWidth, int screenHeight, float fogStartShare = 0.25f, float fogScale = 1f) =>
+    /// <summary>How much of a surface's colour the fog has taken at this distance, 0 to 1, as the lit shader works it out.</summary>
+    public float FogAt(float distance)
+    {
+        var t = Math.Clamp((distance - FogStart) / MathF.Max(1e-3f, FogEnd - FogStart), 0f, 1f);
+        return t * t * (3f - 2f * t);
+    }
+
+    public static RenderSettings Current(int screenWidth, int screenHeight, float fogStartShare = SceneLighting.DefaultFogStart, float fogScale = 1f) =>
         For(QualitySettings.Current, screenWidth, screenHeight, fogStartShare, fogScale);
 }

@@ -93,7 +93,7 @@ public sealed partial class Renderer3D : IDisposable
         var lighting = _lightingList.Count > 0 ? _lightingList[0] : null;
         Runtime.CollectComponents(_suns, activeOnly: true);
         var sun = _suns.Count > 0 ? _suns[0] : null;
-        var settings = RenderSettings.Current(screenW, screenH, lighting?.FogStart ?? 0.25f, lighting?.FogDistanceScale ?? 1f);
+        var settings = RenderSettings.Current(screenW, screenH, lighting?.FogStart ?? SceneLighting.DefaultFogStart, lighting?.FogDistanceScale ?? 1f);
         LastSettings = settings;
 
         var sunDir = sun is not null ? Vector3.Normalize(sun.Transform.Forward) : DefaultSunDirection;
