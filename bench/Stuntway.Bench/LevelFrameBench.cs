@@ -79,14 +79,14 @@ public static class LevelFrameBench
             }
             QualitySettings.CurrentLevel = Math.Min(levels - 1, count / perLevel);
         }
-        WindowedHost.FrameEnded.Add(OnFrame);
+        WindowHooks.FrameEnded.Add(OnFrame);
         var options = new WindowOptions { TargetFps = 0, VSync = false, FixedStep = true, MaxFrames = levels * perLevel + 1 };
         new WindowedHost(options).Run(() =>
         {
             LevelSelectionScript.selectedLevelIndex = Level - 1;
             Runtime.LoadSceneNow(Runtime.SceneIndex("GamePlay"));
         });
-        WindowedHost.FrameEnded.Remove(OnFrame);
+        WindowHooks.FrameEnded.Remove(OnFrame);
         try { Directory.Delete(dataDir, recursive: true); } catch (IOException) { }
 
         var parts = new List<string>();
