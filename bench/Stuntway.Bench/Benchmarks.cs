@@ -9,6 +9,7 @@ public static class Benchmarks
     {
         new("engine-frame", EngineFrameBench.Run),
         new("showcase-frame", ShowcaseFrameBench.Run),
+        new("level-frame", LevelFrameBench.Run),
         new("physics", PhysicsBench.Run),
         new("gameplay", GamePlayBench.Run),
     };

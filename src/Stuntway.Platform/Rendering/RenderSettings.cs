@@ -16,12 +16,16 @@ public readonly record struct RenderSettings(
     float FarClip,
     float ParticleAmount,
     bool ContactShadows,
-    bool ObjectShadows)
+    int ShadowMapSize)
 {
     /// <summary>Smallest picture the world is ever drawn at, so a tiny window at the lowest level still reads.</summary>
     public const int MinimumRenderHeight = 180;
 
-    public static RenderSettings For(QualitySettings.Level level, int screenWidth, int screenHeight, float fogStartShare = 0.25f, float fogScale = 1f)
+    /// <summary>Bounds of the sun's shadow map: under 256 texels the shadows are mush, over 4096 no card here keeps up.</summary>
+    public const int MinimumShadowMapSize = 256;
+    public const int MaximumShadowMapSize = 4096;
+
+    public static RenderSettings For(QualitySettings.Level level, int screenWidth, int screenHeight, float fogStartShare = SceneLighting.DefaultFogStart, float fogScale = 1f)
     {
         screenWidth = Math.Max(1, screenWidth);
         screenHeight = Math.Max(1, screenHeight);
@@ -38,12 +42,19 @@ public readonly record struct RenderSettings(
             // Past the fog's end everything is the sky's colour anyway; not drawing it is free speed.
             FarClip: fogEnd * 1.05f,
             ParticleAmount: Math.Clamp(level.ParticleAmount, 0f, 1f),
-            // The cars' contact shadows are cheap and ground them, so every level keeps them; the
-            // levels with shadows switched on also shade under every object marked to cast one.
-            ContactShadows: true,
-            ObjectShadows: level.Shadows);
+            // The levels with shadows get the sun's shadow map; the others keep the cars grounded
+            // with their cheap contact shadows.
+            ContactShadows: !level.Shadows,
+            ShadowMapSize: level.Shadows ? Math.Clamp(level.ShadowMapSize, MinimumShadowMapSize, MaximumShadowMapSize) : 0);
     }
 
-    public static RenderSettings Current(int screenWidth, int screenHeight, float fogStartShare = 0.25f, float fogScale = 1f) =>
+    /// <summary>How much of a surface's colour the fog has taken at this distance, 0 to 1, as the lit shader works it out.</summary>
+    public float FogAt(float distance)
+    {
+        var t = Math.Clamp((distance - FogStart) / MathF.Max(1e-3f, FogEnd - FogStart), 0f, 1f);
+        return t * t * (3f - 2f * t);
+    }
+
+    public static RenderSettings Current(int screenWidth, int screenHeight, float fogStartShare = SceneLighting.DefaultFogStart, float fogScale = 1f) =>
         For(QualitySettings.Current, screenWidth, screenHeight, fogStartShare, fogScale);
 }

@@ -9,43 +9,28 @@ public sealed partial class Renderer3D
 {
     private readonly MeshRaycaster _ground = new();
 
-    /// <summary>Soft dark discs on the ground under cars (always) and under objects marked to cast one (levels with shadows).</summary>
-    private void DrawShadows(RenderSettings settings)
+    /// <summary>Soft dark discs on the ground under cars, for the levels without the sun's shadow map.</summary>
+    private void DrawContactShadows()
     {
-        if (!settings.ContactShadows) return;
         Runtime.CollectComponents(_contactShadows, activeOnly: true);
-        var any = _contactShadows.Count > 0;
-        if (!any && settings.ObjectShadows)
-            foreach (var r in _renderers)
-                if (r.CastShadow) { any = true; break; }
-        if (!any) return;
+        if (_contactShadows.Count == 0) return;
 
         _ground.Prepare(_renderers);
+        // Whatever the frame queued before must be drawn before the discs are, and the discs
+        // must be drawn before anything else queues: the batch is shared.
+        Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.Begin(DrawMode.Quads);
         // The shadow cell of the particle sheet, drawn black.
         Rlgl.SetTexture(_textures.ParticleSheet.Id);
+        Rlgl.Begin(DrawMode.Quads);
         foreach (var s in _contactShadows)
         {
             var t = s.Transform;
             var origin = t.TransformPoint(s.Center);
-            var fwd = t.Forward;
             var scale = t.LossyScale;
-            DrawShadow(t, origin, fwd, s.Size * new Vector2(MathF.Abs(scale.X), MathF.Abs(scale.Z)), s.Opacity, s.FadeHeight);
+            DrawShadow(t, origin, t.Forward, s.Size * new Vector2(MathF.Abs(scale.X), MathF.Abs(scale.Z)), s.Opacity, s.FadeHeight);
         }
-        if (settings.ObjectShadows)
-            foreach (var r in _renderers)
-            {
-                if (!r.CastShadow || r.Mesh is not { } mesh) continue;
-                var t = r.Transform;
-                var world = t.LocalToWorld;
-                var origin = Vector3.Transform(mesh.Bounds.Center, world);
-                var scale = t.LossyScale;
-                var size = new Vector2(mesh.Bounds.Size.X * MathF.Abs(scale.X), mesh.Bounds.Size.Z * MathF.Abs(scale.Z)) * 1.15f;
-                DrawShadow(t, origin, t.Forward, size, 0.45f, MathF.Max(2f, mesh.Bounds.Size.Y * scale.Y * 3f));
-            }
         Rlgl.End();
         Rlgl.SetTexture(0);
         Rlgl.DrawRenderBatchActive();
@@ -60,29 +45,15 @@ public sealed partial class Renderer3D
         // The probe (the physics world's ray cast) is cheap; the drawn meshes are searched only
         // for ground it does not know.
         var hit = ContactShadow.GroundProbe?.Invoke(origin, maxDistance) ?? _ground.CastDown(origin, maxDistance, owner);
-        if (hit is not { } h) return;
-        var height = MathF.Max(0f, origin.Y - h.Point.Y);
-        var fade = 1f - Math.Clamp(height / fadeHeight, 0f, 1f);
-        if (fade <= 0.01f) return;
+        if (hit is not { } h || ContactShadow.Place(origin, forward, size, opacity, fadeHeight, h.Point, h.Normal) is not { } quad) return;
         var n = h.Normal;
-        // Lay the disc along the object's heading, flat on the ground it found.
-        var along = forward - n * Vector3.Dot(forward, n);
-        if (along.LengthSquared() < 1e-6f) along = Vector3.Cross(n, Vector3.UnitX);
-        along = Vector3.Normalize(along);
-        var across = Vector3.Cross(along, n);
-        // A little wider than the object so it shows round it; it spreads as the object rises.
-        var grow = 1.15f + (1f - fade) * 0.6f;
-        var a = along * size.Y * 0.5f * grow;
-        var b = across * size.X * 0.5f * grow;
-        var c = h.Point + n * 0.04f;
-        var alpha = (byte)(Math.Clamp(opacity * fade, 0f, 1f) * 255f);
-        Rlgl.Color4ub(0, 0, 0, alpha);
+        Rlgl.Color4ub(0, 0, 0, quad.Alpha);
         Rlgl.Normal3f(n.X, n.Y, n.Z);
         const float u0 = 2f / TexturePainter.SheetCells;
-        Vertex(c - a - b, u0, 0);
-        Vertex(c - a + b, 1f, 0);
-        Vertex(c + a + b, 1f, 1);
-        Vertex(c + a - b, u0, 1);
+        Vertex(quad.A, u0, 0);
+        Vertex(quad.B, 1f, 0);
+        Vertex(quad.C, 1f, 1);
+        Vertex(quad.D, u0, 1);
     }
 
     private static void Vertex(Vector3 p, float u, float v)

@@ -8,8 +8,9 @@ namespace Stuntway.Platform.Rendering;
 
 /// <summary>
 /// The world pass: each frame it reads the scene (cameras, lights, mesh renderers, shadows,
-/// particles), picks the camera that draws and draws sky, solid surfaces, contact shadows,
-/// see-through surfaces and particles, in that order, at the quality level's render scale.
+/// particles), picks the camera that draws and draws the sun's shadow map (levels that have
+/// one), sky, solid surfaces, contact shadows (levels without), see-through surfaces and
+/// particles, in that order, at the quality level's render scale.
 /// Exists only while the window does; game code never calls it.
 /// </summary>
 public sealed partial class Renderer3D : IDisposable
@@ -64,6 +65,7 @@ public sealed partial class Renderer3D : IDisposable
         _locSkyGlow = Raylib.GetShaderLocation(_sky, "sunGlow");
         _material = Raylib.LoadMaterialDefault();
         _material.Shader = _lit;
+        LoadShadowShaders();
     }
 
     /// <summary>Figures of the last frame, for the benchmarks and the debug overlay.</summary>
@@ -91,8 +93,14 @@ public sealed partial class Renderer3D : IDisposable
         var lighting = _lightingList.Count > 0 ? _lightingList[0] : null;
         Runtime.CollectComponents(_suns, activeOnly: true);
         var sun = _suns.Count > 0 ? _suns[0] : null;
-        var settings = RenderSettings.Current(screenW, screenH, lighting?.FogStart ?? 0.25f, lighting?.FogDistanceScale ?? 1f);
+        var settings = RenderSettings.Current(screenW, screenH, lighting?.FogStart ?? SceneLighting.DefaultFogStart, lighting?.FogDistanceScale ?? 1f);
         LastSettings = settings;
+
+        var sunDir = sun is not null ? Vector3.Normalize(sun.Transform.Forward) : DefaultSunDirection;
+        Runtime.CollectComponents(_renderers, activeOnly: true);
+        // The sun's depth goes first: it needs the framebuffer to itself.
+        LastShadowMapped = DrawShadowMap(settings, camera, sunDir);
+        if (!LastShadowMapped) SkipShadowMap();
 
         var drawW = settings.UsesRenderTexture ? settings.RenderWidth : screenW;
         var drawH = settings.UsesRenderTexture ? settings.RenderHeight : screenH;
@@ -103,7 +111,6 @@ public sealed partial class Renderer3D : IDisposable
         }
 
         SetUpView(camera, drawW, drawH, settings);
-        var sunDir = sun is not null ? Vector3.Normalize(sun.Transform.Forward) : DefaultSunDirection;
         var sunColor = (sun?.Color ?? new Rgba(255, 246, 228)).ToVector4() * (sun?.Intensity ?? 1f);
         var horizon = (lighting?.Horizon ?? SceneLighting.DefaultHorizon).ToVector4();
         Raylib.ClearBackground(ToColor(lighting?.Horizon ?? SceneLighting.DefaultHorizon));
@@ -114,9 +121,9 @@ public sealed partial class Renderer3D : IDisposable
         Raylib.BeginMode3D(new RlCamera(_eye, _eye + camera.Transform.Forward, camera.Transform.Up, camera.FieldOfView, CameraProjection.Perspective));
 
         SetFrameUniforms(lighting, sunDir, sunColor, horizon, settings);
-        Runtime.CollectComponents(_renderers, activeOnly: true);
         DrawSolids();
-        DrawShadows(settings);
+        // Without the sun's map the cars at least sit on the road.
+        if (!LastShadowMapped) DrawContactShadows();
         DrawTransparent();
         DrawParticles();
 
@@ -232,10 +239,7 @@ public sealed partial class Renderer3D : IDisposable
     private bool InView(Engine.Geometry.MeshData mesh, in Matrix4x4 world, out Vector3 center)
     {
         center = Vector3.Transform(mesh.Bounds.Center, world);
-        var scale = MathF.Max(new Vector3(world.M11, world.M12, world.M13).Length(),
-            MathF.Max(new Vector3(world.M21, world.M22, world.M23).Length(), new Vector3(world.M31, world.M32, world.M33).Length()));
-        var radius = mesh.Bounds.Size.Length() * 0.5f * scale;
-        return Visible(center, radius);
+        return Visible(center, BoundingRadius(mesh, world));
     }
 
     private void DrawMesh(Engine.Geometry.MeshData mesh, Material mat, in Matrix4x4 world)
@@ -266,6 +270,7 @@ public sealed partial class Renderer3D : IDisposable
         _textures.Unload();
         if (_hasTarget) Raylib.UnloadRenderTexture(_target);
         _hasTarget = false;
+        UnloadShadows();
         Raylib.UnloadShader(_lit);
         Raylib.UnloadShader(_sky);
     }

@@ -22,7 +22,10 @@ public sealed class SceneLighting : Component
     public Rgba AmbientGround { get; set; } = new(120, 105, 95);
 
     /// <summary>Share of the fog distance where fog begins (0..1).</summary>
-    public float FogStart { get; set; } = 0.25f;
+    /// <remarks>Halfway: nearer, the haze swallows the road the player is about to drive.</remarks>
+    public float FogStart { get; set; } = DefaultFogStart;
+
+    public const float DefaultFogStart = 0.5f;
 
     /// <summary>Multiplies the quality level's fog distance (2 = twice as clear).</summary>
     public float FogDistanceScale { get; set; } = 1f;

@@ -12,7 +12,10 @@ internal static class ShaderSources
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 matNormal;
+        uniform mat4 lightVP;
+        uniform vec4 shadowInfo; // map size in texels, metres per texel, depth per metre, strength (0: no map)
         out vec3 fragPosition;
+        out vec4 fragShadow;
         out vec2 fragTexCoord;
         out vec4 fragColor;
         out vec3 fragNormal;
@@ -22,10 +25,18 @@ internal static class ShaderSources
             fragTexCoord = vertexTexCoord;
             fragColor = vertexColor;
             fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            // Looked up a texel and a half off the surface along its normal: the surface cannot
+            // shadow itself (no acne), and the offset is too small to lift a car's shadow off
+            // the road.
+            fragShadow = lightVP * vec4(fragPosition + fragNormal * (shadowInfo.y * 1.5), 1.0);
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
 
+    // The sun's shadow: a 2x2 comparison blended by where the point falls between texels (four
+    // fetches, a soft edge a texel wide; a software rasteriser pays for every fetch), plus a bias
+    // that grows with the slope to the light. It fades out towards the map's rim so the box's
+    // edge never shows as a line.
     // Wrapped Lambert (light reaches a little past the terminator, which keeps shapes soft and
     // toy-like), a sky/ground ambient, a sun highlight for glossy paint, and fog to the horizon
     // colour so far pieces melt into the sky.
@@ -46,7 +57,32 @@ internal static class ShaderSources
         uniform vec2 fogRange;
         uniform vec2 tiling;
         uniform vec4 matParams; // gloss, unlit, emissive, unused
+        uniform sampler2D shadowMap;
+        uniform vec4 shadowInfo;
+        in vec4 fragShadow;
         out vec4 finalColor;
+
+        float sunVisibility(float ndl)
+        {
+            vec3 p = fragShadow.xyz / fragShadow.w;
+            vec2 rim = abs(p.xy);
+            if (shadowInfo.w <= 0.0 || max(rim.x, rim.y) >= 1.0 || p.z >= 1.0) return 1.0;
+            p = p * 0.5 + 0.5;
+            float slope = clamp(sqrt(max(1.0 - ndl * ndl, 0.0)) / max(ndl, 0.05), 0.0, 6.0);
+            float depth = p.z - (0.5 + slope) * shadowInfo.y * shadowInfo.z;
+            vec2 t = p.xy * shadowInfo.x - 0.5;
+            vec2 f = fract(t);
+            ivec2 i = ivec2(floor(t));
+            ivec2 hi = ivec2(int(shadowInfo.x) - 1);
+            float s00 = step(depth, texelFetch(shadowMap, clamp(i, ivec2(0), hi), 0).r);
+            float s10 = step(depth, texelFetch(shadowMap, clamp(i + ivec2(1, 0), ivec2(0), hi), 0).r);
+            float s01 = step(depth, texelFetch(shadowMap, clamp(i + ivec2(0, 1), ivec2(0), hi), 0).r);
+            float s11 = step(depth, texelFetch(shadowMap, clamp(i + ivec2(1, 1), ivec2(0), hi), 0).r);
+            float lit = mix(mix(s00, s10, f.x), mix(s01, s11, f.x), f.y);
+            float edge = smoothstep(0.8, 1.0, max(rim.x, rim.y));
+            return mix(1.0 - shadowInfo.w * (1.0 - lit), 1.0, edge);
+        }
+
         void main()
         {
             vec4 base = texture(texture0, fragTexCoord * tiling) * colDiffuse * fragColor;
@@ -55,19 +91,42 @@ internal static class ShaderSources
             vec3 l = -sunDir;
             float ndl = dot(n, l);
             float wrap = clamp((ndl + 0.3) / 1.3, 0.0, 1.0);
+            // Faces turned from the sun are already dark; only the lit ones need the map.
+            float sun = ndl > 0.0 ? sunVisibility(ndl) : 1.0;
             vec3 hemi = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5);
             vec3 toEye = viewPos - fragPosition;
             float dist = length(toEye);
             vec3 v = toEye / max(dist, 1e-4);
             vec3 h = normalize(l + v);
             float gloss = matParams.x;
-            float shine = gloss > 0.0 ? pow(max(dot(n, h), 0.0), 10.0 + 70.0 * gloss) * gloss * step(0.0, ndl) : 0.0;
+            float shine = gloss > 0.0 ? pow(max(dot(n, h), 0.0), 10.0 + 70.0 * gloss) * gloss * step(0.0, ndl) * sun : 0.0;
             float rim = pow(1.0 - max(dot(n, v), 0.0), 3.0) * 0.18;
-            vec3 lit = base.rgb * (hemi + sunColor * wrap) + sunColor * shine * 0.7 + ambientSky * rim * base.rgb;
+            vec3 lit = base.rgb * (hemi + sunColor * wrap * sun) + sunColor * shine * 0.7 + ambientSky * rim * base.rgb;
             lit = mix(lit, base.rgb, matParams.y);
             lit = mix(lit, base.rgb * 1.3 + vec3(0.08), matParams.z);
             float fog = smoothstep(fogRange.x, fogRange.y, dist) * (1.0 - 0.6 * matParams.z);
             finalColor = vec4(mix(lit, fogColor, fog), base.a);
+        }
+        """;
+
+    // The shadow pass writes depth only; with no colour target the fragment stage has nothing
+    // to do, which is most of the saving on a software rasteriser.
+    public const string DepthVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        uniform mat4 mvp;
+        void main()
+        {
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    public const string DepthFragment = """
+        #version 330
+        out vec4 finalColor;
+        void main()
+        {
+            finalColor = vec4(1.0);
         }
         """;
 

@@ -84,7 +84,9 @@ public static class TexturePainter
         switch (kind)
         {
             case ProceduralTexture.Checker:
-                return ((x / 32 + y / 32) & 1) == 0 ? new Rgba(245, 245, 245) : new Rgba(28, 28, 32);
+                // Four squares a side, bold rather than fine: a finish arch is seen from far
+                // off, where a fine black-and-white pattern shimmers even through mipmaps.
+                return ((x / 64 + y / 64) & 1) == 0 ? new Rgba(245, 245, 245) : new Rgba(28, 28, 32);
             case ProceduralTexture.Kerb:
             {
                 // Two squares across, four along: reads as a kerb on a narrow edge strip.

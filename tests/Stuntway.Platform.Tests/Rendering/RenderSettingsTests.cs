@@ -6,19 +6,45 @@ namespace Stuntway.Platform.Tests.Rendering;
 public class RenderSettingsTests
 {
     [Theory]
-    [InlineData(0, 640, 360, true, false)]
-    [InlineData(1, 857, 482, true, false)]
-    [InlineData(2, 1088, 612, true, false)]
-    [InlineData(3, 1280, 720, false, true)]
-    [InlineData(4, 1280, 720, false, true)]
-    [InlineData(5, 1280, 720, false, true)]
-    public void Each_level_sets_the_picture_size_and_shadows(int level, int w, int h, bool scaled, bool objectShadows)
+    [InlineData(0, 640, 360, true, 0)]
+    [InlineData(1, 857, 482, true, 0)]
+    [InlineData(2, 1088, 612, true, 0)]
+    [InlineData(3, 1280, 720, false, 1024)]
+    [InlineData(4, 1280, 720, false, 1536)]
+    [InlineData(5, 1280, 720, false, 2048)]
+    public void Each_level_sets_the_picture_size_and_shadows(int level, int w, int h, bool scaled, int shadowMap)
     {
         var s = RenderSettings.For(QualitySettings.Levels[level], 1280, 720);
         Assert.Equal((w, h), (s.RenderWidth, s.RenderHeight));
         Assert.Equal(scaled, s.UsesRenderTexture);
-        Assert.Equal(objectShadows, s.ObjectShadows);
-        Assert.True(s.ContactShadows, "cars keep their contact shadows at every level");
+        Assert.Equal(shadowMap, s.ShadowMapSize);
+        // Every level grounds the cars one way or the other, never both.
+        Assert.NotEqual(shadowMap > 0, s.ContactShadows);
+    }
+
+    [Theory]
+    [InlineData(0, 256)]
+    [InlineData(-5, 256)]
+    [InlineData(100000, 4096)]
+    [InlineData(1536, 1536)]
+    public void A_wrong_shadow_map_size_is_brought_into_range(int asked, int expected)
+    {
+        var level = QualitySettings.Levels[3] with { ShadowMapSize = asked };
+        Assert.Equal(expected, RenderSettings.For(level, 1280, 720).ShadowMapSize);
+        Assert.Equal(0, RenderSettings.For(level with { Shadows = false }, 1280, 720).ShadowMapSize);
+    }
+
+    [Theory]
+    [InlineData(3, 180f)]
+    [InlineData(2, 150f)]
+    [InlineData(0, 90f)]
+    public void The_road_ahead_stays_clear_of_haze_and_melts_into_the_horizon_at_the_end(int level, float clearTo)
+    {
+        var s = RenderSettings.For(QualitySettings.Levels[level], 1280, 720);
+        Assert.True(s.FogAt(clearTo) < 0.03f, $"fog {s.FogAt(clearTo):F3} at {clearTo} m");
+        Assert.True(s.FogAt(clearTo * 1.6f) > 0.3f, "the far pieces still fade");
+        Assert.Equal(1f, s.FogAt(s.FogEnd));
+        Assert.True(s.FarClip >= s.FogEnd, "nothing is cut off before the fog has swallowed it");
     }
 
     [Fact]

@@ -64,6 +64,26 @@ public class HudTests
         Assert.False(run.Gm.PausedPanel.ActiveSelf);
     }
 
+    [Fact]
+    public void The_boost_look_draws_under_every_driving_control()
+    {
+        using var run = GameRun.Start();
+        run.SkipCountdown();
+        run.Gm.nitroEffects.SetActive(true);
+        run.Gm.nitroVignetteEffect.SetActive(true);
+        Stuntway.Platform.UI.UiLayout.Update();
+        var order = Stuntway.Platform.UI.UiLayout.Nodes.Select(n => n.Object).ToList();
+        var lastEffect = Math.Max(order.IndexOf(run.Gm.nitroEffects), order.IndexOf(run.Gm.nitroVignetteEffect));
+        Assert.True(order.IndexOf(run.Gm.nitroEffects) >= 0 && order.IndexOf(run.Gm.nitroVignetteEffect) >= 0);
+        // The streaks' own children come after their parent; none may follow a control.
+        foreach (var name in new[] { "GasButton", "BrakeButton", "NitroButton", "LeftButton", "RightButton", "PauseButton", "ResetButton", "TimePill" })
+        {
+            var control = order.FindIndex(o => o.Name == name);
+            Assert.True(control > lastEffect, $"{name} draws at {control}, before the boost look ({lastEffect})");
+            Assert.DoesNotContain(order.Skip(control), o => o.Name == "Streak");
+        }
+    }
+
     [Theory]
     [InlineData(125.9f, "02:05")]
     [InlineData(59.9996f, "01:00")]

@@ -231,8 +231,10 @@ public static partial class TrackMeshes
             var down = -f.Up * thickness;
             top[i] = (b.Vertex(tl, f.Up, new Vector2(0, f.Distance)), b.Vertex(tr, f.Up, new Vector2(1, f.Distance)));
             bottom[i] = (b.Vertex(tl + down, -f.Up, new Vector2(0, f.Distance)), b.Vertex(tr + down, -f.Up, new Vector2(1, f.Distance)));
-            left[i] = (b.Vertex(tl, -f.Right, new Vector2(0, f.Distance)), b.Vertex(tl + down, -f.Right, new Vector2(0.05f, f.Distance)));
-            right[i] = (b.Vertex(tr, f.Right, new Vector2(1, f.Distance)), b.Vertex(tr + down, f.Right, new Vector2(0.95f, f.Distance)));
+            // Sides show plain asphalt at the top's scale: depth across the texture, distance along.
+            var depthU = PlainU + MathF.Min(thickness / width, PlainWidth);
+            left[i] = (b.Vertex(tl, -f.Right, new Vector2(PlainU, f.Distance)), b.Vertex(tl + down, -f.Right, new Vector2(depthU, f.Distance)));
+            right[i] = (b.Vertex(tr, f.Right, new Vector2(PlainU, f.Distance)), b.Vertex(tr + down, f.Right, new Vector2(depthU, f.Distance)));
         }
         for (var i = 0; i + 1 < count; i++)
         {
@@ -253,9 +255,21 @@ public static partial class TrackMeshes
         var tr = f.Position + f.Right * half;
         var down = -f.Up * thickness;
         var v = f.Distance;
-        b.Quad(b.Vertex(tl, facing, new Vector2(0, v)), b.Vertex(tr, facing, new Vector2(1, v)),
-            b.Vertex(tr + down, facing, new Vector2(1, v)), b.Vertex(tl + down, facing, new Vector2(0, v)), facing);
+        // The texture turned a quarter: depth across it, the width along it, so the end face
+        // shows the asphalt's grain unstretched and none of the painted lines.
+        var depthU = PlainU + MathF.Min(thickness / (2f * half), PlainWidth);
+        b.Quad(b.Vertex(tl, facing, new Vector2(PlainU, v)), b.Vertex(tr, facing, new Vector2(PlainU, v + 2f * half)),
+            b.Vertex(tr + down, facing, new Vector2(depthU, v + 2f * half)), b.Vertex(tl + down, facing, new Vector2(depthU, v)), facing);
     }
+
+    /// <summary>
+    /// Where the road texture is plain asphalt (between its edge line and the centre line): end
+    /// and side faces take their u from here, so no lines run down them.
+    /// </summary>
+    internal const float PlainU = 0.12f;
+
+    /// <summary>How far across the texture the plain strip reaches from <see cref="PlainU"/>.</summary>
+    internal const float PlainWidth = 0.3f;
 
     /// <summary>A ramp surface with a solid body below down to height 0: sides, back and floor.</summary>
     private static MeshData Wedge(List<TrackFrame> frames, float width, string name)
@@ -272,6 +286,12 @@ public static partial class TrackMeshes
         }
         for (var i = 0; i + 1 < n; i++) b.Quad(top[i].L, top[i].R, top[i + 1].R, top[i + 1].L, frames[i].Up);
 
+        // The plain strip is a third of the texture wide: a tall ramp squeezes its height into it
+        // rather than reach the centre line.
+        var tallest = 0f;
+        foreach (var f in frames) tallest = MathF.Max(tallest, f.Position.Y);
+        var uPerMetre = MathF.Min(1f / width, PlainWidth / MathF.Max(1e-3f, tallest));
+
         // Side walls: a fan of quads from the surface edge down to the floor.
         foreach (var sideSign in new[] { -1f, 1f })
         {
@@ -280,23 +300,24 @@ public static partial class TrackMeshes
             {
                 var p0 = frames[i].Position + Vector3.UnitX * half * sideSign;
                 var p1 = frames[i + 1].Position + Vector3.UnitX * half * sideSign;
-                var u = sideSign < 0 ? 0f : 1f;
-                b.Quad(b.Vertex(p0, normal, new Vector2(u, -p0.Z)), b.Vertex(p1, normal, new Vector2(u, -p1.Z)),
-                    b.Vertex(new Vector3(p1.X, 0, p1.Z), normal, new Vector2(u, -p1.Z)),
-                    b.Vertex(new Vector3(p0.X, 0, p0.Z), normal, new Vector2(u, -p0.Z)), normal);
+                // Height across the texture from the plain strip, distance along: the walls show
+                // asphalt at the surface's scale instead of one stretched column of texels.
+                b.Quad(b.Vertex(p0, normal, new Vector2(PlainU, -p0.Z)), b.Vertex(p1, normal, new Vector2(PlainU, -p1.Z)),
+                    b.Vertex(new Vector3(p1.X, 0, p1.Z), normal, new Vector2(PlainU + p1.Y * uPerMetre, -p1.Z)),
+                    b.Vertex(new Vector3(p0.X, 0, p0.Z), normal, new Vector2(PlainU + p0.Y * uPerMetre, -p0.Z)), normal);
             }
         }
         var last = frames[^1].Position;
         var back = -Vector3.UnitZ;
-        b.Quad(b.Vertex(new Vector3(-half, last.Y, last.Z), back, new Vector2(0, 0)),
-            b.Vertex(new Vector3(half, last.Y, last.Z), back, new Vector2(1, 0)),
-            b.Vertex(new Vector3(half, 0, last.Z), back, new Vector2(1, last.Y)),
-            b.Vertex(new Vector3(-half, 0, last.Z), back, new Vector2(0, last.Y)), back);
+        b.Quad(b.Vertex(new Vector3(-half, last.Y, last.Z), back, new Vector2(PlainU, 0)),
+            b.Vertex(new Vector3(half, last.Y, last.Z), back, new Vector2(PlainU, width)),
+            b.Vertex(new Vector3(half, 0, last.Z), back, new Vector2(PlainU + last.Y * uPerMetre, width)),
+            b.Vertex(new Vector3(-half, 0, last.Z), back, new Vector2(PlainU + last.Y * uPerMetre, 0)), back);
         var down = -Vector3.UnitY;
-        b.Quad(b.Vertex(new Vector3(-half, 0, 0), down, new Vector2(0, 0)),
-            b.Vertex(new Vector3(half, 0, 0), down, new Vector2(1, 0)),
-            b.Vertex(new Vector3(half, 0, last.Z), down, new Vector2(1, -last.Z)),
-            b.Vertex(new Vector3(-half, 0, last.Z), down, new Vector2(0, -last.Z)), down);
+        b.Quad(b.Vertex(new Vector3(-half, 0, 0), down, new Vector2(PlainU, 0)),
+            b.Vertex(new Vector3(half, 0, 0), down, new Vector2(PlainU + PlainWidth, 0)),
+            b.Vertex(new Vector3(half, 0, last.Z), down, new Vector2(PlainU + PlainWidth, -last.Z)),
+            b.Vertex(new Vector3(-half, 0, last.Z), down, new Vector2(PlainU, -last.Z)), down);
         return b.Build(name);
     }
 

@@ -19,6 +19,9 @@ public static class GamePlayHud
     public static void Build(GameManager gm)
     {
         var hud = Ui.Canvas("HUD", sortOrder: 0).Owner.Transform;
+        // A canvas draws its children in order: the boost look goes first so the buttons stay
+        // readable on top of it.
+        BuildBoostEffects(gm, hud);
         BuildControls(gm, hud);
         var panels = Ui.Canvas("Panels", sortOrder: 10).Owner.Transform;
         BuildMessages(gm, panels);
@@ -100,7 +103,6 @@ public static class GamePlayHud
             UiPalette.Danger.WithAlpha(0.5f)).Owner.Name = "BrakeButton";
         Ui.HoldButton(pedals, IconKind.Gas, Keys.UpArrow, UiAnchor.BottomRight, Vector2.Zero, new Vector2(140, 170),
             UiPalette.Primary.WithAlpha(0.5f)).Owner.Name = "GasButton";
-
         // Speed at the bottom centre, between the steering and the pedals.
         var speed = Ui.Panel(c, "Speed", UiAnchor.Bottom, new Vector2(0, -24), new Vector2(180, 60));
         speed.CornerRadius = 30;
@@ -111,8 +113,13 @@ public static class GamePlayHud
         speed.Owner.AddComponent(new SpeedReadout { Target = speedText });
 
         BuildHints(c);
+    }
 
-        // Boost look: a cyan vignette and speed streaks at the screen edges.
+    // ---- boost look ----
+
+    private static void BuildBoostEffects(GameManager gm, Transform hud)
+    {
+        // A cyan vignette and speed streaks at the screen edges.
         var vignette = Ui.Fill(hud, "nitroVignetteEffect").Owner;
         var edge = vignette.AddComponent<Image>();
         edge.Shape = ImageShape.Rect;

@@ -70,11 +70,11 @@ public sealed partial class LevelBuilder
         return m;
     }
 
-    /// <summary>A drivable surface: drawn and collided from the same mesh, tagged for the ground ray.</summary>
+    /// <summary>A drivable surface: drawn and collided from the same mesh, tagged for the ground ray; it casts the sun's shadow on what lies below.</summary>
     private static void Surface(SceneObject o, MeshData mesh, Material material)
     {
         o.Tag = Tags.Road;
-        o.AddComponent<MeshRenderer>().Set(mesh, material);
+        o.AddComponent<MeshRenderer>().Set(mesh, material, castShadow: true);
         o.AddComponent<MeshCollider>().Mesh = mesh;
     }
 

@@ -43,6 +43,46 @@ public sealed class TrackMeshesTests
         }
     }
 
+    [Theory]
+    [InlineData("straight")]
+    [InlineData("ramp")]
+    [InlineData("bend left")]
+    [InlineData("bend right banked")]
+    [InlineData("tall ramp")]
+    public void End_and_side_faces_show_plain_asphalt_with_no_painted_lines(string piece)
+    {
+        var m = piece == "tall ramp" ? TrackMeshes.Ramp(20, 9, 10) : Make(piece);
+        var checkedFaces = 0;
+        for (var i = 0; i < m.Indices.Length; i += 3)
+        {
+            var n = m.Normals[m.Indices[i]];
+            // The driving surface (and the floor under it) may wear the whole texture; every
+            // face standing up from it must stay inside the plain strip between the lines.
+            if (MathF.Abs(n.Y) > 0.5f) continue;
+            checkedFaces++;
+            for (var k = 0; k < 3; k++)
+            {
+                var u = m.Uvs[m.Indices[i + k]].X;
+                Assert.InRange(u, 0.1f, 0.45f);
+            }
+        }
+        Assert.True(checkedFaces >= 4, $"{piece}: only {checkedFaces} end or side faces");
+    }
+
+    [Fact]
+    public void An_end_face_is_textured_at_the_scale_of_the_road_not_stretched_to_a_line()
+    {
+        var m = TrackMeshes.Straight(30, 10);
+        for (var i = 0; i < m.Indices.Length; i += 3)
+        {
+            var n = m.Normals[m.Indices[i]];
+            if (MathF.Abs(n.Z) < 0.9f) continue;
+            // Ten metres of width must span ten units of v, as ten metres of road do along it.
+            var vs = Enumerable.Range(0, 3).Select(k => m.Uvs[m.Indices[i + k]].Y).ToList();
+            Assert.Equal(10f, vs.Max() - vs.Min(), 2);
+        }
+    }
+
     public static TheoryData<string, TrackPieceEnd, float, float> Ends => new()
     {
         { "straight", TrackPieceEnd.Straight(30), 10f, 30f },

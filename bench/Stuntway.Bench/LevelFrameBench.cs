@@ -1,0 +1,106 @@
+using System.Diagnostics;
+using System.Globalization;
+using Stuntway.frontend;
+using Stuntway.Platform.Engine;
+using Stuntway.Platform.Host;
+using Stuntway.Platform.Rendering;
+
+namespace Stuntway.Bench;
+
+/// <summary>
+/// The heaviest stunt level (12) in the real window at 1280x720 under Xvfb (Mesa's software
+/// renderer), uncapped, with the autopilot driving: the frame time at every quality level, sun
+/// shadows on where the level has them, against the 16.7 ms of a 60 Hz frame. One window runs
+/// the levels one after another along the same drive; each level gets a few frames to settle
+/// (shadow target, shader variants) before it is measured.
+/// </summary>
+public static class LevelFrameBench
+{
+    private const string ChildFlag = "STUNTWAY_LEVEL_BENCH_CHILD";
+    private const int Level = 12;
+    private const int SettleFrames = 60;
+    private const int MeasuredFrames = 180;
+    private const double Budget = 1000.0 / 60.0;
+
+    public static string Run() => Environment.GetEnvironmentVariable(ChildFlag) == "1" ? Measure() : RunUnderXvfb();
+
+    private static string RunUnderXvfb()
+    {
+        var xvfb = new[] { "/usr/bin/xvfb-run", "/bin/xvfb-run" }.FirstOrDefault(File.Exists);
+        if (xvfb is null) return "skipped: xvfb-run is not installed";
+        var psi = new ProcessStartInfo(xvfb) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var a in new[] { "-a", "-s", "-screen 0 1280x720x24" }) psi.ArgumentList.Add(a);
+        var host = Environment.ProcessPath!;
+        psi.ArgumentList.Add(host);
+        if (Path.GetFileNameWithoutExtension(host) == "dotnet") psi.ArgumentList.Add(typeof(LevelFrameBench).Assembly.Location);
+        psi.ArgumentList.Add("level-frame");
+        psi.Environment[ChildFlag] = "1";
+        using var p = Process.Start(psi)!;
+        var err = p.StandardError.ReadToEndAsync();
+        var output = p.StandardOutput.ReadToEnd();
+        p.WaitForExit();
+        var line = output.Split('\n').FirstOrDefault(l => l.StartsWith("level-frame: ", StringComparison.Ordinal));
+        if (line is null) return $"failed (exit {p.ExitCode}): {output.Trim()} {err.Result.Trim()}";
+        var figures = line["level-frame: ".Length..];
+        var cut = figures.LastIndexOf(" (", StringComparison.Ordinal);
+        return cut > 0 ? figures[..cut] : figures;
+    }
+
+    private static string Measure()
+    {
+        var dataDir = Path.Combine(Path.GetTempPath(), "stuntway-bench-" + Environment.ProcessId);
+        AppPaths.Configure(new[] { "--data-dir", dataDir });
+        Log.ClearSinks();
+        PreferenceStore.Backend = new MemoryPreferenceBackend();
+        GameSetup.RegisterContent();
+        gameplay.DemoPilot.Active = true;
+
+        var levels = QualitySettings.Levels.Count;
+        var frames = new List<double>[levels];
+        var casters = new int[levels];
+        var mapped = new bool[levels];
+        for (var i = 0; i < levels; i++) frames[i] = new List<double>();
+        var perLevel = SettleFrames + MeasuredFrames;
+        var count = 0;
+        void OnFrame()
+        {
+            // The run sets its own level when the scene starts; the bench overrides it from then on.
+            var q = Math.Min(levels - 1, count / perLevel);
+            var inLevel = count % perLevel;
+            count++;
+            if (count >= levels * perLevel) return;
+            // The time of a frame shows at the end of the next one; measure the level's frames
+            // from its second frame on, and set the level one frame ahead.
+            if (inLevel > SettleFrames) frames[q].Add(WindowedHost.LastFrameSeconds);
+            if (RenderSetup.Renderer is { } r && inLevel > SettleFrames)
+            {
+                casters[q] = Math.Max(casters[q], r.LastShadowCasters);
+                mapped[q] |= r.LastShadowMapped;
+            }
+            QualitySettings.CurrentLevel = Math.Min(levels - 1, count / perLevel);
+        }
+        WindowHooks.FrameEnded.Add(OnFrame);
+        var options = new WindowOptions { TargetFps = 0, VSync = false, FixedStep = true, MaxFrames = levels * perLevel + 1 };
+        new WindowedHost(options).Run(() =>
+        {
+            LevelSelectionScript.selectedLevelIndex = Level - 1;
+            Runtime.LoadSceneNow(Runtime.SceneIndex("GamePlay"));
+        });
+        WindowHooks.FrameEnded.Remove(OnFrame);
+        try { Directory.Delete(dataDir, recursive: true); } catch (IOException) { }
+
+        var parts = new List<string>();
+        for (var q = 0; q < levels; q++)
+        {
+            var f = frames[q];
+            if (f.Count == 0) continue;
+            var mean = f.Average() * 1000;
+            var p95 = f.Order().ElementAt((int)(f.Count * 0.95)) * 1000;
+            var settings = RenderSettings.For(QualitySettings.Levels[q], 1280, 720);
+            var shadows = mapped[q] ? $"sun map {settings.ShadowMapSize}, {casters[q]} casters" : "contact shadows";
+            parts.Add(string.Create(CultureInfo.InvariantCulture,
+                $"q{q} {mean:F1} ms (p95 {p95:F1}, {shadows}, {(mean <= Budget ? "holds" : "over")} 16.7)"));
+        }
+        return $"level {Level}, 1280x720 Xvfb/llvmpipe: " + string.Join("; ", parts);
+    }
+}
