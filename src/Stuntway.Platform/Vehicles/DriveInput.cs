@@ -30,7 +30,7 @@ public sealed class DriveInput : Component
             var (throttle, brake, steer) = pilot.Drive(body.Position, body.Rotation, body.Velocity, car.Tuning);
             car.SetInput(throttle, brake, steer);
         }
-        else if (PlayerControl) car.SetInput(TouchInput.Throttle, TouchInput.Brake, TouchInput.Steer);
+        else if (PlayerControl) car.SetInput(TouchInput.Throttle, TouchInput.Brake, TouchInput.Steer, TouchInput.SteerIsDigital);
         else car.SetInput(0f, 0f, 0f);
     }
 
