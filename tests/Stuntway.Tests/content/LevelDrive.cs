@@ -27,16 +27,17 @@ internal static class LevelDrive
             (Mishap is null ? "" : $", {Mishap}") + $", last at {LastPosition:0.0} on piece {LastPiece}";
     }
 
-    public static Result Run(int level, int car = 0, float speedScale = 1f, float maxSeconds = 0) =>
-        Run(LevelTemplates.Data(level), level, car, speedScale, maxSeconds);
+    public static Result Run(int level, int car = 0, float speedScale = 1f, float maxSeconds = 0, bool keyboard = false) =>
+        Run(LevelTemplates.Data(level), level, car, speedScale, maxSeconds, keyboard);
 
-    /// <summary>Drives any level data (a level being written, say).</summary>
-    public static Result Run(LevelData data, int level, int car = 0, float speedScale = 1f, float maxSeconds = 0)
+    /// <summary>Drives any level data (a level being written, say); <paramref name="keyboard"/> puts the keyboard driver at the keys.</summary>
+    public static Result Run(LevelData data, int level, int car = 0, float speedScale = 1f, float maxSeconds = 0, bool keyboard = false)
     {
         using var host = new HeadlessHost(60);
         PhysicsStage.Install();
         DriveProbe? probe = null;
         Autopilot? pilot = null;
+        KeyboardDriver? driver = null;
         var layout = LevelLayout.Of(data);
         var builder = new LevelBuilder(data, layout);
         var points = layout.DrivingLine;
@@ -47,14 +48,14 @@ internal static class LevelDrive
             probe = carObject.AddComponent<DriveProbe>();
             var line = new DrivingLine();
             foreach (var p in points) line.Add(p.Position, p.Speed);
-            pilot = new Autopilot(line) { SpeedScale = speedScale };
-            carObject.GetComponent<DriveInput>()!.Autopilot = pilot;
+            if (keyboard) carObject.GetComponent<DriveInput>()!.Keyboard = driver = new KeyboardDriver(line) { SpeedScale = speedScale };
+            else carObject.GetComponent<DriveInput>()!.Autopilot = pilot = new Autopilot(line) { SpeedScale = speedScale };
         }));
         host.LoadScene("Drive");
         var limit = data.Time;
         var start = GameTime.Time;
         host.StepUntil(() => probe!.Finished || probe.Mishap is not null, maxSeconds > 0 ? maxSeconds : limit * 1.5f);
-        var seg = Math.Clamp(pilot!.Segment + 1, 0, points.Count - 1);
+        var seg = Math.Clamp((pilot?.Segment ?? driver!.Segment) + 1, 0, points.Count - 1);
         return new Result(level, car, probe!.Finished && probe.Mishap is null, (probe.Finished ? probe.FinishTime : GameTime.Time) - start,
             probe.Mishap, probe.Checkpoints, probe.Stunts, probe.Tiles, probe.Transform.Position, points[seg].Piece, limit,
             probe.Jumps.ToList());
