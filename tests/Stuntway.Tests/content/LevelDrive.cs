@@ -27,11 +27,13 @@ internal static class LevelDrive
             (Mishap is null ? "" : $", {Mishap}") + $", last at {LastPosition:0.0} on piece {LastPiece}";
     }
 
-    public static Result Run(int level, int car = 0, float speedScale = 1f, float maxSeconds = 0, bool keyboard = false) =>
-        Run(LevelTemplates.Data(level), level, car, speedScale, maxSeconds, keyboard);
+    public static Result Run(int level, int car = 0, float speedScale = 1f, float maxSeconds = 0, bool keyboard = false, PlacedPiece? from = null) =>
+        Run(LevelTemplates.Data(level), level, car, speedScale, maxSeconds, keyboard, from);
 
     /// <summary>Drives any level data (a level being written, say); <paramref name="keyboard"/> puts the keyboard driver at the keys.</summary>
-    public static Result Run(LevelData data, int level, int car = 0, float speedScale = 1f, float maxSeconds = 0, bool keyboard = false)
+    /// <paramref name="from"/>: a checkpoint to set off from instead of the start, put there as a retake puts the car (level, at rest, 1.6 m up).
+    public static Result Run(LevelData data, int level, int car = 0, float speedScale = 1f, float maxSeconds = 0, bool keyboard = false,
+        PlacedPiece? from = null)
     {
         using var host = new HeadlessHost(60);
         PhysicsStage.Install();
@@ -52,6 +54,18 @@ internal static class LevelDrive
             else carObject.GetComponent<DriveInput>()!.Autopilot = pilot = new Autopilot(line) { SpeedScale = speedScale };
         }));
         host.LoadScene("Drive");
+        if (from is not null)
+        {
+            // As a retake does it: on the checkpoint, facing its way, level, at rest, 1.6 m up.
+            host.Step();
+            var body = probe!.GetComponent<Rigidbody>()!;
+            var lifted = from.Position + new Vector3(0, 1.6f, 0);
+            probe.Transform.SetPositionAndRotation(lifted, from.Rotation);
+            body.Rotation = from.Rotation;
+            body.Position = lifted;
+            body.Velocity = Vector3.Zero;
+            body.AngularVelocity = Vector3.Zero;
+        }
         var limit = data.Time;
         var start = GameTime.Time;
         host.StepUntil(() => probe!.Finished || probe.Mishap is not null, maxSeconds > 0 ? maxSeconds : limit * 1.5f);
