@@ -22,8 +22,8 @@ public static class CommandLineParser
     public const string Usage = """
         usage: Stuntway [--data-dir DIR] [--level N | --scene NAME] [--size WxH] [--fullscreen]
                         [--screenshot FILE.png [--screenshot-frame N]] [--frames N]
-                        [--shots DIR:T1,T2,...] [--fixed-step] [--autopilot] [--press KEY@T,...]
-               Stuntway autopilot --level N [--trace] [--data-dir DIR]
+                        [--shots DIR:T1,T2,...] [--fixed-step] [--autopilot [keyboard]] [--press KEY@T,...]
+               Stuntway autopilot --level N [--driver keyboard] [--trace] [--data-dir DIR]
                Stuntway save export [SAVEFILE]
                Stuntway save import JSONFILE [SAVEFILE]
         """;
@@ -57,7 +57,15 @@ public static class CommandLineParser
             {
                 case "--fullscreen": o = o with { Window = o.Window with { Fullscreen = true } }; break;
                 case "--fixed-step": o = o with { Window = o.Window with { FixedStep = true } }; break;
-                case "--autopilot": o = o with { Autopilot = true }; break;
+                case "--autopilot":
+                    o = o with { Autopilot = true };
+                    // "--autopilot keyboard": the keyboard driver plays the demo.
+                    if (i + 1 < args.Count && args[i + 1] == "keyboard")
+                    {
+                        o = o with { KeyboardDemo = true };
+                        i++;
+                    }
+                    break;
                 default:
                     error = $"Unknown option \"{name}\".";
                     return false;

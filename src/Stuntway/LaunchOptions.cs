@@ -16,6 +16,9 @@ public sealed record LaunchOptions
     /// <summary>The autopilot drives the player's car (a demo).</summary>
     public bool Autopilot { get; init; }
 
+    /// <summary>The demo is driven by the keyboard driver, a player's keys and reactions, rather than the autopilot.</summary>
+    public bool KeyboardDemo { get; init; }
+
     /// <summary>Keys pressed at given times, for screenshot runs.</summary>
     public tools.TimedKeyPresses? Presses { get; init; }
 }

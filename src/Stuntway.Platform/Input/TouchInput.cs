@@ -87,20 +87,28 @@ public static class TouchInput
     /// frame), "Horizontal" and "Vertical" (keyboard, gamepad and on-screen controls), or any axis
     /// an on-screen control sets.
     /// </summary>
-    public static float GetAxis(string name)
+    public static float GetAxis(string name) => ReadAxis(name, out _);
+
+    /// <summary>
+    /// The axis and whether the keys gave it: keys (the keyboard, the pad's d-pad, the on-screen
+    /// arrows) only ever say -1, 0 or 1, while a stick or the on-screen wheel gives anything between.
+    /// </summary>
+    private static float ReadAxis(string name, out bool fromKeys)
     {
+        fromKeys = false;
         var v = 0f;
         if (State.Axes.TryGetValue(name, out var a)) v = a;
         if (State.VirtualAxes.TryGetValue(name, out var va) && MathF.Abs(va) > MathF.Abs(v)) v = va;
-        if (name == "Horizontal")
+        var k = name switch
         {
-            var k = (GetKey(Keys.RightArrow) || GetKey(Keys.D) ? 1f : 0f) - (GetKey(Keys.LeftArrow) || GetKey(Keys.A) ? 1f : 0f);
-            if (MathF.Abs(k) > MathF.Abs(v)) v = k;
-        }
-        else if (name == "Vertical")
+            "Horizontal" => (GetKey(Keys.RightArrow) || GetKey(Keys.D) ? 1f : 0f) - (GetKey(Keys.LeftArrow) || GetKey(Keys.A) ? 1f : 0f),
+            "Vertical" => (GetKey(Keys.UpArrow) || GetKey(Keys.W) ? 1f : 0f) - (GetKey(Keys.DownArrow) || GetKey(Keys.S) ? 1f : 0f),
+            _ => 0f,
+        };
+        if (k != 0f && MathF.Abs(k) >= MathF.Abs(v))
         {
-            var k = (GetKey(Keys.UpArrow) || GetKey(Keys.W) ? 1f : 0f) - (GetKey(Keys.DownArrow) || GetKey(Keys.S) ? 1f : 0f);
-            if (MathF.Abs(k) > MathF.Abs(v)) v = k;
+            v = k;
+            fromKeys = true;
         }
         return Math.Clamp(v, -1f, 1f);
     }
@@ -114,6 +122,19 @@ public static class TouchInput
 
     /// <summary>Steering, -1 (left) to 1 (right).</summary>
     public static float Steer => GetAxis("Horizontal");
+
+    /// <summary>
+    /// The steering comes from keys, all or nothing, rather than from a stick or the on-screen
+    /// wheel; the car ramps key steering itself. False while nothing steers.
+    /// </summary>
+    public static bool SteerIsDigital
+    {
+        get
+        {
+            ReadAxis("Horizontal", out var keys);
+            return keys;
+        }
+    }
 
     /// <summary>Throttle, 0 to 1.</summary>
     public static float Throttle => Math.Max(0f, GetAxis("Vertical"));

@@ -45,6 +45,57 @@ public static class CarHandling
     }
 
     /// <summary>
+    /// Steering lock whose steady turn the tyres hold at <paramref name="speed"/>, degrees: the
+    /// angle whose circle, radius wheelbase / tan(angle), asks v²/R of no more than
+    /// <see cref="CarTuning.KeyGripShare"/> of the grip (downforce included) that the pedals'
+    /// <paramref name="pedalDemand"/> (m/s², either way) leaves. Unlimited (90) at a standstill.
+    /// </summary>
+    public static float GripSteerLimit(CarTuning t, float speed, float pedalDemand = 0f)
+    {
+        var v2 = speed * speed;
+        if (v2 < 1e-4f) return 90f;
+        var weight = t.Mass * Gravity;
+        var grip = t.Grip * Gravity * (1f + Downforce(t, speed) / weight);
+        // Braking hard uses most of the friction circle; a little is always left to steer with.
+        var used = Math.Clamp(MathF.Abs(pedalDemand) / grip, 0f, 1f);
+        var left = MathF.Max(MinimumSideGrip, MathF.Sqrt(1f - used * used));
+        return MathF.Atan(t.Wheelbase * t.KeyGripShare * grip * left / v2) * 180f / MathF.PI;
+    }
+
+    /// <summary>Share of the grip a key may still steer with under full brake.</summary>
+    public const float MinimumSideGrip = 0.35f;
+
+    /// <summary>Steering lock of a held steering key, degrees: the speed-sensitive lock, no more than the tyres hold.</summary>
+    public static float KeySteerLimit(CarTuning t, float speed, float pedalDemand = 0f) =>
+        MathF.Min(SteerLimit(t, speed), GripSteerLimit(t, speed, pedalDemand));
+
+    /// <summary>
+    /// One step of key steering, as a share of lock from -1 to 1: the wheels wind on towards a
+    /// held key at <see cref="CarTuning.KeySteerOnRate"/> and come back towards the centre (let
+    /// go, or the other key pressed) at the quicker <see cref="CarTuning.KeySteerOffRate"/>, so a
+    /// tap corrects gently and letting go straightens up at once.
+    /// </summary>
+    public static float RampKeySteer(CarTuning t, float current, float target, float dt)
+    {
+        target = Math.Clamp(target, -1f, 1f);
+        if (current == target || dt <= 0f) return current;
+        var towardsCentre = current != 0f && (target == 0f || MathF.Sign(target) != MathF.Sign(current) || MathF.Abs(target) < MathF.Abs(current));
+        if (towardsCentre)
+        {
+            // Unwind first; whatever is left of the step winds on the other way.
+            var goal = MathF.Sign(target) == MathF.Sign(current) ? target : 0f;
+            var back = t.KeySteerOffRate * dt;
+            var gap = MathF.Abs(current - goal);
+            if (back < gap) return current - MathF.Sign(current) * back;
+            if (goal == target) return target;
+            dt -= gap / t.KeySteerOffRate;
+            current = 0f;
+        }
+        var on = t.KeySteerOnRate * dt;
+        return current + Math.Clamp(target - current, -on, on);
+    }
+
+    /// <summary>
     /// The acceleration the pedals ask for along the car's heading, m/s² (positive forward), for
     /// a car moving at <paramref name="forwardSpeed"/>. The brake pedal reverses once the car has stopped.
     /// </summary>

@@ -49,8 +49,15 @@ public abstract class CarShell : Component
     /// <summary>Wheels touching the road after the last sub-step.</summary>
     public int GroundedWheels => Car?.GroundedWheels ?? 0;
 
-    /// <summary>Throttle 0 to 1, brake (and reverse once stopped) 0 to 1, steering -1 (left) to 1 (right).</summary>
-    public void SetInput(float throttle, float brake, float steer) => Car?.SetInput(throttle, brake, steer);
+    /// <summary>
+    /// Throttle 0 to 1, brake (and reverse once stopped) 0 to 1, steering -1 (left) to 1 (right).
+    /// Key steering (<paramref name="keySteer"/>: all or nothing) is ramped in and out by the car
+    /// and its lock held to what the tyres can take; a stick or wheel steers as it is turned.
+    /// </summary>
+    public void SetInput(float throttle, float brake, float steer, bool keySteer = false) => Car?.SetInput(throttle, brake, steer, keySteer);
+
+    /// <summary>The steering is being handled as keys.</summary>
+    public bool KeySteer => Car?.KeySteer ?? false;
 
     /// <summary>Wheel objects whose local places set the suspension mounts; none lays them out from the tuning.</summary>
     private protected virtual IReadOnlyList<Transform?>? MountPlaces => null;

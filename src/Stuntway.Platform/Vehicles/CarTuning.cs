@@ -45,6 +45,18 @@ public sealed record CarTuning
     /// <summary>How fast the steering follows the input, full locks per second.</summary>
     public float SteerRate { get; init; } = 4f;
 
+    /// <summary>How fast a held steering key winds the wheels on, full locks per second.</summary>
+    public float KeySteerOnRate { get; init; } = 3f;
+
+    /// <summary>How fast the wheels go back once the key is let go (or the other one pressed), full locks per second.</summary>
+    public float KeySteerOffRate { get; init; } = 7f;
+
+    /// <summary>
+    /// Share of the tyres' grip a held steering key may ask for in a steady turn: a key is all
+    /// or nothing, so its lock stops short of the slide.
+    /// </summary>
+    public float KeyGripShare { get; init; } = 0.85f;
+
     public float WheelRadius { get; init; } = 0.44f;
 
     /// <summary>Longest distance from a suspension mount to its wheel centre, metres.</summary>

@@ -19,6 +19,14 @@ public sealed class DriveInput : Component
     /// <summary>Off: the player's controls are ignored and the car gets no input.</summary>
     public bool PlayerControl = true;
 
+    /// <summary>
+    /// When set (and no <see cref="Autopilot"/>), presses the player's keys: the arrow keys go down
+    /// and up through the touch-input package, and the car reads them as it reads a player's.
+    /// </summary>
+    public KeyboardDriver? Keyboard;
+
+    private (int Steer, int Pedal) _pressed;
+
     public override void OnCreate() => Controller ??= GetComponent<DriveController>();
 
     public override void OnPhysicsStep()
@@ -29,10 +37,37 @@ public sealed class DriveInput : Component
         {
             var (throttle, brake, steer) = pilot.Drive(body.Position, body.Rotation, body.Velocity, car.Tuning);
             car.SetInput(throttle, brake, steer);
+            return;
         }
-        else if (PlayerControl) car.SetInput(TouchInput.Throttle, TouchInput.Brake, TouchInput.Steer);
+        if (Keyboard is { } driver)
+        {
+            var keys = driver.Drive(GameTime.PreciseUnscaledTime, body.Position, body.Rotation, body.Velocity,
+                body.AngularVelocity, car.KeySteer ? car.Steer : 0f, car.Tuning);
+            Press(keys);
+        }
+        if (PlayerControl) car.SetInput(TouchInput.Throttle, TouchInput.Brake, TouchInput.Steer, TouchInput.SteerIsDigital);
         else car.SetInput(0f, 0f, 0f);
     }
 
-    public override void OnHide() => Controller?.SetInput(0f, 0f, 0f);
+    public override void OnHide()
+    {
+        Controller?.SetInput(0f, 0f, 0f);
+        if (Keyboard is not null) Press((0, 0));
+    }
+
+    public override void OnDestroyed()
+    {
+        if (Keyboard is not null) Press((0, 0));
+    }
+
+    /// <summary>Holds the driver's keys down and lets go of the rest, as fingers on the arrows would.</summary>
+    private void Press((int Steer, int Pedal) keys)
+    {
+        if (keys == _pressed) return;
+        _pressed = keys;
+        TouchInput.SetVirtualKey(Keys.LeftArrow, keys.Steer < 0);
+        TouchInput.SetVirtualKey(Keys.RightArrow, keys.Steer > 0);
+        TouchInput.SetVirtualKey(Keys.UpArrow, keys.Pedal > 0);
+        TouchInput.SetVirtualKey(Keys.DownArrow, keys.Pedal < 0);
+    }
 }

@@ -18,7 +18,7 @@ internal sealed class WheelCar
     private PhysicsStage? _stage;
     private readonly Action<float> _onSubStep;
     private float _throttle, _brake, _steerInput, _steer;
-    private bool _flip;
+    private bool _flip, _keySteer;
 
 
     /// <summary>Front left, front right, rear left, rear right.</summary>
@@ -83,12 +83,21 @@ internal sealed class WheelCar
         }
     }
 
-    public void SetInput(float throttle, float brake, float steer)
+    /// <summary>
+    /// Pedals and steering; <paramref name="keySteer"/> says the steering is all or nothing
+    /// (keys), which the car ramps and holds to what the tyres can take. Letting go keeps the
+    /// kind of the last steering, so a released key still comes back at its own rate.
+    /// </summary>
+    public void SetInput(float throttle, float brake, float steer, bool keySteer = false)
     {
         _throttle = Clamp01(throttle);
         _brake = Clamp01(brake);
         _steerInput = float.IsFinite(steer) ? Math.Clamp(steer, -1f, 1f) : 0f;
+        if (_steerInput != 0f) _keySteer = keySteer;
     }
+
+    /// <summary>The steering is being ramped as keys (the last steering came from keys).</summary>
+    public bool KeySteer => _keySteer;
 
     public void Attach()
     {
@@ -114,9 +123,20 @@ internal sealed class WheelCar
     /// <summary>Once per physics step: the steering follows the input at the tuning's rate.</summary>
     public void StepControls(float dt)
     {
+        if (_keySteer)
+        {
+            _steer = CarHandling.RampKeySteer(Tuning, _steer, _steerInput, dt);
+            return;
+        }
         var step = Tuning.SteerRate * dt;
         _steer += Math.Clamp(_steerInput - _steer, -step, step);
     }
+
+    /// <summary>Lock at this speed for the kind of steering in use, degrees.</summary>
+    public float SteerLimit(CarTuning tuned, float forwardSpeed) =>
+        _keySteer
+            ? CarHandling.KeySteerLimit(tuned, forwardSpeed, CarHandling.LongitudinalDemand(tuned, forwardSpeed, _throttle, _brake))
+            : CarHandling.SteerLimit(tuned, forwardSpeed);
 
     /// <summary>One physics sub-step of <paramref name="h"/> seconds, in the order the forces build on each other.</summary>
     private void SubStep(float h)
@@ -155,7 +175,7 @@ internal sealed class WheelCar
         _forwardSpeed = Vector3.Dot(velocity, _forward);
         _speed = velocity.Length();
         _boosted = TopSpeedScale == 1f ? t : t with { TopSpeed = t.TopSpeed * TopSpeedScale };
-        _steerDegrees = _steer * CarHandling.SteerLimit(_boosted, _forwardSpeed);
+        _steerDegrees = _steer * SteerLimit(_boosted, _forwardSpeed);
     }
 
     /// <summary>Casts each suspension ray down from its mount and records what the wheel touches and how far the spring is pressed in.</summary>

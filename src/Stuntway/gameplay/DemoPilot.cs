@@ -8,13 +8,17 @@ namespace Stuntway.gameplay;
 /// <summary>
 /// Demo mode (`--autopilot`): the autopilot drives the player's car along the level's line, and
 /// fires the nitro on the long fast stretches, so the game can be watched (and photographed) as
-/// it is played.
+/// it is played. `--autopilot keyboard` puts the keyboard driver at the keys instead, to watch
+/// the levels played the way a person at a keyboard plays them.
 /// </summary>
 public sealed class DemoPilot : Component
 {
     public static bool Active;
 
-    static DemoPilot() => Platform.Engine.EngineReset.Register(static () => Active = false);
+    /// <summary>The keyboard driver plays rather than the autopilot.</summary>
+    public static bool Keyboard;
+
+    static DemoPilot() => Platform.Engine.EngineReset.Register(static () => Active = Keyboard = false);
 
     /// <summary>The driving line of a level (1-based), from the level content.</summary>
     public Func<int, DrivingLine?>? Lines;
@@ -28,9 +32,10 @@ public sealed class DemoPilot : Component
         var car = GameManager.instance.Alive()?.activeCar;
         var line = Lines?.Invoke(LevelSelectionScript.selectedLevelIndex + 1);
         if (car is null || line is null) return;
-        _pilot = new Autopilot(line);
         _car = car.GetComponent<DriveController>();
-        car.GetComponent<DriveInput>()!.Autopilot = _pilot;
+        var input = car.GetComponent<DriveInput>()!;
+        if (Keyboard) input.Keyboard = new KeyboardDriver(line);
+        else input.Autopilot = _pilot = new Autopilot(line);
     }
 
     public override void OnUpdate()

@@ -13,7 +13,7 @@ using Stuntway.Platform.Vehicles;
 namespace Stuntway.tools;
 
 /// <summary>
-/// `autopilot --level N`: plays stunt level N headless, the autopilot driving the player's car
+/// `autopilot --level N [--driver keyboard]`: plays stunt level N headless, the autopilot driving the player's car
 /// along the level's driving line through the real scene, and reports how the run ended.
 /// </summary>
 public static class AutopilotCommand
@@ -67,13 +67,19 @@ public static class AutopilotCommand
 
     public static int Run(string[] args, string? dataDir, TextWriter stdout, TextWriter stderr)
     {
-        const string usage = "Usage: autopilot --level N [--trace] [--data-dir DIR]";
+        const string usage = "Usage: autopilot --level N [--driver keyboard|autopilot] [--trace] [--data-dir DIR]";
         int? level = null;
         var trace = false;
+        var keyboard = false;
         for (var i = 0; i < args.Length; i++)
         {
             if (args[i] == "--level" && i + 1 < args.Length && int.TryParse(args[i + 1], out var n)) { level = n; i++; }
             else if (args[i] == "--trace") trace = true;
+            else if (args[i] == "--driver" && i + 1 < args.Length && args[i + 1] is "keyboard" or "autopilot")
+            {
+                keyboard = args[i + 1] == "keyboard";
+                i++;
+            }
             else if (args[i] == "--data-dir" && i + 1 < args.Length && !string.IsNullOrWhiteSpace(args[i + 1])) dataDir = args[++i];
             else
             {
@@ -98,7 +104,7 @@ public static class AutopilotCommand
         Outcome outcome;
         try
         {
-            outcome = Play(lv, trace: trace ? stdout : null, dataDir: dataDir);
+            outcome = Play(lv, trace: trace ? stdout : null, dataDir: dataDir, keyboard: keyboard);
         }
         catch (LevelFormatException e)
         {
@@ -114,8 +120,9 @@ public static class AutopilotCommand
     /// temporary folder and the player's own save is never touched; with it, the run starts up
     /// the way the window does, on that folder's save, preferences and log.
     /// </summary>
+    /// <paramref name="keyboard"/>: the keyboard driver plays instead of the autopilot.
     /// <exception cref="LevelFormatException">The level's file is rejected by the loader.</exception>
-    public static Outcome Play(int level, int framesPerSecond = 60, TextWriter? trace = null, string? dataDir = null)
+    public static Outcome Play(int level, int framesPerSecond = 60, TextWriter? trace = null, string? dataDir = null, bool keyboard = false)
     {
         // Check the file before building anything: a rejected level has no track, and driving an
         // empty sea to a time-out would only hide why.
@@ -147,7 +154,8 @@ public static class AutopilotCommand
             var line = LevelRoutes.DrivingLine(level)
                 ?? throw new InvalidOperationException($"Level {level} has no driving line.");
             var input = GameManager.instance!.activeCar!.GetComponent<DriveInput>()!;
-            input.Autopilot = new Autopilot(line);
+            if (keyboard) input.Keyboard = new KeyboardDriver(line);
+            else input.Autopilot = new Autopilot(line);
             var gm = GameManager.instance!;
             var lm = LevelManager.instance!;
             var limit = lm.totaltime + 40;

@@ -85,4 +85,35 @@ public class OnScreenControlTests
         w.Host.Step();
         Assert.Equal(0f, TouchInput.Steer);
     }
+
+    [Fact]
+    public void Keys_and_arrow_buttons_steer_all_or_nothing_while_a_stick_or_the_wheel_steers_in_between()
+    {
+        HoldButton left = null!;
+        using var w = new UiWorld(() =>
+            left = Ui.HoldButton(Ui.Canvas().Owner.Transform, IconKind.ArrowLeft, Keys.LeftArrow, UiAnchor.TopLeft, Vector2.Zero, new Vector2(100, 100)));
+        w.Host.Step();
+        Assert.False(TouchInput.SteerIsDigital);
+        w.Input.Hold(Keys.A);
+        w.Host.Step();
+        Assert.Equal((-1f, true), (TouchInput.Steer, TouchInput.SteerIsDigital));
+        w.Input.Release(Keys.A);
+        // A pad's stick.
+        w.Input.SetAxis("Horizontal", 0.6f);
+        w.Host.Step();
+        Assert.Equal((0.6f, false), (TouchInput.Steer, TouchInput.SteerIsDigital));
+        w.Input.ReleaseAll();
+        // The on-screen wheel.
+        TouchInput.SetVirtualAxis("Horizontal", -0.3f);
+        w.Host.Step();
+        Assert.Equal((-0.3f, false), (TouchInput.Steer, TouchInput.SteerIsDigital));
+        // The on-screen arrow holds a key, and a key outweighs a part-turned wheel.
+        w.Press(new Vector2(50, 50));
+        w.Host.Step();
+        Assert.Equal((-1f, true), (TouchInput.Steer, TouchInput.SteerIsDigital));
+        w.Release();
+        TouchInput.SetVirtualAxis("Horizontal", 0);
+        w.Host.Step();
+        Assert.Equal((0f, false), (TouchInput.Steer, TouchInput.SteerIsDigital));
+    }
 }

@@ -23,6 +23,89 @@ public sealed class CarHandlingTests
         Assert.Equal(CarHandling.SteerLimit(T, 10f), CarHandling.SteerLimit(T, -10f), 3);
     }
 
+    public static TheoryData<string, float, float> KeyLocks => new()
+    {
+        // because, speed (m/s), share of the grip the steady turn at full key lock asks for
+        { "at a crawl the key gives the ordinary lock, far inside the grip", 3f, 0.15f },
+        { "at town speed the ordinary lock would be about right", 10f, 0.85f },
+        { "at 20 m/s the ordinary lock asks for twice the grip; the key's does not", 20f, 0.85f },
+        { "at 30 m/s likewise", 30f, 0.85f },
+    };
+
+    /// <summary>What a steady turn at full key lock asks of the tyres, as a share of the grip they have there (downforce included).</summary>
+    private static float GripAsked(CarTuning t, float speed, float lockDegrees)
+    {
+        var radius = t.Wheelbase / MathF.Tan(lockDegrees * MathF.PI / 180f);
+        var grip = t.Grip * CarHandling.Gravity * (1f + CarHandling.Downforce(t, speed) / (t.Mass * CarHandling.Gravity));
+        return speed * speed / radius / grip;
+    }
+
+    [Theory]
+    [MemberData(nameof(KeyLocks))]
+    public void A_held_key_never_asks_more_of_the_tyres_than_they_hold(string because, float speed, float atMost)
+    {
+        var key = CarHandling.KeySteerLimit(T, speed);
+        Assert.True(key <= CarHandling.SteerLimit(T, speed) + 1e-4f, because);
+        Assert.True(GripAsked(T, speed, key) <= atMost + 1e-3f, $"{because}: asks {GripAsked(T, speed, key):0.00} of the grip");
+        // Not needlessly tight either: once the grip is what limits it, the key uses what it may.
+        if (key < CarHandling.SteerLimit(T, speed)) Assert.Equal(T.KeyGripShare, GripAsked(T, speed, key), 2);
+    }
+
+    [Fact]
+    public void The_key_lock_falls_with_speed_and_the_grip_bar_buys_more_of_it()
+    {
+        var previous = float.MaxValue;
+        for (var v = 1f; v <= 40f; v += 1f)
+        {
+            var lockAngle = CarHandling.KeySteerLimit(T, v);
+            Assert.True(lockAngle < previous, $"{v} m/s: {lockAngle}");
+            previous = lockAngle;
+        }
+        // At 20 m/s the ordinary lock asks for about twice what the tyres hold: the fault that spun keyboard players off.
+        Assert.True(GripAsked(T, 20f, CarHandling.SteerLimit(T, 20f)) > 1.5f);
+        var slippery = CarTuning.FromBars(0.5f, 0.5f, 0f);
+        var grippy = CarTuning.FromBars(0.5f, 0.5f, 1f);
+        foreach (var v in new[] { 15f, 20f, 30f })
+            Assert.True(CarHandling.KeySteerLimit(grippy, v) > CarHandling.KeySteerLimit(slippery, v) * 1.2f, $"{v} m/s");
+        // Braking takes grip the key can no longer steer with, but never all of it.
+        var braking = CarHandling.KeySteerLimit(T, 20f, -T.BrakeDeceleration);
+        Assert.InRange(braking, CarHandling.KeySteerLimit(T, 20f) * 0.4f, CarHandling.KeySteerLimit(T, 20f) * 0.8f);
+    }
+
+    public static TheoryData<string, float, float, float, float> KeyRamps => new()
+    {
+        // because, steering now, key (-1, 0, 1), seconds, steering after
+        { "a key winds the wheels on at its rate", 0f, 1f, 0.1f, 0.3f },
+        { "held long enough it reaches full lock and stays", 0.9f, 1f, 0.1f, 1f },
+        { "let go, the wheels come back faster than they went", 0.9f, 0f, 0.1f, 0.2f },
+        { "and stop in the middle", 0.3f, 0f, 0.1f, 0f },
+        { "the other key unwinds at the quick rate first", 0.35f, -1f, 0.05f, 0f },
+        { "then winds on the other way at the slower one", 0.35f, -1f, 0.15f, -0.3f },
+        { "left works as right", -0.9f, 0f, 0.1f, -0.2f },
+        { "no time, no change", 0.5f, 1f, 0f, 0.5f },
+    };
+
+    [Theory]
+    [MemberData(nameof(KeyRamps))]
+    public void Key_steering_ramps_on_and_comes_back_quicker(string because, float now, float key, float seconds, float after)
+    {
+        var tuning = T with { KeySteerOnRate = 3f, KeySteerOffRate = 7f };
+        Assert.True(MathF.Abs(CarHandling.RampKeySteer(tuning, now, key, seconds) - after) < 1e-4f,
+            $"{because}: {CarHandling.RampKeySteer(tuning, now, key, seconds)}");
+    }
+
+    [Fact]
+    public void Stepped_at_the_game_rate_a_key_takes_a_third_of_a_second_to_full_lock_and_a_seventh_back()
+    {
+        var steer = 0f;
+        var steps = 0;
+        while (steer < 1f) { steer = CarHandling.RampKeySteer(T, steer, 1f, 0.02f); steps++; }
+        Assert.Equal(17, steps);
+        steps = 0;
+        while (steer > 0f) { steer = CarHandling.RampKeySteer(T, steer, 0f, 0.02f); steps++; }
+        Assert.Equal(8, steps);
+    }
+
     public static TheoryData<string, float, float, float, float, float> Pedals => new()
     {
         // case, forward speed, throttle, brake, expected demand (low, high)

@@ -119,6 +119,91 @@ public sealed class DrivingTests
         }
     }
 
+    public static TheoryData<string, float> KeyManoeuvres => new()
+    {
+        // manoeuvre, speed (m/s)
+        { "hold", 15f }, { "hold", 25f },
+        { "brake and turn", 20f }, { "brake and turn", 25f },
+        { "flick", 20f }, { "flick", 25f },
+    };
+
+    /// <summary>
+    /// A player's keys at speed: a key held through a turn, braking hard with a key held, and a
+    /// flick left, right and straight. The car stays pointed where it goes (no spin) and on its
+    /// wheels; full analogue lock from a key used to spin it in the last two.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(KeyManoeuvres))]
+    public void Steering_keys_at_speed_turn_the_car_without_spinning_it(string manoeuvre, float speed)
+    {
+        var (w, drive, car) = OnFlat();
+        using (w)
+        {
+            var keys = car.AddComponent<KeyHold>();
+            keys.Speed = speed;
+            w.Advance(6);
+            Assert.InRange(drive.ForwardSpeed, speed - 1f, speed + 1f);
+            keys.Steer = 1;
+            keys.Brake = manoeuvre == "brake and turn";
+            var heading = car.Transform.Forward;
+            var worstSlip = 0f;
+            for (var i = 0; i < 200; i++)
+            {
+                if (manoeuvre == "flick") keys.Steer = i < 40 ? 1 : i < 80 ? -1 : 0;
+                w.Step();
+                var v = drive.Body!.Velocity with { Y = 0 };
+                if (drive.ForwardSpeed > 5f)
+                {
+                    var f = car.Transform.Forward with { Y = 0 };
+                    var slip = MathF.Acos(Math.Clamp(Vector3.Dot(Vector3.Normalize(v), Vector3.Normalize(f)), -1f, 1f)) * 180f / MathF.PI;
+                    worstSlip = MathF.Max(worstSlip, slip);
+                }
+                Assert.True(car.Transform.Up.Y > 0.95f, $"{manoeuvre} at {speed} m/s: the car leans over");
+            }
+            Assert.True(drive.KeySteer);
+            Assert.True(worstSlip < 8f, $"{manoeuvre} at {speed} m/s: the body slid {worstSlip:0.0} degrees off its path");
+            // It did turn: a held key through 4 s turns the car well round.
+            if (manoeuvre == "hold") Assert.True(Vector3.Dot(heading, car.Transform.Forward) < 0.2f);
+        }
+    }
+
+    [Fact]
+    public void A_stick_keeps_the_whole_speed_sensitive_lock_while_a_key_gets_what_the_tyres_hold()
+    {
+        var (w, drive, car) = OnFlat();
+        using (w)
+        {
+            var keys = car.AddComponent<KeyHold>();
+            keys.Speed = 20f;
+            w.Advance(6);
+            keys.Steer = 1;
+            w.Advance(0.5);
+            var speed = drive.ForwardSpeed;
+            Assert.Equal(CarHandling.KeySteerLimit(drive.Tuning, speed), drive.Wheels[0].SteerAngle, 0.5f);
+            keys.Steer = 0;
+            w.Advance(0.5);
+            keys.Analogue = 1f;
+            w.Advance(0.5);
+            Assert.False(drive.KeySteer);
+            Assert.Equal(CarHandling.SteerLimit(drive.Tuning, drive.ForwardSpeed), drive.Wheels[0].SteerAngle, 0.5f);
+        }
+    }
+
+    /// <summary>Holds a speed with all-or-nothing pedals and steers as a keyboard does (or with a stick when <see cref="Analogue"/> is set).</summary>
+    private sealed class KeyHold : Component
+    {
+        public float Speed, Analogue;
+        public int Steer;
+        public bool Brake;
+        public override void OnPhysicsStep()
+        {
+            var d = GetComponent<DriveController>()!;
+            var gas = !Brake && d.ForwardSpeed < Speed;
+            if (Analogue != 0f) d.SetInput(gas ? 1f : 0f, 0f, Analogue);
+            else d.SetInput(gas ? 1f : 0f, Brake ? 1f : 0f, Steer, keySteer: true);
+        }
+    }
+
     /// <summary>Least-squares circle through points seen from above: centre (x, z), radius, and the largest miss.</summary>
     private static (Vector2 Centre, float Radius, float Spread) FitCircle(List<Vector3> points)
     {

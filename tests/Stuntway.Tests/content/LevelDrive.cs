@@ -27,16 +27,19 @@ internal static class LevelDrive
             (Mishap is null ? "" : $", {Mishap}") + $", last at {LastPosition:0.0} on piece {LastPiece}";
     }
 
-    public static Result Run(int level, int car = 0, float speedScale = 1f, float maxSeconds = 0) =>
-        Run(LevelTemplates.Data(level), level, car, speedScale, maxSeconds);
+    public static Result Run(int level, int car = 0, float speedScale = 1f, float maxSeconds = 0, bool keyboard = false, PlacedPiece? from = null) =>
+        Run(LevelTemplates.Data(level), level, car, speedScale, maxSeconds, keyboard, from);
 
-    /// <summary>Drives any level data (a level being written, say).</summary>
-    public static Result Run(LevelData data, int level, int car = 0, float speedScale = 1f, float maxSeconds = 0)
+    /// <summary>Drives any level data (a level being written, say); <paramref name="keyboard"/> puts the keyboard driver at the keys.</summary>
+    /// <paramref name="from"/>: a checkpoint to set off from instead of the start, put there as a retake puts the car (level, at rest, 1.6 m up).
+    public static Result Run(LevelData data, int level, int car = 0, float speedScale = 1f, float maxSeconds = 0, bool keyboard = false,
+        PlacedPiece? from = null)
     {
         using var host = new HeadlessHost(60);
         PhysicsStage.Install();
         DriveProbe? probe = null;
         Autopilot? pilot = null;
+        KeyboardDriver? driver = null;
         var layout = LevelLayout.Of(data);
         var builder = new LevelBuilder(data, layout);
         var points = layout.DrivingLine;
@@ -47,14 +50,26 @@ internal static class LevelDrive
             probe = carObject.AddComponent<DriveProbe>();
             var line = new DrivingLine();
             foreach (var p in points) line.Add(p.Position, p.Speed);
-            pilot = new Autopilot(line) { SpeedScale = speedScale };
-            carObject.GetComponent<DriveInput>()!.Autopilot = pilot;
+            if (keyboard) carObject.GetComponent<DriveInput>()!.Keyboard = driver = new KeyboardDriver(line) { SpeedScale = speedScale };
+            else carObject.GetComponent<DriveInput>()!.Autopilot = pilot = new Autopilot(line) { SpeedScale = speedScale };
         }));
         host.LoadScene("Drive");
+        if (from is not null)
+        {
+            // As a retake does it: on the checkpoint, facing its way, level, at rest, 1.6 m up.
+            host.Step();
+            var body = probe!.GetComponent<Rigidbody>()!;
+            var lifted = from.Position + new Vector3(0, 1.6f, 0);
+            probe.Transform.SetPositionAndRotation(lifted, from.Rotation);
+            body.Rotation = from.Rotation;
+            body.Position = lifted;
+            body.Velocity = Vector3.Zero;
+            body.AngularVelocity = Vector3.Zero;
+        }
         var limit = data.Time;
         var start = GameTime.Time;
         host.StepUntil(() => probe!.Finished || probe.Mishap is not null, maxSeconds > 0 ? maxSeconds : limit * 1.5f);
-        var seg = Math.Clamp(pilot!.Segment + 1, 0, points.Count - 1);
+        var seg = Math.Clamp((pilot?.Segment ?? driver!.Segment) + 1, 0, points.Count - 1);
         return new Result(level, car, probe!.Finished && probe.Mishap is null, (probe.Finished ? probe.FinishTime : GameTime.Time) - start,
             probe.Mishap, probe.Checkpoints, probe.Stunts, probe.Tiles, probe.Transform.Position, points[seg].Piece, limit,
             probe.Jumps.ToList());

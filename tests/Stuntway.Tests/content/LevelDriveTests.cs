@@ -44,4 +44,51 @@ public sealed class LevelDriveTests(ITestOutputHelper output)
         Assert.InRange(result.ShareLeft, 0.6f, 0.78f);
         if (layout.Pieces.Any(p => p.Piece.Type == LevelPieceType.FallingGround)) Assert.True(result.TilesDropped > 0);
     }
+
+    /// <summary>Every checkpoint of every level.</summary>
+    public static TheoryData<int, int> Checkpoints()
+    {
+        var data = new TheoryData<int, int>();
+        for (var n = 1; n <= LevelTemplates.Count; n++)
+        {
+            var count = LevelTemplates.Layout(n).Pieces.Count(p => p.Piece.Type == LevelPieceType.Checkpoint);
+            for (var k = 0; k < count; k++) data.Add(n, k);
+        }
+        return data;
+    }
+
+    /// <summary>
+    /// A retake puts the car at rest on the last checkpoint: from there the run-up must still be
+    /// long enough for the next loop or jump, or the level cannot be finished after a mishap.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(Checkpoints))]
+    public void From_a_standstill_at_any_checkpoint_the_level_can_still_be_finished(int level, int checkpoint)
+    {
+        var layout = LevelTemplates.Layout(level);
+        var from = layout.Pieces.Where(p => p.Piece.Type == LevelPieceType.Checkpoint).ElementAt(checkpoint);
+        var result = LevelDrive.Run(level, 0, from: from);
+        output.WriteLine($"from checkpoint {checkpoint} ({from.Piece}): {result}");
+        Assert.True(result.Finished, result.ToString());
+    }
+
+    /// <summary>A short level with one sharp bend, driven into far too fast: the walls of a barrier bend keep the car on the road.</summary>
+    [Theory]
+    [InlineData(true, true)]
+    [InlineData(false, false)]
+    public void A_walled_bend_keeps_a_car_that_runs_wide_on_the_road(bool barrier, bool finishes)
+    {
+        var json = $$"""
+            { "name": "Walls", "time": 60, "pieces": [
+              { "type": "start", "speed": 24 },
+              { "type": "road", "length": 60, "speed": 24 },
+              { "type": "bend", "radius": 20, "angle": 90, "speed": 24, "barrier": {{(barrier ? "true" : "false")}} },
+              { "type": "road", "length": 40, "speed": 12 },
+              { "type": "finish" },
+              { "type": "road", "length": 30, "speed": 5 } ] }
+            """;
+        var result = LevelDrive.Run(LevelParser.Parse("Walls.json", json), 99);
+        output.WriteLine(result.ToString());
+        Assert.Equal(finishes, result.Finished);
+    }
 }

@@ -27,6 +27,8 @@ public sealed class LevelParserTests
         { Around("""{ "type": "hurdle", "slideSpeed": 3, "endTime": 2, "axis": "y" }"""), """piece 2 (hurdle): "axis" must be "z" (slide towards world -Z) or "x" (towards world -X), not "y".""" },
         { Around("""{ "type": "hurdle", "size": [2, 0, 1] }"""), """piece 2 (hurdle): "size" must be three sizes above 0""" },
         { Around("""{ "type": "cannon", "target": [10, 0, 0], "launchAngle": 10 }"""), """piece 2 (cannon): "launchAngle" must be from 20 to 100, not 10.""" },
+        { Around("""{ "type": "ramp", "length": 10, "rise": 2, "barrier": true }"""), """piece 2 (ramp): "barrier" is not a field of a ramp""" },
+        { Around("""{ "type": "bend", "radius": 30, "angle": 90, "barrier": 1 }"""), """piece 2 (bend): "barrier" must be""" },
         { Around("""{ "type": "bend", "radius": 4, "angle": 90 }"""), """piece 2 (bend): "radius" must be more than half the road's width (5 m)""" },
         { Around("""{ "type": "bend", "radius": 30, "angle": 0.5 }"""), """piece 2 (bend): "angle" must turn at least 1 degree""" },
         { Around("""{ "type": "loop", "radius": 8, "shift": 4 }"""), """piece 2 (loop): "shift" must move the way out at least one road width (10 m) aside""" },

@@ -88,6 +88,7 @@ public sealed partial class LevelBuilder
         {
             case LevelPieceType.Road:
                 Surface(o, Mesh(key, () => TrackMeshes.Straight(p.Length, w)), LevelLook.Road);
+                if (p.Barrier) AddBarriers(o, placed);
                 break;
             case LevelPieceType.Beam:
                 Surface(o, Mesh(key, () => TrackMeshes.Beam(p.Length, w)), LevelLook.Beam);
@@ -95,6 +96,7 @@ public sealed partial class LevelBuilder
                 break;
             case LevelPieceType.Bend:
                 Surface(o, Mesh(key, () => TrackMeshes.CurvedRoad(p.Radius, p.Angle, w, p.Bank)), LevelLook.Road);
+                if (p.Barrier) AddBarriers(o, placed);
                 break;
             case LevelPieceType.Ramp:
                 Surface(o, Mesh(key, () => TrackMeshes.Ramp(p.Length, p.Rise, w)), LevelLook.Ramp);
@@ -129,6 +131,68 @@ public sealed partial class LevelBuilder
     {
         var mesh = Mesh($"{placed.Piece.Index} kerbs", () => KerbMesh(placed, depth));
         new SceneObject("Kerbs", o.Transform).AddComponent<MeshRenderer>().Set(mesh, LevelLook.Kerb);
+    }
+
+    /// <summary>
+    /// Low solid walls just outside both edges, kerb-striped: a car that runs wide on a bend
+    /// scrapes along them instead of dropping off. They are not "ground", so the wrong-way check
+    /// never reads them as road.
+    /// </summary>
+    private void AddBarriers(SceneObject o, PlacedPiece placed)
+    {
+        var mesh = Mesh($"{placed.Piece.Index} barriers", () => BarrierMesh(placed));
+        var walls = new SceneObject("Barriers", o.Transform);
+        walls.AddComponent<MeshRenderer>().Set(mesh, LevelLook.Kerb);
+        walls.AddComponent<MeshCollider>().Mesh = mesh;
+    }
+
+    /// <summary>Both walls as closed strips (inner face, top, outer face, ends) in the piece's own space.</summary>
+    private static MeshData BarrierMesh(PlacedPiece placed)
+    {
+        var toLocal = Quaternion.Inverse(placed.Rotation);
+        var inner = placed.Width * 0.5f;
+        var outer = inner + LevelSchema.BarrierThickness;
+        var height = LevelSchema.BarrierHeight;
+        var positions = new List<Vector3>();
+        var normals = new List<Vector3>();
+        var uvs = new List<Vector2>();
+        var indices = new List<int>();
+        void Quad(Vector3 a, Vector3 b, Vector3 c, Vector3 d, Vector3 n, float u0, float u1)
+        {
+            var i = positions.Count;
+            positions.AddRange([a, b, c, d]);
+            normals.AddRange([n, n, n, n]);
+            uvs.AddRange([new Vector2(0, u0), new Vector2(1, u0), new Vector2(0, u1), new Vector2(1, u1)]);
+            indices.AddRange([i, i + 1, i + 2, i + 1, i + 3, i + 2]);
+        }
+        foreach (var side in new[] { -1f, 1f })
+        {
+            var along = 0f;
+            for (var i = 1; i < placed.Centre.Count; i++)
+            {
+                var t0 = placed.Centre[i - 1];
+                var t1 = placed.Centre[i];
+                var step = Vector3.Distance(t0.Position, t1.Position);
+                Vector3 At(TrackPoint t, float across, float up) =>
+                    Vector3.Transform(t.Position - placed.Position + t.Right * across * side + t.Up * up, toLocal);
+                var right0 = Vector3.Transform(t0.Right * side, toLocal);
+                var up0 = Vector3.Transform(t0.Up, toLocal);
+                // Inner face (towards the road), top, outer face.
+                Quad(At(t0, inner, 0), At(t0, inner, height), At(t1, inner, 0), At(t1, inner, height), -right0, along, along + step);
+                Quad(At(t0, inner, height), At(t0, outer, height), At(t1, inner, height), At(t1, outer, height), up0, along, along + step);
+                Quad(At(t0, outer, height), At(t0, outer, 0), At(t1, outer, height), At(t1, outer, 0), right0, along, along + step);
+                along += step;
+            }
+            foreach (var end in new[] { 0, placed.Centre.Count - 1 })
+            {
+                var t = placed.Centre[end];
+                Vector3 At(float across, float up) => Vector3.Transform(t.Position - placed.Position + t.Right * across * side + t.Up * up, toLocal);
+                var n = Vector3.Transform(Vector3.Normalize(placed.Centre[Math.Min(end + 1, placed.Centre.Count - 1)].Position - placed.Centre[Math.Max(end - 1, 0)].Position) * (end == 0 ? -1f : 1f), toLocal);
+                Quad(At(inner, 0), At(outer, 0), At(inner, height), At(outer, height), n, 0, 1);
+            }
+        }
+        var mesh = new MeshData(positions.ToArray(), normals.ToArray(), uvs.ToArray(), indices.ToArray()) { Name = "barriers" };
+        return FaceOutwards(mesh);
     }
 
     /// <summary>Kerb bands in the piece's own space, from its world centre line.</summary>

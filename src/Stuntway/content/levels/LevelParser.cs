@@ -135,6 +135,7 @@ public static class LevelParser
             TileLength = N("tileLength", DefaultTileLength),
             Height = N("height", DefaultStartHeight),
             StuntVolume = !f.TryGetValue("stunt", out var stunt) || stunt.GetBoolean(),
+            Barrier = f.TryGetValue("barrier", out var barrier) && barrier.GetBoolean(),
             Size = V("size") ?? DefaultHurdleSize,
             SlideSpeed = N("slideSpeed", 0),
             EndTime = N("endTime", 0),

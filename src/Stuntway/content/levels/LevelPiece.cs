@@ -44,6 +44,9 @@ public sealed class LevelPiece
     public float TileLength { get; init; }
     public float Height { get; init; }
     public bool StuntVolume { get; init; }
+
+    /// <summary>Low solid walls along both edges of a road or bend, to keep a car that runs wide on it.</summary>
+    public bool Barrier { get; init; }
     public Vector3 Size { get; init; }
 
     /// <summary>Hurdle slide speed; 0 for a hurdle that stands still.</summary>

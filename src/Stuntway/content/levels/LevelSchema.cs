@@ -63,14 +63,16 @@ internal static class LevelSchema
     private static readonly Field Width = new("width", Kind.Number, Min: 1, Max: 60);
     private static readonly Field Length = new("length", Kind.Number, Required: true, Min: 0, Max: 2000, AboveMin: true);
 
+    private static readonly Field Barrier = new("barrier", Kind.Flag);
+
     private static readonly Field[] TrackCommon = [Note, Position, Yaw, Speed, Lane];
     private static readonly Field[] PlacedCommon = [Note, Position, Yaw, Offset];
 
     public static readonly IReadOnlyDictionary<LevelPieceType, IReadOnlyList<Field>> PieceFields = new Dictionary<LevelPieceType, IReadOnlyList<Field>>
     {
         [LevelPieceType.Start] = [Note, Position, Yaw, Speed, Width, new("height", Kind.Number, Min: 0.3f, Max: 5)],
-        [LevelPieceType.Road] = [.. TrackCommon, Length, Width],
-        [LevelPieceType.Bend] = [.. TrackCommon, Width,
+        [LevelPieceType.Road] = [.. TrackCommon, Length, Width, Barrier],
+        [LevelPieceType.Bend] = [.. TrackCommon, Width, Barrier,
             new("radius", Kind.Number, Required: true, Min: 0, Max: 1000, AboveMin: true),
             new("angle", Kind.Number, Required: true, Min: -360, Max: 360),
             new("bank", Kind.Number, Min: -45, Max: 45)],
@@ -106,5 +108,9 @@ internal static class LevelSchema
     public const float DefaultHalfPipeRadius = 6f;
     public const float DefaultResetTime = 3f;
     public const float DefaultSpeed = 20f;
+
+    /// <summary>Height and thickness of the low walls a road or bend gets with "barrier".</summary>
+    public const float BarrierHeight = 0.8f;
+    public const float BarrierThickness = 0.4f;
     public static readonly System.Numerics.Vector3 DefaultHurdleSize = new(2f, 1.5f, 1f);
 }
