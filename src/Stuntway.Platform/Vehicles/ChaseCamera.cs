@@ -1,5 +1,7 @@
 using System.Numerics;
 using Stuntway.Platform.Engine;
+using Stuntway.Platform.Physics;
+using Stuntway.Platform.Rendering;
 
 namespace Stuntway.Platform.Vehicles;
 
@@ -8,17 +10,31 @@ namespace Stuntway.Platform.Vehicles;
 /// target that is gone) it stays exactly where it is. Its rotation can be read to turn name
 /// labels and the like towards the view.
 /// </summary>
+/// <remarks>
+/// "Behind" and "above" are taken in the track's frame while the car drives on it: on a loop,
+/// a pipe wall or a corkscrew the camera's up follows the car's up, so the camera stays on the
+/// open side of the road instead of swinging into it; in the air it keeps the last good frame.
+/// Whatever the frame, a ray from the car to the camera keeps it in front of any solid surface,
+/// pulling in at once and easing back out slowly. A wider field of view (the nitro's) brings
+/// the camera closer, so the car keeps its size on screen.
+/// </remarks>
 public sealed class ChaseCamera : Component
 {
     private Transform? _last;
+    private DriveController? _drive;
+    private Rigidbody? _body;
+    private Camera? _lens;
     private Vector3 _heading = Axes.Forward;
+    private Vector3 _up = Axes.Up;
+    private Vector3 _free;
+    private float _reach = float.PositiveInfinity;
 
     public Transform? Target;
 
-    /// <summary>Distance behind the target, metres.</summary>
+    /// <summary>Distance behind the target, metres, at <see cref="BaseFieldOfView"/>.</summary>
     public float Distance = 7.5f;
 
-    /// <summary>Height above the target, metres.</summary>
+    /// <summary>Height above the target, metres, at <see cref="BaseFieldOfView"/>.</summary>
     public float Height = 2.8f;
 
     /// <summary>Height above the target's origin the camera looks at.</summary>
@@ -29,8 +45,55 @@ public sealed class ChaseCamera : Component
 
     public float RotationSmoothing = 8f;
 
+    /// <summary>How quickly the camera's up turns after the track's up, per second.</summary>
+    public float UpSmoothing = 4f;
+
+    /// <summary>
+    /// Farthest the eased place may trail its wanted place, metres (at <see cref="BaseFieldOfView"/>).
+    /// Without it a fast car, under nitro above all, would run away from its own camera.
+    /// </summary>
+    public float MaxLag = 2f;
+
+    /// <summary>Room kept between the camera and a surface the ray from the car meets, metres.</summary>
+    public float SurfaceMargin = 0.4f;
+
+    /// <summary>How fast the camera moves back out once a surface no longer stands in the way, metres per second.</summary>
+    public float PullOutSpeed = 2.5f;
+
+    /// <summary>The field of view, degrees, at which <see cref="Distance"/> and <see cref="Height"/> hold.</summary>
+    public float BaseFieldOfView = 60f;
+
     /// <summary>The camera's world rotation.</summary>
     public Quaternion Rotation => Transform.Rotation;
+
+    /// <summary>
+    /// How much of <see cref="Distance"/> and <see cref="Height"/> is used at field of view
+    /// <paramref name="fieldOfView"/> so that something in front keeps its size on screen:
+    /// tan(base/2) / tan(fov/2), never more than 1 (a narrower view does not push the camera back).
+    /// </summary>
+    public static float DistanceScale(float baseFieldOfView, float fieldOfView)
+    {
+        const float half = MathF.PI / 360f;
+        if (!(fieldOfView > baseFieldOfView)) return 1f;
+        var wide = MathF.Tan(Math.Clamp(fieldOfView, 1f, 179f) * half);
+        var scale = MathF.Tan(Math.Clamp(baseFieldOfView, 1f, 179f) * half) / wide;
+        return float.IsFinite(scale) ? Math.Clamp(scale, 0.05f, 1f) : 1f;
+    }
+
+    /// <summary>
+    /// Puts the camera on its place behind the target at once, with nothing left of the easing.
+    /// Call it when the car has been moved (a retake, a revive) so no frame is drawn from where
+    /// the camera happened to be.
+    /// </summary>
+    public void Snap()
+    {
+        var target = Target;
+        if (!target.IsAlive()) return;
+        Bind(target!);
+        _up = GroundedUp(target!) ?? Axes.Up;
+        _heading = HeadingIn(target!.Forward, _up, _heading);
+        Place(target, snap: true);
+    }
 
     public override void OnLateUpdate()
     {
@@ -40,27 +103,117 @@ public sealed class ChaseCamera : Component
             _last = null;
             return;
         }
-        // The heading only follows the car while its nose is not pointing up or down, so the
-        // view does not flip at the top of a loop.
-        var fwd = target!.Forward;
-        var flat = new Vector3(fwd.X, 0f, fwd.Z);
-        if (flat.LengthSquared() > 0.09f && target.Up.Y > -0.2f) _heading = Vector3.Normalize(flat);
-
-        var desired = target.Position - _heading * Distance + Vector3.UnitY * Height;
-        var look = target.Position + Vector3.UnitY * LookHeight;
         if (_last != target)
         {
-            _last = target;
-            Transform.Position = desired;
-            Transform.Rotation = Axes.LookRotation(look - desired, Vector3.UnitY);
+            Snap();
             return;
         }
+
         var dt = GameTime.DeltaTime;
-        var kp = 1f - MathF.Exp(-PositionSmoothing * dt);
-        var pos = Vector3.Lerp(Transform.Position, desired, kp);
+        // On the road the frame follows the track; in the air it keeps the one it had, so a car
+        // tumbling off a ramp does not spin the view with it.
+        if (GroundedUp(target!) is { } wantUp)
+        {
+            var ku = 1f - MathF.Exp(-UpSmoothing * dt);
+            _up = SafeNormalize(Vector3.Lerp(_up, wantUp, ku), _up);
+        }
+        // The heading only follows the car while its nose lies along the frame and it is not on
+        // its roof in it, so the view does not flip when the car points straight up or down.
+        var along = target!.Forward - _up * Vector3.Dot(target.Forward, _up);
+        if (along.LengthSquared() > 0.09f && Vector3.Dot(target.Up, _up) > -0.2f) _heading = Vector3.Normalize(along);
+        else _heading = HeadingIn(_heading, _up, _heading);
+        Place(target, snap: false);
+    }
+
+    private void Bind(Transform target)
+    {
+        _last = target;
+        _drive = target.Owner.GetComponent<DriveController>();
+        _body = target.Owner.GetComponent<Rigidbody>();
+        _lens = GetComponent<Camera>();
+    }
+
+    /// <summary>
+    /// The up the camera should settle to while the car has a wheel on the road, or none while it
+    /// is in the air. Near level it is the world's up, so small rolls on bends do not tilt the
+    /// horizon; the steeper the road, the more it is the car's own.
+    /// </summary>
+    private Vector3? GroundedUp(Transform target)
+    {
+        if (_drive is { } drive && drive.IsAlive() && drive.Enabled && drive.Body is not null && !drive.IsGrounded) return null;
+        var carUp = target.Up;
+        var level = Math.Clamp((carUp.Y - 0.6f) / 0.3f, 0f, 1f);
+        return SafeNormalize(Vector3.Lerp(carUp, Axes.Up, level), Axes.Up);
+    }
+
+    private void Place(Transform target, bool snap)
+    {
+        var scale = DistanceScale(BaseFieldOfView, _lens?.FieldOfView ?? BaseFieldOfView);
+        var desired = target.Position - _heading * (Distance * scale) + _up * (Height * scale);
+        if (snap || !Axes.IsFinite(_free)) _free = desired;
+        else
+        {
+            var kp = 1f - MathF.Exp(-PositionSmoothing * GameTime.DeltaTime);
+            _free = Vector3.Lerp(_free, desired, kp);
+            var lag = _free - desired;
+            var maxLag = MaxLag * scale;
+            if (lag.LengthSquared() > maxLag * maxLag) _free = desired + Vector3.Normalize(lag) * maxLag;
+        }
+
+        var origin = RayOrigin(target);
+        var pos = PullIn(origin, _free, snap);
+        var look = target.Position + _up * LookHeight;
+        var view = look - pos;
         Transform.Position = pos;
-        var want = Axes.LookRotation(look - pos, Vector3.UnitY);
-        var kr = 1f - MathF.Exp(-RotationSmoothing * dt);
+        if (view.LengthSquared() < 1e-4f) return;
+        var want = Axes.LookRotation(view, _up);
+        if (snap)
+        {
+            Transform.Rotation = want;
+            return;
+        }
+        var kr = 1f - MathF.Exp(-RotationSmoothing * GameTime.DeltaTime);
         Transform.Rotation = Quaternion.Slerp(Transform.Rotation, want, kr);
+    }
+
+    /// <summary>The point the camera's ray starts from: the car's centre of mass, inside its own body.</summary>
+    private Vector3 RayOrigin(Transform target) =>
+        _drive is { CenterOfMass: { } com } && com.IsAlive() ? com.Position : target.Position + _up * 0.5f;
+
+    /// <summary>
+    /// Where along the ray from the car to <paramref name="place"/> the camera may stand: in
+    /// front of the first solid surface (the car itself and triggers do not count), closing in at
+    /// once and opening out at <see cref="PullOutSpeed"/>.
+    /// </summary>
+    private Vector3 PullIn(Vector3 origin, Vector3 place, bool snap)
+    {
+        var ray = place - origin;
+        var length = ray.Length();
+        if (!(length > 1e-3f)) return place;
+        var dir = ray / length;
+        var allowed = length;
+        if (Physics.Physics.Raycast(origin, dir, out var hit, length + SurfaceMargin, _body))
+            allowed = MathF.Max(0f, hit.Distance - SurfaceMargin);
+        if (snap || allowed < _reach || !float.IsFinite(_reach)) _reach = allowed;
+        else _reach = MathF.Min(allowed, _reach + PullOutSpeed * GameTime.DeltaTime);
+        return _reach >= length ? place : origin + dir * _reach;
+    }
+
+    /// <summary><paramref name="heading"/> laid into the plane across <paramref name="up"/>, or <paramref name="fallback"/> (laid in too) when it points along it.</summary>
+    private static Vector3 HeadingIn(Vector3 heading, Vector3 up, Vector3 fallback)
+    {
+        var along = heading - up * Vector3.Dot(heading, up);
+        if (along.LengthSquared() > 0.01f) return Vector3.Normalize(along);
+        along = fallback - up * Vector3.Dot(fallback, up);
+        if (along.LengthSquared() > 0.01f) return Vector3.Normalize(along);
+        // Straight up or down: any direction across the up will do.
+        var side = MathF.Abs(up.X) < 0.9f ? Vector3.UnitX : Vector3.UnitZ;
+        return Vector3.Normalize(Vector3.Cross(up, side));
+    }
+
+    private static Vector3 SafeNormalize(Vector3 v, Vector3 fallback)
+    {
+        var l = v.Length();
+        return l > 1e-5f && float.IsFinite(l) ? v / l : fallback;
     }
 }

@@ -196,6 +196,10 @@ public sealed class CarManager : Component
         if (DummyCar is not null) SceneObject.Destroy(DummyCar);
         DummyCar = null;
         Owner.SetActive(true);
+        // Straight to its place behind the car: easing over from the crash site would draw the
+        // first frames through the track, or from inside the car.
+        var chase = camera ?? SceneObject.FindFirst<ChaseCamera>();
+        if (chase is not null && chase.Target == Transform) chase.Snap();
         ResetPostionFallingGround();
     }
 
