@@ -63,6 +63,13 @@ public sealed class ChaseCamera : Component
     /// <summary>The field of view, degrees, at which <see cref="Distance"/> and <see cref="Height"/> hold.</summary>
     public float BaseFieldOfView = 60f;
 
+    /// <summary>
+    /// How far behind the target's origin its tail is, metres. A wider view closes in on the
+    /// tail rather than on the origin: the tail is nearest the camera, and it is its size on
+    /// screen the player reads.
+    /// </summary>
+    public float TailDistance = 1.8f;
+
     /// <summary>The camera's world rotation.</summary>
     public Quaternion Rotation => Transform.Rotation;
 
@@ -148,7 +155,7 @@ public sealed class ChaseCamera : Component
 
     private void Place(Transform target, bool snap)
     {
-        var scale = DistanceScale(BaseFieldOfView, _lens?.FieldOfView ?? BaseFieldOfView);
+        var scale = CloseIn(DistanceScale(BaseFieldOfView, _lens?.FieldOfView ?? BaseFieldOfView));
         var desired = target.Position - _heading * (Distance * scale) + _up * (Height * scale);
         if (snap || !Axes.IsFinite(_free)) _free = desired;
         else
@@ -174,6 +181,14 @@ public sealed class ChaseCamera : Component
         }
         var kr = 1f - MathF.Exp(-RotationSmoothing * GameTime.DeltaTime);
         Transform.Rotation = Quaternion.Slerp(Transform.Rotation, want, kr);
+    }
+
+    /// <summary>The share of the offset used when the gap behind the tail is scaled by <paramref name="gapScale"/>.</summary>
+    private float CloseIn(float gapScale)
+    {
+        if (!(Distance > 0f) || gapScale >= 1f) return 1f;
+        var tail = Math.Clamp(TailDistance, 0f, Distance);
+        return (tail + (Distance - tail) * gapScale) / Distance;
     }
 
     /// <summary>The point the camera's ray starts from: the car's centre of mass, inside its own body.</summary>
