@@ -57,6 +57,9 @@ public sealed class ChaseCamera : Component
     /// <summary>Room kept between the camera and a surface the ray from the car meets, metres.</summary>
     public float SurfaceMargin = 0.4f;
 
+    /// <summary>Nearest the camera comes to the car's centre when a surface pushes it in, unless nothing else will do, metres.</summary>
+    public float MinReach = 1.5f;
+
     /// <summary>How fast the camera moves back out once a surface no longer stands in the way, metres per second.</summary>
     public float PullOutSpeed = 2.5f;
 
@@ -211,7 +214,18 @@ public sealed class ChaseCamera : Component
             allowed = MathF.Max(0f, hit.Distance - SurfaceMargin);
         if (snap || allowed < _reach || !float.IsFinite(_reach)) _reach = allowed;
         else _reach = MathF.Min(allowed, _reach + PullOutSpeed * GameTime.DeltaTime);
-        return _reach >= length ? place : origin + dir * _reach;
+        if (_reach >= length) return place;
+        // So close it would look out from inside the car (a car under a ramp, a car fallen below
+        // the track): it stands where it is while it still sees the car from there.
+        if (!snap && _reach < MinReach && Sees(origin, Transform.Position)) return Transform.Position;
+        return origin + dir * _reach;
+    }
+
+    private bool Sees(Vector3 origin, Vector3 from)
+    {
+        var ray = from - origin;
+        var length = ray.Length();
+        return length >= MinReach && !Physics.Physics.Raycast(origin, ray, out _, length + SurfaceMargin, _body);
     }
 
     /// <summary><paramref name="heading"/> laid into the plane across <paramref name="up"/>, or <paramref name="fallback"/> (laid in too) when it points along it.</summary>
