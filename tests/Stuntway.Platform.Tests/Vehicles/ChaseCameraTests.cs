@@ -45,4 +45,67 @@ public sealed class ChaseCameraTests
         Assert.Equal(still, chase.Transform.Position);
         Assert.Equal(rot, chase.Rotation);
     }
+
+    [Fact]
+    public void A_wall_behind_the_car_pulls_the_camera_in_at_once_and_it_eases_back_out_slowly()
+    {
+        ChaseCamera chase = null!;
+        SceneObject car = null!;
+        SceneObject wall = null!;
+        using var w = PhysicsTestWorld.Build(() =>
+        {
+            car = new SceneObject("Car"); // facing -z: the camera wants to be at z = +7.5
+            wall = PhysicsTestWorld.StaticBox("Wall", new Vector3(0, 2, 4), new Vector3(20, 10, 0.5f));
+            chase = new SceneObject("Chase").AddComponent<ChaseCamera>();
+        });
+        chase.Target = car.Transform;
+        w.Step();
+        var front = 4f - 0.25f;
+        Assert.InRange(chase.Transform.Position.Z, 1f, front - chase.SurfaceMargin * 0.5f);
+        Assert.False(Platform.Physics.Physics.Raycast(car.Transform.Position, chase.Transform.Position - car.Transform.Position,
+            out _, Vector3.Distance(car.Transform.Position, chase.Transform.Position)));
+
+        // The wall goes: the camera does not jump back but opens out over a second or more.
+        SceneObject.Destroy(wall);
+        w.Step();
+        var z = chase.Transform.Position.Z;
+        Assert.InRange(z, 1f, front + 0.2f);
+        w.Advance(0.5);
+        Assert.InRange(chase.Transform.Position.Z, z + 0.3f, chase.Distance - 0.5f);
+        w.Advance(3);
+        Assert.InRange(chase.Transform.Position.Z, chase.Distance - 0.3f, chase.Distance + 0.3f);
+    }
+
+    [Theory]
+    // base, fov, scale: because
+    [InlineData(60f, 60f, 1f)]         // the view the offsets are made for
+    [InlineData(60f, 40f, 1f)]         // a narrower view never pushes the camera back
+    [InlineData(60f, 120f, 0.33333f)]  // tan 30 / tan 60
+    [InlineData(60f, 90f, 0.57735f)]   // tan 30 / tan 45
+    [InlineData(60f, float.NaN, 1f)]   // a broken field of view leaves the camera where it was
+    public void A_wider_view_scales_the_distance_by_the_ratio_of_the_half_angle_tangents(float baseFov, float fov, float scale) =>
+        Assert.Equal(scale, ChaseCamera.DistanceScale(baseFov, fov), 4);
+
+    [Fact]
+    public void Snap_puts_the_camera_behind_a_moved_car_in_the_same_frame()
+    {
+        ChaseCamera chase = null!;
+        SceneObject car = null!;
+        using var w = PhysicsTestWorld.Build(() =>
+        {
+            car = new SceneObject("Car");
+            chase = new SceneObject("Chase").AddComponent<ChaseCamera>();
+        });
+        chase.Target = car.Transform;
+        w.Advance(1);
+        car.Transform.SetPositionAndRotation(new Vector3(100, 5, -40), Axes.Yaw(90)); // facing -x
+        chase.Snap();
+        var want = new Vector3(100 + chase.Distance, 5 + chase.Height, -40);
+        Assert.True(Vector3.Distance(want, chase.Transform.Position) < 1e-3f, $"{chase.Transform.Position}");
+        var toLook = Vector3.Normalize(new Vector3(100, 5 + chase.LookHeight, -40) - chase.Transform.Position);
+        Assert.True(Vector3.Dot(chase.Transform.Forward, toLook) > 0.9999f);
+        // And the frame's own update keeps it there.
+        w.Step();
+        Assert.True(Vector3.Distance(want, chase.Transform.Position) < 1e-3f);
+    }
 }
