@@ -182,7 +182,10 @@ public sealed class ChaseCamera : Component
             Transform.Rotation = want;
             return;
         }
-        var kr = 1f - MathF.Exp(-RotationSmoothing * GameTime.DeltaTime);
+        // Pulled in close, the same sideways slip is a far wider angle: turn faster, or the car
+        // slides out of the picture.
+        var near = MathF.Max(1f, Distance / MathF.Max(0.1f, view.Length()));
+        var kr = 1f - MathF.Exp(-RotationSmoothing * near * GameTime.DeltaTime);
         Transform.Rotation = Quaternion.Slerp(Transform.Rotation, want, kr);
     }
 
