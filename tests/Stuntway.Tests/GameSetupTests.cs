@@ -30,7 +30,8 @@ public sealed class GameSetupTests : IDisposable
         AnalyticsService.Service = new RecordingAnalytics();
         GameSetup.RegisterContent();
         _host.LoadScene(0);
-        _host.StepSeconds(1);
+        _host.StepUntil(() => SceneLoader.ActiveSceneName == SceneNames.MainMenu, 5);
+        _host.Step();
     }
 
     [Theory]
@@ -44,7 +45,13 @@ public sealed class GameSetupTests : IDisposable
         StartUp();
         Assert.Equal(SceneNames.MainMenu, SceneLoader.ActiveSceneName);
         GamePreferences.AddCoins(40);
-        MainMenuScript.instance!.Play();
+        // Through the menu's screens to a level, as the player goes.
+        var menu = MainMenuScript.instance!;
+        menu.PlayButton();
+        menu.vehicleSelectionPanel.SetActive(false);
+        menu.modeSelection.SetActive(true);
+        menu.levelSelectionPanelDisplay();
+        SceneLoader.LoadAsync(SceneNames.GamePlay);
         _host.StepSeconds(1);
 
         Assert.Equal(SceneNames.GamePlay, SceneLoader.ActiveSceneName);

@@ -16,6 +16,7 @@ public sealed class InputField : Selectable
     private string _text = "";
     private float _backspaceHeld;
     private float _blink;
+    private long _focusedFrame = -1;
 
     public Action<string>? OnValueChanged;
     public Action<string>? OnEndEdit;
@@ -64,6 +65,7 @@ public sealed class InputField : Selectable
         if (!IsActiveAndEnabled || !Interactable) return;
         if (UiInput.Focused is { } other && other != this) other.EndEdit();
         UiInput.Focused = this;
+        _focusedFrame = GameTime.FrameCount;
         _blink = 0;
     }
 
@@ -75,17 +77,39 @@ public sealed class InputField : Selectable
         OnEndEdit?.Invoke(_text);
     }
 
-    /// <summary>Inserts text at the caret as typing would, dropping control characters and what goes past the limit.</summary>
+    /// <summary>
+    /// Inserts text at the caret as typing would. Only printable characters go in: control and
+    /// formatting characters and broken surrogate halves are dropped (a paste brings tabs, line
+    /// ends and invisible marks), and what goes past the limit is cut, never half a pair.
+    /// </summary>
     public void Insert(string typed)
     {
         var sb = new StringBuilder(_text);
-        foreach (var ch in typed)
+        for (var i = 0; i < typed.Length; i++)
         {
-            if (char.IsControl(ch)) continue;
-            if (_limit > 0 && sb.Length >= _limit) break;
-            sb.Append(ch);
+            var ch = typed[i];
+            var pair = char.IsHighSurrogate(ch) && i + 1 < typed.Length && char.IsLowSurrogate(typed[i + 1]);
+            var width = pair ? 2 : 1;
+            if (pair ? !IsPrintable(char.ConvertToUtf32(ch, typed[i + 1])) : !IsPrintable(ch))
+            {
+                i += width - 1;
+                continue;
+            }
+            if (_limit > 0 && sb.Length + width > _limit) break;
+            sb.Append(typed, i, width);
+            i += width - 1;
         }
         Text = sb.ToString();
+    }
+
+    private static bool IsPrintable(int codePoint)
+    {
+        if (codePoint < 0x10000 && char.IsSurrogate((char)codePoint)) return false;
+        var category = System.Globalization.CharUnicodeInfo.GetUnicodeCategory(codePoint);
+        return category is not (System.Globalization.UnicodeCategory.Control or System.Globalization.UnicodeCategory.Format
+            or System.Globalization.UnicodeCategory.LineSeparator or System.Globalization.UnicodeCategory.ParagraphSeparator
+            or System.Globalization.UnicodeCategory.OtherNotAssigned or System.Globalization.UnicodeCategory.PrivateUse
+            or System.Globalization.UnicodeCategory.Surrogate);
     }
 
     public void Backspace()
@@ -96,7 +120,12 @@ public sealed class InputField : Selectable
         Text = _text[..^cut];
     }
 
-    private string Limit(string s) => _limit > 0 && s.Length > _limit ? s[.._limit] : s;
+    private string Limit(string s)
+    {
+        if (_limit <= 0 || s.Length <= _limit) return s;
+        var cut = char.IsHighSurrogate(s[_limit - 1]) ? _limit - 1 : _limit;
+        return s[..cut];
+    }
 
     protected internal override void PointerDown(Vector2 screen) => Focus();
 
@@ -135,6 +164,8 @@ public sealed class InputField : Selectable
             _backspaceHeld += GameTime.UnscaledDeltaTime;
             if (_backspaceHeld > 0.5f && (int)((_backspaceHeld - 0.5f) / 0.05f) != (int)(MathF.Max(0, before - 0.5f) / 0.05f)) Backspace();
         }
+        // The Return that opened the edit (the keyboard's focus pressing the field) must not close it.
+        if (_focusedFrame == GameTime.FrameCount) return;
         if (TouchInput.GetKeyDown(Keys.Return) || TouchInput.GetKeyDown(Keys.Escape)) EndEdit();
     }
 

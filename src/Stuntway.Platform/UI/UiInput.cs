@@ -70,6 +70,8 @@ public static class UiInput
             Hovered = hover;
         }
         if (hover is not null) hover.IsHovered = true;
+
+        UiFocus.Process();
     }
 
     internal static void CancelPress()

@@ -38,9 +38,30 @@ public static class UiRenderer
                 }
             }
         }
+        DrawFocusRing();
         DrawToast();
         // Send the batch to the screen now: a screenshot reads the picture before the frame ends.
         Rlgl.DrawRenderBatchActive();
+    }
+
+    // The keyboard's focus: a bright ring just outside the widget, pulsing gently so it catches the eye.
+    private static void DrawFocusRing()
+    {
+        if (!UiFocus.RingVisible || UiFocus.Current is not { } f || !f.IsActiveAndEnabled) return;
+        var rect = f.Rect;
+        if (rect.LayoutFrame != GameTime.FrameCount) return;
+        var r = rect.ScreenRect;
+        var s = rect.ScreenScale.Y;
+        var pad = 5 * s;
+        var ring = new RectangleF(r.X - pad, r.Y - pad, r.Width + 2 * pad, r.Height + 2 * pad);
+        var radius = f.Owner.GetComponent<Image>() is { } img
+            ? img.Shape == ImageShape.Circle ? MathF.Min(ring.Width, ring.Height) / 2 : img.CornerRadius * s + pad
+            : 12 * s + pad;
+        var pulse = 0.75f + 0.25f * MathF.Sin((float)GameTime.PreciseUnscaledTime * 6f);
+        var alpha = rect.DrawAlpha * pulse;
+        Painter.StrokeRect(ring, radius, 3.5f * s, new UiColor(1, 1, 1, alpha));
+        Painter.StrokeRect(new RectangleF(ring.X - 3 * s, ring.Y - 3 * s, ring.Width + 6 * s, ring.Height + 6 * s), radius + 3 * s,
+            2 * s, UiStyle.Secondary with { A = 0.7f * alpha });
     }
 
     private static void DrawToast()

@@ -4,12 +4,13 @@ using Stuntway.Platform.Engine;
 
 namespace Stuntway.content;
 
-/// <summary>The build list: index 0 is the start scene, which hands over to index 1.</summary>
+/// <summary>The build list: index 0 is the start scene, which hands over to the splash at index 1; each scene once.</summary>
 public static class SceneList
 {
     public static IEnumerable<SceneDefinition> All()
     {
         yield return new SceneDefinition(StartScene.Name, StartScene.Build);
+        yield return new SceneDefinition(SplashScene.Name, SplashScene.Build);
         yield return new SceneDefinition(MainMenuScene.Name, MainMenuScene.Build);
         yield return new SceneDefinition(GamePlayScene.Name, GamePlayScene.Build);
         yield return showcase.ShowcaseScene.Definition;

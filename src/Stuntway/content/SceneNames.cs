@@ -9,6 +9,9 @@ public static class SceneNames
     /// <summary>The start scene at build index 0, which hands over to index 1.</summary>
     public const string Start = "Start";
 
+    /// <summary>The splash at build index 1: first-start defaults, then the menu behind a bar.</summary>
+    public const string Splash = "Splash";
+
     public const string MainMenu = "MainMenu";
 
     /// <summary>The stunt level scene; one for every level.</summary>

@@ -21,6 +21,8 @@ public static class GamePreferences
     public const string ControlsKey = "controls";
     public const string GraphicsKey = "graphics";
     public const string AILostKey = "AIlost";
+    /// <summary>1 once the splash has written the first-start defaults.</summary>
+    public const string FirstPlayKey = "FirstPlay";
     // Written once at first run as texts ("High", "TouchScreen") and never read.
     public const string QualityKey = "Quality";
     public const string ControlsTextKey = "Controls";

@@ -1,13 +1,18 @@
 using Stuntway.content;
 using Stuntway.data;
 using Stuntway.Platform.Engine;
+using Stuntway.Platform.Tween;
 using Stuntway.Platform.UI;
 using Stuntway.services;
 
 namespace Stuntway.frontend;
 
-/// <summary>The main menu: Play goes into the furthest level the player has unlocked.</summary>
-public sealed class MainMenuScript : Component
+/// <summary>
+/// The menu scene's controller: restores the settings when the menu opens, shows the coins, and
+/// runs the main menu, the settings and exit dialogs, the name panel and the back buttons
+/// between the screens. Every handler is bound to a control the scene builds.
+/// </summary>
+public sealed partial class MainMenuScript : Component
 {
     public static MainMenuScript? instance;
 
@@ -19,8 +24,6 @@ public sealed class MainMenuScript : Component
         isfirsttimeplay = false;
         instance = null;
     });
-
-    public Text? levelText;
 
     // The menu's screens and the controls they share, handed in by the scene that builds them.
     public SceneObject playerInfo = null!;
@@ -51,51 +54,91 @@ public sealed class MainMenuScript : Component
     /// <summary>The save record as the menu last loaded it; fills the name fields.</summary>
     public PlayerData data = null!;
 
+    public override bool WantsFrameCalls => false;
+
     public override void OnCreate() => instance = this;
 
-    // Enter plays, for the keyboard.
-    public override void OnUpdate()
+    public override void OnStart()
     {
-        if (Platform.Input.TouchInput.GetKeyDown(Platform.Input.Keys.Return)) Play();
-    }
+        var ads = AdsPluginScript.Instance;
+        ads.RequestBannerTopRight();
+        ads.RequestInterstitial();
 
-    public override void OnShow()
-    {
+        data = LoadRecord();
+        playerInfo.SetActive(data.playerInfo?.name == "");
         GameTime.TimeScale = 1;
-        Device.MasterVolume = GamePreferences.MasterVolume;
-        if (levelText is not null) levelText.text = $"LEVEL {NextLevel() + 1}";
-    }
+        totalEarningTxt.text = CoinLabel();
 
-    /// <summary>The first unlocked level not yet completed, else the last unlocked one.</summary>
-    public static int NextLevel()
-    {
-        var data = DataManager.Instance?.Load();
-        if (data is null) return 0;
-        var last = 0;
-        for (var i = 0; i < LevelCatalog.PlayableLevels(data.levels.Count); i++)
+        if (PreferenceStore.GetInt(GamePreferences.SoundKey, 0) != 0)
         {
-            if (!data.levels[i].islevelUnlocked) continue;
-            last = i;
-            if (!data.levels[i].isLevelCompleted) return i;
+            Sound.SetIsOnWithoutNotify(true);
+            Device.MasterVolume = 0;
         }
-        return last;
-    }
-
-    public void Play()
-    {
-        AudioScript.instance.Alive()?.PlaySound();
-        if (!isfirsttimeplay)
+        else
         {
-            isfirsttimeplay = true;
-            AdsPluginScript.Instance.ShowInterstitial();
+            Device.MasterVolume = 1;
         }
-        LevelSelectionScript.selectedLevelIndex = NextLevel();
-        SceneLoader.Load(SceneNames.GamePlay);
+
+        if (PreferenceStore.GetInt(GamePreferences.VibrationKey, 1) == 0) Vibs.SetIsOnWithoutNotify(true);
+
+        switch (PreferenceStore.GetInt(GamePreferences.ControlsKey, 0))
+        {
+            case 0:
+                Marker(steeringWheel, 0).SetActive(false);
+                Marker(buttons, 0).SetActive(true);
+                break;
+            case 1:
+                Marker(steeringWheel, 0).SetActive(true);
+                Marker(buttons, 0).SetActive(false);
+                break;
+        }
+
+        nameSetting.SetTextWithoutNotify(data.playerInfo?.name ?? "");
+
+        switch (PreferenceStore.GetInt(GamePreferences.GraphicsKey, 0))
+        {
+            case 0:
+                QualitySettings.CurrentLevel = 2;
+                ShowGraphicsMarker(low);
+                PreferenceStore.SetInt(GamePreferences.GraphicsKey, 0);
+                break;
+            case 1:
+                QualitySettings.CurrentLevel = 2;
+                ShowGraphicsMarker(medium);
+                PreferenceStore.SetInt(GamePreferences.GraphicsKey, 1);
+                break;
+            case 2:
+                QualitySettings.CurrentLevel = 4;
+                ShowGraphicsMarker(high);
+                PreferenceStore.SetInt(GamePreferences.GraphicsKey, 2);
+                break;
+        }
+
+        MainmenuPanel.SetActive(true);
+        camera.SetActive(true);
+        vehicleSelectionCamera.SetActive(false);
     }
 
-    public void Quit()
+    /// <summary>The coin label: the balance and one blank.</summary>
+    private static string CoinLabel() => PreferenceStore.GetInt(GamePreferences.CoinKey, 0) + " ";
+
+    public void SetCash() => totalEarningTxt.text = CoinLabel();
+
+    // A save that could not be found still gives the menu a record to show, so a missing store
+    // never leaves the name fields without one.
+    private static PlayerData LoadRecord() => DataManager.Instance?.Load() ?? DefaultPlayerData.Build();
+
+    private static SceneObject Marker(SceneObject choice, int child) => choice.Transform.GetChild(child).Owner;
+
+    private void ShowGraphicsMarker(SceneObject shown)
     {
-        AudioScript.instance.Alive()?.PlayClickSound();
-        Device.Quit();
+        Marker(low, 1).SetActive(shown == low);
+        Marker(medium, 1).SetActive(shown == medium);
+        Marker(high, 1).SetActive(shown == high);
     }
+
+    private static void Click() => AudioScript.instance.Alive()?.PlayClickSound();
+
+    private static void Show(SceneObject o) => o.SetActive(true);
+    private static void Hide(SceneObject o) => o.SetActive(false);
 }

@@ -84,5 +84,16 @@ public sealed class AdsPluginScript : Component
         Log.Info("Rewarded ad is not ready yet");
     }
 
+    // Banners and the consent dialog need an ad network with a consent package; until one is
+    // wired in, the calls are answered in the log so a missing network is never silent.
+    public void RequestBannerTopRight() => Log.Info("No banner network: the top-right banner is not shown");
+
+    public void RequestInterstitial()
+    {
+        if (!AdNetwork.Current.IsInterstitialReady) AdNetwork.Current.LoadInterstitial();
+    }
+
+    public void ShowPrivacyDialog() => Log.Info("No consent dialog: the privacy options are not available");
+
     public bool isRewardedLoaded() => AdNetwork.Current.IsRewardedReady;
 }

@@ -269,15 +269,23 @@ public sealed class DataManagerTests : IDisposable
     }
 
     [Theory]
-    [InlineData(20, true, LevelCatalog.StuntLevelCount - 1)] // every level done: the last one, never a 13th
-    [InlineData(20, false, 0)]
-    [InlineData(0, false, 0)]
-    [InlineData(5, true, 5)] // the first level the save did not know
-    public void Play_offers_only_levels_that_exist(int levels, bool completed, int offered)
+    [InlineData(20, true)] // every level done and more than this build has: never a 13th
+    [InlineData(20, false)]
+    [InlineData(0, false)]
+    [InlineData(5, true)] // the first level the save did not know opens after the last one it did
+    public void The_menu_offers_only_levels_that_exist(int levels, bool completed)
     {
         AtomicFile.WriteAllBytes(_dir.SaveFile, SaveFileWriter.Write(SaveWith(levels, 1, completed)));
         _host.LoadScene(SceneNames.MainMenu);
-        Assert.Equal(offered, Stuntway.frontend.MainMenuScript.NextLevel());
+
+        var loaded = Store.Load()!;
+        var playable = LevelCatalog.PlayableLevels(loaded.levels.Count);
+        Assert.Equal(LevelCatalog.StuntLevelCount, playable);
+        global::Stuntway.content.levels.LevelTemplates.Register();
+        for (var n = 1; n <= playable; n++) Assert.NotNull(Resources.Load(global::Stuntway.content.levels.LevelTemplates.PathOf(n)));
+        Assert.Null(Resources.Load(global::Stuntway.content.levels.LevelTemplates.PathOf(playable + 1)));
+        var open = loaded.levels.Take(playable).Count(l => l.islevelUnlocked);
+        Assert.Equal(completed ? Math.Min(levels + 1, playable) : Math.Max(1, Math.Min(levels, playable)), open);
     }
 
     [Fact]

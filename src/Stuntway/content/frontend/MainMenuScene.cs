@@ -3,48 +3,139 @@ using Stuntway.content.gameplay;
 using Stuntway.content.look;
 using Stuntway.data;
 using Stuntway.frontend;
-using Stuntway.gameplay;
 using Stuntway.Platform.Engine;
-using Stuntway.Platform.Rendering;
+using Stuntway.Platform.Tween;
 using Stuntway.Platform.UI;
 using Stuntway.services;
 
 namespace Stuntway.content.frontend;
 
-/// <summary>The menu scene "MainMenu": for now a title and a Play button into the furthest unlocked level.</summary>
+/// <summary>
+/// The menu scene "MainMenu": the track backdrop, the main menu, and every screen after it (the
+/// garage, the mode and level selections, the dialogs), shown and hidden in place.
+/// </summary>
 public static class MainMenuScene
 {
     public const string Name = SceneNames.MainMenu;
 
+    /// <summary>
+    /// The point the garage camera looks at, far out over the sea from the menu's track: the
+    /// garage builds its turntable here.
+    /// </summary>
+    public static readonly Vector3 GarageSpot = new(500, 0, 0);
+
     public static void Build()
     {
         new SceneObject("DataManager").AddComponent<DataManager>();
-        World.Build();
-        var cam = new SceneObject("MenuCamera") { Tag = Tags.MainCamera };
-        cam.Transform.Position = new Vector3(0, -20, 40);
-        cam.Transform.Rotation = Axes.LookRotation(new Vector3(0, -0.25f, -1), Axes.Up);
-        cam.AddComponent<Camera>().FieldOfView = 60;
-        cam.AddComponent<MenuDrift>();
 
         var audio = new SceneObject("AudioScript");
         audio.AddComponent<Platform.Audio.AudioSource>();
         GameSounds.Assign(audio.AddComponent<AudioScript>());
 
         var canvas = Ui.Canvas("Menu").Owner.Transform;
-        var title = Ui.Label(canvas, "STUNTWAY", UiAnchor.Top, new Vector2(0, 90), new Vector2(900, 130), 110, bold: true, color: UiPalette.Gold);
-        title.Shadow = true;
-        Ui.Label(canvas, "Ramps. Loops. No brakes.", UiAnchor.Top, new Vector2(0, 220), new Vector2(900, 40), 28, color: UiPalette.Text).Shadow = true;
-        var levelText = Ui.Label(canvas, "", UiAnchor.Center, new Vector2(0, 60), new Vector2(600, 40), 26, bold: true);
-        levelText.Shadow = true;
         var menu = canvas.Owner.AddComponent<MainMenuScript>();
-        menu.levelText = levelText;
-        // Each screen is built by its own builder, which hands its objects to the menu.
+        menu.timeToLoad = 1.5f;
+        MenuBackdrop.Build(menu);
+
+        BuildMainPanel(canvas, menu);
+        // Each later screen is built by its own builder, which hands its objects to the menu.
         GaragePanel.Build(canvas, menu);
         ModeSelectionPanel.Build(canvas, menu);
         LevelSelectionPanel.Build(canvas, menu);
-        Ui.Button(canvas, "PLAY", UiAnchor.Center, new Vector2(0, 150), new Vector2(320, 96), UiPalette.Primary, menu.Play,
-            Platform.UI.IconKind.Play, 40).Owner.Name = "PlayButton";
-        Ui.Button(canvas, "QUIT", UiAnchor.BottomRight, new Vector2(-30, -30), new Vector2(170, 60), UiPalette.Danger, menu.Quit,
-            fontSize: 24).Owner.Name = "QuitButton";
+        if (!menu.AILevelSelectionPanel.IsAlive())
+        {
+            var ai = Ui.Group(canvas, "AILevelSelectionPanel", UiAnchor.Center, Vector2.Zero, new Vector2(1280, 720));
+            ai.Owner.SetActive(false);
+            menu.AILevelSelectionPanel = ai.Owner;
+        }
+        BackWith(menu.vehicleSelectionPanel, menu.BackToMainMenu);
+        BackWith(menu.modeSelection, menu.BackToVehicleSelection);
+        BackWith(menu.levelSelectionPanel, menu.BackToModeSelection);
+
+        // Dialogs come last so they draw over every screen.
+        MenuDialogs.BuildSettings(canvas, menu);
+        MenuDialogs.BuildExit(canvas, menu);
+        MenuDialogs.BuildName(canvas, menu);
+        MenuDialogs.BuildLoading(canvas, menu);
+    }
+
+    // Escape goes back one screen; a screen whose builder chose its own back keeps it.
+    private static void BackWith(SceneObject? panel, Action back)
+    {
+        if (!panel.IsAlive() || panel!.GetComponent<UiBack>() is not null) return;
+        panel.AddComponent<UiBack>().OnBack = back;
+    }
+
+    private static void BuildMainPanel(Transform canvas, MainMenuScript menu)
+    {
+        var panel = Ui.Fill(canvas, "MainmenuPanel").Owner;
+        panel.SetActive(false);
+        menu.MainmenuPanel = panel;
+        var p = panel.Transform;
+
+        // A soft shade at the top and bottom keeps white text readable over a bright sky.
+        Ui.Shape(p, "TopShade", UiAnchor.Top, Vector2.Zero, new Vector2(4000, 150), new UiColor(0.02f, 0.06f, 0.16f, 0.45f), ImageShape.Rect)
+            .RaycastTarget = false;
+        Ui.Shape(p, "BottomShade", UiAnchor.Bottom, Vector2.Zero, new Vector2(4000, 110), new UiColor(0.02f, 0.06f, 0.16f, 0.45f), ImageShape.Rect)
+            .RaycastTarget = false;
+
+        var title = Ui.Label(p, "STUNTWAY", UiAnchor.Top, new Vector2(0, 150), new Vector2(900, 120), 104, bold: true, color: UiPalette.Gold, name: "Title");
+        title.Shadow = true;
+        var titleTween = title.Owner.AddComponent<TweenAnimation>();
+        titleTween.Kind = TweenKind.PopIn;
+        Ui.Label(p, "RAMPS. LOOPS. NO BRAKES.", UiAnchor.Top, new Vector2(0, 262), new Vector2(900, 36), UiStyle.BodySize, bold: true,
+            color: UiPalette.TextMuted, name: "Tagline").Shadow = true;
+
+        // The player's name, top left.
+        var nameChip = Ui.Panel(p, "NameChip", UiAnchor.TopLeft, new Vector2(24, 22), new Vector2(300, 60));
+        nameChip.RaycastTarget = false;
+        Ui.Shape(nameChip.Owner.Transform, "Avatar", UiAnchor.Left, new Vector2(10, 0), new Vector2(44, 44), UiPalette.Secondary, ImageShape.Circle);
+        Ui.Icon(nameChip.Owner.Transform, IconKind.Flag, UiAnchor.Left, new Vector2(18, 0), 28);
+        var nameObject = Ui.Group(nameChip.Owner.Transform, "PlayerName", UiAnchor.Left, new Vector2(66, 0), new Vector2(224, 44)).Owner;
+        var nameLabel = Ui.Label(nameObject.Transform, "Player", UiAnchor.Center, Vector2.Zero, new Vector2(224, 44), UiStyle.BodySize, bold: true,
+            align: TextAnchor.MiddleLeft, name: "Name");
+        nameLabel.Shadow = true;
+        var display = nameObject.AddComponent<userNameDisplay>();
+        var events = panel.AddComponent<PanelEvents>();
+        events.onShow = display.DisplayName;
+
+        // The coin balance, top right.
+        var coinChip = Ui.Panel(p, "CoinChip", UiAnchor.TopRight, new Vector2(-24, 22), new Vector2(230, 60));
+        coinChip.RaycastTarget = false;
+        Ui.Icon(coinChip.Owner.Transform, IconKind.Coin, UiAnchor.Left, new Vector2(12, 0), 40, UiPalette.Gold);
+        menu.totalEarningTxt = Ui.Label(coinChip.Owner.Transform, "0 ", UiAnchor.Right, new Vector2(-18, 0), new Vector2(160, 44), 28, bold: true,
+            align: TextAnchor.MiddleRight, color: UiPalette.Gold, name: "totalEarningTxt");
+
+        var play = Ui.Button(p, "PLAY", UiAnchor.Center, new Vector2(0, 90), new Vector2(380, 104), UiPalette.Primary, menu.PlayButton,
+            IconKind.Play, 44);
+        play.Owner.Name = "PlayButton";
+        var pulse = play.Owner.AddComponent<TweenAnimation>();
+        pulse.Kind = TweenKind.Pulse;
+        pulse.Loop = true;
+        pulse.Duration = 1.6f;
+        pulse.Strength = 0.04f;
+        Ui.Button(p, "SETTINGS", UiAnchor.Center, new Vector2(-100, 215), new Vector2(184, 68), UiPalette.Secondary, menu.SettingsButton,
+            IconKind.Gear, 24).Owner.Name = "SettingsButton";
+        Ui.Button(p, "EXIT", UiAnchor.Center, new Vector2(100, 215), new Vector2(184, 68), UiPalette.Danger, menu.Exitbtn,
+            IconKind.Close, 24).Owner.Name = "ExitButton";
+
+        // Links along the foot of the screen.
+        Link(p, "RATE US", IconKind.Star, new Vector2(24, -24), UiAnchor.BottomLeft, () => menu.OpenURL(MenuLinks.RateUs));
+        Link(p, "MORE GAMES", IconKind.Plus, new Vector2(214, -24), UiAnchor.BottomLeft, () => menu.OpenURL(MenuLinks.MoreGames));
+        Link(p, "PRIVACY", IconKind.Lock, new Vector2(-24, -24), UiAnchor.BottomRight, menu.OpenPrivacyPolicy);
+
+        var back = panel.AddComponent<UiBack>();
+        back.OnBack = menu.Exitbtn;
+        back.DefaultFocus = play;
+    }
+
+    private static void Link(Transform p, string label, IconKind icon, Vector2 at, Vector2 anchor, Action onClick)
+    {
+        var b = Ui.Button(p, label, anchor, at, new Vector2(176, 52), new UiColor(1, 1, 1, 0.16f), onClick, icon, UiStyle.SmallSize);
+        b.Owner.Name = label.Replace(" ", "") + "Button";
+        var img = b.Owner.GetComponent<Image>()!;
+        img.Sheen = false;
+        img.BorderColor = UiPalette.PanelBorder;
+        img.BorderWidth = 1.5f;
     }
 }

@@ -1,0 +1,176 @@
+using System.Drawing;
+using System.Numerics;
+using Stuntway.Platform.Engine;
+using Stuntway.Platform.Input;
+
+namespace Stuntway.Platform.UI;
+
+/// <summary>
+/// The keyboard's way through the interface. The focus lives in the front-most shown panel that
+/// has a <see cref="UiBack"/> (the whole interface when none is shown): arrow keys move it to the
+/// nearest widget that way, Tab and Shift+Tab step through the widgets in order, Enter presses the
+/// focused one and Escape runs the panel's back action. The ring shows from the first key until
+/// the mouse is used again; while a text field is being typed into, the keys are the field's.
+/// </summary>
+public static class UiFocus
+{
+    private static readonly List<Selectable> Candidates = new();
+    private static UiBack? _panel;
+
+    static UiFocus() => EngineReset.Register(Reset);
+
+    /// <summary>The focused widget, or null.</summary>
+    public static Selectable? Current { get; private set; }
+
+    /// <summary>True while the focus ring is drawn: a key has moved or used the focus since the last click.</summary>
+    public static bool RingVisible { get; private set; }
+
+    /// <summary>The panel the keyboard works in this frame, or null.</summary>
+    public static UiBack? Panel => _panel;
+
+    /// <summary>Moves the focus to a widget of the front panel (a panel may choose where a keyboard user starts).</summary>
+    public static void Set(Selectable? target) => Current = target;
+
+    // Runs once a frame from the pointer routing, after the layout is fresh.
+    internal static void Process()
+    {
+        if (TouchInput.GetPointerDown(0)) RingVisible = false;
+
+        var panel = FindPanel();
+        if (panel != _panel)
+        {
+            _panel = panel;
+            Current = null;
+        }
+        Collect(panel);
+        if (Current is not null && !Candidates.Contains(Current)) Current = null;
+        // A keyboard user who opens a new screen lands on it at once.
+        if (Current is null && RingVisible) Current = Default(panel);
+
+        // Typing belongs to the field being edited; it ends its own edit with Return or Escape.
+        if (UiInput.Focused is not null) return;
+
+        if (TouchInput.GetKeyDown(Keys.Escape))
+        {
+            panel?.OnBack?.Invoke();
+            return;
+        }
+        var shift = TouchInput.GetKey(Keys.LeftShift) || TouchInput.GetKey(Keys.RightShift);
+        var leftRight = panel is not { ClaimsLeftRight: true };
+        if (TouchInput.GetKeyDown(Keys.Tab)) Step(shift ? -1 : 1);
+        else if (TouchInput.GetKeyDown(Keys.UpArrow)) Move(new Vector2(0, -1));
+        else if (TouchInput.GetKeyDown(Keys.DownArrow)) Move(new Vector2(0, 1));
+        else if (leftRight && TouchInput.GetKeyDown(Keys.LeftArrow)) Move(new Vector2(-1, 0));
+        else if (leftRight && TouchInput.GetKeyDown(Keys.RightArrow)) Move(new Vector2(1, 0));
+        else if (TouchInput.GetKeyDown(Keys.Return)) Press(panel);
+    }
+
+    private static UiBack? FindPanel()
+    {
+        var nodes = UiLayout.Nodes;
+        for (var i = nodes.Count - 1; i >= 0; i--)
+            if (nodes[i].Object.GetComponent<UiBack>() is { Enabled: true } back) return back;
+        return null;
+    }
+
+    private static void Collect(UiBack? panel)
+    {
+        Candidates.Clear();
+        var nodes = UiLayout.Nodes;
+        var root = panel?.Owner.Transform;
+        var inside = root is null;
+        for (var i = 0; i < nodes.Count; i++)
+        {
+            var o = nodes[i].Object;
+            if (root is not null)
+            {
+                // The layout lists a panel's tree in one run, parent first.
+                if (o.Transform == root) { inside = true; continue; }
+                if (inside && !IsUnder(o.Transform, root)) break;
+            }
+            if (!inside || nodes[i].Alpha <= 0.05f) continue;
+            if (o.GetComponent<Selectable>() is { Enabled: true, Interactable: true } s) Candidates.Add(s);
+        }
+    }
+
+    private static bool IsUnder(Transform t, Transform root)
+    {
+        for (var p = t.Parent; p is not null; p = p.Parent)
+            if (p == root) return true;
+        return false;
+    }
+
+    private static Selectable? Default(UiBack? panel) =>
+        panel?.DefaultFocus is { } d && Candidates.Contains(d) ? d : Candidates.Count > 0 ? Candidates[0] : null;
+
+    private static void Step(int direction)
+    {
+        RingVisible = true;
+        if (Candidates.Count == 0) return;
+        if (Current is null)
+        {
+            Current = Default(_panel);
+            return;
+        }
+        var i = Candidates.IndexOf(Current);
+        Current = Candidates[((i + direction) % Candidates.Count + Candidates.Count) % Candidates.Count];
+    }
+
+    private static void Move(Vector2 direction)
+    {
+        RingVisible = true;
+        if (Current is null)
+        {
+            Current = Default(_panel);
+            return;
+        }
+        var from = Centre(Current.Rect.ScreenRect);
+        Selectable? best = null;
+        var bestScore = float.MaxValue;
+        foreach (var c in Candidates)
+        {
+            if (c == Current) continue;
+            var d = Centre(c.Rect.ScreenRect) - from;
+            var along = Vector2.Dot(d, direction);
+            if (along <= 1f) continue;
+            var across = MathF.Abs(d.X * direction.Y - d.Y * direction.X);
+            // Straight ahead beats a closer widget off to the side.
+            var score = along + 2.5f * across;
+            if (score < bestScore)
+            {
+                bestScore = score;
+                best = c;
+            }
+        }
+        if (best is not null) Current = best;
+    }
+
+    private static void Press(UiBack? panel)
+    {
+        if (Current is null)
+        {
+            Current = Default(panel);
+            if (Current is null) return;
+        }
+        RingVisible = true;
+        var target = Current;
+        // A short press look, as a click gives.
+        target.PressAmount = 1;
+        switch (target)
+        {
+            case Button b: b.Click(); break;
+            case Toggle t: t.IsOn = !t.IsOn; break;
+            case InputField f: f.Focus(); break;
+        }
+    }
+
+    private static Vector2 Centre(RectangleF r) => new(r.X + r.Width / 2, r.Y + r.Height / 2);
+
+    internal static void Reset()
+    {
+        Current = null;
+        _panel = null;
+        RingVisible = false;
+        Candidates.Clear();
+    }
+}

@@ -1,0 +1,126 @@
+using Stuntway.data;
+using Stuntway.Platform.Engine;
+using Stuntway.services;
+
+namespace Stuntway.frontend;
+
+// The settings dialog, the name panel, the exit dialog and the links.
+public sealed partial class MainMenuScript
+{
+    public void soundCheck()
+    {
+        if (Sound.IsOn)
+        {
+            PreferenceStore.SetInt(GamePreferences.SoundKey, 1);
+            Device.MasterVolume = 0;
+        }
+        else
+        {
+            PreferenceStore.SetInt(GamePreferences.SoundKey, 0);
+            Device.MasterVolume = 1;
+        }
+        Click();
+    }
+
+    public void ViberationsCheck()
+    {
+        if (Vibs.IsOn)
+        {
+            PreferenceStore.SetInt(GamePreferences.VibrationKey, 0);
+        }
+        else
+        {
+            Device.Vibrate();
+            PreferenceStore.SetInt(GamePreferences.VibrationKey, 1);
+        }
+        Click();
+    }
+
+    public void ControlSwitch(int value)
+    {
+        switch (value)
+        {
+            case 1:
+                PreferenceStore.SetInt(GamePreferences.ControlsKey, 1);
+                Marker(steeringWheel, 0).SetActive(true);
+                Marker(buttons, 0).SetActive(false);
+                break;
+            case 0:
+                PreferenceStore.SetInt(GamePreferences.ControlsKey, 0);
+                Marker(steeringWheel, 0).SetActive(false);
+                Marker(buttons, 0).SetActive(true);
+                break;
+            default:
+                PreferenceStore.SetInt(GamePreferences.ControlsKey, 2);
+                Marker(steeringWheel, 0).SetActive(false);
+                Marker(buttons, 0).SetActive(false);
+                break;
+        }
+        Click();
+    }
+
+    public void SetLow() => SetGraphics(0, 0, low);
+    public void SetMedium() => SetGraphics(2, 1, medium);
+    public void SetHigh() => SetGraphics(4, 2, high);
+
+    private void SetGraphics(int qualityLevel, int graphics, SceneObject marker)
+    {
+        Click();
+        QualitySettings.CurrentLevel = qualityLevel;
+        PreferenceStore.SetInt(GamePreferences.GraphicsKey, graphics);
+        ShowGraphicsMarker(marker);
+    }
+
+    public void SavePlayerName()
+    {
+        var name = nameIntro.Text;
+        if (name != "")
+        {
+            data = LoadRecord();
+            data.playerInfo ??= new userInfo();
+            data.playerInfo.name = name;
+            nameSetting.SetTextWithoutNotify(name);
+            Hide(playerInfo);
+            DataManager.Instance?.Save(data);
+        }
+        Click();
+    }
+
+    public void SettingsCloseButton()
+    {
+        Click();
+        data = LoadRecord();
+        data.playerInfo ??= new userInfo();
+        // An empty name is stored as it is: the name panel asks again on the next start.
+        data.playerInfo.name = nameSetting.Text;
+        DataManager.Instance?.Save(data);
+        Hide(settingsDialogue);
+        Show(MainmenuPanel);
+    }
+
+    public void Exitbtn()
+    {
+        Click();
+        Show(exitDialogue);
+    }
+
+    public void YesButton()
+    {
+        Click();
+        Device.Quit();
+    }
+
+    public void NoButton()
+    {
+        Click();
+        Hide(exitDialogue);
+    }
+
+    public void OpenURL(string url)
+    {
+        Click();
+        Device.OpenUrl(url);
+    }
+
+    public void OpenPrivacyPolicy() => AdsPluginScript.Instance.ShowPrivacyDialog();
+}
