@@ -10,8 +10,8 @@ public sealed class MenuDrift : Component
 
     /// <summary>The point the camera keeps in view.</summary>
     public Vector3 Focus;
-    public float Distance = 30f;
-    public float Height = 8f;
+    public float Distance = 40f;
+    public float Height = 9f;
 
     /// <summary>Direction of the camera from the focus at rest, degrees round the vertical.</summary>
     public float BaseYaw = 35f;

@@ -57,6 +57,14 @@ public static class MainMenuScene
         MenuDialogs.BuildExit(canvas, menu);
         MenuDialogs.BuildName(canvas, menu);
         MenuDialogs.BuildLoading(canvas, menu);
+
+        // The name label reads the save when the menu shows and when a name panel closes; a
+        // panel closes before its name is saved, so the label reads at the end of that frame.
+        var label = menu.MainmenuPanel.GetComponentInChildren<userNameDisplay>(includeHidden: true)!;
+        menu.MainmenuPanel.GetComponent<PanelEvents>()!.onShow = label.DisplayName;
+        void Later() => label.Schedule(label.DisplayName, 0);
+        menu.playerInfo.AddComponent<PanelEvents>().onHide = Later;
+        menu.settingsDialogue.AddComponent<PanelEvents>().onHide = Later;
     }
 
     // Escape goes back one screen; a screen whose builder chose its own back keeps it.
@@ -72,12 +80,6 @@ public static class MainMenuScene
         panel.SetActive(false);
         menu.MainmenuPanel = panel;
         var p = panel.Transform;
-
-        // A soft shade at the top and bottom keeps white text readable over a bright sky.
-        Ui.Shape(p, "TopShade", UiAnchor.Top, Vector2.Zero, new Vector2(4000, 150), new UiColor(0.02f, 0.06f, 0.16f, 0.45f), ImageShape.Rect)
-            .RaycastTarget = false;
-        Ui.Shape(p, "BottomShade", UiAnchor.Bottom, Vector2.Zero, new Vector2(4000, 110), new UiColor(0.02f, 0.06f, 0.16f, 0.45f), ImageShape.Rect)
-            .RaycastTarget = false;
 
         var title = Ui.Label(p, "STUNTWAY", UiAnchor.Top, new Vector2(0, 150), new Vector2(900, 120), 104, bold: true, color: UiPalette.Gold, name: "Title");
         title.Shadow = true;
@@ -95,9 +97,8 @@ public static class MainMenuScene
         var nameLabel = Ui.Label(nameObject.Transform, "Player", UiAnchor.Center, Vector2.Zero, new Vector2(224, 44), UiStyle.BodySize, bold: true,
             align: TextAnchor.MiddleLeft, name: "Name");
         nameLabel.Shadow = true;
-        var display = nameObject.AddComponent<userNameDisplay>();
-        var events = panel.AddComponent<PanelEvents>();
-        events.onShow = display.DisplayName;
+        nameObject.AddComponent<userNameDisplay>();
+        panel.AddComponent<PanelEvents>();
 
         // The coin balance, top right.
         var coinChip = Ui.Panel(p, "CoinChip", UiAnchor.TopRight, new Vector2(-24, 22), new Vector2(230, 60));
@@ -131,7 +132,7 @@ public static class MainMenuScene
 
     private static void Link(Transform p, string label, IconKind icon, Vector2 at, Vector2 anchor, Action onClick)
     {
-        var b = Ui.Button(p, label, anchor, at, new Vector2(176, 52), new UiColor(1, 1, 1, 0.16f), onClick, icon, UiStyle.SmallSize);
+        var b = Ui.Button(p, label, anchor, at, new Vector2(176, 52), UiPalette.Panel, onClick, icon, UiStyle.SmallSize);
         b.Owner.Name = label.Replace(" ", "") + "Button";
         var img = b.Owner.GetComponent<Image>()!;
         img.Sheen = false;

@@ -43,7 +43,7 @@ public static class MenuBackdrop
         var index = Math.Clamp(GamePreferences.CarIndex, 0, CarTable.Count - 1);
         var car = CarTemplates.BuildModel(CarTable.Get(index), null, afterburners: false, out _);
         car.Name = "BackdropCar";
-        car.Transform.SetPositionAndRotation(new Vector3(0, 0.02f, 4), Axes.Yaw(-12f));
+        car.Transform.SetPositionAndRotation(new Vector3(0, 0.02f, 15), Axes.Yaw(-8f));
 
         var cam = new SceneObject("MenuCamera") { Tag = Tags.MainCamera };
         cam.AddComponent<Camera>().FieldOfView = 55;
