@@ -109,6 +109,9 @@ public class InputFieldTests
     [InlineData(5, "abc", "defgh", "abcde")]
     [InlineData(0, "", "a long name with no limit", "a long name with no limit")]
     [InlineData(3, "", "a\tb\nc", "abc")] // control characters are dropped, not counted
+    [InlineData(20, "", "Zo\u200Be\u202E\uE000y", "Zoey")] // invisible marks, bidi overrides and private-use signs too
+    [InlineData(3, "ab", "\U0001F697z", "ab")] // a two-unit character that does not fit is left out whole
+    [InlineData(4, "ab", "\U0001F697z", "ab\U0001F697")]
     public void Typing_stops_at_the_character_limit(int limit, string start, string typed, string expected)
     {
         using var w = new UiWorld(() => { });
@@ -148,6 +151,30 @@ public class InputFieldTests
         w.Tap(Keys.Backspace);
         Assert.Equal("abcde", f.Text);
         Assert.Equal(new[] { "abcdef", "abcde" }, changes);
+    }
+
+    [Fact]
+    public void A_pasted_line_keeps_only_its_printable_characters()
+    {
+        using var w = new UiWorld(() => { });
+        var f = Field(w, 20);
+        w.Click(new Vector2(200, 125));
+        w.Input.Clipboard = "\u0007Ri\tta\u200D\u0000 R\u001Bamp\r\nnext";
+        w.Tap(Keys.V, Keys.LeftControl);
+        Assert.Equal("Rita Ramp", f.Text);
+    }
+
+    [Fact]
+    public void Text_never_keeps_half_a_character()
+    {
+        using var w = new UiWorld(() => { });
+        var f = Field(w, 3);
+        f.Text = "ab\U0001F697";
+        Assert.Equal("ab", f.Text);
+        // Broken surrogate halves (a bad clipboard) are not characters at all.
+        f.Text = "";
+        f.Insert("a\uD800b\uDC00c");
+        Assert.Equal("abc", f.Text);
     }
 
     [Fact]

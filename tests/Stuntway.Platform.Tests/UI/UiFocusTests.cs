@@ -1,0 +1,153 @@
+using System.Numerics;
+using Stuntway.Platform.Engine;
+using Stuntway.Platform.Input;
+using Stuntway.Platform.UI;
+
+namespace Stuntway.Platform.Tests.UI;
+
+public class UiFocusTests
+{
+    /// <summary>A screen of three buttons in an L (and a disabled one), and a dialog over it with two buttons and a field.</summary>
+    private sealed class Screens
+    {
+        public readonly List<string> Clicks = new();
+        public readonly List<string> Backs = new();
+        public Button Play = null!, Options = null!, Quit = null!, Locked = null!, Yes = null!, No = null!;
+        public InputField Name = null!;
+        public SceneObject Dialog = null!;
+        public UiBack ScreenBack = null!, DialogBack = null!;
+
+        public void Build()
+        {
+            var canvas = Ui.Canvas().Owner.Transform;
+            var screen = Ui.Fill(canvas, "Screen").Owner;
+            ScreenBack = screen.AddComponent<UiBack>();
+            ScreenBack.OnBack = () => Backs.Add("screen");
+            Play = Make(screen, "Play", new Vector2(0, -100));
+            Options = Make(screen, "Options", new Vector2(-150, 50));
+            Quit = Make(screen, "Quit", new Vector2(150, 50));
+            Locked = Make(screen, "Locked", new Vector2(0, 200));
+            Locked.Interactable = false;
+
+            Dialog = Ui.Fill(canvas, "Dialog").Owner;
+            Ui.Dim(Dialog.Transform);
+            DialogBack = Dialog.AddComponent<UiBack>();
+            DialogBack.OnBack = () =>
+            {
+                Backs.Add("dialog");
+                Dialog.SetActive(false);
+            };
+            Name = Ui.InputField(Dialog.Transform, UiAnchor.Center, new Vector2(0, -80), new Vector2(300, 50), "", 20);
+            Yes = Make(Dialog, "Yes", new Vector2(-100, 40));
+            No = Make(Dialog, "No", new Vector2(100, 40));
+            DialogBack.DefaultFocus = No;
+            Dialog.SetActive(false);
+        }
+
+        private Button Make(SceneObject parent, string name, Vector2 at) =>
+            Ui.Button(parent.Transform, name, UiAnchor.Center, at, new Vector2(200, 60), onClick: () => Clicks.Add(name));
+    }
+
+    private static (UiWorld, Screens) Open()
+    {
+        var s = new Screens();
+        return (new UiWorld(s.Build), s);
+    }
+
+    [Fact]
+    public void Arrows_move_to_the_nearest_widget_that_way_tab_cycles_and_enter_presses()
+    {
+        var (w, s) = Open();
+        using var _ = w;
+        Assert.Null(UiFocus.Current);
+        w.Tap(Keys.DownArrow); // the first key lands on the screen's first widget
+        Assert.Same(s.Play, UiFocus.Current);
+        Assert.True(UiFocus.RingVisible);
+        w.Tap(Keys.DownArrow);
+        Assert.Same(s.Options, UiFocus.Current);
+        w.Tap(Keys.RightArrow);
+        Assert.Same(s.Quit, UiFocus.Current);
+        w.Tap(Keys.DownArrow); // only the disabled button lies below: stay
+        Assert.Same(s.Quit, UiFocus.Current);
+        w.Tap(Keys.Tab);
+        Assert.Same(s.Play, UiFocus.Current); // wraps round, skipping the disabled one
+        w.Tap(Keys.Tab, Keys.LeftShift);
+        Assert.Same(s.Quit, UiFocus.Current);
+        w.Tap(Keys.Return);
+        Assert.Equal(["Quit"], s.Clicks);
+
+        w.Click(new Vector2(200, 700)); // the mouse hides the ring until the next key
+        Assert.False(UiFocus.RingVisible);
+    }
+
+    [Fact]
+    public void A_dialog_holds_the_focus_and_escape_closes_it_before_going_back_on_the_screen()
+    {
+        var (w, s) = Open();
+        using var _ = w;
+        w.Tap(Keys.Tab);
+        s.Dialog.SetActive(true);
+        w.Host.Step();
+        Assert.Same(s.No, UiFocus.Current); // a keyboard user lands on the dialog's default at once
+        for (var i = 0; i < 6; i++)
+        {
+            w.Tap(Keys.Tab);
+            Assert.Contains(UiFocus.Current, new Selectable[] { s.Name, s.Yes, s.No });
+        }
+        w.Tap(Keys.Escape);
+        Assert.Equal(["dialog"], s.Backs);
+        Assert.False(s.Dialog.ActiveSelf);
+        Assert.Same(s.ScreenBack, UiFocus.Panel);
+        w.Tap(Keys.Escape);
+        Assert.Equal(["dialog", "screen"], s.Backs);
+        Assert.Empty(s.Clicks);
+    }
+
+    [Fact]
+    public void Enter_on_a_field_starts_typing_and_its_keys_belong_to_the_field_until_the_edit_ends()
+    {
+        var (w, s) = Open();
+        using var _ = w;
+        s.Dialog.SetActive(true);
+        w.Tap(Keys.UpArrow); // the default, No
+        w.Tap(Keys.UpArrow);
+        Assert.Same(s.Name, UiFocus.Current);
+        w.Tap(Keys.Return);
+        Assert.True(s.Name.IsFocused); // the Return that opened the edit does not close it
+        w.Type("Max");
+        w.Tap(Keys.DownArrow);
+        w.Tap(Keys.Escape); // ends the edit only
+        Assert.False(s.Name.IsFocused);
+        Assert.Equal("Max", s.Name.Text);
+        Assert.Empty(s.Backs);
+        Assert.Same(s.Name, UiFocus.Current);
+        w.Tap(Keys.Escape);
+        Assert.Equal(["dialog"], s.Backs);
+    }
+
+    [Fact]
+    public void A_panel_that_claims_left_and_right_keeps_them_and_the_focus_moves_only_up_down_and_tab()
+    {
+        var (w, s) = Open();
+        using var _ = w;
+        s.ScreenBack.ClaimsLeftRight = true;
+        s.ScreenBack.DefaultFocus = s.Options;
+        w.Tap(Keys.Tab);
+        Assert.Same(s.Options, UiFocus.Current);
+        w.Tap(Keys.RightArrow);
+        w.Tap(Keys.LeftArrow);
+        Assert.Same(s.Options, UiFocus.Current);
+        w.Tap(Keys.UpArrow);
+        Assert.Same(s.Play, UiFocus.Current);
+    }
+
+    [Fact]
+    public void Enter_with_nothing_focused_presses_the_panels_default()
+    {
+        var (w, s) = Open();
+        using var _ = w;
+        s.ScreenBack.DefaultFocus = s.Options;
+        w.Tap(Keys.Return);
+        Assert.Equal(["Options"], s.Clicks);
+    }
+}
