@@ -52,6 +52,8 @@ public static class UiFocus
 
         if (TouchInput.GetKeyDown(Keys.Escape))
         {
+            // A player on the keyboard: the panel Escape leads to gets the ring at once.
+            RingVisible = true;
             panel?.OnBack?.Invoke();
             return;
         }

@@ -253,4 +253,26 @@ public sealed class MainMenuTests
         m.Click(MenuHost.Find("PRIVACYButton"));
         Assert.Equal(1, m.Host.Log.Count("No consent dialog: the privacy options are not available"));
     }
+
+    [Fact]
+    public void Escape_opens_the_exit_dialog_on_the_menu_and_closes_the_open_dialog_and_enter_plays()
+    {
+        using var m = MenuHost.Open();
+        var menu = m.Menu;
+        m.Tap(Platform.Input.Keys.Escape);
+        Assert.True(Shown(menu.exitDialogue));
+        Assert.Same(MenuHost.Find("NoButton").GetComponent<Button>(), UiFocus.Current);
+        m.Tap(Platform.Input.Keys.Escape);
+        Assert.False(Shown(menu.exitDialogue));
+        Assert.Equal(0, m.Host.Device.QuitRequests);
+
+        menu.SettingsButton();
+        m.Host.StepSeconds(0.4);
+        m.Tap(Platform.Input.Keys.Escape);
+        Assert.False(Shown(menu.settingsDialogue));
+        Assert.Equal("Max", m.Saved.playerInfo!.name);
+
+        m.Tap(Platform.Input.Keys.Return);
+        Assert.True(Shown(menu.vehicleSelectionPanel));
+    }
 }
