@@ -10,7 +10,8 @@ public sealed class Image : Graphic
     public float CornerRadius = UiStyle.CornerRadius;
     public UiColor BorderColor = UiColor.Clear;
     public float BorderWidth;
-    public IconKind Icon;
+    /// <summary>The symbol drawn when <see cref="Shape"/> is <see cref="ImageShape.Icon"/>; none draws nothing.</summary>
+    public IIconArt? Icon;
 
     /// <summary>Turn of the symbol, degrees clockwise (the steering wheel turns its picture).</summary>
     public float Rotation;
@@ -31,7 +32,7 @@ public sealed class Image : Graphic
         var fill = Color.Brightened(ctx.Tint) with { A = Color.A * ctx.Alpha };
         if (Shape == ImageShape.Icon)
         {
-            if (fill.A > 0) painter.Icon(Icon, r, fill, Rotation);
+            if (fill.A > 0) Icon?.Draw(painter, r, fill, Rotation);
             return;
         }
         var radius = Shape switch

@@ -8,6 +8,6 @@ public enum ImageShape
     /// <summary>Fully rounded ends (a capsule).</summary>
     Pill,
     Circle,
-    /// <summary>One of the built-in symbols, <see cref="Image.Icon"/>.</summary>
+    /// <summary>The symbol <see cref="Image.Icon"/>.</summary>
     Icon,
 }

@@ -69,9 +69,9 @@ public static class Ui
     }
 
     /// <summary>A symbol; it lets the pointer through to what is behind it.</summary>
-    public static Image Icon(Transform parent, IconKind icon, Vector2 anchor, Vector2 position, float size, UiColor? color = null)
+    public static Image Icon(Transform parent, IIconArt icon, Vector2 anchor, Vector2 position, float size, UiColor? color = null)
     {
-        var img = Shape(parent, icon.ToString(), anchor, position, new Vector2(size, size), color ?? UiColor.White, ImageShape.Icon);
+        var img = Shape(parent, icon.Name, anchor, position, new Vector2(size, size), color ?? UiColor.White, ImageShape.Icon);
         img.Icon = icon;
         img.RaycastTarget = false;
         return img;
@@ -94,9 +94,9 @@ public static class Ui
 
     /// <summary>A bright rounded button with a white bold label (and an optional symbol before it).</summary>
     public static Button Button(Transform parent, string label, Vector2 anchor, Vector2 position, Vector2 size,
-        UiColor? color = null, Action? onClick = null, IconKind icon = IconKind.None, float fontSize = UiStyle.ButtonSize)
+        UiColor? color = null, Action? onClick = null, IIconArt? icon = null, float fontSize = UiStyle.ButtonSize)
     {
-        var o = new SceneObject(label.Length > 0 ? label : icon.ToString(), parent);
+        var o = new SceneObject(label.Length > 0 ? label : icon?.Name ?? "Button", parent);
         o.AddComponent<UiRect>().Place(anchor, position, size);
         var bg = o.AddComponent<Image>();
         bg.Color = color ?? UiStyle.Primary;
@@ -109,11 +109,11 @@ public static class Ui
         var iconSize = MathF.Min(size.Y * 0.56f, 40);
         if (label.Length == 0)
         {
-            if (icon != IconKind.None) Icon(o.Transform, icon, UiAnchor.Center, Vector2.Zero, iconSize);
+            if (icon is not null) Icon(o.Transform, icon, UiAnchor.Center, Vector2.Zero, iconSize);
             return b;
         }
         var textOffset = 0f;
-        if (icon != IconKind.None)
+        if (icon is not null)
         {
             textOffset = iconSize * 0.6f;
             var textWidth = label.Length * fontSize * 0.62f;
@@ -125,7 +125,7 @@ public static class Ui
     }
 
     /// <summary>A round button holding just a symbol (pause, home, arrows).</summary>
-    public static Button IconButton(Transform parent, IconKind icon, Vector2 anchor, Vector2 position, float size,
+    public static Button IconButton(Transform parent, IIconArt icon, Vector2 anchor, Vector2 position, float size,
         UiColor? color = null, Action? onClick = null)
     {
         var b = Button(parent, "", anchor, position, new Vector2(size, size), color ?? UiStyle.Secondary, onClick, icon);
@@ -189,10 +189,10 @@ public static class Ui
     }
 
     /// <summary>An on-screen driving control that holds <paramref name="key"/> while pressed.</summary>
-    public static HoldButton HoldButton(Transform parent, IconKind icon, int key, Vector2 anchor, Vector2 position, Vector2 size,
+    public static HoldButton HoldButton(Transform parent, IIconArt icon, int key, Vector2 anchor, Vector2 position, Vector2 size,
         UiColor? color = null)
     {
-        var o = new SceneObject(icon.ToString(), parent);
+        var o = new SceneObject(icon.Name, parent);
         o.AddComponent<UiRect>().Place(anchor, position, size);
         var bg = o.AddComponent<Image>();
         bg.Color = color ?? new UiColor(1, 1, 1, 0.22f);
@@ -206,14 +206,14 @@ public static class Ui
         return h;
     }
 
-    /// <summary>An on-screen steering wheel setting the "Horizontal" axis while dragged.</summary>
-    public static SteeringWheel SteeringWheel(Transform parent, Vector2 anchor, Vector2 position, float size)
+    /// <summary>An on-screen steering wheel setting the "Horizontal" axis while dragged; <paramref name="picture"/> turns with it.</summary>
+    public static SteeringWheel SteeringWheel(Transform parent, IIconArt picture, Vector2 anchor, Vector2 position, float size)
     {
         var o = new SceneObject("SteeringWheel", parent);
         o.AddComponent<UiRect>().Place(anchor, position, new Vector2(size, size));
         var img = o.AddComponent<Image>();
         img.Shape = ImageShape.Icon;
-        img.Icon = IconKind.SteeringWheel;
+        img.Icon = picture;
         img.Color = new UiColor(1, 1, 1, 0.9f);
         var w = o.AddComponent<SteeringWheel>();
         w.Animates = false;

@@ -12,7 +12,7 @@ public class OnScreenControlTests
     {
         HoldButton nitro = null!;
         using var w = new UiWorld(() =>
-            nitro = Ui.HoldButton(Ui.Canvas().Owner.Transform, IconKind.Nitro, Keys.N, UiAnchor.TopLeft, Vector2.Zero, new Vector2(100, 100)));
+            nitro = Ui.HoldButton(Ui.Canvas().Owner.Transform, TestIcon.Nitro, Keys.N, UiAnchor.TopLeft, Vector2.Zero, new Vector2(100, 100)));
         w.Press(new Vector2(50, 50));
         w.Host.Step();
         Assert.True(TouchInput.GetKeyDown(Keys.N));
@@ -30,7 +30,7 @@ public class OnScreenControlTests
     {
         HoldButton gas = null!;
         using var w = new UiWorld(() =>
-            gas = Ui.HoldButton(Ui.Canvas().Owner.Transform, IconKind.Gas, Keys.UpArrow, UiAnchor.TopLeft, Vector2.Zero, new Vector2(100, 100)));
+            gas = Ui.HoldButton(Ui.Canvas().Owner.Transform, TestIcon.Gas, Keys.UpArrow, UiAnchor.TopLeft, Vector2.Zero, new Vector2(100, 100)));
         w.Press(new Vector2(50, 50));
         w.Host.Step();
         Assert.Equal(1f, TouchInput.Throttle);
@@ -52,7 +52,7 @@ public class OnScreenControlTests
     {
         SteeringWheel wheel = null!;
         using var w = new UiWorld(() =>
-            wheel = Ui.SteeringWheel(Ui.Canvas().Owner.Transform, UiAnchor.TopLeft, new Vector2(100, 400), 200));
+            wheel = Ui.SteeringWheel(Ui.Canvas().Owner.Transform, TestIcon.Wheel, UiAnchor.TopLeft, new Vector2(100, 400), 200));
         var centre = new Vector2(200, 500);
         // Grab the rim at the top and drag it clockwise, a quarter turn in steps.
         w.Press(centre + new Vector2(0, -90));
@@ -91,7 +91,7 @@ public class OnScreenControlTests
     {
         HoldButton left = null!;
         using var w = new UiWorld(() =>
-            left = Ui.HoldButton(Ui.Canvas().Owner.Transform, IconKind.ArrowLeft, Keys.LeftArrow, UiAnchor.TopLeft, Vector2.Zero, new Vector2(100, 100)));
+            left = Ui.HoldButton(Ui.Canvas().Owner.Transform, TestIcon.ArrowLeft, Keys.LeftArrow, UiAnchor.TopLeft, Vector2.Zero, new Vector2(100, 100)));
         w.Host.Step();
         Assert.False(TouchInput.SteerIsDigital);
         w.Input.Hold(Keys.A);

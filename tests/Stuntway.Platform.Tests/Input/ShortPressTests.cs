@@ -57,7 +57,7 @@ public class ShortPressTests
     {
         HoldButton nitro = null!;
         using var w = new UiWorld(() =>
-            nitro = Ui.HoldButton(Ui.Canvas().Owner.Transform, IconKind.Nitro, Keys.N, UiAnchor.TopLeft, Vector2.Zero, new Vector2(100, 100)));
+            nitro = Ui.HoldButton(Ui.Canvas().Owner.Transform, TestIcon.Nitro, Keys.N, UiAnchor.TopLeft, Vector2.Zero, new Vector2(100, 100)));
         Assert.False(nitro.LooksPressed);
         w.Input.Hold(Keys.N);
         w.Host.Step(10);

@@ -59,7 +59,7 @@ public class TweenAnimationTests
         TweenAnimation pop = null!;
         using var w = new UiWorld(() =>
         {
-            var star = Ui.Icon(Ui.Canvas().Owner.Transform, IconKind.Star, UiAnchor.Center, Vector2.Zero, 50);
+            var star = Ui.Icon(Ui.Canvas().Owner.Transform, TestIcon.Star, UiAnchor.Center, Vector2.Zero, 50);
             pop = star.Owner.AddComponent<TweenAnimation>();
             pop.Kind = TweenKind.PopIn;
             pop.Delay = 0.5f;

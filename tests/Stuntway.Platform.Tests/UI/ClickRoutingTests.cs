@@ -53,7 +53,7 @@ public class ClickRoutingTests
         {
             var c = Ui.Canvas();
             var b = Ui.Button(c.Owner.Transform, "PLAY", UiAnchor.Center, Vector2.Zero, new Vector2(200, 80), onClick: () => log.Add("play"),
-                icon: IconKind.Play);
+                icon: TestIcon.Play);
             b.GetComponentInChildren<Text>()!.RaycastTarget = true; // even a label that catches the pointer belongs to its button
             dim = Ui.Dim(c.Owner.Transform);
         });

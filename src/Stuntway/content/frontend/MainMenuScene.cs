@@ -92,7 +92,7 @@ public static class MainMenuScene
         var nameChip = Ui.Panel(p, "NameChip", UiAnchor.TopLeft, new Vector2(24, 22), new Vector2(300, 60));
         nameChip.RaycastTarget = false;
         Ui.Shape(nameChip.Owner.Transform, "Avatar", UiAnchor.Left, new Vector2(10, 0), new Vector2(44, 44), UiPalette.Secondary, ImageShape.Circle);
-        Ui.Icon(nameChip.Owner.Transform, IconKind.Flag, UiAnchor.Left, new Vector2(18, 0), 28);
+        Ui.Icon(nameChip.Owner.Transform, Icons.Flag, UiAnchor.Left, new Vector2(18, 0), 28);
         var nameObject = Ui.Group(nameChip.Owner.Transform, "PlayerName", UiAnchor.Left, new Vector2(66, 0), new Vector2(224, 44)).Owner;
         var nameLabel = Ui.Label(nameObject.Transform, "Player", UiAnchor.Center, Vector2.Zero, new Vector2(224, 44), UiStyle.BodySize, bold: true,
             align: TextAnchor.MiddleLeft, name: "Name");
@@ -103,12 +103,12 @@ public static class MainMenuScene
         // The coin balance, top right.
         var coinChip = Ui.Panel(p, "CoinChip", UiAnchor.TopRight, new Vector2(-24, 22), new Vector2(230, 60));
         coinChip.RaycastTarget = false;
-        Ui.Icon(coinChip.Owner.Transform, IconKind.Coin, UiAnchor.Left, new Vector2(12, 0), 40, UiPalette.Gold);
+        Ui.Icon(coinChip.Owner.Transform, Icons.Coin, UiAnchor.Left, new Vector2(12, 0), 40, UiPalette.Gold);
         menu.totalEarningTxt = Ui.Label(coinChip.Owner.Transform, "0 ", UiAnchor.Right, new Vector2(-18, 0), new Vector2(160, 44), 28, bold: true,
             align: TextAnchor.MiddleRight, color: UiPalette.Gold, name: "totalEarningTxt");
 
         var play = Ui.Button(p, "PLAY", UiAnchor.Center, new Vector2(0, 90), new Vector2(380, 104), UiPalette.Primary, menu.PlayButton,
-            IconKind.Play, 44);
+            Icons.Play, 44);
         play.Owner.Name = "PlayButton";
         var pulse = play.Owner.AddComponent<TweenAnimation>();
         pulse.Kind = TweenKind.Pulse;
@@ -116,21 +116,21 @@ public static class MainMenuScene
         pulse.Duration = 1.6f;
         pulse.Strength = 0.04f;
         Ui.Button(p, "SETTINGS", UiAnchor.Center, new Vector2(-100, 215), new Vector2(184, 68), UiPalette.Secondary, menu.SettingsButton,
-            IconKind.Gear, 24).Owner.Name = "SettingsButton";
+            Icons.Gear, 24).Owner.Name = "SettingsButton";
         Ui.Button(p, "EXIT", UiAnchor.Center, new Vector2(100, 215), new Vector2(184, 68), UiPalette.Danger, menu.Exitbtn,
-            IconKind.Close, 24).Owner.Name = "ExitButton";
+            Icons.Close, 24).Owner.Name = "ExitButton";
 
         // Links along the foot of the screen.
-        Link(p, "RATE US", IconKind.Star, new Vector2(24, -24), UiAnchor.BottomLeft, () => menu.OpenURL(MenuLinks.RateUs));
-        Link(p, "MORE GAMES", IconKind.Plus, new Vector2(214, -24), UiAnchor.BottomLeft, () => menu.OpenURL(MenuLinks.MoreGames));
-        Link(p, "PRIVACY", IconKind.Lock, new Vector2(-24, -24), UiAnchor.BottomRight, menu.OpenPrivacyPolicy);
+        Link(p, "RATE US", Icons.Star, new Vector2(24, -24), UiAnchor.BottomLeft, () => menu.OpenURL(MenuLinks.RateUs));
+        Link(p, "MORE GAMES", Icons.Plus, new Vector2(214, -24), UiAnchor.BottomLeft, () => menu.OpenURL(MenuLinks.MoreGames));
+        Link(p, "PRIVACY", Icons.Lock, new Vector2(-24, -24), UiAnchor.BottomRight, menu.OpenPrivacyPolicy);
 
         var back = panel.AddComponent<UiBack>();
         back.OnBack = menu.Exitbtn;
         back.DefaultFocus = play;
     }
 
-    private static void Link(Transform p, string label, IconKind icon, Vector2 at, Vector2 anchor, Action onClick)
+    private static void Link(Transform p, string label, IIconArt icon, Vector2 at, Vector2 anchor, Action onClick)
     {
         var b = Ui.Button(p, label, anchor, at, new Vector2(176, 52), UiPalette.Panel, onClick, icon, UiStyle.SmallSize);
         b.Owner.Name = label.Replace(" ", "") + "Button";

@@ -27,21 +27,21 @@ public static class MenuDialogs
         menu.Vibs.Owner.Name = "Vibs";
 
         Heading(b, "CONTROLS", 196);
-        menu.buttons = Choice(b, "buttons", "BUTTONS", IconKind.Gas, new Vector2(-130, 250), markerFirst: true, () => menu.ControlSwitch(0));
-        menu.steeringWheel = Choice(b, "steeringWheel", "WHEEL", IconKind.SteeringWheel, new Vector2(130, 250), markerFirst: true, () => menu.ControlSwitch(1));
+        menu.buttons = Choice(b, "buttons", "BUTTONS", Icons.Gas, new Vector2(-130, 250), markerFirst: true, () => menu.ControlSwitch(0));
+        menu.steeringWheel = Choice(b, "steeringWheel", "WHEEL", Icons.SteeringWheel, new Vector2(130, 250), markerFirst: true, () => menu.ControlSwitch(1));
 
         Heading(b, "GRAPHICS", 322);
-        menu.low = Choice(b, "low", "LOW", IconKind.None, new Vector2(-230, 376), markerFirst: false, menu.SetLow);
-        menu.medium = Choice(b, "medium", "MEDIUM", IconKind.None, new Vector2(0, 376), markerFirst: false, menu.SetMedium);
-        menu.high = Choice(b, "high", "HIGH", IconKind.None, new Vector2(230, 376), markerFirst: false, menu.SetHigh);
+        menu.low = Choice(b, "low", "LOW", null, new Vector2(-230, 376), markerFirst: false, menu.SetLow);
+        menu.medium = Choice(b, "medium", "MEDIUM", null, new Vector2(0, 376), markerFirst: false, menu.SetMedium);
+        menu.high = Choice(b, "high", "HIGH", null, new Vector2(230, 376), markerFirst: false, menu.SetHigh);
 
         Heading(b, "YOUR NAME", 448);
         menu.nameSetting = Ui.InputField(b, UiAnchor.Top, new Vector2(-90, 500), new Vector2(380, 56), "Your name", NameLength);
         menu.nameSetting.Owner.Name = "nameSetting";
         var done = Ui.Button(b, "DONE", UiAnchor.Top, new Vector2(200, 500), new Vector2(170, 60), UiPalette.Primary, menu.SettingsCloseButton,
-            IconKind.Check, 24);
+            Icons.Check, 24);
         done.Owner.Name = "CloseButton";
-        Ui.IconButton(b, IconKind.Close, UiAnchor.TopRight, new Vector2(-18, 18), 52, UiPalette.Danger, menu.SettingsCloseButton)
+        Ui.IconButton(b, Icons.Close, UiAnchor.TopRight, new Vector2(-18, 18), 52, UiPalette.Danger, menu.SettingsCloseButton)
             .Owner.Name = "CloseCross";
 
         var back = dialog.AddComponent<UiBack>();
@@ -75,7 +75,7 @@ public static class MenuDialogs
         menu.nameIntro = Ui.InputField(b, UiAnchor.Top, new Vector2(0, 178), new Vector2(440, 60), "Type your name", NameLength);
         menu.nameIntro.Owner.Name = "nameIntro";
         var ok = Ui.Button(b, "LET'S GO", UiAnchor.Bottom, new Vector2(0, -32), new Vector2(260, 72), UiPalette.Primary, menu.SavePlayerName,
-            IconKind.Check, 26);
+            Icons.Check, 26);
         ok.Owner.Name = "ConfirmName";
         // Return ends the typing; the next Return confirms.
         menu.nameIntro.OnEndEdit = _ => UiFocus.Set(ok);
@@ -122,7 +122,7 @@ public static class MenuDialogs
     /// One choice of a group: a button whose "selected" marker (a gold frame with a tick) is its
     /// first child for the control choices and its second for the graphics presets.
     /// </summary>
-    private static SceneObject Choice(Transform box, string name, string label, IconKind icon, Vector2 at, bool markerFirst, Action onClick)
+    private static SceneObject Choice(Transform box, string name, string label, IIconArt? icon, Vector2 at, bool markerFirst, Action onClick)
     {
         var size = new Vector2(markerFirst ? 240 : 200, 64);
         var o = new SceneObject(name, box);
@@ -134,11 +134,11 @@ public static class MenuDialogs
         bg.DropShadow = true;
         o.AddComponent<Button>().OnClick = onClick;
         if (markerFirst) Marker(o.Transform, size);
-        var text = Ui.Label(o.Transform, label, UiAnchor.Center, new Vector2(icon == IconKind.None ? 0 : 20, 0), size, UiStyle.BodySize, bold: true,
+        var text = Ui.Label(o.Transform, label, UiAnchor.Center, new Vector2(icon is null ? 0 : 20, 0), size, UiStyle.BodySize, bold: true,
             name: "Label");
         text.Shadow = true;
         if (!markerFirst) Marker(o.Transform, size);
-        if (icon != IconKind.None) Ui.Icon(o.Transform, icon, UiAnchor.Left, new Vector2(24, 0), 34);
+        if (icon is not null) Ui.Icon(o.Transform, icon, UiAnchor.Left, new Vector2(24, 0), 34);
         return o;
     }
 
@@ -151,7 +151,7 @@ public static class MenuDialogs
         frame.RaycastTarget = false;
         Ui.Shape(frame.Owner.Transform, "Badge", UiAnchor.TopRight, new Vector2(10, -10), new Vector2(30, 30), UiPalette.Gold, ImageShape.Circle)
             .RaycastTarget = false;
-        Ui.Icon(frame.Owner.Transform, IconKind.Check, UiAnchor.TopRight, new Vector2(5, -15), 20, UiColor.Hex("#0B1B3A"));
+        Ui.Icon(frame.Owner.Transform, Icons.Check, UiAnchor.TopRight, new Vector2(5, -15), 20, UiColor.Hex("#0B1B3A"));
         frame.Owner.SetActive(false);
     }
 }

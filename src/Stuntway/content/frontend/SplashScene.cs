@@ -23,7 +23,7 @@ public static class SplashScene
         var canvas = Ui.Canvas("Splash").Owner.Transform;
         Ui.Shape(canvas, "Background", UiAnchor.Center, Vector2.Zero, new Vector2(4000, 4000), UiColor.Hex("#0B1B3A"), ImageShape.Rect);
         Ui.Shape(canvas, "Glow", UiAnchor.Center, new Vector2(0, -40), new Vector2(760, 760), UiColor.Hex("#3A86FF", 0.10f), ImageShape.Circle);
-        Ui.Icon(canvas, IconKind.Car, UiAnchor.Center, new Vector2(0, -190), 120, UiPalette.Boost);
+        Ui.Icon(canvas, Icons.Car, UiAnchor.Center, new Vector2(0, -190), 120, UiPalette.Boost);
         var title = Ui.Label(canvas, "STUNTWAY", UiAnchor.Center, new Vector2(0, -60), new Vector2(900, 130), 112, bold: true, color: UiPalette.Gold, name: "Title");
         title.Shadow = true;
         title.Owner.AddComponent<TweenAnimation>().Kind = TweenKind.PopIn;

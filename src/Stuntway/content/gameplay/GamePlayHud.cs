@@ -62,21 +62,21 @@ public static class GamePlayHud
         // Time at the top centre, in a pill.
         var pill = Ui.Panel(c, "TimePill", UiAnchor.Top, new Vector2(0, 18), new Vector2(200, 60));
         pill.CornerRadius = 30;
-        Ui.Icon(pill.Owner.Transform, IconKind.Timer, UiAnchor.Left, new Vector2(18, 0), 30, UiPalette.Gold);
+        Ui.Icon(pill.Owner.Transform, Icons.Timer, UiAnchor.Left, new Vector2(18, 0), 30, UiPalette.Gold);
         gm.timmer = Ui.Label(pill.Owner.Transform, "00:00", UiAnchor.Right, new Vector2(-22, 0), new Vector2(130, 50),
             38, bold: true, align: TextAnchor.MiddleRight, name: "timmer");
 
         // Coins top left, pause and reset top right.
         var coins = Ui.Panel(c, "Coins", UiAnchor.TopLeft, new Vector2(20, 18), new Vector2(180, 56));
         coins.CornerRadius = 28;
-        Ui.Icon(coins.Owner.Transform, IconKind.Coin, UiAnchor.Left, new Vector2(12, 0), 34, UiPalette.Gold);
+        Ui.Icon(coins.Owner.Transform, Icons.Coin, UiAnchor.Left, new Vector2(12, 0), 34, UiPalette.Gold);
         var coinText = Ui.Label(coins.Owner.Transform, "0", UiAnchor.Right, new Vector2(-20, 0), new Vector2(120, 44),
             28, bold: true, align: TextAnchor.MiddleRight, name: "CoinText");
         coins.Owner.AddComponent(new CoinReadout { Target = coinText });
 
-        Ui.IconButton(c, IconKind.Pause, UiAnchor.TopRight, new Vector2(-20, 18), 64, onClick: gm.Paused).Owner.Name = "PauseButton";
+        Ui.IconButton(c, Icons.Pause, UiAnchor.TopRight, new Vector2(-20, 18), 64, onClick: gm.Paused).Owner.Name = "PauseButton";
         KeyCap(c, "ESC", UiAnchor.TopRight, new Vector2(-20 - (64 - 44) / 2f, 86), 44);
-        Ui.IconButton(c, IconKind.Restart, UiAnchor.TopRight, new Vector2(-96, 18), 64, UiPalette.Gold, gm.Reset).Owner.Name = "ResetButton";
+        Ui.IconButton(c, Icons.Restart, UiAnchor.TopRight, new Vector2(-96, 18), 64, UiPalette.Gold, gm.Reset).Owner.Name = "ResetButton";
         KeyCap(c, "BACKSPACE", UiAnchor.TopRight, new Vector2(-96 - (64 - 84) / 2f, 86), 84);
 
         // Nitro at the right.
@@ -84,24 +84,24 @@ public static class GamePlayHud
         Ui.Label(nitroBox, "NITRO", UiAnchor.Top, Vector2.Zero, new Vector2(150, 24), UiStyle.SmallSize, bold: true, color: UiPalette.Boost);
         gm.nitroBar = Ui.Bar(nitroBox, UiAnchor.Top, new Vector2(0, 30), new Vector2(150, 18), 0, 100, 100, UiPalette.Boost);
         gm.nitroBar.Owner.Name = "nitroBar";
-        var nitro = Ui.HoldButton(nitroBox, IconKind.Nitro, Keys.N, UiAnchor.Bottom, Vector2.Zero, new Vector2(130, 130),
+        var nitro = Ui.HoldButton(nitroBox, Icons.Nitro, Keys.N, UiAnchor.Bottom, Vector2.Zero, new Vector2(130, 130),
             UiPalette.Boost.WithAlpha(0.55f));
         nitro.Owner.Name = "NitroButton";
         nitro.Owner.GetComponent<Image>()!.Shape = ImageShape.Circle;
 
         // Steering at the bottom left: buttons, or the wheel.
         gm.buttonsControls = Ui.Group(c, "buttonsControls", UiAnchor.BottomLeft, new Vector2(24, -24), new Vector2(290, 140)).Owner;
-        Ui.HoldButton(gm.buttonsControls.Transform, IconKind.ArrowLeft, Keys.LeftArrow, UiAnchor.Left, Vector2.Zero, new Vector2(135, 135)).Owner.Name = "LeftButton";
-        Ui.HoldButton(gm.buttonsControls.Transform, IconKind.ArrowRight, Keys.RightArrow, UiAnchor.Right, Vector2.Zero, new Vector2(135, 135)).Owner.Name = "RightButton";
+        Ui.HoldButton(gm.buttonsControls.Transform, Icons.ArrowLeft, Keys.LeftArrow, UiAnchor.Left, Vector2.Zero, new Vector2(135, 135)).Owner.Name = "LeftButton";
+        Ui.HoldButton(gm.buttonsControls.Transform, Icons.ArrowRight, Keys.RightArrow, UiAnchor.Right, Vector2.Zero, new Vector2(135, 135)).Owner.Name = "RightButton";
         gm.steeringWheelControls = Ui.Group(c, "steeringWheelControls", UiAnchor.BottomLeft, new Vector2(24, -24), new Vector2(240, 240)).Owner;
-        Ui.SteeringWheel(gm.steeringWheelControls.Transform, UiAnchor.Center, Vector2.Zero, 230);
+        Ui.SteeringWheel(gm.steeringWheelControls.Transform, Icons.SteeringWheel, UiAnchor.Center, Vector2.Zero, 230);
         gm.steeringWheelControls.SetActive(false);
 
         // Gas and brake at the bottom right.
         var pedals = Ui.Group(c, "Pedals", UiAnchor.BottomRight, new Vector2(-24, -24), new Vector2(300, 170)).Owner.Transform;
-        Ui.HoldButton(pedals, IconKind.Brake, Keys.DownArrow, UiAnchor.BottomLeft, Vector2.Zero, new Vector2(130, 120),
+        Ui.HoldButton(pedals, Icons.Brake, Keys.DownArrow, UiAnchor.BottomLeft, Vector2.Zero, new Vector2(130, 120),
             UiPalette.Danger.WithAlpha(0.5f)).Owner.Name = "BrakeButton";
-        Ui.HoldButton(pedals, IconKind.Gas, Keys.UpArrow, UiAnchor.BottomRight, Vector2.Zero, new Vector2(140, 170),
+        Ui.HoldButton(pedals, Icons.Gas, Keys.UpArrow, UiAnchor.BottomRight, Vector2.Zero, new Vector2(140, 170),
             UiPalette.Primary.WithAlpha(0.5f)).Owner.Name = "GasButton";
         // Speed at the bottom centre, between the steering and the pedals.
         var speed = Ui.Panel(c, "Speed", UiAnchor.Bottom, new Vector2(0, -24), new Vector2(180, 60));
@@ -199,7 +199,7 @@ public static class GamePlayHud
         var cp = Ui.Panel(root, "CheckPointSavedPanel", UiAnchor.Top, new Vector2(0, 90), new Vector2(360, 54));
         cp.Color = UiPalette.Primary.WithAlpha(0.92f);
         cp.CornerRadius = 27;
-        Ui.Icon(cp.Owner.Transform, IconKind.Flag, UiAnchor.Left, new Vector2(18, 0), 30);
+        Ui.Icon(cp.Owner.Transform, Icons.Flag, UiAnchor.Left, new Vector2(18, 0), 30);
         Ui.Label(cp.Owner.Transform, "CHECKPOINT SAVED", UiAnchor.Center, new Vector2(18, 0), new Vector2(300, 44), 26, bold: true);
         Tween(cp.Owner, TweenKind.PopIn);
         gm.CheckPointSavedPanel = Hidden(cp.Owner);
@@ -214,7 +214,7 @@ public static class GamePlayHud
         var wrong = Ui.Panel(root, "wrongWayPanel", UiAnchor.Top, new Vector2(0, 224), new Vector2(400, 66));
         wrong.Color = UiPalette.Danger.WithAlpha(0.92f);
         wrong.CornerRadius = 33;
-        Ui.Icon(wrong.Owner.Transform, IconKind.Restart, UiAnchor.Left, new Vector2(20, 0), 38);
+        Ui.Icon(wrong.Owner.Transform, Icons.Restart, UiAnchor.Left, new Vector2(20, 0), 38);
         Ui.Label(wrong.Owner.Transform, "WRONG WAY!", UiAnchor.Center, new Vector2(22, 0), new Vector2(330, 56), 38, bold: true);
         Tween(wrong.Owner, TweenKind.Pulse, 0.6f).Loop = true;
         gm.wrongWayPanel = Hidden(wrong.Owner);
@@ -271,7 +271,7 @@ public static class GamePlayHud
         gm.countDownChanceText = Ui.Label(ring.Owner.Transform, "10", UiAnchor.Center, Vector2.Zero, new Vector2(120, 120), 60, bold: true,
             name: "countDownChanceText");
         Ui.Button(p, "WATCH", UiAnchor.Bottom, new Vector2(-120, -36), new Vector2(220, 70), UiPalette.Primary, gm.ShowAdsOnRevivePanel,
-            IconKind.Play).Owner.Name = "WatchButton";
+            Icons.Play).Owner.Name = "WatchButton";
         // Declining ends the offer at once; its countdown must not end the run a second time.
         Ui.Button(p, "NO THANKS", UiAnchor.Bottom, new Vector2(120, -36), new Vector2(220, 70), UiPalette.Danger, () =>
         {
@@ -291,18 +291,18 @@ public static class GamePlayHud
         var p = panel.Owner.Transform;
         Tween(panel.Owner, TweenKind.PopIn, 0.3f, ignoreTimeScale: true);
         Ui.Label(p, "PAUSED", UiAnchor.Top, new Vector2(0, 26), new Vector2(500, 70), UiStyle.TitleSize, bold: true);
-        Ui.Button(p, "RESUME", UiAnchor.Top, new Vector2(0, 116), new Vector2(360, 66), UiPalette.Primary, gm.Resume, IconKind.Play).Owner.Name = "ResumeButton";
+        Ui.Button(p, "RESUME", UiAnchor.Top, new Vector2(0, 116), new Vector2(360, 66), UiPalette.Primary, gm.Resume, Icons.Play).Owner.Name = "ResumeButton";
         Ui.Button(p, "RESTART", UiAnchor.Top, new Vector2(-95, 200), new Vector2(170, 60), UiPalette.Secondary, gm.Restart, fontSize: 24).Owner.Name = "RestartButton";
         Ui.Button(p, "MENU", UiAnchor.Top, new Vector2(95, 200), new Vector2(170, 60), UiPalette.Danger, gm.MainMenu, fontSize: 24).Owner.Name = "MainMenuButton";
         Ui.Label(p, "CONTROLS", UiAnchor.Top, new Vector2(0, 290), new Vector2(500, 30), UiStyle.SmallSize, bold: true, color: UiPalette.TextMuted);
-        gm.buttons = ChoiceButton(p, "BUTTONS", IconKind.ArrowRight, new Vector2(-110, -40), () => gm.ControlSwitch(0));
-        gm.steeringWheel = ChoiceButton(p, "WHEEL", IconKind.SteeringWheel, new Vector2(110, -40), () => gm.ControlSwitch(1));
+        gm.buttons = ChoiceButton(p, "BUTTONS", Icons.ArrowRight, new Vector2(-110, -40), () => gm.ControlSwitch(0));
+        gm.steeringWheel = ChoiceButton(p, "WHEEL", Icons.SteeringWheel, new Vector2(110, -40), () => gm.ControlSwitch(1));
         gm.steeringWheel.Transform.GetChild(0).Owner.SetActive(false); // buttons are the authored layout
         gm.PausedPanel = Hidden(holder);
     }
 
     /// <summary>A control-layout choice; its first child is the selection mark.</summary>
-    private static SceneObject ChoiceButton(Transform parent, string label, IconKind icon, Vector2 position, Action onClick)
+    private static SceneObject ChoiceButton(Transform parent, string label, IIconArt icon, Vector2 position, Action onClick)
     {
         var b = Ui.Button(parent, label, UiAnchor.Bottom, position, new Vector2(200, 86), new UiColor(1, 1, 1, 0.12f), onClick, icon, 22);
         var mark = Ui.Shape(b.Owner.Transform, "Selected", UiAnchor.Center, Vector2.Zero, new Vector2(206, 92), UiColor.Clear);
@@ -310,7 +310,7 @@ public static class GamePlayHud
         mark.BorderWidth = 4;
         mark.RaycastTarget = false;
         // The tick sits inside the frame's corner, where the frame's own rounding leaves room.
-        Ui.Icon(mark.Owner.Transform, IconKind.Check, UiAnchor.TopRight, new Vector2(-8, 8), 24, UiPalette.Primary);
+        Ui.Icon(mark.Owner.Transform, Icons.Check, UiAnchor.TopRight, new Vector2(-8, 8), 24, UiPalette.Primary);
         // Put the mark first among the children, where the layout switch looks for it.
         var t = b.Owner.Transform;
         var others = t.Children.Where(ch => ch != mark.Transform).ToList();
@@ -347,8 +347,8 @@ public static class GamePlayHud
             var x = (i - 1) * 130f;
             var size = i == 1 ? 120f : 96f;
             var y = i == 1 ? 0f : 16f;
-            Ui.Icon(starRow, IconKind.Star, UiAnchor.Top, new Vector2(x, y), size, new UiColor(1, 1, 1, 0.14f));
-            var star = Ui.Icon(starRow, IconKind.Star, UiAnchor.Top, new Vector2(x, y), size, UiPalette.Gold);
+            Ui.Icon(starRow, Icons.Star, UiAnchor.Top, new Vector2(x, y), size, new UiColor(1, 1, 1, 0.14f));
+            var star = Ui.Icon(starRow, Icons.Star, UiAnchor.Top, new Vector2(x, y), size, UiPalette.Gold);
             star.Owner.Name = $"star{i + 1}";
             Tween(star.Owner, TweenKind.PopIn, 0.5f, playOnShow: false).Delay = i * 0.25f;
             stars[i] = Hidden(star.Owner);
@@ -357,9 +357,9 @@ public static class GamePlayHud
 
         gm.timeReward = RewardRow(p, "TIME BONUS", 236, "timeReward");
         gm.totalEarning = RewardRow(p, "TOTAL", 296, "totalEarning");
-        Ui.Button(p, "", UiAnchor.Bottom, new Vector2(-190, -30), new Vector2(120, 76), UiPalette.Secondary, gm.Restart, IconKind.Restart).Owner.Name = "RestartButton";
-        Ui.Button(p, "NEXT", UiAnchor.Bottom, new Vector2(0, -30), new Vector2(220, 76), UiPalette.Primary, gm.NextButton, IconKind.Play).Owner.Name = "NextButton";
-        Ui.Button(p, "", UiAnchor.Bottom, new Vector2(190, -30), new Vector2(120, 76), UiPalette.Danger, gm.MainMenu, IconKind.Home).Owner.Name = "MainMenuButton";
+        Ui.Button(p, "", UiAnchor.Bottom, new Vector2(-190, -30), new Vector2(120, 76), UiPalette.Secondary, gm.Restart, Icons.Restart).Owner.Name = "RestartButton";
+        Ui.Button(p, "NEXT", UiAnchor.Bottom, new Vector2(0, -30), new Vector2(220, 76), UiPalette.Primary, gm.NextButton, Icons.Play).Owner.Name = "NextButton";
+        Ui.Button(p, "", UiAnchor.Bottom, new Vector2(190, -30), new Vector2(120, 76), UiPalette.Danger, gm.MainMenu, Icons.Home).Owner.Name = "MainMenuButton";
         // The stars are rated once the panel has popped in.
         holder.AddComponent(new StarsOnShow { Delay = 0.6f });
         gm.LevelCompletePanelDisplay = Hidden(holder);
@@ -370,7 +370,7 @@ public static class GamePlayHud
         var row = Ui.Shape(panel, label, UiAnchor.Top, new Vector2(0, y), new Vector2(480, 50), new UiColor(1, 1, 1, 0.07f));
         Ui.Label(row.Owner.Transform, label, UiAnchor.Left, new Vector2(20, 0), new Vector2(220, 44), UiStyle.BodySize, bold: true,
             align: TextAnchor.MiddleLeft, color: UiPalette.TextMuted);
-        Ui.Icon(row.Owner.Transform, IconKind.Coin, UiAnchor.Right, new Vector2(-16, 0), 30, UiPalette.Gold);
+        Ui.Icon(row.Owner.Transform, Icons.Coin, UiAnchor.Right, new Vector2(-16, 0), 30, UiPalette.Gold);
         return Ui.Label(row.Owner.Transform, " 0", UiAnchor.Right, new Vector2(-56, 0), new Vector2(200, 44), 30, bold: true,
             align: TextAnchor.MiddleRight, name: name);
     }
@@ -385,8 +385,8 @@ public static class GamePlayHud
         Ui.Label(p, "LEVEL FAILED", UiAnchor.Top, new Vector2(0, 30), new Vector2(520, 70), 50, bold: true, color: UiPalette.Danger);
         Ui.Label(p, "So close! Give it another go.", UiAnchor.Top, new Vector2(0, 110), new Vector2(520, 40), UiStyle.BodySize,
             color: UiPalette.TextMuted);
-        Ui.Button(p, "RETRY", UiAnchor.Bottom, new Vector2(-120, -40), new Vector2(220, 76), UiPalette.Primary, gm.Restart, IconKind.Restart).Owner.Name = "RestartButton";
-        Ui.Button(p, "MENU", UiAnchor.Bottom, new Vector2(120, -40), new Vector2(220, 76), UiPalette.Danger, gm.MainMenu, IconKind.Home).Owner.Name = "MainMenuButton";
+        Ui.Button(p, "RETRY", UiAnchor.Bottom, new Vector2(-120, -40), new Vector2(220, 76), UiPalette.Primary, gm.Restart, Icons.Restart).Owner.Name = "RestartButton";
+        Ui.Button(p, "MENU", UiAnchor.Bottom, new Vector2(120, -40), new Vector2(220, 76), UiPalette.Danger, gm.MainMenu, Icons.Home).Owner.Name = "MainMenuButton";
         gm.LevelFailedPanelDisplay = Hidden(holder);
 
         var ai = Ui.Fill(root, "AiLevelFailedPanel").Owner;

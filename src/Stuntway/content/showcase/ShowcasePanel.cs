@@ -42,7 +42,7 @@ public static class ShowcasePanel
         // Header: title and a coin counter that rolls up.
         Ui.Label(p, "SHOWCASE", UiAnchor.TopLeft, new Vector2(left, 18), new Vector2(240, 48), 34, bold: true, align: TextAnchor.MiddleLeft);
         var coinPill = Ui.Shape(p, "Coins", UiAnchor.TopRight, new Vector2(-left, 22), new Vector2(150, 40), new UiColor(0, 0, 0, 0.35f), ImageShape.Pill);
-        Ui.Icon(coinPill.Owner.Transform, IconKind.Coin, UiAnchor.Left, new Vector2(6, 0), 30, UiPalette.Gold);
+        Ui.Icon(coinPill.Owner.Transform, Icons.Coin, UiAnchor.Left, new Vector2(6, 0), 30, UiPalette.Gold);
         var coins = Ui.Label(coinPill.Owner.Transform, "0", UiAnchor.Right, new Vector2(-14, 0), new Vector2(100, 36), 24, bold: true,
             align: TextAnchor.MiddleRight, color: UiPalette.Gold);
         demo.Coins = coins;
@@ -50,32 +50,32 @@ public static class ShowcasePanel
         // Stars pop in one after another; symbols beside them.
         for (var i = 0; i < 3; i++)
         {
-            var star = Ui.Icon(p, IconKind.Star, UiAnchor.TopLeft, new Vector2(left + i * 50, 74), 46, UiPalette.Gold);
+            var star = Ui.Icon(p, Icons.Star, UiAnchor.TopLeft, new Vector2(left + i * 50, 74), 46, UiPalette.Gold);
             var pop = star.Owner.AddComponent<TweenAnimation>();
             pop.Kind = TweenKind.PopIn;
             pop.Delay = 0.25f + i * 0.15f;
             pop.Duration = 0.4f;
         }
         float[] xs = [-left - 150, -left - 100, -left - 50, -left];
-        IconKind[] icons = [IconKind.Lock, IconKind.Trophy, IconKind.Flag, IconKind.Car];
+        IIconArt[] icons = [Icons.Lock, Icons.Trophy, Icons.Flag, Icons.Car];
         UiColor[] tints = [UiPalette.TextMuted, UiPalette.Gold, UiColor.White, UiPalette.Danger];
         for (var i = 0; i < icons.Length; i++)
             Ui.Icon(p, icons[i], UiAnchor.TopRight, new Vector2(xs[i], 76), 42, tints[i]);
 
         // Buttons in the three colours, and one that cannot be pressed.
         var half = (inner - 12) / 2;
-        var play = Ui.Button(p, "PLAY", UiAnchor.TopLeft, new Vector2(left, 132), new Vector2(half, 56), UiPalette.Primary, icon: IconKind.Play);
+        var play = Ui.Button(p, "PLAY", UiAnchor.TopLeft, new Vector2(left, 132), new Vector2(half, 56), UiPalette.Primary, icon: Icons.Play);
         play.OnClick = () => { sound.PlayOneShot(GameClips.Confirm); Toast.Show("Play pressed"); };
         var pulse = play.Owner.AddComponent<TweenAnimation>();
         pulse.Kind = TweenKind.Pulse;
         pulse.Strength = 0.05f;
         pulse.Duration = 1.4f;
         pulse.IgnoreTimeScale = true;
-        Ui.Button(p, "GARAGE", UiAnchor.TopRight, new Vector2(-left, 132), new Vector2(half, 56), UiPalette.Secondary, icon: IconKind.Car)
+        Ui.Button(p, "GARAGE", UiAnchor.TopRight, new Vector2(-left, 132), new Vector2(half, 56), UiPalette.Secondary, icon: Icons.Car)
             .OnClick = () => sound.PlayOneShot(GameClips.CarButton);
-        Ui.Button(p, "QUIT", UiAnchor.TopLeft, new Vector2(left, 198), new Vector2(half, 56), UiPalette.Danger, icon: IconKind.Close)
+        Ui.Button(p, "QUIT", UiAnchor.TopLeft, new Vector2(left, 198), new Vector2(half, 56), UiPalette.Danger, icon: Icons.Close)
             .OnClick = () => sound.PlayOneShot(GameClips.LevelFailed);
-        var locked = Ui.Button(p, "LOCKED", UiAnchor.TopRight, new Vector2(-left, 198), new Vector2(half, 56), UiPalette.Secondary, icon: IconKind.Lock);
+        var locked = Ui.Button(p, "LOCKED", UiAnchor.TopRight, new Vector2(-left, 198), new Vector2(half, 56), UiPalette.Secondary, icon: Icons.Lock);
         locked.Interactable = false;
 
         // Settings rows.
@@ -98,7 +98,7 @@ public static class ShowcasePanel
         name.OnEndEdit = s => Toast.Show($"Hello, {s}!");
 
         // Symbol buttons.
-        IconKind[] row = [IconKind.Home, IconKind.Restart, IconKind.Pause, IconKind.Gear, IconKind.ArrowLeft, IconKind.ArrowRight];
+        IIconArt[] row = [Icons.Home, Icons.Restart, Icons.Pause, Icons.Gear, Icons.ArrowLeft, Icons.ArrowRight];
         var step = (inner - 48) / (row.Length - 1);
         for (var i = 0; i < row.Length; i++)
         {
@@ -107,16 +107,16 @@ public static class ShowcasePanel
         }
 
         // The on-screen driving controls.
-        Ui.SteeringWheel(p, UiAnchor.TopLeft, new Vector2(left, 606), 64);
+        Ui.SteeringWheel(p, Icons.SteeringWheel, UiAnchor.TopLeft, new Vector2(left, 606), 64);
         var c = left + 96;
-        Ui.HoldButton(p, IconKind.Brake, Keys.DownArrow, UiAnchor.TopLeft, new Vector2(c, 608), new Vector2(84, 60), UiPalette.Danger.WithAlpha(0.85f));
-        Ui.HoldButton(p, IconKind.Gas, Keys.UpArrow, UiAnchor.TopLeft, new Vector2(c + 96, 608), new Vector2(84, 60), UiPalette.Primary.WithAlpha(0.85f));
-        Ui.HoldButton(p, IconKind.Nitro, Keys.N, UiAnchor.TopLeft, new Vector2(c + 192, 608), new Vector2(84, 60), UiPalette.Boost.WithAlpha(0.85f));
+        Ui.HoldButton(p, Icons.Brake, Keys.DownArrow, UiAnchor.TopLeft, new Vector2(c, 608), new Vector2(84, 60), UiPalette.Danger.WithAlpha(0.85f));
+        Ui.HoldButton(p, Icons.Gas, Keys.UpArrow, UiAnchor.TopLeft, new Vector2(c + 96, 608), new Vector2(84, 60), UiPalette.Primary.WithAlpha(0.85f));
+        Ui.HoldButton(p, Icons.Nitro, Keys.N, UiAnchor.TopLeft, new Vector2(c + 192, 608), new Vector2(84, 60), UiPalette.Boost.WithAlpha(0.85f));
 
         // The race clock at the top, in its pill.
         var pill = Ui.Panel(root, "TimePill", UiAnchor.Top, new Vector2(-(Width + 20) / 2, 16), new Vector2(190, 56));
         pill.CornerRadius = 28;
-        Ui.Icon(pill.Owner.Transform, IconKind.Timer, UiAnchor.Left, new Vector2(16, 0), 30, UiPalette.Gold);
+        Ui.Icon(pill.Owner.Transform, Icons.Timer, UiAnchor.Left, new Vector2(16, 0), 30, UiPalette.Gold);
         demo.Clock = Ui.Label(pill.Owner.Transform, "01:30", UiAnchor.Right, new Vector2(-20, 0), new Vector2(120, 48), 32, bold: true,
             align: TextAnchor.MiddleRight);
 
