@@ -1,8 +1,15 @@
+using Stuntway.content;
+using Stuntway.data;
 using Stuntway.Platform.Engine;
+using Stuntway.Platform.UI;
 
 namespace Stuntway.frontend;
 
-/// <summary>The level selection screen. Its chosen level outlives scene loads: the driving scene reads it.</summary>
+/// <summary>
+/// The level selection screen: one button per stunt level, locked or open as the save says, and
+/// the loading panel behind a chosen level. Its chosen level outlives scene loads: the driving
+/// scene reads it.
+/// </summary>
 public sealed class LevelSelectionScript : Component
 {
     public static LevelSelectionScript? instance;
@@ -17,5 +24,39 @@ public sealed class LevelSelectionScript : Component
         instance = null;
     });
 
+    /// <summary>The level buttons in level order: button i is level i.</summary>
+    public List<LevelsScripts> levelsButtons = new();
+
+    /// <summary>Shown when a level starts loading; nothing hides it before the scene changes.</summary>
+    public SceneObject loading = null!;
+
+    /// <summary>Shown when a locked level is tapped; closed by its own button.</summary>
+    public SceneObject errormsg = null!;
+
+    public Slider loadingbar = null!;
+    public Text loadingPercentageText = null!;
+
+    /// <summary>The save as it was when the panel was last shown.</summary>
+    public PlayerData data = null!;
+
+    public override bool WantsFrameCalls => false;
+
     public override void OnCreate() => instance = this;
+
+    // A level finished in the driving scene must show open on the next visit: read the save
+    // every time, never once per scene.
+    public override void OnShow()
+    {
+        data = DataManager.Instance?.Load() ?? DefaultPlayerData.Build();
+        CheckUnlockLevel();
+    }
+
+    public void CheckUnlockLevel()
+    {
+        for (var i = 0; i < levelsButtons.Count; i++)
+        {
+            var button = levelsButtons[i];
+            button.SetLevelsValues(data, i, button.Transform.GetChild(1).Owner);
+        }
+    }
 }

@@ -1,0 +1,87 @@
+using System.Globalization;
+using Stuntway.content;
+using Stuntway.data;
+using Stuntway.Platform.Engine;
+using Stuntway.Platform.UI;
+using Stuntway.services;
+using Step = Stuntway.Platform.Engine.Wait;
+
+namespace Stuntway.frontend;
+
+/// <summary>
+/// One level button of the level selection: its label, its lock (the button's second child) and
+/// what a tap does, set up afresh from the save each time the screen shows.
+/// </summary>
+public sealed class LevelsScripts : Component
+{
+    public const string SelectedLevelEvent = "UI_Navigation: Level_Selection_Screen:Screen_Opened:Selected_Level:";
+
+    public Text levelNumberText = null!;
+    public Button levelButton = null!;
+
+    /// <summary>A tick for a level already finished; the button may have none.</summary>
+    public SceneObject? completedMark;
+
+    public override bool WantsFrameCalls => false;
+
+    public void SetLevelsValues(PlayerData data, int levelIndex, SceneObject image)
+    {
+        levelButton = Owner.GetComponent<Button>()!;
+        // One action per button, bound to the record of this showing: a second showing replaces
+        // the first's, so a tap never sends two events or starts two loads.
+        levelButton.OnClick = () => OnButtonClick(levelIndex, data);
+        levelNumberText.text = "LEVEL" + (levelIndex + 1).ToString(CultureInfo.InvariantCulture);
+        var entry = Entry(data, levelIndex);
+        image.SetActive(entry is not { islevelUnlocked: true });
+        completedMark?.SetActive(entry is { isLevelCompleted: true });
+    }
+
+    public void OnButtonClick(int index, PlayerData data)
+    {
+        Analytics.Send(SelectedLevelEvent + index.ToString(CultureInfo.InvariantCulture));
+        var screen = LevelSelectionScript.instance.Alive();
+        if (screen is null) return;
+        if (Entry(data, index) is { islevelUnlocked: true })
+        {
+            LevelSelectionScript.selectedLevelIndex = index;
+            screen.loading.SetActive(true);
+            StartSequence(Wait());
+        }
+        else
+        {
+            screen.errormsg.SetActive(true);
+        }
+    }
+
+    /// <summary>Loads the driving scene behind the loading bar; the new scene replaces the menu when it is ready.</summary>
+    public IEnumerable<Step> Wait()
+    {
+        var load = SceneLoader.LoadAsync(SceneNames.GamePlay);
+        load.AllowActivation = true;
+        while (!load.IsDone)
+        {
+            ShowProgress(load.Progress);
+            yield return Step.NextFrame;
+        }
+    }
+
+    /// <summary>Puts a load progress (0 to 1) on the loading bar and its text: the bar's value as it holds it, then "%".</summary>
+    public static void ShowProgress(float progress)
+    {
+        if (LevelSelectionScript.instance.Alive() is not { } screen) return;
+        screen.loadingbar.Value = BarValue(progress);
+        screen.loadingPercentageText.text = screen.loadingbar.Value.ToString(CultureInfo.InvariantCulture) + "%";
+    }
+
+    /// <summary>
+    /// The bar's value for a load progress: progress times 112, cut to a whole number. A load
+    /// waits at 0.9 before it switches scenes, so the bar is already full (100.8) while it waits;
+    /// the bar's own range keeps it from running past its end.
+    /// </summary>
+    public static int BarValue(float progress) => (int)(progress * 112);
+
+    // A save shorter than the row of buttons (or with a hole in it) shows those levels locked
+    // instead of failing the whole screen.
+    private static LevelsData? Entry(PlayerData data, int index) =>
+        index >= 0 && index < data.levels.Count ? data.levels[index] : null;
+}
