@@ -76,7 +76,10 @@ public static class LevelSelectionPanel
         var lockImage = Ui.Shape(o.Transform, "Lock", UiAnchor.Center, Vector2.Zero, TileSize, UiColor.Hex("#0B1B3A", 0.7f));
         lockImage.CornerRadius = UiStyle.CornerRadius;
         lockImage.RaycastTarget = false;
-        Ui.Icon(lockImage.Owner.Transform, IconKind.Lock, UiAnchor.Center, new Vector2(0, -24), 50, UiPalette.TextMuted);
+        // A solid disc under the lock hides the flag, so a locked tile never reads as open.
+        Ui.Shape(lockImage.Owner.Transform, "Badge", UiAnchor.Center, new Vector2(0, -24), new Vector2(64, 64), UiColor.Hex("#0B1B3A"),
+            ImageShape.Circle).RaycastTarget = false;
+        Ui.Icon(lockImage.Owner.Transform, IconKind.Lock, UiAnchor.Center, new Vector2(0, -25), 36, UiPalette.TextMuted);
 
         var done = Ui.Shape(o.Transform, "Completed", UiAnchor.TopRight, new Vector2(10, -10), new Vector2(40, 40), UiPalette.Gold, ImageShape.Circle);
         done.RaycastTarget = false;
@@ -90,12 +93,12 @@ public static class LevelSelectionPanel
     private static void BuildLoading(Transform p, LevelSelectionScript screen)
     {
         var loading = Ui.Fill(p, "loading").Owner;
-        var shade = Ui.Shape(loading.Transform, "Shade", UiAnchor.Center, Vector2.Zero, new Vector2(4000, 4000), UiColor.Hex("#0B1B3A", 0.96f),
+        var shade = Ui.Shape(loading.Transform, "Shade", UiAnchor.Center, Vector2.Zero, new Vector2(4000, 4000), UiColor.Hex("#0B1B3A"),
             ImageShape.Rect);
         shade.RaycastTarget = true;
-        Ui.Label(loading.Transform, "GET READY!", UiAnchor.Center, new Vector2(0, -110), new Vector2(800, 100), 80, bold: true,
+        Ui.Label(loading.Transform, "LOADING", UiAnchor.Center, new Vector2(0, -110), new Vector2(800, 100), 80, bold: true,
             color: UiPalette.Gold).Shadow = true;
-        Ui.Label(loading.Transform, "Loading the track", UiAnchor.Center, new Vector2(0, -40), new Vector2(640, 36), UiStyle.BodySize,
+        Ui.Label(loading.Transform, "Buckle up: the track is on its way", UiAnchor.Center, new Vector2(0, -40), new Vector2(640, 36), UiStyle.BodySize,
             color: UiPalette.TextMuted);
         screen.loadingbar = Ui.Bar(loading.Transform, UiAnchor.Center, new Vector2(0, 30), new Vector2(640, 26), 0, 100, 0, UiPalette.Gold,
             wholeNumbers: true);

@@ -30,17 +30,19 @@ public static class ModeSelectionPanel
         Slide(race.Owner, 120, 0.06f);
 
         // The lock covers the whole card and lets the tap through, so a player who tries it is told why.
-        var lockPanel = Ui.Shape(race.Owner.Transform, "AImodeUnlockPanel", UiAnchor.Center, Vector2.Zero, CardSize,
-            UiColor.Hex("#0B1B3A", 0.72f));
+        var lockPanel = Ui.Shape(race.Owner.Transform, "AImodeUnlockPanel", UiAnchor.Center, Vector2.Zero, CardSize, UiColor.Hex("#22345C"));
         lockPanel.CornerRadius = UiStyle.CornerRadius;
+        lockPanel.BorderColor = UiPalette.PanelBorder;
+        lockPanel.BorderWidth = 1.5f;
         lockPanel.RaycastTarget = false;
         var l = lockPanel.Owner.Transform;
-        Ui.Shape(l, "LockBadge", UiAnchor.Center, new Vector2(0, -40), new Vector2(104, 104), UiColor.Hex("#0B1B3A", 0.9f), ImageShape.Circle)
+        Ui.Shape(l, "LockBadge", UiAnchor.Center, new Vector2(0, -60), new Vector2(150, 150), UiColor.Hex("#0B1B3A"), ImageShape.Circle)
             .RaycastTarget = false;
-        Ui.Icon(l, IconKind.Lock, UiAnchor.Center, new Vector2(0, -42), 60);
-        Ui.Label(l, "LOCKED", UiAnchor.Center, new Vector2(0, 46), new Vector2(400, 40), UiStyle.ButtonSize, bold: true).Shadow = true;
-        Ui.Label(l, "Unlock stunt level 6 to race", UiAnchor.Center, new Vector2(0, 86), new Vector2(400, 32), UiStyle.BodySize,
-            color: UiPalette.TextMuted);
+        Ui.Icon(l, IconKind.Lock, UiAnchor.Center, new Vector2(0, -62), 80, UiPalette.TextMuted);
+        Ui.Label(l, "RACE THE AI", UiAnchor.Center, new Vector2(0, 62), new Vector2(CardSize.X - 40, 56), 40, bold: true,
+            color: UiPalette.TextMuted).Shadow = true;
+        Ui.Label(l, "Unlock stunt level 6 to race", UiAnchor.Center, new Vector2(0, 112), new Vector2(CardSize.X - 40, 32), UiStyle.BodySize,
+            color: UiPalette.Gold);
         mode.AImodeUnlockPanel = lockPanel.Owner;
 
         mode.AIErrorMsg = MenuMessage.Build(p, "AIErrorMsg", "RACE LOCKED",
