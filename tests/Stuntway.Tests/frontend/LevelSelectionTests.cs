@@ -113,6 +113,23 @@ public sealed class LevelSelectionTests
         });
     }
 
+    [Fact]
+    public void The_keyboard_starts_on_the_first_level_moves_through_the_grid_and_escape_goes_back_one_step()
+    {
+        using var m = MenuHost.Open();
+        OpenLevels(m);
+        m.Tap(Platform.Input.Keys.RightArrow);
+        m.Tap(Platform.Input.Keys.RightArrow);
+        m.Tap(Platform.Input.Keys.Return);
+        Assert.True(Screen.errormsg.ActiveSelf);
+        Assert.Contains(Event + "1", m.Analytics.Ids);
+        m.Tap(Platform.Input.Keys.Escape);
+        Assert.False(Screen.errormsg.ActiveSelf);
+        Assert.True(m.Menu.levelSelectionPanel.ActiveSelf);
+        m.Tap(Platform.Input.Keys.Escape);
+        Assert.True(m.Menu.modeSelection.ActiveSelf && !m.Menu.levelSelectionPanel.ActiveSelf);
+    }
+
     [Theory]
     [InlineData(0f, 0, "0%")]
     [InlineData(0.3f, 33, "33%")]   // 33.6, cut
