@@ -22,7 +22,7 @@ public static class AiRaceComingPanel
         box.Owner.AddComponent<TweenAnimation>().Kind = TweenKind.PopIn;
         var b = box.Owner.Transform;
         Ui.Shape(b, "Badge", UiAnchor.Top, new Vector2(0, 28), new Vector2(88, 88), UiColor.Hex("#F3722C"), ImageShape.Circle).RaycastTarget = false;
-        Ui.Icon(b, IconKind.Car, UiAnchor.Top, new Vector2(0, 42), 60);
+        Ui.Icon(b, Icons.Car, UiAnchor.Top, new Vector2(0, 42), 60);
         Ui.Label(b, "RACE THE AI", UiAnchor.Top, new Vector2(0, 128), new Vector2(size.X - 60, 66), UiStyle.TitleSize, bold: true,
             name: "Title").Shadow = true;
         Ui.Label(b, "The race tracks are on their way. Check back soon!", UiAnchor.Top, new Vector2(0, 204), new Vector2(size.X - 60, 36),
@@ -34,7 +34,7 @@ public static class AiRaceComingPanel
             menu.modeSelection.SetActive(true);
             panel.SetActive(false);
         }
-        var back = Ui.Button(b, "BACK", UiAnchor.Bottom, new Vector2(0, -30), new Vector2(220, 68), UiPalette.Danger, Back, IconKind.ArrowLeft, 26);
+        var back = Ui.Button(b, "BACK", UiAnchor.Bottom, new Vector2(0, -30), new Vector2(220, 68), UiPalette.Danger, Back, Icons.ArrowLeft, 26);
         back.Owner.Name = "BackButton";
         var keys = panel.AddComponent<UiBack>();
         keys.OnBack = Back;

@@ -68,7 +68,7 @@ public static class LevelSelectionPanel
         var level = o.AddComponent<LevelsScripts>();
 
         var face = Ui.Group(o.Transform, "Face", UiAnchor.Center, Vector2.Zero, TileSize);
-        Ui.Icon(face.Owner.Transform, IconKind.Flag, UiAnchor.Center, new Vector2(0, -24), 48);
+        Ui.Icon(face.Owner.Transform, Icons.Flag, UiAnchor.Center, new Vector2(0, -24), 48);
         level.levelNumberText = Ui.Label(face.Owner.Transform, "LEVEL" + (index + 1), UiAnchor.Center, new Vector2(0, 38),
             new Vector2(TileSize.X - 20, 40), UiStyle.ButtonSize, bold: true, name: "levelNumberText");
         level.levelNumberText.Shadow = true;
@@ -79,11 +79,11 @@ public static class LevelSelectionPanel
         // A solid disc under the lock hides the flag, so a locked tile never reads as open.
         Ui.Shape(lockImage.Owner.Transform, "Badge", UiAnchor.Center, new Vector2(0, -24), new Vector2(64, 64), UiColor.Hex("#0B1B3A"),
             ImageShape.Circle).RaycastTarget = false;
-        Ui.Icon(lockImage.Owner.Transform, IconKind.Lock, UiAnchor.Center, new Vector2(0, -25), 36, UiPalette.TextMuted);
+        Ui.Icon(lockImage.Owner.Transform, Icons.Lock, UiAnchor.Center, new Vector2(0, -25), 36, UiPalette.TextMuted);
 
         var done = Ui.Shape(o.Transform, "Completed", UiAnchor.TopRight, new Vector2(10, -10), new Vector2(40, 40), UiPalette.Gold, ImageShape.Circle);
         done.RaycastTarget = false;
-        Ui.Icon(done.Owner.Transform, IconKind.Check, UiAnchor.Center, Vector2.Zero, 26, UiColor.Hex("#0B1B3A"));
+        Ui.Icon(done.Owner.Transform, Icons.Check, UiAnchor.Center, Vector2.Zero, 26, UiColor.Hex("#0B1B3A"));
         done.Owner.SetActive(false);
         level.completedMark = done.Owner;
         return level;

@@ -22,9 +22,9 @@ public static class ModeSelectionPanel
         Title(p, "CHOOSE A MODE");
         BackButton(p, menu.BackToVehicleSelection);
 
-        var stunt = Card(p, "StuntLevelsButton", "STUNT LEVELS", "Ramps, loops and falling ground", IconKind.Flag, UiPalette.Secondary,
+        var stunt = Card(p, "StuntLevelsButton", "STUNT LEVELS", "Ramps, loops and falling ground", Icons.Flag, UiPalette.Secondary,
             new Vector2(-240, 40), menu.levelSelectionPanelDisplay);
-        var race = Card(p, "RaceTheAIButton", "RACE THE AI", "Beat one rival car for 100 coins", IconKind.Trophy, RaceColour,
+        var race = Card(p, "RaceTheAIButton", "RACE THE AI", "Beat one rival car for 100 coins", Icons.Trophy, RaceColour,
             new Vector2(240, 40), mode.AIUnlockPanel);
         Slide(stunt.Owner, -120, 0f);
         Slide(race.Owner, 120, 0.06f);
@@ -38,7 +38,7 @@ public static class ModeSelectionPanel
         var l = lockPanel.Owner.Transform;
         Ui.Shape(l, "LockBadge", UiAnchor.Center, new Vector2(0, -60), new Vector2(150, 150), UiColor.Hex("#0B1B3A"), ImageShape.Circle)
             .RaycastTarget = false;
-        Ui.Icon(l, IconKind.Lock, UiAnchor.Center, new Vector2(0, -62), 80, UiPalette.TextMuted);
+        Ui.Icon(l, Icons.Lock, UiAnchor.Center, new Vector2(0, -62), 80, UiPalette.TextMuted);
         Ui.Label(l, "RACE THE AI", UiAnchor.Center, new Vector2(0, 62), new Vector2(CardSize.X - 40, 56), 40, bold: true,
             color: UiPalette.TextMuted).Shadow = true;
         Ui.Label(l, "Unlock stunt level 6 to race", UiAnchor.Center, new Vector2(0, 112), new Vector2(CardSize.X - 40, 32), UiStyle.BodySize,
@@ -67,13 +67,13 @@ public static class ModeSelectionPanel
 
     internal static Button BackButton(Transform p, Action onClick)
     {
-        var b = Ui.Button(p, "BACK", UiAnchor.TopLeft, new Vector2(24, 40), new Vector2(170, 64), UiPalette.Danger, onClick, IconKind.ArrowLeft, 24);
+        var b = Ui.Button(p, "BACK", UiAnchor.TopLeft, new Vector2(24, 40), new Vector2(170, 64), UiPalette.Danger, onClick, Icons.ArrowLeft, 24);
         b.Owner.Name = "BackButton";
         return b;
     }
 
     // A big choice: a bright card with its symbol, name and a line about it.
-    private static Button Card(Transform p, string name, string title, string line, IconKind icon, UiColor colour, Vector2 at, Action onClick)
+    private static Button Card(Transform p, string name, string title, string line, IIconArt icon, UiColor colour, Vector2 at, Action onClick)
     {
         var o = new SceneObject(name, p);
         o.AddComponent<UiRect>().Place(UiAnchor.Center, at, CardSize);
