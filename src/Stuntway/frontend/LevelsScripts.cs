@@ -14,8 +14,6 @@ namespace Stuntway.frontend;
 /// </summary>
 public sealed class LevelsScripts : Component
 {
-    public const string SelectedLevelEvent = "UI_Navigation: Level_Selection_Screen:Screen_Opened:Selected_Level:";
-
     public Text levelNumberText = null!;
     public Button levelButton = null!;
 
@@ -38,7 +36,7 @@ public sealed class LevelsScripts : Component
 
     public void OnButtonClick(int index, PlayerData data)
     {
-        Analytics.Send(SelectedLevelEvent + index.ToString(CultureInfo.InvariantCulture));
+        Analytics.Send(Analytics.LevelSelected + index.ToString(CultureInfo.InvariantCulture));
         var screen = LevelSelectionScript.instance.Alive();
         if (screen is null) return;
         if (Entry(data, index) is { islevelUnlocked: true })
