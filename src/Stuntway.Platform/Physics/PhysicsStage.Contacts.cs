@@ -13,8 +13,9 @@ public sealed partial class PhysicsStage
 {
     private readonly ContactFilter _filter;
 
-    // Overlaps seen in this step and the last, in the order the narrow phase found them (so the
-    // hooks run in the same order on every run).
+    // Overlaps seen in this step and the last. The narrow phase meets them in the broad phase's
+    // hash order, which changes from process to process, so they are sorted by body ids before
+    // any hook hears of them.
     private List<TriggerPair> _overlapNow = new();
     private List<TriggerPair> _overlapPrev = new();
     private HashSet<TriggerPair> _overlapNowSet = new();
@@ -43,8 +44,39 @@ public sealed partial class PhysicsStage
         var key = Key(arb.Body1, arb.Body2);
         _touching.TryGetValue(key, out var n);
         _touching[key] = n + 1;
-        if (n == 0) _contactBegins.Add((arb.Body1, arb.Body2, arb));
+        if (n == 0)
+        {
+            _contactBegins.Add((arb.Body1, arb.Body2, arb));
+            return;
+        }
+        // Two shapes of one pair of bodies met in the same step (a car on two road triangles):
+        // the hook reports the point of the pair's first shapes by id, not whichever the narrow
+        // phase happened to reach first.
+        for (var i = 0; i < _contactBegins.Count; i++)
+        {
+            var begin = _contactBegins[i];
+            if (Key(begin.A, begin.B) != key) continue;
+            if (ShapeOrder(arb, begin.Arbiter) < 0) _contactBegins[i] = (arb.Body1, arb.Body2, arb);
+            break;
+        }
     }
+
+    private static int ShapeOrder(Arbiter x, Arbiter y)
+    {
+        var kx = x.Handle.Data.Key;
+        var ky = y.Handle.Data.Key;
+        var c = kx.Key1.CompareTo(ky.Key1);
+        return c != 0 ? c : kx.Key2.CompareTo(ky.Key2);
+    }
+
+    private static readonly Comparison<(JBody A, JBody B, Arbiter Arbiter)> BeginOrder = static (x, y) =>
+    {
+        var kx = Key(x.A, x.B);
+        var ky = Key(y.A, y.B);
+        var c = kx.Item1.CompareTo(ky.Item1);
+        if (c == 0) c = kx.Item2.CompareTo(ky.Item2);
+        return c != 0 ? c : ShapeOrder(x.Arbiter, y.Arbiter);
+    };
 
     private void OnEndCollide(JBody raiser, Arbiter arb)
     {
@@ -112,6 +144,39 @@ public sealed partial class PhysicsStage
         p.Trigger.IsAlive && p.Trigger.IsActiveAndEnabled && p.Trigger.IsTrigger && p.Trigger.Entry is not null &&
         p.Other.IsAlive && !p.Other.ActiveInHierarchy;
 
+    private readonly record struct SortedPair(ulong TriggerBody, int TriggerIndex, ulong OtherBody, TriggerPair Pair);
+
+    private static readonly Comparison<SortedPair> PairOrder = static (x, y) =>
+    {
+        var c = x.TriggerBody.CompareTo(y.TriggerBody);
+        if (c == 0) c = x.TriggerIndex.CompareTo(y.TriggerIndex);
+        return c != 0 ? c : x.OtherBody.CompareTo(y.OtherBody);
+    };
+
+    private readonly List<SortedPair> _sortScratch = new();
+
+    /// <summary>
+    /// Puts this step's overlaps in the order of the bodies' ids (given out in the order the scene
+    /// built them) and of the trigger among its body's colliders, which names each pair once.
+    /// </summary>
+    private void SortOverlaps()
+    {
+        if (_overlapNow.Count < 2) return;
+        _sortScratch.Clear();
+        foreach (var p in _overlapNow)
+        {
+            var te = p.Trigger.Entry;
+            var tb = te?.Body?.RigidBodyId ?? ulong.MaxValue;
+            var ti = te?.Colliders.IndexOf(p.Trigger) ?? -1;
+            var ob = _entries.TryGetValue(p.Other, out var oe) && oe.Body is { } b ? b.RigidBodyId : ulong.MaxValue;
+            _sortScratch.Add(new SortedPair(tb, ti, ob, p));
+        }
+        _sortScratch.Sort(PairOrder);
+        _overlapNow.Clear();
+        foreach (var s in _sortScratch) _overlapNow.Add(s.Pair);
+        _sortScratch.Clear();
+    }
+
     private bool Asleep(in TriggerPair p) =>
         p.Trigger.Entry?.Body is { IsActive: false } && _entries.TryGetValue(p.Other, out var e) && e.Body is { IsActive: false };
 
@@ -129,6 +194,7 @@ public sealed partial class PhysicsStage
             // slept through the step goes on as it was.
             foreach (var p in _asleepBeforeStep)
                 if (!_overlapNowSet.Contains(p) && StillValid(p) && _overlapNowSet.Add(p)) _overlapNow.Add(p);
+            SortOverlaps();
             _scratchPairs.Clear();
             _scratchPairs.AddRange(_overlapNow);
             foreach (var p in _scratchPairs)
@@ -145,6 +211,7 @@ public sealed partial class PhysicsStage
 
         if (_contactBegins.Count > 0)
         {
+            _contactBegins.Sort(BeginOrder);
             var begins = _contactBegins.ToArray();
             _contactBegins.Clear();
             foreach (var (a, b, arb) in begins)

@@ -10,8 +10,9 @@ namespace Stuntway.Platform.Physics;
 /// <summary>
 /// The physics world as a stage of the engine loop. Once per physics step (after the components'
 /// own physics hooks) it takes moved transforms into the bodies, steps Jitter2 with
-/// <see cref="SubSteps"/> sub-steps on one thread (so runs repeat exactly), writes the bodies back
-/// into their transforms and raises the trigger and contact hooks.
+/// <see cref="SubSteps"/> sub-steps on one thread with Jitter2's deterministic solver (so a run
+/// repeats bit for bit, in this process or the next), writes the bodies back into their transforms
+/// and raises the trigger and contact hooks in an order that does not depend on the broad phase.
 /// </summary>
 /// <remarks>
 /// Hosts call <see cref="Install"/> once after resetting the engine; the first collider or rigid
@@ -37,6 +38,13 @@ public sealed partial class PhysicsStage : IFrameStage
             // Resting bodies sleep; with sleep off, Jitter refreshes every proxy (each road
             // triangle) in the broad phase every step, which costs more than the rest together.
             AllowDeactivation = true,
+            // The broad phase keeps its candidate pairs in a table ordered by System.HashCode,
+            // whose seed is new in every process, and the regular solver takes contacts in the
+            // order the narrow phase met them: a car touching two road triangles at once came
+            // out an ulp apart from one launch to the next, and the runs drifted apart from
+            // there. The deterministic solver sorts contacts by their shapes' ids instead; on
+            // our few bodies it costs next to nothing.
+            SolveMode = SolveMode.Deterministic,
         };
         // The broad phase re-balances itself with an unseeded random number generator, which changes
         // the order of contacts from run to run; without it a run repeats exactly.
