@@ -22,6 +22,7 @@ public sealed partial class PhysicsStage : IFrameStage
 {
     private bool _stepping;
     private float _subDt;
+    private readonly PhysicsTrace? _trace = PhysicsTrace.Open();
 
     static PhysicsStage() => EngineReset.Register(static () =>
     {
@@ -138,6 +139,7 @@ public sealed partial class PhysicsStage : IFrameStage
         }
         foreach (var e in _entryList) e.Rigidbody?.ClearPending();
         SyncOut();
+        _trace?.Write(StepCount, _entryList);
         StepCount++;
         DispatchContacts();
     }
