@@ -27,6 +27,12 @@ public sealed class KeyboardDriver
 
     public DrivingLine Line { get; }
 
+    /// <summary>A point ahead this close to straight on, degrees, needs no steering: no eye resolves less.</summary>
+    public const float BearingDeadBand = 1.2f;
+
+    /// <summary>The point ahead this steeply above the car, as a share of its distance, is the road climbing into a loop.</summary>
+    public const float LoopRise = 0.08f;
+
     /// <summary>Seconds between deciding and the key going down or up (a person's reaction, in real time).</summary>
     public float ReactionTime { get; set; } = 0.25f;
 
@@ -104,7 +110,8 @@ public sealed class KeyboardDriver
         // The keyboard's figures steer for where the car will be by the time the hands have
         // moved (their lead is the reaction time).
         var command = _pilot.Follower.Follow(_pilot.Segment, _pilot.T, position, rotation, velocity, tuning, angularVelocity);
-        _wantSteer = SteerKey(command.WheelAngle, speed, wheelSteer, rotation, tuning);
+        _wantSteer = SteerKey(command.WheelAngle, command.AimAngle, speed, wheelSteer, rotation, tuning,
+            Vector3.Transform(command.Aim - position, Quaternion.Inverse(rotation)));
         _wantPedal = PedalKey(command.WantedSpeed, speed, forward);
     }
 
@@ -113,9 +120,15 @@ public sealed class KeyboardDriver
     /// that wound on and let go once they have enough, so holding part lock means tapping; small
     /// wants inside a dead band leave the keys alone.
     /// </summary>
-    private static int SteerKey(float wheelAngle, float speed, float wheelSteer, Quaternion rotation, CarTuning tuning)
+    private static int SteerKey(float wheelAngle, float bearing, float speed, float wheelSteer, Quaternion rotation, CarTuning tuning,
+        Vector3 aim)
     {
+        // The road ahead rears up into a loop: lined up, a player holds straight and lets the
+        // loop carry the car round (it winds the road on without a turn).
+        if (aim.Y > LoopRise * aim.Length()) return 0;
         const float deadBand = 0.12f;
+        // The eye does not see a road a degree off the nose as off at all.
+        if (MathF.Abs(bearing) < BearingDeadBand) return 0;
         // Round a loop the road carries the car; a player keeps the wheels straight until it is down again.
         var up = Vector3.Transform(Vector3.UnitY, rotation);
         if (up.Y < 0.3f) return 0;

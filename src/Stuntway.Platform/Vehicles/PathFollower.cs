@@ -70,7 +70,7 @@ public sealed class PathFollower
         }
         var wanted = WantedSpeed(segment, t, speed, forward);
         var (throttle, brake) = Pedals(wanted, speed);
-        return new PathFollowerCommand(throttle, brake, steer, angle, wanted, wheels);
+        return new PathFollowerCommand(throttle, brake, steer, angle, wanted, wheels, ahead);
     }
 
     /// <summary>
