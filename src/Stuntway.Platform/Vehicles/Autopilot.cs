@@ -18,16 +18,22 @@ public sealed class Autopilot
     /// <summary>A move this far between two calls is a teleport (a reset to a checkpoint), not driving.</summary>
     public float TeleportDistance { get; set; } = 12f;
 
-    public Autopilot(DrivingLine line)
+    public Autopilot(DrivingLine line) : this(line, PathFollowerTuning.Autopilot) { }
+
+    /// <summary>An autopilot whose follower drives with <paramref name="tuning"/>'s figures.</summary>
+    public Autopilot(DrivingLine line, PathFollowerTuning tuning)
     {
         Line = line ?? throw new ArgumentNullException(nameof(line));
-        Follower = new PathFollower(line, PathFollowerTuning.Autopilot);
+        Follower = new PathFollower(line, tuning);
     }
 
     public DrivingLine Line { get; }
 
     /// <summary>Segment of the line the car is on.</summary>
     public int Segment => _segment;
+
+    /// <summary>How far along <see cref="Segment"/> the car is, 0 to 1.</summary>
+    public float T => _t;
 
     /// <summary>Laps completed on a closed line.</summary>
     public int Laps { get; private set; }
@@ -51,14 +57,24 @@ public sealed class Autopilot
     /// <summary>Throttle, brake and steering for a car at this pose and velocity.</summary>
     public (float Throttle, float Brake, float Steer) Drive(Vector3 position, Quaternion rotation, Vector3 velocity, CarTuning tuning)
     {
-        if (Line.SegmentCount == 0 || Finished) return (0f, 1f, 0f);
+        if (!Locate(position)) return (0f, 1f, 0f);
+        var c = Follower.Follow(_segment, _t, position, rotation, velocity, tuning);
+        return (c.Throttle, c.Brake, c.Steer);
+    }
+
+    /// <summary>
+    /// Finds the car's place on the line from where it is now (<see cref="Segment"/>,
+    /// <see cref="T"/>); false when there is nothing left to drive (an empty line, or an open
+    /// line's end reached).
+    /// </summary>
+    public bool Locate(Vector3 position)
+    {
+        if (Line.SegmentCount == 0 || Finished) return false;
         // After a reset the car stands somewhere behind where it was: find its place on the whole line again.
         if (_started && Vector3.DistanceSquared(position, _lastPosition) > TeleportDistance * TeleportDistance) _started = false;
         _lastPosition = position;
         Track(position);
-        if (Finished) return (0f, 1f, 0f);
-        var c = Follower.Follow(_segment, _t, position, rotation, velocity, tuning);
-        return (c.Throttle, c.Brake, c.Steer);
+        return !Finished;
     }
 
     /// <summary>Moves the car's place on the line forward (never back, never skipping far ahead).</summary>

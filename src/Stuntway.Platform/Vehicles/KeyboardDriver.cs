@@ -5,32 +5,43 @@ namespace Stuntway.Platform.Vehicles;
 /// <summary>
 /// Drives a car the way a person at a keyboard does, to prove the levels can be played that way:
 /// steering left, right or not at all, gas, brake or neither, nothing in between. It sees what the
-/// screen shows (the driving line no further than <see cref="SightDistance"/> ahead, and not past
-/// the point where the road turns away over the car, as at the top of a loop), and whatever it
-/// decides reaches the keys <see cref="ReactionTime"/> later. A <see cref="DriveInput"/> presses
-/// its keys through the touch-input package, so the car handles them exactly as a player's.
+/// screen shows (the driving line no further than <see cref="PathFollowerTuning.SightDistance"/>
+/// ahead, and not past the point where the road turns away over the car, as at the top of a loop),
+/// and whatever it decides reaches the keys <see cref="ReactionTime"/> later. Where it is on the
+/// line and what it wants of the car come from an <see cref="Autopilot"/> with the keyboard's
+/// figures, the same line following as every other driver; this class only turns that into keys,
+/// late. A <see cref="DriveInput"/> presses them through the touch-input package, so the car
+/// handles them exactly as a player's.
 /// </summary>
 public sealed class KeyboardDriver
 {
     private readonly Queue<(double At, int Steer, int Pedal)> _pending = new();
-    private int _segment;
-    private float _t;
-    private bool _started;
-    private Vector3 _lastPosition;
+    private readonly Autopilot _pilot;
     private int _wantSteer, _wantPedal;
 
-    public KeyboardDriver(DrivingLine line) => Line = line ?? throw new ArgumentNullException(nameof(line));
+    public KeyboardDriver(DrivingLine line)
+    {
+        Line = line ?? throw new ArgumentNullException(nameof(line));
+        _pilot = new Autopilot(line, PathFollowerTuning.Keyboard);
+    }
 
     public DrivingLine Line { get; }
+
+    /// <summary>A point ahead this close to straight on, degrees, needs no steering: no eye resolves less.</summary>
+    public const float BearingDeadBand = 1.2f;
+
+    /// <summary>The point ahead this steeply above the car, as a share of its distance, is the road climbing into a loop.</summary>
+    public const float LoopRise = 0.08f;
 
     /// <summary>Seconds between deciding and the key going down or up (a person's reaction, in real time).</summary>
     public float ReactionTime { get; set; } = 0.25f;
 
-    /// <summary>How far along the road ahead the driver can see, metres.</summary>
-    public float SightDistance { get; set; } = 70f;
-
-    /// <summary>Deceleration the driver counts on when judging where to brake, m/s².</summary>
-    public float PlannedBraking { get; set; } = 7f;
+    /// <summary>How the driver reads the road: how far it sees, where it aims, how it plans its braking.</summary>
+    public PathFollowerTuning Following
+    {
+        get => _pilot.Follower.Tuning;
+        set => _pilot.Follower.Tuning = value ?? throw new ArgumentNullException(nameof(value));
+    }
 
     /// <summary>Scales every target speed on the line.</summary>
     public float SpeedScale { get; set; } = 1f;
@@ -42,10 +53,10 @@ public sealed class KeyboardDriver
     public (int Steer, int Pedal) Keys { get; private set; }
 
     /// <summary>An open line's end has been reached.</summary>
-    public bool Finished { get; private set; }
+    public bool Finished => _pilot.Finished;
 
     /// <summary>Segment of the line the car is on.</summary>
-    public int Segment => _segment;
+    public int Segment => _pilot.Segment;
 
     /// <summary>
     /// Looks at the car (pose, velocity, turn rate, the key steering it has wound on) at real time
@@ -85,15 +96,9 @@ public sealed class KeyboardDriver
 
     private void Decide(Vector3 position, Quaternion rotation, Vector3 velocity, Vector3 angularVelocity, float wheelSteer, CarTuning tuning)
     {
-        if (Line.SegmentCount == 0 || Finished)
-        {
-            (_wantSteer, _wantPedal) = (0, -1);
-            return;
-        }
-        if (_started && Vector3.DistanceSquared(position, _lastPosition) > TeleportDistance * TeleportDistance) _started = false;
-        _lastPosition = position;
-        Track(position);
-        if (Finished)
+        _pilot.TeleportDistance = TeleportDistance;
+        _pilot.SpeedScale = SpeedScale;
+        if (!_pilot.Locate(position))
         {
             (_wantSteer, _wantPedal) = (0, -1);
             return;
@@ -102,116 +107,52 @@ public sealed class KeyboardDriver
         var forward = Vector3.Transform(-Vector3.UnitZ, rotation);
         var speed = Vector3.Dot(velocity, forward);
 
-        // A player steers for where the car will be by the time the hands have moved: carry the
-        // car on along its path and turn for the reaction time.
-        var lead = ReactionTime;
-        var futurePosition = position + velocity * lead;
-        var spin = angularVelocity * lead;
-        var futureRotation = spin.LengthSquared() > 1e-10f
-            ? Quaternion.Normalize(Quaternion.CreateFromAxisAngle(Vector3.Normalize(spin), spin.Length()) * rotation)
-            : rotation;
-
-        // Steering: aim ahead on the line, about two thirds of a second of travel, and wind on
-        // the lock whose arc runs through that point (the car's wheelbase over the arc's radius).
-        var aimDistance = 6f + MathF.Max(0f, speed) * 0.6f;
-        var ahead = AimPoint(aimDistance + MathF.Max(0f, speed) * lead, forward);
-        var local = Vector3.Transform(ahead - futurePosition, Quaternion.Inverse(futureRotation));
-        // Up a loop the point ahead is overhead rather than in front: what matters is only how
-        // far it lies to the side of the way the car is going.
-        var onward = MathF.Sqrt(MathF.Max(0f, -local.Z) * MathF.Max(0f, -local.Z) + MathF.Max(0f, local.Y) * MathF.Max(0f, local.Y));
-        var bearing = MathF.Atan2(local.X, MathF.Max(onward, 0.5f));
-        var reach = MathF.Max(1f, MathF.Sqrt(local.X * local.X + onward * onward));
-        var angle = MathF.Atan(2f * tuning.Wheelbase * MathF.Sin(bearing) / reach) * 180f / MathF.PI;
-        var keyLock = MathF.Max(0.5f, CarHandling.KeySteerLimit(tuning, speed));
-        // Wanted share of the key's lock; the key is pressed while the wheels have less than that
-        // wound on and let go once they have enough, so holding part lock means tapping.
-        var want = Math.Clamp(angle / keyLock, -1.5f, 1.5f);
-        const float deadBand = 0.12f;
-        var steer = 0;
-        // Round a loop the road carries the car; a player keeps the wheels straight until it is down again.
-        var up = Vector3.Transform(Vector3.UnitY, rotation);
-        var looping = up.Y < 0.3f;
-        if (!looping && MathF.Abs(want) > deadBand)
-        {
-            var side = MathF.Sign(want);
-            var wound = wheelSteer * side;
-            if (MathF.Abs(want) > 1f || wound < MathF.Abs(want)) steer = (int)side;
-        }
-        _wantSteer = steer;
-
-        // Speed: the least of the target here and what the visible road ahead allows when braking for it.
-        var target = Line.SpeedAt(_segment, _t) * SpeedScale;
-        var horizon = MathF.Min(SightDistance, speed * speed / (2f * PlannedBraking) + 10f);
-        for (var d = 5f; d <= horizon; d += 5f)
-        {
-            var (s, tt, p) = Line.Advance(_segment, _t, d);
-            // The road out of sight (over the top of a loop, round behind the car) is not seen.
-            var along = Line[s + 1].Position - Line[s].Position;
-            if (along.LengthSquared() > 1e-6f && Vector3.Dot(Vector3.Normalize(along), forward) < 0f) break;
-            var v = Line.SpeedAt(s, tt) * SpeedScale;
-            target = MathF.Min(target, MathF.Sqrt(v * v + 2f * PlannedBraking * d));
-        }
-        var futureSpeed = speed;
-        if (target <= 0.01f)
-        {
-            _wantPedal = speed > 0.5f ? -1 : 0;
-            return;
-        }
-        // Nose up (a loop, a climb) a player stays on the gas: braking there drops the car off.
-        if (forward.Y > 0.25f)
-        {
-            _wantPedal = 1;
-            return;
-        }
-        if (futureSpeed < target - 0.5f) _wantPedal = 1;
-        else if (futureSpeed > target + 3f) _wantPedal = -1;
-        else if (_wantPedal == 1 && futureSpeed < target + 0.3f) _wantPedal = 1;
-        else if (_wantPedal == -1 && futureSpeed > target + 1f) _wantPedal = -1;
-        else _wantPedal = 0;
+        // The keyboard's figures steer for where the car will be by the time the hands have
+        // moved (their lead is the reaction time).
+        var command = _pilot.Follower.Follow(_pilot.Segment, _pilot.T, position, rotation, velocity, tuning, angularVelocity);
+        _wantSteer = SteerKey(command.WheelAngle, command.AimAngle, speed, wheelSteer, rotation, tuning,
+            Vector3.Transform(command.Aim - position, Quaternion.Inverse(rotation)));
+        _wantPedal = PedalKey(command.WantedSpeed, speed, forward);
     }
 
     /// <summary>
-    /// The point <paramref name="distance"/> on along the line, or nearer where the road bends
-    /// out of view: round the curve of a loop the eye follows the road only so far.
+    /// The steering key for the lock the follower wants: pressed while the wheels have less than
+    /// that wound on and let go once they have enough, so holding part lock means tapping; small
+    /// wants inside a dead band leave the keys alone.
     /// </summary>
-    private Vector3 AimPoint(float distance, Vector3 forward)
+    private static int SteerKey(float wheelAngle, float bearing, float speed, float wheelSteer, Quaternion rotation, CarTuning tuning,
+        Vector3 aim)
     {
-        var point = Line.Advance(_segment, _t, 0f).Point;
-        for (var d = 2f; d <= distance + 1e-3f; d += 2f)
-        {
-            var (s, _, p) = Line.Advance(_segment, _t, d);
-            var along = Line[s + 1].Position - Line[s].Position;
-            if (along.LengthSquared() > 1e-6f && Vector3.Dot(Vector3.Normalize(along), forward) < 0.7f) break;
-            point = p;
-        }
-        return point;
+        // The road ahead rears up into a loop: lined up, a player holds straight and lets the
+        // loop carry the car round (it winds the road on without a turn).
+        if (aim.Y > LoopRise * aim.Length()) return 0;
+        const float deadBand = 0.12f;
+        // The eye does not see a road a degree off the nose as off at all.
+        if (MathF.Abs(bearing) < BearingDeadBand) return 0;
+        // Round a loop the road carries the car; a player keeps the wheels straight until it is down again.
+        var up = Vector3.Transform(Vector3.UnitY, rotation);
+        if (up.Y < 0.3f) return 0;
+        var keyLock = MathF.Max(0.5f, CarHandling.KeySteerLimit(tuning, speed));
+        var want = Math.Clamp(wheelAngle / keyLock, -1.5f, 1.5f);
+        if (MathF.Abs(want) <= deadBand) return 0;
+        var side = MathF.Sign(want);
+        var wound = wheelSteer * side;
+        return MathF.Abs(want) > 1f || wound < MathF.Abs(want) ? (int)side : 0;
     }
 
-    /// <summary>Moves the car's place on the line forward (never back, never far ahead), or finds it again after a reset.</summary>
-    private void Track(Vector3 position)
+    /// <summary>
+    /// Gas, brake or neither for the follower's wanted speed, with some slack either way so the
+    /// feet do not chatter between the pedals.
+    /// </summary>
+    private int PedalKey(float wanted, float speed, Vector3 forward)
     {
-        var count = Line.SegmentCount;
-        var best = _segment;
-        var bestT = _t;
-        var bestD = float.MaxValue;
-        var window = _started ? Math.Min(count, 6) : count;
-        for (var k = 0; k < window; k++)
-        {
-            var s = _started ? _segment + k : k;
-            if (!Line.Closed && s >= count) break;
-            var seg = Line.Closed ? s % count : s;
-            var (t, d) = Line.Project(seg, position);
-            if (d < bestD - 1e-4f)
-            {
-                bestD = d;
-                best = seg;
-                bestT = t;
-            }
-        }
-        if (_started && (best < _segment || (best == _segment && bestT < _t)) && !Line.Closed) return;
-        _started = true;
-        _segment = best;
-        _t = bestT;
-        if (!Line.Closed && _segment == count - 1 && _t >= 0.999f) Finished = true;
+        if (wanted <= PathFollower.StopSpeed) return speed > PathFollower.StoppedSpeed ? -1 : 0;
+        // Nose up (a loop, a climb) a player stays on the gas: braking there drops the car off.
+        if (forward.Y > 0.25f) return 1;
+        if (speed < wanted - 0.5f) return 1;
+        if (speed > wanted + 3f) return -1;
+        if (_wantPedal == 1 && speed < wanted + 0.3f) return 1;
+        if (_wantPedal == -1 && speed > wanted + 1f) return -1;
+        return 0;
     }
 }

@@ -36,15 +36,82 @@ public sealed class PathFollower
     /// Pedals and steering for a car at this pose and velocity, standing at fraction
     /// <paramref name="t"/> of segment <paramref name="segment"/> of the line.
     /// </summary>
-    public PathFollowerCommand Follow(int segment, float t, Vector3 position, Quaternion rotation, Vector3 velocity, CarTuning car)
+    /// <remarks>
+    /// With a <see cref="PathFollowerTuning.SteerLead"/> the steering is worked out for where the
+    /// car will be that long from now, carried on at <paramref name="velocity"/> and turning at
+    /// <paramref name="angularVelocity"/> (rad/s); the view and the speed planning stay with now.
+    /// </remarks>
+    public PathFollowerCommand Follow(int segment, float t, Vector3 position, Quaternion rotation, Vector3 velocity, CarTuning car,
+        Vector3 angularVelocity = default)
     {
         var forward = Vector3.Transform(-Vector3.UnitZ, rotation);
         var speed = Vector3.Dot(velocity, forward);
-        var ahead = Line.Advance(segment, t, Tuning.LookAhead + MathF.Max(0f, speed) * Tuning.LookAheadPerSpeed).Point;
-        var steer = SteerFor(ahead, position, rotation, speed, car, out var angle);
-        var wanted = WantedSpeed(segment, t, speed);
+        var aim = Tuning.LookAhead + MathF.Max(0f, speed) * Tuning.LookAheadPerSpeed;
+        aim = MathF.Min(aim, VisibleDistance(segment, t, forward, Tuning.AimViewCosine, aim));
+        var ahead = Line.Advance(segment, t, aim).Point;
+        var lead = Tuning.SteerLead;
+        if (lead > 0f)
+        {
+            position += velocity * lead;
+            var spin = angularVelocity * lead;
+            if (spin.LengthSquared() > 1e-10f)
+                rotation = Quaternion.Normalize(Quaternion.CreateFromAxisAngle(Vector3.Normalize(spin), spin.Length()) * rotation);
+        }
+        float steer, angle, wheels;
+        if (Tuning.SteerAlongArc)
+        {
+            wheels = ArcLock(ahead, position, rotation, car, out angle);
+            steer = Math.Clamp(wheels / MathF.Max(LeastSteerLock, CarHandling.SteerLimit(car, speed)), -1f, 1f);
+        }
+        else
+        {
+            steer = SteerFor(ahead, position, rotation, speed, car, out angle);
+            wheels = angle;
+        }
+        var wanted = WantedSpeed(segment, t, speed, forward);
         var (throttle, brake) = Pedals(wanted, speed);
-        return new PathFollowerCommand(throttle, brake, steer, angle, wanted);
+        return new PathFollowerCommand(throttle, brake, steer, angle, wanted, wheels, ahead);
+    }
+
+    /// <summary>
+    /// The lock, degrees (positive to the right), whose arc runs from the car through
+    /// <paramref name="aim"/>; <paramref name="bearing"/> is the angle to it, degrees. Up a loop
+    /// the point ahead is overhead rather than in front: only how far it lies to the side of the
+    /// way the car goes counts.
+    /// </summary>
+    public static float ArcLock(Vector3 aim, Vector3 position, Quaternion rotation, CarTuning car, out float bearing)
+    {
+        var local = Vector3.Transform(aim - position, Quaternion.Inverse(rotation));
+        var ahead = MathF.Max(0f, -local.Z);
+        var over = MathF.Max(0f, local.Y);
+        var onward = MathF.Sqrt(ahead * ahead + over * over);
+        var b = MathF.Atan2(local.X, MathF.Max(onward, 0.5f));
+        var reach = MathF.Max(1f, MathF.Sqrt(local.X * local.X + onward * onward));
+        bearing = b * 180f / MathF.PI;
+        return MathF.Atan(2f * car.Wheelbase * MathF.Sin(b) / reach) * 180f / MathF.PI;
+    }
+
+    /// <summary>
+    /// How far on along the line, metres (at most <paramref name="limit"/> and the sight
+    /// distance), the road stays within view: up to the first stretch that turns further from
+    /// <paramref name="forward"/> than <paramref name="viewCosine"/> allows.
+    /// </summary>
+    private float VisibleDistance(int segment, float t, Vector3 forward, float viewCosine, float limit)
+    {
+        limit = MathF.Min(limit, Tuning.SightDistance);
+        if (viewCosine <= -1f || Line.SegmentCount == 0) return limit;
+        var distance = 0f;
+        var seg = segment;
+        for (var k = 0; k <= Line.SegmentCount && distance < limit; k++)
+        {
+            var along = Line[seg + 1].Position - Line[seg].Position;
+            var length = along.Length();
+            if (length > 1e-3f && Vector3.Dot(along / length, forward) < viewCosine) return distance;
+            distance += length * (k == 0 ? 1f - Math.Clamp(t, 0f, 1f) : 1f);
+            if (!Line.Closed && seg >= Line.SegmentCount - 1) return limit;
+            seg = Line.Closed ? (seg + 1) % Line.SegmentCount : seg + 1;
+        }
+        return limit;
     }
 
     /// <summary>
@@ -65,11 +132,15 @@ public sealed class PathFollower
     /// braking reach allows, counting on <see cref="PathFollowerTuning.PlannedBraking"/> to get
     /// down to it in time; a point's speed hint counts like its target.
     /// </summary>
-    public float WantedSpeed(int segment, float t, float speed)
+    /// <remarks>With the car's <paramref name="forward"/> given, only the road in view counts (see <see cref="PathFollowerTuning.PlanViewCosine"/>).</remarks>
+    public float WantedSpeed(int segment, float t, float speed, Vector3? forward = null)
     {
         var braking = Tuning.PlannedBraking;
         var wanted = Line.SpeedAt(segment, t) * SpeedScale;
         var horizon = speed * speed / (2f * braking) + Tuning.PlanningMargin;
+        horizon = forward is { } nose
+            ? VisibleDistance(segment, t, nose, Tuning.PlanViewCosine, horizon)
+            : MathF.Min(horizon, Tuning.SightDistance);
         for (var d = Tuning.PlanningStep; d <= horizon; d += Tuning.PlanningStep)
         {
             var (s, tt, _) = Line.Advance(segment, t, d);

@@ -37,6 +37,28 @@ public sealed record PathFollowerTuning
     /// <summary>How far past the stopping distance the speed planning still looks, metres.</summary>
     public float PlanningMargin { get; init; } = 5f;
 
+    /// <summary>How far along the line the follower sees, metres: it aims and plans no further (unlimited unless set).</summary>
+    public float SightDistance { get; init; } = float.PositiveInfinity;
+
+    /// <summary>
+    /// The aim stops where the line turns further than this from the car's nose (the cosine of
+    /// the angle; -1 never stops): round the curve of a loop the eye follows the road only so far.
+    /// </summary>
+    public float AimViewCosine { get; init; } = -1f;
+
+    /// <summary>The speed planning stops where the line turns further than this from the car's nose (the cosine; -1 never stops): road over the top of a loop or round behind the car is out of sight.</summary>
+    public float PlanViewCosine { get; init; } = -1f;
+
+    /// <summary>Seconds ahead the steering is worked out for: a driver whose hands lag steers for where the car will be by then.</summary>
+    public float SteerLead { get; init; }
+
+    /// <summary>
+    /// Steers the wheels along the arc that runs through the aim point (pure pursuit: the
+    /// wheelbase over the arc's radius) rather than straight at it, and reads a point overhead (up
+    /// a loop) by how far it lies to the side only.
+    /// </summary>
+    public bool SteerAlongArc { get; init; }
+
     /// <summary>The autopilot's figures: a short look-ahead that holds a stunt level's line tightly through ramps and loops.</summary>
     public static PathFollowerTuning Autopilot { get; } = new();
 
@@ -47,5 +69,22 @@ public sealed record PathFollowerTuning
         LookAheadPerSpeed = 0.4f,
         PlannedBraking = 6f,
         ThrottleBias = 0.15f,
+    };
+
+    /// <summary>
+    /// The keyboard driver's figures: it sees no further than the screen shows, aims about two
+    /// thirds of a second ahead plus the quarter second its hands lag, and plans its braking
+    /// with a little more room, as a person judging by eye does.
+    /// </summary>
+    public static PathFollowerTuning Keyboard { get; } = new()
+    {
+        LookAhead = 6f,
+        LookAheadPerSpeed = 0.85f,
+        PlanningMargin = 10f,
+        SightDistance = 70f,
+        AimViewCosine = 0.7f,
+        PlanViewCosine = 0f,
+        SteerAlongArc = true,
+        SteerLead = 0.25f,
     };
 }

@@ -22,6 +22,9 @@ internal static class TestTracks
     public const float LoopWidth = 8f;
     public static readonly float LoopOffset = LoopWidth * 1.25f;
 
+    /// <summary>Where the loop's way out starts.</summary>
+    public static Vector3 LoopExit => TrackPieceEnd.Loop(LoopRadius, LoopWidth, LoopOffset).Position;
+
     /// <summary>
     /// A run-up from z = +120 to the foot of a loop at the origin, the loop, and a run-out beside
     /// the run-up, all as one would lay them in a level; the run-up is long enough to reach any
@@ -31,7 +34,7 @@ internal static class TestTracks
     {
         Piece("RunUp", TrackMeshes.Straight(130, LoopWidth), new Vector3(0, 0, 130));
         Piece("Loop", TrackMeshes.Loop(LoopRadius, LoopWidth, LoopOffset), Vector3.Zero);
-        Piece("RunOut", TrackMeshes.Straight(200, LoopWidth), new Vector3(LoopOffset, 0, 0));
+        Piece("RunOut", TrackMeshes.Straight(200, LoopWidth), LoopExit);
     }
 
     /// <summary>The line through <see cref="LoopCourse"/>: run-up at <paramref name="entrySpeed"/>, round the loop, out.</summary>
@@ -39,15 +42,8 @@ internal static class TestTracks
     {
         var line = new DrivingLine();
         for (var z = 120f; z > 0f; z -= 10f) line.Add(new Vector3(0, 0.5f, z), entrySpeed);
-        for (var i = 0; i <= 32; i++)
-        {
-            var phi = MathF.Tau * i / 32f;
-            var s = phi / MathF.Tau;
-            var x = LoopOffset * s * s * (3 - 2 * s);
-            var p = new Vector3(x, LoopRadius * (1 - MathF.Cos(phi)), -LoopRadius * MathF.Sin(phi));
-            var inward = new Vector3(0, MathF.Cos(phi), MathF.Sin(phi));
-            line.Add(p + inward * 0.5f, entrySpeed);
-        }
+        foreach (var (p, _, up, _) in TrackMeshes.LoopFrames(LoopRadius, LoopWidth, LoopOffset, 1, 32))
+            line.Add(p + up * 0.5f, entrySpeed);
         for (var z = -10f; z >= -60f; z -= 10f) line.Add(new Vector3(LoopOffset, 0.5f, z), entrySpeed);
         line.Add(new Vector3(LoopOffset, 0.5f, -100f), 8f);
         line.Add(new Vector3(LoopOffset, 0.5f, -140f), 0f);

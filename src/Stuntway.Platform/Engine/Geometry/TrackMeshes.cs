@@ -95,30 +95,6 @@ public static partial class TrackMeshes
     }
 
     /// <summary>
-    /// A full vertical loop of <paramref name="radius"/> (to the driving surface), entered and left
-    /// at its foot heading forward. The road drifts sideways by <paramref name="lateralOffset"/>
-    /// per turn (to the right when positive) so the way out runs beside the way in;
-    /// <paramref name="turns"/> of 2 makes a double loop.
-    /// </summary>
-    public static MeshData Loop(float radius, float width = 8f, float lateralOffset = float.NaN, int turns = 1,
-        float thickness = DefaultThickness, int segmentsPerTurn = 64)
-    {
-        Check(radius > 1f && width > 0 && turns >= 1, "a loop needs a radius above 1 m, a positive width and at least one turn");
-        if (float.IsNaN(lateralOffset)) lateralOffset = width * 1.25f;
-        var frames = new List<TrackFrame>();
-        var n = segmentsPerTurn * turns;
-        var total = MathF.Tau * turns;
-        for (var i = 0; i <= n; i++)
-        {
-            var phi = total * i / n;
-            var (pos, up, _) = LoopPoint(radius, lateralOffset, turns, phi);
-            // The road is level across; it only drifts sideways.
-            frames.Add(new TrackFrame(pos, Vector3.UnitX, up, radius * phi));
-        }
-        return Slab(frames, width, thickness, $"loop r{radius:0.#}");
-    }
-
-    /// <summary>
     /// A corkscrew: the road rolls once round an axis <paramref name="radius"/> above it while
     /// running <paramref name="length"/> forward, so the car drives a helix and is upside down half way.
     /// </summary>
@@ -191,16 +167,6 @@ public static partial class TrackMeshes
 
     internal static Vector3 BendPoint(float radius, float t, float side) =>
         new(side * -radius * (1f - MathF.Cos(t)), 0f, -radius * MathF.Sin(t));
-
-    internal static (Vector3 Position, Vector3 Up, Vector3 Forward) LoopPoint(float radius, float offset, int turns, float phi)
-    {
-        var s = phi / (MathF.Tau * turns);
-        var x = offset * turns * SmoothStep(s);
-        var pos = new Vector3(x, radius * (1f - MathF.Cos(phi)), -radius * MathF.Sin(phi));
-        var up = new Vector3(0, MathF.Cos(phi), MathF.Sin(phi));
-        var fwd = new Vector3(0, MathF.Sin(phi), -MathF.Cos(phi));
-        return (pos, up, fwd);
-    }
 
     internal static float SmoothStep(float s)
     {

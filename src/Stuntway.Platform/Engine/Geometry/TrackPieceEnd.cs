@@ -28,7 +28,7 @@ public readonly record struct TrackPieceEnd(Vector3 Position, float Yaw)
     public static TrackPieceEnd Loop(float radius, float width = 8f, float lateralOffset = float.NaN, int turns = 1)
     {
         if (float.IsNaN(lateralOffset)) lateralOffset = width * 1.25f;
-        return new TrackPieceEnd(new Vector3(lateralOffset * turns, 0, 0), 0f);
+        return new TrackPieceEnd(TrackMeshes.LoopExit(radius, width, lateralOffset, turns), 0f);
     }
 
     public static TrackPieceEnd Corkscrew(float length) => new(new Vector3(0, 0, -length), 0f);

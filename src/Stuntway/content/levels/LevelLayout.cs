@@ -1,5 +1,6 @@
 using System.Numerics;
 using Stuntway.Platform.Engine;
+using Stuntway.Platform.Engine.Geometry;
 
 namespace Stuntway.content.levels;
 
@@ -115,6 +116,9 @@ public sealed class LevelLayout
         if (p.Type is LevelPieceType.Loop or LevelPieceType.DoubleLoop && MathF.Abs(PieceShape.LoopShift(p, width)) < width)
             throw new LevelFormatException(data.File, p.Index, p.TypeName, "shift",
                 $"must move the way out at least one road width ({width:0.##} m) aside, or it runs into the way in.");
+        if (p.Type is LevelPieceType.Loop or LevelPieceType.DoubleLoop && MathF.Abs(PieceShape.LoopShift(p, width)) > TrackMeshes.MaxLoopShift(p.Radius))
+            throw new LevelFormatException(data.File, p.Index, p.TypeName, "shift",
+                $"must stay within {TrackMeshes.MaxLoopShift(p.Radius):0.#} m for a loop of radius {p.Radius:0.##} m, or the road cannot wind round it.");
         if (p.Type == LevelPieceType.FallingGround && p.TileLength > p.Length)
             throw new LevelFormatException(data.File, p.Index, p.TypeName, "tileLength", "must not be longer than the piece.");
     }

@@ -38,7 +38,7 @@ internal static class PieceShape
                 break;
             case LevelPieceType.Loop:
             case LevelPieceType.DoubleLoop:
-                Loop(pts, p.Radius, LoopShift(p, width), p.Type == LevelPieceType.DoubleLoop ? 2 : 1);
+                Loop(pts, p.Radius, width, LoopShift(p, width), p.Type == LevelPieceType.DoubleLoop ? 2 : 1);
                 break;
             case LevelPieceType.Corkscrew:
                 Corkscrew(pts, p.Length, p.Radius);
@@ -138,18 +138,10 @@ internal static class PieceShape
         }
     }
 
-    private static void Loop(List<TrackPoint> pts, float radius, float shift, int turns)
+    private static void Loop(List<TrackPoint> pts, float radius, float width, float shift, int turns)
     {
-        var n = 32 * turns;
-        var total = MathF.Tau * turns;
-        for (var i = 0; i <= n; i++)
-        {
-            var phi = total * i / n;
-            var s = phi / total;
-            var x = shift * turns * Smooth(s);
-            var pos = new Vector3(x, radius * (1f - MathF.Cos(phi)), -radius * MathF.Sin(phi));
-            pts.Add(new TrackPoint(pos, Vector3.UnitX, new Vector3(0, MathF.Cos(phi), MathF.Sin(phi))));
-        }
+        foreach (var (pos, right, up, _) in TrackMeshes.LoopFrames(radius, width, shift, turns, 32 * turns))
+            pts.Add(new TrackPoint(pos, right, up));
     }
 
     private static void Corkscrew(List<TrackPoint> pts, float length, float radius)

@@ -88,9 +88,17 @@ public sealed class TrackMeshesTests
         { "straight", TrackPieceEnd.Straight(30), 10f, 30f },
         { "bend left", TrackPieceEnd.CurvedRoad(20, 90), 10f, 20f * MathF.PI / 2f },
         { "bend right banked", TrackPieceEnd.CurvedRoad(25, -60), 10f, 25f * MathF.PI / 3f },
-        { "loop", TrackPieceEnd.Loop(8, 8), 8f, 8f * MathF.Tau },
+        // A loop's strip is its circumference over the slant's cosine, plus a flat wedge at each end.
+        { "loop", TrackPieceEnd.Loop(8, 8), 8f, LoopLength(8f, 8f, 10f) },
         { "ramp", TrackPieceEnd.Ramp(12, 3), 10f, float.NaN },
     };
+
+    private static float LoopLength(float radius, float width, float shift)
+    {
+        var sin = shift / (MathF.Tau * radius);
+        var tan = sin / MathF.Sqrt(1f - sin * sin);
+        return width * tan + MathF.Tau * radius * MathF.Sqrt(1f + tan * tan);
+    }
 
     [Theory]
     [MemberData(nameof(Ends))]
@@ -117,6 +125,31 @@ public sealed class TrackMeshesTests
         var top = TrackMeshes.Loop(8, 8).Bounds.Max.Y;
         Assert.InRange(top, 16.49f, 16.51f);
         Assert.InRange(TrackMeshes.RampAngle(12, 3), 25f, 30f);
+    }
+
+    [Theory]
+    [InlineData(8f, 10f, 12.5f, 1)]
+    [InlineData(8f, 10f, 18f, 2)]
+    [InlineData(9f, 10f, -12.5f, 1)]
+    public void A_loops_road_never_bends_sideways_and_comes_out_straight_beside_its_way_in(float radius, float width, float shift, int turns)
+    {
+        var frames = TrackMeshes.LoopFrames(radius, width, shift, turns, 256 * turns).ToList();
+        for (var i = 1; i + 1 < frames.Count; i++)
+        {
+            // The way on turns only about the road's own right: up into the loop, never to a side,
+            // so wheels held straight follow the road round.
+            var back = Vector3.Normalize(frames[i].Position - frames[i - 1].Position);
+            var on = Vector3.Normalize(frames[i + 1].Position - frames[i].Position);
+            Assert.True(MathF.Abs(Vector3.Dot(on - back, frames[i].Right)) < 1e-3f, $"the road bends sideways at {i}");
+        }
+        var end = TrackPieceEnd.Loop(radius, width, shift, turns);
+        Assert.Equal(shift * turns, end.Position.X, 2);
+        Assert.Equal(0f, end.Position.Y, 2);
+        Assert.Equal(0f, end.Yaw);
+        Assert.True(Vector3.Distance(frames[^1].Position, end.Position) < 1e-3f, "the mesh ends where the next piece starts");
+        Assert.Equal(Vector3.UnitY, frames[^1].Up);
+        var exit = Vector3.Normalize(frames[^1].Position - frames[^2].Position);
+        Assert.True(Vector3.Dot(exit, -Vector3.UnitZ) > 0.9999f, "the way out heads as the way in");
     }
 
     [Fact]
