@@ -12,5 +12,6 @@ public static class Benchmarks
         new("level-frame", LevelFrameBench.Run),
         new("physics", PhysicsBench.Run),
         new("gameplay", GamePlayBench.Run),
+        new(LevelLoadBench.Name, LevelLoadBench.Run),
     };
 }

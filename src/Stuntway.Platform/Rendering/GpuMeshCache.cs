@@ -6,12 +6,16 @@ namespace Stuntway.Platform.Rendering;
 /// <summary>
 /// The graphics-card copies of meshes, one per <see cref="MeshData"/> instance, made the first
 /// time a mesh is drawn. Raylib indexes with 16 bits, so a mesh of more than 65,535 vertices is
-/// split into pieces. Meshes not drawn for a while (a level that was left) are let go.
+/// split into pieces. Meshes not drawn for a while (a level that was left) are let go; one
+/// uploaded ahead of its use waits for its first draw however long that takes.
 /// </summary>
 internal sealed class GpuMeshCache
 {
     private const int MaxVerticesPerPiece = 65535;
     private const int EvictAfterFrames = 600;
+
+    // Far enough ahead that eviction never reaches it; the first draw brings it back to now.
+    private const long AwaitingFirstDraw = long.MaxValue / 2;
 
     private sealed class Entry
     {
@@ -34,6 +38,18 @@ internal sealed class GpuMeshCache
         }
         e.LastUsed = _frame;
         return e.Pieces;
+    }
+
+    /// <summary>
+    /// Uploads a mesh before anything draws it (a loading screen's spare frames), and keeps it
+    /// until it is drawn: the menu can last far longer than the eviction age.
+    /// </summary>
+    /// <returns>False when the mesh was already on the card.</returns>
+    public bool Preload(MeshData data)
+    {
+        if (_entries.ContainsKey(data)) return false;
+        _entries.Add(data, new Entry { Pieces = Upload(data), LastUsed = AwaitingFirstDraw });
+        return true;
     }
 
     /// <summary>Advances the frame count and, now and then, unloads meshes that have not been drawn lately.</summary>

@@ -14,6 +14,21 @@ public static class RenderSetup
     /// <summary>The live world pass while the window is open; null otherwise.</summary>
     public static Renderer3D? Renderer { get; private set; }
 
+    /// <summary>
+    /// Uploads the meshes of every renderer under <paramref name="root"/> (hidden
+    /// ones too) ahead of their first draw: a loading screen hands over what the next scene would
+    /// otherwise pay for in its first frame. Does nothing without a window.
+    /// </summary>
+    /// <returns>How many meshes went onto the card.</returns>
+    public static int Preload(SceneObject root)
+    {
+        if (Renderer is not { } renderer) return 0;
+        var uploaded = 0;
+        foreach (var r in root.GetComponentsInChildren<MeshRenderer>(includeHidden: true))
+            if (renderer.Preload(r)) uploaded++;
+        return uploaded;
+    }
+
     public static void Install()
     {
         if (_installed) return;

@@ -74,6 +74,13 @@ public sealed partial class Renderer3D : IDisposable
     public int LastParticles { get; private set; }
     public RenderSettings LastSettings { get; private set; }
 
+    /// <summary>
+    /// Puts a renderer's mesh on the graphics card now, so its first drawn frame pays nothing
+    /// for it (the textures are all made when the window opens).
+    /// </summary>
+    /// <returns>True when the mesh was not on the card before.</returns>
+    internal bool Preload(MeshRenderer r) => r.Mesh is { } mesh && _meshes.Preload(mesh);
+
     /// <summary>Draws the world; called inside the window's drawing block, before the interface.</summary>
     public void Draw()
     {

@@ -100,6 +100,20 @@ internal static class UiFonts
         return face;
     }
 
+    /// <summary>Rasterises the first face of the ladder not loaded yet (regular, then bold, smallest first).</summary>
+    /// <returns>False when every face is already loaded.</returns>
+    public static bool LoadNextFace()
+    {
+        foreach (var bold in new[] { false, true })
+            foreach (var size in Sizes)
+                if (!Loaded.ContainsKey((bold, size)))
+                {
+                    Get(bold, size);
+                    return true;
+                }
+        return false;
+    }
+
     public static float AdvanceOf(FontFace face, int codepoint)
     {
         if (codepoint < face.Advance.Length) return face.Advance[codepoint];

@@ -6,6 +6,14 @@ namespace Stuntway.Platform.UI;
 public static class UiSetup
 {
     private static bool _installed;
+    private static bool _windowOpen;
+
+    /// <summary>
+    /// Rasterises one more face of the interface's font ladder (both weights, every size), so no
+    /// later text waits for its font: a loading screen calls it once a frame until it returns
+    /// false. Without a window it does nothing and returns false.
+    /// </summary>
+    public static bool WarmNextFont() => _windowOpen && UiFonts.LoadNextFace();
 
     /// <summary>
     /// Call once before the window opens. The interface pass joins the host's drawing passes when
@@ -19,7 +27,12 @@ public static class UiSetup
         {
             UiFonts.Find();
             WindowHooks.DrawPasses.Add(UiRenderer.Draw);
+            _windowOpen = true;
         });
-        WindowHooks.WindowClosing.Add(UiFonts.UnloadAll);
+        WindowHooks.WindowClosing.Add(() =>
+        {
+            _windowOpen = false;
+            UiFonts.UnloadAll();
+        });
     }
 }

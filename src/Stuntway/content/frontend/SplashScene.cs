@@ -37,5 +37,10 @@ public static class SplashScene
         splash.loadingBar.Owner.Name = "loadingBar";
         splash.loadingPercentageText = Ui.Label(canvas, " 0%", UiAnchor.Center, new Vector2(0, 212), new Vector2(300, 34), UiStyle.BodySize, bold: true,
             name: "loadingPercentageText");
+
+        // The throwaway copies the warm-up makes sit apart from the splash's own objects.
+        var warm = canvas.Owner.AddComponent<SplashWarmUp>();
+        warm.splash = splash;
+        warm.steps = SplashWarmUpSteps.For(new SceneObject("WarmUp").Transform);
     }
 }
