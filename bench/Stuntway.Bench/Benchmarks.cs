@@ -12,6 +12,7 @@ public static class Benchmarks
         new("level-frame", LevelFrameBench.Run),
         new("physics", PhysicsBench.Run),
         new("gameplay", GamePlayBench.Run),
+        new(MenuFrameBench.Name, MenuFrameBench.Run),
         new(LevelLoadBench.Name, LevelLoadBench.Run),
     };
 }

@@ -69,7 +69,6 @@ public static class LevelLoadBench
         var next = 0;
         var requestAt = 0.0;
         Load? current = null;
-        var builtMs = 0.0;
         void OnFrame()
         {
             var now = clock.Elapsed.TotalMilliseconds;
@@ -92,7 +91,6 @@ public static class LevelLoadBench
                     break;
                 case Phase.Loading:
                     if (scene != SceneNames.GamePlay) break;
-                    Console.Error.WriteLine($"DBG draws {Platform.Rendering.RenderSetup.Renderer?.LastDrawCalls} build {builtMs - requestAt:F0}");
                     current = new Load(order[next], now - requestAt, WindowedHost.LastLogicSeconds * 1000, WindowedHost.LastDrawSeconds * 1000, 0);
                     (phase, inPhase) = (Phase.Playing, 0);
                     break;
@@ -113,7 +111,6 @@ public static class LevelLoadBench
             }
         }
         WindowHooks.FrameEnded.Add(OnFrame);
-        Runtime.SceneLoaded += _ => builtMs = clock.Elapsed.TotalMilliseconds;
         var options = new WindowOptions { TargetFps = 0, VSync = false, MaxFrames = 20_000 };
         new WindowedHost(options).Run(() => Runtime.LoadSceneNow(0));
         WindowHooks.FrameEnded.Remove(OnFrame);
