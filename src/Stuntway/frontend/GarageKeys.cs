@@ -1,0 +1,24 @@
+using Stuntway.Platform.Engine;
+using Stuntway.Platform.Input;
+using Stuntway.Platform.UI;
+
+namespace Stuntway.frontend;
+
+/// <summary>
+/// Left and Right step through the cars while the garage is the screen in front; a dialog over
+/// it takes the keys, so a player answering it never changes car by accident.
+/// </summary>
+public sealed class GarageKeys : Component
+{
+    public Action? previous;
+    public Action? next;
+
+    public override void OnUpdate()
+    {
+        if (UiInput.Focused is not null) return;
+        var panel = GetComponent<UiBack>();
+        if (panel is null || UiFocus.Panel != panel) return;
+        if (TouchInput.GetKeyDown(Keys.LeftArrow)) previous?.Invoke();
+        else if (TouchInput.GetKeyDown(Keys.RightArrow)) next?.Invoke();
+    }
+}

@@ -1,0 +1,40 @@
+using Stuntway.Platform.Engine;
+using Stuntway.Platform.UI;
+
+namespace Stuntway.frontend;
+
+/// <summary>
+/// The garage labels that follow the car on show rather than the shop: the car's name, the buy
+/// button's price and the question of the purchase dialog; and it moves the paint sliders to the
+/// shown car's paint whenever the car changes.
+/// </summary>
+public sealed class GarageReadout : Component
+{
+    public Text carName = null!;
+    public Text buyLabel = null!;
+    public Text confirmQuestion = null!;
+    public colorPicker? picker;
+
+    /// <summary>Name of each car, in car order.</summary>
+    public string[] names = [];
+
+    private int _shown = -1;
+
+    public override void OnShow() => _shown = -1;
+
+    public override void OnUpdate()
+    {
+        var browser = vehicleSelection.instance.Alive();
+        if (browser is null) return;
+        var i = browser.selectedObject;
+        if (i == _shown || i < 0 || i >= names.Length) return;
+        _shown = i;
+        carName.text = names[i];
+        // The price the shop charges is the one in the save.
+        var cars = vehicleSelectionDataManager.instance.Alive()?.data?.cars;
+        var price = cars is not null && i < cars.Count ? cars[i].price : "";
+        buyLabel.text = "BUY  " + price + "$";
+        confirmQuestion.text = "Buy the " + names[i] + " for " + price + " coins?";
+        picker?.ShowPaintOf(i);
+    }
+}

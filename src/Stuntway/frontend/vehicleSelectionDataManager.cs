@@ -1,0 +1,190 @@
+using System.Globalization;
+using Stuntway.content;
+using Stuntway.data;
+using Stuntway.Platform.Engine;
+using Stuntway.Platform.Tween;
+using Stuntway.Platform.UI;
+using Stuntway.services;
+
+namespace Stuntway.frontend;
+
+/// <summary>
+/// The garage's shop counter: the price or "Owned" of the car shown, its three bars, the coin
+/// balance, buying with coins, coins for a rewarded ad, and the confirmation of the car that
+/// leads on to the mode selection.
+/// </summary>
+public sealed class vehicleSelectionDataManager : Component
+{
+    public const string OwnedText = "Owned";
+    public const int RewardCoins = 100;
+
+    /// <summary>Seconds the bars take to reach a car's values.</summary>
+    public const float BarTime = 0.5f;
+
+    /// <summary>
+    /// The save keeps the bars from 0 to 1; they are shown in whole hundredths, so snapping the
+    /// tween to whole numbers still lets every car's bars differ.
+    /// </summary>
+    public const float BarScale = 100f;
+
+    public static vehicleSelectionDataManager? instance;
+
+    static vehicleSelectionDataManager() => EngineReset.Register(static () => instance = null);
+
+    /// <summary>The save record as this counter last loaded or saved it.</summary>
+    public PlayerData data = null!;
+
+    public Text price = null!;
+    public Text totalCash = null!;
+    public SceneObject unloackPanel = null!;
+    public SceneObject errorMsgPanel = null!;
+    public SceneObject Selectbtn = null!;
+    public SceneObject BuyBtn = null!;
+
+    /// <summary>The mode selection; when none is handed in, the menu's own is used at the moment of the call.</summary>
+    public SceneObject? modeSelection;
+
+    public SceneObject carSelectionPanel = null!;
+    public SceneObject ShowAdsDialoge = null!;
+    public Slider speedSlider = null!;
+    public Slider gripSlider = null!;
+    public Slider brakeSlider = null!;
+
+    public override bool WantsFrameCalls => false;
+
+    public override void OnCreate()
+    {
+        instance = this;
+        // The browser's first display asks for a price before this counter has started, so the
+        // record is there from creation on.
+        data = LoadRecord();
+    }
+
+    public override void OnStart()
+    {
+        data = LoadRecord();
+        totalCash.text = CoinText();
+        if (data.cars.Count > 0) TweenBars(data.cars[0]);
+    }
+
+    public override void OnShow() => AdsPluginScript.Instance.onRewardedAdComplete += GiveReward;
+
+    public override void OnHide()
+    {
+        if (AdsPluginScript.instance.Alive() is { } ads) ads.onRewardedAdComplete -= GiveReward;
+    }
+
+    public void DisplayPrice(int index)
+    {
+        if (!HasCar(index)) return;
+        var car = data.cars[index];
+        if (car.isUnlock)
+        {
+            price.text = OwnedText;
+            Selectbtn.SetActive(true);
+            BuyBtn.SetActive(false);
+        }
+        else
+        {
+            price.text = PriceText(car);
+            Selectbtn.SetActive(false);
+            BuyBtn.SetActive(true);
+        }
+        TweenBars(car);
+    }
+
+    public void BuyFunctionality()
+    {
+        var i = PreferenceStore.GetInt(GamePreferences.IndexKey, 0);
+        if (!HasCar(i)) return;
+        if (!float.TryParse(data.cars[i].price, NumberStyles.Float, CultureInfo.InvariantCulture, out var cost))
+        {
+            Log.Warning($"Car {i} has the price \"{data.cars[i].price}\", which is not a number; it cannot be bought");
+            return;
+        }
+        // The balance must be above the price: a player is never left with nothing at all.
+        if (cost < PreferenceStore.GetInt(GamePreferences.CoinKey, 0)) unloackPanel.SetActive(true);
+        else errorMsgPanel.SetActive(true);
+    }
+
+    public void UnlockYesFun()
+    {
+        AudioScript.instance.Alive()?.PlayClickSound();
+        unlockFunction();
+        price.text = OwnedText;
+        unloackPanel.SetActive(false);
+    }
+
+    public void unlockFunction()
+    {
+        var i = PreferenceStore.GetInt(GamePreferences.IndexKey, 0);
+        if (!HasCar(i)) return;
+        if (!int.TryParse(data.cars[i].price, NumberStyles.Integer, CultureInfo.InvariantCulture, out var cost))
+        {
+            Log.Warning($"Car {i} has the price \"{data.cars[i].price}\", which is not a whole number of coins; it cannot be bought");
+            return;
+        }
+        Selectbtn.SetActive(true);
+        BuyBtn.SetActive(false);
+        data = LoadRecord();
+        data.cars[i].isUnlock = true;
+        // The car is saved as owned before the coins go: a save that fails never costs coins
+        // for nothing, and a crash in between leaves the player ahead, not behind.
+        LoadSaveData();
+        GamePreferences.AddCoins(-cost);
+        totalCash.text = CoinText();
+    }
+
+    public void LoadSaveData()
+    {
+        DataManager.Instance?.Save(data);
+        data = LoadRecord();
+    }
+
+    public void SelectedCar()
+    {
+        var i = PreferenceStore.GetInt(GamePreferences.IndexKey, 0);
+        // The way on leads through an owned car only, whatever reaches this.
+        if (!HasCar(i) || !data.cars[i].isUnlock) return;
+        PreferenceStore.SetInt(GamePreferences.CarSelectedKey, i);
+        AudioScript.instance.Alive()?.PlaySound();
+        var mode = modeSelection.IsAlive() ? modeSelection : MainMenuScript.instance.Alive()?.modeSelection;
+        mode?.SetActive(true);
+        carSelectionPanel.SetActive(false);
+        Analytics.Send(Analytics.VehicleSelected + i.ToString(CultureInfo.InvariantCulture), 0);
+    }
+
+    public void ShowAdsDialougesButton() => ShowAdsDialoge.SetActive(true);
+
+    public void ShowAds() => AdsPluginScript.Instance.ShowRewardedAd();
+
+    public void ShowRewardedAd() => AdsPluginScript.Instance.ShowRewardedAd();
+
+    public void GiveReward()
+    {
+        GamePreferences.AddCoins(RewardCoins);
+        totalCash.text = CoinText();
+    }
+
+    /// <summary>The price label of a car not owned: its price and a dollar sign.</summary>
+    public static string PriceText(CarData car) => car.price + "$";
+
+    private static string CoinText() => PreferenceStore.GetInt(GamePreferences.CoinKey, 0).ToString(CultureInfo.InvariantCulture);
+
+    private void TweenBars(CarData car)
+    {
+        SliderTween.To(speedSlider, car.speed * BarScale, BarTime, snapping: true);
+        SliderTween.To(gripSlider, car.grip * BarScale, BarTime, snapping: true);
+        SliderTween.To(brakeSlider, car.brake * BarScale, BarTime, snapping: true);
+    }
+
+    private bool HasCar(int index)
+    {
+        if (index >= 0 && index < data.cars.Count) return true;
+        Log.Warning($"Car {index} is not among the {data.cars.Count} cars of the save");
+        return false;
+    }
+
+    // With no save store at all the garage still shows the cars as a fresh save has them.
+    private static PlayerData LoadRecord() => DataManager.Instance?.Load() ?? DefaultPlayerData.Build();
+}
