@@ -6,7 +6,8 @@ namespace Stuntway.frontend;
 /// <summary>
 /// The garage labels that follow the car on show rather than the shop: the car's name, the buy
 /// button's price and the question of the purchase dialog; and it moves the paint sliders to the
-/// shown car's paint whenever the car changes.
+/// shown car's paint whenever the car changes. A keyboard player's Enter lands on whichever of
+/// select and buy the car offers.
 /// </summary>
 public sealed class GarageReadout : Component
 {
@@ -14,6 +15,9 @@ public sealed class GarageReadout : Component
     public Text buyLabel = null!;
     public Text confirmQuestion = null!;
     public colorPicker? picker;
+    public UiBack? keys;
+    public Button? selectButton;
+    public Button? buyButton;
 
     /// <summary>Name of each car, in car order.</summary>
     public string[] names = [];
@@ -24,6 +28,12 @@ public sealed class GarageReadout : Component
 
     public override void OnUpdate()
     {
+        if (keys is not null && selectButton is not null)
+        {
+            var way = selectButton.Owner.ActiveSelf ? selectButton : buyButton;
+            if (keys.DefaultFocus != way) keys.DefaultFocus = way;
+        }
+
         var browser = vehicleSelection.instance.Alive();
         if (browser is null) return;
         var i = browser.selectedObject;

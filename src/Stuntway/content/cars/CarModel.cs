@@ -21,6 +21,9 @@ public static class CarModel
 
     private static readonly Dictionary<int, Material> BodyMaterials = new();
 
+    // The garage paints these; a new run of the app starts from the cars' own colours.
+    static CarModel() => EngineReset.Register(BodyMaterials.Clear);
+
     /// <summary>The shared paint of car <paramref name="index"/>; the garage's paint colour changes its main colour.</summary>
     public static Material BodyMaterial(int index)
     {

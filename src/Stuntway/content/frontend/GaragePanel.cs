@@ -45,7 +45,7 @@ public static class GaragePanel
         BuildArrows(p, browser);
         BuildStats(p, shop);
         BuildPaint(p, picker);
-        var select = BuildActions(p, shop, readout);
+        var (select, buy) = BuildActions(p, shop, readout);
 
         // Dialogs last, so they draw over the whole garage.
         BuildDialogs(p, shop, readout);
@@ -54,6 +54,9 @@ public static class GaragePanel
         keys.OnBack = Back;
         keys.ClaimsLeftRight = true;
         keys.DefaultFocus = select;
+        readout.keys = keys;
+        readout.selectButton = select;
+        readout.buyButton = buy;
         var arrows = panel.AddComponent<GarageKeys>();
         arrows.previous = browser.previousBtn;
         arrows.next = browser.nextBtn;
@@ -128,9 +131,8 @@ public static class GaragePanel
         picker.blueSlider = Channel("blueSlider", 126, UiColor.Hex("#3A86FF"));
     }
 
-    private static Button BuildActions(Transform p, vehicleSelectionDataManager shop, GarageReadout readout)
+    private static (Button Select, Button Buy) BuildActions(Transform p, vehicleSelectionDataManager shop, GarageReadout readout)
     {
-        // Built first, the buy button is where the keyboard lands when the select button is hidden.
         // Sized for the longest price, so the coin sits before the text whatever the car.
         var buy = Ui.Button(p, "BUY  0000$", UiAnchor.Bottom, new Vector2(0, -30), new Vector2(320, 84), UiPalette.Gold, shop.BuyFunctionality,
             IconKind.Coin, UiStyle.ButtonSize);
@@ -146,7 +148,7 @@ public static class GaragePanel
         pulse.Duration = 1.6f;
         pulse.Strength = 0.04f;
         shop.Selectbtn = select.Owner;
-        return select;
+        return (select, buy);
     }
 
     private static void BuildDialogs(Transform p, vehicleSelectionDataManager shop, GarageReadout readout)

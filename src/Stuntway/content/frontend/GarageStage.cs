@@ -18,7 +18,7 @@ public static class GarageStage
     private static readonly Material Glow = new(Rgba.Hex("#22D3EE")) { Name = "turntable glow", Emissive = true };
     private static readonly Material Stripe = new(Rgba.Hex("#FFC914")) { Name = "turntable stripe", Emissive = true };
 
-    public const float DeckRadius = 3.5f;
+    public const float DeckRadius = 3.2f;
 
     /// <summary>
     /// Builds the stage (hidden) and returns the browser, whose direct children are the car
@@ -53,7 +53,8 @@ public static class GarageStage
         }
 
         var cars = new SceneObject("Cars", turntable.Transform);
-        cars.Transform.LocalRotation = Axes.Yaw(-35f);
+        // The car's nose turned three-quarters towards the camera to begin with.
+        cars.Transform.LocalRotation = Axes.Yaw(145f);
         foreach (var car in CarTable.Cars)
         {
             var model = CarTemplates.BuildModel(car, cars.Transform, afterburners: false, out _);
