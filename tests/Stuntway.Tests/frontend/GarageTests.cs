@@ -207,7 +207,7 @@ public sealed class GarageTests
         m.Click(MenuHost.Find("GarageBack"));
         Assert.False(Shop.carSelectionPanel.ActiveSelf);
         m.Ads.IsRewardedReady = true;
-        services.AdsPluginScript.Instance.ShowRewardedAd();
+        Stuntway.services.AdsPluginScript.Instance.ShowRewardedAd();
         m.Ads.WatchToEnd();
         Assert.Equal(140, Coins);
 
