@@ -36,7 +36,7 @@ public static class GaragePanel
         }
 
         var back = Ui.Button(p, "BACK", UiAnchor.TopLeft, new Vector2(24, 22), new Vector2(168, 60), UiPalette.Secondary, Back,
-            IconKind.ArrowLeft, 24);
+            Icons.ArrowLeft, 24);
         back.Owner.Name = "GarageBack";
 
         BuildTitle(p, shop, readout);
@@ -78,19 +78,19 @@ public static class GaragePanel
     {
         var chip = Ui.Panel(p, "GarageCoins", UiAnchor.TopRight, new Vector2(-24, 22), new Vector2(230, 60));
         chip.RaycastTarget = false;
-        Ui.Icon(chip.Owner.Transform, IconKind.Coin, UiAnchor.Left, new Vector2(12, 0), 40, UiPalette.Gold);
+        Ui.Icon(chip.Owner.Transform, Icons.Coin, UiAnchor.Left, new Vector2(12, 0), 40, UiPalette.Gold);
         shop.totalCash = Ui.Label(chip.Owner.Transform, "0", UiAnchor.Right, new Vector2(-18, 0), new Vector2(160, 44), 28, bold: true,
             align: TextAnchor.MiddleRight, color: UiPalette.Gold, name: "totalCash");
         var ad = Ui.Button(p, "+100 COINS", UiAnchor.TopRight, new Vector2(-24, 94), new Vector2(230, 52), UiPalette.Gold,
-            shop.ShowAdsDialougesButton, IconKind.Play, 22);
+            shop.ShowAdsDialougesButton, Icons.Play, 22);
         ad.Owner.Name = "FreeCoinsButton";
     }
 
     private static void BuildArrows(Transform p, vehicleSelection browser)
     {
-        Ui.IconButton(p, IconKind.ArrowLeft, UiAnchor.Left, new Vector2(36, -20), 88, UiPalette.Secondary, browser.previousBtn)
+        Ui.IconButton(p, Icons.ArrowLeft, UiAnchor.Left, new Vector2(36, -20), 88, UiPalette.Secondary, browser.previousBtn)
             .Owner.Name = "previousBtn";
-        Ui.IconButton(p, IconKind.ArrowRight, UiAnchor.Right, new Vector2(-36, -20), 88, UiPalette.Secondary, browser.nextBtn)
+        Ui.IconButton(p, Icons.ArrowRight, UiAnchor.Right, new Vector2(-36, -20), 88, UiPalette.Secondary, browser.nextBtn)
             .Owner.Name = "nextBtn";
     }
 
@@ -135,12 +135,12 @@ public static class GaragePanel
     {
         // Sized for the longest price, so the coin sits before the text whatever the car.
         var buy = Ui.Button(p, "BUY  0000$", UiAnchor.Bottom, new Vector2(0, -30), new Vector2(320, 84), UiPalette.Gold, shop.BuyFunctionality,
-            IconKind.Coin, UiStyle.ButtonSize);
+            Icons.Coin, UiStyle.ButtonSize);
         buy.Owner.Name = "BuyBtn";
         readout.buyLabel = buy.Owner.Transform.FindChild("Label")!.Owner.GetComponent<Text>()!;
         shop.BuyBtn = buy.Owner;
         var select = Ui.Button(p, "SELECT", UiAnchor.Bottom, new Vector2(0, -30), new Vector2(320, 84), UiPalette.Primary, shop.SelectedCar,
-            IconKind.Check, UiStyle.ButtonSize + 4);
+            Icons.Check, UiStyle.ButtonSize + 4);
         select.Owner.Name = "Selectbtn";
         var pulse = select.Owner.AddComponent<TweenAnimation>();
         pulse.Kind = TweenKind.Pulse;
@@ -156,7 +156,7 @@ public static class GaragePanel
         var (confirm, c) = Dialog(p, "unloackPanel", "BUY THIS CAR?");
         readout.confirmQuestion = Body(c, "");
         var yes = Ui.Button(c, "BUY", UiAnchor.Bottom, new Vector2(-125, -36), new Vector2(210, 72), UiPalette.Primary, shop.UnlockYesFun,
-            IconKind.Check, 26);
+            Icons.Check, 26);
         yes.Owner.Name = "UnlockYes";
         var no = Ui.Button(c, "NOT NOW", UiAnchor.Bottom, new Vector2(125, -36), new Vector2(210, 72), UiPalette.Danger,
             () => Close(confirm), fontSize: 26);
@@ -170,7 +170,7 @@ public static class GaragePanel
         {
             error.SetActive(false);
             shop.ShowRewardedAd();
-        }, IconKind.Play, 22);
+        }, Icons.Play, 22);
         earn.Owner.Name = "ErrorWatchAd";
         var ok = Ui.Button(e, "OK", UiAnchor.Bottom, new Vector2(125, -36), new Vector2(210, 72), UiPalette.Secondary, () => Close(error),
             fontSize: 26);
@@ -184,7 +184,7 @@ public static class GaragePanel
         {
             offer.SetActive(false);
             shop.ShowAds();
-        }, IconKind.Play, 26);
+        }, Icons.Play, 26);
         watch.Owner.Name = "WatchAd";
         var later = Ui.Button(o, "NO THANKS", UiAnchor.Bottom, new Vector2(125, -36), new Vector2(210, 72), UiPalette.Danger,
             () => Close(offer), fontSize: 24);
