@@ -9,6 +9,7 @@ public static class CommandLine
     public static int Run(string[] args)
     {
         if (args.Length > 0 && args[0] == "save") return tools.SaveCommand.Run(args[1..]);
+        if (args.Length > 0 && args[0] == "analytics") return tools.AnalyticsCommand.Run(args[1..]);
         if (args.Length > 0 && args[0] == "autopilot") return tools.AutopilotCommand.Run(args[1..], AppPaths.ChosenOnCommandLine);
         if (!CommandLineParser.TryParse(args, out var options, out var error))
         {
@@ -29,6 +30,7 @@ public static class CommandLine
         if (options.Presses is { } presses) WindowHooks.WindowReady.Add(() => Platform.Input.TouchInput.AddSource(presses));
         GameSetup.StartLogging();
         GameSetup.UseFilePreferences();
+        GameSetup.UseFileAnalytics();
         GameSetup.RegisterContent();
         new WindowedHost(options.Window).Run(() =>
         {

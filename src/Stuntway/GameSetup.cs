@@ -1,5 +1,6 @@
 using Stuntway.data;
 using Stuntway.Platform.Ads;
+using Stuntway.Platform.Analytics;
 using Stuntway.Platform.UI;
 using Stuntway.Platform.Engine;
 
@@ -29,6 +30,20 @@ public static class GameSetup
         var backend = new FilePreferenceBackend(Path.Combine(AppPaths.DataDirectory, "preferences.json"));
         PreferenceStore.Backend = backend;
         if (backend.Lost(GamePreferences.CoinKey)) Toast.Show(GamePreferences.CoinsLostToast, 4f);
+    }
+
+    /// <summary>
+    /// Keeps the run's design events in the data directory. The file is closed when the window
+    /// closes and, should the process end another way, at its exit; a close that waits on a stuck
+    /// disk gives up after two seconds rather than keep the game open.
+    /// </summary>
+    public static FileAnalytics UseFileAnalytics()
+    {
+        var file = new FileAnalytics(Path.Combine(AppPaths.DataDirectory, FileAnalytics.FileName));
+        AnalyticsService.Service = file;
+        WindowHooks.WindowClosing.Add(() => file.Close(TimeSpan.FromSeconds(2)));
+        AppDomain.CurrentDomain.ProcessExit += (_, _) => file.Close(TimeSpan.FromSeconds(2));
+        return file;
     }
 
     /// <summary>Registers the scenes of the build list and the templates reachable by path.</summary>

@@ -17,6 +17,8 @@ public sealed class BootScript : Component
     {
         if (DirectLevel is { } level)
         {
+            // The splash is skipped, not its services: a tester's run is recorded like a player's.
+            Platform.Analytics.AnalyticsService.Start();
             LevelSelectionScript.selectedLevelIndex = level;
             SceneLoader.Load(SceneNames.GamePlay);
         }
