@@ -6,7 +6,8 @@ namespace Stuntway.gameplay;
 /// <summary>
 /// Desktop shortcuts for the driving screen's buttons: Esc or P pauses and resumes; while paused
 /// R restarts and M goes to the menu; Backspace puts the car back at its last checkpoint while
-/// the driving controls are up; on the end panels Enter goes on (next level, or retry).
+/// the driving controls are up; on the end panels Enter goes on (next level, or retry), or
+/// closes the rate dialog over them.
 /// Each calls the same operation as the button it stands for, and only while that button is on screen.
 /// </summary>
 public sealed class KeyboardShortcuts : Component
@@ -15,6 +16,14 @@ public sealed class KeyboardShortcuts : Component
     {
         if (GameManager.instance.Alive() is not { } gm) return;
         var paused = gm.PausedPanel.ActiveSelf;
+        // The rate dialog sits over the completion panel: Enter or Esc closes it with its safe
+        // choice, never reaches the panel's buttons behind it.
+        if (gm.LevelCompletePanelDisplay.ActiveSelf && (TouchInput.GetKeyDown(Keys.Return) || TouchInput.GetKeyDown(Keys.Escape))
+            && gm.LevelCompletePanelDisplay.GetComponentInChildren<services.RateGameDialog>() is { } rate)
+        {
+            rate.Later();
+            return;
+        }
         if (TouchInput.GetKeyDown(Keys.Escape) || TouchInput.GetKeyDown(Keys.P))
         {
             if (paused) gm.Resume();

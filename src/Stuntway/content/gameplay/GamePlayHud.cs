@@ -1,6 +1,8 @@
 using System.Numerics;
+using Stuntway.content.frontend;
 using Stuntway.content.look;
 using Stuntway.gameplay;
+using Stuntway.services;
 using Stuntway.Platform.Engine;
 using Stuntway.Platform.Input;
 using Stuntway.Platform.Tween;
@@ -362,7 +364,43 @@ public static class GamePlayHud
         Ui.Button(p, "", UiAnchor.Bottom, new Vector2(190, -30), new Vector2(120, 76), UiPalette.Danger, gm.MainMenu, Icons.Home).Owner.Name = "MainMenuButton";
         // The stars are rated once the panel has popped in.
         holder.AddComponent(new StarsOnShow { Delay = 0.6f });
+
+        var rate = BuildRateDialog(holder.Transform);
+        var rateButton = Ui.IconButton(p, Icons.Star, UiAnchor.TopRight, new Vector2(-14, 14), 52, UiPalette.Gold, rate.Rate);
+        rateButton.Owner.Name = "RateButton";
+        // Rated once is enough: the button greys out a moment after the store page opens.
+        rateButton.Owner.AddComponent(new OnEnableDisableDialogues { prefVariable = RateGameDialog.RatedKey, Dointeractable = true });
+        // Every third end of a run asks, but only a won one: a player who just failed is not in
+        // the mood to rate, though the failure still counts towards the next asking.
+        holder.AddComponent(new OnEnableDisableEventHandler
+        {
+            prefVariable = RateGameDialog.DialogOffKey,
+            haveDialogue = true,
+            counter = RateEvery,
+            dialogue = rate.Owner,
+        });
         gm.LevelCompletePanelDisplay = Hidden(holder);
+    }
+
+    /// <summary>How many ends of a run (completed or failed, counted together) between two askings to rate the game.</summary>
+    public const int RateEvery = 3;
+
+    private static RateGameDialog BuildRateDialog(Transform holder)
+    {
+        var root = Ui.Fill(holder, "RateDialog").Owner;
+        Ui.Dim(root.Transform);
+        var panel = Ui.Panel(root.Transform, "RateBox", UiAnchor.Center, Vector2.Zero, new Vector2(560, 300));
+        var p = panel.Owner.Transform;
+        Tween(panel.Owner, TweenKind.PopIn, 0.35f);
+        var rate = root.AddComponent(new RateGameDialog { storeAddress = MenuLinks.RateUs });
+        Ui.Label(p, "ENJOYING THE RIDE?", UiAnchor.Top, new Vector2(0, 26), new Vector2(520, 60), 40, bold: true, color: UiPalette.Gold);
+        Ui.Label(p, "A rating helps a lot. It takes a moment.", UiAnchor.Top, new Vector2(0, 96), new Vector2(520, 40), UiStyle.BodySize,
+            color: UiPalette.TextMuted);
+        Ui.Button(p, "NEVER", UiAnchor.Bottom, new Vector2(-175, -32), new Vector2(160, 70), UiPalette.Danger, rate.Never).Owner.Name = "NeverButton";
+        Ui.Button(p, "LATER", UiAnchor.Bottom, new Vector2(0, -32), new Vector2(160, 70), UiPalette.Secondary, rate.Later).Owner.Name = "LaterButton";
+        Ui.Button(p, "RATE", UiAnchor.Bottom, new Vector2(175, -32), new Vector2(160, 70), UiPalette.Primary, rate.Rate, Icons.Star).Owner.Name = "RateButton";
+        Hidden(root);
+        return rate;
     }
 
     private static Text RewardRow(Transform panel, string label, float y, string name)
@@ -387,6 +425,8 @@ public static class GamePlayHud
             color: UiPalette.TextMuted);
         Ui.Button(p, "RETRY", UiAnchor.Bottom, new Vector2(-120, -40), new Vector2(220, 76), UiPalette.Primary, gm.Restart, Icons.Restart).Owner.Name = "RestartButton";
         Ui.Button(p, "MENU", UiAnchor.Bottom, new Vector2(120, -40), new Vector2(220, 76), UiPalette.Danger, gm.MainMenu, Icons.Home).Owner.Name = "MainMenuButton";
+        // Counts towards the rate dialog of the completion panel, never shows one itself.
+        holder.AddComponent(new OnEnableDisableEventHandler { prefVariable = RateGameDialog.DialogOffKey, counter = RateEvery });
         gm.LevelFailedPanelDisplay = Hidden(holder);
 
         var ai = Ui.Fill(root, "AiLevelFailedPanel").Owner;
