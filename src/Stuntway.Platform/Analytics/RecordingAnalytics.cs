@@ -7,11 +7,13 @@ public sealed class RecordingAnalytics : IAnalyticsService
 
     private readonly List<Event> _events = new();
 
-    public bool Started { get; private set; }
+    public bool Started => Starts > 0;
+    /// <summary>How often the service was started; the game must do it once per run.</summary>
+    public int Starts { get; private set; }
     public IReadOnlyList<Event> Events => _events;
     public IEnumerable<string> Ids => _events.Select(e => e.Id);
 
-    public void Start() => Started = true;
+    public void Start() => Starts++;
     public void DesignEvent(string eventId) => _events.Add(new Event(eventId, null));
     public void DesignEvent(string eventId, float value) => _events.Add(new Event(eventId, value));
 }
