@@ -1,0 +1,62 @@
+using System.Text.Json;
+using Stuntway.content;
+using Stuntway.frontend;
+using Stuntway.Platform.Ads;
+using Stuntway.Platform.Analytics;
+using Stuntway.Platform.Engine;
+using Stuntway.Platform.Host;
+using Stuntway.services;
+using Stuntway.Tests.data;
+
+namespace Stuntway.Tests.frontend;
+
+/// <summary>The start of the game, by the splash or by the tester's straight-into-a-level shortcut.</summary>
+public sealed class BootScriptTests : IDisposable
+{
+    private readonly TempDataDirectory _dir = new();
+    private readonly HeadlessHost _host = new();
+
+    public void Dispose()
+    {
+        _host.Dispose();
+        _dir.Dispose();
+    }
+
+    private void Boot(int? directLevel, IAnalyticsService analytics)
+    {
+        AppPaths.DataDirectory = _dir.Path;
+        AdNetwork.Current = new ScriptedAdNetwork();
+        AnalyticsService.Service = analytics;
+        GameSetup.RegisterContent();
+        BootScript.DirectLevel = directLevel;
+        _host.LoadScene(0);
+        var target = directLevel is null ? SceneNames.MainMenu : SceneNames.GamePlay;
+        Assert.True(_host.StepUntil(() => SceneLoader.ActiveSceneName == target, 10));
+        _host.Step(2);
+    }
+
+    [Theory]
+    [InlineData(null)]
+    [InlineData(2)]
+    public void Either_way_in_starts_analytics_exactly_once(int? directLevel)
+    {
+        var analytics = new RecordingAnalytics();
+        Boot(directLevel, analytics);
+        Assert.Equal(1, analytics.Starts);
+        if (directLevel is { } level)
+            Assert.Equal([Analytics.LevelOpened + (level + 1)], analytics.Ids);
+    }
+
+    [Fact]
+    public void A_testers_run_straight_into_a_level_lands_in_the_data_folders_file_like_a_players()
+    {
+        AppPaths.DataDirectory = _dir.Path;
+        var file = GameSetup.UseFileAnalytics();
+        Boot(directLevel: 4, file);
+        Assert.True(file.Close(TimeSpan.FromSeconds(10)));
+
+        var lines = File.ReadAllLines(_dir.File(FileAnalytics.FileName)).Select(l => JsonDocument.Parse(l).RootElement.Clone()).ToList();
+        Assert.Equal([FileAnalytics.SessionStartId, Analytics.LevelOpened + "5"], lines.Select(l => l.GetProperty("id").GetString()));
+        Assert.Equal(0f, lines[1].GetProperty("value").GetSingle());
+    }
+}
