@@ -63,6 +63,24 @@ public sealed class ChaseCamera : Component
     /// <summary>How fast the camera moves back out once a surface no longer stands in the way, metres per second.</summary>
     public float PullOutSpeed = 2.5f;
 
+    /// <summary>
+    /// Slowest sideways flight, metres per second, the camera turns to follow while the car is in
+    /// the air; below it the camera keeps the heading it had.
+    /// </summary>
+    public float AirHeadingSpeed = 3f;
+
+    /// <summary>
+    /// Fastest the heading the camera stands behind turns, degrees per second: well above how
+    /// fast a car goes round the tightest loop, so it only slows the swings a crash brings.
+    /// </summary>
+    public float HeadingTurnRate = 360f;
+
+    /// <summary>
+    /// Farthest the view's aim may trail the car, degrees: the rotation eases after the car, but
+    /// never so far that a car flung about leaves the picture.
+    /// </summary>
+    public float MaxLookLag = 12f;
+
     /// <summary>The field of view, degrees, at which <see cref="Distance"/> and <see cref="Height"/> hold.</summary>
     public float BaseFieldOfView = 60f;
 
@@ -122,17 +140,35 @@ public sealed class ChaseCamera : Component
         var dt = GameTime.DeltaTime;
         // On the road the frame follows the track; in the air it keeps the one it had, so a car
         // tumbling off a ramp does not spin the view with it.
-        if (GroundedUp(target!) is { } wantUp)
+        var groundUp = GroundedUp(target!);
+        var grounded = groundUp.HasValue;
+        if (groundUp is { } wantUp)
         {
             var ku = 1f - MathF.Exp(-UpSmoothing * dt);
             _up = SafeNormalize(Vector3.Lerp(_up, wantUp, ku), _up);
         }
-        // The heading only follows the car while its nose lies along the frame and it is not on
-        // its roof in it, so the view does not flip when the car points straight up or down.
-        var along = target!.Forward - _up * Vector3.Dot(target.Forward, _up);
-        if (along.LengthSquared() > 0.09f && Vector3.Dot(target.Up, _up) > -0.2f) _heading = Vector3.Normalize(along);
-        else _heading = HeadingIn(_heading, _up, _heading);
-        Place(target, snap: false);
+        var heading = HeadingIn(_heading, _up, _heading);
+        if (grounded)
+        {
+            // The heading only follows the car while its nose lies along the frame and it is not
+            // on its roof in it, so the view does not flip when the car points straight up or down.
+            var along = target!.Forward - _up * Vector3.Dot(target.Forward, _up);
+            if (along.LengthSquared() > 0.09f && Vector3.Dot(target.Up, _up) > -0.2f) heading = Vector3.Normalize(along);
+        }
+        else
+        {
+            // In the air the nose says nothing about where the car is going: a car knocked off the
+            // track spins as it falls, and a camera behind its nose would wheel round it and lose
+            // it. Behind its flight it stays put and sees the car tumble.
+            var travel = _body is { } body && body.IsAlive() ? body.Velocity : Vector3.Zero;
+            var along = travel - _up * Vector3.Dot(travel, _up);
+            if (along.LengthSquared() > AirHeadingSpeed * AirHeadingSpeed) heading = Vector3.Normalize(along);
+        }
+        // A car that lands askew of its flight, or is spun round by a knock, would otherwise move
+        // the camera's place to its other side between two frames; the lag cap would drag the
+        // camera across at once and the view would cut.
+        _heading = HeadingIn(TurnToward(_heading, heading, HeadingTurnRate * MathF.PI / 180f * dt, _up), _up, heading);
+        Place(target!, snap: false);
     }
 
     private void Bind(Transform target)
@@ -172,7 +208,11 @@ public sealed class ChaseCamera : Component
 
         var origin = RayOrigin(target);
         var pos = PullIn(origin, _free, snap);
-        var look = target.Position + _up * LookHeight;
+        // Aiming above the car frames the road ahead from the usual distance; pulled in close
+        // (a pipe, a landing that swallows the car's middle) the same height is a steep angle
+        // that puts the car at the foot of the picture, so the aim drops to the car's middle.
+        var share = Math.Clamp(Vector3.Distance(origin, pos) / MathF.Max(1e-3f, Vector3.Distance(origin, _free)), 0f, 1f);
+        var look = Vector3.Lerp(origin, target.Position + _up * LookHeight, share);
         var view = look - pos;
         Transform.Position = pos;
         if (view.LengthSquared() < 1e-4f) return;
@@ -186,7 +226,11 @@ public sealed class ChaseCamera : Component
         // slides out of the picture.
         var near = MathF.Max(1f, Distance / MathF.Max(0.1f, view.Length()));
         var kr = 1f - MathF.Exp(-RotationSmoothing * near * GameTime.DeltaTime);
-        Transform.Rotation = Quaternion.Slerp(Transform.Rotation, want, kr);
+        var eased = Quaternion.Slerp(Transform.Rotation, want, kr);
+        var behind = 2f * MathF.Acos(Math.Clamp(MathF.Abs(Quaternion.Dot(eased, want)), 0f, 1f)) * 180f / MathF.PI;
+        var lookLag = MathF.Max(0f, MaxLookLag);
+        if (behind > lookLag) eased = Quaternion.Slerp(want, eased, lookLag / behind);
+        Transform.Rotation = eased;
     }
 
     /// <summary>The share of the offset used when the gap behind the tail is scaled by <paramref name="gapScale"/>.</summary>
@@ -229,6 +273,19 @@ public sealed class ChaseCamera : Component
         var ray = from - origin;
         var length = ray.Length();
         return length >= MinReach && !Physics.Physics.Raycast(origin, ray, out _, length + SurfaceMargin, _body);
+    }
+
+    /// <summary>
+    /// <paramref name="from"/> turned towards <paramref name="to"/> by at most
+    /// <paramref name="maxAngle"/> radians; round <paramref name="up"/> when they point opposite ways.
+    /// </summary>
+    private static Vector3 TurnToward(Vector3 from, Vector3 to, float maxAngle, Vector3 up)
+    {
+        var angle = MathF.Acos(Math.Clamp(Vector3.Dot(from, to), -1f, 1f));
+        if (!(angle > maxAngle)) return to;
+        var axis = Vector3.Cross(from, to);
+        axis = axis.LengthSquared() > 1e-8f ? Vector3.Normalize(axis) : up;
+        return Vector3.Normalize(Vector3.Transform(from, Quaternion.CreateFromAxisAngle(axis, maxAngle)));
     }
 
     /// <summary><paramref name="heading"/> laid into the plane across <paramref name="up"/>, or <paramref name="fallback"/> (laid in too) when it points along it.</summary>
