@@ -80,6 +80,51 @@ public sealed class ChaseCameraViewTests(ITestOutputHelper output)
         Assert.True(worst.OffAxis < 25f, $"car nearly out of the picture: {worst}");
     }
 
+    [Fact]
+    public void A_car_spinning_through_the_air_stays_in_the_picture_from_behind_its_flight_and_landing_askew_brings_no_cut()
+    {
+        using var run = GameRun.Start();
+        run.SkipCountdown();
+        // Flung up past the first hurdles, spinning like a car knocked off a loop's side.
+        var body = run.CarBody;
+        body.Position = new Vector3(0f, 10f, -40f);
+        body.Velocity = new Vector3(0f, 3f, -12f);
+        body.AngularVelocity = new Vector3(0f, 5f, 0f);
+        var flight = Flat(body.Velocity);
+        var drive = run.Gm.activeCar!.GetComponent<DriveController>()!;
+        var air = new List<View>();
+        var all = new List<View>();
+        var landed = false;
+        // The camera's own easing over from where the car stood is no part of it.
+        run.Host.StepSeconds(0.25);
+        run.Host.StepUntil(() =>
+        {
+            if (Look(run) is { } v)
+            {
+                all.Add(v);
+                landed |= drive.IsGrounded;
+                if (!landed) air.Add(v);
+            }
+            return all.Count >= 240;
+        }, 6);
+
+        Assert.False(run.Car.isOnce, "the throw cost a life");
+        Assert.True(air.Count > 60, $"only {air.Count} frames before it came down");
+        Assert.True(air.Count < all.Count - 60, "the car never came down");
+        var turned = air.Select(v => Vector3.Dot(flight, Flat(v.Car - v.Camera))).Min();
+        var worst = all.MaxBy(v => v.OffAxis);
+        var jumps = all.Zip(all.Skip(1), (a, b) => ((b.Camera - a.Camera) - (b.Car - a.Car)).Length()).ToList();
+        output.WriteLine($"{air.Count} of {all.Count} frames before it came down; behind the flight at least {turned:0.00}; car at most {worst.OffAxis:0.0} degrees off axis; camera's biggest step past the car's {jumps.Max():0.00} m");
+        // Behind the nose the camera would wheel round the car as it spins.
+        Assert.True(turned > 0.9f, $"the camera swung round the spinning car ({turned:0.00})");
+        Assert.True(worst.OffAxis < 25f, $"car nearly out of the picture: {worst}");
+        // Landing sideways to its flight puts the wanted place on the car's other side: the camera
+        // swings there, it does not jump.
+        Assert.True(jumps.Max() < 1f, $"the camera jumped {jumps.Max():0.00} m in one frame");
+    }
+
+    private static Vector3 Flat(Vector3 v) => Vector3.Normalize(v with { Y = 0f });
+
     public static TheoryData<string> Mishaps() => new() { "fall", "hurdle" };
 
     [Theory]
