@@ -22,6 +22,9 @@ public static class Tags
     /// <summary>Where the car starts a level.</summary>
     public const string StartPosition = "StartPos";
 
+    /// <summary>Where the AI car starts a race, on its own lane beside the player's.</summary>
+    public const string AIStartPosition = "AIStartPos";
+
     /// <summary>Drivable road; the ray under the car looks for it to warn of driving the wrong way.</summary>
     public const string Road = "ground";
 

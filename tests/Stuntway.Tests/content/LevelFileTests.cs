@@ -31,7 +31,10 @@ public sealed class LevelFileTests
     [InlineData("Prefabs/Level", false)]
     [InlineData("Prefabs/Level1a", false)]
     [InlineData("Prefabs/Level999", false)]
-    [InlineData("AILevel/Level1", false)]
+    [InlineData("AILevel/Level1", true)]
+    [InlineData("AILevel/Level01", false)]
+    [InlineData("AILevel/Level0", false)]
+    [InlineData("AILevel/Level999", false)]
     public void Levels_are_reached_by_their_number_in_plain_decimal(string path, bool found)
     {
         using var host = new HeadlessHost();

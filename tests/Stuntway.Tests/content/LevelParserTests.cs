@@ -130,4 +130,69 @@ public sealed class LevelParserTests
         Assert.True(data.Pieces[4].StuntVolume);
         Assert.Null(data.Pieces[1].Speed);
     }
+
+    private static string Race(params string[] aiPieces) =>
+        $$"""{ "name": "Race", "time": 60, "pieces": [ {{Start}}, { "type": "road", "length": 20 }, {{Finish}} ], "aiPieces": [ {{string.Join(", ", aiPieces)}} ] }""";
+
+    private const string AIStart = """{ "type": "start", "position": [20, 0, 0] }""";
+    private const string AIRoad = """{ "type": "road", "length": 20 }""";
+
+    /// <summary>The AI lane is checked like the player's, and its own rules hold; its pieces are counted in its own list.</summary>
+    public static TheoryData<string, string> BrokenRaceTracks() => new()
+    {
+        { Race(AIStart, """{ "type": "ramp", "length": 10, "rise": -2 }""", Finish), """AI piece 1 (ramp): "rise" must be above 0""" },
+        { Race("""{ "type": "start" }""", AIRoad, Finish), """AI piece 0 (start): "position" is missing: the AI lane's start must say where it stands""" },
+        { Race(AIRoad, AIStart, Finish), """AI piece 0 (road): "type" must be "start" for the first piece""" },
+        { Race(AIStart, AIRoad, AIStart, Finish), """AI piece 2 (start): "type" is "start" again""" },
+        { Race(AIStart, AIRoad), """: "aiPieces" has no finish.""" },
+        { Race(AIStart, AIRoad, Finish, Finish), """AI piece 3 (finish): "type" is "finish" again""" },
+        { Race(AIStart, Finish), """: "aiPieces" has no track to drive on.""" },
+        { Race(), """: "aiPieces" is empty""" },
+        { Race(AIStart, """{ "type": "checkpoint" }""", AIRoad, Finish), """AI piece 1 (checkpoint): "type" has no place in the AI lane""" },
+        { Race(AIStart, """{ "type": "hurdle" }""", AIRoad, Finish), """AI piece 1 (hurdle): "type" has no place in the AI lane""" },
+        { Race(AIStart, """{ "type": "fallingGround", "length": 12 }""", Finish), """AI piece 1 (fallingGround): "type" has no place in the AI lane""" },
+        { Race(AIStart, """{ "type": "loop", "radius": 8, "shift": 4 }""", Finish), """AI piece 1 (loop): "shift" must move the way out""" },
+        { Race(AIStart, """{ "type": "road", "length": 2000 }""", """{ "type": "road", "length": 2000, "position": [0, 0, -9000] }""", Finish),
+            """AI piece 2 (road): "position" puts the piece""" },
+        { """{ "name": "Race", "time": 60, "pieces": [], "aiPieces": {} }""", """: "aiPieces" must be a list""" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BrokenRaceTracks))]
+    public void A_broken_AI_lane_is_refused_with_its_piece_and_field_named(string json, string expected)
+    {
+        var e = Assert.Throws<LevelFormatException>(() => LevelParser.Parse("Race.json", json));
+        Assert.True(e.Message.StartsWith("Race.json", StringComparison.Ordinal) && e.Message.Contains(expected, StringComparison.Ordinal), e.Message);
+    }
+
+    [Fact]
+    public void The_AI_lane_lays_out_from_its_own_start_with_waypoints_that_carry_each_pieces_own_speed()
+    {
+        var data = LevelParser.Parse("Race.json", Race(AIStart, """{ "type": "road", "length": 40, "width": 8 }""",
+            """{ "type": "road", "length": 20, "speed": 18 }""", """{ "type": "road", "length": 30 }""", Finish, AIRoad));
+        Assert.True(data.HasAILane);
+        Assert.All(data.AIPieces, p => Assert.True(p.InAILane));
+        Assert.False(data.Pieces[0].InAILane);
+        var layout = LevelLayout.Of(data);
+        Assert.Equal(new System.Numerics.Vector3(20, 0, 0), layout.AIPieces[0].Position);
+        // The lane starts afresh: the player's width and speed do not carry over.
+        Assert.Equal(8f, layout.AIPieces[1].Width);
+        var w = layout.AIWaypoints;
+        Assert.Equal(new System.Numerics.Vector3(20, 0, 0), w[0].Position);
+        Assert.Equal(new System.Numerics.Vector3(20, 0, -(8 + 40 + 20 + 30 + 20)), w[^1].Position);
+        for (var i = 1; i < w.Count; i++) Assert.InRange(System.Numerics.Vector3.Distance(w[i - 1].Position, w[i].Position), 0.5f, LevelLayout.WaypointSpacing + 0.01f);
+        // Only the piece that asks for it is limited, and only along its own length.
+        Assert.All(w, p => Assert.Equal(p.Piece == 2 ? 18f : null, p.SpeedHint));
+        Assert.Equal(20f / LevelLayout.WaypointSpacing, w.Count(p => p.SpeedHint is not null), 1f);
+        // The fall volume's box covers both lanes.
+        Assert.True(layout.Max.X >= 24f && layout.Min.X <= -5f);
+    }
+
+    [Fact]
+    public void A_stunt_level_has_no_AI_lane()
+    {
+        var data = LevelParser.Parse("Ok.json", Around("""{ "type": "road", "length": 10 }"""));
+        Assert.False(data.HasAILane);
+        Assert.Empty(LevelLayout.Of(data).AIWaypoints);
+    }
 }

@@ -24,8 +24,9 @@ public sealed partial class LevelBuilder
         slab.Transform.LocalPosition = new Vector3(0, 0, behind);
         Surface(slab, padMesh, LevelLook.Road);
 
-        var start = Piece(root, placed, "StartPos");
-        start.Tag = Tags.StartPosition;
+        var ai = placed.Piece.InAILane;
+        var start = Piece(root, placed, ai ? Tags.AIStartPosition : Tags.StartPosition);
+        start.Tag = ai ? Tags.AIStartPosition : Tags.StartPosition;
         start.Transform.Position = placed.Position + Axes.Up * placed.Piece.Height;
         // A chequered line to start from, drawn just above the road.
         var line = new SceneObject("Start line", start.Transform);
@@ -112,7 +113,7 @@ public sealed partial class LevelBuilder
     /// </summary>
     private void BuildFinish(SceneObject root, PlacedPiece placed)
     {
-        var o = Piece(root, placed, "Finish");
+        var o = Piece(root, placed, placed.Piece.InAILane ? "AI finish" : "Finish");
         o.Tag = Tags.FinishPoint;
         GateVolume(o, placed.Width);
         var arch = new SceneObject("Arch", o.Transform);

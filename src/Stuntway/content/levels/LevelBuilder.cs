@@ -4,6 +4,7 @@ using Stuntway.Platform.Engine.Geometry;
 using Stuntway.Platform.Engine;
 using Stuntway.Platform.Physics;
 using Stuntway.Platform.Rendering;
+using Stuntway.Platform.Vehicles;
 
 namespace Stuntway.content.levels;
 
@@ -52,9 +53,48 @@ public sealed partial class LevelBuilder
                 default: BuildTrack(root, placed); break;
             }
         }
+        if (_layout.AIPieces.Count > 0) BuildAILane(root);
         BuildFallVolume(root);
         return root;
     }
+
+    /// <summary>
+    /// The AI car's lane, under a root of its own: its track, its start (tagged "AIStartPos"), its
+    /// finish and fall volumes, and "AIWaypoints", the path the AI car follows with its speed hints.
+    /// </summary>
+    private void BuildAILane(SceneObject root)
+    {
+        var lane = new SceneObject("AI lane", root.Transform);
+        foreach (var placed in _layout.AIPieces)
+        {
+            switch (placed.Piece.Type)
+            {
+                case LevelPieceType.Start: BuildStart(lane, placed); break;
+                // The stunt camera follows the player alone: a jump on the AI lane gets no stunt volume.
+                case LevelPieceType.Gap: break;
+                case LevelPieceType.Fall: BuildVolume(lane, placed, Tags.Fall, placed.Piece.Size); break;
+                case LevelPieceType.Finish: BuildFinish(lane, placed); break;
+                default: BuildTrack(lane, placed); break;
+            }
+        }
+
+        var path = new SceneObject(WaypointsName, root.Transform);
+        var hints = new List<float?>(_layout.AIWaypoints.Count);
+        for (var i = 0; i < _layout.AIWaypoints.Count; i++)
+        {
+            var w = _layout.AIWaypoints[i];
+            new SceneObject($"Waypoint {i}", path.Transform).Transform.Position = w.Position;
+            hints.Add(w.SpeedHint);
+        }
+        // Added once its children stand, so the path reads them as its waypoints when it is created.
+        path.AddComponent<WaypointPath>().SpeedHints = hints;
+    }
+
+    /// <summary>Name of the object whose children are the AI car's waypoints.</summary>
+    public const string WaypointsName = "AIWaypoints";
+
+    /// <summary>Meshes are cached per piece; the AI lane counts its pieces apart from the player's.</summary>
+    private static string Key(LevelPiece p) => p.InAILane ? $"ai {p.Index}" : $"{p.Index}";
 
     private SceneObject Piece(SceneObject root, PlacedPiece placed, string? name = null)
     {
@@ -82,7 +122,7 @@ public sealed partial class LevelBuilder
     {
         var p = placed.Piece;
         var w = placed.Width;
-        var key = $"{p.Index}";
+        var key = Key(p);
         var o = Piece(root, placed);
         switch (p.Type)
         {
@@ -129,7 +169,7 @@ public sealed partial class LevelBuilder
     /// <summary>Red-and-white bands down both edges of a piece, on the outside of its slab (drawn only; the slab collides).</summary>
     private void AddKerbs(SceneObject o, PlacedPiece placed, float depth)
     {
-        var mesh = Mesh($"{placed.Piece.Index} kerbs", () => KerbMesh(placed, depth));
+        var mesh = Mesh($"{Key(placed.Piece)} kerbs", () => KerbMesh(placed, depth));
         new SceneObject("Kerbs", o.Transform).AddComponent<MeshRenderer>().Set(mesh, LevelLook.Kerb);
     }
 
@@ -140,7 +180,7 @@ public sealed partial class LevelBuilder
     /// </summary>
     private void AddBarriers(SceneObject o, PlacedPiece placed)
     {
-        var mesh = Mesh($"{placed.Piece.Index} barriers", () => BarrierMesh(placed));
+        var mesh = Mesh($"{Key(placed.Piece)} barriers", () => BarrierMesh(placed));
         var walls = new SceneObject("Barriers", o.Transform);
         walls.AddComponent<MeshRenderer>().Set(mesh, LevelLook.Kerb);
         walls.AddComponent<MeshCollider>().Mesh = mesh;

@@ -15,4 +15,10 @@ public sealed class LevelData
     public float FallDepth { get; init; }
 
     public IReadOnlyList<LevelPiece> Pieces { get; init; } = Array.Empty<LevelPiece>();
+
+    /// <summary>The AI car's lane beside the player's, in file order; empty on a stunt level.</summary>
+    public IReadOnlyList<LevelPiece> AIPieces { get; init; } = Array.Empty<LevelPiece>();
+
+    /// <summary>A race track: it has a lane for the AI car.</summary>
+    public bool HasAILane => AIPieces.Count > 0;
 }

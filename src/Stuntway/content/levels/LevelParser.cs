@@ -38,14 +38,8 @@ public static class LevelParser
             if (root.ValueKind != JsonValueKind.Object)
                 throw new LevelFormatException(file, null, null, null, "the file must hold one JSON object with \"name\", \"time\" and \"pieces\".");
             var fields = Collect(root, LevelFields, file, null, null);
-            var piecesElement = fields["pieces"];
-            // Counted before anything is read, so a file of a hundred thousand roads costs nothing.
-            if (piecesElement.GetArrayLength() > MaxPieces)
-                throw new LevelFormatException(file, null, null, "pieces",
-                    $"has {piecesElement.GetArrayLength()} pieces; a level may have at most {MaxPieces}.");
-            var pieces = new List<LevelPiece>();
-            var i = 0;
-            foreach (var element in piecesElement.EnumerateArray()) pieces.Add(ReadPiece(file, i++, element));
+            var pieces = ReadPieces(file, fields["pieces"], "pieces", ai: false);
+            var aiPieces = fields.TryGetValue("aiPieces", out var aiElement) ? ReadPieces(file, aiElement, "aiPieces", ai: true) : [];
             var data = new LevelData
             {
                 File = file,
@@ -53,12 +47,54 @@ public static class LevelParser
                 Time = Number(fields, "time", 0),
                 FallDepth = Number(fields, "fallDepth", DefaultFallDepth),
                 Pieces = pieces,
+                AIPieces = aiPieces,
             };
             CheckWhole(data);
+            if (fields.ContainsKey("aiPieces")) CheckAILane(data);
             // Laying out catches what only shows in place (a bend too tight for its road).
             LevelLayout.Of(data);
             return data;
         }
+    }
+
+    private static List<LevelPiece> ReadPieces(string file, JsonElement list, string field, bool ai)
+    {
+        // Counted before anything is read, so a file of a hundred thousand roads costs nothing.
+        if (list.GetArrayLength() > MaxPieces)
+            throw new LevelFormatException(file, null, null, field, $"has {list.GetArrayLength()} pieces; a level may have at most {MaxPieces}.");
+        var pieces = new List<LevelPiece>();
+        var i = 0;
+        foreach (var element in list.EnumerateArray()) pieces.Add(ReadPiece(file, i++, element, ai));
+        return pieces;
+    }
+
+    /// <summary>
+    /// The AI lane is a chain of its own: a start, track, one finish. Only what the AI car can
+    /// meet belongs on it: it takes no checkpoints, is never wrecked, drops no tiles and has no stunt
+    /// camera, so gates, hurdles, cannons, falling ground and stunt volumes there would only be
+    /// scenery that looks like a rule.
+    /// </summary>
+    private static void CheckAILane(LevelData data)
+    {
+        var file = data.File;
+        var lane = data.AIPieces;
+        if (lane.Count == 0) throw new LevelFormatException(file, null, null, "aiPieces", "is empty; leave it out for a stunt level, or give the AI lane a start, track and a finish.");
+        if (lane[0].Type != LevelPieceType.Start)
+            throw new LevelFormatException(file, 0, lane[0].TypeName, "type", "must be \"start\" for the first piece: the AI lane begins at its start.", aiLane: true);
+        var finishes = 0;
+        foreach (var p in lane)
+        {
+            if (p.Type == LevelPieceType.Start && p.Index != 0)
+                throw new LevelFormatException(file, p.Index, p.TypeName, "type", "is \"start\" again: the AI lane has one start, and it comes first.", aiLane: true);
+            if (p.Type == LevelPieceType.Finish && ++finishes > 1)
+                throw new LevelFormatException(file, p.Index, p.TypeName, "type", "is \"finish\" again: the AI lane has one finish.", aiLane: true);
+            if ((!p.IsTrack && p.Type is not (LevelPieceType.Finish or LevelPieceType.Fall)) || p.Type == LevelPieceType.FallingGround)
+                throw new LevelFormatException(file, p.Index, p.TypeName, "type",
+                    "has no place in the AI lane: the AI car takes no checkpoints or stunts, drops no ground and is never wrecked; use the other track pieces, \"fall\" and one \"finish\".", aiLane: true);
+        }
+        if (finishes == 0) throw new LevelFormatException(file, null, null, "aiPieces", "has no finish.");
+        if (!lane.Any(p => p.IsTrack && p.Type != LevelPieceType.Start && p.Type != LevelPieceType.Gap))
+            throw new LevelFormatException(file, null, null, "aiPieces", "has no track to drive on.");
     }
 
     private static void CheckWhole(LevelData data)
@@ -80,20 +116,20 @@ public static class LevelParser
             throw new LevelFormatException(file, null, null, "pieces", "has no track to drive on.");
     }
 
-    private static LevelPiece ReadPiece(string file, int index, JsonElement element)
+    private static LevelPiece ReadPiece(string file, int index, JsonElement element, bool ai)
     {
         if (element.ValueKind != JsonValueKind.Object)
-            throw new LevelFormatException(file, index, null, null, "must be an object with a \"type\".");
+            throw new LevelFormatException(file, index, null, null, "must be an object with a \"type\".", ai);
         if (!element.TryGetProperty("type", out var typeElement))
-            throw new LevelFormatException(file, index, null, "type", "is missing.");
+            throw new LevelFormatException(file, index, null, "type", "is missing.", ai);
         if (typeElement.ValueKind != JsonValueKind.String)
-            throw new LevelFormatException(file, index, null, "type", "must be a text such as \"road\".");
+            throw new LevelFormatException(file, index, null, "type", "must be a text such as \"road\".", ai);
         var typeName = typeElement.GetString()!;
         if (!TypeNames.TryGetValue(typeName, out var type))
-            throw new LevelFormatException(file, index, typeName, "type", $"is not a piece type; use one of {string.Join(", ", TypeNames.Keys)}.");
+            throw new LevelFormatException(file, index, typeName, "type", $"is not a piece type; use one of {string.Join(", ", TypeNames.Keys)}.", ai);
 
         var schema = PieceFields[type];
-        var f = Collect(element, schema, file, index, typeName, allowType: true);
+        var f = Collect(element, schema, file, index, typeName, allowType: true, ai: ai);
         float N(string name, float fallback) => Number(f, name, fallback);
         float? Opt(string name) => f.ContainsKey(name) ? N(name, 0) : null;
         Vector3? V(string name) => f.ContainsKey(name) ? Vector(f, name) : null;
@@ -103,20 +139,23 @@ public static class LevelParser
         {
             foreach (var needed in new[] { "endTime", "axis" })
                 if (sliding && !f.ContainsKey(needed))
-                    throw new LevelFormatException(file, index, typeName, needed, "is needed for a sliding hurdle (one with \"slideSpeed\").");
+                    throw new LevelFormatException(file, index, typeName, needed, "is needed for a sliding hurdle (one with \"slideSpeed\").", ai);
                 else if (!sliding && f.ContainsKey(needed))
-                    throw new LevelFormatException(file, index, typeName, needed, "only applies to a sliding hurdle; add \"slideSpeed\" or remove it.");
+                    throw new LevelFormatException(file, index, typeName, needed, "only applies to a sliding hurdle; add \"slideSpeed\" or remove it.", ai);
         }
         if (type == LevelPieceType.Start && Opt("yaw") is { } startYaw && startYaw != 0)
-            throw new LevelFormatException(file, index, typeName, "yaw", "must be 0: every car starts facing north (-Z), the way its template stands.");
+            throw new LevelFormatException(file, index, typeName, "yaw", "must be 0: every car starts facing north (-Z), the way its template stands.", ai);
+        if (ai && type == LevelPieceType.Start && !f.ContainsKey("position"))
+            throw new LevelFormatException(file, index, typeName, "position", "is missing: the AI lane's start must say where it stands beside the player's, such as [16, 0, 0].", ai);
         if (type == LevelPieceType.Bend && MathF.Abs(N("angle", 0)) < 1)
-            throw new LevelFormatException(file, index, typeName, "angle", "must turn at least 1 degree (positive left, negative right).");
+            throw new LevelFormatException(file, index, typeName, "angle", "must turn at least 1 degree (positive left, negative right).", ai);
         if (V("size") is { } size && (size.X <= 0 || size.Y <= 0 || size.Z <= 0))
-            throw new LevelFormatException(file, index, typeName, "size", "must be three sizes above 0 (across, up, along).");
+            throw new LevelFormatException(file, index, typeName, "size", "must be three sizes above 0 (across, up, along).", ai);
 
         return new LevelPiece
         {
             Index = index,
+            InAILane = ai,
             Type = type,
             TypeName = typeName,
             Position = V("position"),
@@ -148,7 +187,7 @@ public static class LevelParser
 
     /// <summary>The object's fields by name, each checked for being known, once only, and of its kind and range; required ones present.</summary>
     private static Dictionary<string, JsonElement> Collect(JsonElement obj, IReadOnlyList<Field> schema, string file, int? index,
-        string? type, bool allowType = false)
+        string? type, bool allowType = false, bool ai = false)
     {
         var found = new Dictionary<string, JsonElement>(StringComparer.Ordinal);
         foreach (var prop in obj.EnumerateObject())
@@ -159,21 +198,21 @@ public static class LevelParser
             {
                 var known = string.Join(", ", schema.Select(s => s.Name));
                 var what = type is null ? "is not a level field" : $"is not a field of a {type}";
-                throw new LevelFormatException(file, index, type, prop.Name, $"{what}; known fields: {known}.");
+                throw new LevelFormatException(file, index, type, prop.Name, $"{what}; known fields: {known}.", ai);
             }
             if (!found.TryAdd(prop.Name, prop.Value))
-                throw new LevelFormatException(file, index, type, prop.Name, "is given twice.");
-            CheckKind(prop.Value, rule, file, index, type);
+                throw new LevelFormatException(file, index, type, prop.Name, "is given twice.", ai);
+            CheckKind(prop.Value, rule, file, index, type, ai);
         }
         foreach (var rule in schema)
             if (rule.Required && !found.ContainsKey(rule.Name))
-                throw new LevelFormatException(file, index, type, rule.Name, "is missing.");
+                throw new LevelFormatException(file, index, type, rule.Name, "is missing.", ai);
         return found;
     }
 
-    private static void CheckKind(JsonElement value, Field rule, string file, int? index, string? type)
+    private static void CheckKind(JsonElement value, Field rule, string file, int? index, string? type, bool ai)
     {
-        LevelFormatException Bad(string problem) => new(file, index, type, rule.Name, problem);
+        LevelFormatException Bad(string problem) => new(file, index, type, rule.Name, problem, ai);
         switch (rule.Kind)
         {
             case Kind.Number:

@@ -13,6 +13,9 @@ public sealed class LevelPiece
 
     public LevelPieceType Type { get; init; }
 
+    /// <summary>The piece belongs to the AI car's lane ("aiPieces"); <see cref="Index"/> counts in that list.</summary>
+    public bool InAILane { get; init; }
+
     /// <summary>The type as written in the file ("ramp", "doubleLoop"...).</summary>
     public string TypeName { get; init; } = "";
 
@@ -25,7 +28,10 @@ public sealed class LevelPiece
     /// <summary>Shift from the track's current point: x to the right, y up, z ahead.</summary>
     public Vector3 Offset { get; init; }
 
-    /// <summary>Autopilot target speed from this track piece on; none keeps the previous one.</summary>
+    /// <summary>
+    /// Player's lane: the autopilot's target speed from this track piece on; none keeps the previous one.
+    /// AI lane: the most the AI car may be doing on this piece alone; none lets it go as fast as it likes.
+    /// </summary>
     public float? Speed { get; init; }
 
     /// <summary>Road width; none keeps the track's current width.</summary>
@@ -63,5 +69,5 @@ public sealed class LevelPiece
 
     public bool IsTrack => Type <= LevelPieceType.FallingGround;
 
-    public override string ToString() => $"piece {Index} ({TypeName})";
+    public override string ToString() => $"{(InAILane ? "AI piece" : "piece")} {Index} ({TypeName})";
 }

@@ -40,6 +40,7 @@ internal static class LevelSchema
         new("time", Kind.Number, Required: true, Min: 0, Max: 3600, AboveMin: true),
         new("fallDepth", Kind.Number, Min: 4, Max: 200),
         new("pieces", Kind.List, Required: true),
+        new("aiPieces", Kind.List),
         new("note", Kind.Text),
     ];
 

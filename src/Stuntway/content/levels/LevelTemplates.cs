@@ -5,18 +5,22 @@ using Stuntway.Platform.Engine;
 namespace Stuntway.content.levels;
 
 /// <summary>
-/// The stunt levels as templates at "Prefabs/Level" + n (n from 1, in decimal without leading
-/// zeros), read from the level files built into the game. Each file is read, checked and laid out
-/// once; its meshes are shared by every copy. A broken file logs its message and has no template.
+/// The stunt levels as templates at "Prefabs/Level" + n and the AI race tracks at "AILevel/Level"
+/// + n (n from 1, in decimal without leading zeros), read from the level files built into the
+/// game (Level n.json, AILevel n.json). Each file is read, checked and laid out once; its meshes
+/// are shared by every copy. A broken file logs its message and has no template.
 /// </summary>
 public static class LevelTemplates
 {
     public const string PathPrefix = "Prefabs/Level";
 
+    public const string AIPathPrefix = "AILevel/Level";
+
     private const string ResourceFolder = "Stuntway.content.levels.";
     private static readonly object Gate = new();
     private static readonly Dictionary<string, LevelBuilder> Builders = new(StringComparer.Ordinal);
     private static int _count = -1;
+    private static int _aiCount = -1;
     private static Func<int, string> _source = ReadFile;
 
     /// <summary>
@@ -50,10 +54,71 @@ public static class LevelTemplates
         }
     }
 
-    /// <summary>Makes "Prefabs/Level" + n loadable through <see cref="Resources"/>. Call after every <c>Resources.Clear</c> (each new host).</summary>
+    /// <summary>How many AI track files the game has (AILevel1.json up to the first number missing).</summary>
+    public static int AICount
+    {
+        get
+        {
+            if (_aiCount >= 0) return _aiCount;
+            var names = new HashSet<string>(typeof(LevelTemplates).Assembly.GetManifestResourceNames(), StringComparer.Ordinal);
+            var n = 0;
+            while (names.Contains(ResourceFolder + AIFileOf(n + 1))) n++;
+            return _aiCount = n;
+        }
+    }
+
+    /// <summary>Makes "Prefabs/Level" + n and "AILevel/Level" + n loadable through <see cref="Resources"/>. Call after every <c>Resources.Clear</c> (each new host).</summary>
     public static void Register() => Resources.AddResolver(Resolve);
 
     public static string PathOf(int number) => PathPrefix + number.ToString(CultureInfo.InvariantCulture);
+
+    public static string AIPathOf(int number) => AIPathPrefix + number.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>The template of AI track <paramref name="number"/>, or null (logged) when there is no such track or its file is broken.</summary>
+    public static Template? AIGet(int number)
+    {
+        if (number < 1 || number > AICount) return null;
+        try
+        {
+            var builder = AIBuilder(number);
+            var name = $"AILevel{number.ToString(CultureInfo.InvariantCulture)}";
+            return new Template(name, () => builder.Build(name));
+        }
+        catch (LevelFormatException e)
+        {
+            Log.Error(e.Message);
+            return null;
+        }
+    }
+
+    /// <summary>
+    /// AI track <paramref name="number"/>'s builder (its data and layout); throws
+    /// <see cref="LevelFormatException"/> when the file is broken, and also when it has no AI lane,
+    /// since a race cannot be run on it.
+    /// </summary>
+    public static LevelBuilder AIBuilder(int number)
+    {
+        var file = AIFileOf(number);
+        var builder = Cached(file, () => ReadFile(file));
+        if (!builder.Data.HasAILane)
+            throw new LevelFormatException(file, null, null, "aiPieces", "is missing: a race track needs the AI car's lane.");
+        return builder;
+    }
+
+    /// <summary>Every AI track's time limit, entry k for track k + 1 (the race's list of level entries); a broken file logs why and gets 0.</summary>
+    public static IReadOnlyList<float> AITimeLimits
+    {
+        get
+        {
+            var limits = new float[AICount];
+            for (var n = 1; n <= limits.Length; n++)
+            {
+                try { limits[n - 1] = AIBuilder(n).Data.Time; }
+                catch (LevelFormatException e) { Log.Error(e.Message); }
+            }
+            return limits;
+        }
+    }
 
     /// <summary>The template of level <paramref name="number"/>, or null (logged) when there is no such level or its file is broken.</summary>
     public static Template? Get(int number)
@@ -121,12 +186,20 @@ public static class LevelTemplates
 
     private static Template? Resolve(string path)
     {
-        if (!path.StartsWith(PathPrefix, StringComparison.Ordinal)) return null;
-        var digits = path.AsSpan(PathPrefix.Length);
+        if (Number(path, PathPrefix) is { } n) return Get(n);
+        if (Number(path, AIPathPrefix) is { } ai) return AIGet(ai);
+        return null;
+    }
+
+    /// <summary>The number after <paramref name="prefix"/>, in plain decimal (no sign, no leading zero), or none.</summary>
+    private static int? Number(string path, string prefix)
+    {
+        if (!path.StartsWith(prefix, StringComparison.Ordinal)) return null;
+        var digits = path.AsSpan(prefix.Length);
         if (digits.Length == 0 || digits[0] == '0' || digits.Length > 4) return null;
         foreach (var c in digits)
             if (c is < '0' or > '9') return null;
-        return Get(int.Parse(digits, CultureInfo.InvariantCulture));
+        return int.Parse(digits, CultureInfo.InvariantCulture);
     }
 
     private static LevelBuilder Builder(int number) => Cached(FileOf(number), () => _source(number));
@@ -144,6 +217,8 @@ public static class LevelTemplates
     }
 
     private static string FileOf(int number) => $"Level{number.ToString(CultureInfo.InvariantCulture)}.json";
+
+    private static string AIFileOf(int number) => $"AILevel{number.ToString(CultureInfo.InvariantCulture)}.json";
 
     private static string ResourceName(int number) => ResourceFolder + FileOf(number);
 }
