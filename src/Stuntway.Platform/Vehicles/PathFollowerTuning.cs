@@ -62,11 +62,13 @@ public sealed record PathFollowerTuning
     /// <summary>The autopilot's figures: a short look-ahead that holds a stunt level's line tightly through ramps and loops.</summary>
     public static PathFollowerTuning Autopilot { get; } = new();
 
-    /// <summary>The AI racer's figures: looks further ahead for smooth racing lines, brakes a little softer, keeps more throttle on.</summary>
+    /// <summary>
+    /// The AI racer's figures: brakes a little softer and keeps more throttle on. It aims no further
+    /// ahead than the autopilot: an aim point further round a loop lies off to the side of the
+    /// askew drum, and steering for it rolls the car off the loop's wall.
+    /// </summary>
     public static PathFollowerTuning Racer { get; } = new()
     {
-        LookAhead = 6f,
-        LookAheadPerSpeed = 0.4f,
         PlannedBraking = 6f,
         ThrottleBias = 0.15f,
     };
