@@ -24,7 +24,10 @@ internal static class AdArt
         var textLeft = size.Y + 2;
         Ui.Label(view, c.Brand, UiAnchor.TopLeft, new Vector2(textLeft, 4), new Vector2(size.X - textLeft - 34, 18), 13,
             bold: true, align: TextAnchor.MiddleLeft, color: c.Colour, name: "Brand");
-        Ui.Label(view, c.Title, UiAnchor.BottomLeft, new Vector2(textLeft, -4), new Vector2(size.X - textLeft - 34, 24), 17,
+        // A long title gets a smaller type rather than running out of the strip.
+        var room = size.X - textLeft - 8;
+        var fontSize = Math.Clamp(room / (c.Title.Length * 0.6f), 10, 17);
+        Ui.Label(view, c.Title, UiAnchor.BottomLeft, new Vector2(textLeft, -4), new Vector2(room, 24), fontSize,
             bold: true, align: TextAnchor.MiddleLeft, name: "Title");
         Badge(view, UiAnchor.TopRight, new Vector2(-4, 4));
     }
