@@ -32,6 +32,7 @@ public static class CommandLine
         GameSetup.UseFilePreferences();
         GameSetup.UseFileAnalytics();
         GameSetup.RegisterContent();
+        GameSetup.UseHouseAds(options.AdFill, options.AdLoadSeconds);
         new WindowedHost(options.Window).Run(() =>
         {
             var scene = options.Scene;

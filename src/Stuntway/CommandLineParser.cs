@@ -23,6 +23,7 @@ public static class CommandLineParser
         usage: Stuntway [--data-dir DIR] [--level N | --scene NAME] [--size WxH] [--fullscreen]
                         [--screenshot FILE.png [--screenshot-frame N]] [--frames N]
                         [--shots DIR:T1,T2,...] [--fixed-step] [--autopilot [keyboard]] [--press KEY@T,...]
+                        [--ad-fill 0..1] [--ad-load-seconds S]
                Stuntway autopilot --level N [--driver keyboard] [--trace] [--data-dir DIR]
                Stuntway save export [SAVEFILE]
                Stuntway save import JSONFILE [SAVEFILE]
@@ -92,7 +93,7 @@ public static class CommandLineParser
     }
 
     private static bool TakesValue(string name) => name is "--scene" or "--level" or "--size" or "--screenshot"
-        or "--screenshot-frame" or "--frames" or "--press" or "--shots";
+        or "--screenshot-frame" or "--frames" or "--press" or "--shots" or "--ad-fill" or "--ad-load-seconds";
 
     private static string What(string name) => name switch
     {
@@ -102,6 +103,8 @@ public static class CommandLineParser
         "--screenshot" => "a file name",
         "--press" => "KEY@SECONDS,...",
         "--shots" => "DIR:SECONDS,...",
+        "--ad-fill" => "a share of ad loads from 0 to 1",
+        "--ad-load-seconds" => "seconds an ad takes to load",
         _ => "a whole number of frames",
     };
 
@@ -137,6 +140,13 @@ public static class CommandLineParser
                 if (!TryParseCount(value, out var frames) || frames < 1)
                     return $"--frames takes a frame count of 1 or more, not \"{value}\".";
                 next = o with { Window = o.Window with { MaxFrames = frames } };
+                return null;
+            // Checked with the ad settings file, where a wrong value is told and the default used.
+            case "--ad-fill":
+                next = o with { AdFill = value };
+                return null;
+            case "--ad-load-seconds":
+                next = o with { AdLoadSeconds = value };
                 return null;
             case "--press":
                 if (!tools.TimedKeyPresses.TryParse(value, out var presses, out var why)) return $"--press: {why}";

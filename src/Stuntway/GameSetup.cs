@@ -46,6 +46,21 @@ public static class GameSetup
         return file;
     }
 
+    /// <summary>
+    /// Serves the game's own adverts, with the settings of ads.json in the data directory and the
+    /// command line's (as typed) over them; every wrong value is told in the log and on the
+    /// console, and its default used.
+    /// </summary>
+    public static void UseHouseAds(string? fill = null, string? loadSeconds = null)
+    {
+        var problems = new List<string>();
+        var settings = AdSettings.Load(Path.Combine(AppPaths.DataDirectory, AdSettings.FileName), problems)
+            .WithCommandLine(fill, loadSeconds, problems);
+        foreach (var p in problems) Log.Warning(p);
+        AdSettings.Current = settings;
+        AdNetwork.Current = new HouseAdNetwork(content.HouseAds.All());
+    }
+
     /// <summary>Registers the scenes of the build list and the templates reachable by path.</summary>
     public static void RegisterContent()
     {

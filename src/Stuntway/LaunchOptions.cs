@@ -19,6 +19,12 @@ public sealed record LaunchOptions
     /// <summary>The demo is driven by the keyboard driver, a player's keys and reactions, rather than the autopilot.</summary>
     public bool KeyboardDemo { get; init; }
 
+    /// <summary>The house network's fill, as typed; checked with the ad settings (null: the file's or the default).</summary>
+    public string? AdFill { get; init; }
+
+    /// <summary>The house network's load time in seconds, as typed; checked with the ad settings.</summary>
+    public string? AdLoadSeconds { get; init; }
+
     /// <summary>Keys pressed at given times, for screenshot runs.</summary>
     public tools.TimedKeyPresses? Presses { get; init; }
 }

@@ -30,6 +30,8 @@ public sealed class GameSetupTests : IDisposable
         AnalyticsService.Service = new RecordingAnalytics();
         GameSetup.RegisterContent();
         _host.LoadScene(0);
+        _host.Step();
+        Stuntway.services.AdsPluginScript.instance?.TermsDialog?.AcceptButton?.Click();
         _host.StepUntil(() => SceneLoader.ActiveSceneName == SceneNames.MainMenu, 5);
         _host.Step();
     }

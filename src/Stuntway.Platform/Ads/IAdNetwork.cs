@@ -1,20 +1,20 @@
 namespace Stuntway.Platform.Ads;
 
 /// <summary>
-/// An ad network as the game sees it: interstitials and rewarded ads that load, may be ready, and
-/// are shown full screen. Every callback arrives on the main thread, inside an engine frame.
+/// Where adverts come from. The SDK's ad objects hand each load to the network, which answers it
+/// through <see cref="AdLoad.Fill"/> or <see cref="AdLoad.Fail"/>, at once or later, from any
+/// thread; the answer reaches the game on the main loop.
 /// </summary>
 public interface IAdNetwork
 {
-    bool IsInterstitialReady { get; }
-    bool IsRewardedReady { get; }
+    /// <summary>The mediation adapters the SDK start reports, in order.</summary>
+    IReadOnlyList<KeyValuePair<string, AdapterState>> Adapters { get; }
 
-    void LoadInterstitial();
-    void LoadRewarded();
+    void Fetch(AdLoad load);
 
-    /// <summary>Shows the loaded interstitial; <paramref name="closed"/> runs when it goes away.</summary>
-    void ShowInterstitial(Action opened, Action closed);
+    /// <summary>One of the network's full-screen ads has gone on screen (an impression).</summary>
+    void Shown(AdFormat format) { }
 
-    /// <summary>Shows the loaded rewarded ad; <paramref name="earned"/> runs once if the player watched it through.</summary>
-    void ShowRewarded(Action opened, Action earned, Action closed);
+    /// <summary>Called on the main loop at the start of every frame, for a network that keeps time.</summary>
+    void Update() { }
 }

@@ -1,12 +1,11 @@
 namespace Stuntway.Platform.Ads;
 
-/// <summary>The desktop build has no ad network: nothing ever loads, so nothing is ever shown.</summary>
+/// <summary>No network at all (tools, and tests that leave ads alone): every load fails at once.</summary>
 public sealed class OfflineAdNetwork : IAdNetwork
 {
-    public bool IsInterstitialReady => false;
-    public bool IsRewardedReady => false;
-    public void LoadInterstitial() { }
-    public void LoadRewarded() { }
-    public void ShowInterstitial(Action opened, Action closed) { }
-    public void ShowRewarded(Action opened, Action earned, Action closed) { }
+    public const string NoNetwork = "No ad network is set up.";
+
+    public IReadOnlyList<KeyValuePair<string, AdapterState>> Adapters { get; } = [new("Offline", AdapterState.NotReady)];
+
+    public void Fetch(AdLoad load) => load.Fail(NoNetwork);
 }

@@ -1,59 +1,98 @@
 namespace Stuntway.Platform.Ads;
 
-/// <summary>An ad network a test controls: it says when ads are ready and how a shown ad ends.</summary>
+/// <summary>
+/// An ad network a test controls. Loads of a format wait until the test says that format fills;
+/// from then on they fill at once (heard on the next frame). The test can also answer with
+/// failures, see every request, and finish or close the full-screen ad on screen.
+/// </summary>
 public sealed class ScriptedAdNetwork : IAdNetwork
 {
-    private Action? _earned;
-    private Action? _closed;
+    private readonly List<AdLoad> _waiting = new();
+    private bool _interstitials, _rewarded, _banners = true;
 
-    public bool IsInterstitialReady { get; set; }
-    public bool IsRewardedReady { get; set; }
+    public IReadOnlyList<KeyValuePair<string, AdapterState>> Adapters { get; set; } =
+        [new("Scripted", AdapterState.Ready), new(MediationAdapter.Name, AdapterState.NotReady)];
+
+    /// <summary>Every load asked of the network, in order.</summary>
+    public List<AdLoad> Loads { get; } = new();
+
+    public AdCreative Creative { get; set; } = new("TEST", "Test advert", "A scripted creative", new UI.UiColor(0.2f, 0.6f, 1f));
+
+    /// <summary>Interstitial loads fill: the waiting ones now, later ones as they come.</summary>
+    public bool IsInterstitialReady
+    {
+        get => _interstitials;
+        set { _interstitials = value; Release(); }
+    }
+
+    public bool IsRewardedReady
+    {
+        get => _rewarded;
+        set { _rewarded = value; Release(); }
+    }
+
+    public bool FillsBanners
+    {
+        get => _banners;
+        set { _banners = value; Release(); }
+    }
+
+    public int InterstitialLoads => Loads.Count(l => l.Format == AdFormat.Interstitial);
+    public int RewardedLoads => Loads.Count(l => l.Format == AdFormat.Rewarded);
     public int InterstitialsShown { get; private set; }
     public int RewardedShown { get; private set; }
-    public int RewardedLoads { get; private set; }
-    public int InterstitialLoads { get; private set; }
 
-    /// <summary>True while a shown ad waits for the test to finish it.</summary>
-    public bool Showing => _closed is not null;
+    /// <summary>True while a full-screen ad is on screen.</summary>
+    public bool Showing => FullScreenAd.Current is not null;
 
-    public void LoadInterstitial() => InterstitialLoads++;
-    public void LoadRewarded() => RewardedLoads++;
-
-    public void ShowInterstitial(Action opened, Action closed)
+    public void Fetch(AdLoad load)
     {
-        if (!IsInterstitialReady) return;
-        InterstitialsShown++;
-        IsInterstitialReady = false;
-        opened();
-        _earned = null;
-        _closed = closed;
+        Loads.Add(load);
+        _waiting.Add(load);
+        Release();
     }
 
-    public void ShowRewarded(Action opened, Action earned, Action closed)
+    /// <summary>Answers every waiting load of <paramref name="format"/> with a failure.</summary>
+    public void FailWaiting(AdFormat format, string message)
     {
-        if (!IsRewardedReady) return;
-        RewardedShown++;
-        IsRewardedReady = false;
-        opened();
-        _earned = earned;
-        _closed = closed;
+        foreach (var l in _waiting.Where(l => l.Format == format).ToList())
+        {
+            _waiting.Remove(l);
+            l.Fail(message);
+        }
     }
 
-    /// <summary>The player watched to the end: the reward is earned, then the ad closes.</summary>
+    public void Shown(AdFormat format)
+    {
+        if (format == AdFormat.Rewarded) RewardedShown++;
+        else InterstitialsShown++;
+    }
+
+    /// <summary>The player watches the rewarded ad on screen to the end: the reward, then the close.</summary>
     public void WatchToEnd()
     {
-        var earned = _earned;
-        _earned = null;
-        earned?.Invoke();
-        Close();
+        FullScreenAd.Current?.WatchedToEnd();
     }
 
-    /// <summary>The player closed the ad early (no reward).</summary>
+    /// <summary>The player closes the full-screen ad on screen (a rewarded one early: no reward).</summary>
     public void Close()
     {
-        var closed = _closed;
-        _closed = null;
-        _earned = null;
-        closed?.Invoke();
+        FullScreenAd.Current?.CloseByPlayer();
+    }
+
+    private void Release()
+    {
+        foreach (var l in _waiting.ToList())
+        {
+            var fills = l.Format switch
+            {
+                AdFormat.Interstitial => _interstitials,
+                AdFormat.Rewarded => _rewarded,
+                _ => _banners,
+            };
+            if (!fills) continue;
+            _waiting.Remove(l);
+            l.Fill(Creative);
+        }
     }
 }

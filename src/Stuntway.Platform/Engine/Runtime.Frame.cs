@@ -7,10 +7,16 @@ public static partial class Runtime
     {
         foreach (var s in Stages) s.BeginFrame();
 
+        var unscaled = Math.Clamp(float.IsNaN(realDelta) ? 0f : realDelta, 0f, GameTime.MaxDeltaTime);
+        if (Held)
+        {
+            HeldFrame(unscaled);
+            return;
+        }
+
         // 1. A load asked for in the previous frame happens now.
         RunPendingLoad();
 
-        var unscaled = Math.Clamp(float.IsNaN(realDelta) ? 0f : realDelta, 0f, GameTime.MaxDeltaTime);
         var scaled = unscaled * GameTime.TimeScale;
         GameTime.FrameCount++;
         GameTime.UnscaledDeltaTime = unscaled;
@@ -46,6 +52,19 @@ public static partial class Runtime
 
         // 6. Late update, drawing, destruction.
         ForEachActive(static c => c.OnLateUpdate());
+        foreach (var s in Stages) s.EndFrame();
+        FlushDestroyed();
+    }
+
+    // The app is behind something that covers it: the clock of real time and the stages (input,
+    // drawing) go on, so the cover can count down and be drawn; the game's objects, its clock and
+    // any scene load wait until the cover lifts.
+    private static void HeldFrame(float unscaled)
+    {
+        GameTime.FrameCount++;
+        GameTime.UnscaledDeltaTime = unscaled;
+        GameTime.PreciseUnscaledTime += unscaled;
+        GameTime.DeltaTime = 0;
         foreach (var s in Stages) s.EndFrame();
         FlushDestroyed();
     }

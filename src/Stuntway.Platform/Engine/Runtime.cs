@@ -42,6 +42,13 @@ public static partial class Runtime
     /// <summary>Number of physics steps run since start-up.</summary>
     public static long PhysicsStepCount { get; private set; }
 
+    /// <summary>
+    /// While set, frames run only the stages (input, drawing) and the real-time clock: the game's
+    /// components, scheduled calls, sequences, physics and pending scene loads all wait. A service
+    /// that covers the whole app (a full-screen ad) holds it for as long as it is in front.
+    /// </summary>
+    public static bool Held { get; set; }
+
     /// <summary>Raised after a scene load has taken effect, with the new scene.</summary>
     public static event Action<Scene>? SceneLoaded;
 
@@ -71,6 +78,7 @@ public static partial class Runtime
         _activeScene = null;
         _pendingLoad = null;
         PhysicsStepCount = 0;
+        Held = false;
         Scheduler = new Scheduler();
         Sequences = new SequenceRunner();
         SceneLoaded = null;

@@ -12,6 +12,9 @@ public static class Toast
 
     static Toast() => EngineReset.Register(Reset);
 
+    /// <summary>How long a long toast stays: long enough to read a full sentence.</summary>
+    public const float LongSeconds = 3.5f;
+
     public static string? Current { get; private set; }
     public static double ShownAt { get; private set; }
     public static float Duration { get; private set; }
@@ -27,6 +30,9 @@ public static class Toast
         History.Add(message);
         Log.Info($"Toast: {message}");
     }
+
+    /// <summary>A toast that stays for <see cref="LongSeconds"/>.</summary>
+    public static void ShowLong(string message) => Show(message, LongSeconds);
 
     /// <summary>True while the current toast should be on screen.</summary>
     public static bool IsVisible => Current is not null && GameTime.PreciseUnscaledTime - ShownAt < Duration;

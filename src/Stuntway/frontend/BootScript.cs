@@ -1,9 +1,14 @@
 using Stuntway.content;
 using Stuntway.Platform.Engine;
+using Stuntway.services;
 
 namespace Stuntway.frontend;
 
-/// <summary>Moves on from the start scene once its services are up.</summary>
+/// <summary>
+/// The start scene's say in where the run goes: the advertising service hands over to build
+/// index 1 when its start step is done, unless the command line asked for a level, which is then
+/// entered instead, after the same services have started (and the terms, on a first start).
+/// </summary>
 public sealed class BootScript : Component
 {
     /// <summary>When set (from the command line), go straight into this stunt level (0-based) instead of the menu.</summary>
@@ -13,18 +18,15 @@ public sealed class BootScript : Component
 
     public override bool WantsFrameCalls => false;
 
-    public override void OnStart()
+    public override void OnCreate()
     {
-        if (DirectLevel is { } level)
+        if (DirectLevel is not { } level) return;
+        AdsPluginScript.handOver = () =>
         {
             // The splash is skipped, not its services: a tester's run is recorded like a player's.
             Platform.Analytics.AnalyticsService.Start();
             LevelSelectionScript.selectedLevelIndex = level;
             SceneLoader.Load(SceneNames.GamePlay);
-        }
-        else
-        {
-            SceneLoader.Load(1);
-        }
+        };
     }
 }

@@ -1,22 +1,63 @@
+using Stuntway.data;
 using Stuntway.Platform.Ads;
-using Stuntway.Platform.UI;
 using Stuntway.Platform.Engine;
 
 namespace Stuntway.services;
 
 /// <summary>
-/// The game's advertising service: interstitials between runs and the rewarded ad that revives a
-/// run or pays coins in the garage. It lives on a survivor object; a scene started on its own
-/// (a tool, a test, `--level N`) gets one made on first use.
+/// The game's advertising service: the first-start terms, the consent dialog, the SDK start,
+/// every ad request, and the banner, the medium rectangle, the interstitial and the rewarded ad
+/// whose reward it announces through <see cref="onRewardedAdComplete"/>. It lives on the start
+/// scene's object and survives every scene load.
 /// </summary>
-public sealed class AdsPluginScript : Component
+/// <remarks>
+/// A scene started on its own (a tool, a test) gets a service made on first use through
+/// <see cref="Instance"/>; that one starts the SDK as a later start would, but shows no terms and
+/// loads no scene, since it is not the start scene's.
+/// </remarks>
+public sealed partial class AdsPluginScript : Component
 {
+    public const string ADS_PERSONALIZATION_CONSENT = "Ads";
+
+    public const string NoVideoToast = "Sorry! no Video is available Right Now Try again Later";
+    public const string ConsentTitle = "Ads Personalization";
+    public const string ConsentDescription = "When enabled, you'll see ads that are more relevant to you. Otherwise, you will still receive ads, but they will no longer be tailored toward you.";
+
+    // The privacy pages of everyone who gets the player's data, in the consent dialog's order
+    // (the game's own page goes third, between the ad networks).
+    public const string AdsProviderPrivacyLink = "https://example.com/house-ads/privacy";
+    public const string PartnerNetworkPrivacyLink = "https://example.com/partner-network/privacy";
+    public const string ThirdNetworkPrivacyLink = "https://example.com/third-network/privacy";
+    public const string AnalyticsPrivacyLink = "https://example.com/analytics/privacy";
+
     public static AdsPluginScript? instance;
+
+    /// <summary>Consent read by every request; true from the terms-closed step of each start, then the consent dialog's say. Not kept.</summary>
+    public static bool userConsent;
+
+    /// <summary>What the start step loads when it is done; a launch straight into a level points it there.</summary>
+    public static Action handOver = DefaultHandOver;
+
+    static AdsPluginScript() => EngineReset.Register(static () =>
+    {
+        userConsent = false;
+        handOver = DefaultHandOver;
+    });
+
+    public string privacyPolicyLink = "https://example.com/stuntway/privacy";
+    public string termAndServicesLink = "https://example.com/stuntway/terms";
 
     /// <summary>Raised once each time the player earns a rewarded-ad reward.</summary>
     public event Action? onRewardedAdComplete;
 
+    public BannerView? bannerView;
+    public InterstitialAd? interstitial;
+    public RewardedAd? rewardedAd;
+    public BannerView? rectangleAdBannerView;
     public float currentTimeScale = 1f;
+
+    private Action<InitializationStatus>? _initialized;
+    private bool _standalone;
 
     public static AdsPluginScript Instance
     {
@@ -25,8 +66,8 @@ public sealed class AdsPluginScript : Component
             if (!instance.IsAlive())
             {
                 var holder = new SceneObject("AdsPlugin");
-                holder.KeepAcrossLoads();
-                instance = holder.AddComponent<AdsPluginScript>();
+                var made = new AdsPluginScript { _standalone = true };
+                holder.AddComponent(made);
             }
             return instance!;
         }
@@ -44,56 +85,91 @@ public sealed class AdsPluginScript : Component
         }
         instance = this;
         Owner.KeepAcrossLoads();
-        AdNetwork.Current.LoadInterstitial();
-        AdNetwork.Current.LoadRewarded();
     }
 
-    /// <summary>Shows an interstitial when one is ready; the game keeps the time scale it had across the ad.</summary>
-    public void ShowInterstitial()
+    public override void OnStart()
     {
-        var net = AdNetwork.Current;
-        if (!net.IsInterstitialReady)
+        if (instance != this) return;
+        if (_standalone)
         {
-            Log.Info("Interstitial is not ready yet");
+            userConsent = true;
+            InitializeMobileAds();
             return;
         }
-        net.ShowInterstitial(
-            opened: () =>
-            {
-                Log.Info("HandleInterstitialOpened event received");
-                currentTimeScale = GameTime.TimeScale;
-            },
-            closed: () =>
-            {
-                Log.Info("HandleInterstitialClosed event received");
-                GameTime.TimeScale = currentTimeScale;
-                net.LoadInterstitial();
-            });
+        if (PreferenceStore.GetInt(GamePreferences.GDPRShownKey, 0) != 0) TermsOfServiceDialogClosed();
+        else ShowStartUpGDPRComplince();
     }
 
-    public void ShowRewardedAd()
+    /// <summary>The terms dialog of the first start; it counts as shown at once, so closing the app over it skips it next time.</summary>
+    public void ShowStartUpGDPRComplince()
     {
-        var net = AdNetwork.Current;
-        if (net.IsRewardedReady)
+        TermsDialog = new TermsOfServiceDialog()
+            .SetTermsOfServiceLink(termAndServicesLink)
+            .SetPrivacyPolicyLink(privacyPolicyLink);
+        TermsDialog.Show(TermsOfServiceDialogClosed);
+        PreferenceStore.SetInt(GamePreferences.GDPRShownKey, 1);
+    }
+
+    /// <summary>The terms dialog of this start, while there is one (tests press its button).</summary>
+    public TermsOfServiceDialog? TermsDialog { get; private set; }
+
+    /// <summary>The consent dialog while it is open.</summary>
+    public ConsentDialog? PrivacyDialog { get; private set; }
+
+    private void TermsOfServiceDialogClosed()
+    {
+        Log.Info("Accepted Terms of Service");
+        userConsent = true;
+        InitializeMobileAds();
+        handOver();
+    }
+
+    private static void DefaultHandOver() => SceneLoader.Load(1);
+
+    public void InitializeMobileAds()
+    {
+        MobileAds.SetAppPauseOnBackground(true);
+        _initialized ??= AdaptersStarted;
+        MobileAds.Initialize(_initialized);
+        CreateAndLoadRewardedAd();
+    }
+
+    private static void AdaptersStarted(InitializationStatus status)
+    {
+        foreach (var (name, state) in status.AdapterStatusMap)
         {
-            net.ShowRewarded(opened: () => { }, earned: () => onRewardedAdComplete?.Invoke(), closed: net.LoadRewarded);
-            return;
+            if (state == AdapterState.NotReady) Log.Info("Adapter: " + name + " not ready.");
+            else if (state == AdapterState.Ready) Log.Info("Adapter: " + name + " is initialized.");
         }
-        Toast.Show("Sorry! no Video is available Right Now Try again Later", 3.5f);
-        net.LoadRewarded();
-        Log.Info("Rewarded ad is not ready yet");
     }
 
-    // Banners and the consent dialog need an ad network with a consent package; until one is
-    // wired in, the calls are answered in the log so a missing network is never silent.
-    public void RequestBannerTopRight() => Log.Info("No banner network: the top-right banner is not shown");
+    public void ShowPrivacyDialog() => StartSequence(ShowGDPRConsentDialogAndWait());
 
-    public void RequestInterstitial()
+    private IEnumerable<Wait> ShowGDPRConsentDialogAndWait()
     {
-        if (!AdNetwork.Current.IsInterstitialReady) AdNetwork.Current.LoadInterstitial();
+        var dialog = new ConsentDialog()
+            .AddSection(ADS_PERSONALIZATION_CONSENT, ConsentTitle, ConsentDescription, true)
+            .AddPrivacyPolicies([AdsProviderPrivacyLink, PartnerNetworkPrivacyLink, privacyPolicyLink, ThirdNetworkPrivacyLink, AnalyticsPrivacyLink]);
+        PrivacyDialog = dialog;
+        yield return dialog.ShowAndWait();
+        PrivacyDialog = null;
+        var consent = ConsentStore.GetConsentState(ADS_PERSONALIZATION_CONSENT) == ConsentState.Yes;
+        userConsent = consent;
+        MediationAdapter.SetGDPRConsent(consent);
     }
 
-    public void ShowPrivacyDialog() => Log.Info("No consent dialog: the privacy options are not available");
+    /// <summary>Every load's request: children's treatment on, "npa" off only with the player's consent, the test device.</summary>
+    private AdRequest CreateAdRequest()
+    {
+        MobileAds.SetRequestConfiguration(new RequestConfiguration { TagForChildDirectedTreatment = ChildDirectedTreatment.True });
+        // Non-personalised ads unless the player has said yes: a "no" must never bring personalised ones.
+        return new AdRequestBuilder()
+            .AddExtra("npa", userConsent ? "0" : "1")
+            .AddTestDevice(MedaitionSetting.testAdDeviceId)
+            .Build();
+    }
 
-    public bool isRewardedLoaded() => AdNetwork.Current.IsRewardedReady;
+    public void AddLog(string text) => Log.Info(text);
+
+    public void didInitialize(bool status) => Log.Info(string.Format("didInitialize: {0}", status));
 }

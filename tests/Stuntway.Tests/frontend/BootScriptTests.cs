@@ -30,6 +30,9 @@ public sealed class BootScriptTests : IDisposable
         GameSetup.RegisterContent();
         BootScript.DirectLevel = directLevel;
         _host.LoadScene(0);
+        _host.Step();
+        // A first start waits for the player to accept the terms.
+        Stuntway.services.AdsPluginScript.instance?.TermsDialog?.AcceptButton?.Click();
         var target = directLevel is null ? SceneNames.MainMenu : SceneNames.GamePlay;
         Assert.True(_host.StepUntil(() => SceneLoader.ActiveSceneName == target, 10));
         _host.Step(2);

@@ -200,6 +200,7 @@ public sealed class GarageTests
         Assert.True(Shop.ShowAdsDialoge.ActiveSelf);
         m.Click(MenuHost.Find("WatchAd"));
         m.Ads.WatchToEnd();
+        m.Host.Step(); // the reward is heard on the main loop's next frame
         Assert.Equal(140, Coins);
         Assert.Equal("140", Shop.totalCash.text);
         Assert.False(Shop.ShowAdsDialoge.ActiveSelf);
@@ -209,6 +210,7 @@ public sealed class GarageTests
         m.Ads.IsRewardedReady = true;
         Stuntway.services.AdsPluginScript.Instance.ShowRewardedAd();
         m.Ads.WatchToEnd();
+        m.Host.Step(); // the reward is heard on the main loop's next frame
         Assert.Equal(140, Coins);
 
         // Back in the garage it pays again, once.
@@ -217,6 +219,7 @@ public sealed class GarageTests
         m.Ads.IsRewardedReady = true;
         Shop.ShowRewardedAd();
         m.Ads.WatchToEnd();
+        m.Host.Step(); // the reward is heard on the main loop's next frame
         Assert.Equal(240, Coins);
     }
 

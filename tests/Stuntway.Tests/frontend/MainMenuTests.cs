@@ -29,7 +29,7 @@ public sealed class MainMenuTests
         Assert.Equal(0, PreferenceStore.GetInt(GamePreferences.GraphicsKey, -1));
         Assert.Equal("0 ", menu.totalEarningTxt.text);
         Assert.True(Shown(menu.MainmenuPanel) && Shown(menu.camera) && !Shown(menu.vehicleSelectionCamera));
-        Assert.Equal(1, m.Host.Log.Count("No banner network: the top-right banner is not shown"));
+        Assert.Equal(1, m.Host.Log.Count("**************Baner Loaded*************"));
     }
 
     [Fact]
@@ -182,6 +182,7 @@ public sealed class MainMenuTests
         m.Restart();
         Assert.False(MainMenuScript.isfirsttimeplay);
         m.Ads.IsInterstitialReady = true;
+        m.Host.Step(); // the new run's interstitial is heard as loaded on the main loop
         m.Menu.PlayButton();
         Assert.Equal(1, m.Ads.InterstitialsShown);
     }
@@ -251,7 +252,7 @@ public sealed class MainMenuTests
         m.Click(MenuHost.Find("MOREGAMESButton"));
         Assert.Equal([MenuLinks.RateUs, MenuLinks.MoreGames], m.Host.Device.OpenedUrls);
         m.Click(MenuHost.Find("PRIVACYButton"));
-        Assert.Equal(1, m.Host.Log.Count("No consent dialog: the privacy options are not available"));
+        Assert.True(Stuntway.services.AdsPluginScript.instance!.PrivacyDialog?.IsShowing);
     }
 
     [Fact]

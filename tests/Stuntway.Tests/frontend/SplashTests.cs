@@ -1,3 +1,4 @@
+using Stuntway.services;
 using Stuntway.content;
 using Stuntway.content.frontend;
 using Stuntway.data;
@@ -33,7 +34,10 @@ public sealed class SplashTests : IDisposable
         AnalyticsService.Service = _analytics;
         GameSetup.RegisterContent();
         _host.LoadScene(0);
-        // The start scene hands over on its first frame; the splash builds on the next.
+        _host.Step();
+        // A first start waits for the player to accept the terms; a later one has handed over on
+        // this first frame. The splash builds on the next.
+        AdsPluginScript.instance?.TermsDialog?.AcceptButton?.Click();
         Assert.True(_host.StepUntil(() => SceneLoader.ActiveSceneName == SceneNames.Splash, 1));
     }
 

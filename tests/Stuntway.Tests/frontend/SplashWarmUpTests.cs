@@ -36,6 +36,9 @@ public sealed class SplashWarmUpTests : IDisposable
         GameSetup.RegisterContent();
         SplashWarmUp.Active = warmUp;
         _host.LoadScene(0);
+        _host.Step();
+        // A first start waits for the player to accept the terms.
+        Stuntway.services.AdsPluginScript.instance?.TermsDialog?.AcceptButton?.Click();
         Assert.True(_host.StepUntil(() => SceneLoader.ActiveSceneName == SceneNames.Splash, 1));
     }
 

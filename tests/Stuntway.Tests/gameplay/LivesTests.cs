@@ -136,6 +136,7 @@ public class LivesTests
         run.Gm.ShowAdsOnRevivePanel();
         Assert.True(run.Ads.Showing);
         run.Ads.WatchToEnd();
+        run.Host.Step(); // the reward is heard on the main loop, at the start of the next frame
         Assert.Equal(1, run.Gm.life);
         Assert.True(run.Gm.flag);
         Assert.False(run.Car.isOnce);

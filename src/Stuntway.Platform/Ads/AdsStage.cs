@@ -1,0 +1,25 @@
+using Stuntway.Platform.Engine;
+using Stuntway.Platform.Input;
+using Stuntway.Platform.UI;
+
+namespace Stuntway.Platform.Ads;
+
+/// <summary>
+/// The ads layer's part of each frame, before anything of the game runs: the network's clock, the
+/// full-screen ad's countdown and keys, and then every event that waits for the main loop.
+/// </summary>
+internal sealed class AdsStage : IFrameStage
+{
+    public void BeginFrame()
+    {
+        AdNetwork.Current.Update();
+        if (FullScreenAd.Current is { } ad)
+        {
+            // While the game is held nothing else routes the pointer, so the ad's buttons are routed here.
+            if (Runtime.Held) UiInput.Process();
+            if (TouchInput.GetKeyDown(Keys.Escape)) ad.CloseByPlayer();
+            ad.Tick();
+        }
+        AdMainLoop.RaiseQueued();
+    }
+}

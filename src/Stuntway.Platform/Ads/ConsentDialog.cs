@@ -1,0 +1,86 @@
+using System.Numerics;
+using Stuntway.Platform.Engine;
+using Stuntway.Platform.UI;
+
+namespace Stuntway.Platform.Ads;
+
+/// <summary>
+/// The consent dialog: sections with a switch each, the privacy policies of everyone who gets the
+/// player's data, and a DONE button. Closing it keeps each section's choice in
+/// <see cref="ConsentStore"/> (on: yes, off: no). Escape closes it too, keeping the switches as they are.
+/// </summary>
+public sealed class ConsentDialog
+{
+    private readonly List<(string Id, string Title, string Description, bool On)> _sections = new();
+    private readonly List<string> _policies = new();
+    private readonly Dictionary<string, Toggle> _toggles = new();
+    private SceneObject? _view;
+
+    public ConsentDialog AddSection(string id, string title, string description, bool initiallyOn)
+    {
+        _sections.Add((id, title, description, initiallyOn));
+        return this;
+    }
+
+    public ConsentDialog AddPrivacyPolicies(IEnumerable<string> urls)
+    {
+        _policies.AddRange(urls);
+        return this;
+    }
+
+    public bool IsShowing => _view is { IsAlive: true };
+
+    public IReadOnlyList<string> PrivacyPolicies => _policies;
+
+    /// <summary>The switch of a section, while shown.</summary>
+    public Toggle? ToggleOf(string id) => _toggles.GetValueOrDefault(id);
+
+    public Button? DoneButton { get; private set; }
+
+    /// <summary>Shows the dialog; the returned wait lets a sequence resume once the player has closed it.</summary>
+    public Wait ShowAndWait()
+    {
+        if (!IsShowing) Build();
+        return Wait.Until(() => !IsShowing);
+    }
+
+    /// <summary>Closes the dialog as the DONE button does, keeping every section's choice.</summary>
+    public void Close()
+    {
+        if (!IsShowing) return;
+        foreach (var (id, toggle) in _toggles) ConsentStore.SetConsentState(id, toggle.IsOn ? ConsentState.Yes : ConsentState.No);
+        SceneObject.Destroy(_view);
+        _view = null;
+        _toggles.Clear();
+    }
+
+    private void Build()
+    {
+        var height = 200 + _sections.Count * 150 + 60 + _policies.Count * 50;
+        var (root, box) = DialogKit.Frame("ConsentDialog", "Your privacy", new Vector2(760, height));
+        _view = root;
+        root.AddComponent<UiBack>().OnBack = Close;
+        var y = 84f;
+        foreach (var (id, title, description, on) in _sections)
+        {
+            var t = Ui.Toggle(box, title, UiAnchor.Top, new Vector2(0, y), new Vector2(680, 50), on);
+            t.Owner.Name = "Section " + id;
+            _toggles[id] = t;
+            var d = Ui.Label(box, description, UiAnchor.Top, new Vector2(0, y + 56), new Vector2(680, 86), UiStyle.SmallSize,
+                align: TextAnchor.UpperLeft, color: UiStyle.TextMuted, name: "Description");
+            d.Wrap = true;
+            y += 150;
+        }
+        Ui.Label(box, "Privacy policies", UiAnchor.Top, new Vector2(0, y), new Vector2(680, 36), UiStyle.BodySize, bold: true,
+            align: TextAnchor.MiddleLeft, name: "PoliciesHeading");
+        y += 44;
+        foreach (var url in _policies)
+        {
+            DialogKit.Link(box, DialogKit.HostOf(url), url, UiAnchor.Top, new Vector2(0, y), new Vector2(680, 42));
+            y += 50;
+        }
+        DoneButton = Ui.Button(box, "DONE", UiAnchor.Bottom, new Vector2(0, -24), new Vector2(220, 64), null, Close);
+        DoneButton.Owner.Name = "DoneButton";
+        UiFocus.Set(DoneButton);
+    }
+}
