@@ -76,12 +76,12 @@ public static class GaragePanel
 
     private static void BuildCoins(Transform p, vehicleSelectionDataManager shop)
     {
-        var chip = Ui.Panel(p, "GarageCoins", UiAnchor.TopRight, new Vector2(-24, 22), new Vector2(230, 60));
+        var chip = Ui.Panel(p, "GarageCoins", UiAnchor.TopRight, new Vector2(-24, 72), new Vector2(230, 60));
         chip.RaycastTarget = false;
         Ui.Icon(chip.Owner.Transform, Icons.Coin, UiAnchor.Left, new Vector2(12, 0), 40, UiPalette.Gold);
         shop.totalCash = Ui.Label(chip.Owner.Transform, "0", UiAnchor.Right, new Vector2(-18, 0), new Vector2(160, 44), 28, bold: true,
             align: TextAnchor.MiddleRight, color: UiPalette.Gold, name: "totalCash");
-        var ad = Ui.Button(p, "+100 COINS", UiAnchor.TopRight, new Vector2(-24, 94), new Vector2(230, 52), UiPalette.Gold,
+        var ad = Ui.Button(p, "+100 COINS", UiAnchor.TopRight, new Vector2(-24, 144), new Vector2(230, 52), UiPalette.Gold,
             shop.ShowAdsDialougesButton, Icons.Play, 22);
         ad.Owner.Name = "FreeCoinsButton";
     }
