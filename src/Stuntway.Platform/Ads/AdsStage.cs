@@ -15,10 +15,15 @@ internal sealed class AdsStage : IFrameStage
         AdNetwork.Current.Update();
         if (FullScreenAd.Current is { } ad)
         {
+            // The Escape that closes the ad is the ad's alone: nothing behind it may act on it too.
+            if (TouchInput.GetKeyDown(Keys.Escape))
+            {
+                TouchInput.ConsumeKeyDown(Keys.Escape);
+                ad.CloseByPlayer();
+            }
             // While the game is held nothing else routes the pointer, so the ad's buttons are routed here.
             if (Runtime.Held) UiInput.Process();
-            if (TouchInput.GetKeyDown(Keys.Escape)) ad.CloseByPlayer();
-            ad.Tick();
+            if (FullScreenAd.Current == ad) ad.Tick();
         }
         AdMainLoop.RaiseQueued();
     }

@@ -76,7 +76,7 @@ public sealed class ConsentDialog
         y += 44;
         foreach (var url in _policies)
         {
-            DialogKit.Link(box, DialogKit.HostOf(url), url, UiAnchor.Top, new Vector2(0, y), new Vector2(680, 42));
+            DialogKit.Link(box, DialogKit.LinkLabel(url), url, UiAnchor.Top, new Vector2(0, y), new Vector2(680, 42));
             y += 50;
         }
         DoneButton = Ui.Button(box, "DONE", UiAnchor.Bottom, new Vector2(0, -24), new Vector2(220, 64), null, Close);

@@ -17,7 +17,7 @@ internal static class DialogKit
         return (root.Owner, box.Transform);
     }
 
-    /// <summary>A link that opens its page outside the game; the label is the page's host name.</summary>
+    /// <summary>A link that opens its page outside the game.</summary>
     public static Button Link(Transform parent, string label, string url, Vector2 anchor, Vector2 at, Vector2 size)
     {
         var b = Ui.Button(parent, label, anchor, at, size, UiStyle.Secondary, () => Device.OpenUrl(url), fontSize: 18);
@@ -25,5 +25,10 @@ internal static class DialogKit
         return b;
     }
 
-    public static string HostOf(string url) => Uri.TryCreate(url, UriKind.Absolute, out var u) && u.Host.Length > 0 ? u.Host : url;
+    /// <summary>
+    /// The address as a player reads it: host and path without the scheme. Several policies can
+    /// live on one host, so the host alone would give identical buttons.
+    /// </summary>
+    public static string LinkLabel(string url) =>
+        Uri.TryCreate(url, UriKind.Absolute, out var u) && u.Host.Length > 0 ? (u.Host + u.AbsolutePath).TrimEnd('/') : url;
 }

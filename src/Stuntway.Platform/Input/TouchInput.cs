@@ -14,6 +14,7 @@ public static class TouchInput
     private static readonly List<IInputSource> Sources = new();
     private static HashSet<int> _previous = new();
     private static HashSet<int> _current = new();
+    private static readonly HashSet<int> Consumed = new();
     private static readonly bool[] PrevPointer = new bool[3];
     private static Vector2 _lastPointer;
     private static bool _hasPointer;
@@ -35,6 +36,7 @@ public static class TouchInput
         State.VirtualAxes.Clear();
         _previous.Clear();
         _current.Clear();
+        Consumed.Clear();
         Array.Clear(PrevPointer);
         _hasPointer = false;
         PointerDelta = Vector2.Zero;
@@ -45,6 +47,7 @@ public static class TouchInput
     public static void Poll()
     {
         (_previous, _current) = (_current, _previous);
+        Consumed.Clear();
         Array.Copy(State.PointerHeld, PrevPointer, 3);
         State.BeginFrame();
         foreach (var s in Sources) s.Poll(State);
@@ -59,7 +62,14 @@ public static class TouchInput
 
     // Keys.
     public static bool GetKey(int key) => _current.Contains(key);
-    public static bool GetKeyDown(int key) => _current.Contains(key) && !_previous.Contains(key);
+    public static bool GetKeyDown(int key) => _current.Contains(key) && !_previous.Contains(key) && !Consumed.Contains(key);
+
+    /// <summary>
+    /// Marks this frame's press of <paramref name="key"/> as handled: later readers this frame no
+    /// longer see it go down. One press must do one thing — an Escape that closes an ad must not
+    /// also go back a screen behind it.
+    /// </summary>
+    public static void ConsumeKeyDown(int key) => Consumed.Add(key);
     public static bool GetKeyUp(int key) => !_current.Contains(key) && _previous.Contains(key);
 
     /// <summary>An on-screen control holding a key (the nitro button holds N) until it lets go.</summary>

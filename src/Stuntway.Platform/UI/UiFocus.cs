@@ -49,12 +49,19 @@ public static class UiFocus
 
         // Typing belongs to the field being edited; it ends its own edit with Return or Escape.
         if (UiInput.Focused is not null) return;
+        // A full-screen ad holds the game: its keys are not for the panels behind it.
+        if (Runtime.Held) return;
 
         if (TouchInput.GetKeyDown(Keys.Escape))
         {
             // A player on the keyboard: the panel Escape leads to gets the ring at once.
             RingVisible = true;
-            panel?.OnBack?.Invoke();
+            if (panel?.OnBack is { } back)
+            {
+                // One press goes back one screen, not on through the screen it lands on.
+                TouchInput.ConsumeKeyDown(Keys.Escape);
+                back();
+            }
             return;
         }
         var shift = TouchInput.GetKey(Keys.LeftShift) || TouchInput.GetKey(Keys.RightShift);

@@ -3,6 +3,7 @@ using Stuntway.content.sound;
 using Stuntway.data;
 using Stuntway.frontend;
 using Stuntway.Platform.Engine;
+using Stuntway.Platform.Input;
 using Stuntway.Platform.UI;
 
 namespace Stuntway.Tests.frontend;
@@ -185,6 +186,27 @@ public sealed class MainMenuTests
         m.Host.Step(); // the new run's interstitial is heard as loaded on the main loop
         m.Menu.PlayButton();
         Assert.Equal(1, m.Ads.InterstitialsShown);
+    }
+
+    [Fact]
+    public void One_Escape_closes_the_interstitial_over_the_garage_and_nothing_behind_it()
+    {
+        using var m = MenuHost.Open();
+        m.Ads.IsInterstitialReady = true;
+        m.Host.Step(); // the load is heard on the main loop
+        m.Click(MenuHost.Find("PlayButton"));
+        Assert.True(m.Ads.Showing);
+        m.Tap(Keys.Escape);
+        m.Host.Step(3);
+        Assert.False(m.Ads.Showing);
+        Assert.True(Shown(m.Menu.vehicleSelectionPanel));
+        Assert.False(Shown(m.Menu.MainmenuPanel));
+        Assert.False(Shown(m.Menu.exitDialogue));
+        // The next Escape is the garage's again: back to the menu, and no further.
+        m.Tap(Keys.Escape);
+        m.Host.Step(3);
+        Assert.True(Shown(m.Menu.MainmenuPanel));
+        Assert.False(Shown(m.Menu.exitDialogue));
     }
 
     [Fact]
