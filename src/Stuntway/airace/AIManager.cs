@@ -28,7 +28,10 @@ public sealed class AIManager : Component
 
     public static AIManager? instance;
 
-    static AIManager() => EngineReset.Register(static () => instance = null);
+    /// <summary>A tester's pick of the track (1-based, from the command line): every race of the run is on it, with no draw.</summary>
+    public static int? DirectLevel;
+
+    static AIManager() => EngineReset.Register(static () => (instance, DirectLevel) = (null, null));
 
     /// <summary>The AI car templates; one is drawn for each race.</summary>
     public Template[] aiCars = Array.Empty<Template>();
@@ -60,7 +63,7 @@ public sealed class AIManager : Component
 
     public override void OnStart()
     {
-        var k = GameRandom.Range(0, levels.Count);
+        var k = DirectLevel is { } picked ? picked - 1 : GameRandom.Range(0, levels.Count);
         Log.Info(k);
         levelNo = k + 1;
         var path = TrackPathPrefix + levelNo.ToString(CultureInfo.InvariantCulture);
@@ -68,11 +71,13 @@ public sealed class AIManager : Component
         // A track file the loader rejected has said why in the log; the race still sets up, so
         // the player meets the clock and the menu rather than a frozen screen.
         else Log.Error($"No AI track template \"{path}\".");
-        time = totaltime = k < levels.Count ? levels[k].time : 0f;
+        time = totaltime = (uint)k < (uint)levels.Count ? levels[k].time : 0f;
 
         if (aiCars.Length > 0)
         {
-            car = SceneObject.Instantiate(aiCars[GameRandom.Range(0, aiCars.Length)]);
+            var j = GameRandom.Range(0, aiCars.Length);
+            Log.Info(j);
+            car = SceneObject.Instantiate(aiCars[j]);
             var start = SceneObject.FindWithTag(Tags.AIStartPosition);
             if (start is not null) car.Transform.Position = start.Transform.Position;
             _driver = car.GetComponent<AIDriver>();

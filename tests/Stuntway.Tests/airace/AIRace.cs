@@ -50,6 +50,17 @@ internal sealed class AIRace : IDisposable
         return race;
     }
 
+    /// <summary>Starts the app from its start scene as `--ai-level <paramref name="track"/>` does, and steps into the race.</summary>
+    public static AIRace Boot(int track, int seed, int tracks)
+    {
+        var race = new AIRace(seed);
+        for (var n = 1; n <= tracks; n++) Resources.Register(AIManager.TrackPathPrefix + n, AITrackFixture.Template($"Test track {n}"));
+        Stuntway.frontend.BootScript.DirectAILevel = track;
+        race.Host.LoadScene(0);
+        Assert.True(race.Host.StepUntil(() => AIManager.instance.IsAlive() && AIManager.instance!.levelNo > 0, 2), "the race never started");
+        return race;
+    }
+
     public GameManager Gm => GameManager.instance!;
     public AIManager Am => AIManager.instance!;
     public CarManager Player => CarManager.instance!;

@@ -289,4 +289,20 @@ public class AIRaceTests
         // The stunt level's clock is the one "GO!" starts.
         Assert.True(race.Host.StepUntil(() => LevelManager.instance!.timmer, 10));
     }
+
+    [Theory]
+    [InlineData(1, 2)]
+    [InlineData(2, 2)]
+    [InlineData(3, 2)]
+    [InlineData(3, 5)]
+    public void The_testers_track_is_raced_with_no_draw_and_a_restart_stays_on_it(int track, int seed)
+    {
+        using var race = AIRace.Boot(track, seed, tracks: 3);
+        Assert.Equal(SceneNames.AIGamePlay, SceneLoader.ActiveSceneName);
+        Assert.Equal(track, race.Am.levelNo);
+        Assert.Equal($"Test track {track}", race.Am.track!.Name);
+        race.Gm.RestartAI();
+        race.Host.Step(2);
+        Assert.Equal(track, race.Am.levelNo);
+    }
 }
