@@ -38,6 +38,8 @@ public static class AIGamePlayScene
         var gm = DrivingScene.Build(_ => AIManager.instance.Alive() is { } m ? AITracks.DrivingLine(m.levelNo) : null);
         var win = gm.levelCompleteFlashPanel.GetComponentInChildren<Text>(includeHidden: true);
         if (win is not null) win.text = "YOU WIN!";
+        Ui.Label(gm.levelCompleteFlashPanel.Transform, "+100 COINS", UiAnchor.Center, new Vector2(0, 70), new Vector2(600, 70), 46, bold: true,
+            color: UiPalette.Gold, name: "WinCoins").Shadow = true;
 
         BuildNamePlate();
     }
