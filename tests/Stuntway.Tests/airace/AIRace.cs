@@ -43,6 +43,9 @@ internal sealed class AIRace : IDisposable
         var race = new AIRace(seed);
         for (var n = 1; n <= tracks; n++) Resources.Register(AIManager.TrackPathPrefix + n, AITrackFixture.Template($"Test track {n}"));
         race.Host.LoadScene(SceneNames.AIGamePlay);
+        // The draw runs over the test tracks alone.
+        var levels = AIManager.instance!.levels;
+        if (levels.Count > tracks) levels.RemoveRange(tracks, levels.Count - tracks);
         beforeStart?.Invoke(AIManager.instance!);
         // From here on the log holds what the race itself writes, its draw first.
         race.Host.Log.Clear();
@@ -57,7 +60,10 @@ internal sealed class AIRace : IDisposable
         for (var n = 1; n <= tracks; n++) Resources.Register(AIManager.TrackPathPrefix + n, AITrackFixture.Template($"Test track {n}"));
         Stuntway.frontend.BootScript.DirectAILevel = track;
         race.Host.LoadScene(0);
-        Assert.True(race.Host.StepUntil(() => AIManager.instance.IsAlive() && AIManager.instance!.levelNo > 0, 2), "the race never started");
+        race.Host.Step();
+        // A first start waits for the player to accept the terms.
+        Stuntway.services.AdsPluginScript.instance?.TermsDialog?.AcceptButton?.Click();
+        Assert.True(race.Host.StepUntil(() => AIManager.instance.IsAlive() && AIManager.instance!.levelNo > 0, 5), "the race never started");
         return race;
     }
 

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Stuntway.content.levels;
 using Stuntway.Platform.Engine;
 using Stuntway.Platform.Vehicles;
@@ -8,14 +7,12 @@ namespace Stuntway.content.airace;
 /// <summary>What the race scene reads from the AI track files: each track's time and the player lane's driving line.</summary>
 public static class AITracks
 {
-    private static string FileOf(int number) => $"AILevel{number.ToString(CultureInfo.InvariantCulture)}.json";
-
     private static LevelBuilder? Builder(int number)
     {
         if (number < 1 || number > AILevelCatalog.TrackCount) return null;
         try
         {
-            return LevelTemplates.BuilderOf(FileOf(number));
+            return LevelTemplates.AIBuilder(number);
         }
         catch (Exception e) when (e is LevelFormatException or ArgumentException)
         {
