@@ -25,6 +25,7 @@ public static class CommandLine
     public static void Launch(LaunchOptions options)
     {
         if (options.Level is { } level) frontend.BootScript.DirectLevel = level - 1;
+        if (options.AILevel is { } track) frontend.BootScript.DirectAILevel = track;
         if (options.Autopilot) gameplay.DemoPilot.Active = true;
         if (options.KeyboardDemo) gameplay.DemoPilot.Keyboard = true;
         if (options.Presses is { } presses) WindowHooks.WindowReady.Add(() => Platform.Input.TouchInput.AddSource(presses));

@@ -20,11 +20,12 @@ public static class CommandLineParser
     public const int MaxHeight = 4320;
 
     public const string Usage = """
-        usage: Stuntway [--data-dir DIR] [--level N | --scene NAME] [--size WxH] [--fullscreen]
+        usage: Stuntway [--data-dir DIR] [--level N | --ai-level N | --scene NAME] [--size WxH] [--fullscreen]
                         [--screenshot FILE.png [--screenshot-frame N]] [--frames N]
                         [--shots DIR:T1,T2,...] [--fixed-step] [--autopilot [keyboard]] [--press KEY@T,...]
                         [--ad-fill 0..1] [--ad-load-seconds S]
                Stuntway autopilot --level N [--driver keyboard] [--trace] [--data-dir DIR]
+               Stuntway autopilot --ai-level N [--data-dir DIR]
                Stuntway save export [SAVEFILE]
                Stuntway save import JSONFILE [SAVEFILE]
         """;
@@ -78,6 +79,11 @@ public static class CommandLineParser
             error = "--level and --scene cannot be used together.";
             return false;
         }
+        if (o.AILevel is not null && (o.Level is not null || o.Scene is not null))
+        {
+            error = o.Level is not null ? "--ai-level and --level cannot be used together." : "--ai-level and --scene cannot be used together.";
+            return false;
+        }
         options = o;
         return true;
     }
@@ -92,13 +98,14 @@ public static class CommandLineParser
             && width is >= MinWidth and <= MaxWidth && height is >= MinHeight and <= MaxHeight;
     }
 
-    private static bool TakesValue(string name) => name is "--scene" or "--level" or "--size" or "--screenshot"
+    private static bool TakesValue(string name) => name is "--scene" or "--level" or "--ai-level" or "--size" or "--screenshot"
         or "--screenshot-frame" or "--frames" or "--press" or "--shots" or "--ad-fill" or "--ad-load-seconds";
 
     private static string What(string name) => name switch
     {
         "--scene" => "a scene name",
         "--level" => $"a level number from 1 to {LevelCatalog.StuntLevelCount}",
+        "--ai-level" => $"a race track number from 1 to {AILevelCatalog.TrackCount}",
         "--size" => "WIDTHxHEIGHT",
         "--screenshot" => "a file name",
         "--press" => "KEY@SECONDS,...",
@@ -121,6 +128,11 @@ public static class CommandLineParser
                 if (!TryParseCount(value, out var level) || level < 1 || level > LevelCatalog.StuntLevelCount)
                     return $"--level takes a level number from 1 to {LevelCatalog.StuntLevelCount}, not \"{value}\".";
                 next = o with { Level = level };
+                return null;
+            case "--ai-level":
+                if (!TryParseCount(value, out var track) || track < 1 || track > AILevelCatalog.TrackCount)
+                    return $"--ai-level takes a race track number from 1 to {AILevelCatalog.TrackCount}, not \"{value}\".";
+                next = o with { AILevel = track };
                 return null;
             case "--size":
                 if (!TryParseSize(value, out var w, out var h))

@@ -13,6 +13,9 @@ public sealed record LaunchOptions
     /// <summary>The stunt level to go straight into, numbered from 1; null goes to the menu.</summary>
     public int? Level { get; init; }
 
+    /// <summary>The AI race track to go straight into, numbered from 1, with no draw; null draws as the race always does.</summary>
+    public int? AILevel { get; init; }
+
     /// <summary>The autopilot drives the player's car (a demo).</summary>
     public bool Autopilot { get; init; }
 

@@ -18,6 +18,12 @@ public class CommandLineParserTests
     [InlineData("--level x", "not \"x\"")]
     [InlineData("--level -1", "not \"-1\"")]
     [InlineData("--level 1 --scene showcase", "--level and --scene cannot be used together")]
+    [InlineData("--ai-level", "--ai-level needs a value")]
+    [InlineData("--ai-level 0", "--ai-level takes a race track number from 1 to")]
+    [InlineData("--ai-level x", "not \"x\"")]
+    [InlineData("--ai-level 999", "not \"999\"")]
+    [InlineData("--ai-level 1 --level 2", "--ai-level and --level cannot be used together")]
+    [InlineData("--scene showcase --ai-level 1", "--ai-level and --scene cannot be used together")]
     [InlineData("--size 0x0", "from 320x240 to 7680x4320, not \"0x0\"")]
     [InlineData("--size 319x240", "not \"319x240\"")]
     [InlineData("--size 320x239", "not \"320x239\"")]
@@ -88,5 +94,16 @@ public class CommandLineParserTests
         Assert.Null(o.Level);
         Assert.Null(o.Scene);
         Assert.False(o.Autopilot);
+    }
+
+    [Fact]
+    public void The_last_race_track_is_taken_and_the_one_after_it_refused()
+    {
+        var last = Stuntway.content.AILevelCatalog.TrackCount;
+        Assert.True(CommandLineParser.TryParse(Args($"--ai-level {last} --autopilot"), out var options, out var error), error);
+        Assert.Equal(last, options.AILevel);
+        Assert.Null(options.Level);
+        Assert.False(CommandLineParser.TryParse(Args($"--ai-level {last + 1}"), out _, out error));
+        Assert.Contains($"from 1 to {last}, not \"{last + 1}\"", error);
     }
 }

@@ -13,6 +13,7 @@ public static class SceneList
         yield return new SceneDefinition(SplashScene.Name, SplashScene.Build);
         yield return new SceneDefinition(MainMenuScene.Name, MainMenuScene.Build);
         yield return new SceneDefinition(GamePlayScene.Name, GamePlayScene.Build);
+        yield return new SceneDefinition(airace.AIGamePlayScene.Name, airace.AIGamePlayScene.Build);
         yield return showcase.ShowcaseScene.Definition;
     }
 }

@@ -6,20 +6,34 @@ namespace Stuntway.frontend;
 
 /// <summary>
 /// The start scene's say in where the run goes: the advertising service hands over to build
-/// index 1 when its start step is done, unless the command line asked for a level, which is then
-/// entered instead, after the same services have started (and the terms, on a first start).
+/// index 1 when its start step is done, unless the command line asked for a level or a race
+/// track, which is then entered instead, after the same services have started (and the terms,
+/// on a first start).
 /// </summary>
 public sealed class BootScript : Component
 {
     /// <summary>When set (from the command line), go straight into this stunt level (0-based) instead of the menu.</summary>
     public static int? DirectLevel;
 
-    static BootScript() => Platform.Engine.EngineReset.Register(static () => DirectLevel = null);
+    /// <summary>When set (from the command line), race this AI track (1-based) instead of going to the menu.</summary>
+    public static int? DirectAILevel;
+
+    static BootScript() => Platform.Engine.EngineReset.Register(static () => (DirectLevel, DirectAILevel) = (null, null));
 
     public override bool WantsFrameCalls => false;
 
     public override void OnCreate()
     {
+        if (DirectAILevel is { } track)
+        {
+            AdsPluginScript.handOver = () =>
+            {
+                Platform.Analytics.AnalyticsService.Start();
+                airace.AIManager.DirectLevel = track;
+                SceneLoader.Load(SceneNames.AIGamePlay);
+            };
+            return;
+        }
         if (DirectLevel is not { } level) return;
         AdsPluginScript.handOver = () =>
         {

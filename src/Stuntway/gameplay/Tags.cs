@@ -51,4 +51,7 @@ public static class Tags
 
     /// <summary>The finish line.</summary>
     public const string FinishPoint = "finishPoint";
+
+    /// <summary>A finish the AI car's log watcher notes; nothing else looks for it.</summary>
+    public const string AIFinish = "Finish";
 }

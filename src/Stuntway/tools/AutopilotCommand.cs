@@ -67,13 +67,15 @@ public static class AutopilotCommand
 
     public static int Run(string[] args, string? dataDir, TextWriter stdout, TextWriter stderr)
     {
-        const string usage = "Usage: autopilot --level N [--driver keyboard|autopilot] [--trace] [--data-dir DIR]";
+        const string usage = "Usage: autopilot --level N [--driver keyboard|autopilot] [--trace] [--data-dir DIR] | autopilot --ai-level N [--data-dir DIR]";
         int? level = null;
+        int? aiLevel = null;
         var trace = false;
         var keyboard = false;
         for (var i = 0; i < args.Length; i++)
         {
             if (args[i] == "--level" && i + 1 < args.Length && int.TryParse(args[i + 1], out var n)) { level = n; i++; }
+            else if (args[i] == "--ai-level" && i + 1 < args.Length && int.TryParse(args[i + 1], out var t)) { aiLevel = t; i++; }
             else if (args[i] == "--trace") trace = true;
             else if (args[i] == "--driver" && i + 1 < args.Length && args[i + 1] is "keyboard" or "autopilot")
             {
@@ -87,9 +89,19 @@ public static class AutopilotCommand
                 return 2;
             }
         }
-        if (level is not { } lv || lv < 1 || lv > LevelCatalog.StuntLevelCount)
+        if (aiLevel is not null && (level is not null || trace || keyboard))
+        {
+            stderr.WriteLine($"autopilot: --ai-level races the autopilot against the AI car and takes only --data-dir. {usage}");
+            return 2;
+        }
+        if (aiLevel is null && (level is not { } l0 || l0 < 1 || l0 > LevelCatalog.StuntLevelCount))
         {
             stderr.WriteLine($"autopilot: give --level N with N from 1 to {LevelCatalog.StuntLevelCount}.");
+            return 2;
+        }
+        if (aiLevel is { } track && (track < 1 || track > AILevelCatalog.TrackCount))
+        {
+            stderr.WriteLine($"autopilot: give --ai-level N with N from 1 to {AILevelCatalog.TrackCount}.");
             return 2;
         }
         if (dataDir is not null)
@@ -101,6 +113,8 @@ public static class AutopilotCommand
                 return 2;
             }
         }
+        if (aiLevel is { } race) return AIRaceCommand.Run(race, dataDir, stdout, stderr);
+        var lv = level!.Value;
         Outcome outcome;
         try
         {

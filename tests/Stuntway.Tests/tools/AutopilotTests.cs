@@ -25,6 +25,10 @@ public class AutopilotTests
     [InlineData("--level 999")]
     [InlineData("--lvl 1")]
     [InlineData("--level 1 --data-dir")]
+    [InlineData("--ai-level 0")]
+    [InlineData("--ai-level 999")]
+    [InlineData("--ai-level 1 --level 1")]
+    [InlineData("--ai-level 1 --trace")]
     public void Bad_arguments_say_how_to_call_it(string args) =>
         Assert.Equal(2, AutopilotCommand.Run(args.Split(' ', StringSplitOptions.RemoveEmptyEntries)));
 

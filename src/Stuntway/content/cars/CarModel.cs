@@ -12,12 +12,12 @@ namespace Stuntway.content.cars;
 /// </summary>
 public static class CarModel
 {
-    private static readonly Material Glass = new(Rgba.Hex("#1B2838")) { Name = "glass", Gloss = 0.9f };
-    private static readonly Material Trim = new(Rgba.Hex("#2B2D31")) { Name = "trim", Gloss = 0.2f };
-    private static readonly Material Chrome = new(Rgba.Hex("#C9CED6"), ProceduralTexture.Metal) { Name = "chrome", Gloss = 0.8f };
+    public static readonly Material Glass = new(Rgba.Hex("#1B2838")) { Name = "glass", Gloss = 0.9f };
+    public static readonly Material Trim = new(Rgba.Hex("#2B2D31")) { Name = "trim", Gloss = 0.2f };
+    public static readonly Material Chrome = new(Rgba.Hex("#C9CED6"), ProceduralTexture.Metal) { Name = "chrome", Gloss = 0.8f };
     private static readonly Material Headlight = new(Rgba.Hex("#FFF6D5")) { Name = "headlight", Emissive = true };
     private static readonly Material Taillight = new(Rgba.Hex("#FF3B3B")) { Name = "taillight", Emissive = true };
-    private static readonly Material Stripe = new(Rgba.Hex("#F2F2F2")) { Name = "stripe" };
+    public static readonly Material Stripe = new(Rgba.Hex("#F2F2F2")) { Name = "stripe" };
 
     private static readonly Dictionary<int, Material> BodyMaterials = new();
 
@@ -99,9 +99,15 @@ public static class CarModel
                 break;
         }
 
+        return Wheels(root, tuning, wide: car.Body is BodyStyle.Buggy or BodyStyle.Truck);
+    }
+
+    /// <summary>The four wheels at the tuning's suspension mounts, FL, FR, RL, RR, and the car's contact shadow.</summary>
+    public static Transform[] Wheels(SceneObject root, Stuntway.Platform.Vehicles.CarTuning tuning, bool wide)
+    {
         var wheels = new Transform[4];
         var names = new[] { "WheelFL", "WheelFR", "WheelRL", "WheelRR" };
-        var tyre = Primitives.Wheel(tuning.WheelRadius, car.Body is BodyStyle.Buggy or BodyStyle.Truck ? 0.5f : 0.36f);
+        var tyre = Primitives.Wheel(tuning.WheelRadius, wide ? 0.5f : 0.36f);
         for (var i = 0; i < 4; i++)
         {
             var w = new SceneObject(names[i], root.Transform);
@@ -117,7 +123,7 @@ public static class CarModel
         return wheels;
     }
 
-    private static SceneObject Part(Transform parent, string name, MeshData mesh, Material material, Vector3 at, Quaternion? rotation = null)
+    public static SceneObject Part(Transform parent, string name, MeshData mesh, Material material, Vector3 at, Quaternion? rotation = null)
     {
         var o = new SceneObject(name, parent);
         o.Transform.LocalPosition = at;
@@ -126,7 +132,7 @@ public static class CarModel
         return o;
     }
 
-    private static void Bar(Transform parent, Vector3 from, Vector3 to, Material material)
+    public static void Bar(Transform parent, Vector3 from, Vector3 to, Material material)
     {
         var d = to - from;
         var o = Part(parent, "Bar", Primitives.Cylinder(0.05f, d.Length(), 8), material, (from + to) / 2);
@@ -137,14 +143,14 @@ public static class CarModel
         if (cross.LengthSquared() > 1e-8f) o.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.Normalize(cross), angle);
     }
 
-    private static void Spoiler(Transform v, float width, float height, float z, Material material)
+    public static void Spoiler(Transform v, float width, float height, float z, Material material)
     {
         Part(v, "Wing", Primitives.Box(width, 0.08f, 0.45f), material, new Vector3(0, height + 0.25f, z));
         Part(v, "StrutL", Primitives.Box(0.08f, 0.3f, 0.2f), Trim, new Vector3(-width * 0.35f, height + 0.08f, z));
         Part(v, "StrutR", Primitives.Box(0.08f, 0.3f, 0.2f), Trim, new Vector3(width * 0.35f, height + 0.08f, z));
     }
 
-    private static void Lights(Transform v, float frontZ, float y, float x)
+    public static void Lights(Transform v, float frontZ, float y, float x)
     {
         Part(v, "HeadlightL", Primitives.RoundedBox(new Vector3(0.38f, 0.18f, 0.1f), 0.04f), Headlight, new Vector3(-x, y, -frontZ));
         Part(v, "HeadlightR", Primitives.RoundedBox(new Vector3(0.38f, 0.18f, 0.1f), 0.04f), Headlight, new Vector3(x, y, -frontZ));

@@ -1,0 +1,36 @@
+using Stuntway.content.levels;
+using Stuntway.Platform.Engine;
+using Stuntway.Platform.Vehicles;
+
+namespace Stuntway.content.airace;
+
+/// <summary>What the race scene reads from the AI track files: each track's time and the player lane's driving line.</summary>
+public static class AITracks
+{
+    private static LevelBuilder? Builder(int number)
+    {
+        if (number < 1 || number > AILevelCatalog.TrackCount) return null;
+        try
+        {
+            return LevelTemplates.AIBuilder(number);
+        }
+        catch (Exception e) when (e is LevelFormatException or ArgumentException)
+        {
+            // A missing or broken track says so once here; the race then has no line to offer.
+            Log.Error(e.Message);
+            return null;
+        }
+    }
+
+    /// <summary>The track's own time, seconds; 0 when the track cannot be read (logged).</summary>
+    public static float Time(int number) => Builder(number)?.Data.Time ?? 0f;
+
+    /// <summary>The player lane's driving line of track <paramref name="number"/> (1-based), or null.</summary>
+    public static DrivingLine? DrivingLine(int number)
+    {
+        if (Builder(number) is not { } b) return null;
+        var line = new DrivingLine();
+        foreach (var p in b.Layout.DrivingLine) line.Add(p.Position, p.Speed);
+        return line.Count >= 2 ? line : null;
+    }
+}

@@ -1,0 +1,122 @@
+using System.Numerics;
+using Stuntway.airace;
+using Stuntway.content;
+using Stuntway.gameplay;
+using Stuntway.Platform.Ads;
+using Stuntway.Platform.Analytics;
+using Stuntway.Platform.Engine;
+using Stuntway.Platform.Host;
+using Stuntway.Platform.Physics;
+using Stuntway.Platform.Vehicles;
+
+namespace Stuntway.Tests.airace;
+
+/// <summary>
+/// One race against the AI in the headless host: the real "AIGamePlay" scene with its controller,
+/// cars and physics on the test track, recorded services and a data folder of its own.
+/// </summary>
+internal sealed class AIRace : IDisposable
+{
+    public HeadlessHost Host { get; }
+    public string DataDir { get; }
+    public ScriptedAdNetwork Ads { get; } = new();
+    public RecordingAnalytics Analytics { get; } = new();
+
+    private AIRace(int seed)
+    {
+        Host = new HeadlessHost(60, seed);
+        DataDir = Directory.CreateTempSubdirectory("sw-airace-").FullName;
+        AppPaths.DataDirectory = DataDir;
+        AdNetwork.Current = Ads;
+        AnalyticsService.Service = Analytics;
+        GameSetup.RegisterContent();
+        PhysicsStage.Install();
+    }
+
+    /// <summary>
+    /// Loads "AIGamePlay" on the test track (as <paramref name="tracks"/> track templates), lets
+    /// <paramref name="beforeStart"/> change the controller before the scene starts, and runs the
+    /// first frame, where the set-up happens.
+    /// </summary>
+    public static AIRace Start(int seed = 1, int tracks = 1, Action<AIManager>? beforeStart = null)
+    {
+        var race = new AIRace(seed);
+        for (var n = 1; n <= tracks; n++) Resources.Register(AIManager.TrackPathPrefix + n, AITrackFixture.Template($"Test track {n}"));
+        race.Host.LoadScene(SceneNames.AIGamePlay);
+        // The draw runs over the test tracks alone.
+        var levels = AIManager.instance!.levels;
+        if (levels.Count > tracks) levels.RemoveRange(tracks, levels.Count - tracks);
+        beforeStart?.Invoke(AIManager.instance!);
+        // From here on the log holds what the race itself writes, its draw first.
+        race.Host.Log.Clear();
+        race.Host.Step();
+        return race;
+    }
+
+    /// <summary>Starts the app from its start scene as `--ai-level <paramref name="track"/>` does, and steps into the race.</summary>
+    public static AIRace Boot(int track, int seed, int tracks)
+    {
+        var race = new AIRace(seed);
+        for (var n = 1; n <= tracks; n++) Resources.Register(AIManager.TrackPathPrefix + n, AITrackFixture.Template($"Test track {n}"));
+        Stuntway.frontend.BootScript.DirectAILevel = track;
+        race.Host.LoadScene(0);
+        race.Host.Step();
+        // A first start waits for the player to accept the terms.
+        Stuntway.services.AdsPluginScript.instance?.TermsDialog?.AcceptButton?.Click();
+        Assert.True(race.Host.StepUntil(() => AIManager.instance.IsAlive() && AIManager.instance!.levelNo > 0, 5), "the race never started");
+        return race;
+    }
+
+    public GameManager Gm => GameManager.instance!;
+    public AIManager Am => AIManager.instance!;
+    public CarManager Player => CarManager.instance!;
+    public Rigidbody PlayerBody => Player.GetComponent<Rigidbody>()!;
+    public SceneObject AiCar => Am.car!;
+    public Rigidbody AiBody => AiCar.GetComponent<Rigidbody>()!;
+    public AIDriver Driver => AiCar.GetComponent<AIDriver>()!;
+    public AIPlayerTrigger Trigger => AiCar.GetComponent<AIPlayerTrigger>()!;
+
+    /// <summary>Runs the countdown to "GO!" (the race clock starts) and returns the game time of that frame.</summary>
+    public double ToGo()
+    {
+        Assert.True(Host.StepUntil(() => Am.timmer, 10), "the race clock never started");
+        return Host.Time;
+    }
+
+    /// <summary>Runs on to the open race, 2 s after "GO!".</summary>
+    public void ToRace() => Assert.True(Host.StepUntil(() => Gm.isStart, 12), "the race never opened");
+
+    /// <summary>Steps until the physics has stepped <paramref name="steps"/> more times.</summary>
+    public void PhysicsSteps(int steps)
+    {
+        var target = Runtime.PhysicsStepCount + steps;
+        while (Runtime.PhysicsStepCount < target) Host.Step();
+    }
+
+    /// <summary>Puts the player's car into the finish volume, then past it, and steps to the frame it has left it.</summary>
+    public void PlayerCrossesFinish()
+    {
+        var finish = SceneObject.FindAllWithTag(Tags.FinishPoint).First();
+        var box = finish.GetComponent<BoxCollider>()!;
+        var centre = finish.Transform.TransformPoint(box.Center);
+        Place(PlayerBody, centre);
+        Host.Step(3);
+        Place(PlayerBody, centre + finish.Transform.Forward * (box.Size.Z + 8f));
+        // Leaving the finish decides the race: stop on that frame.
+        Assert.True(Host.StepUntil(() => Gm.isGameOver, 0.2), "leaving the finish decided nothing");
+    }
+
+    public static void Place(Rigidbody body, Vector3 at)
+    {
+        body.Position = at;
+        body.Velocity = Vector3.Zero;
+        body.AngularVelocity = Vector3.Zero;
+    }
+
+    public void Dispose()
+    {
+        Host.Dispose();
+        try { Directory.Delete(DataDir, recursive: true); }
+        catch (IOException) { }
+    }
+}
