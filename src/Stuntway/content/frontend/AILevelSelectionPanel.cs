@@ -36,7 +36,9 @@ public static class AILevelSelectionPanel
 
         // Only tracks the game has get a tile, however many the catalogue allows.
         var count = Math.Min(AILevelCatalog.TrackCount, LevelTemplates.AICount);
-        var row = Ui.Group(p, "Tracks", UiAnchor.Center, new Vector2(0, 50), new Vector2(count * TileSize.X + (count - 1) * TileGap, TileSize.Y));
+        var row = Ui.Panel(p, "Tracks", UiAnchor.Center, new Vector2(0, 56),
+            new Vector2(count * TileSize.X + Math.Max(count - 1, 0) * TileGap + 56, TileSize.Y + 56));
+        row.RaycastTarget = false;
         var rise = row.Owner.AddComponent<TweenAnimation>();
         rise.Kind = TweenKind.SlideIn;
         rise.SlideFrom = new Vector2(0, 60);
@@ -122,11 +124,11 @@ public static class AILevelSelectionPanel
         face.Sheen = true;
         face.RaycastTarget = false;
         var f = face.Owner.Transform;
-        Ui.Shape(f, "Halo", UiAnchor.Top, new Vector2(0, 16), new Vector2(76, 76), new UiColor(1, 1, 1, 0.18f), ImageShape.Circle).RaycastTarget = false;
-        Ui.Icon(f, Icons.Flag, UiAnchor.Top, new Vector2(0, 28), 52);
-        Ui.Label(f, "TRACK " + number, UiAnchor.Top, new Vector2(0, 100), new Vector2(faceSize.X - 20, 26), UiStyle.SmallSize, bold: true,
+        Ui.Shape(f, "Halo", UiAnchor.Top, new Vector2(0, 12), new Vector2(92, 92), new UiColor(1, 1, 1, 0.18f), ImageShape.Circle).RaycastTarget = false;
+        Ui.Icon(f, Icons.Flag, UiAnchor.Top, new Vector2(0, 28), 60);
+        Ui.Label(f, "TRACK " + number, UiAnchor.Top, new Vector2(0, 110), new Vector2(faceSize.X - 20, 26), UiStyle.SmallSize, bold: true,
             color: new UiColor(1, 1, 1, 0.8f), name: "Number");
-        Ui.Label(f, TrackName(index + 1), UiAnchor.Top, new Vector2(0, 128), new Vector2(faceSize.X - 20, 44), UiStyle.ButtonSize, bold: true,
+        Ui.Label(f, TrackName(index + 1), UiAnchor.Top, new Vector2(0, 136), new Vector2(faceSize.X - 20, 44), UiStyle.ButtonSize, bold: true,
             name: "Name").Shadow = true;
         return o;
     }
