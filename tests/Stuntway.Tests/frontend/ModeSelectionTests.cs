@@ -55,10 +55,10 @@ public sealed class ModeSelectionTests
         Assert.False(Mode.AIErrorMsg.ActiveSelf);
         Assert.True(m.Menu.AILevelSelectionPanel.ActiveSelf);
 
-        // Back from the race panel, the mode choice is shown again and reads the save: no lock.
-        m.Click(MenuHost.Find("BackButton"));
+        // Shown again, the mode choice reads the save: no lock.
+        m.Menu.AILevelSelectionPanel.SetActive(false);
+        OpenModes(m);
         Assert.True(m.Menu.modeSelection.ActiveSelf);
-        Assert.False(m.Menu.AILevelSelectionPanel.ActiveSelf);
         Assert.False(Mode.AImodeUnlockPanel.ActiveSelf);
     }
 
@@ -87,14 +87,16 @@ public sealed class ModeSelectionTests
         m.Click(MenuHost.Find("BackButton"));
         Assert.True(menu.modeSelection.ActiveSelf && !menu.levelSelectionPanel.ActiveSelf);
 
-        m.Click(MenuHost.Find("RaceTheAIButton"));
-        var texts = menu.AILevelSelectionPanel.GetComponentsInChildren<Platform.UI.Text>().Select(t => t.text).ToList();
-        Assert.Contains("RACE THE AI", texts);
-        Assert.Contains("The race tracks are on their way. Check back soon!", texts);
-        m.Tap(Platform.Input.Keys.Escape);
-        Assert.True(menu.modeSelection.ActiveSelf && !menu.AILevelSelectionPanel.ActiveSelf);
-
         m.Click(MenuHost.Find("BackButton"));
         Assert.True(menu.vehicleSelectionPanel.ActiveSelf && !menu.modeSelection.ActiveSelf);
+
+        // The race panel starts its track roulette, which leads only on into the race.
+        OpenModes(m);
+        m.Click(MenuHost.Find("RaceTheAIButton"));
+        Assert.True(menu.AILevelSelectionPanel.ActiveSelf && !menu.modeSelection.ActiveSelf);
+        var texts = menu.AILevelSelectionPanel.GetComponentsInChildren<Platform.UI.Text>().Select(t => t.text).ToList();
+        Assert.Contains("RACE THE AI", texts);
+        m.Tap(Platform.Input.Keys.Escape);
+        Assert.True(menu.AILevelSelectionPanel.ActiveSelf && !menu.modeSelection.ActiveSelf);
     }
 }

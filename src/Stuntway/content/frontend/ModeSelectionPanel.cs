@@ -54,7 +54,7 @@ public static class ModeSelectionPanel
 
         panel.SetActive(false);
         menu.modeSelection = panel;
-        AiRaceComingPanel.Build(canvas, menu);
+        AILevelSelectionPanel.Build(canvas, menu);
     }
 
     internal static void Title(Transform p, string text)
