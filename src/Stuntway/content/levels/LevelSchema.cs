@@ -113,5 +113,8 @@ internal static class LevelSchema
     /// <summary>Height and thickness of the low walls a road or bend gets with "barrier".</summary>
     public const float BarrierHeight = 0.8f;
     public const float BarrierThickness = 0.4f;
+
+    /// <summary>How tall a barrier stands for the car, metres: above the drawn wall, to the car's roof.</summary>
+    public const float BarrierGuardHeight = 1.5f;
     public static readonly System.Numerics.Vector3 DefaultHurdleSize = new(2f, 1.5f, 1f);
 }
