@@ -105,13 +105,39 @@ public static partial class TrackMeshes
     /// an axis straight ahead starts and ends along it and so winds an S into the road, a turn one
     /// way on the way in and the other on the way out, that no steering key holds at speed.)
     /// </remarks>
+    /// <param name="wound">False keeps the older screw round an axis straight ahead (see remarks), for tracks laid on it.</param>
     public static MeshData Corkscrew(float length, float radius, float width = 8f, float thickness = DefaultThickness,
-        int segments = 64)
+        int segments = 64, bool wound = true)
     {
         Check(length > 0 && radius > 1f && width > 0, "a corkscrew needs a positive length and a radius above 1 m");
+        if (!wound) return RolledCorkscrew(length, radius, width, thickness, segments);
         var frames = new List<TrackFrame>();
         foreach (var (pos, right, up, along) in LoopFrames(radius, width, CorkscrewShift(length, radius), 1, segments))
             frames.Add(new TrackFrame(pos, right, up, along));
+        return Slab(frames, width, thickness, $"corkscrew {length:0.#} r{radius:0.#}");
+    }
+
+    // The screw round an axis straight ahead, its roll eased in and out.
+    private static MeshData RolledCorkscrew(float length, float radius, float width, float thickness, int segments)
+    {
+        Check(length > 0 && radius > 1f && width > 0, "a corkscrew needs a positive length and a radius above 1 m");
+        var frames = new List<TrackFrame>();
+        var axisY = radius;
+        var along = 0f;
+        var prev = Vector3.Zero;
+        for (var i = 0; i <= segments; i++)
+        {
+            var s = (float)i / segments;
+            var roll = MathF.Tau * SmoothStep(s);
+            var q = Quaternion.CreateFromAxisAngle(-Vector3.UnitZ, roll);
+            var offset = Vector3.Transform(new Vector3(0, -radius, 0), q);
+            var pos = new Vector3(offset.X, axisY + offset.Y, -length * s);
+            var up = Vector3.Normalize(-offset);
+            var right = Vector3.Transform(Vector3.UnitX, q);
+            if (i > 0) along += Vector3.Distance(prev, pos);
+            prev = pos;
+            frames.Add(new TrackFrame(pos, right, up, along));
+        }
         return Slab(frames, width, thickness, $"corkscrew {length:0.#} r{radius:0.#}");
     }
 

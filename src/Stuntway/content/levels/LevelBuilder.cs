@@ -157,7 +157,7 @@ public sealed partial class LevelBuilder
                 AddKerbs(o, placed, TrackMeshes.DefaultThickness);
                 break;
             case LevelPieceType.Corkscrew:
-                Surface(o, Mesh(key, () => TrackMeshes.Corkscrew(p.Length, p.Radius, w)), LevelLook.LoopSurface);
+                Surface(o, Mesh(key, () => TrackMeshes.Corkscrew(p.Length, p.Radius, w, wound: p.Wound)), LevelLook.LoopSurface);
                 AddKerbs(o, placed, TrackMeshes.DefaultThickness);
                 break;
             case LevelPieceType.HalfPipe:

@@ -82,7 +82,7 @@ internal static class LevelSchema
         [LevelPieceType.Gap] = [.. TrackCommon, Length, new("rise", Kind.Number, Min: -200, Max: 200), new("stunt", Kind.Flag)],
         [LevelPieceType.Loop] = [.. TrackCommon, Width, new("radius", Kind.Number, Required: true, Min: 3, Max: 50), new("shift", Kind.Number, Min: -60, Max: 60)],
         [LevelPieceType.DoubleLoop] = [.. TrackCommon, Width, new("radius", Kind.Number, Required: true, Min: 3, Max: 50), new("shift", Kind.Number, Min: -60, Max: 60)],
-        [LevelPieceType.Corkscrew] = [.. TrackCommon, Length, Width, new("radius", Kind.Number, Required: true, Min: 1, Max: 50, AboveMin: true)],
+        [LevelPieceType.Corkscrew] = [.. TrackCommon, Length, Width, new("wound", Kind.Flag), new("radius", Kind.Number, Required: true, Min: 1, Max: 50, AboveMin: true)],
         [LevelPieceType.HalfPipe] = [.. TrackCommon, Length, Width, new("radius", Kind.Number, Min: 0, Max: 50, AboveMin: true)],
         [LevelPieceType.Beam] = [.. TrackCommon, Length, Width],
         [LevelPieceType.FallingGround] = [.. TrackCommon, Length, Width, new("tileLength", Kind.Number, Min: 1, Max: 50)],

@@ -41,7 +41,8 @@ internal static class PieceShape
                 Loop(pts, p.Radius, width, LoopShift(p, width), p.Type == LevelPieceType.DoubleLoop ? 2 : 1);
                 break;
             case LevelPieceType.Corkscrew:
-                Loop(pts, p.Radius, width, TrackMeshes.CorkscrewShift(p.Length, p.Radius), 1);
+                if (p.Wound) Loop(pts, p.Radius, width, TrackMeshes.CorkscrewShift(p.Length, p.Radius), 1);
+                else RolledCorkscrew(pts, p.Length, p.Radius);
                 break;
             default:
                 pts.Add(new TrackPoint(Vector3.Zero, Vector3.UnitX, Vector3.UnitY));
@@ -59,7 +60,7 @@ internal static class PieceShape
         LevelPieceType.Bend => TrackPieceEnd.CurvedRoad(p.Radius, p.Angle),
         LevelPieceType.Loop => TrackPieceEnd.Loop(p.Radius, width, LoopShift(p, width), 1),
         LevelPieceType.DoubleLoop => TrackPieceEnd.Loop(p.Radius, width, LoopShift(p, width), 2),
-        LevelPieceType.Corkscrew => TrackPieceEnd.Corkscrew(p.Length, p.Radius, width),
+        LevelPieceType.Corkscrew => TrackPieceEnd.Corkscrew(p.Length, p.Radius, width, p.Wound),
         LevelPieceType.Start => TrackPieceEnd.Straight(StartRunway),
         _ => TrackPieceEnd.Straight(p.Length),
     };
@@ -142,5 +143,24 @@ internal static class PieceShape
     {
         foreach (var (pos, right, up, _) in TrackMeshes.LoopFrames(radius, width, shift, turns, 32 * turns))
             pts.Add(new TrackPoint(pos, right, up));
+    }
+
+    private static void RolledCorkscrew(List<TrackPoint> pts, float length, float radius)
+    {
+        const int n = 64;
+        for (var i = 0; i <= n; i++)
+        {
+            var s = (float)i / n;
+            var q = Quaternion.CreateFromAxisAngle(-Vector3.UnitZ, MathF.Tau * Smooth(s));
+            var offset = Vector3.Transform(new Vector3(0, -radius, 0), q);
+            pts.Add(new TrackPoint(new Vector3(offset.X, radius + offset.Y, -length * s), Vector3.Transform(Vector3.UnitX, q),
+                Vector3.Normalize(-offset)));
+        }
+    }
+
+    private static float Smooth(float s)
+    {
+        s = Math.Clamp(s, 0f, 1f);
+        return s * s * (3f - 2f * s);
     }
 }
