@@ -95,11 +95,30 @@ public static partial class TrackMeshes
     }
 
     /// <summary>
-    /// A corkscrew: the road rolls once round an axis <paramref name="radius"/> above it while
-    /// running <paramref name="length"/> forward, so the car drives a helix and is upside down half way.
+    /// A corkscrew: the road rolls once round an axis <paramref name="radius"/> above it, running
+    /// <paramref name="length"/> along that axis, so the car drives a helix and is upside down half way.
     /// </summary>
+    /// <remarks>
+    /// Built as a loop is, a straight strip wound round a drum, only with the drum turned nearly
+    /// end on: the road never bends sideways, so wheels held straight follow the screw round and
+    /// come out heading as they went in, <see cref="CorkscrewShift"/> to the right. (A screw round
+    /// an axis straight ahead starts and ends along it and so winds an S into the road, a turn one
+    /// way on the way in and the other on the way out, that no steering key holds at speed.)
+    /// </remarks>
+    /// <param name="wound">False keeps the older screw round an axis straight ahead (see remarks), for tracks laid on it.</param>
     public static MeshData Corkscrew(float length, float radius, float width = 8f, float thickness = DefaultThickness,
-        int segments = 64)
+        int segments = 64, bool wound = true)
+    {
+        Check(length > 0 && radius > 1f && width > 0, "a corkscrew needs a positive length and a radius above 1 m");
+        if (!wound) return RolledCorkscrew(length, radius, width, thickness, segments);
+        var frames = new List<TrackFrame>();
+        foreach (var (pos, right, up, along) in LoopFrames(radius, width, CorkscrewShift(length, radius), 1, segments))
+            frames.Add(new TrackFrame(pos, right, up, along));
+        return Slab(frames, width, thickness, $"corkscrew {length:0.#} r{radius:0.#}");
+    }
+
+    // The screw round an axis straight ahead, its roll eased in and out.
+    private static MeshData RolledCorkscrew(float length, float radius, float width, float thickness, int segments)
     {
         Check(length > 0 && radius > 1f && width > 0, "a corkscrew needs a positive length and a radius above 1 m");
         var frames = new List<TrackFrame>();
@@ -120,6 +139,17 @@ public static partial class TrackMeshes
             frames.Add(new TrackFrame(pos, right, up, along));
         }
         return Slab(frames, width, thickness, $"corkscrew {length:0.#} r{radius:0.#}");
+    }
+
+    /// <summary>
+    /// How far to the right of its way in a corkscrew's way out runs, metres: the drum's slant
+    /// that winds <paramref name="length"/> along its axis per turn carries the road this far
+    /// aside (no further than a loop may shift; a longer screw is wound at that slant).
+    /// </summary>
+    public static float CorkscrewShift(float length, float radius)
+    {
+        var round = MathF.Tau * radius;
+        return MathF.Min(round * length / MathF.Sqrt(length * length + round * round), MaxLoopShift(radius));
     }
 
     /// <summary>

@@ -31,5 +31,7 @@ public readonly record struct TrackPieceEnd(Vector3 Position, float Yaw)
         return new TrackPieceEnd(TrackMeshes.LoopExit(radius, width, lateralOffset, turns), 0f);
     }
 
-    public static TrackPieceEnd Corkscrew(float length) => new(new Vector3(0, 0, -length), 0f);
+    public static TrackPieceEnd Corkscrew(float length, float radius, float width = 8f, bool wound = true) => wound
+        ? new(TrackMeshes.LoopExit(radius, width, TrackMeshes.CorkscrewShift(length, radius), 1), 0f)
+        : new(new Vector3(0, 0, -length), 0f);
 }

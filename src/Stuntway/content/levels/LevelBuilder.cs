@@ -157,7 +157,7 @@ public sealed partial class LevelBuilder
                 AddKerbs(o, placed, TrackMeshes.DefaultThickness);
                 break;
             case LevelPieceType.Corkscrew:
-                Surface(o, Mesh(key, () => TrackMeshes.Corkscrew(p.Length, p.Radius, w)), LevelLook.LoopSurface);
+                Surface(o, Mesh(key, () => TrackMeshes.Corkscrew(p.Length, p.Radius, w, wound: p.Wound)), LevelLook.LoopSurface);
                 AddKerbs(o, placed, TrackMeshes.DefaultThickness);
                 break;
             case LevelPieceType.HalfPipe:
@@ -178,21 +178,26 @@ public sealed partial class LevelBuilder
     /// scrapes along them instead of dropping off. They are not "ground", so the wrong-way check
     /// never reads them as road.
     /// </summary>
+    /// <remarks>
+    /// What the car hits stands taller than what is drawn (<see cref="LevelSchema.BarrierGuardHeight"/>):
+    /// a wall no higher than the car's wheels is a kerb to jump, and a car that struck the drawn
+    /// one at the speeds these bends allow climbed it and went over.
+    /// </remarks>
     private void AddBarriers(SceneObject o, PlacedPiece placed)
     {
-        var mesh = Mesh($"{Key(placed.Piece)} barriers", () => BarrierMesh(placed));
         var walls = new SceneObject("Barriers", o.Transform);
-        walls.AddComponent<MeshRenderer>().Set(mesh, LevelLook.Kerb);
-        walls.AddComponent<MeshCollider>().Mesh = mesh;
+        walls.AddComponent<MeshRenderer>().Set(Mesh($"{Key(placed.Piece)} barriers", () => BarrierMesh(placed, LevelSchema.BarrierHeight)),
+            LevelLook.Kerb);
+        walls.AddComponent<MeshCollider>().Mesh =
+            Mesh($"{Key(placed.Piece)} barrier guard", () => BarrierMesh(placed, LevelSchema.BarrierGuardHeight));
     }
 
-    /// <summary>Both walls as closed strips (inner face, top, outer face, ends) in the piece's own space.</summary>
-    private static MeshData BarrierMesh(PlacedPiece placed)
+    /// <summary>Both walls as closed strips (inner face, top, outer face, ends) in the piece's own space, <paramref name="height"/> tall.</summary>
+    private static MeshData BarrierMesh(PlacedPiece placed, float height)
     {
         var toLocal = Quaternion.Inverse(placed.Rotation);
         var inner = placed.Width * 0.5f;
         var outer = inner + LevelSchema.BarrierThickness;
-        var height = LevelSchema.BarrierHeight;
         var positions = new List<Vector3>();
         var normals = new List<Vector3>();
         var uvs = new List<Vector2>();

@@ -175,6 +175,7 @@ public static class LevelParser
             Height = N("height", DefaultStartHeight),
             StuntVolume = !f.TryGetValue("stunt", out var stunt) || stunt.GetBoolean(),
             Barrier = f.TryGetValue("barrier", out var barrier) && barrier.GetBoolean(),
+            Wound = f.TryGetValue("wound", out var wound) && wound.GetBoolean(),
             Size = V("size") ?? DefaultHurdleSize,
             SlideSpeed = N("slideSpeed", 0),
             EndTime = N("endTime", 0),

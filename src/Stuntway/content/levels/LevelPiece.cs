@@ -53,6 +53,9 @@ public sealed class LevelPiece
 
     /// <summary>Low solid walls along both edges of a road or bend, to keep a car that runs wide on it.</summary>
     public bool Barrier { get; init; }
+
+    /// <summary>A corkscrew wound round a drum turned nearly end on, so straight wheels follow it (false: the older screw round an axis straight ahead).</summary>
+    public bool Wound { get; init; }
     public Vector3 Size { get; init; }
 
     /// <summary>Hurdle slide speed; 0 for a hurdle that stands still.</summary>

@@ -82,7 +82,7 @@ internal static class LevelSchema
         [LevelPieceType.Gap] = [.. TrackCommon, Length, new("rise", Kind.Number, Min: -200, Max: 200), new("stunt", Kind.Flag)],
         [LevelPieceType.Loop] = [.. TrackCommon, Width, new("radius", Kind.Number, Required: true, Min: 3, Max: 50), new("shift", Kind.Number, Min: -60, Max: 60)],
         [LevelPieceType.DoubleLoop] = [.. TrackCommon, Width, new("radius", Kind.Number, Required: true, Min: 3, Max: 50), new("shift", Kind.Number, Min: -60, Max: 60)],
-        [LevelPieceType.Corkscrew] = [.. TrackCommon, Length, Width, new("radius", Kind.Number, Required: true, Min: 1, Max: 50, AboveMin: true)],
+        [LevelPieceType.Corkscrew] = [.. TrackCommon, Length, Width, new("wound", Kind.Flag), new("radius", Kind.Number, Required: true, Min: 1, Max: 50, AboveMin: true)],
         [LevelPieceType.HalfPipe] = [.. TrackCommon, Length, Width, new("radius", Kind.Number, Min: 0, Max: 50, AboveMin: true)],
         [LevelPieceType.Beam] = [.. TrackCommon, Length, Width],
         [LevelPieceType.FallingGround] = [.. TrackCommon, Length, Width, new("tileLength", Kind.Number, Min: 1, Max: 50)],
@@ -113,5 +113,8 @@ internal static class LevelSchema
     /// <summary>Height and thickness of the low walls a road or bend gets with "barrier".</summary>
     public const float BarrierHeight = 0.8f;
     public const float BarrierThickness = 0.4f;
+
+    /// <summary>How tall a barrier stands for the car, metres: above the drawn wall, to the car's roof.</summary>
+    public const float BarrierGuardHeight = 1.5f;
     public static readonly System.Numerics.Vector3 DefaultHurdleSize = new(2f, 1.5f, 1f);
 }

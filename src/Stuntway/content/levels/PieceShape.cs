@@ -41,7 +41,8 @@ internal static class PieceShape
                 Loop(pts, p.Radius, width, LoopShift(p, width), p.Type == LevelPieceType.DoubleLoop ? 2 : 1);
                 break;
             case LevelPieceType.Corkscrew:
-                Corkscrew(pts, p.Length, p.Radius);
+                if (p.Wound) Loop(pts, p.Radius, width, TrackMeshes.CorkscrewShift(p.Length, p.Radius), 1);
+                else RolledCorkscrew(pts, p.Length, p.Radius);
                 break;
             default:
                 pts.Add(new TrackPoint(Vector3.Zero, Vector3.UnitX, Vector3.UnitY));
@@ -59,7 +60,7 @@ internal static class PieceShape
         LevelPieceType.Bend => TrackPieceEnd.CurvedRoad(p.Radius, p.Angle),
         LevelPieceType.Loop => TrackPieceEnd.Loop(p.Radius, width, LoopShift(p, width), 1),
         LevelPieceType.DoubleLoop => TrackPieceEnd.Loop(p.Radius, width, LoopShift(p, width), 2),
-        LevelPieceType.Corkscrew => TrackPieceEnd.Corkscrew(p.Length),
+        LevelPieceType.Corkscrew => TrackPieceEnd.Corkscrew(p.Length, p.Radius, width, p.Wound),
         LevelPieceType.Start => TrackPieceEnd.Straight(StartRunway),
         _ => TrackPieceEnd.Straight(p.Length),
     };
@@ -144,7 +145,7 @@ internal static class PieceShape
             pts.Add(new TrackPoint(pos, right, up));
     }
 
-    private static void Corkscrew(List<TrackPoint> pts, float length, float radius)
+    private static void RolledCorkscrew(List<TrackPoint> pts, float length, float radius)
     {
         const int n = 64;
         for (var i = 0; i <= n; i++)

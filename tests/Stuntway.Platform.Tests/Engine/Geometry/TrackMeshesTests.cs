@@ -91,6 +91,8 @@ public sealed class TrackMeshesTests
         // A loop's strip is its circumference over the slant's cosine, plus a flat wedge at each end.
         { "loop", TrackPieceEnd.Loop(8, 8), 8f, LoopLength(8f, 8f, 10f) },
         { "ramp", TrackPieceEnd.Ramp(12, 3), 10f, float.NaN },
+        // A corkscrew is a loop's drum turned nearly end on: it comes out beside its way in, straight.
+        { "corkscrew", TrackPieceEnd.Corkscrew(40, 6, 8), 8f, float.NaN },
     };
 
     private static float LoopLength(float radius, float width, float shift)
