@@ -75,6 +75,7 @@ public static class GameSetup
         Platform.Rendering.RenderSetup.Install();
         Platform.UI.UiSetup.Install();
         Platform.Input.DesktopInput.Install();
+        ControlBindings.InstallDefaults();
         Platform.Audio.AudioSetup.Install();
         // Make the clips once the sound device is open, not on the first click.
         if (!WindowHooks.WindowReady.Contains(content.sound.GameClips.Warm)) WindowHooks.WindowReady.Add(content.sound.GameClips.Warm);

@@ -6,8 +6,9 @@ namespace Stuntway.Platform.Input;
 
 /// <summary>
 /// The desktop's devices as one input source: the keyboard under the game's key codes, the mouse
-/// as the touch pointer (and its sideways movement as "Mouse X"), the first gamepad's stick,
-/// triggers and buttons on the driving axes and keys, and typed text and the clipboard for fields.
+/// as the touch pointer (and its sideways movement as "Mouse X"), the first gamepad's left stick on
+/// the steering axis and its buttons and triggers as <see cref="GamepadButtons"/>, and typed text
+/// and the clipboard for fields.
 /// </summary>
 public sealed class DesktopInput : IInputSource
 {
@@ -77,25 +78,40 @@ public sealed class DesktopInput : IInputSource
         PollGamepad(state);
     }
 
+    private static readonly (GamepadButton From, int To)[] PadMap =
+    [
+        (GamepadButton.RightFaceDown, GamepadButtons.A), (GamepadButton.RightFaceRight, GamepadButtons.B),
+        (GamepadButton.RightFaceLeft, GamepadButtons.X), (GamepadButton.RightFaceUp, GamepadButtons.Y),
+        (GamepadButton.LeftTrigger1, GamepadButtons.LeftBumper), (GamepadButton.RightTrigger1, GamepadButtons.RightBumper),
+        (GamepadButton.MiddleLeft, GamepadButtons.Back), (GamepadButton.MiddleRight, GamepadButtons.Start),
+        (GamepadButton.LeftFaceUp, GamepadButtons.DPadUp), (GamepadButton.LeftFaceDown, GamepadButtons.DPadDown),
+        (GamepadButton.LeftFaceLeft, GamepadButtons.DPadLeft), (GamepadButton.LeftFaceRight, GamepadButtons.DPadRight),
+        (GamepadButton.LeftThumb, GamepadButtons.LeftStick), (GamepadButton.RightThumb, GamepadButtons.RightStick),
+    ];
+
+    // The pad reports its buttons under their own codes; what they do is the action map's business,
+    // and the menus read the d-pad, A and B themselves.
     private static void PollGamepad(InputState state)
     {
         if (!Raylib.IsGamepadAvailable(0)) return;
         var x = Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX);
         if (MathF.Abs(x) > StickDeadZone) state.SetAxis("Horizontal", x);
-        // Triggers report -1 at rest and 1 fully pulled.
-        var gas = (Raylib.GetGamepadAxisMovement(0, GamepadAxis.RightTrigger) + 1) / 2;
-        var brake = (Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftTrigger) + 1) / 2;
-        var vertical = gas - brake;
-        if (Raylib.IsGamepadButtonDown(0, GamepadButton.RightFaceDown)) vertical = MathF.Max(vertical, 1);
-        if (Raylib.IsGamepadButtonDown(0, GamepadButton.RightFaceLeft)) vertical = MathF.Min(vertical, -1);
-        if (MathF.Abs(vertical) > 0.05f) state.SetAxis("Vertical", vertical);
-        if (Raylib.IsGamepadButtonDown(0, GamepadButton.RightFaceRight) || Raylib.IsGamepadButtonDown(0, GamepadButton.RightTrigger1))
-            state.HoldKey(Keys.N);
-        if (Raylib.IsGamepadButtonDown(0, GamepadButton.RightFaceUp)) state.HoldKey(Keys.Space);
-        if (Raylib.IsGamepadButtonDown(0, GamepadButton.MiddleRight)) state.HoldKey(Keys.Escape);
-        if (Raylib.IsGamepadButtonDown(0, GamepadButton.LeftFaceUp)) state.HoldKey(Keys.UpArrow);
-        if (Raylib.IsGamepadButtonDown(0, GamepadButton.LeftFaceDown)) state.HoldKey(Keys.DownArrow);
-        if (Raylib.IsGamepadButtonDown(0, GamepadButton.LeftFaceLeft)) state.HoldKey(Keys.LeftArrow);
-        if (Raylib.IsGamepadButtonDown(0, GamepadButton.LeftFaceRight)) state.HoldKey(Keys.RightArrow);
+        foreach (var (from, to) in PadMap)
+            if (Raylib.IsGamepadButtonDown(0, from)) state.HoldKey(to);
+        // Triggers report -1 at rest and 1 fully pulled; past half way they also count as pressed,
+        // so they can be bound like any button.
+        Trigger(state, Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftTrigger), GamepadButtons.LeftTrigger);
+        Trigger(state, Raylib.GetGamepadAxisMovement(0, GamepadAxis.RightTrigger), GamepadButtons.RightTrigger);
+    }
+
+    private static void Trigger(InputState state, float raw, int button)
+    {
+        // Some pads report exactly 0 for a trigger that has not moved since they were plugged in:
+        // that is a trigger at rest, not one held half way.
+        if (raw == 0f) return;
+        var travel = (raw + 1) / 2;
+        if (travel <= 0.05f) return;
+        state.SetAxis(GamepadButtons.AnalogAxis(button)!, travel);
+        if (travel > 0.5f) state.HoldKey(button);
     }
 }

@@ -54,6 +54,12 @@ public static class TouchInput
         _current.Clear();
         _current.UnionWith(State.Held);
         _current.UnionWith(State.VirtualHeld);
+        foreach (var action in ActionMap.Actions)
+        {
+            var b = ActionMap.Get(action);
+            if (_current.Contains(b.Pad) || _current.Contains(b.Keys[0]) || _current.Contains(b.Keys[1]))
+                _current.Add(ActionMap.Code(action));
+        }
         var p = State.PointerPosition;
         PointerDelta = _hasPointer ? p - _lastPointer : Vector2.Zero;
         _lastPointer = p;
@@ -71,6 +77,36 @@ public static class TouchInput
     /// </summary>
     public static void ConsumeKeyDown(int key) => Consumed.Add(key);
     public static bool GetKeyUp(int key) => !_current.Contains(key) && _previous.Contains(key);
+
+    /// <summary>An action's keys or button (or an on-screen control holding its code) are down.</summary>
+    public static bool GetAction(InputAction action) => GetKey(ActionMap.Code(action));
+
+    /// <summary>An action went down this frame.</summary>
+    public static bool GetActionDown(InputAction action) => GetKeyDown(ActionMap.Code(action));
+
+    /// <summary>
+    /// A key or gamepad button a device pressed this frame (the lowest code when several were),
+    /// for a screen that asks the player to press one; on-screen controls and action codes are
+    /// not presses.
+    /// </summary>
+    public static bool TryGetPressed(out int key)
+    {
+        key = int.MaxValue;
+        foreach (var k in State.Held)
+            if (k < key && !_previous.Contains(k) && !ActionMap.IsActionCode(k)) key = k;
+        if (key != int.MaxValue) return true;
+        key = 0;
+        return false;
+    }
+
+    /// <summary>How far an action is pressed, 0 to 1: all the way for a key, the travel for a trigger.</summary>
+    public static float GetActionValue(InputAction action)
+    {
+        if (GetAction(action)) return 1f;
+        return GamepadButtons.AnalogAxis(ActionMap.Get(action).Pad) is { } axis && State.Axes.TryGetValue(axis, out var v)
+            ? Math.Clamp(v, 0f, 1f)
+            : 0f;
+    }
 
     /// <summary>An on-screen control holding a key (the nitro button holds N) until it lets go.</summary>
     public static void SetVirtualKey(int key, bool held)
@@ -100,8 +136,9 @@ public static class TouchInput
     public static float GetAxis(string name) => ReadAxis(name, out _);
 
     /// <summary>
-    /// The axis and whether the keys gave it: keys (the keyboard, the pad's d-pad, the on-screen
-    /// arrows) only ever say -1, 0 or 1, while a stick or the on-screen wheel gives anything between.
+    /// The axis and whether the keys gave it: the actions' keys (the keyboard, the pad's buttons,
+    /// the on-screen arrows) only ever say -1, 0 or 1, while a stick, a trigger or the on-screen
+    /// wheel gives anything between.
     /// </summary>
     private static float ReadAxis(string name, out bool fromKeys)
     {
@@ -111,14 +148,14 @@ public static class TouchInput
         if (State.VirtualAxes.TryGetValue(name, out var va) && MathF.Abs(va) > MathF.Abs(v)) v = va;
         var k = name switch
         {
-            "Horizontal" => (GetKey(Keys.RightArrow) || GetKey(Keys.D) ? 1f : 0f) - (GetKey(Keys.LeftArrow) || GetKey(Keys.A) ? 1f : 0f),
-            "Vertical" => (GetKey(Keys.UpArrow) || GetKey(Keys.W) ? 1f : 0f) - (GetKey(Keys.DownArrow) || GetKey(Keys.S) ? 1f : 0f),
+            "Horizontal" => GetActionValue(InputAction.SteerRight) - GetActionValue(InputAction.SteerLeft),
+            "Vertical" => GetActionValue(InputAction.Gas) - GetActionValue(InputAction.Brake),
             _ => 0f,
         };
         if (k != 0f && MathF.Abs(k) >= MathF.Abs(v))
         {
             v = k;
-            fromKeys = true;
+            fromKeys = MathF.Abs(k) == 1f;
         }
         return Math.Clamp(v, -1f, 1f);
     }

@@ -5,7 +5,8 @@ namespace Stuntway.Platform.UI;
 
 /// <summary>
 /// An on-screen control that holds a key while pressed, so driving code reads it like the
-/// keyboard (gas holds Up, brake Down, the nitro button N).
+/// keyboard; the driving screen's controls hold their actions' codes (<see cref="ActionMap.Code"/>),
+/// so they work whatever keys the player bound.
 /// </summary>
 public sealed class HoldButton : Selectable
 {

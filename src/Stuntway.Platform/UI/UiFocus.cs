@@ -9,13 +9,17 @@ namespace Stuntway.Platform.UI;
 /// The keyboard's way through the interface. The focus lives in the front-most shown panel that
 /// has a <see cref="UiBack"/> (the whole interface when none is shown): arrow keys move it to the
 /// nearest widget that way, Tab and Shift+Tab step through the widgets in order, Enter presses the
-/// focused one and Escape runs the panel's back action. The ring shows from the first key until
-/// the mouse is used again; while a text field is being typed into, the keys are the field's.
+/// focused one and Escape runs the panel's back action. A gamepad does the same with its d-pad,
+/// A and B. The ring shows from the first key until the mouse is used again; while a text field is
+/// being typed into, the keys are the field's, and while a screen waits for a key to bind
+/// (<see cref="CaptureNextPress"/>) they are that screen's.
 /// </summary>
 public static class UiFocus
 {
     private static readonly List<Selectable> Candidates = new();
     private static UiBack? _panel;
+    private static Func<int?, bool>? _capture;
+    private static long _captureFrame;
 
     static UiFocus() => EngineReset.Register(Reset);
 
@@ -27,6 +31,24 @@ public static class UiFocus
 
     /// <summary>The panel the keyboard works in this frame, or null.</summary>
     public static UiBack? Panel => _panel;
+
+    /// <summary>True while a screen waits for the player to press a key (<see cref="CaptureNextPress"/>).</summary>
+    public static bool Capturing => _capture is not null;
+
+    /// <summary>
+    /// Hands the keys and gamepad buttons pressed from the next frame on to <paramref name="onPress"/>
+    /// instead of moving the focus, Escape and B included, until it returns true (it took the
+    /// press, or cancelled). A click anywhere ends the wait: <paramref name="onPress"/> gets null.
+    /// The frame the wait starts in is skipped, so the press that asked for it is not taken too.
+    /// </summary>
+    public static void CaptureNextPress(Func<int?, bool> onPress)
+    {
+        _capture = onPress;
+        _captureFrame = GameTime.FrameCount;
+    }
+
+    /// <summary>Ends a wait for a key without a call.</summary>
+    public static void CancelCapture() => _capture = null;
 
     /// <summary>Moves the focus to a widget of the front panel (a panel may choose where a keyboard user starts).</summary>
     public static void Set(Selectable? target) => Current = target;
@@ -47,12 +69,25 @@ public static class UiFocus
         // A keyboard user who opens a new screen lands on it at once.
         if (Current is null && RingVisible) Current = Default(panel);
 
+        if (_capture is { } capture)
+        {
+            if (GameTime.FrameCount <= _captureFrame) return;
+            RingVisible = true;
+            if (TouchInput.GetPointerDown(0))
+            {
+                _capture = null;
+                capture(null);
+            }
+            else if (TouchInput.TryGetPressed(out var pressed) && capture(pressed) && _capture == capture) _capture = null;
+            return;
+        }
+
         // Typing belongs to the field being edited; it ends its own edit with Return or Escape.
         if (UiInput.Focused is not null) return;
         // A full-screen ad holds the game: its keys are not for the panels behind it.
         if (Runtime.Held) return;
 
-        if (TouchInput.GetKeyDown(Keys.Escape))
+        if (TouchInput.GetKeyDown(Keys.Escape) || TouchInput.GetKeyDown(GamepadButtons.B))
         {
             // A player on the keyboard: the panel Escape leads to gets the ring at once.
             RingVisible = true;
@@ -67,12 +102,14 @@ public static class UiFocus
         var shift = TouchInput.GetKey(Keys.LeftShift) || TouchInput.GetKey(Keys.RightShift);
         var leftRight = panel is not { ClaimsLeftRight: true };
         if (TouchInput.GetKeyDown(Keys.Tab)) Step(shift ? -1 : 1);
-        else if (TouchInput.GetKeyDown(Keys.UpArrow)) Move(new Vector2(0, -1));
-        else if (TouchInput.GetKeyDown(Keys.DownArrow)) Move(new Vector2(0, 1));
-        else if (leftRight && TouchInput.GetKeyDown(Keys.LeftArrow)) Move(new Vector2(-1, 0));
-        else if (leftRight && TouchInput.GetKeyDown(Keys.RightArrow)) Move(new Vector2(1, 0));
-        else if (TouchInput.GetKeyDown(Keys.Return)) Press(panel);
+        else if (Down(Keys.UpArrow, GamepadButtons.DPadUp)) Move(new Vector2(0, -1));
+        else if (Down(Keys.DownArrow, GamepadButtons.DPadDown)) Move(new Vector2(0, 1));
+        else if (leftRight && Down(Keys.LeftArrow, GamepadButtons.DPadLeft)) Move(new Vector2(-1, 0));
+        else if (leftRight && Down(Keys.RightArrow, GamepadButtons.DPadRight)) Move(new Vector2(1, 0));
+        else if (Down(Keys.Return, GamepadButtons.A)) Press(panel);
     }
+
+    private static bool Down(int key, int padButton) => TouchInput.GetKeyDown(key) || TouchInput.GetKeyDown(padButton);
 
     private static UiBack? FindPanel()
     {
@@ -181,5 +218,6 @@ public static class UiFocus
         _panel = null;
         RingVisible = false;
         Candidates.Clear();
+        _capture = null;
     }
 }

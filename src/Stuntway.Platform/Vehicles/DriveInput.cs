@@ -6,7 +6,7 @@ namespace Stuntway.Platform.Vehicles;
 /// <summary>
 /// The player car's input component: each physics step it hands the car's
 /// <see cref="DriveController"/> throttle, brake and steering from the touch-input package
-/// (keyboard arrows and WASD, gamepad axes, the on-screen pedals and steering wheel, which all
+/// (the keys and gamepad buttons of the action map, the gamepad's stick and triggers, the on-screen pedals and steering wheel, which all
 /// feed its driving axes), or from an <see cref="Autopilot"/> when one is set.
 /// </summary>
 public sealed class DriveInput : Component
@@ -20,8 +20,8 @@ public sealed class DriveInput : Component
     public bool PlayerControl = true;
 
     /// <summary>
-    /// When set (and no <see cref="Autopilot"/>), presses the player's keys: the arrow keys go down
-    /// and up through the touch-input package, and the car reads them as it reads a player's.
+    /// When set (and no <see cref="Autopilot"/>), presses the player's keys: the steering and pedal
+    /// actions go down and up through the touch-input package, and the car reads them as it reads a player's.
     /// </summary>
     public KeyboardDriver? Keyboard;
 
@@ -65,9 +65,10 @@ public sealed class DriveInput : Component
     {
         if (keys == _pressed) return;
         _pressed = keys;
-        TouchInput.SetVirtualKey(Keys.LeftArrow, keys.Steer < 0);
-        TouchInput.SetVirtualKey(Keys.RightArrow, keys.Steer > 0);
-        TouchInput.SetVirtualKey(Keys.UpArrow, keys.Pedal > 0);
-        TouchInput.SetVirtualKey(Keys.DownArrow, keys.Pedal < 0);
+        // The actions' own codes, not the arrows: a player who rebound the keys is driven alike.
+        TouchInput.SetVirtualKey(ActionMap.Code(InputAction.SteerLeft), keys.Steer < 0);
+        TouchInput.SetVirtualKey(ActionMap.Code(InputAction.SteerRight), keys.Steer > 0);
+        TouchInput.SetVirtualKey(ActionMap.Code(InputAction.Gas), keys.Pedal > 0);
+        TouchInput.SetVirtualKey(ActionMap.Code(InputAction.Brake), keys.Pedal < 0);
     }
 }

@@ -18,7 +18,7 @@ public sealed class GarageKeys : Component
         if (UiInput.Focused is not null) return;
         var panel = GetComponent<UiBack>();
         if (panel is null || UiFocus.Panel != panel) return;
-        if (TouchInput.GetKeyDown(Keys.LeftArrow)) previous?.Invoke();
-        else if (TouchInput.GetKeyDown(Keys.RightArrow)) next?.Invoke();
+        if (TouchInput.GetKeyDown(Keys.LeftArrow) || TouchInput.GetKeyDown(GamepadButtons.DPadLeft)) previous?.Invoke();
+        else if (TouchInput.GetKeyDown(Keys.RightArrow) || TouchInput.GetKeyDown(GamepadButtons.DPadRight)) next?.Invoke();
     }
 }

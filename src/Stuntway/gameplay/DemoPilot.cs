@@ -43,8 +43,8 @@ public sealed class DemoPilot : Component
         if (_pilot is null || _car is null || GameManager.instance is not { } gm) return;
         // Nitro whenever the car is rolling on the road; the reserve itself rations it.
         var wantsSpeed = RaceInputGate.IsRaceOpen() && _car.IsGrounded && _car.Speed > 8f;
-        TouchInput.SetVirtualKey(Keys.N, wantsSpeed);
+        TouchInput.SetVirtualKey(ActionMap.Code(InputAction.Nitro), wantsSpeed);
     }
 
-    public override void OnDestroyed() => TouchInput.SetVirtualKey(Keys.N, false);
+    public override void OnDestroyed() => TouchInput.SetVirtualKey(ActionMap.Code(InputAction.Nitro), false);
 }

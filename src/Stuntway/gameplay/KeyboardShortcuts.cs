@@ -4,9 +4,10 @@ using Stuntway.Platform.Input;
 namespace Stuntway.gameplay;
 
 /// <summary>
-/// Desktop shortcuts for the driving screen's buttons: Esc or P pauses and resumes; while paused
-/// R restarts and M goes to the menu; Backspace puts the car back at its last checkpoint while
-/// the driving controls are up; on the end panels Enter goes on (next level, or retry), or
+/// Desktop shortcuts for the driving screen's buttons: the pause action (Esc or P, the pad's Start,
+/// unless the player rebound it) pauses and resumes; while paused R restarts and M goes to the
+/// menu; the reset action (Backspace) puts the car back at its last checkpoint while the driving
+/// controls are up; on the end panels Enter goes on (next level, or retry), or
 /// closes the rate dialog over them.
 /// Each calls the same operation as the button it stands for, and only while that button is on screen.
 /// </summary>
@@ -24,7 +25,7 @@ public sealed class KeyboardShortcuts : Component
             rate.Later();
             return;
         }
-        if (TouchInput.GetKeyDown(Keys.Escape) || TouchInput.GetKeyDown(Keys.P))
+        if (TouchInput.GetActionDown(InputAction.Pause))
         {
             if (paused) gm.Resume();
             else if (gm.isStart && !gm.isGameOver) gm.Paused();
@@ -36,7 +37,7 @@ public sealed class KeyboardShortcuts : Component
             else if (TouchInput.GetKeyDown(Keys.M)) gm.MainMenu();
             return;
         }
-        if (TouchInput.GetKeyDown(Keys.Backspace))
+        if (TouchInput.GetActionDown(InputAction.Reset))
         {
             if (gm.Controls_canvas.ActiveInHierarchy) gm.Reset();
             return;

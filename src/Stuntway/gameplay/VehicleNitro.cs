@@ -25,7 +25,7 @@ public sealed class VehicleNitro : Component
     public Mode mode = Mode.Acceleration;
     public float value = 1.5f;
     public float maxVelocity = 50f;
-    public int key = Keys.N;
+    public int key = ActionMap.Code(InputAction.Nitro);
     public bool haveNitro = true;
     public bool nitroInput;
     public float targetFieldOfView = 60f;

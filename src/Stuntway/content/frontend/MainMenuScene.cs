@@ -27,6 +27,7 @@ public static class MainMenuScene
     public static void Build()
     {
         new SceneObject("DataManager").AddComponent<DataManager>();
+        ControlBindings.EnsureLoaded();
 
         var audio = new SceneObject("AudioScript");
         audio.AddComponent<Platform.Audio.AudioSource>();

@@ -1,7 +1,9 @@
 using System.Numerics;
 using Stuntway.content.look;
+using Stuntway.data;
 using Stuntway.frontend;
 using Stuntway.Platform.Engine;
+using Stuntway.Platform.Input;
 using Stuntway.Platform.Tween;
 using Stuntway.Platform.UI;
 
@@ -47,6 +49,54 @@ public static class MenuDialogs
         var back = dialog.AddComponent<UiBack>();
         back.OnBack = menu.SettingsCloseButton;
         back.DefaultFocus = menu.Sound;
+
+        var controls = BuildControls(canvas, dialog);
+        Ui.Button(b, "CONTROLS", UiAnchor.TopLeft, new Vector2(18, 18), new Vector2(190, 52), UiPalette.Secondary, controls.Open, Icons.Gear, 20)
+            .Owner.Name = "ControlsButton";
+    }
+
+    /// <summary>
+    /// The controls page over the settings: a row per action with its two key slots and its
+    /// gamepad slot, a line for what just happened, and the way back.
+    /// </summary>
+    public static ControlsPage BuildControls(Transform canvas, SceneObject settings)
+    {
+        var (dialog, box) = Dialog(canvas, "controlsDialogue", "CONTROLS", new Vector2(900, 680));
+        var page = dialog.AddComponent<ControlsPage>();
+        page.page = dialog;
+        page.settings = settings;
+        var b = box.Transform;
+        Ui.Label(b, "KEYS", UiAnchor.Top, new Vector2(-5, 104), new Vector2(350, 28), UiStyle.SmallSize, bold: true, color: UiPalette.TextMuted);
+        Ui.Label(b, "GAMEPAD", UiAnchor.Top, new Vector2(280, 104), new Vector2(180, 28), UiStyle.SmallSize, bold: true, color: UiPalette.TextMuted);
+        var slotX = new[] { -95f, 85f, 280f };
+        for (var i = 0; i < ActionMap.Actions.Count; i++)
+        {
+            var action = ActionMap.Actions[i];
+            var y = 138 + i * 54;
+            Ui.Label(b, ControlBindings.Title(action), UiAnchor.Top, new Vector2(-320, y), new Vector2(220, 46), UiStyle.BodySize, bold: true,
+                align: TextAnchor.MiddleLeft);
+            for (var slot = 0; slot <= ActionMap.PadSlot; slot++)
+            {
+                var s = slot;
+                var button = Ui.Button(b, "-", UiAnchor.Top, new Vector2(slotX[slot], y), new Vector2(slot == ActionMap.PadSlot ? 180 : 170, 46),
+                    ChoiceColour, () => page.Select(action, s), fontSize: 22);
+                button.Owner.Name = $"Bind{action}{slot}";
+                page.Slots[(action, slot)] = button;
+            }
+        }
+        page.message = Ui.Label(b, ControlsPage.ChooseText, UiAnchor.Top, new Vector2(0, 522), new Vector2(820, 34), UiStyle.BodySize, bold: true,
+            color: UiPalette.Gold, name: "ControlsMessage");
+        page.hint = Ui.Label(b, "", UiAnchor.Top, new Vector2(0, 556), new Vector2(820, 24), UiStyle.SmallSize, color: UiPalette.TextMuted,
+            name: "ControlsHint");
+        Ui.Button(b, "RESTORE DEFAULTS", UiAnchor.Bottom, new Vector2(-140, -24), new Vector2(320, 62), UiPalette.Danger, page.RestoreDefaults,
+            Icons.Restart, 22).Owner.Name = "RestoreDefaults";
+        var done = Ui.Button(b, "DONE", UiAnchor.Bottom, new Vector2(170, -24), new Vector2(200, 62), UiPalette.Primary, page.Close, Icons.Check, 24);
+        done.Owner.Name = "ControlsDone";
+        var back = dialog.AddComponent<UiBack>();
+        back.OnBack = page.Close;
+        back.DefaultFocus = page.Slots[(InputAction.SteerLeft, 0)];
+        page.Refresh();
+        return page;
     }
 
     public static void BuildExit(Transform canvas, MainMenuScript menu)

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Stuntway.content.frontend;
 using Stuntway.content.look;
+using Stuntway.data;
 using Stuntway.gameplay;
 using Stuntway.services;
 using Stuntway.Platform.Engine;
@@ -20,6 +21,8 @@ public static class GamePlayHud
 
     public static void Build(GameManager gm)
     {
+        // The key labels below are the player's own keys, read as the screen is built.
+        ControlBindings.EnsureLoaded();
         var hud = Ui.Canvas("HUD", sortOrder: 0).Owner.Transform;
         // A canvas draws its children in order: the boost look goes first so the buttons stay
         // readable on top of it.
@@ -77,33 +80,33 @@ public static class GamePlayHud
         coins.Owner.AddComponent(new CoinReadout { Target = coinText });
 
         Ui.IconButton(c, Icons.Pause, UiAnchor.TopRight, new Vector2(-20, 18), 64, onClick: gm.Paused).Owner.Name = "PauseButton";
-        KeyCap(c, "ESC", UiAnchor.TopRight, new Vector2(-20 - (64 - 44) / 2f, 86), 44);
+        KeyCap(c, FirstKey(InputAction.Pause), UiAnchor.TopRight, -20 - 64 / 2f);
         Ui.IconButton(c, Icons.Restart, UiAnchor.TopRight, new Vector2(-96, 18), 64, UiPalette.Gold, gm.Reset).Owner.Name = "ResetButton";
-        KeyCap(c, "BACKSPACE", UiAnchor.TopRight, new Vector2(-96 - (64 - 84) / 2f, 86), 84);
+        KeyCap(c, FirstKey(InputAction.Reset), UiAnchor.TopRight, -96 - 64 / 2f);
 
         // Nitro at the right.
         var nitroBox = Ui.Group(c, "Nitro", UiAnchor.Right, new Vector2(-24, 20), new Vector2(150, 200)).Owner.Transform;
         Ui.Label(nitroBox, "NITRO", UiAnchor.Top, Vector2.Zero, new Vector2(150, 24), UiStyle.SmallSize, bold: true, color: UiPalette.Boost);
         gm.nitroBar = Ui.Bar(nitroBox, UiAnchor.Top, new Vector2(0, 30), new Vector2(150, 18), 0, 100, 100, UiPalette.Boost);
         gm.nitroBar.Owner.Name = "nitroBar";
-        var nitro = Ui.HoldButton(nitroBox, Icons.Nitro, Keys.N, UiAnchor.Bottom, Vector2.Zero, new Vector2(130, 130),
+        var nitro = Ui.HoldButton(nitroBox, Icons.Nitro, ActionMap.Code(InputAction.Nitro), UiAnchor.Bottom, Vector2.Zero, new Vector2(130, 130),
             UiPalette.Boost.WithAlpha(0.55f));
         nitro.Owner.Name = "NitroButton";
         nitro.Owner.GetComponent<Image>()!.Shape = ImageShape.Circle;
 
         // Steering at the bottom left: buttons, or the wheel.
         gm.buttonsControls = Ui.Group(c, "buttonsControls", UiAnchor.BottomLeft, new Vector2(24, -24), new Vector2(290, 140)).Owner;
-        Ui.HoldButton(gm.buttonsControls.Transform, Icons.ArrowLeft, Keys.LeftArrow, UiAnchor.Left, Vector2.Zero, new Vector2(135, 135)).Owner.Name = "LeftButton";
-        Ui.HoldButton(gm.buttonsControls.Transform, Icons.ArrowRight, Keys.RightArrow, UiAnchor.Right, Vector2.Zero, new Vector2(135, 135)).Owner.Name = "RightButton";
+        Ui.HoldButton(gm.buttonsControls.Transform, Icons.ArrowLeft, ActionMap.Code(InputAction.SteerLeft), UiAnchor.Left, Vector2.Zero, new Vector2(135, 135)).Owner.Name = "LeftButton";
+        Ui.HoldButton(gm.buttonsControls.Transform, Icons.ArrowRight, ActionMap.Code(InputAction.SteerRight), UiAnchor.Right, Vector2.Zero, new Vector2(135, 135)).Owner.Name = "RightButton";
         gm.steeringWheelControls = Ui.Group(c, "steeringWheelControls", UiAnchor.BottomLeft, new Vector2(24, -24), new Vector2(240, 240)).Owner;
         Ui.SteeringWheel(gm.steeringWheelControls.Transform, Icons.SteeringWheel, UiAnchor.Center, Vector2.Zero, 230);
         gm.steeringWheelControls.SetActive(false);
 
         // Gas and brake at the bottom right.
         var pedals = Ui.Group(c, "Pedals", UiAnchor.BottomRight, new Vector2(-24, -24), new Vector2(300, 170)).Owner.Transform;
-        Ui.HoldButton(pedals, Icons.Brake, Keys.DownArrow, UiAnchor.BottomLeft, Vector2.Zero, new Vector2(130, 120),
+        Ui.HoldButton(pedals, Icons.Brake, ActionMap.Code(InputAction.Brake), UiAnchor.BottomLeft, Vector2.Zero, new Vector2(130, 120),
             UiPalette.Danger.WithAlpha(0.5f)).Owner.Name = "BrakeButton";
-        Ui.HoldButton(pedals, Icons.Gas, Keys.UpArrow, UiAnchor.BottomRight, Vector2.Zero, new Vector2(140, 170),
+        Ui.HoldButton(pedals, Icons.Gas, ActionMap.Code(InputAction.Gas), UiAnchor.BottomRight, Vector2.Zero, new Vector2(140, 170),
             UiPalette.Primary.WithAlpha(0.5f)).Owner.Name = "GasButton";
         // Speed at the bottom centre, between the steering and the pedals.
         var speed = Ui.Panel(c, "Speed", UiAnchor.Bottom, new Vector2(0, -24), new Vector2(180, 60));
@@ -147,26 +150,56 @@ public static class GamePlayHud
         gm.nitroEffects = Hidden(streaks);
     }
 
-    /// <summary>A small key label, so the keyboard shortcut of a button is in sight.</summary>
-    private static void KeyCap(Transform parent, string key, Vector2 anchor, Vector2 position, float width)
+    /// <summary>The first key of an action as a cap shows it, or its pad button when it has no key.</summary>
+    private static string FirstKey(InputAction action)
     {
-        var cap = Ui.Shape(parent, "Key" + key, anchor, position, new Vector2(width, 22), UiPalette.Field);
+        var b = ActionMap.Get(action);
+        var key = b.Keys.FirstOrDefault(k => k != 0);
+        return ControlBindings.Describe(key != 0 ? key : b.Pad);
+    }
+
+    /// <summary>
+    /// The steering and pedal keys as one hint: the first keys in a row ("← → ↑ ↓"), then the
+    /// second ones run together when they are letters ("WASD"), as players know them.
+    /// </summary>
+    private static string DriveKeys()
+    {
+        static string Slot(InputAction a, int slot) => KeyNames.Label(ActionMap.Get(a).Keys[slot]);
+        var first = string.Join(" ", new[] { InputAction.SteerLeft, InputAction.SteerRight, InputAction.Gas, InputAction.Brake }
+            .Select(a => Slot(a, 0)).Where(k => k.Length > 0));
+        var second = new[] { InputAction.Gas, InputAction.SteerLeft, InputAction.Brake, InputAction.SteerRight }
+            .Select(a => Slot(a, 1)).Where(k => k.Length > 0).ToList();
+        var joined = string.Join(second.All(k => k.Length == 1) ? "" : " ", second);
+        return first.Length == 0 ? joined : joined.Length == 0 ? first : first + "  " + joined;
+    }
+
+    /// <summary>
+    /// A small key label under a button whose middle is <paramref name="centreX"/> from the
+    /// anchor, so the keyboard shortcut of a button is in sight. As wide as its text, and never
+    /// so wide that two neighbours' caps touch.
+    /// </summary>
+    private static void KeyCap(Transform parent, string key, Vector2 anchor, float centreX)
+    {
+        var width = Math.Clamp(16 + 8.5f * key.Length, 44, 74);
+        var cap = Ui.Shape(parent, "Key" + key, anchor, new Vector2(centreX + width / 2, 86), new Vector2(width, 22), UiPalette.Field);
         cap.CornerRadius = 6;
         cap.BorderColor = UiPalette.PanelBorder;
         cap.BorderWidth = 1;
         cap.RaycastTarget = false;
-        Ui.Label(cap.Owner.Transform, key, UiAnchor.Center, Vector2.Zero, new Vector2(width, 22), 13, bold: true, color: UiPalette.TextMuted);
+        Ui.Label(cap.Owner.Transform, key, UiAnchor.Center, Vector2.Zero, new Vector2(width, 22), key.Length > 7 ? 11 : 13, bold: true,
+            color: UiPalette.TextMuted);
     }
 
     /// <summary>First-level hints down the left, under the coins: clear of the car and the controls.</summary>
     private static void BuildHints(Transform controls)
     {
+        static int Code(InputAction a) => ActionMap.Code(a);
         var rows = new (string Key, string Text, int[] Keys)[]
         {
-            ("← → ↑ ↓  WASD", "steer and drive", [Keys.LeftArrow, Keys.RightArrow, Keys.UpArrow, Keys.DownArrow, Keys.W, Keys.A, Keys.S, Keys.D]),
-            ("N", "nitro", [Keys.N]),
-            ("BACKSPACE", "back to the checkpoint", [Keys.Backspace]),
-            ("ESC", "pause", [Keys.Escape, Keys.P]),
+            (DriveKeys(), "steer and drive", [Code(InputAction.SteerLeft), Code(InputAction.SteerRight), Code(InputAction.Gas), Code(InputAction.Brake)]),
+            (FirstKey(InputAction.Nitro), "nitro", [Code(InputAction.Nitro)]),
+            (FirstKey(InputAction.Reset), "back to the checkpoint", [Code(InputAction.Reset)]),
+            (FirstKey(InputAction.Pause), "pause", [Code(InputAction.Pause)]),
         };
         var panel = Ui.Group(controls, "Hints", UiAnchor.TopLeft, new Vector2(20, 92), new Vector2(360, rows.Length * 40)).Owner;
         var hints = panel.AddComponent<FirstRunHints>();

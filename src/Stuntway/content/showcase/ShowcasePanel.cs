@@ -109,9 +109,9 @@ public static class ShowcasePanel
         // The on-screen driving controls.
         Ui.SteeringWheel(p, Icons.SteeringWheel, UiAnchor.TopLeft, new Vector2(left, 606), 64);
         var c = left + 96;
-        Ui.HoldButton(p, Icons.Brake, Keys.DownArrow, UiAnchor.TopLeft, new Vector2(c, 608), new Vector2(84, 60), UiPalette.Danger.WithAlpha(0.85f));
-        Ui.HoldButton(p, Icons.Gas, Keys.UpArrow, UiAnchor.TopLeft, new Vector2(c + 96, 608), new Vector2(84, 60), UiPalette.Primary.WithAlpha(0.85f));
-        Ui.HoldButton(p, Icons.Nitro, Keys.N, UiAnchor.TopLeft, new Vector2(c + 192, 608), new Vector2(84, 60), UiPalette.Boost.WithAlpha(0.85f));
+        Ui.HoldButton(p, Icons.Brake, ActionMap.Code(InputAction.Brake), UiAnchor.TopLeft, new Vector2(c, 608), new Vector2(84, 60), UiPalette.Danger.WithAlpha(0.85f));
+        Ui.HoldButton(p, Icons.Gas, ActionMap.Code(InputAction.Gas), UiAnchor.TopLeft, new Vector2(c + 96, 608), new Vector2(84, 60), UiPalette.Primary.WithAlpha(0.85f));
+        Ui.HoldButton(p, Icons.Nitro, ActionMap.Code(InputAction.Nitro), UiAnchor.TopLeft, new Vector2(c + 192, 608), new Vector2(84, 60), UiPalette.Boost.WithAlpha(0.85f));
 
         // The race clock at the top, in its pill.
         var pill = Ui.Panel(root, "TimePill", UiAnchor.Top, new Vector2(-(Width + 20) / 2, 16), new Vector2(190, 56));
