@@ -81,6 +81,63 @@ public class UiFocusTests
     }
 
     [Fact]
+    public void The_pads_d_pad_moves_the_focus_A_presses_and_B_goes_back()
+    {
+        var (w, s) = Open();
+        using var _ = w;
+        w.Tap(GamepadButtons.DPadDown);
+        Assert.Same(s.Play, UiFocus.Current);
+        Assert.True(UiFocus.RingVisible);
+        w.Tap(GamepadButtons.DPadDown);
+        w.Tap(GamepadButtons.DPadRight);
+        Assert.Same(s.Quit, UiFocus.Current);
+        w.Tap(GamepadButtons.DPadLeft);
+        Assert.Same(s.Options, UiFocus.Current);
+        w.Tap(GamepadButtons.A);
+        Assert.Equal(["Options"], s.Clicks);
+        s.Dialog.SetActive(true);
+        w.Host.Step();
+        w.Tap(GamepadButtons.B);
+        Assert.Equal(["dialog"], s.Backs);
+        Assert.False(s.Dialog.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_screen_waiting_for_a_key_gets_the_presses_instead_of_the_focus_until_it_takes_one()
+    {
+        var (w, s) = Open();
+        using var _ = w;
+        var got = new List<int?>();
+        // Waits for a gamepad button: keys are no answer, and the screen says so by returning false.
+        s.Play.OnClick = () => UiFocus.CaptureNextPress(code =>
+        {
+            got.Add(code);
+            return code is null || GamepadButtons.IsButton(code.Value);
+        });
+        w.Tap(Keys.DownArrow);
+        w.Tap(Keys.Return); // the press that asks for a key is not the answer
+        Assert.True(UiFocus.Capturing);
+        Assert.Empty(got);
+        w.Tap(Keys.Escape);
+        w.Tap(Keys.DownArrow);
+        Assert.Equal([Keys.Escape, Keys.DownArrow], got);
+        Assert.Empty(s.Backs);
+        Assert.Same(s.Play, UiFocus.Current);
+        w.Tap(GamepadButtons.B);
+        Assert.False(UiFocus.Capturing);
+        Assert.Equal(GamepadButtons.B, got[^1]);
+        Assert.Empty(s.Backs);
+        w.Tap(Keys.Escape); // the focus has the keys again
+        Assert.Equal(["screen"], s.Backs);
+
+        // A click anywhere gives up the wait.
+        w.Tap(Keys.Return);
+        w.Click(new Vector2(30, 700));
+        Assert.False(UiFocus.Capturing);
+        Assert.Null(got[^1]);
+    }
+
+    [Fact]
     public void A_dialog_holds_the_focus_and_escape_closes_it_before_going_back_on_the_screen()
     {
         var (w, s) = Open();
