@@ -72,7 +72,6 @@ public static class UiFocus
         if (_capture is { } capture)
         {
             if (GameTime.FrameCount <= _captureFrame) return;
-            RingVisible = true;
             if (TouchInput.GetPointerDown(0))
             {
                 _capture = null;

@@ -60,6 +60,8 @@ public sealed class ControlsPage : Component
         var what = slot == ActionMap.PadSlot ? "a button" : "a key";
         Say($"Press {what} for {ControlBindings.Title(action)}...", slot == ActionMap.PadSlot ? "Esc or BACK cancels" : "Esc cancels");
         Refresh();
+        // A keyboard or pad user comes back to the slot they changed.
+        if (Slots.TryGetValue((action, slot), out var button)) UiFocus.Set(button);
         UiFocus.CaptureNextPress(Pressed);
     }
 
@@ -118,6 +120,11 @@ public sealed class ControlsPage : Component
             var label = button.Owner.GetComponentInChildren<Text>();
             var waiting = Waiting == (action, slot);
             var key = ActionMap.SlotLabel(action, slot);
+            if (button.Owner.GetComponent<Image>() is { } face)
+            {
+                face.BorderColor = content.look.UiPalette.Gold;
+                face.BorderWidth = waiting ? 3 : 0;
+            }
             if (label is not null)
             {
                 label.text = waiting ? "..." : key.Length > 0 ? key : "-";
