@@ -26,6 +26,7 @@ public static class CommandLine
     {
         if (options.Level is { } level) frontend.BootScript.DirectLevel = level - 1;
         if (options.AILevel is { } track) frontend.BootScript.DirectAILevel = track;
+        if (options.LevelFile is { } file) content.levels.LevelFile.Path = file;
         if (options.Autopilot) gameplay.DemoPilot.Active = true;
         if (options.KeyboardDemo) gameplay.DemoPilot.Keyboard = true;
         if (options.Presses is { } presses) WindowHooks.WindowReady.Add(() => Platform.Input.TouchInput.AddSource(presses));

@@ -20,11 +20,11 @@ public static class CommandLineParser
     public const int MaxHeight = 4320;
 
     public const string Usage = """
-        usage: Stuntway [--data-dir DIR] [--level N | --ai-level N | --scene NAME] [--size WxH] [--fullscreen]
+        usage: Stuntway [--data-dir DIR] [--level N | --level-file PATH | --ai-level N | --scene NAME] [--size WxH] [--fullscreen]
                         [--screenshot FILE.png [--screenshot-frame N]] [--frames N]
                         [--shots DIR:T1,T2,...] [--fixed-step] [--autopilot [keyboard]] [--press KEY@T,...]
                         [--ad-fill 0..1] [--ad-load-seconds S]
-               Stuntway autopilot --level N [--driver keyboard] [--trace] [--data-dir DIR]
+               Stuntway autopilot (--level N | --level-file PATH) [--driver keyboard] [--trace] [--data-dir DIR]
                Stuntway autopilot --ai-level N [--data-dir DIR]
                Stuntway save export [SAVEFILE]
                Stuntway save import JSONFILE [SAVEFILE]
@@ -73,15 +73,26 @@ public static class CommandLineParser
                     return false;
             }
         }
-        if (o.Level is not null && o.Scene is not null)
+        if ((o.Level is not null || o.LevelFile is not null) && o.Scene is not null)
         {
             // The level is entered from the start scene, so another first scene would quietly drop it.
-            error = "--level and --scene cannot be used together.";
+            error = $"{(o.Level is not null ? "--level" : "--level-file")} and --scene cannot be used together.";
+            return false;
+        }
+        if (o.Level is not null && o.LevelFile is not null)
+        {
+            error = "--level and --level-file cannot be used together: the file is played in place of the level.";
             return false;
         }
         if (o.AILevel is not null && (o.Level is not null || o.Scene is not null))
         {
             error = o.Level is not null ? "--ai-level and --level cannot be used together." : "--ai-level and --scene cannot be used together.";
+            return false;
+        }
+        if (o.AILevel is not null && o.LevelFile is not null)
+        {
+            // A level file stands in for a stunt level; a race track needs its AI car's lane and the race scene.
+            error = "--ai-level and --level-file cannot be used together.";
             return false;
         }
         options = o;
@@ -98,7 +109,7 @@ public static class CommandLineParser
             && width is >= MinWidth and <= MaxWidth && height is >= MinHeight and <= MaxHeight;
     }
 
-    private static bool TakesValue(string name) => name is "--scene" or "--level" or "--ai-level" or "--size" or "--screenshot"
+    private static bool TakesValue(string name) => name is "--scene" or "--level" or "--level-file" or "--ai-level" or "--size" or "--screenshot"
         or "--screenshot-frame" or "--frames" or "--press" or "--shots" or "--ad-fill" or "--ad-load-seconds";
 
     private static string What(string name) => name switch
@@ -106,6 +117,7 @@ public static class CommandLineParser
         "--scene" => "a scene name",
         "--level" => $"a level number from 1 to {LevelCatalog.StuntLevelCount}",
         "--ai-level" => $"a race track number from 1 to {AILevelCatalog.TrackCount}",
+        "--level-file" => "the path of a level file",
         "--size" => "WIDTHxHEIGHT",
         "--screenshot" => "a file name",
         "--press" => "KEY@SECONDS,...",
@@ -133,6 +145,11 @@ public static class CommandLineParser
                 if (!TryParseCount(value, out var track) || track < 1 || track > AILevelCatalog.TrackCount)
                     return $"--ai-level takes a race track number from 1 to {AILevelCatalog.TrackCount}, not \"{value}\".";
                 next = o with { AILevel = track };
+                return null;
+            case "--level-file":
+                // Whether the file can be read is the game's to show: an author fixes it and presses F5.
+                if (FullPath(value) is not { } path) return $"--level-file takes the path of a level file, not \"{value}\".";
+                next = o with { LevelFile = path };
                 return null;
             case "--size":
                 if (!TryParseSize(value, out var w, out var h))
@@ -169,6 +186,14 @@ public static class CommandLineParser
                 next = o with { Window = o.Window with { TimedScreenshots = shots } };
                 return null;
         }
+    }
+
+    /// <summary>The path made absolute, so the file is found again whatever the working folder; null when it names nothing.</summary>
+    public static string? FullPath(string path)
+    {
+        if (string.IsNullOrWhiteSpace(path)) return null;
+        try { return Path.GetFullPath(path); }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException) { return null; }
     }
 
     /// <summary>"DIR:T1,T2,..." as screenshots at those times, each to DIR/shot-T.png, earliest first; returns why not, or null.</summary>

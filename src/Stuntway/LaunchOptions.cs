@@ -16,6 +16,9 @@ public sealed record LaunchOptions
     /// <summary>The AI race track to go straight into, numbered from 1, with no draw; null draws as the race always does.</summary>
     public int? AILevel { get; init; }
 
+    /// <summary>A level file to play in place of the chosen level (a test run), as a full path; null plays the game's own levels.</summary>
+    public string? LevelFile { get; init; }
+
     /// <summary>The autopilot drives the player's car (a demo).</summary>
     public bool Autopilot { get; init; }
 

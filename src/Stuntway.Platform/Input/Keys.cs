@@ -15,6 +15,6 @@ public static class Keys
     public const int Delete = 127;
     public const int UpArrow = 273, DownArrow = 274, RightArrow = 275, LeftArrow = 276;
     public const int Home = 278, End = 279;
-    public const int F1 = 282, F11 = 292, F12 = 293;
+    public const int F1 = 282, F5 = 286, F11 = 292, F12 = 293;
     public const int RightShift = 303, LeftShift = 304, RightControl = 305, LeftControl = 306;
 }

@@ -6,7 +6,7 @@ namespace Stuntway.frontend;
 
 /// <summary>
 /// The start scene's say in where the run goes: the advertising service hands over to build
-/// index 1 when its start step is done, unless the command line asked for a level or a race
+/// index 1 when its start step is done, unless the command line asked for a level, a level file or a race
 /// track, which is then entered instead, after the same services have started (and the terms,
 /// on a first start).
 /// </summary>
@@ -34,11 +34,13 @@ public sealed class BootScript : Component
             };
             return;
         }
-        if (DirectLevel is not { } level) return;
+        if (DirectLevel is null && !content.levels.LevelFile.Active) return;
+        var level = DirectLevel ?? 0;
         AdsPluginScript.handOver = () =>
         {
             // The splash is skipped, not its services: a tester's run is recorded like a player's.
             Platform.Analytics.AnalyticsService.Start();
+            // A level file stands in for whichever level is chosen, so the choice stays at the first.
             LevelSelectionScript.selectedLevelIndex = level;
             SceneLoader.Load(SceneNames.GamePlay);
         };

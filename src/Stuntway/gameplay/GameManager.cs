@@ -1,6 +1,7 @@
 using System.Globalization;
 using Stuntway.airace;
 using Stuntway.content;
+using Stuntway.content.levels;
 using Stuntway.data;
 using Stuntway.frontend;
 using Stuntway.Platform.Audio;
@@ -89,6 +90,7 @@ public sealed partial class GameManager : Component
         CarManager.isCheckPoint = false;
         Stunt_Camera = SceneObject.FindWithTag(Tags.StuntCamera);
         Stunt_Camera?.SetActive(false);
+        if (ShowLevelFileError()) return;
         isTwo = false;
         carInstantiate();
         isStart = false;
@@ -257,6 +259,12 @@ public sealed partial class GameManager : Component
     public void LevelComplete()
     {
         BG.Stop();
+        if (LevelFile.Active)
+        {
+            // A test run rates the drive but pays nothing and writes nothing: the file is none of the campaign's levels.
+            LevelCompletePanelDisplay.SetActive(true);
+            return;
+        }
         var index = LevelSelectionScript.selectedLevelIndex;
         Analytics.Send(Analytics.LevelCompleted + index.ToString(CultureInfo.InvariantCulture), 0);
         LevelCompletePanelDisplay.SetActive(true);
@@ -304,7 +312,7 @@ public sealed partial class GameManager : Component
     {
         if (isGameOver) return;
         BG.Stop();
-        Analytics.Send(Analytics.LevelFailed + LevelSelectionScript.selectedLevelIndex.ToString(CultureInfo.InvariantCulture), 0);
+        if (!LevelFile.Active) Analytics.Send(Analytics.LevelFailed + LevelSelectionScript.selectedLevelIndex.ToString(CultureInfo.InvariantCulture), 0);
         isGameOver = true;
         AudioScript.instance.Alive()?.PlayLevelFailedSound();
         if (IsStuntLevel) LevelManager.instance!.timmer = false;
@@ -367,6 +375,12 @@ public sealed partial class GameManager : Component
     public void NextButton()
     {
         AudioScript.instance.Alive()?.PlayClickSound();
+        if (LevelFile.Active)
+        {
+            // No next level after a level file: going on means driving it again, as edited since.
+            ReloadLevelFile();
+            return;
+        }
         var index = LevelSelectionScript.selectedLevelIndex;
         if (data is null || index < 0 || index >= data.levels.Count || !data.levels[index].isLevelCompleted) return;
         if (RunRules.NextLevel(index, LevelCatalog.PlayableLevels(data.levels.Count)) is { } next)

@@ -1,3 +1,4 @@
+using Stuntway.content.levels;
 using Stuntway.Platform.Engine;
 using Stuntway.Platform.Input;
 
@@ -8,7 +9,7 @@ namespace Stuntway.gameplay;
 /// unless the player rebound it) pauses and resumes; while paused R restarts and M goes to the
 /// menu; the reset action (Backspace) puts the car back at its last checkpoint while the driving
 /// controls are up; on the end panels Enter goes on (next level, or retry), or
-/// closes the rate dialog over them.
+/// closes the rate dialog over them. F5 reads a tried-out level file again and starts it afresh.
 /// Each calls the same operation as the button it stands for, and only while that button is on screen.
 /// </summary>
 public sealed class KeyboardShortcuts : Component
@@ -16,6 +17,12 @@ public sealed class KeyboardShortcuts : Component
     public override void OnUpdate()
     {
         if (GameManager.instance.Alive() is not { } gm) return;
+        // An author's edit is worth seeing at any moment: paused, mid-run, or on the error screen.
+        if (TouchInput.GetKeyDown(Keys.F5) && LevelFile.Active && LevelManager.instance.IsAlive())
+        {
+            gm.ReloadLevelFile();
+            return;
+        }
         var paused = gm.PausedPanel.ActiveSelf;
         // The rate dialog sits over the completion panel: Enter or Esc closes it with its safe
         // choice, never reaches the panel's buttons behind it.

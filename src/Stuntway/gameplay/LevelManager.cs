@@ -1,4 +1,5 @@
 using Stuntway.content;
+using Stuntway.content.levels;
 using Stuntway.data;
 using Stuntway.frontend;
 using Stuntway.Platform.Engine;
@@ -33,6 +34,9 @@ public sealed class LevelManager : Component
     /// <summary>One entry per stunt level; entry k belongs to level number k + 1.</summary>
     public List<levelInfo> levels = new();
 
+    /// <summary>Why the level file of a test run could not be loaded (the scene then shows it instead of a track); null when the track is built.</summary>
+    public string? levelFileError;
+
     public override void OnCreate()
     {
         instance = this;
@@ -41,6 +45,11 @@ public sealed class LevelManager : Component
 
     public void LevelSpawn()
     {
+        if (LevelFile.Active)
+        {
+            SpawnLevelFile();
+            return;
+        }
         levelNo = LevelSelectionScript.selectedLevelIndex;
         Log.Info(levelNo);
         levelNo += 1;
@@ -60,6 +69,29 @@ public sealed class LevelManager : Component
         }
         time = totaltime = (uint)(levelNo - 1) < (uint)levels.Count ? levels[levelNo - 1].time : 0f;
         Analytics.Send(Analytics.LevelOpened + levelNo.ToString(System.Globalization.CultureInfo.InvariantCulture), 0);
+    }
+
+    /// <summary>
+    /// A test run builds the author's file, read again now so the latest edit shows. It is none of
+    /// the campaign's levels, so it sends no level events; a file that cannot be used leaves the
+    /// scene without a track, and the controller shows why.
+    /// </summary>
+    private void SpawnLevelFile()
+    {
+        levelNo = 0;
+        if (LevelFile.Reload())
+        {
+            var builder = LevelFile.Builder!;
+            SceneObject.Instantiate(LevelFile.TemplateOf(builder));
+            time = totaltime = builder.Data.Time;
+            levelFileError = null;
+        }
+        else
+        {
+            Log.Error(LevelFile.Error!);
+            time = totaltime = 0f;
+            levelFileError = LevelFile.Error;
+        }
     }
 
     /// <summary>What the player is told when level <paramref name="number"/> (1-based) cannot be built.</summary>

@@ -39,7 +39,7 @@ public sealed class TimedKeyPresses : IInputSource
             }
             if (KeyOf(item[..at]) is not { } key)
             {
-                error = $"\"{item[..at]}\" is not a key name (letters, digits, TAB, SPACE, ESC, ENTER, UP, DOWN, LEFT, RIGHT).";
+                error = $"\"{item[..at]}\" is not a key name (letters, digits, TAB, SPACE, ESC, ENTER, UP, DOWN, LEFT, RIGHT, F5).";
                 return false;
             }
             list.Add((key, seconds));
@@ -63,6 +63,7 @@ public sealed class TimedKeyPresses : IInputSource
         "DOWN" => Keys.DownArrow,
         "LEFT" => Keys.LeftArrow,
         "RIGHT" => Keys.RightArrow,
+        "F5" => Keys.F5,
         var s when s.Length == 1 && char.IsAsciiLetter(s[0]) => char.ToLowerInvariant(s[0]),
         var s when s.Length == 1 && char.IsAsciiDigit(s[0]) => s[0],
         _ => null,

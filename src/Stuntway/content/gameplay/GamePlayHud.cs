@@ -36,6 +36,7 @@ public static class GamePlayHud
         BuildPause(gm, panels);
         BuildFinish(gm, panels);
         BuildFailure(gm, panels);
+        LevelFileHud.BuildError(gm, panels);
     }
 
     private static TweenAnimation Tween(SceneObject o, TweenKind kind, float duration = 0.35f, bool playOnShow = true,
@@ -393,7 +394,9 @@ public static class GamePlayHud
         gm.timeReward = RewardRow(p, "TIME BONUS", 236, "timeReward");
         gm.totalEarning = RewardRow(p, "TOTAL", 296, "totalEarning");
         Ui.Button(p, "", UiAnchor.Bottom, new Vector2(-190, -30), new Vector2(120, 76), UiPalette.Secondary, gm.Restart, Icons.Restart).Owner.Name = "RestartButton";
-        Ui.Button(p, "NEXT", UiAnchor.Bottom, new Vector2(0, -30), new Vector2(220, 76), UiPalette.Primary, gm.NextButton, Icons.Play).Owner.Name = "NextButton";
+        var next = Ui.Button(p, "NEXT", UiAnchor.Bottom, new Vector2(0, -30), new Vector2(220, 76), UiPalette.Primary, gm.NextButton, Icons.Play).Owner;
+        next.Name = "NextButton";
+        LevelFileHud.MarkTestRun(p, next);
         Ui.Button(p, "", UiAnchor.Bottom, new Vector2(190, -30), new Vector2(120, 76), UiPalette.Danger, gm.MainMenu, Icons.Home).Owner.Name = "MainMenuButton";
         // The stars are rated once the panel has popped in.
         holder.AddComponent(new StarsOnShow { Delay = 0.6f });

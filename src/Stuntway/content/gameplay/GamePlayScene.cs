@@ -10,7 +10,7 @@ public static class GamePlayScene
 
     public static void Build()
     {
-        DrivingScene.Build(LevelRoutes.DrivingLine);
+        DrivingScene.Build(LevelRoutes.ForRun);
 
         // The level loader comes last: its creation builds the track, which the start-up then searches.
         var lm = new SceneObject("LevelManager").AddComponent<LevelManager>();

@@ -22,6 +22,21 @@ public static class LevelRoutes
             Log.Error(e.Message);
             return null;
         }
+        return Of(points);
+    }
+
+    /// <summary>
+    /// The line of the run in "GamePlay": the tried-out level file's when there is one (null while
+    /// it is refused), else that of level <paramref name="levelNumber"/>.
+    /// </summary>
+    public static DrivingLine? ForRun(int levelNumber)
+    {
+        if (!LevelFile.Active) return DrivingLine(levelNumber);
+        return LevelFile.Builder is { } builder ? Of(builder.Layout.DrivingLine) : null;
+    }
+
+    private static DrivingLine? Of(IReadOnlyList<DrivingLinePoint> points)
+    {
         var line = new DrivingLine();
         foreach (var p in points) line.Add(p.Position, p.Speed);
         return line.Count >= 2 ? line : null;
