@@ -15,14 +15,17 @@ namespace Stuntway.tools;
 /// <summary>
 /// `autopilot --level N [--driver keyboard]`: plays stunt level N headless, the autopilot driving the player's car
 /// along the level's driving line through the real scene, and reports how the run ended.
+/// `autopilot --level-file PATH` does the same for a level file from anywhere, as `--level-file` plays it.
 /// </summary>
 public static class AutopilotCommand
 {
-    public sealed record Outcome(int Level, bool Completed, float TimeLeft, int Stars, int Lives, double SimulatedSeconds, double SpeedFactor)
+    /// <param name="File">The level file's name when a file was played rather than level <paramref name="Level"/>.</param>
+    public sealed record Outcome(int Level, bool Completed, float TimeLeft, int Stars, int Lives, double SimulatedSeconds, double SpeedFactor,
+        string? File = null)
     {
         public override string ToString() => string.Format(CultureInfo.InvariantCulture,
             "level {0}: {1}, time left {2:0.0} s, stars {3}, lives {4}, simulated at {5:0} x real time",
-            Level, Completed ? "completed" : "failed", TimeLeft, Stars, Lives, SpeedFactor);
+            File ?? Level.ToString(CultureInfo.InvariantCulture), Completed ? "completed" : "failed", TimeLeft, Stars, Lives, SpeedFactor);
     }
 
     /// <summary>Steps the run and writes what happens, with its game time: stunts, checkpoints, mishaps, nitro, the end.</summary>
@@ -67,15 +70,17 @@ public static class AutopilotCommand
 
     public static int Run(string[] args, string? dataDir, TextWriter stdout, TextWriter stderr)
     {
-        const string usage = "Usage: autopilot --level N [--driver keyboard|autopilot] [--trace] [--data-dir DIR] | autopilot --ai-level N [--data-dir DIR]";
+        const string usage = "Usage: autopilot (--level N | --level-file PATH) [--driver keyboard|autopilot] [--trace] [--data-dir DIR] | autopilot --ai-level N [--data-dir DIR]";
         int? level = null;
         int? aiLevel = null;
+        string? file = null;
         var trace = false;
         var keyboard = false;
         for (var i = 0; i < args.Length; i++)
         {
             if (args[i] == "--level" && i + 1 < args.Length && int.TryParse(args[i + 1], out var n)) { level = n; i++; }
             else if (args[i] == "--ai-level" && i + 1 < args.Length && int.TryParse(args[i + 1], out var t)) { aiLevel = t; i++; }
+            else if (args[i] == "--level-file" && i + 1 < args.Length && CommandLineParser.FullPath(args[i + 1]) is { } path) { file = path; i++; }
             else if (args[i] == "--trace") trace = true;
             else if (args[i] == "--driver" && i + 1 < args.Length && args[i + 1] is "keyboard" or "autopilot")
             {
@@ -89,14 +94,19 @@ public static class AutopilotCommand
                 return 2;
             }
         }
-        if (aiLevel is not null && (level is not null || trace || keyboard))
+        if (aiLevel is not null && (level is not null || file is not null || trace || keyboard))
         {
             stderr.WriteLine($"autopilot: --ai-level races the autopilot against the AI car and takes only --data-dir. {usage}");
             return 2;
         }
-        if (aiLevel is null && (level is not { } l0 || l0 < 1 || l0 > LevelCatalog.StuntLevelCount))
+        if (level is not null && file is not null)
         {
-            stderr.WriteLine($"autopilot: give --level N with N from 1 to {LevelCatalog.StuntLevelCount}.");
+            stderr.WriteLine($"autopilot: give --level N or --level-file PATH, not both. {usage}");
+            return 2;
+        }
+        if (aiLevel is null && file is null && (level is not { } l0 || l0 < 1 || l0 > LevelCatalog.StuntLevelCount))
+        {
+            stderr.WriteLine($"autopilot: give --level N with N from 1 to {LevelCatalog.StuntLevelCount}, or --level-file PATH.");
             return 2;
         }
         if (aiLevel is { } track && (track < 1 || track > AILevelCatalog.TrackCount))
@@ -114,15 +124,17 @@ public static class AutopilotCommand
             }
         }
         if (aiLevel is { } race) return AIRaceCommand.Run(race, dataDir, stdout, stderr);
-        var lv = level!.Value;
+        var lv = level ?? 0;
         Outcome outcome;
         try
         {
-            outcome = Play(lv, trace: trace ? stdout : null, dataDir: dataDir, keyboard: keyboard);
+            outcome = file is null
+                ? Play(lv, trace: trace ? stdout : null, dataDir: dataDir, keyboard: keyboard)
+                : PlayFile(file, trace: trace ? stdout : null, dataDir: dataDir, keyboard: keyboard);
         }
         catch (LevelFormatException e)
         {
-            stderr.WriteLine($"autopilot: level {lv} cannot be played: {e.Message}");
+            stderr.WriteLine($"autopilot: {(file is null ? $"level {lv}" : file)} cannot be played: {e.Message}");
             return 1;
         }
         stdout.WriteLine(outcome);
@@ -141,6 +153,22 @@ public static class AutopilotCommand
         // Check the file before building anything: a rejected level has no track, and driving an
         // empty sea to a time-out would only hide why.
         LevelTemplates.Data(level);
+        return Play(level, null, framesPerSecond, trace, dataDir, keyboard);
+    }
+
+    /// <summary>
+    /// Plays the level file at <paramref name="path"/> as `--level-file` does: a test run in place
+    /// of the first level, which writes no progress into the save.
+    /// </summary>
+    /// <exception cref="LevelFormatException">The file cannot be read, or the loader rejects it.</exception>
+    public static Outcome PlayFile(string path, int framesPerSecond = 60, TextWriter? trace = null, string? dataDir = null, bool keyboard = false)
+    {
+        LevelFile.Read(path);
+        return Play(1, path, framesPerSecond, trace, dataDir, keyboard);
+    }
+
+    private static Outcome Play(int level, string? file, int framesPerSecond, TextWriter? trace, string? dataDir, bool keyboard)
+    {
         var ownFolder = dataDir is null;
         var folder = dataDir ?? Directory.CreateTempSubdirectory("stuntway-autopilot-").FullName;
         var previousDir = AppPaths.DataDirectory;
@@ -160,13 +188,21 @@ public static class AutopilotCommand
             GameSetup.RegisterContent();
             PhysicsStage.Install();
             LevelSelectionScript.selectedLevelIndex = level - 1;
+            // After the host is made, which forgets any level file of an earlier run.
+            LevelFile.Path = file;
             host.LoadScene(GamePlayScene.Name);
             host.Step();
+            // The file was read again with the scene; an edit in between may have broken it.
+            if (LevelManager.instance.Alive()?.levelFileError is not null)
+            {
+                LevelFile.Read(file!);
+                throw new InvalidOperationException($"{file} changed while it was being loaded; run again.");
+            }
             // The rate counts the run itself, not building the scene.
             var clock = Stopwatch.StartNew();
             var startFrame = host.Frames;
-            var line = LevelRoutes.DrivingLine(level)
-                ?? throw new InvalidOperationException($"Level {level} has no driving line.");
+            var line = LevelRoutes.ForRun(level)
+                ?? throw new InvalidOperationException($"{(file is null ? $"Level {level}" : file)} has no driving line.");
             var input = GameManager.instance!.activeCar!.GetComponent<DriveInput>()!;
             if (keyboard) input.Keyboard = new KeyboardDriver(line);
             else input.Autopilot = new Autopilot(line);
@@ -186,7 +222,7 @@ public static class AutopilotCommand
             clock.Stop();
             var simulated = (host.Frames - startFrame) * (double)host.FrameDuration;
             return new Outcome(level, completed, Math.Max(0, lm.time), stars, gm.life, simulated,
-                simulated / Math.Max(1e-6, clock.Elapsed.TotalSeconds));
+                simulated / Math.Max(1e-6, clock.Elapsed.TotalSeconds), file is null ? null : Path.GetFileName(file));
         }
         finally
         {
