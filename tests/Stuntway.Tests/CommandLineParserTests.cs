@@ -24,6 +24,11 @@ public class CommandLineParserTests
     [InlineData("--ai-level 999", "not \"999\"")]
     [InlineData("--ai-level 1 --level 2", "--ai-level and --level cannot be used together")]
     [InlineData("--scene showcase --ai-level 1", "--ai-level and --scene cannot be used together")]
+    [InlineData("--level-file", "--level-file needs a value: the path of a level file")]
+    [InlineData("--level-file my.json --scene showcase", "--level-file and --scene cannot be used together")]
+    [InlineData("--level-file my.json --level 2", "--level and --level-file cannot be used together")]
+    [InlineData("--level 2 --level-file my.json", "--level and --level-file cannot be used together")]
+    [InlineData("--ai-level 1 --level-file my.json", "--ai-level and --level-file cannot be used together")]
     [InlineData("--size 0x0", "from 320x240 to 7680x4320, not \"0x0\"")]
     [InlineData("--size 319x240", "not \"319x240\"")]
     [InlineData("--size 320x239", "not \"320x239\"")]
@@ -86,6 +91,30 @@ public class CommandLineParserTests
         Assert.Equal([(Keys.Escape, 1.5), ('n', 0.0)], o.Presses!.Presses);
     }
 
+    [Theory]
+    // path as given            | made absolute against
+    [InlineData("my.json", "cwd")]
+    [InlineData("levels/../my.json", "cwd")]
+    [InlineData("/tmp/tracks/my.json", "")]
+    [InlineData("/no/such/folder/my.json", "")] // whether it can be read is shown in the game
+    public void A_level_file_is_taken_as_a_full_path_without_being_opened(string path, string against)
+    {
+        Assert.True(CommandLineParser.TryParse(["--level-file", path, "--autopilot"], out var o, out var error), error);
+        var expected = against == "cwd" ? Path.Combine(Environment.CurrentDirectory, "my.json") : path;
+        Assert.Equal(expected, o.LevelFile);
+        Assert.Null(o.Level);
+        Assert.True(o.Autopilot);
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("  ")]
+    public void A_blank_level_file_path_is_refused(string path)
+    {
+        Assert.False(CommandLineParser.TryParse(["--level-file", path], out _, out var error));
+        Assert.Contains("--level-file takes the path of a level file", error);
+    }
+
     [Fact]
     public void Nothing_given_opens_the_start_scene_with_the_default_window()
     {
@@ -93,6 +122,7 @@ public class CommandLineParserTests
         Assert.Equal(new LaunchOptions(), o);
         Assert.Null(o.Level);
         Assert.Null(o.Scene);
+        Assert.Null(o.LevelFile);
         Assert.False(o.Autopilot);
     }
 

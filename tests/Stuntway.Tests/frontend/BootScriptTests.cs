@@ -22,7 +22,7 @@ public sealed class BootScriptTests : IDisposable
         _dir.Dispose();
     }
 
-    private void Boot(int? directLevel, IAnalyticsService analytics)
+    private void Boot(int? directLevel, IAnalyticsService analytics, string? expected = null)
     {
         AppPaths.DataDirectory = _dir.Path;
         AdNetwork.Current = new ScriptedAdNetwork();
@@ -33,7 +33,7 @@ public sealed class BootScriptTests : IDisposable
         _host.Step();
         // A first start waits for the player to accept the terms.
         Stuntway.services.AdsPluginScript.instance?.TermsDialog?.AcceptButton?.Click();
-        var target = directLevel is null ? SceneNames.MainMenu : SceneNames.GamePlay;
+        var target = expected ?? (directLevel is null ? SceneNames.MainMenu : SceneNames.GamePlay);
         Assert.True(_host.StepUntil(() => SceneLoader.ActiveSceneName == target, 10));
         _host.Step(2);
     }
@@ -61,5 +61,21 @@ public sealed class BootScriptTests : IDisposable
         var lines = File.ReadAllLines(_dir.File(FileAnalytics.FileName)).Select(l => JsonDocument.Parse(l).RootElement.Clone()).ToList();
         Assert.Equal([FileAnalytics.SessionStartId, Analytics.LevelOpened + "5"], lines.Select(l => l.GetProperty("id").GetString()));
         Assert.Equal(0f, lines[1].GetProperty("value").GetSingle());
+    }
+
+    [Fact]
+    public void A_level_file_skips_the_menu_and_is_played_as_the_first_level()
+    {
+        using var file = new Stuntway.Tests.content.LevelFileOnDisk();
+        Stuntway.content.levels.LevelFile.Path = file.Path;
+        var analytics = new RecordingAnalytics();
+
+        Boot(directLevel: null, analytics, SceneNames.GamePlay);
+
+        Assert.Equal(0, LevelSelectionScript.selectedLevelIndex);
+        Assert.Equal(Stuntway.Tests.content.LevelFileOnDisk.Time, Stuntway.gameplay.LevelManager.instance!.totaltime);
+        Assert.Equal(1, analytics.Starts);
+        // A test run is none of the campaign's levels, so it opens none.
+        Assert.Empty(analytics.Ids);
     }
 }

@@ -29,6 +29,9 @@ public class AutopilotTests
     [InlineData("--ai-level 999")]
     [InlineData("--ai-level 1 --level 1")]
     [InlineData("--ai-level 1 --trace")]
+    [InlineData("--level-file")]
+    [InlineData("--level 1 --level-file a.json")]
+    [InlineData("--ai-level 1 --level-file a.json")]
     public void Bad_arguments_say_how_to_call_it(string args) =>
         Assert.Equal(2, AutopilotCommand.Run(args.Split(' ', StringSplitOptions.RemoveEmptyEntries)));
 
@@ -129,5 +132,42 @@ public class AutopilotTests
 
         Assert.Equal(2, code);
         Assert.Contains("cannot be used", errors);
+    }
+
+    [Fact]
+    public void A_level_file_is_driven_to_its_finish_and_leaves_the_save_as_it_was()
+    {
+        using var player = new TempDataDirectory();
+        using var file = new LevelFileOnDisk();
+        var folder = Directory.CreateDirectory(player.File("other")).FullName;
+
+        var (code, output, errors) = Run("--level-file", file.Path, "--data-dir", folder);
+
+        Assert.Equal(0, code);
+        Assert.Equal("", errors);
+        Assert.Matches(@"^level my-track\.json: completed, time left \d+\.\d s, stars [123], lives 2, simulated at \d+ x real time\r?\n$", output);
+        // The same drive as level 1's, on the file's own limit: 15 s more of it left.
+        static double Left(string line) => double.Parse(line.Split("time left ")[1].Split(' ')[0], System.Globalization.CultureInfo.InvariantCulture);
+        var level1 = Run("--level", "1").Out;
+        Assert.Equal(LevelFileOnDisk.Time - 60, Left(output) - Left(level1), 1);
+        var save = Path.Combine(folder, "stuntway.dat");
+        if (File.Exists(save)) Assert.All(SaveFileReader.ReadFile(save).levels, l => Assert.False(l.isLevelCompleted));
+        Assert.False(new FilePreferenceBackend(Path.Combine(folder, "preferences.json")).TryGet("coin", out _));
+    }
+
+    [Theory]
+    [InlineData("broken", LevelFileOnDisk.Message)]
+    [InlineData("missing", "missing.json: cannot be read: there is no such file.")]
+    public void A_level_file_it_cannot_play_exits_1_with_the_loaders_message(string what, string message)
+    {
+        using var file = new LevelFileOnDisk();
+        file.Break();
+        var path = what == "broken" ? file.Path : Path.Combine(file.Folder, "missing.json");
+
+        var (code, output, errors) = Run("--level-file", path);
+
+        Assert.Equal(1, code);
+        Assert.Equal("", output);
+        Assert.StartsWith($"autopilot: {path} cannot be played: {message}", errors);
     }
 }
