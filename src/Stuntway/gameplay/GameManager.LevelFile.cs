@@ -14,9 +14,6 @@ public sealed partial class GameManager
     public Text levelFileErrorText = null!;
     public Text levelFileErrorPath = null!;
 
-    /// <summary>True while the screen shows why the level file could not be loaded, in place of a run.</summary>
-    public bool isShowingLevelFileError;
-
     /// <summary>
     /// When the level file was refused, shows why over the empty sky and starts nothing else: no
     /// car, no countdown, no clock, so nothing runs out while the author fixes the file.
@@ -24,7 +21,6 @@ public sealed partial class GameManager
     private bool ShowLevelFileError()
     {
         if (LevelManager.instance.Alive()?.levelFileError is not { } error) return false;
-        isShowingLevelFileError = true;
         // A pause or a slow-motion stunt before the reload must not freeze the screen that replaces it.
         GameTime.TimeScale = 1;
         Controls_canvas.SetActive(false);
