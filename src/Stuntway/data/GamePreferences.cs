@@ -29,6 +29,8 @@ public static class GamePreferences
     public const string GDPRShownKey = "GDPRShown";
     /// <summary>1 once the player has used every key the first level's hints show.</summary>
     public const string HintsSeenKey = "hintsSeen";
+    /// <summary>1 (the default) drives the ghost of the best run beside the car; 0 hides it.</summary>
+    public const string GhostKey = "ghost";
 
     public const string CoinsLostToast = "Your coin balance could not be read, so it was reset. The old preferences file was kept.";
 
@@ -88,6 +90,15 @@ public static class GamePreferences
     }
 
     public static bool VibrationOn => Vibration == 1;
+
+    /// <summary>The stored ghost setting: 0 hides the ghost of the best run, anything else shows it.</summary>
+    public static int Ghost
+    {
+        get => PreferenceStore.GetInt(GhostKey, 1);
+        set => PreferenceStore.SetInt(GhostKey, value);
+    }
+
+    public static bool GhostOn => Ghost != 0;
 
     /// <summary>Driving controls: 0 on-screen buttons, 1 steering wheel, other values leave the authored layout.</summary>
     public static int Controls

@@ -267,6 +267,7 @@ public sealed partial class GameManager : Component
         }
         var index = LevelSelectionScript.selectedLevelIndex;
         Analytics.Send(Analytics.LevelCompleted + index.ToString(CultureInfo.InvariantCulture), 0);
+        RecordFinish();
         LevelCompletePanelDisplay.SetActive(true);
         LevelManager.instance.Alive()?.DisplayLevelComplete();
         if (data is null || index < 0 || index >= data.levels.Count)

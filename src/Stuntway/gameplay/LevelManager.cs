@@ -28,6 +28,12 @@ public sealed class LevelManager : Component
 
     public float reward;
 
+    /// <summary>Physics steps the clock has run since "GO!": the run's time, free of the rounding a float clock gathers.</summary>
+    public int runSteps;
+
+    /// <summary>The run's time from "GO!", in seconds.</summary>
+    public double RunSeconds => runSteps * (double)GameTime.FixedDeltaTime;
+
     /// <summary>1-based number of the loaded level.</summary>
     public int levelNo;
 
@@ -106,6 +112,7 @@ public sealed class LevelManager : Component
     public void TimmerStart()
     {
         time -= GameTime.FixedDeltaTime;
+        runSteps++;
         GameManager.instance!.DisplayTimer(time);
         if (time <= 0 || float.IsNaN(time))
         {

@@ -393,6 +393,7 @@ public static class GamePlayHud
 
         gm.timeReward = RewardRow(p, "TIME BONUS", 236, "timeReward");
         gm.totalEarning = RewardRow(p, "TOTAL", 296, "totalEarning");
+        BuildRunTime(gm, p);
         Ui.Button(p, "", UiAnchor.Bottom, new Vector2(-190, -30), new Vector2(120, 76), UiPalette.Secondary, gm.Restart, Icons.Restart).Owner.Name = "RestartButton";
         var next = Ui.Button(p, "NEXT", UiAnchor.Bottom, new Vector2(0, -30), new Vector2(220, 76), UiPalette.Primary, gm.NextButton, Icons.Play).Owner;
         next.Name = "NextButton";
@@ -447,6 +448,20 @@ public static class GamePlayHud
         Ui.Icon(row.Owner.Transform, Icons.Coin, UiAnchor.Right, new Vector2(-16, 0), 30, UiPalette.Gold);
         return Ui.Label(row.Owner.Transform, " 0", UiAnchor.Right, new Vector2(-56, 0), new Vector2(200, 44), 30, bold: true,
             align: TextAnchor.MiddleRight, name: name);
+    }
+
+    // The run's time against the level's best, under the rewards.
+    private static void BuildRunTime(GameManager gm, Transform panel)
+    {
+        var row = Ui.Shape(panel, "RunTime", UiAnchor.Top, new Vector2(0, 356), new Vector2(480, 50), new UiColor(1, 1, 1, 0.07f)).Owner.Transform;
+        Ui.Label(row, "TIME", UiAnchor.Left, new Vector2(20, 0), new Vector2(120, 44), UiStyle.BodySize, bold: true,
+            align: TextAnchor.MiddleLeft, color: UiPalette.TextMuted);
+        gm.runTimeText = Ui.Label(row, "--", UiAnchor.Left, new Vector2(110, 0), new Vector2(170, 44), 30, bold: true,
+            align: TextAnchor.MiddleLeft, name: "runTimeText");
+        gm.bestTimeText = Ui.Label(row, "", UiAnchor.Right, new Vector2(-18, 0), new Vector2(190, 44), 26, bold: true,
+            align: TextAnchor.MiddleRight, name: "bestTimeText");
+        gm.newBestColor = UiPalette.Gold;
+        gm.behindBestColor = UiPalette.TextMuted;
     }
 
     private static void BuildFailure(GameManager gm, Transform root)

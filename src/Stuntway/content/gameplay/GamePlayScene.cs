@@ -1,3 +1,5 @@
+using Stuntway.content.cars;
+using Stuntway.content.levels;
 using Stuntway.gameplay;
 using Stuntway.Platform.Engine;
 
@@ -21,5 +23,12 @@ public static class GamePlayScene
             info.time = seconds;
             lm.levels.Add(info);
         }
+
+        // After the level manager, so the ghost reads the clock step it has just counted.
+        var ghost = new SceneObject("Ghost");
+        ghost.AddComponent<GhostRecorder>().LevelHash = LevelTemplates.TextHash;
+        var ghostCar = ghost.AddComponent<GhostCar>();
+        ghostCar.LevelHash = LevelTemplates.TextHash;
+        ghostCar.BuildModel = GhostLook.Build;
     }
 }

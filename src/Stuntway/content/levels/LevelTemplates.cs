@@ -22,6 +22,7 @@ public static class LevelTemplates
     private static int _count = -1;
     private static int _aiCount = -1;
     private static Func<int, string> _source = ReadFile;
+    private static readonly Dictionary<int, byte[]> Hashes = new();
 
     /// <summary>
     /// Gives the text of level file n: the files built into the game unless another source is set
@@ -37,6 +38,7 @@ public static class LevelTemplates
             {
                 _source = value ?? ReadFile;
                 Builders.Clear();
+                Hashes.Clear();
             }
         }
     }
@@ -165,6 +167,20 @@ public static class LevelTemplates
 
     /// <summary>The hidden line the autopilot follows through level <paramref name="number"/>, start to beyond the finish.</summary>
     public static IReadOnlyList<DrivingLinePoint> DrivingLine(int number) => Layout(number).DrivingLine;
+
+    /// <summary>
+    /// The SHA-256 of level <paramref name="number"/>'s text as the loader reads it: a ghost
+    /// recorded on one version of a level is told apart from the level after an edit.
+    /// </summary>
+    public static byte[] TextHash(int number)
+    {
+        lock (Gate)
+        {
+            if (!Hashes.TryGetValue(number, out var hash))
+                Hashes[number] = hash = System.Security.Cryptography.SHA256.HashData(System.Text.Encoding.UTF8.GetBytes(_source(number)));
+            return hash;
+        }
+    }
 
     /// <summary>The text of a level file as built into the game.</summary>
     public static string ReadFile(int number) => ReadFile(FileOf(number));

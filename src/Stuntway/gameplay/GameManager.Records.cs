@@ -1,0 +1,39 @@
+using Stuntway.data;
+using Stuntway.Platform.Engine;
+using Stuntway.Platform.UI;
+
+namespace Stuntway.gameplay;
+
+// Records: the finished run against the level's best, its ghost, and the AI race's tally.
+public sealed partial class GameManager
+{
+    public const string NewBestText = "NEW BEST";
+
+    /// <summary>The completion panel's time of the run.</summary>
+    public Text runTimeText = null!;
+
+    /// <summary>The completion panel's verdict: "NEW BEST", or how far behind the best the run was.</summary>
+    public Text bestTimeText = null!;
+
+    public UiColor newBestColor = UiColor.White;
+    public UiColor behindBestColor = UiColor.White;
+
+    /// <summary>The finished run set against the best before it; null until a run is finished.</summary>
+    public RunVerdict? verdict;
+
+    /// <summary>
+    /// Enters a finished stunt run into the records and keeps its ghost when it is the best. A run
+    /// whose clock never ran (the completion panel opened some other way) is no run to keep.
+    /// </summary>
+    private void RecordFinish()
+    {
+        var lm = LevelManager.instance.Alive();
+        if (lm is null || lm.runSteps == 0 || verdict is not null) return;
+        var v = Records.RecordRun(lm.levelNo, lm.RunSeconds, RunRules.Stars(lm.time, lm.totaltime));
+        verdict = v;
+        GhostRecorder.instance.Alive()?.KeepIfBest(lm.levelNo, v);
+        runTimeText.text = Records.FormatTime(v.Seconds);
+        bestTimeText.text = v.IsNewBest ? NewBestText : Records.FormatGap(v.Gap);
+        bestTimeText.Color = v.IsNewBest ? newBestColor : behindBestColor;
+    }
+}
