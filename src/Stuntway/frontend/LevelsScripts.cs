@@ -20,6 +20,12 @@ public sealed class LevelsScripts : Component
     /// <summary>A tick for a level already finished; the button may have none.</summary>
     public SceneObject? completedMark;
 
+    /// <summary>The three stars of the level's best finish, shown up to the stars earned; the button may have none.</summary>
+    public SceneObject[] recordStars = [];
+
+    /// <summary>"BEST 41.30 s" once the level has been finished; the button may have none.</summary>
+    public Text? bestTimeText;
+
     public override bool WantsFrameCalls => false;
 
     public void SetLevelsValues(PlayerData data, int levelIndex, SceneObject image)
@@ -32,7 +38,17 @@ public sealed class LevelsScripts : Component
         var entry = Entry(data, levelIndex);
         image.SetActive(entry is not { islevelUnlocked: true });
         completedMark?.SetActive(entry is { isLevelCompleted: true });
+        ShowRecord(Records.Level(levelIndex + 1));
     }
+
+    private void ShowRecord(LevelRecord? record)
+    {
+        for (var i = 0; i < recordStars.Length; i++) recordStars[i].SetActive(record is not null && i < record.bestStars);
+        if (bestTimeText is not null) bestTimeText.text = record is null ? "" : BestTimeText(record.bestTime);
+    }
+
+    /// <summary>The best time as a level button shows it: "BEST 41.30 s".</summary>
+    public static string BestTimeText(double seconds) => "BEST " + Records.FormatTime(seconds);
 
     public void OnButtonClick(int index, PlayerData data)
     {

@@ -36,6 +36,13 @@ public sealed partial class MainMenuScript
         Click();
     }
 
+    /// <summary>The ghost of the best run: the toggle on hides it.</summary>
+    public void GhostCheck()
+    {
+        GamePreferences.Ghost = Ghost.IsOn ? 0 : 1;
+        Click();
+    }
+
     public void ControlSwitch(int value)
     {
         switch (value)

@@ -48,6 +48,7 @@ public sealed partial class MainMenuScript : Component
     public float timeToLoad = 1.5f;
     public Toggle Sound = null!;
     public Toggle Vibs = null!;
+    public Toggle Ghost = null!;
     public InputField nameIntro = null!;
     public InputField nameSetting = null!;
 
@@ -80,6 +81,7 @@ public sealed partial class MainMenuScript : Component
         }
 
         if (PreferenceStore.GetInt(GamePreferences.VibrationKey, 1) == 0) Vibs.SetIsOnWithoutNotify(true);
+        Ghost.SetIsOnWithoutNotify(!GamePreferences.GhostOn);
 
         switch (PreferenceStore.GetInt(GamePreferences.ControlsKey, 0))
         {

@@ -68,10 +68,11 @@ public static class LevelSelectionPanel
         var level = o.AddComponent<LevelsScripts>();
 
         var face = Ui.Group(o.Transform, "Face", UiAnchor.Center, Vector2.Zero, TileSize);
-        Ui.Icon(face.Owner.Transform, Icons.Flag, UiAnchor.Center, new Vector2(0, -24), 48);
-        level.levelNumberText = Ui.Label(face.Owner.Transform, "LEVEL" + (index + 1), UiAnchor.Center, new Vector2(0, 38),
+        Ui.Icon(face.Owner.Transform, Icons.Flag, UiAnchor.Center, new Vector2(0, -38), 40);
+        level.levelNumberText = Ui.Label(face.Owner.Transform, "LEVEL" + (index + 1), UiAnchor.Center, new Vector2(0, 2),
             new Vector2(TileSize.X - 20, 40), UiStyle.ButtonSize, bold: true, name: "levelNumberText");
         level.levelNumberText.Shadow = true;
+        Record(face.Owner.Transform, level);
 
         var lockImage = Ui.Shape(o.Transform, "Lock", UiAnchor.Center, Vector2.Zero, TileSize, UiColor.Hex("#0B1B3A", 0.7f));
         lockImage.CornerRadius = UiStyle.CornerRadius;
@@ -87,6 +88,23 @@ public static class LevelSelectionPanel
         done.Owner.SetActive(false);
         level.completedMark = done.Owner;
         return level;
+    }
+
+    // The level's best under its name: the stars earned (empty ones until then) and the best time.
+    private static void Record(Transform face, LevelsScripts level)
+    {
+        level.recordStars = new SceneObject[3];
+        for (var i = 0; i < 3; i++)
+        {
+            var at = new Vector2((i - 1) * 26f, 34);
+            Ui.Icon(face, Icons.Star, UiAnchor.Center, at, 22, new UiColor(1, 1, 1, 0.22f));
+            var star = Ui.Icon(face, Icons.Star, UiAnchor.Center, at, 22, UiPalette.Gold);
+            star.Owner.Name = $"recordStar{i + 1}";
+            star.Owner.SetActive(false);
+            level.recordStars[i] = star.Owner;
+        }
+        level.bestTimeText = Ui.Label(face, "", UiAnchor.Center, new Vector2(0, 56), new Vector2(TileSize.X - 20, 22), UiStyle.SmallSize,
+            bold: true, color: UiPalette.Text, name: "bestTimeText");
     }
 
     // The whole screen while the track loads: nothing else can be pressed, Escape does nothing.
