@@ -14,5 +14,6 @@ public static class Benchmarks
         new("gameplay", GamePlayBench.Run),
         new(MenuFrameBench.Name, MenuFrameBench.Run),
         new(LevelLoadBench.Name, LevelLoadBench.Run),
+        new(GhostRecordBench.Name, GhostRecordBench.Run),
     };
 }
