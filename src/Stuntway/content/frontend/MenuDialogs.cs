@@ -23,11 +23,11 @@ public static class MenuDialogs
         menu.settingsDialogue = dialog;
         var b = box.Transform;
 
-        menu.Sound = Ui.Toggle(b, "Mute sound", UiAnchor.Top, new Vector2(-235, 112), new Vector2(240, 56), onChanged: _ => menu.soundCheck());
+        menu.Sound = Ui.Toggle(b, "Mute sound", UiAnchor.Top, new Vector2(-245, 112), new Vector2(230, 56), onChanged: _ => menu.soundCheck());
         menu.Sound.Owner.Name = "Sound";
-        menu.Vibs = Ui.Toggle(b, "No vibration", UiAnchor.Top, new Vector2(15, 112), new Vector2(240, 56), onChanged: _ => menu.ViberationsCheck());
+        menu.Vibs = Ui.Toggle(b, "No vibration", UiAnchor.Top, new Vector2(-5, 112), new Vector2(230, 56), onChanged: _ => menu.ViberationsCheck());
         menu.Vibs.Owner.Name = "Vibs";
-        menu.Ghost = Ui.Toggle(b, "No ghost", UiAnchor.Top, new Vector2(265, 112), new Vector2(240, 56), onChanged: _ => menu.GhostCheck());
+        menu.Ghost = Ui.Toggle(b, "No ghost", UiAnchor.Top, new Vector2(235, 112), new Vector2(230, 56), onChanged: _ => menu.GhostCheck());
         menu.Ghost.Owner.Name = "Ghost";
 
         Heading(b, "CONTROLS", 196);
