@@ -1,3 +1,4 @@
+using Stuntway.airace;
 using Stuntway.data;
 using Stuntway.Platform.Engine;
 using Stuntway.Platform.UI;
@@ -35,5 +36,11 @@ public sealed partial class GameManager
         runTimeText.text = Records.FormatTime(v.Seconds);
         bestTimeText.text = v.IsNewBest ? NewBestText : Records.FormatGap(v.Gap);
         bestTimeText.Color = v.IsNewBest ? newBestColor : behindBestColor;
+    }
+
+    // A race scene whose track never loaded has no number to count the race under.
+    private static void RecordAiResult(bool won)
+    {
+        if (AIManager.instance.Alive() is { levelNo: > 0 } race) Records.RecordAiResult(race.levelNo, won);
     }
 }

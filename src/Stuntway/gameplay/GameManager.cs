@@ -329,6 +329,7 @@ public sealed partial class GameManager : Component
         Analytics.Send(Analytics.AiLevelComplete, 0);
         BG.Stop();
         isGameOver = true;
+        RecordAiResult(won: true);
         levelCompleteFlashPanel.SetActive(false);
         GamePreferences.AddCoins(RunRules.AiWinCoins);
         Controls_canvas.SetActive(false);
@@ -345,6 +346,7 @@ public sealed partial class GameManager : Component
         BG.Stop();
         Analytics.Send(Analytics.AiLevelFailed, 0);
         isGameOver = true;
+        RecordAiResult(won: false);
         AudioScript.instance.Alive()?.PlayLevelFailedSound();
         LevelFailed.SetActive(false);
         AiLevelFailedPanel.SetActive(true);
