@@ -35,7 +35,7 @@ public sealed class GhostCar : Component
     public override void OnStart()
     {
         var lm = LevelManager.instance.Alive();
-        if (lm is null || !GamePreferences.GhostOn || LevelHash is null || BuildModel is null) return;
+        if (lm is null || lm.levelNo < 1 || !GamePreferences.GhostOn || LevelHash is null || BuildModel is null) return;
         var found = Ghosts.Load(lm.levelNo, LevelHash(lm.levelNo), GameTime.FixedDeltaTime);
         status = found.Status;
         if (found.Recording is not { Count: > 0 } recording) return;

@@ -48,7 +48,7 @@ public sealed class GhostRecorder : Component
     /// </summary>
     public bool KeepIfBest(int level, RunVerdict verdict)
     {
-        if (recording is null || recording.Count == 0 || LevelHash is null) return false;
+        if (recording is null || recording.Count == 0 || LevelHash is null || level < 1) return false;
         var hash = LevelHash(level);
         if (!verdict.IsNewBest && Ghosts.Load(level, hash, GameTime.FixedDeltaTime).Status == GhostLoadStatus.Loaded) return false;
         return Ghosts.Save(new GhostFile.Header(level, hash, GamePreferences.CarIndex, GameTime.FixedDeltaTime), recording);

@@ -24,6 +24,8 @@ public static class GamePlayScene
             lm.levels.Add(info);
         }
 
+        // A test run of a level file is none of the campaign's levels: it has no best to race or keep.
+        if (LevelFile.Active) return;
         // After the level manager, so the ghost reads the clock step it has just counted.
         var ghost = new SceneObject("Ghost");
         ghost.AddComponent<GhostRecorder>().LevelHash = LevelTemplates.TextHash;
