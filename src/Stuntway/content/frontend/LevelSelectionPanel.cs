@@ -77,10 +77,11 @@ public static class LevelSelectionPanel
         var lockImage = Ui.Shape(o.Transform, "Lock", UiAnchor.Center, Vector2.Zero, TileSize, UiColor.Hex("#0B1B3A", 0.7f));
         lockImage.CornerRadius = UiStyle.CornerRadius;
         lockImage.RaycastTarget = false;
-        // A solid disc under the lock hides the flag, so a locked tile never reads as open.
-        Ui.Shape(lockImage.Owner.Transform, "Badge", UiAnchor.Center, new Vector2(0, -24), new Vector2(64, 64), UiColor.Hex("#0B1B3A"),
+        // A solid disc under the lock hides the flag, so a locked tile never reads as open; it
+        // covers the flag only, so the level's name still reads below it.
+        Ui.Shape(lockImage.Owner.Transform, "Badge", UiAnchor.Center, new Vector2(0, -38), new Vector2(44, 44), UiColor.Hex("#0B1B3A"),
             ImageShape.Circle).RaycastTarget = false;
-        Ui.Icon(lockImage.Owner.Transform, Icons.Lock, UiAnchor.Center, new Vector2(0, -25), 36, UiPalette.TextMuted);
+        Ui.Icon(lockImage.Owner.Transform, Icons.Lock, UiAnchor.Center, new Vector2(0, -39), 26, UiPalette.TextMuted);
 
         var done = Ui.Shape(o.Transform, "Completed", UiAnchor.TopRight, new Vector2(10, -10), new Vector2(40, 40), UiPalette.Gold, ImageShape.Circle);
         done.RaycastTarget = false;
