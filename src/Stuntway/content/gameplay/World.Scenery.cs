@@ -11,7 +11,7 @@ public static partial class World
     // Unit shapes, scaled into place: one mesh each on the card however many rocks stand round a track.
     private static readonly Lazy<MeshData> Column = new(() => Primitives.Cylinder(1f, 1f, 9));
     private static readonly Lazy<MeshData> Peak = new(() => Primitives.Cone(1f, 1f, 7));
-    private static readonly Lazy<MeshData> Spire = new(() => Primitives.Cone(1f, 1f, 6));
+    private static readonly Lazy<MeshData> Spire = new(() => Primitives.Cone(1f, 1f, 5));
     private static readonly Lazy<MeshData> Block = new(() => Primitives.Box(1f, 1f, 1f));
     private static readonly Lazy<MeshData> Float = new(() => Primitives.Cylinder(1f, 1f, 12));
     private static readonly Lazy<MeshData> Cap = new(() => Primitives.Cone(1f, 1f, 12));
@@ -19,8 +19,8 @@ public static partial class World
     private static readonly Material MesaRock = new(Rgba.Hex("#C2612F")) { Name = "mesa rock" };
     private static readonly Material MesaBand = new(Rgba.Hex("#9E4523")) { Name = "mesa band" };
     private static readonly Material MesaTop = new(Rgba.Hex("#E39A5C")) { Name = "mesa top" };
-    private static readonly Material SpireRock = new(Rgba.Hex("#B0542A")) { Name = "spire rock" };
-    private static readonly Material PeakRock = new(Rgba.Hex("#707A88")) { Name = "peak rock" };
+    private static readonly Material SpireRock = new(Rgba.Hex("#8E3F22")) { Name = "spire rock" };
+    private static readonly Material PeakRock = new(Rgba.Hex("#4C5562")) { Name = "peak rock" };
     private static readonly Material Snow = new(Rgba.Hex("#F7FAFF")) { Name = "snow", Gloss = 0.15f };
     private static readonly Material Pine = new(Rgba.Hex("#2F5D46")) { Name = "pine" };
     private static readonly Material Hull = new(Rgba.Hex("#F4F4F0")) { Name = "boat hull", Gloss = 0.3f };
@@ -64,8 +64,11 @@ public static partial class World
         }
         foreach (var (at, r) in Scatter(rng, track, min, max, count: 18, minRadius: 4, maxRadius: 9, clear: 18, reach: 160))
         {
-            var h = min.Y - SeaLevel + Range(rng, -10, 25);
-            Shape(root, "Spire", Spire.Value, SpireRock, new Vector3(at.X, SeaLevel, at.Z), new Vector3(r, h, r));
+            // A rock pillar with a worn, pointed top.
+            var h = min.Y - SeaLevel + Range(rng, -20, 15);
+            var turn = Axes.Yaw(Range(rng, 0, 360));
+            Shape(root, "Spire", Column.Value, SpireRock, new Vector3(at.X, SeaLevel + h * 0.5f, at.Z), new Vector3(r, h, r)).Transform.Rotation = turn;
+            Shape(root, "Spire top", Spire.Value, MesaBand, new Vector3(at.X, SeaLevel + h - 0.5f, at.Z), new Vector3(r * 1.05f, r * 1.6f, r * 1.05f)).Transform.Rotation = turn;
         }
     }
 
@@ -73,12 +76,12 @@ public static partial class World
     {
         foreach (var (at, r) in Scatter(rng, track, min, max, count: 22, minRadius: 45, maxRadius: 110, clear: 35, reach: 260))
         {
-            var h = r * Range(rng, 1.1f, 1.6f);
+            var h = r * Range(rng, 1.3f, 2.1f);
             var peak = Shape(root, "Peak", Peak.Value, PeakRock, new Vector3(at.X, SeaLevel, at.Z), new Vector3(r, h, r));
             var turn = Axes.Yaw(Range(rng, 0, 360));
             peak.Transform.Rotation = turn;
             // The cap is the cone's own tip a touch larger, so the snow line follows the rock's slope.
-            var snowFrom = Range(rng, 0.45f, 0.6f);
+            var snowFrom = Range(rng, 0.55f, 0.7f);
             var cap = Shape(root, "Snow cap", Peak.Value, Snow, new Vector3(at.X, SeaLevel + h * snowFrom - 0.6f, at.Z),
                 new Vector3(r * (1 - snowFrom) * 1.04f, h * (1 - snowFrom) * 1.04f + 0.6f, r * (1 - snowFrom) * 1.04f));
             cap.Transform.Rotation = turn;
@@ -89,12 +92,12 @@ public static partial class World
 
     private static void Harbour(Transform root, Random rng, IReadOnlyList<Vector3> track, Vector3 min, Vector3 max)
     {
-        foreach (var (at, r) in Scatter(rng, track, min, max, count: 7, minRadius: 4, maxRadius: 9, clear: 20, reach: 180))
+        foreach (var (at, r) in Scatter(rng, track, min, max, count: 8, minRadius: 5, maxRadius: 10, clear: 20, reach: 180))
         {
             var boat = new SceneObject("Boat", root);
             boat.Transform.Position = new Vector3(at.X, SeaLevel, at.Z);
             boat.Transform.Rotation = Axes.Yaw(Range(rng, 0, 360));
-            var length = r * 3f;
+            var length = r * 3.5f;
             var width = r;
             Part(boat.Transform, "Hull", Block.Value, Hull, new Vector3(0, 0.6f, 0), new Vector3(width, 2.2f, length));
             Part(boat.Transform, "Stripe", Block.Value, HullStripe, new Vector3(0, 1.1f, 0), new Vector3(width * 1.02f, 0.45f, length * 1.01f));
