@@ -24,6 +24,13 @@ public sealed class Material
 
     public ProceduralTexture Texture { get; set; } = ProceduralTexture.None;
 
+    /// <summary>
+    /// Makes the texture two-coloured: where it is bright (its red channel) the surface shows
+    /// <see cref="MainColor"/>, where it is dark this colour. Null: the texture is tinted as usual.
+    /// </summary>
+    /// <remarks>Made for <see cref="ProceduralTexture.Bands"/>; any texture with dark and light parts works.</remarks>
+    public Rgba? BandColor { get; set; }
+
     /// <summary>Texture repeats across the mesh's uv range (x along u, y along v).</summary>
     public Vector2 Tiling { get; set; } = Vector2.One;
 

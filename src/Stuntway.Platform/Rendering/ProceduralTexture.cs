@@ -29,4 +29,9 @@ public enum ProceduralTexture
     Grass,
     /// <summary>Brushed gun-metal.</summary>
     Metal,
+    /// <summary>
+    /// The kerb's squares in white and black, meant for a material with a
+    /// <see cref="Material.BandColor"/>: white shows the main colour, black the band colour.
+    /// </summary>
+    Bands,
 }

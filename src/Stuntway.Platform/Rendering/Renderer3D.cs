@@ -32,7 +32,7 @@ public sealed partial class Renderer3D : IDisposable
     private static readonly Comparison<(float Distance, MeshRenderer Renderer)> FarthestFirst = (a, b) => b.Distance.CompareTo(a.Distance);
 
     // Uniform locations.
-    private readonly int _locViewPos, _locSunDir, _locSunColor, _locAmbSky, _locAmbGround, _locFogColor, _locFogRange, _locTiling, _locParams;
+    private readonly int _locViewPos, _locSunDir, _locSunColor, _locAmbSky, _locAmbGround, _locFogColor, _locFogRange, _locTiling, _locParams, _locBand;
     private readonly int _locSkyInv, _locSkyRes, _locSkyTop, _locSkyHorizon, _locSkySun, _locSkySunColor, _locSkyGlow;
 
     // This frame's view.
@@ -56,6 +56,7 @@ public sealed partial class Renderer3D : IDisposable
         _locFogRange = Raylib.GetShaderLocation(_lit, "fogRange");
         _locTiling = Raylib.GetShaderLocation(_lit, "tiling");
         _locParams = Raylib.GetShaderLocation(_lit, "matParams");
+        _locBand = Raylib.GetShaderLocation(_lit, "bandColor");
         _locSkyInv = Raylib.GetShaderLocation(_sky, "invViewProj");
         _locSkyRes = Raylib.GetShaderLocation(_sky, "resolution");
         _locSkyTop = Raylib.GetShaderLocation(_sky, "skyTop");
@@ -211,7 +212,8 @@ public sealed partial class Renderer3D : IDisposable
         _material.Maps[(int)MaterialMapIndex.Albedo].Texture = _textures[m.Texture];
         _material.Maps[(int)MaterialMapIndex.Albedo].Color = ToColor(m.MainColor);
         Raylib.SetShaderValue(_lit, _locTiling, m.Tiling, ShaderUniformDataType.Vec2);
-        Raylib.SetShaderValue(_lit, _locParams, new Vector4(Math.Clamp(m.Gloss, 0f, 1f), m.Unlit ? 1f : 0f, m.Emissive ? 1f : 0f, 0f), ShaderUniformDataType.Vec4);
+        Raylib.SetShaderValue(_lit, _locParams, new Vector4(Math.Clamp(m.Gloss, 0f, 1f), m.Unlit ? 1f : 0f, m.Emissive ? 1f : 0f, m.BandColor is null ? 0f : 1f), ShaderUniformDataType.Vec4);
+        if (m.BandColor is { } band) Raylib.SetShaderValue(_lit, _locBand, Rgb(band), ShaderUniformDataType.Vec3);
     }
 
     private void DrawSolids()

@@ -56,7 +56,8 @@ internal static class ShaderSources
         uniform vec3 fogColor;
         uniform vec2 fogRange;
         uniform vec2 tiling;
-        uniform vec4 matParams; // gloss, unlit, emissive, unused
+        uniform vec4 matParams; // gloss, unlit, emissive, two-coloured
+        uniform vec3 bandColor;
         uniform sampler2D shadowMap;
         uniform vec4 shadowInfo;
         in vec4 fragShadow;
@@ -85,7 +86,10 @@ internal static class ShaderSources
 
         void main()
         {
-            vec4 base = texture(texture0, fragTexCoord * tiling) * colDiffuse * fragColor;
+            vec4 texel = texture(texture0, fragTexCoord * tiling);
+            vec4 base = matParams.w > 0.5
+                ? vec4(mix(bandColor, colDiffuse.rgb, texel.r), colDiffuse.a) * fragColor
+                : texel * colDiffuse * fragColor;
             vec3 n = normalize(fragNormal);
             if (!gl_FrontFacing) n = -n;
             vec3 l = -sunDir;

@@ -94,6 +94,12 @@ public static class TexturePainter
                 var c = red ? KerbRed : LineWhite;
                 return Shade(c, 0.06f * (Fbm(x, y, 8, 3, 11) - 0.5f));
             }
+            case ProceduralTexture.Bands:
+            {
+                // The kerb's layout, so a two-coloured kerb reads like the red-and-white one.
+                var light = ((x / 128 + y / 64) & 1) != 0;
+                return Shade(light ? Rgba.White : new Rgba(0, 0, 0), 0.06f * (Fbm(x, y, 8, 3, 11) - 0.5f));
+            }
             case ProceduralTexture.Hazard:
             {
                 var s = ((x + y) / 32) & 1;

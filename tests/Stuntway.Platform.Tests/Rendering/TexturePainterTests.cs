@@ -21,6 +21,7 @@ public class TexturePainterTests
     [InlineData(ProceduralTexture.Water)]
     [InlineData(ProceduralTexture.Grass)]
     [InlineData(ProceduralTexture.Metal)]
+    [InlineData(ProceduralTexture.Bands)]
     public void Every_kind_is_an_opaque_square_that_tiles_without_a_seam(ProceduralTexture kind)
     {
         var px = TexturePainter.Paint(kind);
@@ -49,6 +50,20 @@ public class TexturePainterTests
         Assert.False(White(At(px, size / 2, (int)(size * 0.4f))), "gap between dashes");
         var lane = At(px, size / 4, 40);
         Assert.True(lane.R < 90 && lane.G < 90 && lane.B < 90, "asphalt is dark");
+    }
+
+    [Fact]
+    public void Bands_are_white_and_black_in_the_kerbs_squares_so_two_coloured_kerbs_read_alike()
+    {
+        var bands = TexturePainter.Paint(ProceduralTexture.Bands);
+        var kerb = TexturePainter.Paint(ProceduralTexture.Kerb);
+        for (var i = 0; i < 8; i++)
+        {
+            var (x, y) = (64 + (i % 2) * 128, 32 + (i / 2) * 64);
+            var band = At(bands, x, y);
+            Assert.True(band.R > 235 || band.R < 20, $"{band} at {x}, {y} is neither white nor black");
+            Assert.Equal(band.R > 128, At(kerb, x, y).G > 128);
+        }
     }
 
     [Fact]

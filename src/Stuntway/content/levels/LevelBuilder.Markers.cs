@@ -22,7 +22,7 @@ public sealed partial class LevelBuilder
         var padMesh = Mesh($"start pad {placed.Width}", () => TrackMeshes.Straight(PieceShape.StartRunway + behind, placed.Width));
         var slab = new SceneObject("Road", pad.Transform);
         slab.Transform.LocalPosition = new Vector3(0, 0, behind);
-        Surface(slab, padMesh, LevelLook.Road);
+        Surface(slab, padMesh, Theme.Road);
 
         var ai = placed.Piece.InAILane;
         var start = Piece(root, placed, ai ? Tags.AIStartPosition : Tags.StartPosition);

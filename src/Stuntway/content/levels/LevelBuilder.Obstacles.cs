@@ -57,7 +57,7 @@ public sealed partial class LevelBuilder
         var o = Piece(root, placed);
         o.Tag = Tags.Hurdle;
         o.Transform.Position = placed.Position + Axes.Up * (p.Size.Y * 0.5f);
-        o.AddComponent<MeshRenderer>().Set(Mesh($"hurdle {p.Size}", () => Primitives.Box(p.Size)), LevelLook.Hazard, castShadow: true);
+        o.AddComponent<MeshRenderer>().Set(Mesh($"hurdle {p.Size}", () => Primitives.Box(p.Size)), Theme.Hazard, castShadow: true);
         o.AddComponent<BoxCollider>().Size = p.Size;
         if (p.SlideSpeed > 0)
         {

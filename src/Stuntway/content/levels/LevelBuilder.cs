@@ -31,6 +31,9 @@ public sealed partial class LevelBuilder
 
     public LevelLayout Layout => _layout;
 
+    /// <summary>The level's look; its materials are the theme's own, shared by every piece and build.</summary>
+    private LevelTheme Theme => _data.Theme;
+
     /// <summary>Builds a fresh copy of the level; <paramref name="name"/> names the root.</summary>
     public SceneObject Build(string name)
     {
@@ -55,6 +58,7 @@ public sealed partial class LevelBuilder
         }
         if (_layout.AIPieces.Count > 0) BuildAILane(root);
         BuildFallVolume(root);
+        if (!ReferenceEquals(Theme, LevelThemes.Default)) BuildWorldLook(root);
         return root;
     }
 
@@ -89,6 +93,16 @@ public sealed partial class LevelBuilder
         // Added once its children stand, so the path reads them as its waypoints when it is created.
         path.AddComponent<WaypointPath>().SpeedHints = hints;
     }
+
+    /// <summary>A themed level brings its scenery and sets the world's sky, sun and sea while it stands.</summary>
+    private void BuildWorldLook(SceneObject root)
+    {
+        _sceneryClear ??= [.. _layout.DrivingLine.Select(p => p.Position), .. _layout.AIWaypoints.Select(w => w.Position)];
+        gameplay.World.BuildScenery(Theme, root.Transform, _sceneryClear, _layout.Min, _layout.Max);
+        root.AddComponent<LevelWorldLook>().Theme = Theme;
+    }
+
+    private Vector3[]? _sceneryClear;
 
     /// <summary>Name of the object whose children are the AI car's waypoints.</summary>
     public const string WaypointsName = "AIWaypoints";
@@ -127,19 +141,19 @@ public sealed partial class LevelBuilder
         switch (p.Type)
         {
             case LevelPieceType.Road:
-                Surface(o, Mesh(key, () => TrackMeshes.Straight(p.Length, w)), LevelLook.Road);
+                Surface(o, Mesh(key, () => TrackMeshes.Straight(p.Length, w)), Theme.Road);
                 if (p.Barrier) AddBarriers(o, placed);
                 break;
             case LevelPieceType.Beam:
-                Surface(o, Mesh(key, () => TrackMeshes.Beam(p.Length, w)), LevelLook.Beam);
+                Surface(o, Mesh(key, () => TrackMeshes.Beam(p.Length, w)), Theme.Beam);
                 AddKerbs(o, placed, 0.4f);
                 break;
             case LevelPieceType.Bend:
-                Surface(o, Mesh(key, () => TrackMeshes.CurvedRoad(p.Radius, p.Angle, w, p.Bank)), LevelLook.Road);
+                Surface(o, Mesh(key, () => TrackMeshes.CurvedRoad(p.Radius, p.Angle, w, p.Bank)), Theme.Road);
                 if (p.Barrier) AddBarriers(o, placed);
                 break;
             case LevelPieceType.Ramp:
-                Surface(o, Mesh(key, () => TrackMeshes.Ramp(p.Length, p.Rise, w)), LevelLook.Ramp);
+                Surface(o, Mesh(key, () => TrackMeshes.Ramp(p.Length, p.Rise, w)), Theme.Ramp);
                 AddKerbs(o, placed, 0.5f);
                 break;
             case LevelPieceType.Landing:
@@ -147,21 +161,21 @@ public sealed partial class LevelBuilder
                 var surface = new SceneObject("Slope", o.Transform);
                 surface.Transform.LocalPosition = new Vector3(0, -p.Drop, -p.Length);
                 surface.Transform.LocalRotation = Axes.Yaw(180);
-                Surface(surface, Mesh(key, () => TrackMeshes.Ramp(p.Length, p.Drop, w)), LevelLook.Ramp);
+                Surface(surface, Mesh(key, () => TrackMeshes.Ramp(p.Length, p.Drop, w)), Theme.Ramp);
                 AddKerbs(o, placed, 0.5f);
                 break;
             case LevelPieceType.Loop:
             case LevelPieceType.DoubleLoop:
                 var turns = p.Type == LevelPieceType.DoubleLoop ? 2 : 1;
-                Surface(o, Mesh(key, () => TrackMeshes.Loop(p.Radius, w, PieceShape.LoopShift(p, w), turns)), LevelLook.LoopSurface);
+                Surface(o, Mesh(key, () => TrackMeshes.Loop(p.Radius, w, PieceShape.LoopShift(p, w), turns)), Theme.LoopSurface);
                 AddKerbs(o, placed, TrackMeshes.DefaultThickness);
                 break;
             case LevelPieceType.Corkscrew:
-                Surface(o, Mesh(key, () => TrackMeshes.Corkscrew(p.Length, p.Radius, w, wound: p.Wound)), LevelLook.LoopSurface);
+                Surface(o, Mesh(key, () => TrackMeshes.Corkscrew(p.Length, p.Radius, w, wound: p.Wound)), Theme.LoopSurface);
                 AddKerbs(o, placed, TrackMeshes.DefaultThickness);
                 break;
             case LevelPieceType.HalfPipe:
-                Surface(o, Mesh(key, () => TrackMeshes.HalfPipe(p.Length, p.Radius, w)), LevelLook.HalfPipe);
+                Surface(o, Mesh(key, () => TrackMeshes.HalfPipe(p.Length, p.Radius, w)), Theme.HalfPipe);
                 break;
         }
     }
@@ -170,7 +184,7 @@ public sealed partial class LevelBuilder
     private void AddKerbs(SceneObject o, PlacedPiece placed, float depth)
     {
         var mesh = Mesh($"{Key(placed.Piece)} kerbs", () => KerbMesh(placed, depth));
-        new SceneObject("Kerbs", o.Transform).AddComponent<MeshRenderer>().Set(mesh, LevelLook.Kerb);
+        new SceneObject("Kerbs", o.Transform).AddComponent<MeshRenderer>().Set(mesh, Theme.Kerb);
     }
 
     /// <summary>
@@ -187,7 +201,7 @@ public sealed partial class LevelBuilder
     {
         var walls = new SceneObject("Barriers", o.Transform);
         walls.AddComponent<MeshRenderer>().Set(Mesh($"{Key(placed.Piece)} barriers", () => BarrierMesh(placed, LevelSchema.BarrierHeight)),
-            LevelLook.Kerb);
+            Theme.Barrier);
         walls.AddComponent<MeshCollider>().Mesh =
             Mesh($"{Key(placed.Piece)} barrier guard", () => BarrierMesh(placed, LevelSchema.BarrierGuardHeight));
     }

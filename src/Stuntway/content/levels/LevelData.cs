@@ -14,6 +14,9 @@ public sealed class LevelData
     /// <summary>How far below the lowest point of the track the fall volume lies, in metres.</summary>
     public float FallDepth { get; init; }
 
+    /// <summary>How the track and the world round it look; <see cref="LevelThemes.Default"/> unless the file has a "look".</summary>
+    public LevelTheme Theme { get; init; } = LevelThemes.Default;
+
     public IReadOnlyList<LevelPiece> Pieces { get; init; } = Array.Empty<LevelPiece>();
 
     /// <summary>The AI car's lane beside the player's, in file order; empty on a stunt level.</summary>

@@ -40,9 +40,11 @@ public static class LevelParser
             var fields = Collect(root, LevelFields, file, null, null);
             var pieces = ReadPieces(file, fields["pieces"], "pieces", ai: false);
             var aiPieces = fields.TryGetValue("aiPieces", out var aiElement) ? ReadPieces(file, aiElement, "aiPieces", ai: true) : [];
+            var theme = fields.TryGetValue("look", out var look) ? ReadLook(file, look) : LevelThemes.Default;
             var data = new LevelData
             {
                 File = file,
+                Theme = theme,
                 Name = Text(fields, "name"),
                 Time = Number(fields, "time", 0),
                 FallDepth = Number(fields, "fallDepth", DefaultFallDepth),
@@ -55,6 +57,31 @@ public static class LevelParser
             LevelLayout.Of(data);
             return data;
         }
+    }
+
+    /// <summary>The theme a level's "look" object names; every mistake names "look" and its field.</summary>
+    private static LevelTheme ReadLook(string file, JsonElement look)
+    {
+        var names = string.Join(", ", LevelThemes.ByName.Keys.Select(k => $"\"{k}\""));
+        JsonElement? theme = null;
+        foreach (var prop in look.EnumerateObject())
+        {
+            if (!LookFields.Contains(prop.Name))
+                throw new LevelFormatException(file, null, null, $"look.{prop.Name}", $"is not a field of \"look\"; known fields: {string.Join(", ", LookFields)}.");
+            if (prop.Name == "theme")
+            {
+                if (theme is not null) throw new LevelFormatException(file, null, null, "look.theme", "is given twice.");
+                theme = prop.Value;
+            }
+            else if (prop.Value.ValueKind != JsonValueKind.String)
+                throw new LevelFormatException(file, null, null, $"look.{prop.Name}", $"must be a text, not {Describe(prop.Value)}.");
+        }
+        if (theme is not { } value) throw new LevelFormatException(file, null, null, "look.theme", $"is missing; use one of {names}.");
+        if (value.ValueKind != JsonValueKind.String)
+            throw new LevelFormatException(file, null, null, "look.theme", $"must be a theme's name ({names}), not {Describe(value)}.");
+        if (!LevelThemes.ByName.TryGetValue(value.GetString()!, out var found))
+            throw new LevelFormatException(file, null, null, "look.theme", $"is not a theme: {Describe(value)}; use one of {names}.");
+        return found;
     }
 
     private static List<LevelPiece> ReadPieces(string file, JsonElement list, string field, bool ai)
@@ -242,6 +269,9 @@ public static class LevelParser
                 break;
             case Kind.List:
                 if (value.ValueKind != JsonValueKind.Array) throw Bad($"must be a list [ ... ], not {Describe(value)}.");
+                break;
+            case Kind.Look:
+                if (value.ValueKind != JsonValueKind.Object) throw Bad($"must be an object such as {{ \"theme\": \"harbour\" }}, not {Describe(value)}.");
                 break;
         }
     }

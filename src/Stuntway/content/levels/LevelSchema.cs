@@ -6,7 +6,7 @@ namespace Stuntway.content.levels;
 /// </summary>
 internal static class LevelSchema
 {
-    public enum Kind { Number, Vector, Flag, Text, Axis, List }
+    public enum Kind { Number, Vector, Flag, Text, Axis, List, Look }
 
     public sealed record Field(string Name, Kind Kind, bool Required = false, float Min = float.NegativeInfinity,
         float Max = float.PositiveInfinity, bool AboveMin = false);
@@ -41,8 +41,12 @@ internal static class LevelSchema
         new("fallDepth", Kind.Number, Min: 4, Max: 200),
         new("pieces", Kind.List, Required: true),
         new("aiPieces", Kind.List),
+        new("look", Kind.Look),
         new("note", Kind.Text),
     ];
+
+    /// <summary>The fields of a level's "look" object.</summary>
+    public static readonly IReadOnlyList<string> LookFields = ["theme", "note"];
 
     // Limits that keep a level the game can build and simulate: far above every shipped level
     // (45 pieces, 767 m from the start, 12 falling tiles in a row, 43 in a level), yet small
