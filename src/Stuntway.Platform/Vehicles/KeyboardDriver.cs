@@ -10,7 +10,8 @@ namespace Stuntway.Platform.Vehicles;
 /// and whatever it decides reaches the keys <see cref="ReactionTime"/> later. Where it is on the
 /// line and what it wants of the car come from an <see cref="Autopilot"/> with the keyboard's
 /// figures, the same line following as every other driver; this class only turns that into keys,
-/// late. A <see cref="DriveInput"/> presses them through the touch-input package, so the car
+/// late. Where the road rears up ahead (a loop, a corkscrew) it keeps lining the car up with the
+/// road just in front of it instead, as a player's eyes do. A <see cref="DriveInput"/> presses them through the touch-input package, so the car
 /// handles them exactly as a player's.
 /// </summary>
 public sealed class KeyboardDriver
@@ -30,8 +31,14 @@ public sealed class KeyboardDriver
     /// <summary>A point ahead this close to straight on, degrees, needs no steering: no eye resolves less.</summary>
     public const float BearingDeadBand = 1.2f;
 
-    /// <summary>The point ahead this steeply above the car, as a share of its distance, is the road climbing into a loop.</summary>
+    /// <summary>The point ahead this steeply above the car, as a share of its distance, is the road climbing into a loop, a corkscrew or a kicker.</summary>
     public const float LoopRise = 0.08f;
+
+    /// <summary>How far along the road just in front of the car its run is read, metres, where the road rears up ahead.</summary>
+    public const float RoadUnderRun = 3f;
+
+    /// <summary>How hard the car is turned back towards the line under it per metre aside, per m/s of speed.</summary>
+    public const float RoadUnderPull = 1.5f;
 
     /// <summary>Seconds between deciding and the key going down or up (a person's reaction, in real time).</summary>
     public float ReactionTime { get; set; } = 0.25f;
@@ -110,8 +117,15 @@ public sealed class KeyboardDriver
         // The keyboard's figures steer for where the car will be by the time the hands have
         // moved (their lead is the reaction time).
         var command = _pilot.Follower.Follow(_pilot.Segment, _pilot.T, position, rotation, velocity, tuning, angularVelocity);
-        _wantSteer = SteerKey(command.WheelAngle, command.AimAngle, speed, wheelSteer, rotation, tuning,
-            Vector3.Transform(command.Aim - position, Quaternion.Inverse(rotation)));
+        var aim = Vector3.Transform(command.Aim - position, Quaternion.Inverse(rotation));
+        var wheels = command.WheelAngle;
+        var bearing = command.AimAngle;
+        // The road ahead rears up into a loop or a corkscrew: a point that far round it says
+        // little about where to steer now, so the eyes drop to the road just in front of the car
+        // and keep it lined up with that, up the wall and over the top as on the flat.
+        if (aim.Y > LoopRise * aim.Length())
+            wheels = bearing = RoadUnderLock(position, rotation, velocity, angularVelocity, speed);
+        _wantSteer = SteerKey(wheels, bearing, speed, wheelSteer, tuning);
         _wantPedal = PedalKey(command.WantedSpeed, speed, forward);
     }
 
@@ -120,24 +134,43 @@ public sealed class KeyboardDriver
     /// that wound on and let go once they have enough, so holding part lock means tapping; small
     /// wants inside a dead band leave the keys alone.
     /// </summary>
-    private static int SteerKey(float wheelAngle, float bearing, float speed, float wheelSteer, Quaternion rotation, CarTuning tuning,
-        Vector3 aim)
+    private static int SteerKey(float wheelAngle, float bearing, float speed, float wheelSteer, CarTuning tuning)
     {
-        // The road ahead rears up into a loop: lined up, a player holds straight and lets the
-        // loop carry the car round (it winds the road on without a turn).
-        if (aim.Y > LoopRise * aim.Length()) return 0;
         const float deadBand = 0.12f;
         // The eye does not see a road a degree off the nose as off at all.
         if (MathF.Abs(bearing) < BearingDeadBand) return 0;
-        // Round a loop the road carries the car; a player keeps the wheels straight until it is down again.
-        var up = Vector3.Transform(Vector3.UnitY, rotation);
-        if (up.Y < 0.3f) return 0;
         var keyLock = MathF.Max(0.5f, CarHandling.KeySteerLimit(tuning, speed));
         var want = Math.Clamp(wheelAngle / keyLock, -1.5f, 1.5f);
         if (MathF.Abs(want) <= deadBand) return 0;
         var side = MathF.Sign(want);
         var wound = wheelSteer * side;
         return MathF.Abs(want) > 1f || wound < MathF.Abs(want) ? (int)side : 0;
+    }
+
+    /// <summary>
+    /// The lock, degrees (positive to the right), that lines the car up with the road under it and
+    /// brings it back onto the line, read in the car's own frame so it holds up a loop's wall or
+    /// round a corkscrew as on the flat: how far the road's run turns from the nose, plus a turn
+    /// in for how far the car sits to the side, both as they will be when the hands have moved.
+    /// </summary>
+    private float RoadUnderLock(Vector3 position, Quaternion rotation, Vector3 velocity, Vector3 angularVelocity, float speed)
+    {
+        var line = _pilot.Line;
+        var seg = _pilot.Segment;
+        var toCar = Quaternion.Inverse(rotation);
+        var lead = ReactionTime;
+        var here = line.Advance(seg, _pilot.T, 0f).Point;
+        var ahead = line.Advance(seg, _pilot.T, RoadUnderRun).Point;
+        var run = Vector3.Transform(ahead - here, toCar);
+        var heading = MathF.Atan2(run.X, MathF.Max(0.1f, MathF.Sqrt(run.Z * run.Z + run.Y * run.Y)));
+        var localVel = Vector3.Transform(velocity, toCar);
+        var spin = Vector3.Transform(angularVelocity, toCar);
+        // Yaw about the car's up: positive Y spin turns the nose left, away from +X.
+        heading += spin.Y * lead;
+        var side = Vector3.Transform(here - position, toCar).X - localVel.X * lead;
+        // The further aside, the harder back in; gentler at speed, where a little lock goes a long way.
+        var angle = heading + MathF.Atan(RoadUnderPull * side / MathF.Max(5f, speed));
+        return angle * 180f / MathF.PI;
     }
 
     /// <summary>
