@@ -7,8 +7,8 @@ namespace Stuntway.Tests.gameplay;
 /// <summary>The window's demo (`--autopilot`) through the same scene, nitro and all.</summary>
 public sealed class DemoPilotTests(ITestOutputHelper output)
 {
-    /// <summary>Every stunt level but 5, where the boosted car still comes off after the double loop.</summary>
-    public static TheoryData<int> Levels() => new() { 1, 2, 3, 4, 6, 7, 8, 9, 10, 11, 12 };
+    /// <summary>Every stunt level.</summary>
+    public static TheoryData<int> Levels() => new() { 1, 2, 3, 4, 5, 6, 7, 8, 9, 10, 11, 12 };
 
     [Theory]
     [MemberData(nameof(Levels))]

@@ -9,15 +9,11 @@ namespace Stuntway.Tests.tools;
 /// </summary>
 public sealed class KeyboardDriverTests(ITestOutputHelper output)
 {
-    /// <summary>
-    /// The levels the keyboard driver finishes so far, the first three without a mishap. Not yet:
-    /// 5, 11 and 12 (it falls after their loops), 9 (it falls off the corkscrews) and 10 (the
-    /// narrow landing onto the last beam, not reliably).
-    /// </summary>
+    /// <summary>Every stunt level, the first three without a mishap, the rest with a life to spare.</summary>
     public static TheoryData<int, int> Levels => new()
     {
         // level, lives it may lose at most
-        { 1, 0 }, { 2, 0 }, { 3, 0 }, { 4, 1 }, { 6, 1 }, { 7, 1 }, { 8, 1 },
+        { 1, 0 }, { 2, 0 }, { 3, 0 }, { 4, 1 }, { 5, 1 }, { 6, 1 }, { 7, 1 }, { 8, 1 }, { 9, 1 }, { 10, 1 }, { 11, 1 }, { 12, 1 },
     };
 
     [Theory]
