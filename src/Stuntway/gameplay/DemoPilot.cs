@@ -41,9 +41,19 @@ public sealed class DemoPilot : Component
     public override void OnUpdate()
     {
         if (_pilot is null || _car is null || GameManager.instance is not { } gm) return;
-        // Nitro whenever the car is rolling on the road; the reserve itself rations it.
-        var wantsSpeed = RaceInputGate.IsRaceOpen() && _car.IsGrounded && _car.Speed > 8f;
+        // Nitro while the car is rolling on level road short of the speed the line asks for; the
+        // reserve itself rations it. Boosted past that, or up a loop's wall, the car is thrown off
+        // line where the line wants it steady (the way out of a double loop).
+        var wantsSpeed = RaceInputGate.IsRaceOpen() && _car.IsGrounded && _car.Speed > 8f && Level(_car)
+            && _car.Speed < _pilot.Follower.WantedSpeed(_pilot.Segment, _pilot.T, _car.Speed) - 1f;
         TouchInput.SetVirtualKey(ActionMap.Code(InputAction.Nitro), wantsSpeed);
+    }
+
+    private static bool Level(DriveController car)
+    {
+        if (car.Body is not { } body) return false;
+        var up = System.Numerics.Vector3.Transform(System.Numerics.Vector3.UnitY, body.Rotation);
+        return up.Y > 0.97f;
     }
 
     public override void OnDestroyed() => TouchInput.SetVirtualKey(ActionMap.Code(InputAction.Nitro), false);
