@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using System.Numerics;
 using Stuntway.airace;
 using Stuntway.content;
 using Stuntway.content.airace;
@@ -19,16 +20,27 @@ public static class AIRaceCommand
 {
     public enum Result { Won, Lost, TimedOut }
 
-    /// <summary>How a race ended; the times are from "GO!", null for a car that never finished.</summary>
-    public sealed record Outcome(int Track, Result Result, float? PlayerSeconds, float? AISeconds, double SimulatedSeconds, double SpeedFactor)
+    /// <summary>
+    /// How a race ended; the times are from "GO!" (the player's when it left the finish, the AI
+    /// car's when it entered it), null for a car that never finished.
+    /// </summary>
+    public sealed record Outcome(int Track, Result Result, float? PlayerSeconds, float? AISeconds, string AICar, double SimulatedSeconds, double SpeedFactor)
     {
         public override string ToString() => string.Format(CultureInfo.InvariantCulture,
-            "ai level {0}: {1}, player {2} s, ai {3} s, simulated at {4:0} x real time",
+            "ai level {0}: {1}, player {2} s, ai {3} s ({4}), simulated at {5:0} x real time",
             Track, Result switch { Result.Won => "won", Result.Lost => "lost", _ => "timed out" },
-            Seconds(PlayerSeconds), Seconds(AISeconds), SpeedFactor);
+            Seconds(PlayerSeconds), Seconds(AISeconds), AICar, SpeedFactor);
 
         private static string Seconds(float? s) => s is { } v ? v.ToString("0.0", CultureInfo.InvariantCulture) : "-";
     }
+
+    /// <summary>
+    /// One race in the real scene: how it ended, when each car finished (from "GO!"), and where the
+    /// AI car was after each frame from "GO!" on, keyed by the physics steps taken since "GO!" (slow
+    /// motion spreads a step over more frames), to show that a second race drove it the same way.
+    /// </summary>
+    public sealed record RaceRun(Result? Result, float? PlayerSeconds, float? AISeconds, string AICar, IReadOnlyDictionary<long, Vector3> AIPath,
+        double SimulatedSeconds, double CpuSeconds);
 
     /// <summary>Checks the track number, races, prints the outcome; 0 for a win or a loss, 1 for a time-out or a track that cannot be raced.</summary>
     public static int Run(int track, string? dataDir, TextWriter stdout, TextWriter stderr)
@@ -50,10 +62,37 @@ public static class AIRaceCommand
 
     /// <summary>
     /// Races on track <paramref name="track"/> in a headless host of its own: the autopilot drives
-    /// the player's car along the track's line, the AI car drives itself. Without
-    /// <paramref name="dataDir"/> the run gets a temporary folder.
+    /// the player's car along the track's line, the AI car (<paramref name="aiCar"/>, or the draw's)
+    /// drives itself. A win stops the AI car where it is, so its time is taken from a second race
+    /// with the player's car left at the start: the lanes never meet, and the AI car drives it
+    /// frame for frame as it did in the first. Without <paramref name="dataDir"/> the run gets a
+    /// temporary folder.
     /// </summary>
-    public static Outcome Play(int track, int framesPerSecond = 60, string? dataDir = null)
+    public static Outcome Play(int track, int framesPerSecond = 60, string? dataDir = null, int? aiCar = null)
+    {
+        var race = Race(track, playerDrives: true, aiCar, framesPerSecond, dataDir);
+        var ai = race.AISeconds;
+        var simulated = race.SimulatedSeconds;
+        var cpu = race.CpuSeconds;
+        if (race.Result == Result.Won && ai is null)
+        {
+            var alone = Race(track, playerDrives: false, aiCar ?? Array.FindIndex(AICarTemplates.All, t => t.Name == race.AICar), framesPerSecond, dataDir);
+            ai = alone.AISeconds;
+            simulated += alone.SimulatedSeconds;
+            cpu += alone.CpuSeconds;
+        }
+        return new Outcome(track, race.Result ?? Result.TimedOut, race.Result == Result.TimedOut ? null : race.PlayerSeconds, ai,
+            race.AICar, simulated, simulated / Math.Max(1e-6, cpu));
+    }
+
+    /// <summary>
+    /// One race through the real "AIGamePlay" scene on track <paramref name="track"/> with AI car
+    /// <paramref name="aiCar"/> (an index into the AI cars; null: the scene's own draw). With
+    /// <paramref name="playerDrives"/> the autopilot races the player's car and the race runs to
+    /// its end; without, the player's car stands at the start and the run stops once the AI car
+    /// has reached the finish (nothing is decided then: <see cref="RaceRun.Result"/> is null).
+    /// </summary>
+    public static RaceRun Race(int track, bool playerDrives = true, int? aiCar = null, int framesPerSecond = 60, string? dataDir = null)
     {
         var ownFolder = dataDir is null;
         var folder = dataDir ?? Directory.CreateTempSubdirectory("stuntway-airace-").FullName;
@@ -74,27 +113,40 @@ public static class AIRaceCommand
             PhysicsStage.Install();
             AIManager.DirectLevel = track;
             host.LoadScene(AIGamePlayScene.Name);
+            if (aiCar is { } j)
+            {
+                // Before the scene starts, so the controller's draw has only this car to pick.
+                if ((uint)j >= (uint)AICarTemplates.All.Length) throw new ArgumentOutOfRangeException(nameof(aiCar), j, "no such AI car");
+                AIManager.instance!.aiCars = [AICarTemplates.All[j]];
+            }
             host.Step();
             var clock = Stopwatch.StartNew();
             var startFrame = host.Frames;
             var line = AITracks.DrivingLine(track) ?? throw new InvalidOperationException($"Race track {track} has no driving line.");
             var gm = GameManager.instance!;
             var am = AIManager.instance!;
-            gm.activeCar!.GetComponent<DriveInput>()!.Autopilot = new Autopilot(line);
+            if (playerDrives) gm.activeCar!.GetComponent<DriveInput>()!.Autopilot = new Autopilot(line);
+            var path = new Dictionary<long, Vector3>();
+            long? go = null;
             float? aiAt = null;
             var frames = (int)((AIManager.RaceSeconds + 20) / host.FrameDuration);
-            for (var i = 0; i < frames && !gm.isGameOver; i++)
+            for (var i = 0; i < frames && !gm.isGameOver && (playerDrives || aiAt is null); i++)
             {
                 host.Step();
+                if (am.timmer && am.car is { } car && car.IsAlive())
+                {
+                    go ??= Runtime.PhysicsStepCount;
+                    path[Runtime.PhysicsStepCount - go.Value] = car.Transform.Position;
+                }
                 if (aiAt is null && AIPlayerTrigger.instance.Alive() is { AIWin: true }) aiAt = AIManager.RaceSeconds - am.time;
             }
             clock.Stop();
-            var result = gm.levelCompleteFlashPanel.ActiveSelf ? Result.Won
+            Result? result = gm.levelCompleteFlashPanel.ActiveSelf ? Result.Won
                 : gm.isGameOver && am.time > 0 ? Result.Lost
-                : Result.TimedOut;
-            float? playerAt = result == Result.TimedOut ? null : AIManager.RaceSeconds - am.time;
+                : playerDrives ? Result.TimedOut : null;
+            float? playerAt = result is Result.Won or Result.Lost ? AIManager.RaceSeconds - am.time : null;
             var simulated = (host.Frames - startFrame) * (double)host.FrameDuration;
-            return new Outcome(track, result, playerAt, aiAt, simulated, simulated / Math.Max(1e-6, clock.Elapsed.TotalSeconds));
+            return new RaceRun(result, playerAt, aiAt, am.car?.Name ?? "-", path, simulated, clock.Elapsed.TotalSeconds);
         }
         finally
         {
