@@ -13,7 +13,7 @@ namespace Stuntway.Tests.airace;
 
 /// <summary>
 /// One race against the AI in the headless host: the real "AIGamePlay" scene with its controller,
-/// cars and physics on the test track, recorded services and a data folder of its own.
+/// cars and physics on the game's own race tracks, recorded services and a data folder of its own.
 /// </summary>
 internal sealed class AIRace : IDisposable
 {
@@ -34,16 +34,16 @@ internal sealed class AIRace : IDisposable
     }
 
     /// <summary>
-    /// Loads "AIGamePlay" on the test track (as <paramref name="tracks"/> track templates), lets
+    /// Loads "AIGamePlay" with the draw over the first <paramref name="tracks"/> race tracks, lets
     /// <paramref name="beforeStart"/> change the controller before the scene starts, and runs the
-    /// first frame, where the set-up happens.
+    /// first frame, where the set-up happens. <paramref name="straight"/> puts the test track (a
+    /// straight road, see <see cref="AITrackFixture"/>) in place of track 1.
     /// </summary>
-    public static AIRace Start(int seed = 1, int tracks = 1, Action<AIManager>? beforeStart = null)
+    public static AIRace Start(int seed = 1, int tracks = 1, Action<AIManager>? beforeStart = null, bool straight = false)
     {
         var race = new AIRace(seed);
-        for (var n = 1; n <= tracks; n++) Resources.Register(AIManager.TrackPathPrefix + n, AITrackFixture.Template($"Test track {n}"));
+        if (straight) Resources.Register(AIManager.TrackPathPrefix + 1, AITrackFixture.Template("Test track"));
         race.Host.LoadScene(SceneNames.AIGamePlay);
-        // The draw runs over the test tracks alone.
         var levels = AIManager.instance!.levels;
         if (levels.Count > tracks) levels.RemoveRange(tracks, levels.Count - tracks);
         beforeStart?.Invoke(AIManager.instance!);
@@ -54,10 +54,9 @@ internal sealed class AIRace : IDisposable
     }
 
     /// <summary>Starts the app from its start scene as `--ai-level <paramref name="track"/>` does, and steps into the race.</summary>
-    public static AIRace Boot(int track, int seed, int tracks)
+    public static AIRace Boot(int track, int seed)
     {
         var race = new AIRace(seed);
-        for (var n = 1; n <= tracks; n++) Resources.Register(AIManager.TrackPathPrefix + n, AITrackFixture.Template($"Test track {n}"));
         Stuntway.frontend.BootScript.DirectAILevel = track;
         race.Host.LoadScene(0);
         race.Host.Step();
@@ -93,10 +92,21 @@ internal sealed class AIRace : IDisposable
         while (Runtime.PhysicsStepCount < target) Host.Step();
     }
 
-    /// <summary>Puts the player's car into the finish volume, then past it, and steps to the frame it has left it.</summary>
+    /// <summary>The finish volume of the player's lane.</summary>
+    public static SceneObject PlayerFinish() => SceneObject.FindAllWithTag(Tags.FinishPoint).First(f => f.Name != AIFinishName);
+
+    /// <summary>The finish volume of the AI car's lane.</summary>
+    public static SceneObject AIFinish() => SceneObject.FindAllWithTag(Tags.FinishPoint).First(f => f.Name == AIFinishName);
+
+    public const string AIFinishName = "AI finish";
+
+    /// <summary>Where the template of race track <paramref name="track"/> is drawn: its object's name.</summary>
+    public static string TrackName(int track) => "AILevel" + track;
+
+    /// <summary>Puts the player's car into its finish volume, then past it, and steps to the frame it has left it.</summary>
     public void PlayerCrossesFinish()
     {
-        var finish = SceneObject.FindAllWithTag(Tags.FinishPoint).First();
+        var finish = PlayerFinish();
         var box = finish.GetComponent<BoxCollider>()!;
         var centre = finish.Transform.TransformPoint(box.Center);
         Place(PlayerBody, centre);

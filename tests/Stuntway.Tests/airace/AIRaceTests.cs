@@ -19,7 +19,7 @@ public class AIRaceTests
         using var race = AIRace.Start();
         Assert.True(AIManager.instance.IsAlive());
         Assert.Equal(1, race.Am.levelNo);
-        Assert.Equal("Test track 1", race.Am.track!.Name);
+        Assert.Equal(AIRace.TrackName(1), race.Am.track!.Name);
         Assert.Contains(race.AiCar.Name, AICarTemplates.All.Select(t => t.Name));
         Assert.Same(race.Trigger, AIPlayerTrigger.instance);
         Assert.False(race.Trigger.AIWin);
@@ -133,9 +133,9 @@ public class AIRaceTests
         using var race = AIRace.Start();
         race.ToRace();
         var coins = GamePreferences.Coins;
-        Assert.True(race.Host.StepUntil(() => race.Trigger.AIWin, 40), "the AI car never reached the finish");
+        Assert.True(race.Host.StepUntil(() => race.Trigger.AIWin, 60), "the AI car never reached the finish");
         Assert.Equal(
-            new[] { "TriggerName=Finish | my name is" + race.AiCar.Name, "Failed *" },
+            new[] { "TriggerName=" + AIRace.AIFinishName + " | my name is" + race.AiCar.Name, "Failed *" },
             race.Host.Log.Messages.SkipWhile(l => !l.StartsWith("TriggerName=", StringComparison.Ordinal)).Take(2).ToArray());
         Assert.False(race.Gm.isStart);
         race.Host.Step();
@@ -164,8 +164,8 @@ public class AIRaceTests
         race.PlayerCrossesFinish();
         Assert.True(race.Gm.levelCompleteFlashPanel.ActiveSelf);
         // Take the AI car to the finish by hand: the win stands.
-        var finish = SceneObject.FindAllWithTag(Tags.FinishPoint).First();
-        AIRace.Place(race.AiBody, finish.Transform.Position + new Vector3(AITrackFixture.AILane, 1f, 0));
+        var finish = AIRace.AIFinish();
+        AIRace.Place(race.AiBody, finish.Transform.TransformPoint(finish.GetComponent<BoxCollider>()!.Center));
         Assert.True(race.Host.StepUntil(() => race.Trigger.AIWin, 1));
         Assert.False(race.Gm.AiLevelFailedPanel.ActiveSelf);
     }
@@ -182,7 +182,9 @@ public class AIRaceTests
     [MemberData(nameof(Waypoints))]
     public void A_fallen_AI_car_is_put_back_level_and_at_rest_above_its_waypoint(string which, bool last)
     {
-        using var race = AIRace.Start();
+        // On the race tracks the AI car's last waypoint is the very end of the run-off road, where
+        // a car set down tips off the end: the test track's lies on the road.
+        using var race = AIRace.Start(straight: true);
         race.ToRace();
         race.Host.Step();
         var path = race.Driver.Path!;
@@ -206,7 +208,7 @@ public class AIRaceTests
 
         race.Host.StepSeconds(2);
         Assert.Equal(!last, race.Driver.Enabled);
-        if (last) Assert.True(Vector3.Distance(race.AiBody.Position, path[n - 1]) < 3f, "it stays above the last waypoint");
+        if (last) Assert.True(Vector3.Distance(race.AiBody.Position, path[n - 1]) < 3f, $"it stays above the last waypoint {path[n - 1]}, not at {race.AiBody.Position}");
         else Assert.True(race.Driver.CurrentWaypoint > c, "it races on");
         Assert.False(race.Gm.isGameOver);
     }
@@ -237,7 +239,7 @@ public class AIRaceTests
         using var race = AIRace.Start(seed);
         Assert.Equal(1, race.Am.levelNo);
         Assert.Equal("0", race.Host.Log.Messages.First());
-        Assert.Equal("Test track 1", race.Am.track!.Name);
+        Assert.Equal(AIRace.TrackName(1), race.Am.track!.Name);
     }
 
     [Fact]
@@ -254,7 +256,7 @@ public class AIRaceTests
             var k = race.Am.levelNo - 1;
             Assert.InRange(k, 0, 2);
             Assert.Equal(k.ToString(System.Globalization.CultureInfo.InvariantCulture), race.Host.Log.Messages.First());
-            Assert.Equal($"Test track {race.Am.levelNo}", race.Am.track!.Name);
+            Assert.Equal(AIRace.TrackName(race.Am.levelNo), race.Am.track!.Name);
             tracks.Add(race.Am.levelNo);
             cars.Add(race.AiCar.Name);
         }
@@ -297,10 +299,10 @@ public class AIRaceTests
     [InlineData(3, 5)]
     public void The_testers_track_is_raced_with_no_draw_and_a_restart_stays_on_it(int track, int seed)
     {
-        using var race = AIRace.Boot(track, seed, tracks: 3);
+        using var race = AIRace.Boot(track, seed);
         Assert.Equal(SceneNames.AIGamePlay, SceneLoader.ActiveSceneName);
         Assert.Equal(track, race.Am.levelNo);
-        Assert.Equal($"Test track {track}", race.Am.track!.Name);
+        Assert.Equal(AIRace.TrackName(track), race.Am.track!.Name);
         race.Gm.RestartAI();
         race.Host.Step(2);
         Assert.Equal(track, race.Am.levelNo);

@@ -48,15 +48,14 @@ public class RacerNamePlateTests
     {
         using var race = AIRace.Start();
         race.ToRace();
-        race.Host.StepSeconds(1.5);
         var plateObject = SceneObject.Find("AIName")!;
         var plate = plateObject.GetComponent<UiRect>()!;
+        // The player's car stands; the AI car drives off down the next lane and comes into view ahead.
+        Assert.True(race.Host.StepUntil(() => plateObject.ActiveSelf && plate.AnchoredPosition.X is > 100 and < 1180, 10), "the AI car never came into view");
         var name = plateObject.Transform.GetChild(0).Owner.GetComponent<Text>()!;
         Assert.Contains(name.text, RacerNames.All);
 
-        // The chase camera follows the player; the AI car drives ahead in the next lane, in view.
         var camera = Camera.Current!;
-        Assert.True(plateObject.ActiveSelf);
         var above = race.AiCar.Transform.Position + Axes.Up * 2.6f;
         Assert.True(RacerNamePlate.Project(above, camera.Transform.Position, camera.Transform.Rotation, camera.FieldOfView, camera.Near,
             Canvas.ReferenceSize, out var expected, out _));
