@@ -94,23 +94,8 @@ public static class AIRaceCommand
     /// </summary>
     public static RaceRun Race(int track, bool playerDrives = true, int? aiCar = null, int framesPerSecond = 60, string? dataDir = null)
     {
-        var ownFolder = dataDir is null;
-        var folder = dataDir ?? Directory.CreateTempSubdirectory("stuntway-airace-").FullName;
-        var previousDir = AppPaths.DataDirectory;
-        var previousPreferences = PreferenceStore.Backend;
-        try
+        return HeadlessRun.Run("stuntway-airace-", framesPerSecond, dataDir, host =>
         {
-            using var host = new HeadlessHost(framesPerSecond);
-            AppPaths.DataDirectory = folder;
-            if (!ownFolder)
-            {
-                AppPaths.EnsureDataDirectory();
-                GameSetup.StartLogging();
-                Log.AddSink(host.Log);
-                GameSetup.UseFilePreferences();
-            }
-            GameSetup.RegisterContent();
-            PhysicsStage.Install();
             AIManager.DirectLevel = track;
             host.LoadScene(AIGamePlayScene.Name);
             if (aiCar is { } j)
@@ -147,20 +132,6 @@ public static class AIRaceCommand
             float? playerAt = result is Result.Won or Result.Lost ? AIManager.RaceSeconds - am.time : null;
             var simulated = (host.Frames - startFrame) * (double)host.FrameDuration;
             return new RaceRun(result, playerAt, aiAt, am.car?.Name ?? "-", path, simulated, clock.Elapsed.TotalSeconds);
-        }
-        finally
-        {
-            AppPaths.DataDirectory = previousDir;
-            PreferenceStore.Backend = previousPreferences;
-            if (ownFolder)
-            {
-                try { Directory.Delete(folder, recursive: true); }
-                catch (IOException) { }
-            }
-            else
-            {
-                Log.ClearSinks();
-            }
-        }
+        });
     }
 }

@@ -169,24 +169,8 @@ public static class AutopilotCommand
 
     private static Outcome Play(int level, string? file, int framesPerSecond, TextWriter? trace, string? dataDir, bool keyboard)
     {
-        var ownFolder = dataDir is null;
-        var folder = dataDir ?? Directory.CreateTempSubdirectory("stuntway-autopilot-").FullName;
-        var previousDir = AppPaths.DataDirectory;
-        var previousPreferences = PreferenceStore.Backend;
-        try
+        return HeadlessRun.Run("stuntway-autopilot-", framesPerSecond, dataDir, host =>
         {
-            using var host = new HeadlessHost(framesPerSecond);
-            AppPaths.DataDirectory = folder;
-            if (!ownFolder)
-            {
-                AppPaths.EnsureDataDirectory();
-                GameSetup.StartLogging();
-                // The host's recording stays, so whoever drives the tool can still read the log.
-                Log.AddSink(host.Log);
-                GameSetup.UseFilePreferences();
-            }
-            GameSetup.RegisterContent();
-            PhysicsStage.Install();
             LevelSelectionScript.selectedLevelIndex = level - 1;
             // After the host is made, which forgets any level file of an earlier run.
             LevelFile.Path = file;
@@ -223,21 +207,6 @@ public static class AutopilotCommand
             var simulated = (host.Frames - startFrame) * (double)host.FrameDuration;
             return new Outcome(level, completed, Math.Max(0, lm.time), stars, gm.life, simulated,
                 simulated / Math.Max(1e-6, clock.Elapsed.TotalSeconds), file is null ? null : Path.GetFileName(file));
-        }
-        finally
-        {
-            AppPaths.DataDirectory = previousDir;
-            PreferenceStore.Backend = previousPreferences;
-            if (ownFolder)
-            {
-                try { Directory.Delete(folder, recursive: true); }
-                catch (IOException) { }
-            }
-            else
-            {
-                // Closes the folder's log file.
-                Log.ClearSinks();
-            }
-        }
+        });
     }
 }
