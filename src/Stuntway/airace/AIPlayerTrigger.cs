@@ -62,19 +62,6 @@ public sealed class AIPlayerTrigger : Component
             if (gm is not null) gm.isStart = false;
         }
         Transform.Position = at;
-        var upright = Axes.Yaw(Transform.LocalYaw);
-        var lifted = at + Axes.Up * ResetHeight;
-        var body = GetComponent<Rigidbody>();
-        if (body is not null)
-        {
-            body.Rotation = upright;
-            body.Position = lifted;
-            body.Velocity = Vector3.Zero;
-            body.AngularVelocity = Vector3.Zero;
-        }
-        else
-        {
-            Transform.SetPositionAndRotation(lifted, upright);
-        }
+        CarPlacement.SetDownUpright(this, at, ResetHeight);
     }
 }

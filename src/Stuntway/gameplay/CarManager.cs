@@ -179,20 +179,7 @@ public sealed class CarManager : Component
         var target = isCheckPoint ? checkPointPos : StartingPos;
         wayPointTransform = target;
         if (target is not null) Transform.SetPositionAndRotation(target.Transform.Position, target.Transform.Rotation);
-        var body = GetComponent<Rigidbody>();
-        var upright = Axes.Yaw(Transform.LocalYaw);
-        var lifted = Transform.Position + Axes.Up * 1.6f;
-        if (body is not null)
-        {
-            body.Rotation = upright;
-            body.Position = lifted;
-            body.Velocity = Vector3.Zero;
-            body.AngularVelocity = Vector3.Zero;
-        }
-        else
-        {
-            Transform.SetPositionAndRotation(lifted, upright);
-        }
+        CarPlacement.SetDownUpright(this, Transform.Position, 1.6f);
         if (DummyCar is not null) SceneObject.Destroy(DummyCar);
         DummyCar = null;
         Owner.SetActive(true);
