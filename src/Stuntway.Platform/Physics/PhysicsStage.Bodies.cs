@@ -144,8 +144,19 @@ public sealed partial class PhysicsStage
 
         var t = e.Owner.Transform;
         var origin = e.BodyPositionFromTransform();
-        var frame = new ShapeFrame(origin, t.Rotation);
         var dynamic = e.Kind == MotionType.Dynamic;
+        var body = CreateBody(e, origin, t.Rotation, dynamic);
+        e.Body = body;
+        HookContacts(body);
+        if (rb is not null) TakeSettings(e, rb, body, dynamic);
+        else TakeColliderSurface(e, body);
+        e.SyncedVersion = t.Version;
+    }
+
+    /// <summary>A new body in the world with the entry's collider shapes, each shape remembering its collider.</summary>
+    private RigidBody CreateBody(PhysicsBodyEntry e, Vector3 origin, Quaternion rotation, bool dynamic)
+    {
+        var frame = new ShapeFrame(origin, rotation);
         _shapeScratch.Clear();
         foreach (var c in e.Colliders)
         {
@@ -160,38 +171,39 @@ public sealed partial class PhysicsStage
         if (_shapeScratch.Count > 0) body.AddShapes(_shapeScratch, MassInertiaUpdateMode.Preserve);
         _shapeScratch.Clear();
         body.Position = origin.J();
-        body.Orientation = t.Rotation.J();
-        e.Body = body;
-        HookContacts(body);
+        body.Orientation = rotation.J();
+        return body;
+    }
 
-        if (rb is not null)
+    /// <summary>The rigidbody's settings onto its new body, and for a moving one the motion it had before.</summary>
+    private static void TakeSettings(PhysicsBodyEntry e, Rigidbody rb, RigidBody body, bool dynamic)
+    {
+        rb.Entry = e;
+        body.AffectedByGravity = rb.UseGravity;
+        body.Friction = rb.Friction;
+        body.Restitution = rb.Restitution;
+        body.EnableCcd = rb.ContinuousCollision;
+        e.ApplyDamping();
+        if (dynamic)
         {
-            rb.Entry = e;
-            body.AffectedByGravity = rb.UseGravity;
-            body.Friction = rb.Friction;
-            body.Restitution = rb.Restitution;
-            body.EnableCcd = rb.ContinuousCollision;
-            e.ApplyDamping();
-            if (dynamic)
-            {
-                e.ApplyMass();
-                body.Velocity = rb.StoredVelocity.J();
-                body.AngularVelocity = rb.StoredAngularVelocity.J();
-            }
+            e.ApplyMass();
+            body.Velocity = rb.StoredVelocity.J();
+            body.AngularVelocity = rb.StoredAngularVelocity.J();
         }
-        else
+    }
+
+    // A body without a rigidbody takes the grippiest and bounciest of its colliders.
+    private static void TakeColliderSurface(PhysicsBodyEntry e, RigidBody body)
+    {
+        var friction = 0f;
+        var restitution = 0f;
+        foreach (var c in e.Colliders)
         {
-            var friction = 0f;
-            var restitution = 0f;
-            foreach (var c in e.Colliders)
-            {
-                friction = MathF.Max(friction, c.Friction);
-                restitution = MathF.Max(restitution, c.Restitution);
-            }
-            body.Friction = friction;
-            body.Restitution = restitution;
+            friction = MathF.Max(friction, c.Friction);
+            restitution = MathF.Max(restitution, c.Restitution);
         }
-        e.SyncedVersion = t.Version;
+        body.Friction = friction;
+        body.Restitution = restitution;
     }
 
     /// <summary>Takes the entry's body out of the world, forgetting its shapes.</summary>

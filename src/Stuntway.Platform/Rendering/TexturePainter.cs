@@ -113,42 +113,54 @@ public static class TexturePainter
             case ProceduralTexture.SandTiles:
                 return SandAt(x, y);
             case ProceduralTexture.Glow:
-            {
-                // Bright along the middle of u, soft to both edges, with a faint shimmer along v.
-                var d = MathF.Abs(u - 0.5f) * 2f;
-                var core = MathF.Pow(1f - d, 1.6f);
-                var shimmer = 0.85f + 0.15f * MathF.Sin(v * MathF.Tau * 4f);
-                var b = Math.Clamp(0.35f + 0.65f * core * shimmer, 0f, 1f);
-                return Rgba.FromFloats(b, b, b);
-            }
+                return GlowAt(u, v);
             case ProceduralTexture.Water:
-            {
-                var n = Fbm(x, y, 64, 4, 21);
-                var w = 0.5f + 0.5f * MathF.Sin((u * 3f + v * 2f + n * 1.5f) * MathF.Tau);
-                var deep = new Rgba(46, 122, 188);
-                var light = new Rgba(78, 158, 212);
-                var c = Rgba.Lerp(deep, light, w * 0.45f + n * 0.55f);
-                if (w > 0.95f && n > 0.6f) c = Rgba.Lerp(c, new Rgba(220, 240, 255), 0.35f);
-                return c;
-            }
+                return WaterAt(x, y, u, v);
             case ProceduralTexture.Grass:
-            {
-                var n = Fbm(x, y, 32, 4, 31);
-                var fine = Hash(x, y, 7);
-                var c = Rgba.Lerp(new Rgba(78, 150, 62), new Rgba(128, 188, 80), n);
-                return Shade(c, 0.12f * (fine - 0.5f));
-            }
+                return GrassAt(x, y);
             case ProceduralTexture.Metal:
-            {
-                // Brushed: noise stretched along u.
-                var streak = Fbm(x, y * 16, 64, 3, 41);
-                var fine = Hash(x, y, 3);
-                var b = 0.36f + 0.12f * streak + 0.04f * fine;
-                return Rgba.FromFloats(b * 0.95f, b, b * 1.07f);
-            }
+                return MetalAt(x, y);
             default:
                 return Rgba.White;
         }
+    }
+
+    private static Rgba GlowAt(float u, float v)
+    {
+        // Bright along the middle of u, soft to both edges, with a faint shimmer along v.
+        var d = MathF.Abs(u - 0.5f) * 2f;
+        var core = MathF.Pow(1f - d, 1.6f);
+        var shimmer = 0.85f + 0.15f * MathF.Sin(v * MathF.Tau * 4f);
+        var b = Math.Clamp(0.35f + 0.65f * core * shimmer, 0f, 1f);
+        return Rgba.FromFloats(b, b, b);
+    }
+
+    private static Rgba WaterAt(int x, int y, float u, float v)
+    {
+        var n = Fbm(x, y, 64, 4, 21);
+        var w = 0.5f + 0.5f * MathF.Sin((u * 3f + v * 2f + n * 1.5f) * MathF.Tau);
+        var deep = new Rgba(46, 122, 188);
+        var light = new Rgba(78, 158, 212);
+        var c = Rgba.Lerp(deep, light, w * 0.45f + n * 0.55f);
+        if (w > 0.95f && n > 0.6f) c = Rgba.Lerp(c, new Rgba(220, 240, 255), 0.35f);
+        return c;
+    }
+
+    private static Rgba GrassAt(int x, int y)
+    {
+        var n = Fbm(x, y, 32, 4, 31);
+        var fine = Hash(x, y, 7);
+        var c = Rgba.Lerp(new Rgba(78, 150, 62), new Rgba(128, 188, 80), n);
+        return Shade(c, 0.12f * (fine - 0.5f));
+    }
+
+    private static Rgba MetalAt(int x, int y)
+    {
+        // Brushed: noise stretched along u.
+        var streak = Fbm(x, y * 16, 64, 3, 41);
+        var fine = Hash(x, y, 3);
+        var b = 0.36f + 0.12f * streak + 0.04f * fine;
+        return Rgba.FromFloats(b * 0.95f, b, b * 1.07f);
     }
 
     private static Rgba AsphaltAt(int x, int y)

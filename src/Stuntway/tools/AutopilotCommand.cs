@@ -68,9 +68,20 @@ public static class AutopilotCommand
     /// <summary>Runs the tool; <paramref name="dataDir"/> is the folder named by --data-dir before the tool's name, if any.</summary>
     public static int Run(string[] args, string? dataDir) => Run(args, dataDir, Console.Out, Console.Error);
 
+    private const string Usage = "Usage: autopilot (--level N | --level-file PATH) [--driver keyboard|autopilot] [--trace] [--data-dir DIR] | autopilot --ai-level N [--data-dir DIR]";
+
+    private sealed record Options(int? Level, int? AILevel, string? File, bool Trace, bool Keyboard, string? DataDir);
+
     public static int Run(string[] args, string? dataDir, TextWriter stdout, TextWriter stderr)
     {
-        const string usage = "Usage: autopilot (--level N | --level-file PATH) [--driver keyboard|autopilot] [--trace] [--data-dir DIR] | autopilot --ai-level N [--data-dir DIR]";
+        if (Parse(args, dataDir, stderr) is not { } o || !Check(o, stderr)) return 2;
+        if (o.AILevel is { } race) return AIRaceCommand.Run(race, o.DataDir, stdout, stderr);
+        return PlayAndReport(o, stdout, stderr);
+    }
+
+    /// <summary>Reads the arguments; null, with the reason on <paramref name="stderr"/>, for one it does not know.</summary>
+    private static Options? Parse(string[] args, string? dataDir, TextWriter stderr)
+    {
         int? level = null;
         int? aiLevel = null;
         string? file = null;
@@ -90,51 +101,62 @@ public static class AutopilotCommand
             else if (args[i] == "--data-dir" && i + 1 < args.Length && !string.IsNullOrWhiteSpace(args[i + 1])) dataDir = args[++i];
             else
             {
-                stderr.WriteLine($"autopilot: unknown argument \"{args[i]}\". {usage}");
-                return 2;
+                stderr.WriteLine($"autopilot: unknown argument \"{args[i]}\". {Usage}");
+                return null;
             }
         }
-        if (aiLevel is not null && (level is not null || file is not null || trace || keyboard))
+        return new Options(level, aiLevel, file, trace, keyboard, dataDir);
+    }
+
+    /// <summary>Whether the options go together and the data folder can be made; if not, says why on <paramref name="stderr"/>.</summary>
+    private static bool Check(Options o, TextWriter stderr)
+    {
+        if (o.AILevel is not null && (o.Level is not null || o.File is not null || o.Trace || o.Keyboard))
         {
-            stderr.WriteLine($"autopilot: --ai-level races the autopilot against the AI car and takes only --data-dir. {usage}");
-            return 2;
+            stderr.WriteLine($"autopilot: --ai-level races the autopilot against the AI car and takes only --data-dir. {Usage}");
+            return false;
         }
-        if (level is not null && file is not null)
+        if (o.Level is not null && o.File is not null)
         {
-            stderr.WriteLine($"autopilot: give --level N or --level-file PATH, not both. {usage}");
-            return 2;
+            stderr.WriteLine($"autopilot: give --level N or --level-file PATH, not both. {Usage}");
+            return false;
         }
-        if (aiLevel is null && file is null && (level is not { } l0 || l0 < 1 || l0 > LevelCatalog.StuntLevelCount))
+        if (o.AILevel is null && o.File is null && (o.Level is not { } l0 || l0 < 1 || l0 > LevelCatalog.StuntLevelCount))
         {
             stderr.WriteLine($"autopilot: give --level N with N from 1 to {LevelCatalog.StuntLevelCount}, or --level-file PATH.");
-            return 2;
+            return false;
         }
-        if (aiLevel is { } track && (track < 1 || track > AILevelCatalog.TrackCount))
+        if (o.AILevel is { } track && (track < 1 || track > AILevelCatalog.TrackCount))
         {
             stderr.WriteLine($"autopilot: give --ai-level N with N from 1 to {AILevelCatalog.TrackCount}.");
-            return 2;
+            return false;
         }
-        if (dataDir is not null)
+        if (o.DataDir is not null)
         {
-            try { Directory.CreateDirectory(dataDir); }
+            try { Directory.CreateDirectory(o.DataDir); }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
             {
-                stderr.WriteLine($"autopilot: the data folder \"{dataDir}\" cannot be used: {e.Message}");
-                return 2;
+                stderr.WriteLine($"autopilot: the data folder \"{o.DataDir}\" cannot be used: {e.Message}");
+                return false;
             }
         }
-        if (aiLevel is { } race) return AIRaceCommand.Run(race, dataDir, stdout, stderr);
-        var lv = level ?? 0;
+        return true;
+    }
+
+    private static int PlayAndReport(Options o, TextWriter stdout, TextWriter stderr)
+    {
+        var lv = o.Level ?? 0;
+        var trace = o.Trace ? stdout : null;
         Outcome outcome;
         try
         {
-            outcome = file is null
-                ? Play(lv, trace: trace ? stdout : null, dataDir: dataDir, keyboard: keyboard)
-                : PlayFile(file, trace: trace ? stdout : null, dataDir: dataDir, keyboard: keyboard);
+            outcome = o.File is null
+                ? Play(lv, trace: trace, dataDir: o.DataDir, keyboard: o.Keyboard)
+                : PlayFile(o.File, trace: trace, dataDir: o.DataDir, keyboard: o.Keyboard);
         }
         catch (LevelFormatException e)
         {
-            stderr.WriteLine($"autopilot: {(file is null ? $"level {lv}" : file)} cannot be played: {e.Message}");
+            stderr.WriteLine($"autopilot: {(o.File is null ? $"level {lv}" : o.File)} cannot be played: {e.Message}");
             return 1;
         }
         stdout.WriteLine(outcome);
