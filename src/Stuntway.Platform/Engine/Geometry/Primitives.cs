@@ -128,10 +128,7 @@ public static class Primitives
                 b.Vertex(n * radius, n, new Vector2(s / (float)segments, r / (float)rings));
             }
         }
-        var w = segments + 1;
-        for (var r = 0; r < rings; r++)
-            for (var s = 0; s < segments; s++)
-                b.Quad(r * w + s, (r + 1) * w + s, (r + 1) * w + s + 1, r * w + s + 1);
+        b.Grid(rings, segments);
         return b.Build("sphere");
     }
 
@@ -155,10 +152,7 @@ public static class Primitives
         }
         for (var r = 0; r <= capRings; r++) Ring(r / (float)capRings * MathF.PI * 0.5f, half, r / (float)(capRings * 2 + 1));
         for (var r = 0; r <= capRings; r++) Ring(MathF.PI * 0.5f + r / (float)capRings * MathF.PI * 0.5f, -half, (capRings + 1 + r) / (float)(capRings * 2 + 1));
-        var w = segments + 1;
-        for (var r = 0; r < rows - 1; r++)
-            for (var s = 0; s < segments; s++)
-                b.Quad(r * w + s, (r + 1) * w + s, (r + 1) * w + s + 1, r * w + s + 1);
+        b.Grid(rows - 1, segments);
         return b.Build("capsule");
     }
 
@@ -400,6 +394,19 @@ public static class Primitives
         {
             Triangle(a, b, c);
             Triangle(a, c, d);
+        }
+
+        /// <summary>
+        /// Faces over <paramref name="bands"/> bands between rings of vertices laid down one after
+        /// another from the first, each ring <paramref name="segments"/> + 1 vertices round (the
+        /// last one doubling the first for the seam).
+        /// </summary>
+        public void Grid(int bands, int segments)
+        {
+            var w = segments + 1;
+            for (var r = 0; r < bands; r++)
+                for (var s = 0; s < segments; s++)
+                    Quad(r * w + s, (r + 1) * w + s, (r + 1) * w + s + 1, r * w + s + 1);
         }
 
         public MeshData Build(string name)
