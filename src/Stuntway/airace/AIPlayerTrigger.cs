@@ -1,7 +1,6 @@
 using System.Numerics;
 using Stuntway.gameplay;
 using Stuntway.Platform.Engine;
-using Stuntway.Platform.Physics;
 using Stuntway.Platform.Vehicles;
 
 namespace Stuntway.airace;

@@ -6,8 +6,6 @@ using Stuntway.content;
 using Stuntway.content.airace;
 using Stuntway.gameplay;
 using Stuntway.Platform.Engine;
-using Stuntway.Platform.Host;
-using Stuntway.Platform.Physics;
 using Stuntway.Platform.Vehicles;
 
 namespace Stuntway.tools;

@@ -7,7 +7,6 @@ using Stuntway.frontend;
 using Stuntway.gameplay;
 using Stuntway.Platform.Engine;
 using Stuntway.Platform.Host;
-using Stuntway.Platform.Physics;
 using Stuntway.Platform.Vehicles;
 
 namespace Stuntway.tools;

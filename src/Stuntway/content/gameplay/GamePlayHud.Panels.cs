@@ -50,7 +50,6 @@ public static partial class GamePlayHud
         return b.Owner;
     }
 
-
     private static void BuildFailure(GameManager gm, Transform root)
     {
         var holder = Ui.Fill(root, "LevelFailedPanelDisplay").Owner;
