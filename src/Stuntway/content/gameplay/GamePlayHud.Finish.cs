@@ -24,9 +24,7 @@ public static partial class GamePlayHud
         fade.Delay = 2.4f;
         gm.levelCompleteFlashPanel = Hidden(flash);
 
-        var holder = Ui.Fill(root, "LevelCompletePanelDisplay").Owner;
-        Ui.Dim(holder.Transform);
-        var panel = Ui.Panel(holder.Transform, "CompleteDialog", UiAnchor.Center, Vector2.Zero, new Vector2(620, 520));
+        var (holder, panel) = DimmedDialog(root, "LevelCompletePanelDisplay", "CompleteDialog", new Vector2(620, 520));
         var p = panel.Owner.Transform;
         Tween(panel.Owner, TweenKind.PopIn, 0.4f);
         Ui.Label(p, "LEVEL COMPLETE", UiAnchor.Top, new Vector2(0, 24), new Vector2(580, 70), 50, bold: true, color: UiPalette.Gold);

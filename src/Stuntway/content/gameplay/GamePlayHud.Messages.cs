@@ -76,9 +76,7 @@ public static partial class GamePlayHud
 
     private static void BuildChance(GameManager gm, Transform root)
     {
-        var holder = Ui.Fill(root, "CountDownChancePanel").Owner;
-        Ui.Dim(holder.Transform);
-        var panel = Ui.Panel(holder.Transform, "ChanceDialog", UiAnchor.Center, Vector2.Zero, PanelSize);
+        var (holder, panel) = DimmedDialog(root, "CountDownChancePanel", "ChanceDialog", PanelSize);
         var p = panel.Owner.Transform;
         Ui.Label(p, "SECOND CHANCE", UiAnchor.Top, new Vector2(0, 28), new Vector2(500, 64), 46, bold: true, color: UiPalette.Gold);
         Ui.Label(p, "Watch a short video to keep your run going", UiAnchor.Top, new Vector2(0, 96), new Vector2(500, 34),

@@ -13,9 +13,7 @@ public static partial class GamePlayHud
 {
     private static void BuildPause(GameManager gm, Transform root)
     {
-        var holder = Ui.Fill(root, "PausedPanel").Owner;
-        Ui.Dim(holder.Transform);
-        var panel = Ui.Panel(holder.Transform, "PauseDialog", UiAnchor.Center, Vector2.Zero, new Vector2(560, 500));
+        var (holder, panel) = DimmedDialog(root, "PausedPanel", "PauseDialog", new Vector2(560, 500));
         var p = panel.Owner.Transform;
         Tween(panel.Owner, TweenKind.PopIn, 0.3f, ignoreTimeScale: true);
         Ui.Label(p, "PAUSED", UiAnchor.Top, new Vector2(0, 26), new Vector2(500, 70), UiStyle.TitleSize, bold: true);
@@ -52,9 +50,7 @@ public static partial class GamePlayHud
 
     private static void BuildFailure(GameManager gm, Transform root)
     {
-        var holder = Ui.Fill(root, "LevelFailedPanelDisplay").Owner;
-        Ui.Dim(holder.Transform);
-        var panel = Ui.Panel(holder.Transform, "FailedDialog", UiAnchor.Center, Vector2.Zero, new Vector2(560, 360));
+        var (holder, panel) = DimmedDialog(root, "LevelFailedPanelDisplay", "FailedDialog", new Vector2(560, 360));
         var p = panel.Owner.Transform;
         Tween(panel.Owner, TweenKind.PopIn, 0.4f, playOnShow: false);
         Ui.Label(p, "LEVEL FAILED", UiAnchor.Top, new Vector2(0, 30), new Vector2(520, 70), 50, bold: true, color: UiPalette.Danger);
