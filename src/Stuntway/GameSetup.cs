@@ -2,7 +2,6 @@ using Stuntway.data;
 using Stuntway.Platform.Ads;
 using Stuntway.Platform.Analytics;
 using Stuntway.Platform.UI;
-using Stuntway.Platform.Engine;
 
 namespace Stuntway;
 

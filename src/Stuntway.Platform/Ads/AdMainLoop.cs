@@ -1,5 +1,4 @@
 using System.Collections.Concurrent;
-using Stuntway.Platform.Engine;
 
 namespace Stuntway.Platform.Ads;
 

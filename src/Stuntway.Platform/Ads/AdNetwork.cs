@@ -1,5 +1,3 @@
-using Stuntway.Platform.Engine;
-
 namespace Stuntway.Platform.Ads;
 
 /// <summary>The ad network in use; offline unless a host or test puts another in place.</summary>

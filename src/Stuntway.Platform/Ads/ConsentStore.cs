@@ -1,5 +1,4 @@
 using System.Text.Json;
-using Stuntway.Platform.Engine;
 
 namespace Stuntway.Platform.Ads;
 

@@ -1,5 +1,3 @@
-using Stuntway.Platform.Engine;
-
 namespace Stuntway.Platform.Ads;
 
 /// <summary>The mediation adapter of the partner network: all it takes from the game is the player's consent.</summary>

@@ -1,5 +1,3 @@
-using Stuntway.Platform.Engine;
-
 namespace Stuntway.Platform.Ads;
 
 /// <summary>The SDK as a whole: its start, the pause option and the request configuration every request carries.</summary>

@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Stuntway.Platform.Engine;
 
 public static partial class Runtime

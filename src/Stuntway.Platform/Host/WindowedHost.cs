@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using Raylib_cs;
-using Stuntway.Platform.Engine;
 using Stuntway.Platform.Input;
 
 namespace Stuntway.Platform.Host;

@@ -1,5 +1,3 @@
-using Stuntway.Platform.Engine;
-using System.Numerics;
 using Raylib_cs;
 
 namespace Stuntway.Platform.Input;

@@ -1,5 +1,3 @@
-using Stuntway.Platform.Engine;
-
 namespace Stuntway.Platform.Input;
 
 /// <summary>Plugs input sampling into the start of every engine frame.</summary>

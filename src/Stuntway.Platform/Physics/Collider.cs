@@ -1,6 +1,4 @@
-using System.Numerics;
 using Jitter2.Collision.Shapes;
-using Stuntway.Platform.Engine;
 using Stuntway.Platform.Engine.Geometry;
 
 namespace Stuntway.Platform.Physics;

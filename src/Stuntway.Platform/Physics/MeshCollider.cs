@@ -1,7 +1,5 @@
-using System.Numerics;
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
-using Stuntway.Platform.Engine;
 using Stuntway.Platform.Engine.Geometry;
 
 namespace Stuntway.Platform.Physics;

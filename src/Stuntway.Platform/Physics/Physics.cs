@@ -1,6 +1,3 @@
-using Stuntway.Platform.Engine;
-using System.Numerics;
-
 namespace Stuntway.Platform.Physics;
 
 /// <summary>World-wide physics settings and queries.</summary>

@@ -1,8 +1,6 @@
-using System.Numerics;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
-using Stuntway.Platform.Engine;
 using JBody = Jitter2.Dynamics.RigidBody;
 
 namespace Stuntway.Platform.Physics;

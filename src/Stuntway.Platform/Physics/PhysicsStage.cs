@@ -1,9 +1,7 @@
-using System.Numerics;
 using Jitter2;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
-using Stuntway.Platform.Engine;
 
 namespace Stuntway.Platform.Physics;
 

@@ -1,6 +1,3 @@
-using System.Numerics;
-using Stuntway.Platform.Engine;
-
 namespace Stuntway.Platform.Physics;
 
 /// <summary>What a ray found: the object (the one carrying the rigid body when the collider belongs to one), the collider, where and how far.</summary>

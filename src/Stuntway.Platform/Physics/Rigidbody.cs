@@ -1,6 +1,4 @@
-using System.Numerics;
 using Jitter2.Dynamics;
-using Stuntway.Platform.Engine;
 using JBody = Jitter2.Dynamics.RigidBody;
 
 namespace Stuntway.Platform.Physics;

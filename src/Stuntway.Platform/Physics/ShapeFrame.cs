@@ -1,7 +1,5 @@
-using System.Numerics;
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
-using Stuntway.Platform.Engine;
 
 namespace Stuntway.Platform.Physics;
 

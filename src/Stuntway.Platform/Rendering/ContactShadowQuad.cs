@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Stuntway.Platform.Rendering;
 
 /// <summary>Where a contact shadow lies this frame: four corners on the ground and its darkness.</summary>

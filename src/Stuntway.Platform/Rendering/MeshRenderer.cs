@@ -1,4 +1,3 @@
-using Stuntway.Platform.Engine;
 using Stuntway.Platform.Engine.Geometry;
 
 namespace Stuntway.Platform.Rendering;

@@ -1,6 +1,4 @@
-using System.Numerics;
 using Raylib_cs;
-using Stuntway.Platform.Engine;
 using RlMaterial = Raylib_cs.Material;
 
 namespace Stuntway.Platform.Rendering;

@@ -1,6 +1,4 @@
-using System.Numerics;
 using Raylib_cs;
-using Stuntway.Platform.Engine;
 using Transform = Stuntway.Platform.Engine.Transform;
 
 namespace Stuntway.Platform.Rendering;

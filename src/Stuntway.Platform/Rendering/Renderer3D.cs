@@ -1,6 +1,4 @@
-using System.Numerics;
 using Raylib_cs;
-using Stuntway.Platform.Engine;
 using RlCamera = Raylib_cs.Camera3D;
 using RlMaterial = Raylib_cs.Material;
 

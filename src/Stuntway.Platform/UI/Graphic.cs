@@ -1,5 +1,3 @@
-using Stuntway.Platform.Engine;
-
 namespace Stuntway.Platform.UI;
 
 /// <summary>Something drawn on a canvas: a colour and whether it catches the pointer.</summary>

@@ -1,7 +1,5 @@
 using System.Drawing;
-using System.Numerics;
 using System.Text;
-using Stuntway.Platform.Engine;
 using Stuntway.Platform.Input;
 
 namespace Stuntway.Platform.UI;

@@ -1,5 +1,4 @@
 using System.Drawing;
-using System.Numerics;
 using Raylib_cs;
 using Color = Raylib_cs.Color;
 using Rectangle = Raylib_cs.Rectangle;

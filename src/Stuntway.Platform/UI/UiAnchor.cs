@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Stuntway.Platform.UI;
 
 /// <summary>Named anchor points of a parent rectangle (x right, y down).</summary>

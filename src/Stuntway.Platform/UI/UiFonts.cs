@@ -1,5 +1,4 @@
 using Raylib_cs;
-using Stuntway.Platform.Engine;
 
 namespace Stuntway.Platform.UI;
 

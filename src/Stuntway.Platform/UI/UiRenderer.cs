@@ -1,8 +1,6 @@
 using System.Drawing;
-using System.Numerics;
 using Raylib_cs;
 using Stuntway.Platform.Ads;
-using Stuntway.Platform.Engine;
 
 namespace Stuntway.Platform.UI;
 

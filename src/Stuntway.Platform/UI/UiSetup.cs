@@ -1,5 +1,3 @@
-using Stuntway.Platform.Engine;
-
 namespace Stuntway.Platform.UI;
 
 /// <summary>Plugs the interface into the windowed host.</summary>

@@ -1,4 +1,3 @@
-using Stuntway.Platform.Engine;
 using Stuntway.Platform.Input;
 
 namespace Stuntway.Platform.Vehicles;

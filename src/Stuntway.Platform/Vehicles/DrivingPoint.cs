@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Stuntway.Platform.Vehicles;
 
 /// <summary>A point of a driving line and the speed to have there, m/s.</summary>

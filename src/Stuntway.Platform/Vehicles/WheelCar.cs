@@ -1,5 +1,3 @@
-using System.Numerics;
-using Stuntway.Platform.Engine;
 using Stuntway.Platform.Physics;
 using PhysicsApi = Stuntway.Platform.Physics.Physics;
 
@@ -19,7 +17,6 @@ internal sealed class WheelCar
     private readonly Action<float> _onSubStep;
     private float _throttle, _brake, _steerInput, _steer;
     private bool _flip, _keySteer;
-
 
     /// <summary>Front left, front right, rear left, rear right.</summary>
     private const int WheelCount = 4;

@@ -1,6 +1,3 @@
-using System.Numerics;
-using Stuntway.Platform.Engine;
-
 namespace Stuntway.Platform.Vehicles;
 
 /// <summary>One wheel of a ray-cast car as the last physics sub-step left it: enough to draw it and to hear it.</summary>

@@ -1,6 +1,5 @@
 using System.Globalization;
 using Stuntway.gameplay;
-using Stuntway.Platform.Engine;
 using Stuntway.Platform.Vehicles;
 
 namespace Stuntway.airace;

@@ -1,6 +1,5 @@
 using System.Globalization;
 using Stuntway.content;
-using Stuntway.Platform.Engine;
 using Stuntway.Platform.Tween;
 using Stuntway.Platform.UI;
 using Stuntway.services;

@@ -1,5 +1,4 @@
 using Stuntway.gameplay;
-using Stuntway.Platform.Engine;
 
 namespace Stuntway.airace;
 

@@ -1,6 +1,5 @@
 using Stuntway.content.frontend;
 using Stuntway.content.gameplay;
-using Stuntway.Platform.Engine;
 
 namespace Stuntway.content;
 

@@ -1,6 +1,5 @@
 using Stuntway.content;
 using Stuntway.Platform.UI;
-using Stuntway.Platform.Engine;
 
 namespace Stuntway.data;
 

@@ -1,5 +1,4 @@
 using Stuntway.Platform.UI;
-using Stuntway.Platform.Engine;
 
 namespace Stuntway.data;
 

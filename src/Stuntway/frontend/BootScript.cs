@@ -1,5 +1,4 @@
 using Stuntway.content;
-using Stuntway.Platform.Engine;
 using Stuntway.services;
 
 namespace Stuntway.frontend;

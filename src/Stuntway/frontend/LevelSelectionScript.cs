@@ -1,6 +1,5 @@
 using Stuntway.content;
 using Stuntway.data;
-using Stuntway.Platform.Engine;
 using Stuntway.Platform.UI;
 
 namespace Stuntway.frontend;

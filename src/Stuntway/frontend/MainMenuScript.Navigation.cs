@@ -1,5 +1,4 @@
 using System.Globalization;
-using Stuntway.Platform.Engine;
 using Stuntway.Platform.Tween;
 using Stuntway.services;
 

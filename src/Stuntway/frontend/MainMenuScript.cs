@@ -1,6 +1,5 @@
 using Stuntway.content;
 using Stuntway.data;
-using Stuntway.Platform.Engine;
 using Stuntway.Platform.Tween;
 using Stuntway.Platform.UI;
 using Stuntway.services;

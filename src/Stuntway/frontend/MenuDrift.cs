@@ -1,6 +1,3 @@
-using System.Numerics;
-using Stuntway.Platform.Engine;
-
 namespace Stuntway.frontend;
 
 /// <summary>Swings the menu camera slowly round the backdrop so the scene behind the buttons lives.</summary>

@@ -1,5 +1,3 @@
-using Stuntway.Platform.Engine;
-
 namespace Stuntway.frontend;
 
 /// <summary>Authored events of a panel: what runs when it is shown and when it is hidden.</summary>

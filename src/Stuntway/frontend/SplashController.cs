@@ -1,7 +1,6 @@
 using System.Globalization;
 using Stuntway.data;
 using Stuntway.Platform.Analytics;
-using Stuntway.Platform.Engine;
 using Stuntway.Platform.UI;
 
 namespace Stuntway.frontend;

@@ -1,5 +1,3 @@
-using Stuntway.Platform.Engine;
-
 namespace Stuntway.frontend;
 
 /// <summary>Turns the garage's turntable about the vertical, slowly, so the car shows every side.</summary>

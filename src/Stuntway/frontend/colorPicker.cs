@@ -1,6 +1,4 @@
-using System.Numerics;
 using Stuntway.data;
-using Stuntway.Platform.Engine;
 using Stuntway.Platform.Rendering;
 using Stuntway.Platform.UI;
 

@@ -1,6 +1,5 @@
 using Stuntway.content;
 using Stuntway.data;
-using Stuntway.Platform.Engine;
 
 namespace Stuntway.frontend;
 

@@ -1,7 +1,6 @@
 using System.Globalization;
 using Stuntway.content;
 using Stuntway.data;
-using Stuntway.Platform.Engine;
 using Stuntway.Platform.Tween;
 using Stuntway.Platform.UI;
 using Stuntway.services;

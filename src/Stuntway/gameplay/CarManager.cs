@@ -1,7 +1,5 @@
-using System.Numerics;
 using Stuntway.airace;
 using Stuntway.data;
-using Stuntway.Platform.Engine;
 using Stuntway.Platform.Physics;
 using Stuntway.Platform.Rendering;
 using Stuntway.Platform.Vehicles;

@@ -1,4 +1,3 @@
-using Stuntway.Platform.Engine;
 using Stuntway.services;
 
 namespace Stuntway.gameplay;

@@ -1,5 +1,4 @@
 using Stuntway.Platform.Audio;
-using Stuntway.Platform.Engine;
 using Stuntway.Platform.Vehicles;
 
 namespace Stuntway.gameplay;

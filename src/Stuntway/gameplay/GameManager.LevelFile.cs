@@ -1,7 +1,6 @@
 using Stuntway.content;
 using Stuntway.content.gameplay;
 using Stuntway.content.levels;
-using Stuntway.Platform.Engine;
 using Stuntway.Platform.Rendering;
 using Stuntway.Platform.UI;
 

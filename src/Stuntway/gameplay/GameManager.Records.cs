@@ -1,6 +1,5 @@
 using Stuntway.airace;
 using Stuntway.data;
-using Stuntway.Platform.Engine;
 using Stuntway.Platform.UI;
 
 namespace Stuntway.gameplay;

@@ -5,7 +5,6 @@ using Stuntway.content.levels;
 using Stuntway.data;
 using Stuntway.frontend;
 using Stuntway.Platform.Audio;
-using Stuntway.Platform.Engine;
 using Stuntway.Platform.Tween;
 using Stuntway.Platform.UI;
 using Stuntway.Platform.Vehicles;

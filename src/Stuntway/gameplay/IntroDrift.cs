@@ -1,5 +1,3 @@
-using Stuntway.Platform.Engine;
-
 namespace Stuntway.gameplay;
 
 /// <summary>A slow sideways glide that turns a still intro shot into a fly-by.</summary>

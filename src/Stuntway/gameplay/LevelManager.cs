@@ -2,7 +2,6 @@ using Stuntway.content;
 using Stuntway.content.levels;
 using Stuntway.data;
 using Stuntway.frontend;
-using Stuntway.Platform.Engine;
 using Stuntway.Platform.UI;
 using Stuntway.services;
 

@@ -1,5 +1,4 @@
 using Stuntway.airace;
-using Stuntway.Platform.Engine;
 using Stuntway.Platform.Vehicles;
 
 namespace Stuntway.gameplay;

@@ -1,5 +1,4 @@
 using System.Globalization;
-using Stuntway.Platform.Engine;
 using Stuntway.Platform.UI;
 using Stuntway.Platform.Vehicles;
 

@@ -1,5 +1,3 @@
-using Stuntway.Platform.Engine;
-
 namespace Stuntway.gameplay;
 
 /// <summary>The completion panel's wiring: a moment after the panel shows, the level rates the run and the stars pop in.</summary>

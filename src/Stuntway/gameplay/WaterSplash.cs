@@ -1,6 +1,3 @@
-using System.Numerics;
-using Stuntway.Platform.Engine;
-
 namespace Stuntway.gameplay;
 
 /// <summary>A car that falls off the track lands in the sea with a splash.</summary>

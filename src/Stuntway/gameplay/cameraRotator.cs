@@ -1,5 +1,3 @@
-using Stuntway.Platform.Engine;
-
 namespace Stuntway.gameplay;
 
 /// <summary>The stunt camera's orbit: stays on the car's "COM" point and turns slowly about its own vertical axis.</summary>

@@ -1,5 +1,3 @@
-using Stuntway.Platform.Engine;
-
 namespace Stuntway.gameplay;
 
 /// <summary>One level's settings, kept in the loaders' authored lists: entry k is level k + 1.</summary>

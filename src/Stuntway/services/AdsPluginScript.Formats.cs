@@ -1,5 +1,4 @@
 using Stuntway.Platform.Ads;
-using Stuntway.Platform.Engine;
 using Stuntway.Platform.UI;
 
 namespace Stuntway.services;

@@ -1,6 +1,5 @@
 using System.Globalization;
 using Stuntway.Platform.Ads;
-using Stuntway.Platform.Engine;
 
 namespace Stuntway.services;
 

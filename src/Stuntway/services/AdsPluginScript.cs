@@ -1,6 +1,5 @@
 using Stuntway.data;
 using Stuntway.Platform.Ads;
-using Stuntway.Platform.Engine;
 
 namespace Stuntway.services;
 

@@ -1,11 +1,9 @@
 using System.Diagnostics;
 using System.Globalization;
-using System.Numerics;
 using Stuntway.airace;
 using Stuntway.content;
 using Stuntway.content.airace;
 using Stuntway.gameplay;
-using Stuntway.Platform.Engine;
 using Stuntway.Platform.Vehicles;
 
 namespace Stuntway.tools;

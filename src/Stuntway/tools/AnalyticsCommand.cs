@@ -1,5 +1,4 @@
 using Stuntway.Platform.Analytics;
-using Stuntway.Platform.Engine;
 
 namespace Stuntway.tools;
 

@@ -5,7 +5,6 @@ using Stuntway.content.gameplay;
 using Stuntway.content.levels;
 using Stuntway.frontend;
 using Stuntway.gameplay;
-using Stuntway.Platform.Engine;
 using Stuntway.Platform.Host;
 using Stuntway.Platform.Vehicles;
 

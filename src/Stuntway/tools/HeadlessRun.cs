@@ -1,5 +1,4 @@
 using Stuntway.content;
-using Stuntway.Platform.Engine;
 using Stuntway.Platform.Host;
 using Stuntway.Platform.Physics;
 

@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Stuntway.Platform.Engine.Geometry;
 
 /// <summary>

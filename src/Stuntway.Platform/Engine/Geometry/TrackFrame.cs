@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Stuntway.Platform.Engine.Geometry;
 
 /// <summary>A cross-section of a road: centre of the driving surface, its right and up (surface normal), and distance travelled.</summary>

@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Stuntway.Platform.Engine.Geometry;
 
 /// <summary>Grows the vertex and index lists of a track piece; quads are wound to face their intended side.</summary>

@@ -1,8 +1,6 @@
-using System.Numerics;
 using Stuntway.airace;
 using Stuntway.content.cars;
 using Stuntway.content.look;
-using Stuntway.Platform.Engine;
 using Stuntway.Platform.Engine.Geometry;
 using Stuntway.Platform.Physics;
 using Stuntway.Platform.Rendering;

@@ -1,12 +1,10 @@
 using System.Globalization;
-using System.Numerics;
 using Stuntway.airace;
 using Stuntway.content.frontend;
 using Stuntway.content.gameplay;
 using Stuntway.content.look;
 using Stuntway.frontend;
 using Stuntway.gameplay;
-using Stuntway.Platform.Engine;
 using Stuntway.Platform.UI;
 
 namespace Stuntway.content.airace;

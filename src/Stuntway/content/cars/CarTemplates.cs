@@ -1,9 +1,7 @@
-using System.Numerics;
 using Stuntway.content.look;
 using Stuntway.content.sound;
 using Stuntway.gameplay;
 using Stuntway.Platform.Audio;
-using Stuntway.Platform.Engine;
 using Stuntway.Platform.Engine.Geometry;
 using Stuntway.Platform.Physics;
 using Stuntway.Platform.Rendering;

@@ -1,10 +1,8 @@
 using System.Globalization;
-using System.Numerics;
 using Stuntway.airace;
 using Stuntway.content.levels;
 using Stuntway.content.look;
 using Stuntway.frontend;
-using Stuntway.Platform.Engine;
 using Stuntway.Platform.Tween;
 using Stuntway.Platform.UI;
 

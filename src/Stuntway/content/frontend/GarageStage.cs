@@ -1,7 +1,5 @@
-using System.Numerics;
 using Stuntway.content.cars;
 using Stuntway.frontend;
-using Stuntway.Platform.Engine;
 using Stuntway.Platform.Engine.Geometry;
 using Stuntway.Platform.Rendering;
 

@@ -1,9 +1,7 @@
-using System.Numerics;
 using Stuntway.content.gameplay;
 using Stuntway.content.look;
 using Stuntway.data;
 using Stuntway.frontend;
-using Stuntway.Platform.Engine;
 using Stuntway.Platform.Tween;
 using Stuntway.Platform.UI;
 using Stuntway.services;

@@ -1,11 +1,9 @@
-using System.Numerics;
 using Stuntway.content.cars;
 using Stuntway.content.gameplay;
 using Stuntway.content.levels;
 using Stuntway.data;
 using Stuntway.frontend;
 using Stuntway.gameplay;
-using Stuntway.Platform.Engine;
 using Stuntway.Platform.Engine.Geometry;
 using Stuntway.Platform.Rendering;
 

@@ -1,7 +1,5 @@
-using System.Numerics;
 using Stuntway.content.look;
 using Stuntway.frontend;
-using Stuntway.Platform.Engine;
 using Stuntway.Platform.Tween;
 using Stuntway.Platform.UI;
 

@@ -1,8 +1,6 @@
-using System.Numerics;
 using Stuntway.content.look;
 using Stuntway.data;
 using Stuntway.frontend;
-using Stuntway.Platform.Engine;
 using Stuntway.Platform.Tween;
 using Stuntway.Platform.UI;
 

@@ -3,7 +3,6 @@ using Stuntway.content.gameplay;
 using Stuntway.content.levels;
 using Stuntway.data;
 using Stuntway.Platform.Audio;
-using Stuntway.Platform.Engine;
 using Stuntway.Platform.Rendering;
 using Stuntway.Platform.UI;
 using Stuntway.Platform.Vehicles;

@@ -1,6 +1,5 @@
 using Stuntway.data;
 using Stuntway.frontend;
-using Stuntway.Platform.Engine;
 using Stuntway.services;
 
 namespace Stuntway.content.frontend;

@@ -1,11 +1,9 @@
-using System.Numerics;
 using Stuntway.content.cars;
 using Stuntway.content.look;
 using Stuntway.content.sound;
 using Stuntway.data;
 using Stuntway.gameplay;
 using Stuntway.Platform.Audio;
-using Stuntway.Platform.Engine;
 using Stuntway.Platform.Rendering;
 using Stuntway.Platform.Vehicles;
 using Stuntway.services;

@@ -1,8 +1,6 @@
-using System.Numerics;
 using Stuntway.content.look;
 using Stuntway.data;
 using Stuntway.gameplay;
-using Stuntway.Platform.Engine;
 using Stuntway.Platform.Input;
 using Stuntway.Platform.UI;
 

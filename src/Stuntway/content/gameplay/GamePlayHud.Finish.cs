@@ -1,9 +1,7 @@
-using System.Numerics;
 using Stuntway.content.frontend;
 using Stuntway.content.look;
 using Stuntway.gameplay;
 using Stuntway.services;
-using Stuntway.Platform.Engine;
 using Stuntway.Platform.Tween;
 using Stuntway.Platform.UI;
 

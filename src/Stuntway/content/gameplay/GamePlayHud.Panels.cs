@@ -1,8 +1,6 @@
-using System.Numerics;
 using Stuntway.content.look;
 using Stuntway.gameplay;
 using Stuntway.services;
-using Stuntway.Platform.Engine;
 using Stuntway.Platform.Tween;
 using Stuntway.Platform.UI;
 

@@ -1,7 +1,6 @@
 using Stuntway.content.cars;
 using Stuntway.content.levels;
 using Stuntway.gameplay;
-using Stuntway.Platform.Engine;
 
 namespace Stuntway.content.gameplay;
 

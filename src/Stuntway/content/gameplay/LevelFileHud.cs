@@ -1,8 +1,6 @@
-using System.Numerics;
 using Stuntway.content.levels;
 using Stuntway.content.look;
 using Stuntway.gameplay;
-using Stuntway.Platform.Engine;
 using Stuntway.Platform.UI;
 
 namespace Stuntway.content.gameplay;

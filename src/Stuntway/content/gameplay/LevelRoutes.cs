@@ -1,5 +1,4 @@
 using Stuntway.content.levels;
-using Stuntway.Platform.Engine;
 using Stuntway.Platform.Vehicles;
 
 namespace Stuntway.content.gameplay;

@@ -1,6 +1,4 @@
-using System.Numerics;
 using Stuntway.content.levels;
-using Stuntway.Platform.Engine;
 using Stuntway.Platform.Engine.Geometry;
 using Stuntway.Platform.Rendering;
 

@@ -1,5 +1,4 @@
 using Stuntway.content.look;
-using Stuntway.Platform.Engine;
 using Stuntway.Platform.Rendering;
 
 namespace Stuntway.content.levels;

@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Stuntway.content.levels;
 
 /// <summary>Where a cannon's ball starts, what it aims at, which way the barrel points and where the shot comes down (none when it is never fired).</summary>

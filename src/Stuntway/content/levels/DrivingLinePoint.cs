@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Stuntway.content.levels;
 
 /// <summary>A point of a level's hidden driving line: where the autopilot aims and how fast it wants to be going there (m/s).</summary>

@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Stuntway.content.levels;
 
 /// <summary>A waypoint of the AI car's lane: where it aims and the most it may be doing as it passes (m/s; none: no limit).</summary>

@@ -1,7 +1,5 @@
-using System.Numerics;
 using Stuntway.gameplay;
 using Stuntway.content.look;
-using Stuntway.Platform.Engine;
 using Stuntway.Platform.Engine.Geometry;
 using Stuntway.Platform.Physics;
 using Stuntway.Platform.Rendering;

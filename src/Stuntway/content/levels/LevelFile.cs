@@ -1,5 +1,4 @@
 using System.Text;
-using Stuntway.Platform.Engine;
 
 namespace Stuntway.content.levels;
 

@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Reflection;
-using Stuntway.Platform.Engine;
 
 namespace Stuntway.content.levels;
 

@@ -1,5 +1,4 @@
 using Stuntway.content.gameplay;
-using Stuntway.Platform.Engine;
 
 namespace Stuntway.content.levels;
 

@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Stuntway.content.levels;
 
 /// <summary>A point on a track piece's centre line with the surface's right and up there.</summary>

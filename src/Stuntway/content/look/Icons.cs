@@ -1,4 +1,3 @@
-using System.Numerics;
 using Stuntway.Platform.UI;
 
 namespace Stuntway.content.look;

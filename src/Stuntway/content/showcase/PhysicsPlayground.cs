@@ -1,8 +1,6 @@
 using Stuntway.gameplay;
-using System.Numerics;
 using Stuntway.content.cars;
 using Stuntway.content.levels;
-using Stuntway.Platform.Engine;
 using Stuntway.Platform.Engine.Geometry;
 using Stuntway.Platform.Physics;
 using Stuntway.Platform.Rendering;

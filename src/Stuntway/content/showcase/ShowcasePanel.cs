@@ -1,8 +1,6 @@
-using System.Numerics;
 using Stuntway.content.look;
 using Stuntway.content.sound;
 using Stuntway.Platform.Audio;
-using Stuntway.Platform.Engine;
 using Stuntway.Platform.Input;
 using Stuntway.Platform.Tween;
 using Stuntway.Platform.UI;

@@ -1,6 +1,4 @@
-using System.Numerics;
 using Stuntway.content.levels;
-using Stuntway.Platform.Engine;
 
 namespace Stuntway.content.showcase;
 

@@ -1,6 +1,4 @@
-using System.Numerics;
 using System.Reflection;
-using Stuntway.Platform.Engine;
 using Stuntway.content.cars;
 using Stuntway.content.gameplay;
 using Stuntway.content.levels;

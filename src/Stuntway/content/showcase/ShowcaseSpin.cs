@@ -1,6 +1,3 @@
-using System.Numerics;
-using Stuntway.Platform.Engine;
-
 namespace Stuntway.content.showcase;
 
 /// <summary>Turns its object about a local axis at a steady rate (wheels, windmills).</summary>
