@@ -10,13 +10,12 @@ namespace Stuntway.Tests.tools;
 public sealed class KeyboardDriverTests(ITestOutputHelper output)
 {
     /// <summary>
-    /// The stunt levels, the first three without a mishap, the rest with a life to spare. Not yet
-    /// 12: the car comes out of its tight corkscrew off line and loses both lives at the jump after it.
+    /// The stunt levels, the first three without a mishap, the rest with a life to spare.
     /// </summary>
     public static TheoryData<int, int> Levels => new()
     {
         // level, lives it may lose at most
-        { 1, 0 }, { 2, 0 }, { 3, 0 }, { 4, 1 }, { 5, 1 }, { 6, 1 }, { 7, 1 }, { 8, 1 }, { 9, 1 }, { 10, 1 }, { 11, 1 },
+        { 1, 0 }, { 2, 0 }, { 3, 0 }, { 4, 1 }, { 5, 1 }, { 6, 1 }, { 7, 1 }, { 8, 1 }, { 9, 1 }, { 10, 1 }, { 11, 1 }, { 12, 1 },
     };
 
     [Theory]
