@@ -12,9 +12,13 @@ public sealed class BannerView
     // Room left at the screen's edge, so a banner never touches the window frame.
     private const float Margin = 6;
 
+    private static readonly List<BannerView> LiveViews = new();
+
     private AdLoad? _load;
     private SceneObject? _view;
     private bool _hidden;
+
+    static BannerView() => EngineReset.Register(LiveViews.Clear);
 
     public BannerView(string adUnitId, AdSize size, AdPosition position)
     {
@@ -22,7 +26,17 @@ public sealed class BannerView
         Size = size;
         Position = position;
         AdMainLoop.EnsureStage();
+        LiveViews.Add(this);
     }
+
+    /// <summary>
+    /// Every banner and rectangle not yet destroyed, so the game can keep its own controls out
+    /// from under the ones on screen (a banner outlives the scene that asked for it).
+    /// </summary>
+    public static IReadOnlyList<BannerView> Live => LiveViews;
+
+    /// <summary>How far a banner reaches into the screen from its edge, canvas units, margin included.</summary>
+    public float Reach => Size.Height + 2 * Margin;
 
     public string AdUnitId { get; }
     public AdSize Size { get; }
@@ -72,6 +86,7 @@ public sealed class BannerView
     {
         if (IsDestroyed) return;
         IsDestroyed = true;
+        LiveViews.Remove(this);
         if (_load is not null) _load.Wanted = false;
         SceneObject.Destroy(_view);
         _view = null;

@@ -1,3 +1,5 @@
+using Stuntway.gameplay;
+using Stuntway.Platform.Ads;
 using Stuntway.content.gameplay;
 using Stuntway.content.look;
 using Stuntway.data;
@@ -100,7 +102,8 @@ public static class MainMenuScene
         panel.AddComponent<PanelEvents>();
 
         // The coin balance, top right.
-        var coinChip = Ui.Panel(p, "CoinChip", UiAnchor.TopRight, new Vector2(-24, 72), new Vector2(230, 60));
+        var coinChip = Ui.Panel(p, "CoinChip", UiAnchor.TopRight, new Vector2(-24, 22), new Vector2(230, 60));
+        coinChip.Owner.AddComponent(new BannerClearance { PushedBy = [AdPosition.TopRight] });
         coinChip.RaycastTarget = false;
         Ui.Icon(coinChip.Owner.Transform, Icons.Coin, UiAnchor.Left, new Vector2(12, 0), 40, UiPalette.Gold);
         menu.totalEarningTxt = Ui.Label(coinChip.Owner.Transform, "0 ", UiAnchor.Right, new Vector2(-18, 0), new Vector2(160, 44), 28, bold: true,

@@ -1,6 +1,7 @@
 using Stuntway.content.look;
 using Stuntway.data;
 using Stuntway.gameplay;
+using Stuntway.Platform.Ads;
 using Stuntway.Platform.Input;
 using Stuntway.Platform.UI;
 
@@ -17,6 +18,7 @@ public static partial class GamePlayHud
 
         // Time at the top centre, in a pill.
         var pill = Ui.Panel(c, "TimePill", UiAnchor.Top, new Vector2(0, 18), new Vector2(200, 60));
+        pill.Owner.AddComponent(new BannerClearance { PushedBy = [AdPosition.Top] });
         pill.CornerRadius = 30;
         Ui.Icon(pill.Owner.Transform, Icons.Timer, UiAnchor.Left, new Vector2(18, 0), 30, UiPalette.Gold);
         gm.timmer = Ui.Label(pill.Owner.Transform, "00:00", UiAnchor.Right, new Vector2(-22, 0), new Vector2(130, 50),
@@ -24,16 +26,21 @@ public static partial class GamePlayHud
 
         // Coins top left, pause and reset top right.
         var coins = Ui.Panel(c, "Coins", UiAnchor.TopLeft, new Vector2(20, 18), new Vector2(180, 56));
+        coins.Owner.AddComponent(new BannerClearance { PushedBy = [AdPosition.TopLeft] });
         coins.CornerRadius = 28;
         Ui.Icon(coins.Owner.Transform, Icons.Coin, UiAnchor.Left, new Vector2(12, 0), 34, UiPalette.Gold);
         var coinText = Ui.Label(coins.Owner.Transform, "0", UiAnchor.Right, new Vector2(-20, 0), new Vector2(120, 44),
             28, bold: true, align: TextAnchor.MiddleRight, name: "CoinText");
         coins.Owner.AddComponent(new CoinReadout { Target = coinText });
 
-        Ui.IconButton(c, Icons.Pause, UiAnchor.TopRight, new Vector2(-20, 18), 64, onClick: gm.Paused).Owner.Name = "PauseButton";
-        KeyCap(c, FirstKey(InputAction.Pause), UiAnchor.TopRight, -20 - 64 / 2f);
-        Ui.IconButton(c, Icons.Restart, UiAnchor.TopRight, new Vector2(-96, 18), 64, UiPalette.Gold, gm.Reset).Owner.Name = "ResetButton";
-        KeyCap(c, FirstKey(InputAction.Reset), UiAnchor.TopRight, -96 - 64 / 2f);
+        // Pause and reset in a group of their own, so a banner in that corner can push them down.
+        var corner = Ui.Group(c, "TopRightButtons", UiAnchor.TopRight, Vector2.Zero, new Vector2(200, 120));
+        corner.Owner.AddComponent(new BannerClearance { PushedBy = [AdPosition.TopRight] });
+        var r = corner.Owner.Transform;
+        Ui.IconButton(r, Icons.Pause, UiAnchor.TopRight, new Vector2(-20, 18), 64, onClick: gm.Paused).Owner.Name = "PauseButton";
+        KeyCap(r, FirstKey(InputAction.Pause), UiAnchor.TopRight, -20 - 64 / 2f);
+        Ui.IconButton(r, Icons.Restart, UiAnchor.TopRight, new Vector2(-96, 18), 64, UiPalette.Gold, gm.Reset).Owner.Name = "ResetButton";
+        KeyCap(r, FirstKey(InputAction.Reset), UiAnchor.TopRight, -96 - 64 / 2f);
 
         // Nitro at the right.
         var nitroBox = Ui.Group(c, "Nitro", UiAnchor.Right, new Vector2(-24, 20), new Vector2(150, 200)).Owner.Transform;
