@@ -23,10 +23,19 @@ public sealed class FirstRunHints : Component
     /// <summary>The hints belong on this run: the first level, and not all used before.</summary>
     public static bool Wanted() => LevelSelectionScript.selectedLevelIndex == 0 && PreferenceStore.GetInt(SeenPreference, 0) != 1;
 
+    // The race against the AI is no first level, whatever level number was chosen last; checked
+    // as the hints come on screen, so they are never drawn there.
+    public override void OnShow()
+    {
+        if (InRace()) Owner.SetActive(false);
+    }
+
+    private static bool InRace() => airace.AIManager.instance.IsAlive();
+
     public override void OnUpdate()
     {
         // The end panels need no hints behind them; unused, they come back on the next run.
-        if (GameManager.instance.Alive() is { isGameOver: true })
+        if (GameManager.instance.Alive() is { isGameOver: true } || InRace())
         {
             Owner.SetActive(false);
             return;

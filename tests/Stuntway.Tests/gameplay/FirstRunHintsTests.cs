@@ -1,3 +1,4 @@
+using Stuntway.frontend;
 using System.Numerics;
 using Stuntway.gameplay;
 using Stuntway.Platform.Engine;
@@ -50,6 +51,17 @@ public class FirstRunHintsTests
     {
         using var run = GameRun.Start(level, beforeLoad: () => PreferenceStore.SetInt(FirstRunHints.SeenPreference, seen));
         run.SkipCountdown();
+        Assert.False(Hints().Owner.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void The_race_against_the_AI_shows_no_hints_whatever_level_was_chosen_last()
+    {
+        LevelSelectionScript.selectedLevelIndex = 0;
+        using var race = Stuntway.Tests.airace.AIRace.Start();
+        Assert.Equal(0, LevelSelectionScript.selectedLevelIndex);
+        Assert.True(race.Host.StepUntil(() => race.Gm.isStart, 12));
+        Assert.True(race.Gm.Controls_canvas.ActiveInHierarchy);
         Assert.False(Hints().Owner.ActiveInHierarchy);
     }
 
