@@ -107,8 +107,15 @@ public sealed class FileAnalyticsTests : IDisposable
     public void A_stuck_disk_does_not_hold_the_close_past_its_timeout()
     {
         using var disk = new ManualResetEventSlim(false);
-        var file = new FileAnalytics(File, beforeWrite: disk.Wait);
+        using var stuck = new ManualResetEventSlim(false);
+        var file = new FileAnalytics(File, beforeWrite: () =>
+        {
+            stuck.Set();
+            disk.Wait();
+        });
         file.DesignEvent("Stuck:Event");
+        // The writer must really be at the disk before the close is asked for, however busy the machine.
+        Assert.True(stuck.Wait(TimeSpan.FromSeconds(30)));
         Assert.False(file.Close(TimeSpan.FromMilliseconds(100)));
         disk.Set();
     }
