@@ -8,8 +8,8 @@ public static class Benchmarks
     public static List<Benchmark> All() => new()
     {
         new("engine-frame", EngineFrameBench.Run),
-        new("showcase-frame", ShowcaseFrameBench.Run),
-        new("level-frame", LevelFrameBench.Run),
+        new(ShowcaseFrameBench.Name, ShowcaseFrameBench.Run),
+        new(LevelFrameBench.Name, LevelFrameBench.Run),
         new("physics", PhysicsBench.Run),
         new("gameplay", GamePlayBench.Run),
         new(MenuFrameBench.Name, MenuFrameBench.Run),

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Globalization;
 using Stuntway.frontend;
 using Stuntway.Platform.Engine;
@@ -16,43 +15,17 @@ namespace Stuntway.Bench;
 /// </summary>
 public static class LevelFrameBench
 {
-    private const string ChildFlag = "STUNTWAY_LEVEL_BENCH_CHILD";
+    public const string Name = "level-frame";
     private const int Level = 12;
     private const int SettleFrames = 60;
     private const int MeasuredFrames = 180;
     private const double Budget = 1000.0 / 60.0;
 
-    public static string Run() => Environment.GetEnvironmentVariable(ChildFlag) == "1" ? Measure() : RunUnderXvfb();
-
-    private static string RunUnderXvfb()
-    {
-        var xvfb = new[] { "/usr/bin/xvfb-run", "/bin/xvfb-run" }.FirstOrDefault(File.Exists);
-        if (xvfb is null) return "skipped: xvfb-run is not installed";
-        var psi = new ProcessStartInfo(xvfb) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var a in new[] { "-a", "-s", "-screen 0 1280x720x24" }) psi.ArgumentList.Add(a);
-        var host = Environment.ProcessPath!;
-        psi.ArgumentList.Add(host);
-        if (Path.GetFileNameWithoutExtension(host) == "dotnet") psi.ArgumentList.Add(typeof(LevelFrameBench).Assembly.Location);
-        psi.ArgumentList.Add("level-frame");
-        psi.Environment[ChildFlag] = "1";
-        using var p = Process.Start(psi)!;
-        var err = p.StandardError.ReadToEndAsync();
-        var output = p.StandardOutput.ReadToEnd();
-        p.WaitForExit();
-        var line = output.Split('\n').FirstOrDefault(l => l.StartsWith("level-frame: ", StringComparison.Ordinal));
-        if (line is null) return $"failed (exit {p.ExitCode}): {output.Trim()} {err.Result.Trim()}";
-        var figures = line["level-frame: ".Length..];
-        var cut = figures.LastIndexOf(" (", StringComparison.Ordinal);
-        return cut > 0 ? figures[..cut] : figures;
-    }
+    public static string Run() => XvfbChild.Run(Name, Measure);
 
     private static string Measure()
     {
-        var dataDir = Path.Combine(Path.GetTempPath(), "stuntway-bench-" + Environment.ProcessId);
-        AppPaths.Configure(new[] { "--data-dir", dataDir });
-        Log.ClearSinks();
-        PreferenceStore.Backend = new MemoryPreferenceBackend();
-        GameSetup.RegisterContent();
+        XvfbChild.StartGame();
         gameplay.DemoPilot.Active = true;
 
         var levels = QualitySettings.Levels.Count;
@@ -79,15 +52,12 @@ public static class LevelFrameBench
             }
             QualitySettings.CurrentLevel = Math.Min(levels - 1, count / perLevel);
         }
-        WindowHooks.FrameEnded.Add(OnFrame);
         var options = new WindowOptions { TargetFps = 0, VSync = false, FixedStep = true, MaxFrames = levels * perLevel + 1 };
-        new WindowedHost(options).Run(() =>
+        XvfbChild.RunWindow(options, OnFrame, () =>
         {
             LevelSelectionScript.selectedLevelIndex = Level - 1;
             Runtime.LoadSceneNow(Runtime.SceneIndex("GamePlay"));
         });
-        WindowHooks.FrameEnded.Remove(OnFrame);
-        try { Directory.Delete(dataDir, recursive: true); } catch (IOException) { }
 
         var parts = new List<string>();
         for (var q = 0; q < levels; q++)
@@ -95,7 +65,7 @@ public static class LevelFrameBench
             var f = frames[q];
             if (f.Count == 0) continue;
             var mean = f.Average() * 1000;
-            var p95 = f.Order().ElementAt((int)(f.Count * 0.95)) * 1000;
+            var p95 = XvfbChild.P95(f) * 1000;
             var settings = RenderSettings.For(QualitySettings.Levels[q], 1280, 720);
             var shadows = mapped[q] ? $"sun map {settings.ShadowMapSize}, {casters[q]} casters" : "contact shadows";
             parts.Add(string.Create(CultureInfo.InvariantCulture,

@@ -1,7 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
 using Stuntway.content;
-using Stuntway.data;
 using Stuntway.frontend;
 using Stuntway.Platform.Engine;
 using Stuntway.Platform.Host;
@@ -50,12 +49,9 @@ public static class LevelLoadBench
     {
         var warm = Environment.GetEnvironmentVariable(WarmUpVariable) != "0";
         var first = int.Parse(Environment.GetEnvironmentVariable(FirstLevelVariable) ?? "1", CultureInfo.InvariantCulture);
-        var dataDir = Path.Combine(Path.GetTempPath(), "stuntway-bench-" + Environment.ProcessId);
-        AppPaths.Configure(new[] { "--data-dir", dataDir });
-        Log.ClearSinks();
-        PreferenceStore.Backend = new MemoryPreferenceBackend();
-        GameSetup.RegisterContent();
-        WriteSave();
+        XvfbChild.StartGame();
+        // Every level open, so any of them can be asked for from the menu.
+        XvfbChild.WriteNamedSave(data => { foreach (var l in data.levels) l.islevelUnlocked = true; });
         SplashWarmUp.Active = warm;
 
         var order = new List<int> { first };
@@ -110,11 +106,8 @@ public static class LevelLoadBench
                     break;
             }
         }
-        WindowHooks.FrameEnded.Add(OnFrame);
         var options = new WindowOptions { TargetFps = 0, VSync = false, MaxFrames = 20_000 };
-        new WindowedHost(options).Run(() => Runtime.LoadSceneNow(0));
-        WindowHooks.FrameEnded.Remove(OnFrame);
-        try { Directory.Delete(dataDir, recursive: true); } catch (IOException) { }
+        XvfbChild.RunWindow(options, OnFrame, () => Runtime.LoadSceneNow(0));
         if (loads.Count < order.Count) return $"failed: {loads.Count} of {order.Count} loads done (stopped in {phase})";
 
         static string One(Load l) => string.Create(CultureInfo.InvariantCulture,
@@ -123,15 +116,5 @@ public static class LevelLoadBench
         return string.Create(CultureInfo.InvariantCulture,
             $"first {One(loads[0])}; later mean {later.Average(l => l.Ms):F0} ms, max {later.Max(l => l.Ms):F0} ms [{string.Join(", ", later.Select(One))}]; " +
             $"splash worst frame {splashWorst:F0} ms");
-    }
-
-    /// <summary>A named player with every level open, so the menu shows no first-start name panel.</summary>
-    private static void WriteSave()
-    {
-        var data = DefaultPlayerData.Build();
-        data.playerInfo!.name = "Bench";
-        foreach (var l in data.levels) l.islevelUnlocked = true;
-        AppPaths.EnsureDataDirectory();
-        AtomicFile.WriteAllBytes(DataManager.DefaultPath, SaveFileWriter.Write(data));
     }
 }

@@ -1,6 +1,5 @@
 using System.Globalization;
 using Stuntway.content;
-using Stuntway.data;
 using Stuntway.Platform.Engine;
 using Stuntway.Platform.Host;
 
@@ -18,19 +17,12 @@ public static class MenuFrameBench
     private const int MeasuredFrames = 600;
     private const double Budget = 1000.0 / 60.0;
 
-    public static string Run() => XvfbChild.IsChild ? Measure() : XvfbChild.Run(Name);
+    public static string Run() => XvfbChild.Run(Name, Measure);
 
     private static string Measure()
     {
-        var dataDir = Path.Combine(Path.GetTempPath(), "stuntway-bench-" + Environment.ProcessId);
-        AppPaths.Configure(new[] { "--data-dir", dataDir });
-        Log.ClearSinks();
-        PreferenceStore.Backend = new MemoryPreferenceBackend();
-        GameSetup.RegisterContent();
-        var data = DefaultPlayerData.Build();
-        data.playerInfo!.name = "Bench";
-        AppPaths.EnsureDataDirectory();
-        AtomicFile.WriteAllBytes(DataManager.DefaultPath, SaveFileWriter.Write(data));
+        XvfbChild.StartGame();
+        XvfbChild.WriteNamedSave();
 
         var frames = new List<double>();
         var inMenu = 0;
@@ -42,15 +34,12 @@ public static class MenuFrameBench
             if (inMenu > SettleFrames + 1) frames.Add(WindowedHost.LastFrameSeconds * 1000);
             if (frames.Count >= MeasuredFrames) Device.Quit();
         }
-        WindowHooks.FrameEnded.Add(OnFrame);
         var options = new WindowOptions { TargetFps = 0, VSync = false, MaxFrames = 20_000 };
-        new WindowedHost(options).Run(() => Runtime.LoadSceneNow(0));
-        WindowHooks.FrameEnded.Remove(OnFrame);
-        try { Directory.Delete(dataDir, recursive: true); } catch (IOException) { }
+        XvfbChild.RunWindow(options, OnFrame, () => Runtime.LoadSceneNow(0));
         if (frames.Count < MeasuredFrames) return $"failed: {frames.Count} of {MeasuredFrames} menu frames measured";
 
         var mean = frames.Average();
-        var p95 = frames.Order().ElementAt((int)(frames.Count * 0.95));
+        var p95 = XvfbChild.P95(frames);
         return string.Create(CultureInfo.InvariantCulture,
             $"1280x720 Xvfb/llvmpipe, quality {QualitySettings.CurrentLevel}: frame {mean:F2} ms ({1000 / mean:F0} fps), p95 {p95:F2} ms, " +
             $"{(p95 <= Budget ? "holds" : "over")} 16.7 ms");
