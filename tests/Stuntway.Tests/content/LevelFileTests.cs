@@ -46,12 +46,7 @@ public sealed class LevelFileTests
     [MemberData(nameof(Levels))]
     public void The_level_builds_with_every_object_the_car_monitor_looks_for(int level)
     {
-        using var host = new HeadlessHost();
-        LevelTemplates.Register();
-        PhysicsStage.Install();
-        host.SetScenes(new SceneDefinition("Level", () => SceneObject.Instantiate(Resources.Load(LevelTemplates.PathOf(level))!)));
-        host.LoadScene("Level");
-        host.Step();
+        using var host = BuiltLevel.Of(LevelTemplates.PathOf(level));
 
         Assert.Single(SceneObject.FindAllWithTag(Tags.StartPosition));
 
@@ -151,19 +146,8 @@ public sealed class LevelFileTests
                     $"Level {level}: {pa.Piece} runs into {pb.Piece} near {p:0}.");
             }
 
-        using var host = new HeadlessHost();
-        LevelTemplates.Register();
-        PhysicsStage.Install();
-        host.SetScenes(new SceneDefinition("Level", () => SceneObject.Instantiate(LevelTemplates.Get(level)!)));
-        host.LoadScene("Level");
-        host.Step();
-        var fall = SceneObject.FindAllWithTag(Tags.Fall).Select(f => f.GetComponent<BoxCollider>()!.WorldBounds).MaxBy(b => b.Size.X * b.Size.Z);
-        foreach (var point in track.SelectMany(p => p.Centre).Select(t => t.Position))
-        {
-            Assert.True(fall.Max.Y < point.Y - 4f, $"Level {level}: the fall volume is not under {point:0}.");
-            Assert.InRange(point.X, fall.Min.X + 30f, fall.Max.X - 30f);
-            Assert.InRange(point.Z, fall.Min.Z + 30f, fall.Max.Z - 30f);
-        }
+        using var host = Built(level, 60);
+        BuiltLevel.AssertFallVolumeUnder(track.SelectMany(p => p.Centre).Select(t => t.Position), $"Level {level}");
     }
 
     [Theory]
@@ -179,16 +163,8 @@ public sealed class LevelFileTests
         }
     }
 
-    private static HeadlessHost Built(int level)
-    {
-        var host = new HeadlessHost(50);
-        LevelTemplates.Register();
-        PhysicsStage.Install();
-        host.SetScenes(new SceneDefinition("Level", () => SceneObject.Instantiate(LevelTemplates.Get(level)!)));
-        host.LoadScene("Level");
-        host.Step();
-        return host;
-    }
+    private static HeadlessHost Built(int level, int framesPerSecond = 50) =>
+        BuiltLevel.Start("Level", () => SceneObject.Instantiate(LevelTemplates.Get(level)!), framesPerSecond);
 
     [Theory]
     [MemberData(nameof(Levels))]

@@ -76,17 +76,12 @@ public sealed class LevelThemeTests
     [Fact]
     public void A_themes_materials_are_made_once_and_shared_by_every_piece_of_two_builds()
     {
-        using var host = new HeadlessHost();
-        LevelTemplates.Register();
-        PhysicsStage.Install();
         var template = LevelTemplates.AIPathOf(2);
-        host.SetScenes(new SceneDefinition("Race", () =>
+        using var host = BuiltLevel.Start("Race", () =>
         {
             SceneObject.Instantiate(Resources.Load(template)!);
             SceneObject.Instantiate(Resources.Load(template)!);
-        }));
-        host.LoadScene("Race");
-        host.Step();
+        });
 
         var builds = Runtime.Roots().Where(r => r.Name == "AILevel2").ToList();
         Assert.Equal(2, builds.Count);
@@ -106,20 +101,11 @@ public sealed class LevelThemeTests
     }
 
     /// <summary>A scene like the race's: the world first, then the track.</summary>
-    private static HeadlessHost Race(int track)
+    private static HeadlessHost Race(int track) => BuiltLevel.Start("Race", () =>
     {
-        var host = new HeadlessHost();
-        LevelTemplates.Register();
-        PhysicsStage.Install();
-        host.SetScenes(new SceneDefinition("Race", () =>
-        {
-            World.Build();
-            SceneObject.Instantiate(Resources.Load(LevelTemplates.AIPathOf(track))!);
-        }));
-        host.LoadScene("Race");
-        host.Step();
-        return host;
-    }
+        World.Build();
+        SceneObject.Instantiate(Resources.Load(LevelTemplates.AIPathOf(track))!);
+    });
 
     private static (SceneLighting Lighting, SceneObject Sun, MeshRenderer Sea, SceneObject Islands) TheWorld()
     {
@@ -179,16 +165,11 @@ public sealed class LevelThemeTests
     [Fact]
     public void A_level_without_a_look_leaves_the_world_as_it_was_built()
     {
-        using var host = new HeadlessHost();
-        LevelTemplates.Register();
-        PhysicsStage.Install();
-        host.SetScenes(new SceneDefinition("Stunt", () =>
+        using var host = BuiltLevel.Start("Stunt", () =>
         {
             World.Build();
             SceneObject.Instantiate(Resources.Load(LevelTemplates.PathOf(1))!);
-        }));
-        host.LoadScene("Stunt");
-        host.Step();
+        });
 
         var world = TheWorld();
         Assert.Equal((SceneLighting.DefaultSkyTop, SceneLighting.DefaultHorizon, SceneLighting.DefaultFogStart, 1f),

@@ -32,12 +32,7 @@ public sealed class RaceTrackFileTests
     [MemberData(nameof(Tracks))]
     public void The_track_builds_with_both_starts_the_AI_path_finishes_and_fall_volumes(int track)
     {
-        using var host = new HeadlessHost();
-        LevelTemplates.Register();
-        PhysicsStage.Install();
-        host.SetScenes(new SceneDefinition("Race", () => SceneObject.Instantiate(Resources.Load(LevelTemplates.AIPathOf(track))!)));
-        host.LoadScene("Race");
-        host.Step();
+        using var host = BuiltLevel.Of(LevelTemplates.AIPathOf(track), "Race");
 
         var start = Assert.Single(SceneObject.FindAllWithTag(Tags.StartPosition));
         var aiStart = Assert.Single(SceneObject.FindAllWithTag(Tags.AIStartPosition));
@@ -65,13 +60,7 @@ public sealed class RaceTrackFileTests
         var afterFinish = layout.AIWaypoints.Count(w => w.Piece > aiFinish.Piece.Index) * LevelLayout.WaypointSpacing;
         Assert.True(afterFinish >= 80f, $"{afterFinish} m of path after the AI finish");
 
-        var fall = SceneObject.FindAllWithTag(Tags.Fall).Select(f => f.GetComponent<BoxCollider>()!.WorldBounds).MaxBy(b => b.Size.X * b.Size.Z);
-        foreach (var point in layout.Pieces.Concat(layout.AIPieces).SelectMany(p => p.Centre).Select(t => t.Position))
-        {
-            Assert.True(fall.Max.Y < point.Y - 4f, $"Track {track}: the fall volume is not under {point:0}.");
-            Assert.InRange(point.X, fall.Min.X + 30f, fall.Max.X - 30f);
-            Assert.InRange(point.Z, fall.Min.Z + 30f, fall.Max.Z - 30f);
-        }
+        BuiltLevel.AssertFallVolumeUnder(layout.Pieces.Concat(layout.AIPieces).SelectMany(p => p.Centre).Select(t => t.Position), $"Track {track}");
     }
 
     [Theory]
