@@ -1,6 +1,5 @@
 using System.Reflection;
 using System.Reflection.Emit;
-using Stuntway.Platform.Engine;
 using Stuntway.Platform.Host;
 
 namespace Stuntway.Platform.Tests;

@@ -3,7 +3,6 @@ using Stuntway.data;
 using Stuntway.frontend;
 using Stuntway.Platform.Ads;
 using Stuntway.Platform.Analytics;
-using Stuntway.Platform.Engine;
 using Stuntway.Platform.Host;
 using Stuntway.Platform.UI;
 using Stuntway.Tests.data;

@@ -1,5 +1,4 @@
 using Stuntway.Platform.Ads;
-using Stuntway.Platform.Engine;
 using Stuntway.Platform.Tests.Engine;
 
 namespace Stuntway.Platform.Tests.Ads;

@@ -1,5 +1,4 @@
 using Stuntway.Platform.Analytics;
-using Stuntway.Platform.Engine;
 using Stuntway.Platform.Host;
 
 namespace Stuntway.Platform.Tests.Analytics;

@@ -1,6 +1,5 @@
 using System.Text.Json;
 using Stuntway.Platform.Analytics;
-using Stuntway.Platform.Engine;
 using Stuntway.Platform.Host;
 using Stuntway.Platform.Tests.Engine;
 

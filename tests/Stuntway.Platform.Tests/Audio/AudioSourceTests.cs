@@ -1,5 +1,4 @@
 using Stuntway.Platform.Audio;
-using Stuntway.Platform.Engine;
 using Stuntway.Platform.Tests.UI;
 
 namespace Stuntway.Platform.Tests.Audio;

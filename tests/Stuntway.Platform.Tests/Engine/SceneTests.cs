@@ -1,6 +1,5 @@
 using Stuntway.Platform.Ads;
 using Stuntway.Platform.Analytics;
-using Stuntway.Platform.Engine;
 using Stuntway.Platform.Input;
 using Stuntway.Platform.UI;
 

@@ -1,5 +1,3 @@
-using Stuntway.Platform.Engine;
-
 namespace Stuntway.Platform.Tests.Engine;
 
 public class SchedulingTests

@@ -1,6 +1,3 @@
-using System.Numerics;
-using Stuntway.Platform.Engine;
-
 namespace Stuntway.Platform.Tests.Engine;
 
 public class TransformTests

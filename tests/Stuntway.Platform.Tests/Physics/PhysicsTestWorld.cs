@@ -1,5 +1,3 @@
-using System.Numerics;
-using Stuntway.Platform.Engine;
 using Stuntway.Platform.Host;
 using Stuntway.Platform.Physics;
 

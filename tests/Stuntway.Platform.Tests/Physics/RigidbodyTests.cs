@@ -1,5 +1,3 @@
-using System.Numerics;
-using Stuntway.Platform.Engine;
 using Stuntway.Platform.Physics;
 
 namespace Stuntway.Platform.Tests.Physics;

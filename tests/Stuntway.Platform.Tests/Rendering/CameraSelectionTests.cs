@@ -1,4 +1,3 @@
-using Stuntway.Platform.Engine;
 using Stuntway.Platform.Rendering;
 
 namespace Stuntway.Platform.Tests.Rendering;

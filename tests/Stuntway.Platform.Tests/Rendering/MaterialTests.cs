@@ -1,4 +1,3 @@
-using Stuntway.Platform.Engine;
 using Stuntway.Platform.Engine.Geometry;
 using Stuntway.Platform.Rendering;
 

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Stuntway.Platform.Rendering;
 
 namespace Stuntway.Platform.Tests.Rendering;

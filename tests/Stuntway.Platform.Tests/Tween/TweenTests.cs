@@ -1,5 +1,3 @@
-using System.Numerics;
-using Stuntway.Platform.Engine;
 using Stuntway.Platform.Tests.UI;
 using Stuntway.Platform.Tween;
 using Stuntway.Platform.UI;

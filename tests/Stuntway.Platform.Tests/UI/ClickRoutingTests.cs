@@ -1,5 +1,4 @@
 using System.Drawing;
-using System.Numerics;
 using Stuntway.Platform.UI;
 
 namespace Stuntway.Platform.Tests.UI;

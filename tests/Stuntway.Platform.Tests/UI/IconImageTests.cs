@@ -1,6 +1,4 @@
 using System.Drawing;
-using System.Numerics;
-using Stuntway.Platform.Engine;
 using Stuntway.Platform.UI;
 
 namespace Stuntway.Platform.Tests.UI;

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Stuntway.Platform.Input;
 using Stuntway.Platform.UI;
 

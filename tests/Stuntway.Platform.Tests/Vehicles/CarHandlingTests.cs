@@ -1,4 +1,3 @@
-using System.Numerics;
 using Stuntway.Platform.Vehicles;
 
 namespace Stuntway.Platform.Tests.Vehicles;

@@ -1,5 +1,3 @@
-using System.Numerics;
-using Stuntway.Platform.Engine;
 using Stuntway.Platform.Tests.Physics;
 using Stuntway.Platform.Vehicles;
 using PhysicsApi = Stuntway.Platform.Physics.Physics;

@@ -1,5 +1,3 @@
-using System.Numerics;
-using Stuntway.Platform.Engine;
 using Stuntway.Platform.Engine.Geometry;
 using Stuntway.Platform.Physics;
 using Stuntway.Platform.Vehicles;

@@ -4,7 +4,6 @@ using Stuntway.content.frontend;
 using Stuntway.content.levels;
 using Stuntway.content.sound;
 using Stuntway.frontend;
-using Stuntway.Platform.Engine;
 using Stuntway.Platform.Tween;
 using Stuntway.Platform.UI;
 using Stuntway.Tests.frontend;

@@ -1,10 +1,8 @@
-using System.Numerics;
 using Stuntway.airace;
 using Stuntway.content;
 using Stuntway.gameplay;
 using Stuntway.Platform.Ads;
 using Stuntway.Platform.Analytics;
-using Stuntway.Platform.Engine;
 using Stuntway.Platform.Host;
 using Stuntway.Platform.Physics;
 using Stuntway.Platform.Vehicles;

@@ -1,11 +1,9 @@
-using System.Numerics;
 using Stuntway.airace;
 using Stuntway.content;
 using Stuntway.content.airace;
 using Stuntway.data;
 using Stuntway.frontend;
 using Stuntway.gameplay;
-using Stuntway.Platform.Engine;
 using Stuntway.Platform.Physics;
 using Stuntway.Platform.UI;
 

@@ -1,8 +1,6 @@
-using System.Numerics;
 using Stuntway.airace;
 using Stuntway.content.levels;
 using Stuntway.gameplay;
-using Stuntway.Platform.Engine;
 using Stuntway.Platform.Vehicles;
 
 namespace Stuntway.Tests.airace;

@@ -1,7 +1,5 @@
-using System.Numerics;
 using Stuntway.airace;
 using Stuntway.content.frontend;
-using Stuntway.Platform.Engine;
 using Stuntway.Platform.Rendering;
 using Stuntway.Platform.UI;
 

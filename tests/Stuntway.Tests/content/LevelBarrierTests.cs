@@ -1,4 +1,3 @@
-using System.Numerics;
 using Stuntway.content.levels;
 using Stuntway.Platform.Input;
 using Stuntway.Tests.gameplay;

@@ -1,7 +1,5 @@
-using System.Numerics;
 using Stuntway.content.levels;
 using Stuntway.gameplay;
-using Stuntway.Platform.Engine;
 using Stuntway.Platform.Host;
 using Stuntway.Platform.Physics;
 using Stuntway.Platform.Vehicles;

@@ -1,8 +1,6 @@
-using System.Numerics;
 using Stuntway.content;
 using Stuntway.content.levels;
 using Stuntway.gameplay;
-using Stuntway.Platform.Engine;
 using Stuntway.Platform.Host;
 using Stuntway.Platform.Physics;
 using Stuntway.Platform.Vehicles;

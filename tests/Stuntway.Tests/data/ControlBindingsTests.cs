@@ -1,5 +1,4 @@
 using Stuntway.data;
-using Stuntway.Platform.Engine;
 using Stuntway.Platform.Host;
 using Stuntway.Platform.Input;
 

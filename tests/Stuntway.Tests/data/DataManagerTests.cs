@@ -1,7 +1,6 @@
 using Stuntway.content;
 using Stuntway.data;
 using Stuntway.Platform.UI;
-using Stuntway.Platform.Engine;
 using Stuntway.Platform.Host;
 
 namespace Stuntway.Tests.data;

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Stuntway.data;
 
 namespace Stuntway.Tests.data;

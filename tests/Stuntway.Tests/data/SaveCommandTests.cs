@@ -1,7 +1,6 @@
 using System.Text.Json;
 using Stuntway.content;
 using Stuntway.data;
-using Stuntway.Platform.Engine;
 using Stuntway.tools;
 
 namespace Stuntway.Tests.data;

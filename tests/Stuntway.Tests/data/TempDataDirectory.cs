@@ -1,5 +1,3 @@
-using Stuntway.Platform.Engine;
-
 namespace Stuntway.Tests.data;
 
 /// <summary>Points the game's data directory at a fresh temporary folder for one test and puts it back after.</summary>

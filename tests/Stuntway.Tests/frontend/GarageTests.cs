@@ -1,10 +1,8 @@
-using System.Numerics;
 using Stuntway.content;
 using Stuntway.content.sound;
 using Stuntway.data;
 using Stuntway.frontend;
 using Stuntway.gameplay;
-using Stuntway.Platform.Engine;
 using Stuntway.Platform.Input;
 using Stuntway.Platform.Rendering;
 using Stuntway.Platform.UI;

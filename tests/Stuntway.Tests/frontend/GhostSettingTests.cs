@@ -1,5 +1,4 @@
 using Stuntway.data;
-using Stuntway.Platform.Engine;
 
 namespace Stuntway.Tests.frontend;
 

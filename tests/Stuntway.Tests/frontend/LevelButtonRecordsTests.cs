@@ -1,6 +1,5 @@
 using Stuntway.data;
 using Stuntway.frontend;
-using Stuntway.Platform.Engine;
 
 namespace Stuntway.Tests.frontend;
 

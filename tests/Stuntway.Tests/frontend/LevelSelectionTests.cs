@@ -3,7 +3,6 @@ using Stuntway.content;
 using Stuntway.data;
 using Stuntway.frontend;
 using Stuntway.gameplay;
-using Stuntway.Platform.Engine;
 
 namespace Stuntway.Tests.frontend;
 

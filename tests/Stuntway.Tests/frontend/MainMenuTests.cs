@@ -2,7 +2,6 @@ using Stuntway.content.frontend;
 using Stuntway.content.sound;
 using Stuntway.data;
 using Stuntway.frontend;
-using Stuntway.Platform.Engine;
 using Stuntway.Platform.Input;
 using Stuntway.Platform.UI;
 

@@ -1,11 +1,9 @@
-using System.Numerics;
 using Stuntway.content;
 using Stuntway.data;
 using Stuntway.frontend;
 using Stuntway.Platform.Ads;
 using Stuntway.Platform.Analytics;
 using Stuntway.Platform.Audio;
-using Stuntway.Platform.Engine;
 using Stuntway.Platform.Host;
 using Stuntway.Platform.UI;
 using Stuntway.Tests.data;

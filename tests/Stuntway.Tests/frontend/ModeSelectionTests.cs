@@ -1,7 +1,6 @@
 using Stuntway.content.sound;
 using Stuntway.data;
 using Stuntway.frontend;
-using Stuntway.Platform.Engine;
 
 namespace Stuntway.Tests.frontend;
 

@@ -1,6 +1,5 @@
 using Stuntway.content.frontend;
 using Stuntway.frontend;
-using Stuntway.Platform.Engine;
 using Stuntway.Platform.UI;
 
 namespace Stuntway.Tests.frontend;

@@ -4,7 +4,6 @@ using Stuntway.content.frontend;
 using Stuntway.data;
 using Stuntway.frontend;
 using Stuntway.Platform.Analytics;
-using Stuntway.Platform.Engine;
 using Stuntway.Platform.Host;
 using Stuntway.Tests.data;
 

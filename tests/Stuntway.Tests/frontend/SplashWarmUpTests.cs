@@ -1,4 +1,3 @@
-using System.Numerics;
 using Stuntway.content;
 using Stuntway.content.frontend;
 using Stuntway.content.gameplay;
@@ -6,7 +5,6 @@ using Stuntway.frontend;
 using Stuntway.gameplay;
 using Stuntway.Platform.Analytics;
 using Stuntway.Platform.Audio;
-using Stuntway.Platform.Engine;
 using Stuntway.Platform.Host;
 using Stuntway.Platform.Physics;
 using Stuntway.Platform.Vehicles;

@@ -1,5 +1,4 @@
 using System.Drawing;
-using Stuntway.Platform.Engine;
 using Stuntway.Platform.UI;
 using Stuntway.services;
 

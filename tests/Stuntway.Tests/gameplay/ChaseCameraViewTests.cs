@@ -1,7 +1,5 @@
-using System.Numerics;
 using Stuntway.gameplay;
 using Stuntway.content.gameplay;
-using Stuntway.Platform.Engine;
 using Stuntway.Platform.Input;
 using Stuntway.Platform.Physics;
 using Stuntway.Platform.Rendering;

@@ -2,7 +2,6 @@ using Stuntway.content;
 using Stuntway.data;
 using Stuntway.frontend;
 using Stuntway.gameplay;
-using Stuntway.Platform.Engine;
 
 namespace Stuntway.Tests.gameplay;
 

@@ -1,6 +1,5 @@
 using Stuntway.data;
 using Stuntway.gameplay;
-using Stuntway.Platform.Engine;
 using Stuntway.Platform.Rendering;
 
 namespace Stuntway.Tests.gameplay;

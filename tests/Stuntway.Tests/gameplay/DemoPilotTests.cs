@@ -1,5 +1,4 @@
 using Stuntway.gameplay;
-using Stuntway.Platform.Engine;
 using Xunit.Abstractions;
 
 namespace Stuntway.Tests.gameplay;

@@ -1,7 +1,5 @@
 using Stuntway.frontend;
-using System.Numerics;
 using Stuntway.gameplay;
-using Stuntway.Platform.Engine;
 using Stuntway.Platform.Input;
 using Stuntway.Platform.UI;
 

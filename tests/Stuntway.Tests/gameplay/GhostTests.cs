@@ -1,9 +1,7 @@
-using System.Numerics;
 using Stuntway.content.gameplay;
 using Stuntway.content.levels;
 using Stuntway.data;
 using Stuntway.gameplay;
-using Stuntway.Platform.Engine;
 using Stuntway.Platform.Physics;
 using Stuntway.Platform.UI;
 using Stuntway.Platform.Vehicles;

@@ -3,7 +3,6 @@ using Stuntway.content.gameplay;
 using Stuntway.content.levels;
 using Stuntway.data;
 using Stuntway.gameplay;
-using Stuntway.Platform.Engine;
 using Stuntway.Platform.Input;
 using Stuntway.Platform.UI;
 using Stuntway.Platform.Vehicles;

@@ -1,7 +1,6 @@
 using Stuntway.content;
 using Stuntway.frontend;
 using Stuntway.gameplay;
-using Stuntway.Platform.Engine;
 using Stuntway.Platform.UI;
 using Stuntway.Tests.content;
 

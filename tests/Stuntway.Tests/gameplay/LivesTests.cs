@@ -1,7 +1,5 @@
-using System.Numerics;
 using Stuntway.data;
 using Stuntway.gameplay;
-using Stuntway.Platform.Engine;
 using Stuntway.Platform.Tween;
 
 namespace Stuntway.Tests.gameplay;

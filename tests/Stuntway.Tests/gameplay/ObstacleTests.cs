@@ -1,6 +1,4 @@
-using System.Numerics;
 using Stuntway.gameplay;
-using Stuntway.Platform.Engine;
 using Stuntway.Platform.Host;
 using Stuntway.Platform.Physics;
 

@@ -1,5 +1,4 @@
 using Stuntway.gameplay;
-using Stuntway.Platform.Engine;
 using Stuntway.Platform.Input;
 using Stuntway.Platform.UI;
 

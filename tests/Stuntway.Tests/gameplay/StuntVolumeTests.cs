@@ -1,5 +1,4 @@
 using Stuntway.content.levels;
-using Stuntway.Platform.Engine;
 using Stuntway.Platform.Input;
 
 namespace Stuntway.Tests.gameplay;

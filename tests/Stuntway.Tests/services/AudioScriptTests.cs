@@ -1,7 +1,6 @@
 using Stuntway.content.sound;
 using Stuntway.data;
 using Stuntway.Platform.Audio;
-using Stuntway.Platform.Engine;
 using Stuntway.services;
 using Stuntway.Tests.gameplay;
 

@@ -1,5 +1,4 @@
 using Stuntway.Platform.Analytics;
-using Stuntway.Platform.Engine;
 using Stuntway.Platform.Host;
 using Stuntway.Platform.UI;
 using Stuntway.services;

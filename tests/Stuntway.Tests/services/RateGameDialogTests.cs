@@ -1,6 +1,5 @@
 using Stuntway.content;
 using Stuntway.content.frontend;
-using Stuntway.Platform.Engine;
 using Stuntway.Platform.Input;
 using Stuntway.Platform.UI;
 using Stuntway.services;

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Stuntway.content;
 using Stuntway.content.airace;
 using Stuntway.tools;

@@ -1,5 +1,4 @@
 using Stuntway.data;
-using Stuntway.Platform.Engine;
 using Stuntway.Tests.content;
 using Stuntway.Tests.data;
 using Stuntway.tools;

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Stuntway.Platform.Engine.Geometry;
 
 namespace Stuntway.Platform.Tests.Engine.Geometry;
