@@ -1,8 +1,6 @@
 using Stuntway.airace;
 using Stuntway.content;
 using Stuntway.gameplay;
-using Stuntway.Platform.Ads;
-using Stuntway.Platform.Analytics;
 using Stuntway.Platform.Host;
 using Stuntway.Platform.Physics;
 using Stuntway.Platform.Vehicles;
@@ -13,22 +11,10 @@ namespace Stuntway.Tests.airace;
 /// One race against the AI in the headless host: the real "AIGamePlay" scene with its controller,
 /// cars and physics on the game's own race tracks, recorded services and a data folder of its own.
 /// </summary>
-internal sealed class AIRace : IDisposable
+internal sealed class AIRace : HeadlessRun
 {
-    public HeadlessHost Host { get; }
-    public string DataDir { get; }
-    public ScriptedAdNetwork Ads { get; } = new();
-    public RecordingAnalytics Analytics { get; } = new();
-
-    private AIRace(int seed)
+    private AIRace(int seed) : base(new HeadlessHost(60, seed), "sw-airace-")
     {
-        Host = new HeadlessHost(60, seed);
-        DataDir = Directory.CreateTempSubdirectory("sw-airace-").FullName;
-        AppPaths.DataDirectory = DataDir;
-        AdNetwork.Current = Ads;
-        AnalyticsService.Service = Analytics;
-        GameSetup.RegisterContent();
-        PhysicsStage.Install();
     }
 
     /// <summary>
@@ -119,12 +105,5 @@ internal sealed class AIRace : IDisposable
         body.Position = at;
         body.Velocity = Vector3.Zero;
         body.AngularVelocity = Vector3.Zero;
-    }
-
-    public void Dispose()
-    {
-        Host.Dispose();
-        try { Directory.Delete(DataDir, recursive: true); }
-        catch (IOException) { }
     }
 }

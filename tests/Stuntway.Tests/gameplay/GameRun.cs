@@ -1,8 +1,6 @@
 using Stuntway.content;
 using Stuntway.frontend;
 using Stuntway.gameplay;
-using Stuntway.Platform.Ads;
-using Stuntway.Platform.Analytics;
 using Stuntway.Platform.Host;
 using Stuntway.Platform.Physics;
 
@@ -12,23 +10,12 @@ namespace Stuntway.Tests.gameplay;
 /// One stunt run in the headless host: the real "GamePlay" scene with the real level, car and
 /// physics, recorded services, and a data folder of its own.
 /// </summary>
-internal sealed class GameRun : IDisposable
+internal sealed class GameRun : HeadlessRun
 {
-    public HeadlessHost Host { get; }
-    public string DataDir { get; }
-    public ScriptedAdNetwork Ads { get; } = new();
-    public RecordingAnalytics Analytics { get; } = new();
     public double StartTime { get; private set; }
 
-    private GameRun(int fps)
+    private GameRun(int fps) : base(new HeadlessHost(fps), "sw-run-")
     {
-        Host = new HeadlessHost(fps);
-        DataDir = Directory.CreateTempSubdirectory("sw-run-").FullName;
-        AppPaths.DataDirectory = DataDir;
-        AdNetwork.Current = Ads;
-        AnalyticsService.Service = Analytics;
-        GameSetup.RegisterContent();
-        PhysicsStage.Install();
     }
 
     /// <summary>Loads level <paramref name="level"/> (1-based) and runs the first frame, where the start-up happens.</summary>
@@ -80,12 +67,5 @@ internal sealed class GameRun : IDisposable
         cause();
         Assert.True(Host.StepUntil(() => Gm.life < before, 3), "no mishap happened");
         return Host.Time;
-    }
-
-    public void Dispose()
-    {
-        Host.Dispose();
-        try { Directory.Delete(DataDir, recursive: true); }
-        catch (IOException) { }
     }
 }
