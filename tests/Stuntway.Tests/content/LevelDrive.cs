@@ -66,9 +66,9 @@ internal static class LevelDrive
         }
         var limit = data.Time;
         var start = GameTime.Time;
-        host.StepUntil(() => probe!.Finished || probe.Mishap is not null, maxSeconds > 0 ? maxSeconds : limit * 1.5f);
+        host.StepUntil(() => probe!.Over, maxSeconds > 0 ? maxSeconds : limit * 1.5f);
         var seg = Math.Clamp((pilot?.Segment ?? driver!.Segment) + 1, 0, points.Count - 1);
-        return new Result(level, car, probe!.Finished && probe.Mishap is null, (probe.Finished ? probe.FinishTime : GameTime.Time) - start,
+        return new Result(level, car, probe!.FinishedClean, probe.SecondsSince(start),
             probe.Mishap, probe.Checkpoints, probe.Stunts, probe.Tiles, probe.Transform.Position, points[seg].Piece, limit,
             probe.Jumps.ToList());
     }
@@ -94,11 +94,8 @@ internal static class LevelDrive
 }
 
 /// <summary>Records the car's contacts by tag, and drops falling ground as the car monitor does.</summary>
-internal sealed class DriveProbe : Component
+internal sealed class DriveProbe : FinishProbe
 {
-    public bool Finished;
-    public float FinishTime;
-    public string? Mishap;
     public int Checkpoints;
     public int Stunts;
     public int Tiles;
@@ -127,7 +124,7 @@ internal sealed class DriveProbe : Component
         switch (other.Tag)
         {
             case Tags.Fall:
-                Mishap ??= $"fell at {Transform.Position:0.0}";
+                Fell();
                 break;
             case Tags.FallingGround:
                 var mesh = other.GetComponent<MeshCollider>();
@@ -148,11 +145,7 @@ internal sealed class DriveProbe : Component
 
     public override void OnTriggerEnd(SceneObject other)
     {
-        if (other.Tag == Tags.FinishPoint && !Finished)
-        {
-            Finished = true;
-            FinishTime = GameTime.Time;
-        }
+        if (other.Tag == Tags.FinishPoint) ReachFinish();
     }
 
     public override void OnContactBegin(SceneObject other, Vector3 point, Vector3 normal)

@@ -80,19 +80,16 @@ internal static class RaceDrive
                 var r = probe!.GetComponent<RacerPhysics>()!;
                 trace($"{GameTime.Time - start,5:0.0} s wp {driver!.CurrentWaypoint,3} at {probe.Transform.Position:0.0} {r.Speed,5:0.0} m/s wheels {r.GroundedWheels} steer {r.Wheels[0].SteerAngle,5:0.0} up {probe.Transform.Up:0.00}");
             }
-            return probe!.Finished || probe.Mishap is not null;
+            return probe!.Over;
         }, maxSeconds);
-        return new Result(probe!.Finished && probe.Mishap is null, (probe.Finished ? probe.FinishTime : GameTime.Time) - start, probe.Mishap,
+        return new Result(probe!.FinishedClean, probe.SecondsSince(start), probe.Mishap,
             driver!.CurrentWaypoint, driver.Path!.Count, probe.TopSpeed, probe.Transform.Position);
     }
 }
 
 /// <summary>What the AI car's trigger watcher sees: the finish entered, a fall volume touched.</summary>
-internal sealed class RaceProbe : Component
+internal sealed class RaceProbe : FinishProbe
 {
-    public bool Finished;
-    public float FinishTime;
-    public string? Mishap;
     public float TopSpeed;
 
     public override void OnPhysicsStep()
@@ -108,11 +105,7 @@ internal sealed class RaceProbe : Component
 
     public override void OnTriggerBegin(SceneObject other)
     {
-        if (other.Tag == Tags.Fall) Mishap ??= $"fell at {Transform.Position:0.0}";
-        if (other.Tag == Tags.FinishPoint && !Finished)
-        {
-            Finished = true;
-            FinishTime = GameTime.Time;
-        }
+        if (other.Tag == Tags.Fall) Fell();
+        if (other.Tag == Tags.FinishPoint) ReachFinish();
     }
 }
