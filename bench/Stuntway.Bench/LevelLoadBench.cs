@@ -51,7 +51,7 @@ public static class LevelLoadBench
         var first = int.Parse(Environment.GetEnvironmentVariable(FirstLevelVariable) ?? "1", CultureInfo.InvariantCulture);
         XvfbChild.StartGame();
         // Every level open, so any of them can be asked for from the menu.
-        XvfbChild.WriteNamedSave(data => { foreach (var l in data.levels) l.islevelUnlocked = true; });
+        XvfbChild.ReturningPlayer(data => { foreach (var l in data.levels) l.islevelUnlocked = true; });
         SplashWarmUp.Active = warm;
 
         var order = new List<int> { first };

@@ -7,8 +7,8 @@ namespace Stuntway.Bench;
 
 /// <summary>
 /// The menu in the real window at 1280x720 under Xvfb (Mesa's software renderer), uncapped,
-/// reached the way a player reaches it (start scene, splash with its warm-up, menu) by a named
-/// player, so no first-start panel covers it: the whole frame time, mean and p95.
+/// reached the way a player reaches it (start scene, splash with its warm-up, menu) by a returning
+/// player (named, past the terms), so no first-start panel covers it: the whole frame time, mean and p95.
 /// </summary>
 public static class MenuFrameBench
 {
@@ -22,7 +22,7 @@ public static class MenuFrameBench
     private static string Measure()
     {
         XvfbChild.StartGame();
-        XvfbChild.WriteNamedSave();
+        XvfbChild.ReturningPlayer();
 
         var frames = new List<double>();
         var inMenu = 0;

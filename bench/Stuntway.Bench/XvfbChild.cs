@@ -63,9 +63,13 @@ public static class XvfbChild
         GameSetup.RegisterContent();
     }
 
-    /// <summary>A named player, so the menu shows no first-start name panel.</summary>
-    public static void WriteNamedSave(Action<PlayerData>? change = null)
+    /// <summary>
+    /// A returning player: named, so the menu shows no first-start name panel, and past the terms,
+    /// so the start scene hands over to the splash at once instead of waiting on the dialog.
+    /// </summary>
+    public static void ReturningPlayer(Action<PlayerData>? change = null)
     {
+        PreferenceStore.SetInt(GamePreferences.GDPRShownKey, 1);
         var data = DefaultPlayerData.Build();
         data.playerInfo!.name = "Bench";
         change?.Invoke(data);
