@@ -72,7 +72,7 @@ public sealed class FileAnalyticsTests : IDisposable
     }
 
     [Fact]
-    public void A_frame_never_waits_for_a_stuck_disk_and_the_events_land_once_it_frees()
+    public async Task A_frame_never_waits_for_a_stuck_disk_and_the_events_land_once_it_frees()
     {
         using var disk = new ManualResetEventSlim(false);
         var writes = 0;
@@ -93,7 +93,7 @@ public sealed class FileAnalyticsTests : IDisposable
 
         // The frames run through while the writer sits on the disk; nothing has reached the file.
         var frames = Task.Run(() => host.Step(30));
-        Assert.True(frames.Wait(TimeSpan.FromSeconds(20)), "a frame waited for the disk");
+        Assert.True(await Task.WhenAny(frames, Task.Delay(TimeSpan.FromSeconds(20))) == frames, "a frame waited for the disk");
         Assert.True(SpinWait.SpinUntil(() => Volatile.Read(ref writes) > 0, 5000), "the writer never reached the disk");
         Assert.Equal(0, new FileInfo(File).Length);
 

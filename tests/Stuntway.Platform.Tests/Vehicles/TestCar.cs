@@ -40,7 +40,7 @@ internal static class TestCar
     /// <summary>Holds fixed pedals and steering every physics step.</summary>
     public sealed class FixedInput : Component
     {
-        public float Throttle, Brake, Steer;
+        public float Throttle, Brake, Steer = 0f;
         public override void OnPhysicsStep() => GetComponent<DriveController>()!.SetInput(Throttle, Brake, Steer);
     }
 }

@@ -50,9 +50,9 @@ public sealed class MainMenuTests
         Assert.False(Marker(menu.low, 1) || Marker(menu.medium, 1) || Marker(menu.high, 1));
         Assert.Equal(3, QualitySettings.CurrentLevel);
         Assert.Equal(5, PreferenceStore.GetInt(GamePreferences.GraphicsKey));
-        Assert.Empty(m.Host.Preferences.Writes.Where(w => w.Key != GamePreferences.FirstPlayKey && w.Key != GamePreferences.SoundKey
+        Assert.DoesNotContain(m.Host.Preferences.Writes, w => w.Key != GamePreferences.FirstPlayKey && w.Key != GamePreferences.SoundKey
             && w.Key != GamePreferences.VibrationKey && w.Key != GamePreferences.ControlsKey && w.Key != GamePreferences.GraphicsKey
-            && w.Key != GamePreferences.CoinKey));
+            && w.Key != GamePreferences.CoinKey);
         Assert.Equal(1, m.Host.Preferences.WriteCount(GamePreferences.SoundKey)); // the test's own, none by the start-up
         Assert.Equal("1234 ", menu.totalEarningTxt.text);
     }

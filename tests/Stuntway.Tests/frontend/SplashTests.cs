@@ -69,7 +69,7 @@ public sealed class SplashTests : IDisposable
 
         Boot(_host.Preferences.Values.ToList());
         _host.Step(2);
-        Assert.Empty(_host.Preferences.Writes.Skip(_copiedWrites).Where(w => w.Key is GamePreferences.FirstPlayKey or GamePreferences.QualityKey or GamePreferences.ControlsTextKey));
+        Assert.DoesNotContain(_host.Preferences.Writes.Skip(_copiedWrites), w => w.Key is GamePreferences.FirstPlayKey or GamePreferences.QualityKey or GamePreferences.ControlsTextKey);
         Assert.Equal(1, PreferenceStore.GetInt(GamePreferences.FirstPlayKey));
     }
 

@@ -202,7 +202,7 @@ public sealed class ObstacleTests
         using var host = Host(() => move = Hurdle(yaw, alongZ, speed: 4, endTime: 10));
         var start = new Vector3(10, 1, 20);
         host.Step(50); // one second of steps
-        var moved = move.Transform.Position - start;
+        var moved = move!.Transform.Position - start;
         Assert.Equal(4f * dx, moved.X, 2);
         Assert.Equal(0f, moved.Y, 4);
         Assert.Equal(4f * dz, moved.Z, 2);
