@@ -89,6 +89,12 @@ public sealed class ChaseCamera : Component
     /// </summary>
     public float TailDistance = 1.8f;
 
+    /// <summary>
+    /// The lowest the camera goes, world height. Following a car that falls into the sea, it
+    /// stops at the surface instead of filming from under the water.
+    /// </summary>
+    public float MinHeight = float.NegativeInfinity;
+
     /// <summary>The camera's world rotation.</summary>
     public Quaternion Rotation => Transform.Rotation;
 
@@ -206,6 +212,7 @@ public sealed class ChaseCamera : Component
 
         var origin = RayOrigin(target);
         var pos = PullIn(origin, _free, snap);
+        if (pos.Y < MinHeight) pos.Y = MinHeight;
         // Aiming above the car frames the road ahead from the usual distance; pulled in close
         // (a pipe, a landing that swallows the car's middle) the same height is a steep angle
         // that puts the car at the foot of the picture, so the aim drops to the car's middle.

@@ -45,6 +45,27 @@ public sealed class ChaseCameraTests
     }
 
     [Fact]
+    public void The_camera_stops_at_its_lowest_height_when_the_car_sinks_below_it()
+    {
+        ChaseCamera chase = null!;
+        SceneObject car = null!;
+        using var w = PhysicsTestWorld.Build(() =>
+        {
+            car = new SceneObject("Car");
+            chase = new SceneObject("Chase").AddComponent<ChaseCamera>();
+            chase.MinHeight = -60f;
+        });
+        chase.Target = car.Transform;
+        w.Step();
+        car.Transform.Position = new Vector3(0, -75, 0); // sunk well under the surface
+        w.Advance(3);
+        Assert.Equal(-60f, chase.Transform.Position.Y, 3);
+        // Still watching the car, from above it.
+        var toCar = Vector3.Normalize(car.Transform.Position - chase.Transform.Position);
+        Assert.True(Vector3.Dot(chase.Transform.Forward, toCar) > 0.9f);
+    }
+
+    [Fact]
     public void A_wall_behind_the_car_pulls_the_camera_in_at_once_and_it_eases_back_out_slowly()
     {
         ChaseCamera chase = null!;

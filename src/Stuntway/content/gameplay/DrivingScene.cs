@@ -66,7 +66,8 @@ public static class DrivingScene
         var chaseCamera = chase.AddComponent<Camera>();
         chaseCamera.FieldOfView = 60;
         chaseCamera.Depth = 0;
-        chase.AddComponent<ChaseCamera>();
+        // Above the sea, so a car that falls in is watched from the surface, not from under it.
+        chase.AddComponent<ChaseCamera>().MinHeight = World.SeaLevel + 1.5f;
         gm.Chase_Camera = chase;
 
         var stunt = new SceneObject("Stunt_Camera") { Tag = Tags.StuntCamera };
