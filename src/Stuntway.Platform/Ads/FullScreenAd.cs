@@ -18,6 +18,8 @@ internal sealed class FullScreenAd
     private readonly SceneObject _view;
     private Text? _countdown;
     private Slider? _progress;
+    // The whole second the countdown shows: its text is made only when that changes.
+    private int _shownSecond = int.MinValue;
     private bool _earnedOnce;
     private bool _done;
 
@@ -56,7 +58,12 @@ internal sealed class FullScreenAd
     {
         if (_done || _rewardSeconds is null) return;
         var left = SecondsLeft;
-        if (_countdown is not null) _countdown.Value = left > 0 ? $"Reward in {MathF.Ceiling(left - 1e-4f):0}" : "Reward earned!";
+        var second = left > 0 ? (int)MathF.Ceiling(left - 1e-4f) : -1;
+        if (_countdown is not null && second != _shownSecond)
+        {
+            _shownSecond = second;
+            _countdown.Value = left > 0 ? $"Reward in {second}" : "Reward earned!";
+        }
         if (_progress is not null) _progress.SetValueWithoutNotify(1 - left / _rewardSeconds.Value);
         if (left <= 0) WatchedToEnd();
     }
