@@ -1,6 +1,5 @@
 using System.Drawing;
 using Raylib_cs;
-using Stuntway.Platform.Ads;
 
 namespace Stuntway.Platform.UI;
 
