@@ -103,13 +103,16 @@ internal static class UiFonts
     /// <returns>False when every face is already loaded.</returns>
     public static bool LoadNextFace()
     {
-        foreach (var bold in new[] { false, true })
+        for (var weight = 0; weight < 2; weight++)
+        {
+            var bold = weight == 1;
             foreach (var size in Sizes)
                 if (!Loaded.ContainsKey((bold, size)))
                 {
                     Get(bold, size);
                     return true;
                 }
+        }
         return false;
     }
 
