@@ -20,6 +20,20 @@ public sealed class AdLoad
         _failed = failed;
     }
 
+    /// <summary>
+    /// Starts a load for an ad object: the one it had before is no longer wanted, and the new one
+    /// goes to the network, or fails at once when the ad has no unit id.
+    /// </summary>
+    internal static AdLoad Send(AdLoad? previous, AdFormat format, string adUnitId, AdSize? size, AdRequest request,
+        Action<AdCreative> filled, Action<string> failed)
+    {
+        if (previous is not null) previous.Wanted = false;
+        var load = new AdLoad(format, adUnitId, size, request, filled, failed);
+        if (adUnitId.Length == 0) load.Fail(AdUnits.MissingId);
+        else AdNetwork.Current.Fetch(load);
+        return load;
+    }
+
     public AdFormat Format { get; }
     public string AdUnitId { get; }
 

@@ -62,11 +62,7 @@ public sealed class BannerView
     public void LoadAd(AdRequest request)
     {
         if (IsDestroyed) return;
-        if (_load is not null) _load.Wanted = false;
-        var load = new AdLoad(AdFormat.Banner, AdUnitId, Size, request, Loaded, message => OnAdFailedToLoad?.Invoke(message));
-        _load = load;
-        if (AdUnitId.Length == 0) load.Fail(AdUnits.MissingId);
-        else AdNetwork.Current.Fetch(load);
+        _load = AdLoad.Send(_load, AdFormat.Banner, AdUnitId, Size, request, Loaded, message => OnAdFailedToLoad?.Invoke(message));
     }
 
     public void Show()

@@ -30,11 +30,7 @@ public sealed class InterstitialAd
     public void LoadAd(AdRequest request)
     {
         if (IsDestroyed) return;
-        if (_load is not null) _load.Wanted = false;
-        var load = new AdLoad(AdFormat.Interstitial, AdUnitId, null, request, Loaded, message => OnAdFailedToLoad?.Invoke(message));
-        _load = load;
-        if (AdUnitId.Length == 0) load.Fail(AdUnits.MissingId);
-        else AdNetwork.Current.Fetch(load);
+        _load = AdLoad.Send(_load, AdFormat.Interstitial, AdUnitId, null, request, Loaded, message => OnAdFailedToLoad?.Invoke(message));
     }
 
     /// <summary>Shows the loaded ad; does nothing when none has loaded or another full-screen ad is up.</summary>

@@ -35,11 +35,7 @@ public sealed class RewardedAd
 
     public void LoadAd(AdRequest request)
     {
-        if (_load is not null) _load.Wanted = false;
-        var load = new AdLoad(AdFormat.Rewarded, AdUnitId, null, request, Loaded, message => OnAdFailedToLoad?.Invoke(message));
-        _load = load;
-        if (AdUnitId.Length == 0) load.Fail(AdUnits.MissingId);
-        else AdNetwork.Current.Fetch(load);
+        _load = AdLoad.Send(_load, AdFormat.Rewarded, AdUnitId, null, request, Loaded, message => OnAdFailedToLoad?.Invoke(message));
     }
 
     public void Show()
