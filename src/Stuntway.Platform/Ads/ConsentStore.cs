@@ -11,6 +11,8 @@ public static class ConsentStore
 {
     public const string FileName = "consent.json";
 
+    private static readonly JsonSerializerOptions Indented = new() { WriteIndented = true };
+
     private static Dictionary<string, ConsentState>? _states;
 
     static ConsentStore() => EngineReset.Register(static () => _states = null);
@@ -26,7 +28,7 @@ public static class ConsentStore
         states[id] = state;
         try
         {
-            var json = JsonSerializer.Serialize(states.ToDictionary(p => p.Key, p => (int)p.Value), new JsonSerializerOptions { WriteIndented = true });
+            var json = JsonSerializer.Serialize(states.ToDictionary(p => p.Key, p => (int)p.Value), Indented);
             AtomicFile.WriteAllText(FilePath, json);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
