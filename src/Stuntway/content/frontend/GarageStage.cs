@@ -1,4 +1,5 @@
 using Stuntway.content.cars;
+using Stuntway.content.showcase;
 using Stuntway.frontend;
 using Stuntway.Platform.Engine.Geometry;
 using Stuntway.Platform.Rendering;
@@ -33,7 +34,8 @@ public static class GarageStage
         column.AddComponent<MeshRenderer>().Set(Primitives.Cylinder(1.3f, 40f), Column);
 
         var turntable = new SceneObject("Turntable", stage.Transform);
-        turntable.AddComponent<TurntableSpin>();
+        // Slow, so the car shows every side without the garage seeming to move.
+        turntable.AddComponent(new ShowcaseSpin { Axis = Axes.Up, DegreesPerSecond = 14f });
         var deck = new SceneObject("Deck", turntable.Transform);
         deck.Transform.LocalPosition = new Vector3(0, -0.2f, 0);
         deck.AddComponent<MeshRenderer>().Set(Primitives.Cylinder(DeckRadius, 0.4f, 48), Deck, castShadow: true);
