@@ -12,10 +12,12 @@ public sealed class GarageKeys : Component
     public Action? previous;
     public Action? next;
 
+    private UiBack? _panel;
+
     public override void OnUpdate()
     {
         if (UiInput.Focused is not null) return;
-        var panel = GetComponent<UiBack>();
+        var panel = _panel ??= GetComponent<UiBack>();
         if (panel is null || UiFocus.Panel != panel) return;
         if (TouchInput.GetKeyDown(Keys.LeftArrow) || TouchInput.GetKeyDown(GamepadButtons.DPadLeft)) previous?.Invoke();
         else if (TouchInput.GetKeyDown(Keys.RightArrow) || TouchInput.GetKeyDown(GamepadButtons.DPadRight)) next?.Invoke();
