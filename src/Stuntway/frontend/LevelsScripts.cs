@@ -82,16 +82,10 @@ public sealed class LevelsScripts : Component
     public static void ShowProgress(float progress)
     {
         if (LevelSelectionScript.instance.Alive() is not { } screen) return;
-        screen.loadingbar.Value = BarValue(progress);
+        // The same bar rule as the splash: full (100.8) while a load waits at 0.9, held at its end by the bar's range.
+        screen.loadingbar.Value = SplashController.BarValue(progress);
         screen.loadingPercentageText.text = screen.loadingbar.Value.ToString(CultureInfo.InvariantCulture) + "%";
     }
-
-    /// <summary>
-    /// The bar's value for a load progress: progress times 112, cut to a whole number. A load
-    /// waits at 0.9 before it switches scenes, so the bar is already full (100.8) while it waits;
-    /// the bar's own range keeps it from running past its end.
-    /// </summary>
-    public static int BarValue(float progress) => (int)(progress * 112);
 
     // A save shorter than the row of buttons (or with a hole in it) shows those levels locked
     // instead of failing the whole screen.
