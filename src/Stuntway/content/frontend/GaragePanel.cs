@@ -76,12 +76,7 @@ public static class GaragePanel
 
     private static void BuildCoins(Transform p, vehicleSelectionDataManager shop)
     {
-        var chip = Ui.Panel(p, "GarageCoins", UiAnchor.TopRight, new Vector2(-24, 22), new Vector2(230, 60));
-        chip.Owner.AddComponent(new BannerClearance { PushedBy = [AdPosition.TopRight] });
-        chip.RaycastTarget = false;
-        Ui.Icon(chip.Owner.Transform, Icons.Coin, UiAnchor.Left, new Vector2(12, 0), 40, UiPalette.Gold);
-        shop.totalCash = Ui.Label(chip.Owner.Transform, "0", UiAnchor.Right, new Vector2(-18, 0), new Vector2(160, 44), 28, bold: true,
-            align: TextAnchor.MiddleRight, color: UiPalette.Gold, name: "totalCash");
+        shop.totalCash = CoinChip.Build(p, "GarageCoins", "totalCash", "0");
         var ad = Ui.Button(p, "+100 COINS", UiAnchor.TopRight, new Vector2(-24, 94), new Vector2(230, 52), UiPalette.Gold,
             shop.ShowAdsDialougesButton, Icons.Play, 22);
         ad.Owner.Name = "FreeCoinsButton";

@@ -102,12 +102,7 @@ public static class MainMenuScene
         panel.AddComponent<PanelEvents>();
 
         // The coin balance, top right.
-        var coinChip = Ui.Panel(p, "CoinChip", UiAnchor.TopRight, new Vector2(-24, 22), new Vector2(230, 60));
-        coinChip.Owner.AddComponent(new BannerClearance { PushedBy = [AdPosition.TopRight] });
-        coinChip.RaycastTarget = false;
-        Ui.Icon(coinChip.Owner.Transform, Icons.Coin, UiAnchor.Left, new Vector2(12, 0), 40, UiPalette.Gold);
-        menu.totalEarningTxt = Ui.Label(coinChip.Owner.Transform, "0 ", UiAnchor.Right, new Vector2(-18, 0), new Vector2(160, 44), 28, bold: true,
-            align: TextAnchor.MiddleRight, color: UiPalette.Gold, name: "totalEarningTxt");
+        menu.totalEarningTxt = CoinChip.Build(p, "CoinChip", "totalEarningTxt", "0 ");
 
         var play = Ui.Button(p, "PLAY", UiAnchor.Center, new Vector2(0, 90), new Vector2(380, 104), UiPalette.Primary, menu.PlayButton,
             Icons.Play, 44);
