@@ -1,6 +1,5 @@
 using Stuntway.airace;
 using Stuntway.content.cars;
-using Stuntway.content.look;
 using Stuntway.Platform.Engine.Geometry;
 using Stuntway.Platform.Physics;
 using Stuntway.Platform.Rendering;
@@ -56,17 +55,7 @@ public static class AICarTemplates
 
         // Its own flames: the player's nitro bar and boost look belong to the player's car.
         var nos = new SceneObject("nosEffects", root.Transform);
-        var rearZ = tuning.Wheelbase / 2 + 0.95f;
-        foreach (var (name, x) in new[] { ("AfterBurner1", -0.45f), ("AfterBurner2", 0.45f) })
-        {
-            var flame = new SceneObject(name, nos.Transform);
-            flame.Transform.LocalPosition = new Vector3(x, 0.65f, rearZ);
-            flame.Transform.LocalRotation = Axes.LookRotation(Vector3.UnitZ, Axes.Up);
-            var fx = flame.AddComponent<ParticleEffect>();
-            fx.Preset = ParticleLooks.NitroFlame;
-            fx.Loop = true;
-            fx.PlayOnStart = true;
-        }
+        CarModel.Afterburners(nos.Transform, tuning, lit: true);
         nos.SetActive(false);
 
         var body = root.AddComponent<Rigidbody>();

@@ -1,3 +1,4 @@
+using Stuntway.content.look;
 using Stuntway.Platform.Engine.Geometry;
 using Stuntway.Platform.Rendering;
 
@@ -32,6 +33,26 @@ public static class CarModel
             BodyMaterials[index] = m;
         }
         return m;
+    }
+
+    /// <summary>
+    /// The two nitro flames under <paramref name="parent"/>, at the exhausts at the back, blowing
+    /// out backwards; unlit ones are built hidden.
+    /// </summary>
+    public static void Afterburners(Transform parent, Stuntway.Platform.Vehicles.CarTuning tuning, bool lit)
+    {
+        var rearZ = tuning.Wheelbase / 2 + 0.95f;
+        foreach (var (name, x) in new[] { ("AfterBurner1", -0.45f), ("AfterBurner2", 0.45f) })
+        {
+            var flame = new SceneObject(name, parent);
+            flame.Transform.LocalPosition = new Vector3(x, 0.65f, rearZ);
+            flame.Transform.LocalRotation = Axes.LookRotation(Vector3.UnitZ, Axes.Up);
+            var fx = flame.AddComponent<ParticleEffect>();
+            fx.Preset = ParticleLooks.NitroFlame;
+            fx.Loop = true;
+            fx.PlayOnStart = true;
+            if (!lit) flame.SetActive(false);
+        }
     }
 
     /// <summary>Builds the visible parts under <paramref name="root"/> and returns the four wheel objects (FL, FR, RL, RR).</summary>

@@ -77,19 +77,7 @@ public static class CarTemplates
         var com = new SceneObject("COM", root.Transform);
         com.Transform.LocalPosition = tuning.CenterOfMass;
 
-        // The afterburners sit at the two exhausts at the back.
-        var rearZ = tuning.Wheelbase / 2 + 0.95f;
-        foreach (var (name, x) in new[] { ("AfterBurner1", -0.45f), ("AfterBurner2", 0.45f) })
-        {
-            var flame = new SceneObject(name, root.Transform);
-            flame.Transform.LocalPosition = new Vector3(x, 0.65f, rearZ);
-            flame.Transform.LocalRotation = Axes.LookRotation(Vector3.UnitZ, Axes.Up); // blow out backwards
-            var fx = flame.AddComponent<ParticleEffect>();
-            fx.Preset = ParticleLooks.NitroFlame;
-            fx.Loop = true;
-            fx.PlayOnStart = true;
-            if (!afterburners) flame.SetActive(false);
-        }
+        CarModel.Afterburners(root.Transform, tuning, afterburners);
 
         wheels = CarModel.Build(root, car, tuning);
         return root;
