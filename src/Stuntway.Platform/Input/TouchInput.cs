@@ -51,8 +51,11 @@ public static class TouchInput
         _current.Clear();
         _current.UnionWith(State.Held);
         _current.UnionWith(State.VirtualHeld);
-        foreach (var action in ActionMap.Actions)
+        // By index: this runs every frame, and an enumerator taken through the list's interface
+        // can leave garbage behind.
+        for (var i = 0; i < ActionMap.Actions.Count; i++)
         {
+            var action = ActionMap.Actions[i];
             var b = ActionMap.Get(action);
             if (_current.Contains(b.Pad) || _current.Contains(b.Keys[0]) || _current.Contains(b.Keys[1]))
                 _current.Add(ActionMap.Code(action));

@@ -40,6 +40,12 @@ internal sealed class WheelCar
     private Quaternion _rotation;
     private CarTuning _boosted = CarTuning.Default;
 
+    // The boosted tuning last made, and what it was made from: a tuning is immutable, so it is
+    // made again only when the tuning or the scale changes, not in every sub-step of a boost.
+    private CarTuning? _boostedFrom;
+    private float _boostedScale = 1f;
+    private CarTuning? _boostedTuning;
+
     public WheelCar(Rigidbody body, CarTuning tuning)
     {
         _body = body;
@@ -171,8 +177,20 @@ internal sealed class WheelCar
         var velocity = body.Velocity.N();
         _forwardSpeed = Vector3.Dot(velocity, _forward);
         _speed = velocity.Length();
-        _boosted = TopSpeedScale == 1f ? t : t with { TopSpeed = t.TopSpeed * TopSpeedScale };
+        _boosted = Boosted(t);
         _steerDegrees = _steer * SteerLimit(_boosted, _forwardSpeed);
+    }
+
+    private CarTuning Boosted(CarTuning t)
+    {
+        if (TopSpeedScale == 1f) return t;
+        if (!ReferenceEquals(_boostedFrom, t) || _boostedScale != TopSpeedScale)
+        {
+            _boostedFrom = t;
+            _boostedScale = TopSpeedScale;
+            _boostedTuning = t with { TopSpeed = t.TopSpeed * TopSpeedScale };
+        }
+        return _boostedTuning!;
     }
 
     /// <summary>Casts each suspension ray down from its mount and records what the wheel touches and how far the spring is pressed in.</summary>
