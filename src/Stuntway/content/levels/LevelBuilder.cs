@@ -13,8 +13,6 @@ namespace Stuntway.content.levels;
 /// </summary>
 public sealed partial class LevelBuilder
 {
-    public const string GroundTag = Tags.Road;
-
     private readonly LevelData _data;
     private readonly LevelLayout _layout;
     private readonly Dictionary<string, MeshData> _meshes = new(StringComparer.Ordinal);
