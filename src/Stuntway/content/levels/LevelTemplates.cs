@@ -13,7 +13,8 @@ public static class LevelTemplates
 {
     public const string PathPrefix = "Prefabs/Level";
 
-    public const string AIPathPrefix = "AILevel/Level";
+    /// <summary>The race's path to its tracks.</summary>
+    public const string AIPathPrefix = Stuntway.airace.AIManager.TrackPathPrefix;
 
     private const string ResourceFolder = "Stuntway.content.levels.";
     private static readonly object Gate = new();
