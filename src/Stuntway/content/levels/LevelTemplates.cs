@@ -225,8 +225,8 @@ public static class LevelTemplates
         lock (Gate)
         {
             if (Builders.TryGetValue(file, out var b)) return b;
-            var data = LevelParser.Parse(file, read());
-            b = new LevelBuilder(data, LevelLayout.Of(data));
+            var data = LevelParser.Parse(file, read(), out var layout);
+            b = new LevelBuilder(data, layout);
             Builders[file] = b;
             return b;
         }
