@@ -34,31 +34,32 @@ public static class AutopilotCommand
         var checkpoints = 0;
         var boosting = false;
         var frames = (int)(limit / host.FrameDuration);
+        // Formatted only for a line that is written: most frames write none.
+        string Now() => host.Time.ToString("0.00", CultureInfo.InvariantCulture);
         for (var i = 0; i < frames && !gm.isGameOver; i++)
         {
             host.Step();
-            var t = host.Time.ToString("0.00", CultureInfo.InvariantCulture);
             if (GameTime.TimeScale != scale)
             {
                 scale = GameTime.TimeScale;
-                o.WriteLine($"{t} {(scale < 1 ? "stunt begins" : "stunt ends")} at {car.Transform.Position}");
+                o.WriteLine($"{Now()} {(scale < 1 ? "stunt begins" : "stunt ends")} at {car.Transform.Position}");
             }
             if (gm.life != life)
             {
                 life = gm.life;
-                o.WriteLine($"{t} mishap, lives {life}, car at {car.Transform.Position}");
+                o.WriteLine($"{Now()} mishap, lives {life}, car at {car.Transform.Position}");
             }
             var taken = SceneObject.FindAllWithTag(Tags.CheckPoint).Count;
-            if (checkpoints != 0 && taken < checkpoints) o.WriteLine($"{t} checkpoint taken");
+            if (checkpoints != 0 && taken < checkpoints) o.WriteLine($"{Now()} checkpoint taken");
             checkpoints = taken;
             var boost = VehicleNitro.instance.Alive()?.nitroInput ?? false;
             if (boost != boosting)
             {
                 boosting = boost;
-                o.WriteLine($"{t} nitro {(boost ? "on" : "off")}");
+                o.WriteLine($"{Now()} nitro {(boost ? "on" : "off")}");
             }
         }
-        o.WriteLine($"{host.Time.ToString("0.00", CultureInfo.InvariantCulture)} run over, speed {car.Speed:0.0} m/s");
+        o.WriteLine($"{Now()} run over, speed {car.Speed:0.0} m/s");
     }
 
     public static int Run(string[] args) => Run(args, null, Console.Out, Console.Error);

@@ -1,6 +1,5 @@
 using Stuntway.content;
 using Stuntway.Platform.Host;
-using Stuntway.Platform.Physics;
 
 namespace Stuntway.tools;
 
@@ -30,7 +29,6 @@ internal static class HeadlessRun
                 GameSetup.UseFilePreferences();
             }
             GameSetup.RegisterContent();
-            PhysicsStage.Install();
             return play(host);
         }
         finally

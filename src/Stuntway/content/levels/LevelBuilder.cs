@@ -13,8 +13,6 @@ namespace Stuntway.content.levels;
 /// </summary>
 public sealed partial class LevelBuilder
 {
-    public const string GroundTag = Tags.Road;
-
     private readonly LevelData _data;
     private readonly LevelLayout _layout;
     private readonly Dictionary<string, MeshData> _meshes = new(StringComparer.Ordinal);
@@ -102,8 +100,8 @@ public sealed partial class LevelBuilder
 
     private Vector3[]? _sceneryClear;
 
-    /// <summary>Name of the object whose children are the AI car's waypoints.</summary>
-    public const string WaypointsName = "AIWaypoints";
+    /// <summary>Name of the object whose children are the AI car's waypoints: the one the race looks for.</summary>
+    public const string WaypointsName = Stuntway.airace.AIManager.WaypointsName;
 
     /// <summary>Meshes are cached per piece; the AI lane counts its pieces apart from the player's.</summary>
     private static string Key(LevelPiece p) => p.InAILane ? $"ai {p.Index}" : $"{p.Index}";

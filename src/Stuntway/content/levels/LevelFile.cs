@@ -69,8 +69,8 @@ public static class LevelFile
     {
         var name = System.IO.Path.GetFileName(path.TrimEnd('/', '\\'));
         if (name.Length == 0) name = path;
-        var data = LevelParser.Parse(name, ReadText(path, name));
-        return new LevelBuilder(data, LevelLayout.Of(data));
+        var data = LevelParser.Parse(name, ReadText(path, name), out var layout);
+        return new LevelBuilder(data, layout);
     }
 
     /// <summary>The template that builds <paramref name="builder"/>'s level, its root named after the file.</summary>

@@ -18,7 +18,10 @@ public static class LevelParser
         MaxDepth = 16,
     };
 
-    public static LevelData Parse(string file, string json)
+    public static LevelData Parse(string file, string json) => Parse(file, json, out _);
+
+    /// <summary>Reads and checks a level as <see cref="Parse(string, string)"/> does, and hands back the layout the check made.</summary>
+    public static LevelData Parse(string file, string json, out LevelLayout layout)
     {
         JsonDocument doc;
         try
@@ -53,7 +56,7 @@ public static class LevelParser
             CheckWhole(data);
             if (fields.ContainsKey("aiPieces")) CheckAILane(data);
             // Laying out catches what only shows in place (a bend too tight for its road).
-            LevelLayout.Of(data);
+            layout = LevelLayout.Of(data);
             return data;
         }
     }

@@ -13,7 +13,8 @@ public static class LevelTemplates
 {
     public const string PathPrefix = "Prefabs/Level";
 
-    public const string AIPathPrefix = "AILevel/Level";
+    /// <summary>The race's path to its tracks.</summary>
+    public const string AIPathPrefix = Stuntway.airace.AIManager.TrackPathPrefix;
 
     private const string ResourceFolder = "Stuntway.content.levels.";
     private static readonly object Gate = new();
@@ -43,29 +44,18 @@ public static class LevelTemplates
     }
 
     /// <summary>How many level files the game has (Level1.json up to the first number missing).</summary>
-    public static int Count
-    {
-        get
-        {
-            if (_count >= 0) return _count;
-            var names = new HashSet<string>(typeof(LevelTemplates).Assembly.GetManifestResourceNames(), StringComparer.Ordinal);
-            var n = 0;
-            while (names.Contains(ResourceName(n + 1))) n++;
-            return _count = n;
-        }
-    }
+    public static int Count => _count >= 0 ? _count : _count = CountFiles(FileOf);
 
     /// <summary>How many AI track files the game has (AILevel1.json up to the first number missing).</summary>
-    public static int AICount
+    public static int AICount => _aiCount >= 0 ? _aiCount : _aiCount = CountFiles(AIFileOf);
+
+    /// <summary>How many files built into the game are named by <paramref name="fileOf"/> from 1 up to the first number missing.</summary>
+    private static int CountFiles(Func<int, string> fileOf)
     {
-        get
-        {
-            if (_aiCount >= 0) return _aiCount;
-            var names = new HashSet<string>(typeof(LevelTemplates).Assembly.GetManifestResourceNames(), StringComparer.Ordinal);
-            var n = 0;
-            while (names.Contains(ResourceFolder + AIFileOf(n + 1))) n++;
-            return _aiCount = n;
-        }
+        var names = new HashSet<string>(typeof(LevelTemplates).Assembly.GetManifestResourceNames(), StringComparer.Ordinal);
+        var n = 0;
+        while (names.Contains(ResourceFolder + fileOf(n + 1))) n++;
+        return n;
     }
 
     /// <summary>Makes "Prefabs/Level" + n and "AILevel/Level" + n loadable through <see cref="Resources"/>. Call after every <c>Resources.Clear</c> (each new host).</summary>
@@ -76,21 +66,8 @@ public static class LevelTemplates
     public static string AIPathOf(int number) => AIPathPrefix + number.ToString(CultureInfo.InvariantCulture);
 
     /// <summary>The template of AI track <paramref name="number"/>, or null (logged) when there is no such track or its file is broken.</summary>
-    public static Template? AIGet(int number)
-    {
-        if (number < 1 || number > AICount) return null;
-        try
-        {
-            var builder = AIBuilder(number);
-            var name = $"AILevel{number.ToString(CultureInfo.InvariantCulture)}";
-            return new Template(name, () => builder.Build(name));
-        }
-        catch (LevelFormatException e)
-        {
-            Log.Error(e.Message);
-            return null;
-        }
-    }
+    public static Template? AIGet(int number) =>
+        number < 1 || number > AICount ? null : TemplateOf(() => AIBuilder(number), $"AILevel{number.ToString(CultureInfo.InvariantCulture)}");
 
     /// <summary>
     /// AI track <paramref name="number"/>'s builder (its data and layout); throws
@@ -107,28 +84,18 @@ public static class LevelTemplates
     }
 
     /// <summary>Every AI track's time limit, entry k for track k + 1 (the race's list of level entries); a broken file logs why and gets 0.</summary>
-    public static IReadOnlyList<float> AITimeLimits
-    {
-        get
-        {
-            var limits = new float[AICount];
-            for (var n = 1; n <= limits.Length; n++)
-            {
-                try { limits[n - 1] = AIBuilder(n).Data.Time; }
-                catch (LevelFormatException e) { Log.Error(e.Message); }
-            }
-            return limits;
-        }
-    }
+    public static IReadOnlyList<float> AITimeLimits => Limits(AICount, static n => AIBuilder(n).Data.Time);
 
     /// <summary>The template of level <paramref name="number"/>, or null (logged) when there is no such level or its file is broken.</summary>
-    public static Template? Get(int number)
+    public static Template? Get(int number) =>
+        number < 1 || number > Count ? null : TemplateOf(() => Builder(number), $"Level{number.ToString(CultureInfo.InvariantCulture)}");
+
+    /// <summary>The template that builds the level <paramref name="builderOf"/> reads, its root named <paramref name="name"/>; null (logged) when the file is broken.</summary>
+    private static Template? TemplateOf(Func<LevelBuilder> builderOf, string name)
     {
-        if (number < 1 || number > Count) return null;
         try
         {
-            var builder = Builder(number);
-            var name = $"Level{number.ToString(CultureInfo.InvariantCulture)}";
+            var builder = builderOf();
             return new Template(name, () => builder.Build(name));
         }
         catch (LevelFormatException e)
@@ -150,18 +117,18 @@ public static class LevelTemplates
     /// Every level's time limit, entry k for level k + 1, as the level loader's list wants them.
     /// A level whose file is broken logs why and gets 0 (it has no template either).
     /// </summary>
-    public static IReadOnlyList<float> TimeLimits
+    public static IReadOnlyList<float> TimeLimits => Limits(Count, TimeLimit);
+
+    /// <summary>The time limits of files 1 to <paramref name="count"/>; a broken file logs why and gets 0.</summary>
+    private static float[] Limits(int count, Func<int, float> timeOf)
     {
-        get
+        var limits = new float[count];
+        for (var n = 1; n <= count; n++)
         {
-            var limits = new float[Count];
-            for (var n = 1; n <= limits.Length; n++)
-            {
-                try { limits[n - 1] = TimeLimit(n); }
-                catch (LevelFormatException e) { Log.Error(e.Message); }
-            }
-            return limits;
+            try { limits[n - 1] = timeOf(n); }
+            catch (LevelFormatException e) { Log.Error(e.Message); }
         }
+        return limits;
     }
 
     /// <summary>The hidden line the autopilot follows through level <paramref name="number"/>, start to beyond the finish.</summary>
@@ -224,8 +191,8 @@ public static class LevelTemplates
         lock (Gate)
         {
             if (Builders.TryGetValue(file, out var b)) return b;
-            var data = LevelParser.Parse(file, read());
-            b = new LevelBuilder(data, LevelLayout.Of(data));
+            var data = LevelParser.Parse(file, read(), out var layout);
+            b = new LevelBuilder(data, layout);
             Builders[file] = b;
             return b;
         }
@@ -234,6 +201,4 @@ public static class LevelTemplates
     private static string FileOf(int number) => $"Level{number.ToString(CultureInfo.InvariantCulture)}.json";
 
     private static string AIFileOf(int number) => $"AILevel{number.ToString(CultureInfo.InvariantCulture)}.json";
-
-    private static string ResourceName(int number) => ResourceFolder + FileOf(number);
 }

@@ -52,15 +52,5 @@ public sealed class LevelTheme
 
     public SceneryKind Scenery { get; init; } = SceneryKind.Islands;
 
-    /// <summary>The surface material of a track piece of this type.</summary>
-    public Material ForTrack(LevelPieceType type) => type switch
-    {
-        LevelPieceType.Ramp or LevelPieceType.Landing => Ramp,
-        LevelPieceType.Loop or LevelPieceType.DoubleLoop or LevelPieceType.Corkscrew => LoopSurface,
-        LevelPieceType.Beam => Beam,
-        LevelPieceType.HalfPipe => HalfPipe,
-        _ => Road,
-    };
-
     public override string ToString() => Name;
 }
