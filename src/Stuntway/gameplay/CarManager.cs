@@ -52,7 +52,7 @@ public sealed class CarManager : Component
         _drive = GetComponent<DriveController>();
         com = _drive?.CenterOfMass ?? Transform;
         if (StartingPos is not null) Transform.Position = StartingPos.Transform.Position;
-        checkPointPos = wayPointTransform = SceneObject.FindWithTag(Tags.StartPosition);
+        checkPointPos = wayPointTransform = StartingPos;
         GameTime.TimeScale = 1;
         foreach (var piece in SceneObject.FindAllWithTag(Tags.FallingGround))
         {
