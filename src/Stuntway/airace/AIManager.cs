@@ -70,7 +70,7 @@ public sealed class AIManager : Component
         // A track file the loader rejected has said why in the log; the race still sets up, so
         // the player meets the clock and the menu rather than a frozen screen.
         else Log.Error($"No AI track template \"{path}\".");
-        time = totaltime = (uint)k < (uint)levels.Count ? levels[k].time : 0f;
+        totaltime = (uint)k < (uint)levels.Count ? levels[k].time : 0f;
 
         if (aiCars.Length > 0)
         {

@@ -33,8 +33,13 @@ public sealed class BannerClearance : Component
     private float Push()
     {
         var push = 0f;
-        foreach (var banner in BannerView.Live)
+        // By index: walking the list through its interface would allocate an enumerator every frame.
+        var live = BannerView.Live;
+        for (var i = 0; i < live.Count; i++)
+        {
+            var banner = live[i];
             if (banner.IsVisible && Array.IndexOf(PushedBy, banner.Position) >= 0) push = MathF.Max(push, banner.Reach);
+        }
         return push;
     }
 }

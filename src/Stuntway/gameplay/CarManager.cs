@@ -39,6 +39,7 @@ public sealed class CarManager : Component
     public Transform? com;
     public GameManager? gm;
     public float wrongWayTimer;
+    private DriveController? _drive;
 
     public override void OnCreate() => instance = this;
 
@@ -48,9 +49,10 @@ public sealed class CarManager : Component
         isOnce = false;
         gm = GameManager.instance.Alive();
         StartingPos = SceneObject.FindWithTag(Tags.StartPosition);
-        com = GetComponent<DriveController>()?.CenterOfMass ?? Transform;
+        _drive = GetComponent<DriveController>();
+        com = _drive?.CenterOfMass ?? Transform;
         if (StartingPos is not null) Transform.Position = StartingPos.Transform.Position;
-        checkPointPos = wayPointTransform = SceneObject.FindWithTag(Tags.StartPosition);
+        checkPointPos = wayPointTransform = StartingPos;
         GameTime.TimeScale = 1;
         foreach (var piece in SceneObject.FindAllWithTag(Tags.FallingGround))
         {
@@ -248,8 +250,7 @@ public sealed class CarManager : Component
     /// <summary>Upright, with a wheel on the ground.</summary>
     public bool IsOnItsWheels()
     {
-        var drive = GetComponent<DriveController>();
-        return Vector3.Dot(Transform.Up, Axes.Up) > 0.5f && (drive is null || drive.IsGrounded);
+        return Vector3.Dot(Transform.Up, Axes.Up) > RecoveryWatch.Upright && (_drive is null || _drive.IsGrounded);
     }
 
     public void WrongeWayIdentifier()

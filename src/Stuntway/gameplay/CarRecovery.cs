@@ -12,6 +12,7 @@ public sealed class CarRecovery : Component
 {
     private readonly RecoveryWatch _watch = new();
     private DriveController? _car;
+    private Rigidbody? _body;
     private CarManager? _monitor;
 
     /// <summary>Times the car has been put back by this watch in this run.</summary>
@@ -22,6 +23,7 @@ public sealed class CarRecovery : Component
     public override void OnStart()
     {
         _car = GetComponent<DriveController>();
+        _body = GetComponent<Rigidbody>();
         _monitor = GetComponent<CarManager>();
     }
 
@@ -33,7 +35,7 @@ public sealed class CarRecovery : Component
             _watch.Clear();
             return;
         }
-        var speed = GetComponent<Rigidbody>()?.Velocity.Length() ?? _car.Speed;
+        var speed = _body?.Velocity.Length() ?? _car.Speed;
         var uprightness = System.Numerics.Vector3.Dot(Transform.Up, Axes.Up);
         var now = RecoveryWatch.Classify(uprightness, speed, _car.IsGrounded, _car.Throttle);
         if (!_watch.Observe(now, GameTime.PreciseTime)) return;

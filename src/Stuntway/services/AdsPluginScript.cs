@@ -95,7 +95,7 @@ public sealed partial class AdsPluginScript : Component
             InitializeMobileAds();
             return;
         }
-        if (PreferenceStore.GetInt(GamePreferences.GDPRShownKey, 0) != 0) TermsOfServiceDialogClosed();
+        if (GamePreferences.GDPRShown != 0) TermsOfServiceDialogClosed();
         else ShowStartUpGDPRComplince();
     }
 
@@ -106,7 +106,7 @@ public sealed partial class AdsPluginScript : Component
             .SetTermsOfServiceLink(termAndServicesLink)
             .SetPrivacyPolicyLink(privacyPolicyLink);
         TermsDialog.Show(TermsOfServiceDialogClosed);
-        PreferenceStore.SetInt(GamePreferences.GDPRShownKey, 1);
+        GamePreferences.GDPRShown = 1;
     }
 
     /// <summary>The terms dialog of this start, while there is one (tests press its button).</summary>
