@@ -55,6 +55,12 @@ public sealed class DataManager : Component
         }
     }
 
+    /// <summary>
+    /// A fresh copy of the save record for a screen that must show something: the defaults when
+    /// no store is in the scene (the lookup has logged why).
+    /// </summary>
+    public static PlayerData LoadOrDefaults() => Instance?.Load() ?? DefaultPlayerData.Build();
+
     public override bool WantsFrameCalls => false;
 
     public override void OnCreate()

@@ -46,7 +46,7 @@ public sealed class LevelSelectionScript : Component
     // every time, never once per scene.
     public override void OnShow()
     {
-        data = DataManager.Instance?.Load() ?? DefaultPlayerData.Build();
+        data = DataManager.LoadOrDefaults();
         CheckUnlockLevel();
     }
 

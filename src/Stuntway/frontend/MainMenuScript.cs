@@ -127,7 +127,7 @@ public sealed partial class MainMenuScript : Component
 
     // A save that could not be found still gives the menu a record to show, so a missing store
     // never leaves the name fields without one.
-    private static PlayerData LoadRecord() => DataManager.Instance?.Load() ?? DefaultPlayerData.Build();
+    private static PlayerData LoadRecord() => DataManager.LoadOrDefaults();
 
     private static SceneObject Marker(SceneObject choice, int child) => choice.Transform.GetChild(child).Owner;
 

@@ -58,5 +58,5 @@ public sealed class modeSelection : Component
         data.levels.Count > AIRaceLevelIndex && data.levels[AIRaceLevelIndex] is { islevelUnlocked: true };
 
     // A store that could not be found still gives the panel a record: a fresh one.
-    private static PlayerData LoadRecord() => DataManager.Instance?.Load() ?? DefaultPlayerData.Build();
+    private static PlayerData LoadRecord() => DataManager.LoadOrDefaults();
 }

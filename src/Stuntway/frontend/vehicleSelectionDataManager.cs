@@ -185,5 +185,5 @@ public sealed class vehicleSelectionDataManager : Component
     }
 
     // With no save store at all the garage still shows the cars as a fresh save has them.
-    private static PlayerData LoadRecord() => DataManager.Instance?.Load() ?? DefaultPlayerData.Build();
+    private static PlayerData LoadRecord() => DataManager.LoadOrDefaults();
 }

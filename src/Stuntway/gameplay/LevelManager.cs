@@ -16,6 +16,9 @@ public sealed class LevelManager : Component
 {
     public static LevelManager? instance;
 
+    /// <summary>Where the stunt levels are found: this followed by the level's number, from 1.</summary>
+    public const string TemplatePathPrefix = "Prefabs/Level";
+
     /// <summary>The race timer runs.</summary>
     public bool timmer;
 
@@ -58,7 +61,7 @@ public sealed class LevelManager : Component
         levelNo = LevelSelectionScript.selectedLevelIndex;
         Log.Info(levelNo);
         levelNo += 1;
-        var template = Resources.Load("Prefabs/Level" + levelNo.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        var template = Resources.Load(TemplatePathPrefix + levelNo.ToString(System.Globalization.CultureInfo.InvariantCulture));
         if (template is null)
         {
             // The level selection only offers existing levels, so this is a level file the loader

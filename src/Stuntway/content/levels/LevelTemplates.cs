@@ -11,7 +11,7 @@ namespace Stuntway.content.levels;
 /// </summary>
 public static class LevelTemplates
 {
-    public const string PathPrefix = "Prefabs/Level";
+    public const string PathPrefix = Stuntway.gameplay.LevelManager.TemplatePathPrefix;
 
     /// <summary>The race's path to its tracks.</summary>
     public const string AIPathPrefix = Stuntway.airace.AIManager.TrackPathPrefix;
