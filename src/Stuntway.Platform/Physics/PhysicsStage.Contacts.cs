@@ -182,6 +182,7 @@ public sealed partial class PhysicsStage
 
     // Reused every step: the hooks may change the live lists while they run.
     private readonly List<TriggerPair> _scratchPairs = new();
+    private readonly List<(JBody A, JBody B, Arbiter Arbiter)> _scratchBegins = new();
 
     private void DispatchContacts()
     {
@@ -210,9 +211,10 @@ public sealed partial class PhysicsStage
         if (_contactBegins.Count > 0)
         {
             _contactBegins.Sort(BeginOrder);
-            var begins = _contactBegins.ToArray();
+            _scratchBegins.Clear();
+            _scratchBegins.AddRange(_contactBegins);
             _contactBegins.Clear();
-            foreach (var (a, b, arb) in begins)
+            foreach (var (a, b, arb) in _scratchBegins)
             {
                 if (a.Tag is not PhysicsBodyEntry ea || b.Tag is not PhysicsBodyEntry eb) continue;
                 ContactPoint(a, b, arb, out var point, out var normal);
@@ -220,6 +222,7 @@ public sealed partial class PhysicsStage
                 Raise(ea.Owner, Hook.ContactBegin, eb.Owner, point, na);
                 Raise(eb.Owner, Hook.ContactBegin, ea.Owner, point, -na);
             }
+            _scratchBegins.Clear();
         }
     }
 
