@@ -30,6 +30,7 @@ public sealed partial class PhysicsStage : IFrameStage
 
     private PhysicsStage()
     {
+        WarmNarrowPhase();
         RestartIds();
         World = new World
         {
@@ -65,6 +66,19 @@ public sealed partial class PhysicsStage : IFrameStage
         var counter = typeof(World).GetField("_idCounter",
             System.Reflection.BindingFlags.Static | System.Reflection.BindingFlags.NonPublic);
         counter?.SetValue(null, 0UL);
+    }
+
+    /// <summary>
+    /// Jitter's narrow phase keeps a 35 KB solver per thread and makes it the first time two
+    /// shapes are tested on that thread; untouched, that is the first crash of a run, mid-race.
+    /// One test of two boxes makes it now. The solver starts afresh on every test, so this leaves
+    /// no trace in the results; the shapes take ids, which <see cref="RestartIds"/> then winds back.
+    /// </summary>
+    private static void WarmNarrowPhase()
+    {
+        var q = Jitter2.LinearMath.JQuaternion.Identity;
+        NarrowPhase.MprEpa(new BoxShape(1f), new BoxShape(1f), q, q,
+            Jitter2.LinearMath.JVector.Zero, new Jitter2.LinearMath.JVector(0.5f, 0f, 0f), out _, out _, out _, out _);
     }
 
     /// <summary>Four sub-steps keep a car's stiff springs stable at a 0.02 s step.</summary>
