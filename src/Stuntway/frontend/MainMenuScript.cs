@@ -13,16 +13,13 @@ namespace Stuntway.frontend;
 /// </summary>
 public sealed partial class MainMenuScript : Component
 {
-    public static MainMenuScript? instance;
+    public static MainMenuScript? instance { get => InstanceSlot.Value; set => InstanceSlot.Value = value; }
+    private static readonly WorldSlot<MainMenuScript> InstanceSlot = new();
 
     /// <summary>Play has already asked for an interstitial in this run of the app.</summary>
     public static bool isfirsttimeplay;
 
-    static MainMenuScript() => Platform.Engine.EngineReset.Register(static () =>
-    {
-        isfirsttimeplay = false;
-        instance = null;
-    });
+    static MainMenuScript() => Platform.Engine.EngineReset.Register(static () => isfirsttimeplay = false);
 
     // The menu's screens and the controls they share, handed in by the scene that builds them.
     public SceneObject playerInfo = null!;

@@ -29,7 +29,8 @@ public sealed partial class AdsPluginScript : Component
     public const string ThirdNetworkPrivacyLink = "https://example.com/third-network/privacy";
     public const string AnalyticsPrivacyLink = "https://example.com/analytics/privacy";
 
-    public static AdsPluginScript? instance;
+    public static AdsPluginScript? instance { get => InstanceSlot.Value; set => InstanceSlot.Value = value; }
+    private static readonly WorldSlot<AdsPluginScript> InstanceSlot = new();
 
     /// <summary>Consent read by every request; true from the terms-closed step of each start, then the consent dialog's say. Not kept.</summary>
     public static bool userConsent;
