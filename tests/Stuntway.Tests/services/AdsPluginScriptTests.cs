@@ -155,6 +155,34 @@ public sealed class AdsPluginScriptTests : IDisposable
     }
 
     [Fact]
+    public void Escape_backs_out_of_the_consent_dialog_without_answering()
+    {
+        StartApp(gdprShown: true);
+        _host.Step();
+        Ads.ShowPrivacyDialog();
+        _host.Step();
+        Assert.True(Ads.PrivacyDialog!.ToggleOf(AdsPluginScript.ADS_PERSONALIZATION_CONSENT)!.IsOn); // on, but not yet a yes
+        _host.Input.Tap(Platform.Input.Keys.Escape);
+        _host.Step(2);
+        Assert.Null(Ads.PrivacyDialog);
+        Assert.Equal(ConsentState.NotSet, ConsentStore.GetConsentState("Ads"));
+        Assert.False(AdsPluginScript.userConsent);
+        Ads.RequestInterstitial();
+        Assert.Equal("1", LastLoad.Request.Extras["npa"]);
+
+        // A switch turned and then backed out of changes no answer either.
+        ConsentStore.SetConsentState("Ads", ConsentState.Yes);
+        Ads.ShowPrivacyDialog();
+        _host.Step();
+        Ads.PrivacyDialog!.ToggleOf(AdsPluginScript.ADS_PERSONALIZATION_CONSENT)!.IsOn = false;
+        _host.Input.Tap(Platform.Input.Keys.Escape);
+        _host.Step(2);
+        Assert.Null(Ads.PrivacyDialog);
+        Assert.Equal(ConsentState.Yes, ConsentStore.GetConsentState("Ads"));
+        Assert.True(AdsPluginScript.userConsent);
+    }
+
+    [Fact]
     public void A_broken_consent_file_is_set_aside_and_counts_as_no_choice()
     {
         File.WriteAllText(Path.Combine(_dir.Path, ConsentStore.FileName), "{ not json");
