@@ -105,21 +105,33 @@ public static class GamePreferences
         set => PreferenceStore.SetInt(ControlsKey, value);
     }
 
+    public const int GraphicsLow = 0;
+    public const int GraphicsMedium = 1;
+    public const int GraphicsHigh = 2;
+
+    /// <summary>
+    /// A fresh install draws at medium and says so: low is for the machine that needs it, picked
+    /// by the player, not a first picture worse than the game can give.
+    /// </summary>
+    public const int GraphicsDefault = GraphicsMedium;
+
     /// <summary>Graphics preset: 0 low, 1 medium, 2 high.</summary>
     public static int Graphics
     {
-        get => PreferenceStore.GetInt(GraphicsKey, 0);
+        get => PreferenceStore.GetInt(GraphicsKey, GraphicsDefault);
         set => PreferenceStore.SetInt(GraphicsKey, value);
     }
 
     /// <summary>
-    /// The engine quality level a graphics preset selects: low and medium share level 2, high is
-    /// level 4; any other value selects none and leaves the quality as it is.
+    /// The engine quality level a graphics preset selects, the same at every scene start as on
+    /// the settings buttons: low 0, medium 2, high 4, each its own picture. Any other value
+    /// selects none and leaves the quality as it is.
     /// </summary>
     public static int? QualityLevelFor(int graphics) => graphics switch
     {
-        0 or 1 => 2,
-        2 => 4,
+        GraphicsLow => 0,
+        GraphicsMedium => 2,
+        GraphicsHigh => 4,
         _ => null,
     };
 

@@ -93,23 +93,12 @@ public sealed partial class MainMenuScript : Component
 
         nameSetting.SetTextWithoutNotify(data.playerInfo?.name ?? "");
 
-        switch (PreferenceStore.GetInt(GamePreferences.GraphicsKey, 0))
+        var graphics = GamePreferences.Graphics;
+        if (GraphicsMarker(graphics) is { } marker)
         {
-            case 0:
-                QualitySettings.CurrentLevel = 2;
-                ShowGraphicsMarker(low);
-                PreferenceStore.SetInt(GamePreferences.GraphicsKey, 0);
-                break;
-            case 1:
-                QualitySettings.CurrentLevel = 2;
-                ShowGraphicsMarker(medium);
-                PreferenceStore.SetInt(GamePreferences.GraphicsKey, 1);
-                break;
-            case 2:
-                QualitySettings.CurrentLevel = 4;
-                ShowGraphicsMarker(high);
-                PreferenceStore.SetInt(GamePreferences.GraphicsKey, 2);
-                break;
+            QualitySettings.CurrentLevel = GamePreferences.QualityLevelFor(graphics)!.Value;
+            ShowGraphicsMarker(marker);
+            GamePreferences.Graphics = graphics;
         }
 
         MainmenuPanel.SetActive(true);
