@@ -109,11 +109,8 @@ public static class GamePreferences
     public const int GraphicsMedium = 1;
     public const int GraphicsHigh = 2;
 
-    /// <summary>
-    /// A fresh install draws at medium and says so: low is for the machine that needs it, picked
-    /// by the player, not a first picture worse than the game can give.
-    /// </summary>
-    public const int GraphicsDefault = GraphicsMedium;
+    /// <summary>A fresh install starts on low, the preset its settings then show.</summary>
+    public const int GraphicsDefault = GraphicsLow;
 
     /// <summary>Graphics preset: 0 low, 1 medium, 2 high.</summary>
     public static int Graphics
@@ -124,12 +121,14 @@ public static class GamePreferences
 
     /// <summary>
     /// The engine quality level a graphics preset selects, the same at every scene start as on
-    /// the settings buttons: low 0, medium 2, high 4, each its own picture. Any other value
+    /// the settings buttons: low 1, medium 2, high 4, each its own picture. Any other value
     /// selects none and leaves the quality as it is.
     /// </summary>
     public static int? QualityLevelFor(int graphics) => graphics switch
     {
-        GraphicsLow => 0,
+        // The engine's own "Low": below it the picture is drawn at half size and its fog hides
+        // the sea, too blurred for a first start on a machine that draws low well.
+        GraphicsLow => 1,
         GraphicsMedium => 2,
         GraphicsHigh => 4,
         _ => null,

@@ -23,11 +23,11 @@ public sealed class MainMenuTests
         Assert.False(menu.Vibs.IsOn);
         Assert.True(Marker(menu.buttons, 0));
         Assert.False(Marker(menu.steeringWheel, 0));
-        // The marker says what is drawn: medium.
-        Assert.Equal(2, QualitySettings.CurrentLevel);
-        Assert.Equal([false, true, false], new[] { menu.low, menu.medium, menu.high }.Select(c => Marker(c, 1)));
+        // The marker says what is drawn: low.
+        Assert.Equal(1, QualitySettings.CurrentLevel);
+        Assert.Equal([true, false, false], new[] { menu.low, menu.medium, menu.high }.Select(c => Marker(c, 1)));
         Assert.Equal(["graphics"], m.Host.Preferences.Writes.Select(w => w.Key).Where(k => k != GamePreferences.FirstPlayKey));
-        Assert.Equal(1, PreferenceStore.GetInt(GamePreferences.GraphicsKey, -1));
+        Assert.Equal(0, PreferenceStore.GetInt(GamePreferences.GraphicsKey, -1));
         Assert.Equal("0 ", menu.totalEarningTxt.text);
         Assert.True(Shown(menu.MainmenuPanel) && Shown(menu.camera) && !Shown(menu.vehicleSelectionCamera));
         Assert.Equal(1, m.Host.Log.Count("**************Baner Loaded*************"));
@@ -59,7 +59,7 @@ public sealed class MainMenuTests
     }
 
     [Theory]
-    [InlineData(0, true, false, false, 0, 0)] // each preset its own picture, as its button gave it
+    [InlineData(0, true, false, false, 0, 1)] // each preset its own picture, as its button gave it
     [InlineData(1, false, true, false, 1, 2)]
     [InlineData(2, false, false, true, 2, 4)]
     public void Stored_presets_and_controls_mark_their_choice(int graphics, bool low, bool medium, bool high, int controls, int quality)
@@ -98,7 +98,7 @@ public sealed class MainMenuTests
         Assert.Equal(2, PreferenceStore.GetInt(GamePreferences.ControlsKey));
         Assert.False(Marker(menu.steeringWheel, 0) || Marker(menu.buttons, 0));
 
-        foreach (var (choice, quality, stored) in new[] { (menu.high, 4, 2), (menu.low, 0, 0), (menu.medium, 2, 1) })
+        foreach (var (choice, quality, stored) in new[] { (menu.high, 4, 2), (menu.low, 1, 0), (menu.medium, 2, 1) })
         {
             m.Click(choice);
             Assert.Equal(quality, QualitySettings.CurrentLevel);
