@@ -36,6 +36,7 @@ public static class TouchInput
         Consumed.Clear();
         Array.Clear(PrevPointer);
         _hasPointer = false;
+        _lastPointer = Vector2.Zero;
         PointerDelta = Vector2.Zero;
         State.Clipboard = null;
     }
