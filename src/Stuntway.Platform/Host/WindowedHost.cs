@@ -35,8 +35,8 @@ public sealed class WindowedHost
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (_options.VSync ? ConfigFlags.VSyncHint : 0));
         Raylib.InitWindow(_options.Width, _options.Height, _options.Title);
-        // Should the window system still fail, Raylib only warns, and the next window call would
-        // end the process: stop here, before any.
+        // A window Raylib could not make (no OpenGL 3.3, say) is only warned about, and the next
+        // window call would end the process: stop here, before any.
         if (!Raylib.IsWindowReady()) return false;
         Raylib.SetWindowMinSize(320, 240);
         Raylib.SetExitKey(KeyboardKey.Null);

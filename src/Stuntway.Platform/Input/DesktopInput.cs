@@ -18,7 +18,7 @@ public sealed class DesktopInput : IInputSource
 
     // In the game's order: 0 left, 1 right, 2 middle.
     private static readonly MouseButton[] Buttons = [MouseButton.Left, MouseButton.Right, MouseButton.Middle];
-    private readonly bool[] _held = new bool[3];
+    private readonly bool[] _seen = new bool[3];
     private readonly X11ButtonWatch? _clickWatch = X11ButtonWatch.TryOpen();
 
     /// <summary>What one mouse button did in a frame, as the game takes it.</summary>
@@ -26,17 +26,18 @@ public sealed class DesktopInput : IInputSource
 
     /// <summary>
     /// One button's frame from what Raylib shows (<paramref name="down"/> now, <paramref name="released"/>
-    /// since the last frame), whether the game took it as held last frame, and the clicks the
-    /// window system counted since then. A click pressed and let go between two frames counts once,
-    /// as a tap: down for one frame, then up.
+    /// since the last frame), whether Raylib showed the button down or let go in the frame before
+    /// (<paramref name="seenLastFrame"/>), and the clicks the window system counted since then. A
+    /// click pressed and let go between two frames counts once, as a tap: down for one frame, then up.
     /// </summary>
-    internal static ButtonReading Read(bool down, bool released, bool heldLastFrame, int clicks)
+    internal static ButtonReading Read(bool down, bool released, bool seenLastFrame, int clicks)
     {
         if (down) return ButtonReading.Held;
         // A release the game never saw go down was pressed within the frame.
-        if (released) return heldLastFrame ? ButtonReading.Up : ButtonReading.Tapped;
-        // Neither down nor let go in Raylib's eyes, yet a whole click happened: within one frame.
-        return clicks > 0 ? ButtonReading.Tapped : ButtonReading.Up;
+        if (released) return seenLastFrame ? ButtonReading.Up : ButtonReading.Tapped;
+        // Neither down nor let go in Raylib's eyes, yet a whole click happened: within one frame,
+        // unless it is the click Raylib has just given, told a frame late.
+        return clicks > 0 && !seenLastFrame ? ButtonReading.Tapped : ButtonReading.Up;
     }
 
     /// <summary>Call once before the window opens; the source joins the input once the window exists.</summary>
@@ -85,9 +86,10 @@ public sealed class DesktopInput : IInputSource
         var over = Raylib.IsCursorOnScreen();
         for (var i = 0; i < Buttons.Length; i++)
         {
-            var reading = Read(Raylib.IsMouseButtonDown(Buttons[i]), Raylib.IsMouseButtonReleased(Buttons[i]), _held[i],
-                over ? _clickWatch?.Clicks(i) ?? 0 : 0);
-            _held[i] = reading == ButtonReading.Held;
+            var down = Raylib.IsMouseButtonDown(Buttons[i]);
+            var released = Raylib.IsMouseButtonReleased(Buttons[i]);
+            var reading = Read(down, released, _seen[i], over ? _clickWatch?.Clicks(i) ?? 0 : 0);
+            _seen[i] = down || released;
             if (reading == ButtonReading.Held) state.HoldPointer(i);
             else if (reading == ButtonReading.Tapped) state.TapPointer(i);
         }

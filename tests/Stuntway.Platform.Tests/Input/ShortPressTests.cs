@@ -69,7 +69,7 @@ public class ShortPressTests
     }
 
     [Theory]
-    // Raylib: down | released | held last frame | server's clicks | the game takes it as | because
+    // Raylib: down | released | down or let go last frame | server's clicks | the game takes it as | because
     [InlineData(true, false, false, 0, "Held")]    // a press Raylib saw
     [InlineData(true, false, true, 1, "Held")]     // the server already counted the release Raylib gets next frame
     [InlineData(false, true, true, 0, "Up")]       // let go after being held
@@ -78,11 +78,12 @@ public class ShortPressTests
     [InlineData(false, true, false, 1, "Tapped")]
     [InlineData(false, false, false, 1, "Tapped")] // pressed and let go between two frames: Raylib shows nothing
     [InlineData(false, false, false, 2, "Tapped")] // two such clicks in one frame are one tap
+    [InlineData(false, false, true, 1, "Up")]     // the click Raylib let go last frame, told a frame late
     [InlineData(false, false, false, 0, "Up")]
-    public void A_mouse_button_read_from_the_desktop_counts_a_click_within_one_frame_once(bool down, bool released, bool held,
+    public void A_mouse_button_read_from_the_desktop_counts_a_click_within_one_frame_once(bool down, bool released, bool seen,
         int clicks, string reading)
     {
-        Assert.Equal(reading, DesktopInput.Read(down, released, held, clicks).ToString());
+        Assert.Equal(reading, DesktopInput.Read(down, released, seen, clicks).ToString());
     }
 
     [Fact]
