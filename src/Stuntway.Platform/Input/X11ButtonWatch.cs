@@ -21,13 +21,16 @@ internal sealed unsafe class X11ButtonWatch : IDisposable
         _opcode = opcode;
     }
 
-    /// <summary>A watch on the display the environment names, or null when there is no X with raw input events (XInput 2.1).</summary>
-    public static X11ButtonWatch? TryOpen()
+    /// <summary>
+    /// A watch on the display named (null: the one the environment names, DISPLAY), or null when
+    /// there is no X with raw input events (XInput 2.1).
+    /// </summary>
+    public static X11ButtonWatch? TryOpen(string? displayName = null)
     {
         if (!OperatingSystem.IsLinux()) return null;
         try
         {
-            var display = Xlib.XOpenDisplay(IntPtr.Zero);
+            var display = Xlib.XOpenDisplay(displayName);
             if (display == IntPtr.Zero) return null;
             // 2.1 is where raw events stopped going only to the client holding a grab.
             int major = 2, minor = 1;
@@ -79,6 +82,15 @@ internal sealed unsafe class X11ButtonWatch : IDisposable
             }
             Xlib.XFreeEventData(_display, cookie);
         }
+    }
+
+    /// <summary>
+    /// Waits until the server has answered everything asked of it so far, so the events it made
+    /// before then are in hand for the next <see cref="Drain"/>.
+    /// </summary>
+    internal void Sync()
+    {
+        if (_display != IntPtr.Zero) Xlib.XSync(_display, 0);
     }
 
     /// <summary>Clicks of <paramref name="button"/> (0 left, 1 right, 2 middle, as the game numbers them) the last <see cref="Drain"/> found.</summary>

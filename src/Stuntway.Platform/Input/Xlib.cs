@@ -17,7 +17,8 @@ internal static unsafe class Xlib
     public const int XIRawButtonRelease = 16;
     public const int XIAllMasterDevices = 1;
 
-    [DllImport(X11)] public static extern IntPtr XOpenDisplay(IntPtr name);
+    [DllImport(X11)] public static extern IntPtr XOpenDisplay(string? name);
+    [DllImport(X11)] public static extern int XSync(IntPtr display, int discard);
     [DllImport(X11)] public static extern int XCloseDisplay(IntPtr display);
     [DllImport(X11)] public static extern IntPtr XDefaultRootWindow(IntPtr display);
     [DllImport(X11)] public static extern int XPending(IntPtr display);
@@ -34,7 +35,7 @@ internal static unsafe class Xlib
     {
         try
         {
-            var display = XOpenDisplay(IntPtr.Zero);
+            var display = XOpenDisplay((string?)null);
             if (display == IntPtr.Zero) return false;
             XCloseDisplay(display);
             return true;
