@@ -16,12 +16,16 @@ public static class CommandLine
             Console.Error.WriteLine(CommandLineParser.Usage);
             return 2;
         }
-        Launch(options);
-        return 0;
+        if (options.Help)
+        {
+            Console.Out.WriteLine(CommandLineParser.Usage);
+            return 0;
+        }
+        return Launch(options);
     }
 
-    /// <summary>Opens the window with checked options and runs the game until it closes.</summary>
-    public static void Launch(LaunchOptions options)
+    /// <summary>Opens the window with checked options and runs the game until it closes; returns the exit code.</summary>
+    public static int Launch(LaunchOptions options)
     {
         if (options.Level is { } level) frontend.BootScript.DirectLevel = level - 1;
         if (options.AILevel is { } track) frontend.BootScript.DirectAILevel = track;
@@ -34,7 +38,7 @@ public static class CommandLine
         GameSetup.UseFileAnalytics();
         GameSetup.RegisterContent();
         GameSetup.UseHouseAds(options.AdFill, options.AdLoadSeconds);
-        new WindowedHost(options.Window).Run(() =>
+        var opened = new WindowedHost(options.Window).Run(() =>
         {
             var scene = options.Scene;
             var index = scene is null ? 0 : Runtime.SceneIndex(scene);
@@ -45,6 +49,8 @@ public static class CommandLine
             }
             Runtime.LoadSceneNow(index);
         });
+        if (!opened) Log.Error(WindowedHost.NoDisplayMessage());
         Log.ClearSinks();
+        return opened ? 0 : 1;
     }
 }

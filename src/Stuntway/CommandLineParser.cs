@@ -20,7 +20,7 @@ public static class CommandLineParser
     public const int MaxHeight = 4320;
 
     public const string Usage = """
-        usage: Stuntway [--data-dir DIR] [--level N | --level-file PATH | --ai-level N | --scene NAME] [--size WxH] [--fullscreen]
+        usage: Stuntway [--help] [--data-dir DIR] [--level N | --level-file PATH | --ai-level N | --scene NAME] [--size WxH] [--fullscreen]
                         [--screenshot FILE.png [--screenshot-frame N]] [--frames N]
                         [--shots DIR:T1,T2,...] [--fixed-step] [--autopilot [keyboard]] [--press KEY@T,...]
                         [--ad-fill 0..1] [--ad-load-seconds S]
@@ -57,6 +57,10 @@ public static class CommandLineParser
             }
             switch (name)
             {
+                case "--help" or "-h":
+                    // Asking how to use the game is no mistake: whatever else is given, the usage answers it.
+                    options = new LaunchOptions { Help = true };
+                    return true;
                 case "--fullscreen": o = o with { Window = o.Window with { Fullscreen = true } }; break;
                 case "--fixed-step": o = o with { Window = o.Window with { FixedStep = true } }; break;
                 case "--autopilot":

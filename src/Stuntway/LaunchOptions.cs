@@ -31,6 +31,9 @@ public sealed record LaunchOptions
     /// <summary>The house network's load time in seconds, as typed; checked with the ad settings.</summary>
     public string? AdLoadSeconds { get; init; }
 
+    /// <summary>Only the usage is asked for: it is printed and nothing opens.</summary>
+    public bool Help { get; init; }
+
     /// <summary>Keys pressed at given times, for screenshot runs.</summary>
     public tools.TimedKeyPresses? Presses { get; init; }
 }

@@ -59,6 +59,17 @@ public class CommandLineParserTests
     }
 
     [Theory]
+    [InlineData("--help")]
+    [InlineData("-h")]
+    [InlineData("--level 3 --help")] // the usage, not a level
+    [InlineData("--help --speed 3")] // nor a complaint about what follows
+    public void Asking_for_help_asks_for_the_usage_alone(string line)
+    {
+        Assert.True(CommandLineParser.TryParse(Args(line), out var options, out var error), error);
+        Assert.Equal(new LaunchOptions { Help = true }, options);
+    }
+
+    [Theory]
     [InlineData("", 1280, 720)]
     [InlineData("--size 1600x900", 1600, 900)]
     [InlineData("--size 320x240", 320, 240)]

@@ -23,11 +23,21 @@ public sealed class WindowedHost
     /// <summary>Seconds from the start of the last frame to the start of this one (what the player feels).</summary>
     public static double LastFrameSeconds { get; private set; }
 
-    public void Run(Action loadFirstScene)
+    /// <summary>
+    /// Opens the window and runs frames until it closes or the game quits. False, with nothing
+    /// run, when no window could be opened: there is no display to open it on.
+    /// </summary>
+    public bool Run(Action loadFirstScene)
     {
+        // Raylib's window system on Linux is X11, and without a display it ends the process inside
+        // its own start-up, before the game could say why: ask the display first.
+        if (OperatingSystem.IsLinux() && !Xlib.CanOpenDisplay()) return false;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (_options.VSync ? ConfigFlags.VSyncHint : 0));
         Raylib.InitWindow(_options.Width, _options.Height, _options.Title);
+        // A window Raylib could not make (no OpenGL 3.3, say) is only warned about, and the next
+        // window call would end the process: stop here, before any.
+        if (!Raylib.IsWindowReady()) return false;
         Raylib.SetWindowMinSize(320, 240);
         Raylib.SetExitKey(KeyboardKey.Null);
         if (_options.TargetFps > 0) Raylib.SetTargetFPS(_options.TargetFps);
@@ -65,6 +75,19 @@ public sealed class WindowedHost
         }
         foreach (var a in WindowHooks.WindowClosing) a();
         Raylib.CloseWindow();
+        return true;
+    }
+
+    /// <summary>Why no window could be opened, in the player's words, naming the display that was tried.</summary>
+    public static string NoDisplayMessage()
+    {
+        var x = Environment.GetEnvironmentVariable("DISPLAY");
+        var wayland = Environment.GetEnvironmentVariable("WAYLAND_DISPLAY");
+        var tried = !string.IsNullOrEmpty(x) ? $"the display \"{x}\" could not be opened"
+            : !string.IsNullOrEmpty(wayland) ? $"the display \"{wayland}\" could not be opened"
+            : "neither DISPLAY nor WAYLAND_DISPLAY is set";
+        return $"No display was found to open the game's window on ({tried}). Start the game from a desktop session, "
+            + "or under a virtual display such as xvfb-run.";
     }
 
     /// <summary>

@@ -16,6 +16,30 @@ public sealed class DesktopInput : IInputSource
     private Vector2 _lastMouse;
     private bool _hasMouse;
 
+    // In the game's order: 0 left, 1 right, 2 middle.
+    private static readonly MouseButton[] Buttons = [MouseButton.Left, MouseButton.Right, MouseButton.Middle];
+    private readonly bool[] _seen = new bool[3];
+    private readonly X11ButtonWatch? _clickWatch = X11ButtonWatch.TryOpen();
+
+    /// <summary>What one mouse button did in a frame, as the game takes it.</summary>
+    internal enum ButtonReading { Up, Held, Tapped }
+
+    /// <summary>
+    /// One button's frame from what Raylib shows (<paramref name="down"/> now, <paramref name="released"/>
+    /// since the last frame), whether Raylib showed the button down or let go in the frame before
+    /// (<paramref name="seenLastFrame"/>), and the clicks the window system counted since then. A
+    /// click pressed and let go between two frames counts once, as a tap: down for one frame, then up.
+    /// </summary>
+    internal static ButtonReading Read(bool down, bool released, bool seenLastFrame, int clicks)
+    {
+        if (down) return ButtonReading.Held;
+        // A release the game never saw go down was pressed within the frame.
+        if (released) return seenLastFrame ? ButtonReading.Up : ButtonReading.Tapped;
+        // Neither down nor let go in Raylib's eyes, yet a whole click happened: within one frame,
+        // unless it is the click Raylib has just given, told a frame late.
+        return clicks > 0 && !seenLastFrame ? ButtonReading.Tapped : ButtonReading.Up;
+    }
+
     /// <summary>Call once before the window opens; the source joins the input once the window exists.</summary>
     public static void Install()
     {
@@ -56,11 +80,19 @@ public sealed class DesktopInput : IInputSource
         var mouse = Raylib.GetMousePosition();
         state.PointerPosition = mouse;
         // Mouse buttons have no such queue in Raylib: a click within one frame leaves no trace
-        // (its button state is overwritten, its tap gesture cleared on the release), so only held
-        // buttons reach the game.
-        if (Raylib.IsMouseButtonDown(MouseButton.Left)) state.HoldPointer(0);
-        if (Raylib.IsMouseButtonDown(MouseButton.Right)) state.HoldPointer(1);
-        if (Raylib.IsMouseButtonDown(MouseButton.Middle)) state.HoldPointer(2);
+        // there (its button state is overwritten, its tap gesture cleared on the release). The
+        // server's own count of clicks fills the gap, for clicks made over the window.
+        _clickWatch?.Drain();
+        var over = Raylib.IsCursorOnScreen();
+        for (var i = 0; i < Buttons.Length; i++)
+        {
+            var down = Raylib.IsMouseButtonDown(Buttons[i]);
+            var released = Raylib.IsMouseButtonReleased(Buttons[i]);
+            var reading = Read(down, released, _seen[i], over ? _clickWatch?.Clicks(i) ?? 0 : 0);
+            _seen[i] = down || released;
+            if (reading == ButtonReading.Held) state.HoldPointer(i);
+            else if (reading == ButtonReading.Tapped) state.TapPointer(i);
+        }
         state.Scroll = Raylib.GetMouseWheelMove();
         // Sideways movement in hundredths of the window height, so a drag turns things alike at any window size.
         var height = MathF.Max(1, Raylib.GetScreenHeight());

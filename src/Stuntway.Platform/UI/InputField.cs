@@ -5,9 +5,11 @@ using Stuntway.Platform.Input;
 namespace Stuntway.Platform.UI;
 
 /// <summary>
-/// A one-line text entry. A click focuses it; typed characters go in at the caret (the end) up
-/// to <see cref="CharacterLimit"/>, Backspace removes the last one (repeating while held),
-/// Ctrl+V pastes the clipboard's first line, and Return, Escape or a click elsewhere ends the edit.
+/// A one-line text entry. A click focuses it, and so does typing while the keyboard's focus ring
+/// is on it; typed characters go in at the caret (the end) up to <see cref="CharacterLimit"/>,
+/// Backspace removes the last one (repeating while held), Ctrl+V pastes the clipboard's first
+/// line, and Return, Escape or a click elsewhere ends the edit. Return also sends the form the
+/// field belongs to, when it has one (<see cref="OnSubmit"/>).
 /// </summary>
 public sealed class InputField : Selectable
 {
@@ -18,6 +20,12 @@ public sealed class InputField : Selectable
 
     public Action<string>? OnValueChanged;
     public Action<string>? OnEndEdit;
+
+    /// <summary>
+    /// What Return in the field does after ending the edit: a form of one field is sent with one
+    /// Enter, not one to end the typing and another to press its button.
+    /// </summary>
+    public Action? OnSubmit;
 
     private int _limit;
 
@@ -134,7 +142,11 @@ public sealed class InputField : Selectable
 
     protected override void UpdateWidget()
     {
-        if (!IsFocused) return;
+        if (!IsFocused)
+        {
+            if (!TypedAtTheRing()) return;
+            Focus();
+        }
         _blink += GameTime.UnscaledDeltaTime;
         var ctrl = TouchInput.GetKey(Keys.LeftControl) || TouchInput.GetKey(Keys.RightControl);
         if (ctrl && TouchInput.GetKeyDown(Keys.V))
@@ -164,7 +176,26 @@ public sealed class InputField : Selectable
         }
         // The Return that opened the edit (the keyboard's focus pressing the field) must not close it.
         if (_focusedFrame == GameTime.FrameCount) return;
-        if (TouchInput.GetKeyDown(Keys.Return) || TouchInput.GetKeyDown(Keys.Escape)) EndEdit();
+        if (TouchInput.GetKeyDown(Keys.Return))
+        {
+            EndEdit();
+            OnSubmit?.Invoke();
+        }
+        else if (TouchInput.GetKeyDown(Keys.Escape))
+        {
+            EndEdit();
+        }
+    }
+
+    /// <summary>
+    /// The player types, or rubs out, while the focus ring shows on this field: the keys are for
+    /// the field the ring points at, not lost until Enter opens it.
+    /// </summary>
+    private bool TypedAtTheRing()
+    {
+        if (UiFocus.Current != this || !UiFocus.RingVisible || UiFocus.Capturing || UiInput.Focused is not null || Runtime.Held) return false;
+        var ctrl = TouchInput.GetKey(Keys.LeftControl) || TouchInput.GetKey(Keys.RightControl);
+        return ctrl ? TouchInput.GetKeyDown(Keys.V) : TouchInput.TypedText.Length > 0 || TouchInput.GetKeyDown(Keys.Backspace);
     }
 
     internal void Paint(IUiPainter p, in UiPaintContext ctx)

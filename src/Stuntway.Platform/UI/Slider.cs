@@ -16,6 +16,12 @@ public sealed class Slider : Selectable
 
     public Action<float>? OnValueChanged;
 
+    /// <summary>
+    /// The pointer let go of the slider (or the drag was cut short): a value chosen by dragging is
+    /// settled, for what is too costly to do on every step of the drag (writing it to disk).
+    /// </summary>
+    public Action? OnRelease;
+
     public UiColor TrackColor = UiStyle.Track;
     public UiColor FillColor = UiStyle.Secondary;
     public UiColor HandleColor = UiColor.White;
@@ -91,6 +97,8 @@ public sealed class Slider : Selectable
 
     protected internal override void PointerDown(Vector2 screen) => DragTo(screen);
     protected internal override void PointerDrag(Vector2 screen) => DragTo(screen);
+    protected internal override void PointerUp(Vector2 screen, bool over) => OnRelease?.Invoke();
+    protected internal override void PressCancelled() => OnRelease?.Invoke();
 
     private void DragTo(Vector2 screen)
     {

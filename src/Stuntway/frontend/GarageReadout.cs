@@ -25,14 +25,18 @@ public sealed class GarageReadout : Component
 
     public override void OnShow() => _shown = -1;
 
+    // After every update of the frame: a step through the cars (the keys' own update) swaps
+    // select and buy, and the focus that loses its button next frame must land on the one shown,
+    // not fall back to the garage's first button.
+    public override void OnLateUpdate()
+    {
+        if (keys is null || selectButton is null) return;
+        var way = selectButton.Owner.ActiveSelf ? selectButton : buyButton;
+        if (keys.DefaultFocus != way) keys.DefaultFocus = way;
+    }
+
     public override void OnUpdate()
     {
-        if (keys is not null && selectButton is not null)
-        {
-            var way = selectButton.Owner.ActiveSelf ? selectButton : buyButton;
-            if (keys.DefaultFocus != way) keys.DefaultFocus = way;
-        }
-
         var browser = vehicleSelection.instance.Alive();
         if (browser is null) return;
         var i = browser.selectedObject;

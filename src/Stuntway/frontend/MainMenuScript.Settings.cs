@@ -1,4 +1,5 @@
 using Stuntway.data;
+using Stuntway.Platform.UI;
 using Stuntway.services;
 
 namespace Stuntway.frontend;
@@ -97,6 +98,13 @@ public sealed partial class MainMenuScript
             nameSetting.SetTextWithoutNotify(name);
             Hide(playerInfo);
             DataManager.Instance?.Save(data);
+        }
+        else
+        {
+            // The panel stays open: say why, and put the caret back where the name goes.
+            nameMessage.text = NameMissingText;
+            nameIntro.Focus();
+            UiFocus.Set(nameIntro);
         }
         Click();
     }

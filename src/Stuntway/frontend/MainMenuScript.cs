@@ -48,6 +48,11 @@ public sealed partial class MainMenuScript : Component
     public InputField nameIntro = null!;
     public InputField nameSetting = null!;
 
+    /// <summary>The line under the first-start name field that says why a name was not taken.</summary>
+    public Text nameMessage = null!;
+
+    public const string NameMissingText = "Type your name first.";
+
     /// <summary>The save record as the menu last loaded it; fills the name fields.</summary>
     public PlayerData data = null!;
 

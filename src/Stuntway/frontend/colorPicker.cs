@@ -5,8 +5,9 @@ using Stuntway.Platform.UI;
 namespace Stuntway.frontend;
 
 /// <summary>
-/// Paints the car shown in the garage from three colour sliders. The paint is not saved: it lasts
-/// as long as the car's body material does.
+/// Paints the car shown in the garage from three colour sliders. The paint is stored per car
+/// (<see cref="CarPaints"/>) when the player lets go of a slider, so it is still there after a
+/// restart; while a slider is dragged only the material changes.
 /// </summary>
 public sealed class colorPicker : Component
 {
@@ -29,6 +30,14 @@ public sealed class colorPicker : Component
         // A stored car from an older build with more cars has no paint here.
         if (i < 0 || i >= material.Count) return;
         material[i].MainColor = Rgba.FromFloats(color.X, color.Y, color.Z, color.W);
+    }
+
+    /// <summary>Keeps the paint of the car in "index" for the next runs of the app (the player let go of a slider).</summary>
+    public void StorePaint()
+    {
+        var i = PreferenceStore.GetInt(GamePreferences.IndexKey, 0);
+        if (i < 0 || i >= material.Count) return;
+        CarPaints.Store(i, material[i].MainColor);
     }
 
     /// <summary>

@@ -6,7 +6,8 @@ namespace Stuntway.frontend;
 /// <summary>
 /// The garage's browser: its object's direct children are the car models, in car order, and it
 /// shows one of them at a time. The car shown is the one the driving scenes create, so every
-/// step through the cars records it.
+/// step through the cars records it. The garage first opens on the car the player last chose, so
+/// going on through the menus drives that car again and not whichever one happened to open.
 /// </summary>
 public sealed class vehicleSelection : Component
 {
@@ -14,14 +15,32 @@ public sealed class vehicleSelection : Component
     private static readonly WorldSlot<vehicleSelection> InstanceSlot = new();
 
 
-    /// <summary>The car shown. It is not read back from the stored car: the garage opens on this one.</summary>
+    /// <summary>The car shown; the chosen car (<see cref="ChosenCar"/>) when the garage first opens.</summary>
     public int selectedObject;
 
     public override bool WantsFrameCalls => false;
 
     public override void OnCreate() => instance = this;
 
-    public override void OnStart() => SelectedObejct();
+    // Each load of the menu (after every race) opens the garage on the car the player chose;
+    // within one load the browser stays where the player left it.
+    public override void OnStart()
+    {
+        selectedObject = ChosenCar();
+        SelectedObejct();
+    }
+
+    /// <summary>
+    /// The car last confirmed with SELECT ("carSelected"; before any, the car last shown), while it
+    /// is a car of this garage that the player owns; otherwise the first car.
+    /// </summary>
+    public int ChosenCar()
+    {
+        var chosen = PreferenceStore.GetInt(GamePreferences.CarSelectedKey, PreferenceStore.GetInt(GamePreferences.IndexKey, 0));
+        if (chosen < 0 || chosen >= Transform.ChildCount) return 0;
+        var cars = vehicleSelectionDataManager.instance.Alive()?.data?.cars;
+        return cars is not null && chosen < cars.Count && !cars[chosen].isUnlock ? 0 : chosen;
+    }
 
     public void nextBtn()
     {

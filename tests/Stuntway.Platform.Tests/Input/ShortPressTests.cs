@@ -52,6 +52,41 @@ public class ShortPressTests
     }
 
     [Fact]
+    public void A_click_within_one_frame_focuses_a_field_and_hides_the_keyboards_ring()
+    {
+        InputField field = null!;
+        using var w = new UiWorld(() =>
+            field = Ui.InputField(Ui.Canvas().Owner.Transform, UiAnchor.TopLeft, new Vector2(100, 100), new Vector2(300, 50)));
+        w.Tap(Keys.Tab);
+        Assert.True(UiFocus.RingVisible);
+        w.MoveTo(new Vector2(200, 125));
+        w.Input.TapPointer();
+        w.Host.Step();
+        Assert.True(field.IsFocused);
+        Assert.False(UiFocus.RingVisible);
+        w.Type("Max");
+        Assert.Equal("Max", field.Text);
+    }
+
+    [Theory]
+    // Raylib: down | released | down or let go last frame | server's clicks | the game takes it as | because
+    [InlineData(true, false, false, 0, "Held")]    // a press Raylib saw
+    [InlineData(true, false, true, 1, "Held")]     // the server already counted the release Raylib gets next frame
+    [InlineData(false, true, true, 0, "Up")]       // let go after being held
+    [InlineData(false, true, true, 1, "Up")]       // the same click told twice is one click
+    [InlineData(false, true, false, 0, "Tapped")]  // let go, never seen down: pressed within the frame
+    [InlineData(false, true, false, 1, "Tapped")]
+    [InlineData(false, false, false, 1, "Tapped")] // pressed and let go between two frames: Raylib shows nothing
+    [InlineData(false, false, false, 2, "Tapped")] // two such clicks in one frame are one tap
+    [InlineData(false, false, true, 1, "Up")]     // the click Raylib let go last frame, told a frame late
+    [InlineData(false, false, false, 0, "Up")]
+    public void A_mouse_button_read_from_the_desktop_counts_a_click_within_one_frame_once(bool down, bool released, bool seen,
+        int clicks, string reading)
+    {
+        Assert.Equal(reading, DesktopInput.Read(down, released, seen, clicks).ToString());
+    }
+
+    [Fact]
     public void An_on_screen_control_looks_pressed_while_its_key_is_down()
     {
         HoldButton nitro = null!;

@@ -181,6 +181,57 @@ public class UiFocusTests
     }
 
     [Fact]
+    public void Keys_typed_at_the_ring_on_a_field_go_into_it_without_Enter_and_not_once_the_mouse_took_over()
+    {
+        var (w, s) = Open();
+        using var _ = w;
+        s.Dialog.SetActive(true);
+        w.Tap(Keys.UpArrow);
+        w.Tap(Keys.UpArrow);
+        Assert.Same(s.Name, UiFocus.Current);
+        Assert.False(s.Name.IsFocused);
+        w.Type("Max");
+        Assert.Equal("Max", s.Name.Text);
+        Assert.True(s.Name.IsFocused);
+        w.Tap(Keys.Backspace);
+        Assert.Equal("Ma", s.Name.Text);
+        w.Tap(Keys.Escape); // ends the edit; Backspace at the ring opens it again
+        Assert.False(s.Name.IsFocused);
+        w.Tap(Keys.Backspace);
+        Assert.Equal("M", s.Name.Text);
+        w.Tap(Keys.Escape);
+
+        w.Click(new Vector2(30, 700)); // the mouse hides the ring: typing has no field to go to
+        Assert.False(UiFocus.RingVisible);
+        w.Type("x");
+        Assert.Equal("M", s.Name.Text);
+        Assert.False(s.Name.IsFocused);
+        Assert.Empty(s.Clicks);
+    }
+
+    [Theory]
+    // key            | sent | why
+    [InlineData(Keys.Return, 1)] // one Enter sends a form of one field
+    [InlineData(Keys.Escape, 0)] // Escape only ends the typing
+    public void Return_in_a_field_ends_the_edit_and_sends_its_form_once(int key, int sent)
+    {
+        var (w, s) = Open();
+        using var _ = w;
+        var submits = new List<string>();
+        s.Name.OnSubmit = () => submits.Add(s.Name.Text);
+        s.Dialog.SetActive(true);
+        w.Host.Step();
+        s.Name.Focus();
+        w.Type("Max");
+        w.Tap(key);
+        Assert.False(s.Name.IsFocused);
+        Assert.Equal(Enumerable.Repeat("Max", sent), submits);
+        Assert.Empty(s.Clicks); // the key went to the field, not also to a focused button
+        w.Host.Step(3);
+        Assert.Equal(sent, submits.Count);
+    }
+
+    [Fact]
     public void A_panel_that_claims_left_and_right_keeps_them_and_the_focus_moves_only_up_down_and_tab()
     {
         var (w, s) = Open();

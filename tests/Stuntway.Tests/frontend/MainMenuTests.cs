@@ -152,6 +152,38 @@ public sealed class MainMenuTests
     }
 
     [Fact]
+    public void A_first_name_is_typed_straight_in_and_sent_with_one_Enter_and_an_empty_one_is_told_why()
+    {
+        using var m = MenuHost.Open(name: null);
+        var menu = m.Menu;
+        var message = MenuHost.Find("nameMessage").GetComponent<Text>()!;
+        m.Host.StepSeconds(0.4);
+        Assert.True(menu.nameIntro.IsFocused); // the caret waits in the field
+        Assert.Equal("", message.text);
+
+        // Enter on nothing: the panel stays, says why, and the caret goes on waiting.
+        m.Sounds.Clear();
+        m.Tap(Keys.Return);
+        Assert.True(Shown(menu.playerInfo));
+        Assert.Equal(MainMenuScript.NameMissingText, message.text);
+        Assert.True(menu.nameIntro.IsFocused);
+        Assert.Single(m.Sounds.Played, p => p.Clip == GameClips.Click);
+        // The same by the mouse.
+        m.Click(MenuHost.Find("ConfirmName"));
+        Assert.True(Shown(menu.playerInfo));
+        Assert.Equal(MainMenuScript.NameMissingText, message.text);
+        Assert.True(menu.nameIntro.IsFocused);
+
+        m.Type("Nina");
+        Assert.Equal("", message.text); // typing answers it
+        m.Tap(Keys.Return);
+        Assert.False(Shown(menu.playerInfo));
+        Assert.Equal("Nina", m.Saved.playerInfo!.name);
+        Assert.Equal("Nina", menu.nameSetting.Text);
+        Assert.Null(UiInput.Focused);
+    }
+
+    [Fact]
     public void A_car_bought_in_the_garage_stays_owned_across_the_settings()
     {
         using var m = MenuHost.Open();

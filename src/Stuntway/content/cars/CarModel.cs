@@ -1,3 +1,4 @@
+using Stuntway.data;
 using Stuntway.content.look;
 using Stuntway.Platform.Engine.Geometry;
 using Stuntway.Platform.Rendering;
@@ -20,16 +21,20 @@ public static class CarModel
 
     private static readonly Dictionary<int, Material> BodyMaterials = new();
 
-    // The garage paints these; a new run of the app starts from the cars' own colours.
+    // The garage paints these; a new run of the app reads the stored paint again.
     static CarModel() => EngineReset.Register(BodyMaterials.Clear);
 
-    /// <summary>The shared paint of car <paramref name="index"/>; the garage's paint colour changes its main colour.</summary>
+    /// <summary>
+    /// The shared paint of car <paramref name="index"/>: the paint the player gave it in the
+    /// garage, or its own colour; the garage's paint colour changes its main colour.
+    /// </summary>
     public static Material BodyMaterial(int index)
     {
         if (!BodyMaterials.TryGetValue(index, out var m))
         {
             var car = CarTable.Get(index);
-            m = new Material(new Rgba(car.ColorR, car.ColorG, car.ColorB)) { Name = $"body {car.Name}", Gloss = 0.55f };
+            var paint = CarPaints.Stored(index) ?? new Rgba(car.ColorR, car.ColorG, car.ColorB);
+            m = new Material(paint) { Name = $"body {car.Name}", Gloss = 0.55f };
             BodyMaterials[index] = m;
         }
         return m;

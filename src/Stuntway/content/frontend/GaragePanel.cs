@@ -120,6 +120,8 @@ public static class GaragePanel
         {
             var s = Ui.Slider(b, UiAnchor.TopLeft, new Vector2(20, y), new Vector2(340, 30), 0, 1, 1, fill: fill,
                 onChanged: _ => picker.pointerDownColor());
+            // Stored once the drag is over, not on every step of it.
+            s.OnRelease = picker.StorePaint;
             s.Owner.Name = name;
             return s;
         }

@@ -124,10 +124,17 @@ public static class MenuDialogs
             color: UiPalette.TextMuted);
         menu.nameIntro = Ui.InputField(b, UiAnchor.Top, new Vector2(0, 178), new Vector2(440, 60), "Type your name", NameLength);
         menu.nameIntro.Owner.Name = "nameIntro";
-        var ok = Ui.Button(b, "LET'S GO", UiAnchor.Bottom, new Vector2(0, -32), new Vector2(260, 72), UiPalette.Primary, menu.SavePlayerName,
+        menu.nameMessage = Ui.Label(b, "", UiAnchor.Top, new Vector2(0, 240), new Vector2(580, 26), UiStyle.SmallSize, bold: true,
+            color: UiPalette.Gold, name: "nameMessage");
+        var ok = Ui.Button(b, "LET'S GO", UiAnchor.Bottom, new Vector2(0, -28), new Vector2(260, 68), UiPalette.Primary, menu.SavePlayerName,
             Icons.Check, 26);
         ok.Owner.Name = "ConfirmName";
-        // Return ends the typing; the next Return confirms.
+        // The panel asks for one thing: the caret waits in the field, and one Return sends the name.
+        menu.nameIntro.OnSubmit = ok.Click;
+        menu.nameIntro.OnValueChanged = _ => menu.nameMessage.text = "";
+        // The field is shown after its panel, so it takes the caret on the frame after.
+        dialog.AddComponent<PanelEvents>().onShow = () => menu.nameIntro.Schedule(menu.nameIntro.Focus, 0);
+        // Escape ends the typing and leaves the ring on the button, for a keyboard player.
         menu.nameIntro.OnEndEdit = _ => UiFocus.Set(ok);
         // Escape has nowhere to go back to: the name is asked for once, before the first race.
         var back = dialog.AddComponent<UiBack>();
