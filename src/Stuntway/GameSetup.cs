@@ -32,13 +32,14 @@ public static class GameSetup
         if (Directory.Exists(path))
         {
             Log.Error($"The preferences file {path} is a folder; coins and settings cannot be saved this run.");
-            Toast.Show(PreferencesNotSavedToast($"{path} is a folder"), 6f);
+            Toast.Show(PreferencesFolderToast, 6f);
         }
-        else backend.WriteFailed = why => Toast.Show(PreferencesNotSavedToast(why), 6f);
+        // The reason is in the log; the player needs to know that coins will not move.
+        else backend.WriteFailed = _ => Toast.Show(PreferencesNotSavedToast, 5f);
     }
 
-    public static string PreferencesNotSavedToast(string problem) =>
-        $"Your coins and settings cannot be saved ({problem}).";
+    public const string PreferencesNotSavedToast = "Your coins and settings could not be saved.";
+    public const string PreferencesFolderToast = "Your coins and settings cannot be saved: preferences.json is a folder.";
 
     /// <summary>
     /// Keeps the run's design events in the data directory. The file is closed when the window

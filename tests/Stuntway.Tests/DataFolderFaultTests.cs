@@ -75,7 +75,7 @@ public sealed class DataFolderFaultTests : IDisposable
 
         GameSetup.UseFilePreferences();
 
-        Assert.Equal([GameSetup.PreferencesNotSavedToast($"{prefs} is a folder")], Toast.Shown);
+        Assert.Equal([GameSetup.PreferencesFolderToast], Toast.Shown);
         Assert.False(GamePreferences.TryAddCoins(100));
         Assert.Equal(0, GamePreferences.Coins);
         // A setting still holds for the run, and nothing more is said.
@@ -101,7 +101,7 @@ public sealed class DataFolderFaultTests : IDisposable
             AtomicFile.BeforeRename = null;
         }
         Assert.Equal(50, GamePreferences.Coins);
-        Assert.Equal([GameSetup.PreferencesNotSavedToast("disk full")], Toast.Shown);
+        Assert.Equal([GameSetup.PreferencesNotSavedToast], Toast.Shown);
         Assert.True(GamePreferences.TryAddCoins(1));
         Assert.Equal(51, new FilePreferenceBackend(_dir.File("preferences.json")).TryGet(GamePreferences.CoinKey, out var v) ? v.Int : -1);
     }

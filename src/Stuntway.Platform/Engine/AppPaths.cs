@@ -126,7 +126,7 @@ public static class AppPaths
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
         {
-            problem = $"{dir} cannot be used ({e.Message})";
+            problem = $"{dir} cannot be used ({e.Message.TrimEnd('.', ' ')})";
             return false;
         }
     }

@@ -160,7 +160,7 @@ public sealed class FilePreferenceBackend : IPreferenceBackend
             if (!WriteFailing)
             {
                 WriteFailing = true;
-                WriteFailed?.Invoke(e.Message);
+                WriteFailed?.Invoke(e.Message.TrimEnd('.', ' '));
             }
             return false;
         }

@@ -133,7 +133,7 @@ public sealed class DataManager : Component
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             Log.Error($"Could not write the journal {ProgressJournal.Path}: {ex.Message}");
-            problem = ex.Message;
+            problem = SaveLocation.Reason(ex);
             return false;
         }
         if (!TryWriteBytes(bytes, tellPlayer: false, out problem))
@@ -300,7 +300,7 @@ public sealed class DataManager : Component
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             Log.Error($"Could not write the save file {path}: {ex.Message}");
-            problem = ex.Message;
+            problem = SaveLocation.Reason(ex);
             if (tellPlayer && !_toldSaveFailed)
             {
                 _toldSaveFailed = true;

@@ -108,8 +108,7 @@ public sealed class vehicleSelectionDataManager : Component
         unloackPanel.SetActive(false);
     }
 
-    public static string PurchaseNotSavedToast(string problem) =>
-        $"The car was not bought, because your progress could not be saved ({problem}). Your coins are kept.";
+    public const string PurchaseNotSavedToast = "The car was not bought: your progress could not be saved. Your coins are kept.";
 
     public void unlockFunction()
     {
@@ -129,8 +128,9 @@ public sealed class vehicleSelectionDataManager : Component
         data = LoadRecord();
         if (!done)
         {
+            // The reason is for whoever reads the log; the player needs to know that nothing was lost.
             Log.Warning($"Car {i} was not bought: {problem}");
-            Toast.Show(PurchaseNotSavedToast(problem), 6f);
+            Toast.Show(PurchaseNotSavedToast, 5f);
         }
         DisplayPrice(i);
         totalCash.text = CoinText();

@@ -288,8 +288,7 @@ public sealed partial class GameManager : Component
         if (!saved) NothingPaid(problem);
     }
 
-    public static string FinishNotSavedToast(string problem) =>
-        $"This finish could not be saved ({problem}), so no coins were paid.";
+    public const string FinishNotSavedToast = "This finish could not be saved, so no coins were paid.";
 
     // Coins worked out for the finish on show, paid once the level is saved with them.
     private int _earned;
@@ -297,7 +296,7 @@ public sealed partial class GameManager : Component
     private void NothingPaid(string problem)
     {
         Log.Warning($"The finish was not saved and nothing was paid: {problem}");
-        Toast.Show(FinishNotSavedToast(problem), 6f);
+        Toast.Show(FinishNotSavedToast, 5f);
         ShowTotal(0);
     }
 

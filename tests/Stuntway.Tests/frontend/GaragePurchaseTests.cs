@@ -61,9 +61,7 @@ public sealed class GaragePurchaseTests
         Assert.Equal("500$", Shop.price.text);
         Assert.True(Shop.BuyBtn.ActiveSelf);
         Assert.False(Shop.Selectbtn.ActiveSelf || Shop.unloackPanel.ActiveSelf);
-        var told = Assert.Single(Toast.Shown);
-        Assert.StartsWith("The car was not bought, because your progress could not be saved (", told);
-        Assert.EndsWith("Your coins are kept.", told);
+        Assert.Equal([vehicleSelectionDataManager.PurchaseNotSavedToast], Toast.Shown);
         Assert.Equal(saveBefore, File.ReadAllBytes(m.SaveFile));
         Assert.False(File.Exists(ProgressJournal.Path));
 

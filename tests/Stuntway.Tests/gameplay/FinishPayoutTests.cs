@@ -129,7 +129,7 @@ public sealed class FinishPayoutTests
         Assert.False(run.Gm.data!.levels[0].isLevelCompleted);
         Assert.Equal(" 0", run.Gm.totalEarning.text);
         Assert.Equal(" 300", run.Gm.timeReward.text);
-        Assert.StartsWith("This finish could not be saved (", Assert.Single(Toast.Shown));
+        Assert.Equal([Stuntway.gameplay.GameManager.FinishNotSavedToast], Toast.Shown);
         Assert.Equal(saveBefore, File.ReadAllBytes(save));
         Assert.False(File.Exists(ProgressJournal.Path));
         Assert.Equal((false, StartCoins), NextStart(run.DataDir));
