@@ -57,7 +57,7 @@ public sealed class DataFolderFaultTests : IDisposable
         Assert.True(DataManager.Instance!.Load()!.levels[1].islevelUnlocked);
         Assert.True(DataManager.Instance.Load()!.cars[2].isUnlock);
         Assert.Equal(41.3, Records.Level(1)!.bestTime);
-        Assert.Equal([SaveLocation.ToastFor(SaveLocation.Problem!)], Toast.Shown);
+        Assert.Equal([$"Your progress cannot be saved: {_dir.Path} cannot be written to."], Toast.Shown);
 
         // What the player changes holds for the run; coins that could not be kept do not move.
         menu.SetHigh();

@@ -126,7 +126,10 @@ public static class AppPaths
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
         {
-            problem = $"{dir} cannot be used ({e.Message.TrimEnd('.', ' ')})";
+            // The player is told what it means; the system's words, with the name of the probe
+            // file in them, are for the log.
+            Log.Warning($"A test file could not be written in {dir}: {e.Message}");
+            problem = $"{dir} cannot be written to";
             return false;
         }
     }
