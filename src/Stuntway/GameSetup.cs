@@ -16,20 +16,30 @@ public static class GameSetup
     }
 
     /// <summary>
-    /// Keeps the preferences in the data directory; when that cannot be used (the player has been
-    /// told) they live in memory for this run. Coins thrown out of a damaged file are told too.
+    /// Keeps the preferences in the data directory. When that cannot be written (the player has
+    /// been told) they are still read from it, and what changes lives in memory for this run.
+    /// Coins thrown out of a damaged file are told, and so is a file that cannot be written.
     /// </summary>
     public static void UseFilePreferences()
     {
-        if (!SaveLocation.Prepare())
-        {
-            PreferenceStore.Backend = new MemoryPreferenceBackend();
-            return;
-        }
-        var backend = new FilePreferenceBackend(Path.Combine(AppPaths.DataDirectory, "preferences.json"));
+        var path = Path.Combine(AppPaths.DataDirectory, "preferences.json");
+        var canSave = SaveLocation.Prepare();
+        var backend = new FilePreferenceBackend(path, readOnly: !canSave);
         PreferenceStore.Backend = backend;
         if (backend.Lost(GamePreferences.CoinKey)) Toast.Show(GamePreferences.CoinsLostToast, 4f);
+        if (!canSave) return;
+        // Found now rather than at the first coin earned: every write of it would fail.
+        if (Directory.Exists(path))
+        {
+            Log.Error($"The preferences file {path} is a folder; coins and settings cannot be saved this run.");
+            Toast.Show(PreferencesFolderToast, 6f);
+        }
+        // The reason is in the log; the player needs to know that coins will not move.
+        else backend.WriteFailed = _ => Toast.Show(PreferencesNotSavedToast, 5f);
     }
+
+    public const string PreferencesNotSavedToast = "Your coins and settings could not be saved.";
+    public const string PreferencesFolderToast = "Your coins and settings cannot be saved: preferences.json is a folder.";
 
     /// <summary>
     /// Keeps the run's design events in the data directory. The file is closed when the window

@@ -45,7 +45,8 @@ public sealed class GameSetupTests : IDisposable
 
         StartUp();
         Assert.Equal(SceneNames.MainMenu, SceneLoader.ActiveSceneName);
-        GamePreferences.AddCoins(40);
+        // Coins that could not be kept are not shown as earned.
+        Assert.False(GamePreferences.TryAddCoins(40));
         // Through the menu's screens to a level, as the player goes.
         var menu = MainMenuScript.instance!;
         menu.PlayButton();
@@ -56,7 +57,7 @@ public sealed class GameSetupTests : IDisposable
         _host.StepSeconds(1);
 
         Assert.Equal(SceneNames.GamePlay, SceneLoader.ActiveSceneName);
-        Assert.Equal(40, GamePreferences.Coins);
+        Assert.Equal(0, GamePreferences.Coins);
         var why = $"{_dir.File(file)} is a file, not a folder";
         Assert.Equal([SaveLocation.ToastFor(why)], Toast.Shown);
         Assert.Single(_host.Log.Lines, l => l.Level == LogLevel.Error && l.Message.Contains(why));

@@ -58,6 +58,7 @@ public sealed class FileAnalytics : IAnalyticsService, IDisposable
         {
             Directory.CreateDirectory(System.IO.Path.GetDirectoryName(Path)!);
             using var _ = new FileStream(Path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
+            EndCutOffLine();
         }
         catch (Exception e) when (IsDiskTrouble(e))
         {
@@ -130,6 +131,20 @@ public sealed class FileAnalytics : IAnalyticsService, IDisposable
                 _problem = e.Message;
             }
         }
+    }
+
+    // A run that ended in the middle of a line left it without its newline; the first event of
+    // this run would be glued onto it and both lost. The cut-off line is ended here, so it stays
+    // one broken line that a reader skips, and every event after it is whole.
+    private void EndCutOffLine()
+    {
+        using var file = new FileStream(Path, FileMode.Open, FileAccess.ReadWrite, FileShare.ReadWrite);
+        if (file.Length == 0) return;
+        file.Seek(-1, SeekOrigin.End);
+        if (file.ReadByte() == '\n') return;
+        file.Seek(0, SeekOrigin.End);
+        file.WriteByte((byte)'\n');
+        Log.Warning($"Analytics file {Path} ended in the middle of a line (the last run stopped while writing); that line was ended.");
     }
 
     private void Append(List<Entry> batch)

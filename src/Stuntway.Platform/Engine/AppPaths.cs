@@ -24,20 +24,75 @@ public static class AppPaths
     }
 
     /// <summary>Picks the directory from the command line (--data-dir DIR) or the environment; returns the arguments without the option.</summary>
-    public static string[] Configure(string[] args)
+    /// <exception cref="ArgumentException">The option has no value, an empty one, or one that is no folder name.</exception>
+    public static string[] Configure(string[] args) =>
+        TryConfigure(args, out var rest, out var error) ? rest : throw new ArgumentException(error, nameof(args));
+
+    /// <summary>
+    /// As <see cref="Configure"/>, but a wrong --data-dir gives false and says why, and nothing is
+    /// changed: an empty value must never fall back to the player's own folder, where a tool run
+    /// for a test would overwrite real progress.
+    /// </summary>
+    public static bool TryConfigure(string[] args, out string[] rest, out string error)
     {
-        var rest = new List<string>();
+        var others = new List<string>();
         string? fromArgs = null;
+        rest = args;
+        error = "";
         for (var i = 0; i < args.Length; i++)
         {
-            if (args[i] == "--data-dir" && i + 1 < args.Length) fromArgs = args[++i];
-            else if (args[i].StartsWith("--data-dir=", StringComparison.Ordinal)) fromArgs = args[i]["--data-dir=".Length..];
-            else rest.Add(args[i]);
+            string value;
+            if (args[i] == "--data-dir")
+            {
+                if (i + 1 >= args.Length)
+                {
+                    error = "--data-dir needs a value: the folder for the save, preferences and records.";
+                    return false;
+                }
+                value = args[++i];
+            }
+            else if (args[i].StartsWith("--data-dir=", StringComparison.Ordinal)) value = args[i]["--data-dir=".Length..];
+            else
+            {
+                others.Add(args[i]);
+                continue;
+            }
+            if (string.IsNullOrWhiteSpace(value))
+            {
+                error = "--data-dir takes a folder, not an empty value.";
+                return false;
+            }
+            if (!TryFullPath(value, out var full))
+            {
+                error = $"--data-dir: \"{value}\" is not a folder name.";
+                return false;
+            }
+            fromArgs = full;
         }
-        ChosenOnCommandLine = string.IsNullOrWhiteSpace(fromArgs) ? null : Path.GetFullPath(fromArgs);
-        var chosen = fromArgs ?? Environment.GetEnvironmentVariable(EnvironmentVariable);
-        _dataDirectory = string.IsNullOrWhiteSpace(chosen) ? DefaultDataDirectory() : Path.GetFullPath(chosen);
-        return rest.ToArray();
+        var env = Environment.GetEnvironmentVariable(EnvironmentVariable);
+        if (fromArgs is null && !string.IsNullOrWhiteSpace(env) && !TryFullPath(env, out _))
+        {
+            error = $"{EnvironmentVariable}: \"{env}\" is not a folder name.";
+            return false;
+        }
+        ChosenOnCommandLine = fromArgs;
+        _dataDirectory = fromArgs ?? DefaultDataDirectory();
+        rest = others.ToArray();
+        return true;
+    }
+
+    private static bool TryFullPath(string value, out string full)
+    {
+        try
+        {
+            full = Path.GetFullPath(value);
+            return true;
+        }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            full = "";
+            return false;
+        }
     }
 
     public static string EnsureDataDirectory()
@@ -71,7 +126,10 @@ public static class AppPaths
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
         {
-            problem = $"{dir} cannot be used ({e.Message})";
+            // The player is told what it means; the system's words, with the name of the probe
+            // file in them, are for the log.
+            Log.Warning($"A test file could not be written in {dir}: {e.Message}");
+            problem = $"{dir} cannot be written to";
             return false;
         }
     }

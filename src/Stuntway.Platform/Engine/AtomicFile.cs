@@ -22,25 +22,59 @@ public static class AtomicFile
     /// </summary>
     public static void WriteAllBytes(string path, ReadOnlySpan<byte> data, Action<string>? verify)
     {
-        var dir = Path.GetDirectoryName(Path.GetFullPath(path));
+        var full = Path.GetFullPath(path);
+        var dir = Path.GetDirectoryName(full);
         if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-        var temp = path + ".tmp";
+        // The temporary file sits beside the target, in the same folder, so the rename stays on one
+        // disk and nothing is written anywhere the caller did not name.
+        var temp = full + ".tmp";
+        var created = false;
         try
         {
-            using (var fs = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            using (var fs = CreateExclusive(temp))
             {
+                created = true;
                 fs.Write(data);
                 fs.Flush(flushToDisk: true);
             }
             verify?.Invoke(temp);
             BeforeRename?.Invoke(temp);
-            File.Move(temp, path, overwrite: true);
+            File.Move(temp, full, overwrite: true);
         }
         catch
         {
-            TryDelete(temp);
+            // Only a file this call made is ours to remove.
+            if (created) TryDelete(temp);
             throw;
         }
+    }
+
+    /// <summary>
+    /// Opens <paramref name="temp"/> as a new file, never an existing one: whatever is in its place
+    /// (a link planted there, a file left by a crash) is not written through. A leftover file or
+    /// link is removed (removing a link never touches what it points to) and the file made anew;
+    /// anything else in the way, or something that comes back in between, fails the write.
+    /// </summary>
+    private static FileStream CreateExclusive(string temp)
+    {
+        try
+        {
+            return NewFile(temp);
+        }
+        catch (IOException) when (IsLeftover(temp))
+        {
+            File.Delete(temp);
+            return NewFile(temp);
+        }
+    }
+
+    // CreateNew is O_CREAT|O_EXCL: it fails on any existing entry, a dangling link included.
+    private static FileStream NewFile(string path) => new(path, FileMode.CreateNew, FileAccess.Write, FileShare.None);
+
+    private static bool IsLeftover(string path)
+    {
+        var info = new FileInfo(path);
+        return info.LinkTarget is not null || (info.Exists && !info.Attributes.HasFlag(FileAttributes.Directory));
     }
 
     public static void WriteAllText(string path, string text) =>

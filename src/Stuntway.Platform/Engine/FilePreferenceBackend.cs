@@ -12,11 +12,19 @@ public sealed class FilePreferenceBackend : IPreferenceBackend
 {
     private readonly Dictionary<string, PreferenceValue> _values = new(StringComparer.Ordinal);
 
-    public FilePreferenceBackend(string path)
+    /// <param name="path">The file.</param>
+    /// <param name="readOnly">
+    /// Read the file but never write it (a data folder that refuses writes): values set hold for
+    /// this run, and <see cref="TrySet"/> refuses.
+    /// </param>
+    public FilePreferenceBackend(string path, bool readOnly = false)
     {
         FilePath = path;
+        ReadOnly = readOnly;
         Load();
     }
+
+    public bool ReadOnly { get; }
 
     public string FilePath { get; }
 
@@ -28,6 +36,26 @@ public sealed class FilePreferenceBackend : IPreferenceBackend
         _values[key] = value;
         TryWrite();
     }
+
+    public bool TrySet(string key, PreferenceValue value)
+    {
+        var had = _values.TryGetValue(key, out var old);
+        if (had && old == value && !WriteFailing) return true;
+        _values[key] = value;
+        if (TryWrite()) return true;
+        if (had) _values[key] = old;
+        else _values.Remove(key);
+        return false;
+    }
+
+    /// <summary>Writes every value held back to the file, as after a folder that went while the game ran; false when it cannot.</summary>
+    public bool WriteBack() => _values.Count == 0 || TryWrite();
+
+    /// <summary>True while the last write of the file failed: what was set since then is held in memory only.</summary>
+    public bool WriteFailing { get; private set; }
+
+    /// <summary>Called once each time writing starts to fail, with the reason, so the game can tell the player.</summary>
+    public Action<string>? WriteFailed { get; set; }
 
     /// <summary>
     /// True when the file on disk held <paramref name="key"/> (or might have: a file that could not
@@ -116,16 +144,25 @@ public sealed class FilePreferenceBackend : IPreferenceBackend
     private static float Saturate(float f) =>
         float.IsPositiveInfinity(f) ? float.MaxValue : float.IsNegativeInfinity(f) ? -float.MaxValue : f;
 
-    private void TryWrite()
+    private bool TryWrite()
     {
+        if (ReadOnly) return false;
         try
         {
             AtomicFile.WriteAllText(FilePath, Serialize());
+            WriteFailing = false;
+            return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             // The value still holds for this run; the old file on disk is untouched.
             Log.Warning($"Preferences could not be written to {FilePath}: {e.Message}");
+            if (!WriteFailing)
+            {
+                WriteFailing = true;
+                WriteFailed?.Invoke(e.Message.TrimEnd('.', ' '));
+            }
+            return false;
         }
     }
 

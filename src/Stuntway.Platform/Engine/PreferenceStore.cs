@@ -13,6 +13,9 @@ public static class PreferenceStore
 
     public static void SetInt(string key, int value) => Backend.Set(key, PreferenceValue.Of(value));
 
+    /// <summary>Writes an integer only if it is kept for good; false (the old value stays) when it cannot be written.</summary>
+    public static bool TrySetInt(string key, int value) => Backend.TrySet(key, PreferenceValue.Of(value));
+
     public static float GetFloat(string key, float defaultValue = 0f) =>
         Backend.TryGet(key, out var v) && v.Kind == PreferenceKind.Float ? v.Float : defaultValue;
 

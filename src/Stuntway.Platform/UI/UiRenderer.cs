@@ -69,14 +69,45 @@ public static class UiRenderer
         var alpha = Math.Clamp(MathF.Min(age / 0.2f, left / 0.4f), 0, 1);
         var scale = Canvas.Scale;
         var px = 20 * scale;
-        var width = Painter.Measure(message, false, px, false) + 48 * scale;
-        var height = 48 * scale;
         var screen = Canvas.ScreenSize;
+        // A message wider than the screen (a long folder name in it) wraps rather than runs off.
+        var lines = WrapToast(message, px, screen.X * 0.9f - 48 * scale);
+        var lineHeight = px * 1.3f;
+        var width = lines.Max(l => Painter.Measure(l, false, px, false)) + 48 * scale;
+        var height = 48 * scale + (lines.Count - 1) * lineHeight;
         var rise = (1 - Math.Clamp(age / 0.2f, 0, 1)) * 12 * scale;
         var rect = new RectangleF((screen.X - width) / 2, screen.Y - 96 * scale - height + rise, width, height);
-        Painter.FillRect(new RectangleF(rect.X, rect.Y + 3 * scale, rect.Width, rect.Height), height / 2, new UiColor(0, 0, 0, 0.25f * alpha));
-        Painter.FillRect(rect, height / 2, UiStyle.Panel with { A = 0.92f * alpha });
-        Painter.StrokeRect(rect, height / 2, 1.5f * scale, UiStyle.PanelBorder with { A = UiStyle.PanelBorder.A * alpha });
-        Painter.DrawText(message, new Vector2(rect.X + 24 * scale, rect.Y + (height - px) / 2 - 1 * scale), false, px, UiColor.White with { A = alpha }, false);
+        var corner = 24 * scale;
+        Painter.FillRect(new RectangleF(rect.X, rect.Y + 3 * scale, rect.Width, rect.Height), corner, new UiColor(0, 0, 0, 0.25f * alpha));
+        Painter.FillRect(rect, corner, UiStyle.Panel with { A = 0.92f * alpha });
+        Painter.StrokeRect(rect, corner, 1.5f * scale, UiStyle.PanelBorder with { A = UiStyle.PanelBorder.A * alpha });
+        for (var i = 0; i < lines.Count; i++)
+            Painter.DrawText(lines[i], new Vector2(rect.X + 24 * scale, rect.Y + (48 * scale - px) / 2 - 1 * scale + i * lineHeight), false, px,
+                UiColor.White with { A = alpha }, false);
+    }
+
+    private static (string Message, float Px, float MaxWidth) _wrappedFor;
+    private static List<string> _wrapped = [];
+
+    // Words to lines no wider than maxWidth; a single word wider than that stays whole on its line.
+    // Worked out once per message and screen size, not every frame it shows.
+    private static List<string> WrapToast(string message, float px, float maxWidth)
+    {
+        if (_wrappedFor == (message, px, maxWidth)) return _wrapped;
+        _wrappedFor = (message, px, maxWidth);
+        var lines = _wrapped = new List<string>();
+        var line = "";
+        foreach (var word in message.Split(' '))
+        {
+            var longer = line.Length == 0 ? word : line + " " + word;
+            if (line.Length > 0 && Painter.Measure(longer, false, px, false) > maxWidth)
+            {
+                lines.Add(line);
+                line = word;
+            }
+            else line = longer;
+        }
+        lines.Add(line);
+        return lines;
     }
 }

@@ -13,11 +13,15 @@ namespace Stuntway.data;
 /// leaves the previous save whole. A file that cannot be read is kept beside the save under a new
 /// name, replaced by fresh defaults, and the player is told once with a toast; <see cref="Load"/>
 /// then returns those defaults instead of failing, because none of its callers could handle that.
+/// The store keeps the last record it read or wrote: should the file go while the game runs (the
+/// data folder deleted), it writes that record back instead of starting over, and says so. A
+/// change that moves coins goes through <see cref="SaveWithCoins"/>, which writes both or neither.
 /// </remarks>
 public sealed class DataManager : Component
 {
     public const string UnreadableToast = "Your saved progress could not be read, so it was reset. The old file was kept.";
     public const string SaveFailedToast = "Your progress could not be saved.";
+    public const string FileGoneToast = "Your save file had gone, so the progress of this run was written again.";
 
     /// <summary>The store in use; empty until <see cref="Instance"/> first finds one.</summary>
     public static DataManager? instance { get => InstanceSlot.Value; set => InstanceSlot.Value = value; }
@@ -33,6 +37,9 @@ public sealed class DataManager : Component
 
     // With no usable data directory the progress of this run is kept here instead of on disk.
     private byte[]? _inMemory;
+
+    // The record as this store last read or wrote it: what it writes back should the file go.
+    private byte[]? _last;
 
     /// <summary>Full path of the save file.</summary>
     public string path = "";
@@ -63,25 +70,125 @@ public sealed class DataManager : Component
     public override void OnCreate()
     {
         path = DefaultPath;
-        if (!instance.IsAlive()) Owner.KeepAcrossLoads();
+        if (!instance.IsAlive())
+        {
+            Owner.KeepAcrossLoads();
+            FinishPending();
+        }
         else if (instance != this) SceneObject.Destroy(Owner);
         CreateSave();
     }
 
-    /// <summary>Writes the authored defaults when there is no save yet; an existing save is never touched.</summary>
+    /// <summary>
+    /// Writes the authored defaults when there is no save yet; an existing save is never touched.
+    /// A save that has gone while the game runs is written back from what the store in use holds.
+    /// </summary>
     public void CreateSave()
     {
+        // A later copy knows nothing of the progress; the store in use does.
+        if (instance.IsAlive() && instance != this)
+        {
+            instance!.CreateSave();
+            return;
+        }
         if (!SaveLocation.CanSave)
         {
-            _inMemory ??= SaveFileWriter.Write(playerData);
+            _inMemory ??= ReadWhatIsThere();
             return;
         }
         if (File.Exists(path)) return;
+        if (_last is not null)
+        {
+            WriteBackGoneFile();
+            return;
+        }
         if (TryWrite(playerData)) Log.Info("File Created");
     }
 
     /// <summary>Replaces the whole save with <paramref name="data"/>; the store keeps no reference to it.</summary>
     public void Save(PlayerData data) => TryWrite(data);
+
+    /// <summary>
+    /// Saves <paramref name="data"/> and changes the coin balance by <paramref name="coinChange"/>
+    /// as one step: true when both are on disk; otherwise neither changed (the file and the
+    /// balance are as they were) and <paramref name="problem"/> says why, for the player.
+    /// </summary>
+    public bool SaveWithCoins(PlayerData data, int coinChange, out string problem)
+    {
+        if (!SaveLocation.CanSave)
+        {
+            problem = SaveLocation.Problem!;
+            return false;
+        }
+        var coins = GamePreferences.CoinsAfter(coinChange);
+        var bytes = SaveFileWriter.Write(data);
+        var before = _last;
+        try
+        {
+            ProgressJournal.Write(coins, bytes);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"Could not write the journal {ProgressJournal.Path}: {ex.Message}");
+            problem = SaveLocation.Reason(ex);
+            return false;
+        }
+        if (!TryWriteBytes(bytes, tellPlayer: false, out problem))
+        {
+            ProgressJournal.Remove();
+            return false;
+        }
+        ProgressJournal.Step("save written");
+        if (!GamePreferences.TrySetCoins(coins))
+        {
+            problem = "the coin balance could not be written";
+            Log.Error($"The coin balance could not be written; the save goes back to what it was");
+            // With the save put back, neither half stays. Should that fail too, the journal stays
+            // and the next start writes both.
+            if (before is not null && TryWriteBytes(before, tellPlayer: false, out _)) ProgressJournal.Remove();
+            return false;
+        }
+        ProgressJournal.Step("coins written");
+        ProgressJournal.Remove();
+        return true;
+    }
+
+    // A change cut short by the end of the last run: its journal holds the save and the balance
+    // it was making, so writing them both now finishes it.
+    private void FinishPending()
+    {
+        if (!SaveLocation.CanSave || ProgressJournal.Pending() is not { } pending) return;
+        Log.Warning("The last run stopped in the middle of saving; its save and coins are written now");
+        var saved = TryWriteBytes(pending.Save, tellPlayer: false, out _);
+        if (saved && GamePreferences.TrySetCoins(pending.Coins)) ProgressJournal.Remove();
+        else Log.Error($"The unfinished save could not be written yet; {ProgressJournal.Path} is kept for the next start");
+    }
+
+    // Without a folder to write to, whatever save is there is still the player's progress to show.
+    private byte[] ReadWhatIsThere()
+    {
+        try
+        {
+            if (File.Exists(path)) return SaveFileWriter.Write(FillMissing(SaveFileReader.ReadFile(path)));
+        }
+        catch (Exception ex) when (ex is SaveFileException or IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"The save file {path} cannot be read: {ex.Message}; this run starts from the defaults");
+        }
+        return SaveFileWriter.Write(playerData);
+    }
+
+    private void WriteBackGoneFile()
+    {
+        Log.Warning($"The save file {path} has gone; writing back the progress of this run");
+        if (TryWriteBytes(_last!, tellPlayer: true, out _))
+        {
+            Toast.Show(FileGoneToast, 4f);
+            // The rest of the folder went with it; what the records hold in memory goes back too.
+            Records.WriteBack();
+            (PreferenceStore.Backend as FilePreferenceBackend)?.WriteBack();
+        }
+    }
 
     /// <summary>
     /// A new copy of the saved progress, or null (logged) when there is no save file. An unreadable
@@ -93,11 +200,15 @@ public sealed class DataManager : Component
         if (!File.Exists(path))
         {
             Log.Warning("No file is Saved");
-            return null;
+            if (_last is null) return null;
+            WriteBackGoneFile();
+            return SaveFileReader.Read(_last);
         }
         try
         {
-            return FillMissing(SaveFileReader.ReadFile(path));
+            var data = FillMissing(SaveFileReader.ReadFile(path));
+            _last = SaveFileWriter.Write(data);
+            return data;
         }
         catch (Exception ex) when (ex is SaveFileException or IOException or UnauthorizedAccessException)
         {
@@ -119,6 +230,14 @@ public sealed class DataManager : Component
             // Finishing a level opens the next, so an entry after a completed one starts open.
             var unlocked = d.islevelUnlocked || (i > 0 && data.levels[i - 1].isLevelCompleted);
             data.levels.Add(new LevelsData { isLevelCompleted = d.isLevelCompleted, islevelUnlocked = unlocked });
+        }
+        // A price that is not a whole number of coins ("-50" would pay the player for buying)
+        // is the authored one again; the rest of the car stays as saved.
+        for (var i = 0; i < Math.Min(cars, playerData.cars.Count); i++)
+        {
+            if (CarPrice.Coins(data.cars[i].price) is not null) continue;
+            Log.Warning($"Car {i} of the save {path} has the price \"{data.cars[i].price}\"; it costs {playerData.cars[i].price} as authored");
+            data.cars[i].price = playerData.cars[i].price;
         }
         for (var i = cars; i < playerData.cars.Count; i++)
         {
@@ -163,14 +282,22 @@ public sealed class DataManager : Component
             _inMemory = bytes;
             return false;
         }
+        return TryWriteBytes(bytes, tellPlayer, out _);
+    }
+
+    private bool TryWriteBytes(byte[] bytes, bool tellPlayer, out string problem)
+    {
         try
         {
             AtomicFile.WriteAllBytes(path, bytes);
+            _last = bytes;
+            problem = "";
             return true;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             Log.Error($"Could not write the save file {path}: {ex.Message}");
+            problem = SaveLocation.Reason(ex);
             if (tellPlayer && !_toldSaveFailed)
             {
                 _toldSaveFailed = true;

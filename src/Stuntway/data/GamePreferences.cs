@@ -40,11 +40,22 @@ public static class GamePreferences
     }
 
     /// <summary>
-    /// Adds (or with a negative amount takes) coins, read and written at once. A balance at the top
+    /// The balance after adding (or with a negative amount taking) coins. A balance at the top
     /// stays at the top: wrapping round would turn a rich player's coins into a debt.
     /// </summary>
-    public static void AddCoins(int amount) =>
-        Coins = (int)Math.Clamp((long)Coins + amount, int.MinValue, int.MaxValue);
+    public static int CoinsAfter(int amount) => (int)Math.Clamp((long)Coins + amount, int.MinValue, int.MaxValue);
+
+    /// <summary>
+    /// Adds (or takes) coins, read and written at once, only if the new balance is kept for good:
+    /// false, and the balance as it was, when it cannot be written. Coins shown and then lost at
+    /// the next start would be a lie to the player.
+    /// </summary>
+    public static bool TryAddCoins(int amount) => TrySetCoins(CoinsAfter(amount));
+
+    /// <summary>Sets the balance only if it is kept for good; false (the balance as it was) when it cannot be written.</summary>
+    public static bool TrySetCoins(int coins) => PreferenceStore.TrySetInt(CoinKey, coins);
+
+    public const string CoinsNotSavedToast = "Your coins could not be saved, so they stay as they were.";
 
     /// <summary>Running total of level rewards. It stops at the largest float: infinity would stick for good.</summary>
     public static float Cash

@@ -22,6 +22,9 @@ public static class Records
     /// <summary>The layout written; a file with another number is not guessed at.</summary>
     public const int FormatVersion = 1;
 
+    /// <summary>The longest best time kept, in seconds; the shortest is one hundredth.</summary>
+    public const double MaxTime = 1e6;
+
     public const string UnreadableToast = "Your best times could not be read, so they start afresh. The old file was kept.";
     public const string SaveFailedToast = "Your best times could not be saved.";
 
@@ -77,7 +80,9 @@ public static class Records
     public static RunVerdict RecordRun(int level, double seconds, int stars)
     {
         EnsureLoaded();
-        seconds = Hundredths(seconds) / 100.0;
+        // Kept in the range the file is read back in: a time that rounds to 0 (a finish a few
+        // milliseconds after the start) would be written as a record the next start refuses.
+        seconds = Math.Clamp(Hundredths(double.IsFinite(seconds) ? seconds : MaxTime), 1, Hundredths(MaxTime)) / 100.0;
         stars = Math.Clamp(stars, 1, 3);
         Levels.TryGetValue(level, out var old);
         var verdict = new RunVerdict(seconds, old?.bestTime);
@@ -96,6 +101,15 @@ public static class Records
         Levels[level] = record;
         if (changed) Write();
         return verdict;
+    }
+
+    /// <summary>
+    /// Writes the records held in memory back to a file that has gone while the game runs (the
+    /// data folder deleted); records never read in this run are left alone.
+    /// </summary>
+    public static void WriteBack()
+    {
+        if (_loadedFrom == Path && (Levels.Count > 0 || Races.Count > 0)) Write();
     }
 
     /// <summary>Counts a race on AI track <paramref name="track"/> (1-based) as won or lost.</summary>
@@ -163,7 +177,7 @@ public static class Records
         {
             var time = Number(entry, "bestTime", number);
             var stars = Number(entry, "bestStars", number);
-            if (!double.IsFinite(time) || time <= 0 || time > 1e6) throw new FormatException($"level {number} has a best time of {time}");
+            if (!double.IsFinite(time) || time <= 0 || time > MaxTime) throw new FormatException($"level {number} has a best time of {time}");
             if (stars is not (1 or 2 or 3)) throw new FormatException($"level {number} has {stars} stars");
             Levels[number] = new LevelRecord { bestTime = Hundredths(time) / 100.0, bestStars = (int)stars };
         }

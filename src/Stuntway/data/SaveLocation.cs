@@ -16,6 +16,9 @@ public static class SaveLocation
 
     static SaveLocation() => EngineReset.Register(static () => Problem = null);
 
+    /// <summary>What went wrong, in words that fit inside a sentence of the game's own (no closing full stop).</summary>
+    public static string Reason(Exception e) => e.Message.TrimEnd('.', ' ');
+
     public static string ToastFor(string problem) => $"Your progress cannot be saved: {problem}.";
 
     /// <summary>Checks the data directory once at start-up; true when it can be used.</summary>

@@ -1,3 +1,4 @@
+using Stuntway.data;
 using Stuntway.Platform.UI;
 
 namespace Stuntway.frontend;
@@ -46,8 +47,8 @@ public sealed class GarageReadout : Component
         // The price the shop charges is the one in the save.
         var cars = vehicleSelectionDataManager.instance.Alive()?.data?.cars;
         var price = cars is not null && i < cars.Count ? cars[i].price : "";
-        buyLabel.text = "BUY  " + price + "$";
-        confirmQuestion.text = "Buy the " + names[i] + " for " + price + " coins?";
+        buyLabel.text = "BUY  " + CarPrice.Text(price);
+        confirmQuestion.text = "Buy the " + names[i] + " for " + CarPrice.Text(price) + "?";
         picker?.ShowPaintOf(i);
     }
 }

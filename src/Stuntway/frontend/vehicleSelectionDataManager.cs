@@ -95,14 +95,9 @@ public sealed class vehicleSelectionDataManager : Component
     public void BuyFunctionality()
     {
         var i = PreferenceStore.GetInt(GamePreferences.IndexKey, 0);
-        if (!HasCar(i)) return;
-        if (!float.TryParse(data.cars[i].price, NumberStyles.Float, CultureInfo.InvariantCulture, out var cost))
-        {
-            Log.Warning($"Car {i} has the price \"{data.cars[i].price}\", which is not a number; it cannot be bought");
-            return;
-        }
-        // The balance must be above the price: a player is never left with nothing at all.
-        if (cost < PreferenceStore.GetInt(GamePreferences.CoinKey, 0)) unloackPanel.SetActive(true);
+        if (!HasCar(i) || Price(i) is not { } cost) return;
+        // Enough coins buy: a balance equal to the price pays for the car.
+        if (cost <= GamePreferences.Coins) unloackPanel.SetActive(true);
         else errorMsgPanel.SetActive(true);
     }
 
@@ -110,27 +105,34 @@ public sealed class vehicleSelectionDataManager : Component
     {
         AudioScript.instance.Alive()?.PlayClickSound();
         unlockFunction();
-        price.text = OwnedText;
         unloackPanel.SetActive(false);
     }
+
+    public const string PurchaseNotSavedToast = "The car was not bought: your progress could not be saved. Your coins are kept.";
 
     public void unlockFunction()
     {
         var i = PreferenceStore.GetInt(GamePreferences.IndexKey, 0);
-        if (!HasCar(i)) return;
-        if (!int.TryParse(data.cars[i].price, NumberStyles.Integer, CultureInfo.InvariantCulture, out var cost))
+        if (!HasCar(i) || Price(i) is not { } cost) return;
+        if (cost > GamePreferences.Coins)
         {
-            Log.Warning($"Car {i} has the price \"{data.cars[i].price}\", which is not a whole number of coins; it cannot be bought");
+            errorMsgPanel.SetActive(true);
             return;
         }
-        Selectbtn.SetActive(true);
-        BuyBtn.SetActive(false);
+        var bought = LoadRecord();
+        bought.cars[i].isUnlock = true;
+        // The car is owned and the coins gone in one step, or neither: a save that fails never
+        // costs coins for nothing, and a crash in between is finished at the next start.
+        var problem = "there is no save store";
+        var done = DataManager.Instance?.SaveWithCoins(bought, -cost, out problem) ?? false;
         data = LoadRecord();
-        data.cars[i].isUnlock = true;
-        // The car is saved as owned before the coins go: a save that fails never costs coins
-        // for nothing, and a crash in between leaves the player ahead, not behind.
-        LoadSaveData();
-        GamePreferences.AddCoins(-cost);
+        if (!done)
+        {
+            // The reason is for whoever reads the log; the player needs to know that nothing was lost.
+            Log.Warning($"Car {i} was not bought: {problem}");
+            Toast.Show(PurchaseNotSavedToast, 5f);
+        }
+        DisplayPrice(i);
         totalCash.text = CoinText();
     }
 
@@ -161,12 +163,21 @@ public sealed class vehicleSelectionDataManager : Component
 
     public void GiveReward()
     {
-        GamePreferences.AddCoins(RewardCoins);
+        if (!GamePreferences.TryAddCoins(RewardCoins)) Toast.Show(GamePreferences.CoinsNotSavedToast, 4f);
         totalCash.text = CoinText();
     }
 
     /// <summary>The price label of a car not owned: its price and a dollar sign.</summary>
-    public static string PriceText(CarData car) => car.price + "$";
+    public static string PriceText(CarData car) => CarPrice.Text(car.price);
+
+    // The store mends a price that is not a whole number of coins when it reads the save; this
+    // guards a record that came some other way.
+    private int? Price(int i)
+    {
+        if (CarPrice.Coins(data.cars[i].price) is { } cost) return cost;
+        Log.Warning($"Car {i} has the price \"{data.cars[i].price}\", which is not a whole number of coins; it cannot be bought");
+        return null;
+    }
 
     private static string CoinText() => PreferenceStore.GetInt(GamePreferences.CoinKey, 0).ToString(CultureInfo.InvariantCulture);
 

@@ -269,10 +269,13 @@ public sealed partial class GameManager : Component
         Analytics.Send(Analytics.LevelCompleted + index.ToString(CultureInfo.InvariantCulture), 0);
         RecordFinish();
         LevelCompletePanelDisplay.SetActive(true);
+        _earned = 0;
         LevelManager.instance.Alive()?.DisplayLevelComplete();
-        if (data is null || index < 0 || index >= data.levels.Count)
+        var store = DataManager.Instance;
+        if (store is null || data is null || index < 0 || index >= data.levels.Count)
         {
             Log.Error($"No save entry for level index {index}; progress not recorded.");
+            NothingPaid("there is no save entry for this level");
             return;
         }
         var level = data.levels[index];
@@ -280,7 +283,22 @@ public sealed partial class GameManager : Component
         var wasCompleted = level.isLevelCompleted;
         level.isLevelCompleted = true;
         if (RunRules.CompletionUnlocksNext(wasCompleted, index, LevelCatalog.PlayableLevels(data.levels.Count))) data.levels[index + 1].islevelUnlocked = true;
-        SaveAndReload();
+        // The level and its coins are written as one: never paid and not completed, nor the other way.
+        var saved = store.SaveWithCoins(data, _earned, out var problem);
+        data = store.Load();
+        if (!saved) NothingPaid(problem);
+    }
+
+    public const string FinishNotSavedToast = "This finish could not be saved, so no coins were paid.";
+
+    // Coins worked out for the finish on show, paid once the level is saved with them.
+    private int _earned;
+
+    private void NothingPaid(string problem)
+    {
+        Log.Warning($"The finish was not saved and nothing was paid: {problem}");
+        Toast.Show(FinishNotSavedToast, 5f);
+        ShowTotal(0);
     }
 
     private void SaveAndReload()
@@ -291,13 +309,20 @@ public sealed partial class GameManager : Component
         data = store.Load();
     }
 
+    /// <summary>
+    /// Shows the reward of a finish and the coins it pays, whole, on the completion panel; the
+    /// coins themselves are added when the level is saved with them, and the total then says
+    /// what was added.
+    /// </summary>
     public void EarningDisplay(int reward)
     {
         TextTween.To(timeReward, " " + reward.ToString(CultureInfo.InvariantCulture), 2.5f, richText: true, scramble: true);
-        float total = RunRules.ShownTotal(reward);
-        TextTween.To(totalEarning, " " + total.ToString(CultureInfo.InvariantCulture), 2.5f, richText: true, scramble: true);
-        GamePreferences.AddCoins(RunRules.Coins(reward));
+        _earned = RunRules.Coins(reward);
+        ShowTotal(_earned);
     }
+
+    private void ShowTotal(int coins) =>
+        TextTween.To(totalEarning, " " + coins.ToString(CultureInfo.InvariantCulture), 2.5f, richText: true, scramble: true);
 
     public void ThreeStarDisplay(int i)
     {
@@ -331,7 +356,7 @@ public sealed partial class GameManager : Component
         isGameOver = true;
         RecordAiResult(won: true);
         levelCompleteFlashPanel.SetActive(false);
-        GamePreferences.AddCoins(RunRules.AiWinCoins);
+        if (!GamePreferences.TryAddCoins(RunRules.AiWinCoins)) Toast.Show(GamePreferences.CoinsNotSavedToast, 4f);
         Controls_canvas.SetActive(false);
         AudioScript.instance.Alive()?.PlayLevelCompleteSound();
         if (AIManager.instance.IsAlive()) AIManager.instance!.timmer = false;

@@ -45,11 +45,8 @@ public static class RunRules
         return MathF.Round(sum, MidpointRounding.ToEven);
     }
 
-    /// <summary>Coins credited for a paid-out reward: twice the reward, more than the 1.5 times shown as the total.</summary>
+    /// <summary>Coins credited for a paid-out reward, and shown as the completion panel's total: twice the reward.</summary>
     public static int Coins(int payout) => 2 * payout;
-
-    /// <summary>The total earning shown on the completion panel: 1.5 times the reward (451.5 for 301).</summary>
-    public static float ShownTotal(int payout) => payout * 1.5f;
 
     /// <summary>Stars for the share of the limit left: over 60 % three, 35 % to 60 % two, less (or not a number) one.</summary>
     public static int Stars(float percentLeft) =>

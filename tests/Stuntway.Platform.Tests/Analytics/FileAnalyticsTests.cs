@@ -42,6 +42,26 @@ public sealed class FileAnalyticsTests : IDisposable
         Assert.Equal(["time", "session", "id", "value"], lines[0].EnumerateObject().Select(p => p.Name));
     }
 
+    [Theory]
+    [InlineData("{\"time\":\"2026-01-01T00:00:00Z\",\"session\":\"a\",\"id\":\"Cut", 1)] // killed in the middle of a line
+    [InlineData("{\"time\":\"2026-01-01T00:00:00Z\",\"session\":\"a\",\"id\":\"Whole\",\"value\":null}", 2)] // killed before its newline
+    public void A_line_left_unended_by_a_killed_run_costs_no_event_of_the_next(string lastLine, int whole)
+    {
+        var earlier = "{\"time\":\"2026-01-01T00:00:00Z\",\"session\":\"a\",\"id\":\"Earlier\",\"value\":null}\n";
+        System.IO.File.WriteAllText(File, earlier + lastLine);
+        var file = new FileAnalytics(File);
+        file.Start();
+        file.DesignEvent("Next");
+        Assert.True(file.Close(TimeSpan.FromSeconds(10)));
+
+        var lines = System.IO.File.ReadAllLines(File);
+        Assert.Equal(4, lines.Length);
+        Assert.Equal(lastLine, lines[1]);
+        var parsed = lines.Select(l => { try { return JsonDocument.Parse(l).RootElement.GetProperty("id").GetString(); } catch (JsonException) { return null; } }).ToList();
+        Assert.Equal(whole + 2, parsed.Count(id => id is not null));
+        Assert.Equal(["Earlier", FileAnalytics.SessionStartId, "Next"], parsed.Where(id => id is not null && id != "Whole"));
+    }
+
     [Fact]
     public void A_second_run_appends_under_a_session_of_its_own()
     {

@@ -54,6 +54,29 @@ public class ServicesTests
     }
 
     [Theory]
+    [InlineData(new[] { "--data-dir", "" }, "--data-dir takes a folder, not an empty value")]
+    [InlineData(new[] { "--data-dir", "  " }, "--data-dir takes a folder, not an empty value")]
+    [InlineData(new[] { "--data-dir=" }, "--data-dir takes a folder, not an empty value")]
+    [InlineData(new[] { "save", "import", "x.json", "--data-dir" }, "--data-dir needs a value")]
+    [InlineData(new[] { "--data-dir", "a\0b" }, "is not a folder name")]
+    public void A_data_directory_option_without_a_usable_folder_is_an_error_and_changes_nothing(string[] args, string message)
+    {
+        AppPaths.DataDirectory = "/tmp/before";
+        try
+        {
+            Assert.False(AppPaths.TryConfigure(args, out var rest, out var error));
+            Assert.Contains(message, error);
+            Assert.Same(args, rest);
+            Assert.Equal("/tmp/before", AppPaths.DataDirectory);
+            Assert.Throws<ArgumentException>(() => AppPaths.Configure(args));
+        }
+        finally
+        {
+            AppPaths.Configure(Array.Empty<string>());
+        }
+    }
+
+    [Theory]
     [InlineData(-3, 0)]
     [InlineData(2, 2)]
     [InlineData(99, 5)]

@@ -126,6 +126,22 @@ public class AIRaceTests
     }
 
     [Fact]
+    public void A_win_whose_coins_cannot_be_kept_adds_none_and_says_so()
+    {
+        using var race = AIRace.Start();
+        race.ToRace();
+        var coins = GamePreferences.Coins;
+        Toast.Reset();
+        PreferenceStore.Backend = new Stuntway.Tests.data.RefusingPreferences(race.Host.Preferences);
+        race.PlayerCrossesFinish();
+        PreferenceStore.Backend = race.Host.Preferences;
+
+        Assert.True(race.Gm.levelCompleteFlashPanel.ActiveSelf);
+        Assert.Equal(coins, GamePreferences.Coins);
+        Assert.Equal([GamePreferences.CoinsNotSavedToast], Toast.Shown);
+    }
+
+    [Fact]
     public void The_AI_car_first_at_the_finish_only_stops_it_and_the_player_leaving_the_finish_loses()
     {
         using var race = AIRace.Start();

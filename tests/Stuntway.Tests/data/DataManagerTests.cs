@@ -100,13 +100,31 @@ public sealed class DataManagerTests : IDisposable
         Assert.Equal(LogLevel.Error, _host.Log.Lines.Single(l => l.Message == "Cannnot Find Object With datamanager Attached").Level);
     }
 
-    [Fact]
-    public void Loading_with_no_file_logs_and_gives_nothing()
+    [Theory]
+    [InlineData(false)] // the save file alone
+    [InlineData(true)] // the whole data folder
+    public void A_save_gone_while_playing_is_written_back_from_the_run_and_told(bool folder)
     {
         _host.LoadScene(SceneNames.MainMenu);
-        File.Delete(_dir.SaveFile);
-        Assert.Null(Store.Load());
-        Assert.True(_host.Log.Contains("No file is Saved"));
+        var progress = Store.Load()!;
+        progress.levels[0].isLevelCompleted = true;
+        progress.levels[1].islevelUnlocked = true;
+        Store.Save(progress);
+        Records.RecordRun(1, 41.3, 2);
+        if (folder) Directory.Delete(_dir.Path, recursive: true);
+        else File.Delete(_dir.SaveFile);
+
+        // The next scene brings its own store, which once wrote the defaults over the progress.
+        _host.LoadScene(SceneNames.GamePlay);
+
+        Assert.Contains(_host.Log.Lines, l => l.Level == LogLevel.Warning && l.Message.Contains("has gone"));
+        var back = SaveFileReader.ReadFile(_dir.SaveFile);
+        Assert.True(back.levels[0].isLevelCompleted);
+        Assert.True(back.levels[1].islevelUnlocked);
+        Assert.Equal(1, _host.Log.Count("File Created")); // at the first start only, not over the progress
+        Assert.Equal([DataManager.FileGoneToast], Toast.Shown);
+        Assert.Contains("\"1\"", File.ReadAllText(_dir.File(Records.FileName)));
+        Assert.Equal(41.3, Records.Level(1)!.bestTime);
     }
 
     [Fact]
@@ -214,9 +232,6 @@ public sealed class DataManagerTests : IDisposable
     public void The_store_hands_out_defaults_that_callers_cannot_spoil()
     {
         _host.LoadScene(SceneNames.MainMenu);
-        File.Delete(_dir.SaveFile);
-        var a = Store.Load(); // none yet
-        Assert.Null(a);
         File.WriteAllBytes(_dir.SaveFile, [1, 2, 3]);
         var fresh = Store.Load()!;
         fresh.levels[0].islevelUnlocked = false;

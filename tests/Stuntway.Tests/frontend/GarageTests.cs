@@ -129,9 +129,9 @@ public sealed class GarageTests
 
     [Theory]
     [InlineData(499, false)]
-    [InlineData(500, false)]
+    [InlineData(500, true)] // exactly enough buys
     [InlineData(501, true)]
-    public void Buying_needs_more_coins_than_the_price(int coins, bool offered)
+    public void Buying_needs_as_many_coins_as_the_price(int coins, bool offered)
     {
         using var m = Garage(coins);
         ShowCar(m, 1);

@@ -11,16 +11,17 @@ public class CompletionTests
     [InlineData(100f, 100f, 300, 600)]
     [InlineData(50f, 100f, 225, 450)]
     [InlineData(0f, 100f, 150, 300)]
-    public void The_reward_comes_from_the_time_left_and_pays_twice_in_coins(float left, float limit, int reward, int coins)
+    public void The_reward_comes_from_the_time_left_and_pays_twice_in_coins_as_the_total_shows(float left, float limit, int reward, int coins)
     {
         using var run = GameRun.Start();
         run.Lm.time = left;
         run.Lm.totaltime = limit;
-        run.Lm.DisplayLevelComplete();
+        run.Gm.LevelComplete();
         Assert.Equal(coins, GamePreferences.Coins);
         run.Host.StepSeconds(3);
         Assert.Equal(" " + reward, run.Gm.timeReward.text);
-        Assert.Equal(" " + (reward * 1.5f).ToString(System.Globalization.CultureInfo.InvariantCulture), run.Gm.totalEarning.text);
+        // The total is the whole number of coins added, nothing else.
+        Assert.Equal(" " + coins, run.Gm.totalEarning.text);
     }
 
     [Theory]
@@ -32,7 +33,7 @@ public class CompletionTests
         // Of a 60 s limit these times left compute to exactly the halves in single precision.
         run.Lm.totaltime = 60f;
         run.Lm.time = left;
-        run.Lm.DisplayLevelComplete();
+        run.Gm.LevelComplete();
         Assert.Equal(reward, run.Lm.reward);
         Assert.Equal(2 * paid, GamePreferences.Coins);
     }
@@ -43,7 +44,7 @@ public class CompletionTests
         using var run = GameRun.Start();
         run.Lm.totaltime = 0f;
         run.Lm.time = 0f;
-        run.Lm.DisplayLevelComplete();
+        run.Gm.LevelComplete();
         run.Lm.StarsDisplay();
         Assert.True(float.IsFinite(GamePreferences.Cash));
         Assert.Equal(300, GamePreferences.Coins);
@@ -167,7 +168,7 @@ public class CompletionTests
         {
             run.Lm.totaltime = 100f;
             run.Lm.time = 50f;
-            run.Lm.DisplayLevelComplete();
+            run.Gm.LevelComplete();
         }
         Assert.Equal(int.MaxValue, GamePreferences.Coins);
         Assert.Equal(float.MaxValue, GamePreferences.Cash);

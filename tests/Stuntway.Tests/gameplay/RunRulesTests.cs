@@ -22,19 +22,18 @@ public class RunRulesTests
         Assert.True(stars == RunRules.Stars(left, limit), $"{left} of {limit}: {because}");
 
     [Theory]
-    // left, limit, reward, payout, coins, shown total
-    [InlineData(100f, 100f, 300f, 300, 600, 450f)]
-    [InlineData(50f, 100f, 225f, 225, 450, 337.5f)]
-    [InlineData(0f, 100f, 150f, 150, 300, 225f)]
-    [InlineData(20f, 60f, 200f, 200, 400, 300f)]
-    [InlineData(5f, 0f, 150f, 150, 300, 225f)] // no limit: the base reward, never NaN
-    public void The_reward_grows_with_the_time_left_and_pays_twice_in_coins(float left, float limit, float reward, int payout, int coins, float shown)
+    // left, limit, reward, payout, coins
+    [InlineData(100f, 100f, 300f, 300, 600)]
+    [InlineData(50f, 100f, 225f, 225, 450)]
+    [InlineData(0f, 100f, 150f, 150, 300)]
+    [InlineData(20f, 60f, 200f, 200, 400)]
+    [InlineData(5f, 0f, 150f, 150, 300)] // no limit: the base reward, never NaN
+    public void The_reward_grows_with_the_time_left_and_pays_twice_in_coins(float left, float limit, float reward, int payout, int coins)
     {
         var r = RunRules.Reward(left, limit);
         Assert.Equal(reward, r, 3);
         Assert.Equal(payout, RunRules.Payout(r));
         Assert.Equal(coins, RunRules.Coins(RunRules.Payout(r)));
-        Assert.Equal(shown, RunRules.ShownTotal(RunRules.Payout(r)));
     }
 
     [Theory]
@@ -49,9 +48,6 @@ public class RunRulesTests
     [InlineData(1000f, 225f, 1225f)]
     public void Cash_keeps_a_rounded_running_total(float cash, float reward, float after) =>
         Assert.Equal(after, RunRules.Cash(cash, reward));
-
-    [Fact]
-    public void A_shown_total_keeps_its_half() => Assert.Equal("451.5", RunRules.ShownTotal(301).ToString(System.Globalization.CultureInfo.InvariantCulture));
 
     [Theory]
     // index, count, next, first completion unlocks

@@ -1,0 +1,25 @@
+namespace Stuntway.Tests;
+
+public class DataDirOptionTests
+{
+    [Fact]
+    public void An_empty_data_folder_stops_a_tool_before_it_writes_anything()
+    {
+        var json = Path.Combine(Directory.CreateTempSubdirectory("sw-import-").FullName, "save.json");
+        File.WriteAllText(json, "{}");
+        var before = AppPaths.DataDirectory;
+        var error = new StringWriter();
+        var old = Console.Error;
+        Console.SetError(error);
+        try
+        {
+            Assert.Equal(2, Program.Main(["save", "import", json, "--data-dir", ""]));
+        }
+        finally
+        {
+            Console.SetError(old);
+        }
+        Assert.Contains("--data-dir takes a folder, not an empty value", error.ToString());
+        Assert.Equal(before, AppPaths.DataDirectory);
+    }
+}
