@@ -1,3 +1,4 @@
+using System.Reflection;
 using Stuntway.Platform.Host;
 
 namespace Stuntway;
@@ -7,8 +8,14 @@ public static class CommandLine
 {
     public static int Run(string[] args)
     {
+        if (args is ["--version"])
+        {
+            Console.WriteLine($"Stuntway {Version}");
+            return 0;
+        }
         if (args.Length > 0 && args[0] == "save") return tools.SaveCommand.Run(args[1..]);
         if (args.Length > 0 && args[0] == "analytics") return tools.AnalyticsCommand.Run(args[1..]);
+        if (args.Length > 0 && args[0] == "icon") return tools.IconCommand.Run(args[1..]);
         if (args.Length > 0 && args[0] == "autopilot") return tools.AutopilotCommand.Run(args[1..], AppPaths.ChosenOnCommandLine);
         if (!CommandLineParser.TryParse(args, out var options, out var error))
         {
@@ -18,6 +25,18 @@ public static class CommandLine
         }
         Launch(options);
         return 0;
+    }
+
+    /// <summary>The game's version as the build stamped it (without the source revision the SDK may add after a '+').</summary>
+    public static string Version
+    {
+        get
+        {
+            var stamped = typeof(CommandLine).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion
+                ?? typeof(CommandLine).Assembly.GetName().Version?.ToString() ?? "unknown";
+            var plus = stamped.IndexOf('+');
+            return plus < 0 ? stamped : stamped[..plus];
+        }
     }
 
     /// <summary>Opens the window with checked options and runs the game until it closes.</summary>
