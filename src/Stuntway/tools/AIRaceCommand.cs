@@ -28,7 +28,7 @@ public static class AIRaceCommand
         public override string ToString() => string.Format(CultureInfo.InvariantCulture,
             "ai level {0}: {1}, player {2} s, ai {3} s ({4}), {5}",
             Track, Result switch { Result.Won => "won", Result.Lost => "lost", _ => "timed out" },
-            Seconds(PlayerSeconds), Seconds(AISeconds), AICar, RunSpeed.Describe(SpeedFactor, ProcessSpeedFactor));
+            Seconds(PlayerSeconds), Seconds(AISeconds), AICar, RunSpeed.Describe(SimulatedSeconds, SpeedFactor, ProcessSpeedFactor));
 
         private static string Seconds(float? s) => s is { } v ? v.ToString("0.0", CultureInfo.InvariantCulture) : "-";
     }

@@ -26,7 +26,7 @@ public static class AutopilotCommand
         public override string ToString() => string.Format(CultureInfo.InvariantCulture,
             "level {0}: {1}, time left {2:0.0} s, stars {3}, lives {4}, {5}",
             File ?? Level.ToString(CultureInfo.InvariantCulture), Completed ? "completed" : "failed", TimeLeft, Stars, Lives,
-            RunSpeed.Describe(SpeedFactor, ProcessSpeedFactor));
+            RunSpeed.Describe(SimulatedSeconds, SpeedFactor, ProcessSpeedFactor));
     }
 
     /// <summary>Steps the run and writes what happens, with its game time: stunts, checkpoints, mishaps, nitro, the end.</summary>

@@ -24,7 +24,7 @@ internal static class RunSpeed
         }
     }
 
-    public static string Describe(double run, double process) => process > 0
-        ? string.Format(CultureInfo.InvariantCulture, "simulated at {0:0} x real time, {1:0} x from process start", run, process)
-        : string.Format(CultureInfo.InvariantCulture, "simulated at {0:0} x real time", run);
+    public static string Describe(double simulated, double run, double process) => process > 0
+        ? string.Format(CultureInfo.InvariantCulture, "simulated {0:0.0} s at {1:0} x real time, {2:0} x from process start", simulated, run, process)
+        : string.Format(CultureInfo.InvariantCulture, "simulated {0:0.0} s at {1:0} x real time", simulated, run);
 }

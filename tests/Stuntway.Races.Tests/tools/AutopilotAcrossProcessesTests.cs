@@ -50,7 +50,7 @@ public class AutopilotAcrossProcessesTests
     }
 
     // The rate depends on the machine's load, not on the run.
-    private static string WithoutRate(string output) => Regex.Replace(output, @"simulated at \d+ x real time, \d+ x from process start", "simulated at N x real time");
+    private static string WithoutRate(string output) => Regex.Replace(output, @"(simulated \d+\.\d s) at \d+ x real time, \d+ x from process start", "$1 at N x real time");
 
     [Theory]
     [InlineData(2)]   // a loop built as one triangle mesh, where the launches first parted
