@@ -1,4 +1,3 @@
-using System.Reflection;
 using Stuntway.Platform.Host;
 
 namespace Stuntway;
@@ -10,7 +9,7 @@ public static class CommandLine
     {
         if (args is ["--version"])
         {
-            Console.WriteLine($"Stuntway {Version}");
+            Console.WriteLine($"Stuntway {GameVersion.Text}");
             return 0;
         }
         if (args.Length > 0 && args[0] == "save") return tools.SaveCommand.Run(args[1..]);
@@ -25,18 +24,6 @@ public static class CommandLine
         }
         Launch(options);
         return 0;
-    }
-
-    /// <summary>The game's version as the build stamped it (without the source revision the SDK may add after a '+').</summary>
-    public static string Version
-    {
-        get
-        {
-            var stamped = typeof(CommandLine).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion
-                ?? typeof(CommandLine).Assembly.GetName().Version?.ToString() ?? "unknown";
-            var plus = stamped.IndexOf('+');
-            return plus < 0 ? stamped : stamped[..plus];
-        }
     }
 
     /// <summary>Opens the window with checked options and runs the game until it closes.</summary>

@@ -66,6 +66,6 @@ public class IconCommandTests
     [Fact]
     public void The_version_is_the_one_the_build_stamped()
     {
-        Assert.Matches(@"^\d+\.\d+\.\d+(-[0-9A-Za-z.]+)?$", CommandLine.Version);
+        Assert.Matches(@"^\d+\.\d+\.\d+(-[0-9A-Za-z.]+)?$", GameVersion.Text);
     }
 }
