@@ -15,5 +15,6 @@ public static class Benchmarks
         new(MenuFrameBench.Name, MenuFrameBench.Run),
         new(LevelLoadBench.Name, LevelLoadBench.Run),
         new(GhostRecordBench.Name, GhostRecordBench.Run),
+        new(DownloadBench.Name, DownloadBench.Run),
     };
 }

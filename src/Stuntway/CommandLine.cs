@@ -7,8 +7,14 @@ public static class CommandLine
 {
     public static int Run(string[] args)
     {
+        if (args is ["--version"])
+        {
+            Console.WriteLine($"Stuntway {GameVersion.Text}");
+            return 0;
+        }
         if (args.Length > 0 && args[0] == "save") return tools.SaveCommand.Run(args[1..]);
         if (args.Length > 0 && args[0] == "analytics") return tools.AnalyticsCommand.Run(args[1..]);
+        if (args.Length > 0 && args[0] == "icon") return tools.IconCommand.Run(args[1..]);
         if (args.Length > 0 && args[0] == "autopilot") return tools.AutopilotCommand.Run(args[1..], AppPaths.ChosenOnCommandLine);
         if (!CommandLineParser.TryParse(args, out var options, out var error))
         {

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using System.Text.Json.Serialization;
 
 namespace Stuntway.Platform.Ads;
 
@@ -10,8 +11,6 @@ namespace Stuntway.Platform.Ads;
 public static class ConsentStore
 {
     public const string FileName = "consent.json";
-
-    private static readonly JsonSerializerOptions Indented = new() { WriteIndented = true };
 
     private static Dictionary<string, ConsentState>? _states;
 
@@ -28,7 +27,7 @@ public static class ConsentStore
         states[id] = state;
         try
         {
-            var json = JsonSerializer.Serialize(states.ToDictionary(p => p.Key, p => (int)p.Value), Indented);
+            var json = JsonSerializer.Serialize(states.ToDictionary(p => p.Key, p => (int)p.Value), ConsentJson.Default.DictionaryStringInt32);
             AtomicFile.WriteAllText(FilePath, json);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -47,7 +46,7 @@ public static class ConsentStore
         if (!File.Exists(path)) return states;
         try
         {
-            var read = JsonSerializer.Deserialize<Dictionary<string, int>>(File.ReadAllText(path));
+            var read = JsonSerializer.Deserialize(File.ReadAllText(path), ConsentJson.Default.DictionaryStringInt32);
             if (read is null) throw new JsonException("the file holds no choices");
             foreach (var (id, value) in read)
             {
@@ -71,3 +70,8 @@ public static class ConsentStore
         }
     }
 }
+
+/// <summary>The consent file's shape, serialised by generated code so that a native build reads it too.</summary>
+[JsonSourceGenerationOptions(WriteIndented = true)]
+[JsonSerializable(typeof(Dictionary<string, int>))]
+internal sealed partial class ConsentJson : JsonSerializerContext;

@@ -8,16 +8,59 @@ public sealed class AudioClip
         ArgumentNullException.ThrowIfNull(samples);
         if (sampleRate <= 0) throw new ArgumentOutOfRangeException(nameof(sampleRate));
         Name = name;
-        Samples = samples;
+        _samples = samples;
+        SampleCount = samples.Length;
         SampleRate = sampleRate;
     }
 
+    /// <summary>
+    /// A clip whose samples are made by <paramref name="make"/> the first time something reads
+    /// them (a sound device loading it, in practice), on whichever thread that is; its length is
+    /// known before. A run with no sound device, a headless one above all, then never pays for the
+    /// synthesis. <paramref name="make"/> must give exactly <paramref name="sampleCount"/> samples.
+    /// </summary>
+    public AudioClip(string name, int sampleCount, Func<float[]> make, int sampleRate = 44100)
+    {
+        ArgumentNullException.ThrowIfNull(make);
+        if (sampleRate <= 0) throw new ArgumentOutOfRangeException(nameof(sampleRate));
+        if (sampleCount < 0) throw new ArgumentOutOfRangeException(nameof(sampleCount));
+        Name = name;
+        SampleCount = sampleCount;
+        SampleRate = sampleRate;
+        _make = make;
+    }
+
+    private float[]? _samples;
+    private Func<float[]>? _make;
+    private readonly Lock _making = new();
+
     public string Name { get; }
-    public float[] Samples { get; }
     public int SampleRate { get; }
+    public int SampleCount { get; }
+
+    /// <summary>Whether the samples exist yet (a lazy clip that nothing has read has none).</summary>
+    public bool IsMade => Volatile.Read(ref _samples) is not null;
+
+    public float[] Samples
+    {
+        get
+        {
+            if (Volatile.Read(ref _samples) is { } made) return made;
+            lock (_making)
+            {
+                if (_samples is not null) return _samples;
+                var samples = _make!();
+                if (samples.Length != SampleCount)
+                    throw new InvalidOperationException($"The clip {Name} was to have {SampleCount} samples and was made with {samples.Length}.");
+                Volatile.Write(ref _samples, samples);
+                _make = null;
+                return samples;
+            }
+        }
+    }
 
     /// <summary>Length in seconds at pitch 1.</summary>
-    public float Length => Samples.Length / (float)SampleRate;
+    public float Length => SampleCount / (float)SampleRate;
 
     /// <summary>Whatever the sound backend keeps for the clip (its loaded sound).</summary>
     internal object? BackendData;

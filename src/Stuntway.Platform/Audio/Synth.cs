@@ -9,7 +9,10 @@ public sealed class Synth
 
     public enum Wave { Sine, Triangle, Square, Saw }
 
-    public Synth(float seconds) => Buffer = new float[(int)(seconds * Rate)];
+    public Synth(float seconds) => Buffer = new float[SamplesFor(seconds)];
+
+    /// <summary>How many samples <paramref name="seconds"/> of sound take.</summary>
+    public static int SamplesFor(float seconds) => (int)(seconds * Rate);
 
     public float[] Buffer { get; }
 

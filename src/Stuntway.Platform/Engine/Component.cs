@@ -13,6 +13,7 @@ public abstract class Component
     internal bool Started;
     internal bool Destroyed;
     internal bool ShownCalled;
+    internal bool AwaitsStart; // in the runtime's list of components to start
     internal int Order; // creation order, keeps update order stable
 
     public SceneObject Owner { get; internal set; } = null!;

@@ -89,14 +89,38 @@ public static partial class Runtime
         }
     }
 
+    /// <summary>
+    /// Starts what waits to start. A component that cannot start yet (its object hidden, or it
+    /// switched off) leaves the list too: a level holds hundreds of hidden objects, and checking
+    /// them all again after every frame and physics step cost a headless run several percent.
+    /// Showing it puts it back (<see cref="QueueStart"/>).
+    /// </summary>
     private static void RunPendingStarts()
     {
         if (PendingStart.Count == 0) return;
         StartSnapshot.Clear();
         StartSnapshot.AddRange(PendingStart);
         foreach (var c in StartSnapshot) TryStart(c);
-        PendingStart.RemoveAll(static c => c.Started || c.Destroyed);
+        PendingStart.RemoveAll(static c =>
+        {
+            if (!c.Started && !c.Destroyed && c.IsActiveAndEnabled) return false;
+            c.AwaitsStart = false;
+            return true;
+        });
     }
+
+    /// <summary>Puts a shown, never-started component back among those to start, in creation order.</summary>
+    internal static void QueueStart(Component c)
+    {
+        if (c.AwaitsStart || c.Started || c.Destroyed) return;
+        c.AwaitsStart = true;
+        var at = PendingStart.Count;
+        while (at > 0 && PendingStart[at - 1].Order > c.Order) at--;
+        PendingStart.Insert(at, c);
+    }
+
+    /// <summary>How many components wait in the start list (for tests of what it holds).</summary>
+    internal static int PendingStartCount => PendingStart.Count;
 
     private static void TryStart(Component c)
     {

@@ -26,6 +26,7 @@ public static partial class Runtime
         c.Created = true;
         if (c.WantsFrameCalls) { FrameComponents.Add(c); _componentsDirty = true; }
         PendingStart.Add(c);
+        c.AwaitsStart = true;
         c.OnCreate();
         if (!c.Destroyed) c.Owner.RefreshComponentActivity(c);
     }

@@ -175,6 +175,7 @@ public sealed class SceneObject
         if (shouldShow && !c.ShownCalled)
         {
             c.ShownCalled = true;
+            Runtime.QueueStart(c);
             c.OnShow();
         }
         else if (!shouldShow && c.ShownCalled)

@@ -90,14 +90,14 @@ public sealed class Transform
         }
     }
 
-    public Vector3 TransformPoint(Vector3 local) => Vector3.Transform(local, LocalToWorld);
+    public Vector3 TransformPoint(Vector3 local) => SteadyMath.TransformPoint(local, LocalToWorld);
     public Vector3 TransformDirection(Vector3 local) => Vector3.Transform(local, Rotation);
     public Vector3 InverseTransformDirection(Vector3 world) => Vector3.Transform(world, Quaternion.Inverse(Rotation));
 
     public Vector3 InverseTransformPoint(Vector3 world)
     {
-        Matrix4x4.Invert(LocalToWorld, out var inv);
-        return Vector3.Transform(world, inv);
+        SteadyMath.Invert(LocalToWorld, out var inv);
+        return SteadyMath.TransformPoint(world, inv);
     }
 
     /// <summary>Turns the object by <paramref name="degrees"/> about <paramref name="axis"/>, given in its own frame.</summary>
@@ -162,8 +162,7 @@ public sealed class Transform
     private void Refresh()
     {
         if (!_dirty) return;
-        var local = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) *
-                    Matrix4x4.CreateTranslation(_localPosition);
+        var local = SteadyMath.Placement(_localScale, _localRotation, _localPosition);
         if (_parent is null)
         {
             _world = local;
@@ -171,7 +170,7 @@ public sealed class Transform
         }
         else
         {
-            _world = local * _parent.LocalToWorld;
+            _world = SteadyMath.Multiply(local, _parent.LocalToWorld);
             _worldRotation = Quaternion.Normalize(_parent.Rotation * _localRotation);
         }
         _dirty = false;

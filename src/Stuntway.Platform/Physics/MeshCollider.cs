@@ -26,7 +26,7 @@ public sealed class MeshCollider : Collider
         var world = Transform.LocalToWorld;
         var verts = new JVector[mesh.Positions.Length];
         for (var i = 0; i < verts.Length; i++)
-            verts[i] = frame.PointToBody(Vector3.Transform(mesh.Positions[i], world)).J();
+            verts[i] = frame.PointToBody(SteadyMath.TransformPoint(mesh.Positions[i], world)).J();
 
         if (_convex || dynamic)
         {

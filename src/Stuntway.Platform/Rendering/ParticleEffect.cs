@@ -191,7 +191,7 @@ public sealed class ParticleEffect : Component
         var pr = _preset;
         var scale = Scale;
         var local = RandomInSphere() * pr.EmitRadius * scale;
-        var dirLocal = Vector3.Normalize(Vector3.Lerp(pr.Direction, RandomOnSphere(), pr.Spread) + pr.Direction * 1e-3f);
+        var dirLocal = Vector3.Normalize(SteadyMath.Lerp(pr.Direction, RandomOnSphere(), pr.Spread) + pr.Direction * 1e-3f);
         var speed = Range(pr.SpeedMin, pr.SpeedMax) * scale;
         Vector3 pos, dir;
         if (Owner is null)

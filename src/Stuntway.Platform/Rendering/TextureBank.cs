@@ -11,6 +11,15 @@ internal sealed class TextureBank
     {
         var kinds = Enum.GetValues<ProceduralTexture>();
         _kinds = new Texture2D[kinds.Length];
+        // Painting is pure CPU work on separate buffers, about a quarter of a second one after
+        // another before the first frame: the cores share it. The upload stays on this thread,
+        // the only one the graphics context belongs to.
+        var painted = new byte[kinds.Length + 1][];
+        Parallel.For(0, painted.Length, i =>
+        {
+            if (i == kinds.Length) painted[i] = TexturePainter.PaintParticleSheet(64);
+            else if (kinds[i] != ProceduralTexture.None) painted[i] = TexturePainter.Paint(kinds[i]);
+        });
         foreach (var k in kinds)
         {
             if (k == ProceduralTexture.None)
@@ -18,14 +27,14 @@ internal sealed class TextureBank
                 _kinds[(int)k] = White;
                 continue;
             }
-            var tex = Load(TexturePainter.Paint(k), TexturePainter.Size, TexturePainter.Size, mipmaps: true);
+            var tex = Load(painted[Array.IndexOf(kinds, k)], TexturePainter.Size, TexturePainter.Size, mipmaps: true);
             // Trilinear for all: anisotropic filtering costs a software rasteriser several times
             // the time, and one sampler state for every texture keeps the driver from compiling
             // a shader variant per texture the first time each is seen.
             Raylib.SetTextureFilter(tex, TextureFilter.Trilinear);
             _kinds[(int)k] = tex;
         }
-        ParticleSheet = Load(TexturePainter.PaintParticleSheet(64), 64 * TexturePainter.SheetCells, 64, mipmaps: false);
+        ParticleSheet = Load(painted[kinds.Length], 64 * TexturePainter.SheetCells, 64, mipmaps: false);
         Raylib.SetTextureFilter(ParticleSheet, TextureFilter.Bilinear);
         Raylib.SetTextureWrap(ParticleSheet, TextureWrap.Clamp);
     }

@@ -77,6 +77,50 @@ public static class TexturePainter
         return px;
     }
 
+    /// <summary>
+    /// The game's icon, <paramref name="size"/> pixels square, from the track's own textures: a
+    /// rounded tile of road rising as a ramp with its red and white kerb, over a band of the
+    /// finish's checks; outside the rounded corners it is clear.
+    /// </summary>
+    public static byte[] PaintIcon(int size = 256)
+    {
+        ArgumentOutOfRangeException.ThrowIfLessThan(size, 16);
+        var px = new byte[size * size * 4];
+        var corner = size * 0.18f;
+        for (var y = 0; y < size; y++)
+            for (var x = 0; x < size; x++)
+            {
+                // Texture pixels at the icon's own scale, whatever its size.
+                var tx = (int)((x + 0.5f) * Size / size);
+                var ty = (int)((y + 0.5f) * Size / size);
+                var u = (x + 0.5f) / size;
+                var v = (y + 0.5f) / size;
+                // The ramp's top edge climbs from left to right; the kerb runs along it.
+                var edge = 0.78f - 0.5f * u;
+                Rgba c;
+                if (v > 0.8f) c = PixelOf(ProceduralTexture.Checker, tx * 2 % Size, ty * 2 % Size);
+                else if (v > edge + 0.08f) c = PixelOf(ProceduralTexture.Road, ty, tx);
+                else if (v > edge) c = PixelOf(ProceduralTexture.Kerb, (tx + (int)(v * Size)) % Size, ty);
+                else c = Rgba.Lerp(new Rgba(126, 200, 255), new Rgba(60, 132, 222), v / Math.Max(0.01f, edge));
+                var a = CornerCover(x + 0.5f, y + 0.5f, size, corner);
+                var i = (y * size + x) * 4;
+                px[i] = c.R;
+                px[i + 1] = c.G;
+                px[i + 2] = c.B;
+                px[i + 3] = (byte)MathF.Round(c.A * a);
+            }
+        return px;
+    }
+
+    /// <summary>How much of the pixel at (<paramref name="x"/>, <paramref name="y"/>) lies inside a square with rounded corners, 0 to 1.</summary>
+    private static float CornerCover(float x, float y, int size, float r)
+    {
+        var cx = Math.Clamp(x, r, size - r);
+        var cy = Math.Clamp(y, r, size - r);
+        var d = MathF.Sqrt((x - cx) * (x - cx) + (y - cy) * (y - cy));
+        return Math.Clamp(r - d + 0.5f, 0f, 1f);
+    }
+
     public static Rgba PixelOf(ProceduralTexture kind, int x, int y)
     {
         var u = (x + 0.5f) / Size;

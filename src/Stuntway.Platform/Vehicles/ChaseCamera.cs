@@ -149,7 +149,7 @@ public sealed class ChaseCamera : Component
         if (groundUp is { } wantUp)
         {
             var ku = 1f - MathF.Exp(-UpSmoothing * dt);
-            _up = SafeNormalize(Vector3.Lerp(_up, wantUp, ku), _up);
+            _up = SafeNormalize(SteadyMath.Lerp(_up, wantUp, ku), _up);
         }
         var heading = HeadingIn(_heading, _up, _heading);
         if (grounded)
@@ -193,7 +193,7 @@ public sealed class ChaseCamera : Component
         if (_drive is { } drive && drive.IsAlive() && drive.Enabled && drive.Body is not null && !drive.IsGrounded) return null;
         var carUp = target.Up;
         var level = Math.Clamp((carUp.Y - 0.6f) / 0.3f, 0f, 1f);
-        return SafeNormalize(Vector3.Lerp(carUp, Axes.Up, level), Axes.Up);
+        return SafeNormalize(SteadyMath.Lerp(carUp, Axes.Up, level), Axes.Up);
     }
 
     private void Place(Transform target, bool snap)
@@ -204,7 +204,7 @@ public sealed class ChaseCamera : Component
         else
         {
             var kp = 1f - MathF.Exp(-PositionSmoothing * GameTime.DeltaTime);
-            _free = Vector3.Lerp(_free, desired, kp);
+            _free = SteadyMath.Lerp(_free, desired, kp);
             var lag = _free - desired;
             var maxLag = MaxLag * scale;
             if (lag.LengthSquared() > maxLag * maxLag) _free = desired + Vector3.Normalize(lag) * maxLag;
@@ -217,7 +217,7 @@ public sealed class ChaseCamera : Component
         // (a pipe, a landing that swallows the car's middle) the same height is a steep angle
         // that puts the car at the foot of the picture, so the aim drops to the car's middle.
         var share = Math.Clamp(Vector3.Distance(origin, pos) / MathF.Max(1e-3f, Vector3.Distance(origin, _free)), 0f, 1f);
-        var look = Vector3.Lerp(origin, target.Position + _up * LookHeight, share);
+        var look = SteadyMath.Lerp(origin, target.Position + _up * LookHeight, share);
         var view = look - pos;
         Transform.Position = pos;
         if (view.LengthSquared() < 1e-4f) return;

@@ -76,7 +76,7 @@ public sealed class DrivingLine
             if (distance <= left || (!Closed && segment >= count - 1))
             {
                 var tt = len < 1e-6f ? 1f : Math.Clamp(t + distance / len, 0f, 1f);
-                return (segment, tt, Vector3.Lerp(a, b, tt));
+                return (segment, tt, SteadyMath.Lerp(a, b, tt));
             }
             distance -= left;
             segment = Closed ? (segment + 1) % count : segment + 1;

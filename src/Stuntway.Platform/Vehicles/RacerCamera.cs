@@ -50,7 +50,7 @@ public sealed class RacerCamera : Component
         var desired = t.Position - _heading * Distance + Vector3.UnitY * Height;
         var k = _last == t ? 1f - MathF.Exp(-Smoothing * GameTime.DeltaTime) : 1f;
         _last = t;
-        Transform.Position = Vector3.Lerp(Transform.Position, desired, k);
+        Transform.Position = SteadyMath.Lerp(Transform.Position, desired, k);
         Transform.Rotation = Axes.LookRotation(t.Position + Vector3.UnitY - Transform.Position, Vector3.UnitY);
     }
 }

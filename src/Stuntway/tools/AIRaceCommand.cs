@@ -20,12 +20,15 @@ public static class AIRaceCommand
     /// How a race ended; the times are from "GO!" (the player's when it left the finish, the AI
     /// car's when it entered it), null for a car that never finished.
     /// </summary>
-    public sealed record Outcome(int Track, Result Result, float? PlayerSeconds, float? AISeconds, string AICar, double SimulatedSeconds, double SpeedFactor)
+    /// <param name="SpeedFactor">Simulated time over the races' real time, building the scenes included.</param>
+    /// <param name="ProcessSpeedFactor">Simulated time over the whole process's time so far, its start-up included.</param>
+    public sealed record Outcome(int Track, Result Result, float? PlayerSeconds, float? AISeconds, string AICar, double SimulatedSeconds, double SpeedFactor,
+        double ProcessSpeedFactor = 0)
     {
         public override string ToString() => string.Format(CultureInfo.InvariantCulture,
-            "ai level {0}: {1}, player {2} s, ai {3} s ({4}), simulated at {5:0} x real time",
+            "ai level {0}: {1}, player {2} s, ai {3} s ({4}), {5}",
             Track, Result switch { Result.Won => "won", Result.Lost => "lost", _ => "timed out" },
-            Seconds(PlayerSeconds), Seconds(AISeconds), AICar, SpeedFactor);
+            Seconds(PlayerSeconds), Seconds(AISeconds), AICar, RunSpeed.Describe(SimulatedSeconds, SpeedFactor, ProcessSpeedFactor));
 
         private static string Seconds(float? s) => s is { } v ? v.ToString("0.0", CultureInfo.InvariantCulture) : "-";
     }
@@ -52,7 +55,7 @@ public static class AIRaceCommand
             return 1;
         }
         var outcome = Play(track, dataDir: dataDir);
-        stdout.WriteLine(outcome);
+        stdout.WriteLine(outcome with { ProcessSpeedFactor = RunSpeed.OfProcess(outcome.SimulatedSeconds) });
         return outcome.Result == Result.TimedOut ? 1 : 0;
     }
 
@@ -90,8 +93,11 @@ public static class AIRaceCommand
     /// </summary>
     public static RaceRun Race(int track, bool playerDrives = true, int? aiCar = null, int framesPerSecond = 60, string? dataDir = null)
     {
+        // The rate counts the whole race: the host, the scene's build and the driving.
+        var clock = Stopwatch.StartNew();
         return HeadlessRun.Run("stuntway-airace-", framesPerSecond, dataDir, host =>
         {
+            var startFrame = host.Frames;
             AIManager.DirectLevel = track;
             host.LoadScene(AIGamePlayScene.Name);
             if (aiCar is { } j)
@@ -101,8 +107,6 @@ public static class AIRaceCommand
                 AIManager.instance!.aiCars = [AICarTemplates.All[j]];
             }
             host.Step();
-            var clock = Stopwatch.StartNew();
-            var startFrame = host.Frames;
             var line = AITracks.DrivingLine(track) ?? throw new InvalidOperationException($"Race track {track} has no driving line.");
             var gm = GameManager.instance!;
             var am = AIManager.instance!;

@@ -18,12 +18,15 @@ namespace Stuntway.tools;
 public static class AutopilotCommand
 {
     /// <param name="File">The level file's name when a file was played rather than level <paramref name="Level"/>.</param>
+    /// <param name="SpeedFactor">Simulated time over the run's real time, building the scene included.</param>
+    /// <param name="ProcessSpeedFactor">Simulated time over the whole process's time so far, its start-up included.</param>
     public sealed record Outcome(int Level, bool Completed, float TimeLeft, int Stars, int Lives, double SimulatedSeconds, double SpeedFactor,
-        string? File = null)
+        string? File = null, double ProcessSpeedFactor = 0)
     {
         public override string ToString() => string.Format(CultureInfo.InvariantCulture,
-            "level {0}: {1}, time left {2:0.0} s, stars {3}, lives {4}, simulated at {5:0} x real time",
-            File ?? Level.ToString(CultureInfo.InvariantCulture), Completed ? "completed" : "failed", TimeLeft, Stars, Lives, SpeedFactor);
+            "level {0}: {1}, time left {2:0.0} s, stars {3}, lives {4}, {5}",
+            File ?? Level.ToString(CultureInfo.InvariantCulture), Completed ? "completed" : "failed", TimeLeft, Stars, Lives,
+            RunSpeed.Describe(SimulatedSeconds, SpeedFactor, ProcessSpeedFactor));
     }
 
     /// <summary>Steps the run and writes what happens, with its game time: stunts, checkpoints, mishaps, nitro, the end.</summary>
@@ -158,7 +161,7 @@ public static class AutopilotCommand
             stderr.WriteLine($"autopilot: {(o.File is null ? $"level {lv}" : o.File)} cannot be played: {e.Message}");
             return 1;
         }
-        stdout.WriteLine(outcome);
+        stdout.WriteLine(outcome with { ProcessSpeedFactor = RunSpeed.OfProcess(outcome.SimulatedSeconds) });
         return outcome.Completed ? 0 : 1;
     }
 
@@ -190,8 +193,11 @@ public static class AutopilotCommand
 
     private static Outcome Play(int level, string? file, int framesPerSecond, TextWriter? trace, string? dataDir, bool keyboard)
     {
+        // The rate counts the whole run: the host, the scene's build and the driving.
+        var clock = Stopwatch.StartNew();
         return HeadlessRun.Run("stuntway-autopilot-", framesPerSecond, dataDir, host =>
         {
+            var startFrame = host.Frames;
             LevelSelectionScript.selectedLevelIndex = level - 1;
             // After the host is made, which forgets any level file of an earlier run.
             LevelFile.Path = file;
@@ -203,9 +209,6 @@ public static class AutopilotCommand
                 LevelFile.Read(file!);
                 throw new InvalidOperationException($"{file} changed while it was being loaded; run again.");
             }
-            // The rate counts the run itself, not building the scene.
-            var clock = Stopwatch.StartNew();
-            var startFrame = host.Frames;
             var line = LevelRoutes.ForRun(level)
                 ?? throw new InvalidOperationException($"{(file is null ? $"Level {level}" : file)} has no driving line.");
             var input = GameManager.instance!.activeCar!.GetComponent<DriveInput>()!;

@@ -54,7 +54,7 @@ public class AutopilotTests
         // Whether every level can be finished in the real scene is the demo's and the drives' to
         // show; this is the tool's own part: its exit code and its one line.
         Assert.Equal(0, code);
-        Assert.Matches(@"^level 1: completed, time left \d+\.\d s, stars [123], lives 2, simulated at \d+ x real time\r?\n$", output);
+        Assert.Matches(@"^level 1: completed, time left \d+\.\d s, stars [123], lives 2, simulated \d+\.\d s at \d+ x real time, \d+ x from process start\r?\n$", output);
 
         Assert.Empty(Directory.EnumerateFileSystemEntries(player.Path));
         Assert.Equal(player.Path, AppPaths.DataDirectory);
@@ -138,7 +138,7 @@ public class AutopilotTests
 
         Assert.Equal(0, code);
         Assert.Equal("", errors);
-        Assert.Matches(@"^level my-track\.json: completed, time left \d+\.\d s, stars [123], lives 2, simulated at \d+ x real time\r?\n$", output);
+        Assert.Matches(@"^level my-track\.json: completed, time left \d+\.\d s, stars [123], lives 2, simulated \d+\.\d s at \d+ x real time, \d+ x from process start\r?\n$", output);
         // The same drive as level 1's, on the file's own limit: 15 s more of it left.
         static double Left(string line) => double.Parse(line.Split("time left ")[1].Split(' ')[0], System.Globalization.CultureInfo.InvariantCulture);
         var level1 = Run("--level", "1").Out;

@@ -59,6 +59,57 @@ public class FrameOrderTests
             lines.Where(l => l != "c.physics"));
     }
 
+    /// <summary>A component with no frame hooks: only the start list ever starts it.</summary>
+    private sealed class StartOnly : Component
+    {
+        public required List<string> Lines;
+        public required string Label;
+        public override bool WantsFrameCalls => false;
+        public override void OnStart() => Lines.Add($"{Label}.start");
+    }
+
+    [Fact]
+    public void Components_that_cannot_start_leave_the_start_list_and_return_when_shown_in_creation_order()
+    {
+        var lines = new List<string>();
+        SceneObject? shelf = null;
+        StartOnly? off = null;
+        using var host = EngineTestScene.Host(60, ("A", () =>
+        {
+            shelf = new SceneObject("shelf");
+            shelf.SetActive(false);
+            foreach (var label in new[] { "a", "b" })
+            {
+                var child = new SceneObject(label);
+                child.Transform.SetParent(shelf.Transform);
+                child.AddComponent(new StartOnly { Lines = lines, Label = label });
+            }
+            off = new SceneObject("shown").AddComponent(new StartOnly { Lines = lines, Label = "off" });
+            off.Enabled = false;
+        }));
+        host.LoadScene("A");
+        host.Step(3);
+        Assert.Empty(lines);
+        // Hidden or switched off, nothing is left to check after every step.
+        Assert.Equal(0, Runtime.PendingStartCount);
+
+        // Shown in the other order, started in the order they were made.
+        shelf!.Transform.GetChild(1).Owner.SetActive(true);
+        off!.Enabled = true;
+        shelf.SetActive(true);
+        Assert.Equal(3, Runtime.PendingStartCount);
+        host.Step();
+        Assert.Equal(new[] { "a.start", "b.start", "off.start" }, lines);
+        Assert.Equal(0, Runtime.PendingStartCount);
+
+        // Hidden and shown again, a started component is not started twice.
+        shelf.SetActive(false);
+        shelf.SetActive(true);
+        host.Step();
+        Assert.Equal(0, Runtime.PendingStartCount);
+        Assert.Equal(3, lines.Count);
+    }
+
     [Fact]
     public void Hiding_a_parent_hides_the_children_and_their_lookups()
     {

@@ -27,7 +27,7 @@ public class AIRaceCommandTests(ITestOutputHelper output)
         var stdout = new StringWriter();
         Assert.Equal(0, AutopilotCommand.Run(["--ai-level", "1"], null, stdout, new StringWriter()));
         output.WriteLine(stdout.ToString());
-        Assert.Matches(@"^ai level 1: (won|lost), player \d+\.\d s, ai \d+\.\d s \(AICar \w+\), simulated at \d+ x real time\r?\n$", stdout.ToString());
+        Assert.Matches(@"^ai level 1: (won|lost), player \d+\.\d s, ai \d+\.\d s \(AICar \w+\), simulated \d+\.\d s at \d+ x real time, \d+ x from process start\r?\n$", stdout.ToString());
     }
 
     /// <summary>

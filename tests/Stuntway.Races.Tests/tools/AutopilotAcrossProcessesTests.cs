@@ -14,7 +14,10 @@ public class AutopilotAcrossProcessesTests
     private sealed record Launch(int Code, string Out, string Err, string[] Steps);
 
     /// <summary>Runs the game binary beside the tests as a child process, with the physics trace written to <paramref name="tracePath"/>.</summary>
-    private static async Task<Launch> LaunchAsync(string tracePath, params string[] args)
+    private static Task<Launch> LaunchAsync(string tracePath, params string[] args) => LaunchAsync(tracePath, null, args);
+
+    /// <param name="environment">Variables set for the child only, such as the runtime's switches.</param>
+    private static async Task<Launch> LaunchAsync(string tracePath, IReadOnlyDictionary<string, string>? environment, params string[] args)
     {
         var game = Path.Combine(AppContext.BaseDirectory, "Stuntway.dll");
         Assert.True(File.Exists(game), $"the game is not built beside the tests ({game})");
@@ -27,6 +30,7 @@ public class AutopilotAcrossProcessesTests
         psi.ArgumentList.Add(game);
         foreach (var a in args) psi.ArgumentList.Add(a);
         psi.Environment["STUNTWAY_PHYSICS_TRACE"] = tracePath;
+        foreach (var (name, value) in environment ?? new Dictionary<string, string>()) psi.Environment[name] = value;
         using var p = Process.Start(psi)!;
         var stdout = p.StandardOutput.ReadToEndAsync();
         var stderr = p.StandardError.ReadToEndAsync();
@@ -46,7 +50,7 @@ public class AutopilotAcrossProcessesTests
     }
 
     // The rate depends on the machine's load, not on the run.
-    private static string WithoutRate(string output) => Regex.Replace(output, @"simulated at \d+ x real time", "simulated at N x real time");
+    private static string WithoutRate(string output) => Regex.Replace(output, @"(simulated \d+\.\d s) at \d+ x real time, \d+ x from process start", "$1 at N x real time");
 
     [Theory]
     [InlineData(2)]   // a loop built as one triangle mesh, where the launches first parted
@@ -73,6 +77,41 @@ public class AutopilotAcrossProcessesTests
                 $"the launches part at physics step {parted.step}:\n{parted.pair.First}\n{parted.pair.Second}");
             Assert.Equal(first.Steps.Length, second.Steps.Length);
             Assert.Equal(WithoutRate(first.Out), WithoutRate(second.Out));
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+    }
+
+    /// <summary>
+    /// A processor with fused multiply-add and one without (or a native build for the x64 baseline,
+    /// which never uses it) drive the same run: System.Numerics fuses in its matrix products and
+    /// Lerp where it can, and before the game's own placement maths left those out, level 12's
+    /// stunt began 0.02 s apart and its clock ended 0.03 s apart. The second launch has the JIT
+    /// leave out AVX2 and everything after it, FMA included; on a processor that has none of it
+    /// the two launches are alike anyway.
+    /// </summary>
+    [Fact]
+    public async Task A_launch_without_fused_multiply_add_drives_level_12_bit_for_bit_alike()
+    {
+        var dir = Directory.CreateTempSubdirectory("stuntway-isa-").FullName;
+        try
+        {
+            var args = new[] { "autopilot", "--level", "12", "--trace" };
+            var runs = await Task.WhenAll(
+                LaunchAsync(Path.Combine(dir, "full.txt"), args),
+                LaunchAsync(Path.Combine(dir, "baseline.txt"), new Dictionary<string, string> { ["DOTNET_EnableAVX2"] = "0" }, args));
+            var (full, baseline) = (runs[0], runs[1]);
+            Assert.True(full.Code == 0, full.Out + full.Err);
+            Assert.True(baseline.Code == 0, baseline.Out + baseline.Err);
+            Assert.True(full.Steps.Length > 1000, $"only {full.Steps.Length} physics steps were traced");
+            var parted = full.Steps.Zip(baseline.Steps).Select((pair, step) => (pair, step))
+                .FirstOrDefault(x => x.pair.First != x.pair.Second);
+            Assert.True(parted == default,
+                $"the launches part at physics step {parted.step}:\n{parted.pair.First}\n{parted.pair.Second}");
+            Assert.Equal(full.Steps.Length, baseline.Steps.Length);
+            Assert.Equal(WithoutRate(full.Out), WithoutRate(baseline.Out));
         }
         finally
         {

@@ -317,8 +317,8 @@ public static class Primitives
             normalMatrix.Translation = Vector3.Zero;
             for (var i = 0; i < mesh.Positions.Length; i++)
             {
-                var n = Vector3.TransformNormal(mesh.Normals[i], normalMatrix);
-                b.Vertex(Vector3.Transform(mesh.Positions[i], m), n.LengthSquared() > 0 ? Vector3.Normalize(n) : Vector3.UnitY,
+                var n = SteadyMath.TransformNormal(mesh.Normals[i], normalMatrix);
+                b.Vertex(SteadyMath.TransformPoint(mesh.Positions[i], m), n.LengthSquared() > 0 ? Vector3.Normalize(n) : Vector3.UnitY,
                     mesh.Uvs.Length > 0 ? mesh.Uvs[i] : Vector2.Zero,
                     anyColors ? (mesh.Colors.Length > 0 ? mesh.Colors[i] : Vector4.One) : null);
             }

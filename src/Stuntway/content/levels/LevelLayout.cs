@@ -142,7 +142,7 @@ public sealed class LevelLayout
             var d = WaypointSpacing - carried;
             while (d <= length)
             {
-                result.Add(new LaneWaypoint(Vector3.Lerp(a, b, d / length), Hint(line[i]), line[i].Piece));
+                result.Add(new LaneWaypoint(SteadyMath.Lerp(a, b, d / length), Hint(line[i]), line[i].Piece));
                 d += WaypointSpacing;
             }
             carried = length - (d - WaypointSpacing);

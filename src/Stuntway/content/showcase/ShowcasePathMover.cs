@@ -34,8 +34,8 @@ internal sealed class ShowcasePathMover : Component
         var t = (_s - _dist[i]) / MathF.Max(1e-4f, _dist[i + 1] - _dist[i]);
         var a = Path[i];
         var b = Path[i + 1];
-        var up = Vector3.Normalize(Vector3.Lerp(a.Up, b.Up, t));
-        var pos = Vector3.Lerp(a.Position, b.Position, t) + up * Lift;
+        var up = Vector3.Normalize(SteadyMath.Lerp(a.Up, b.Up, t));
+        var pos = SteadyMath.Lerp(a.Position, b.Position, t) + up * Lift;
         var fwd = Vector3.Normalize(b.Position - a.Position);
         Transform.SetPositionAndRotation(pos, Axes.LookRotation(fwd, up));
     }

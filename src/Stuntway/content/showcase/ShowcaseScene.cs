@@ -1,4 +1,3 @@
-using System.Reflection;
 using Stuntway.content.cars;
 using Stuntway.content.gameplay;
 using Stuntway.content.levels;
@@ -67,9 +66,8 @@ public static class ShowcaseScene
         director.Bursts.Add((confetti, 4.5f));
         director.Bursts.Add((blast, 3.2f));
 
-        // Pieces other modules add to the showcase when they are present in this build.
-        CallIfPresent("Stuntway.content.showcase.ShowcasePanel", world);
-        CallIfPresent("Stuntway.content.showcase.PhysicsPlayground", world);
+        ShowcasePanel.Build();
+        PhysicsPlayground.Build();
     }
 
     /// <summary>A garage car as the game draws it, standing still with its wheels turning.</summary>
@@ -92,30 +90,5 @@ public static class ShowcaseScene
         fx.Loop = loop;
         fx.PlayOnStart = loop;
         return fx;
-    }
-
-    /// <summary>
-    /// Calls the static Build of a showcase part that another module provides, if this build has
-    /// it: with the showcase root when it takes a scene object or transform, else with nothing.
-    /// </summary>
-    private static void CallIfPresent(string typeName, SceneObject root)
-    {
-        var type = typeof(ShowcaseScene).Assembly.GetType(typeName);
-        var build = type?.GetMethod("Build", BindingFlags.Public | BindingFlags.Static);
-        if (build is null) return;
-        var ps = build.GetParameters();
-        object?[] args = ps.Length switch
-        {
-            0 => Array.Empty<object>(),
-            1 when ps[0].ParameterType == typeof(SceneObject) => new object[] { root },
-            1 when ps[0].ParameterType == typeof(Transform) => new object[] { root.Transform },
-            _ => null!,
-        };
-        if (args is null)
-        {
-            Log.Warning($"{typeName}.Build takes arguments the showcase cannot give; left out.");
-            return;
-        }
-        build.Invoke(null, args);
     }
 }

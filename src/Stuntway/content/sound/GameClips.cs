@@ -3,66 +3,101 @@ using Stuntway.Platform.Audio;
 namespace Stuntway.content.sound;
 
 /// <summary>
-/// Every sound of the game, synthesised the first time it is asked for (no sound files):
-/// interface clicks and chimes, the countdown, driving sounds, the outcome jingles and the music.
+/// Every sound of the game (no sound files): interface clicks and chimes, the countdown, driving
+/// sounds, the outcome jingles and the music. Each clip knows its length at once and is
+/// synthesised only when its samples are first read, which only a sound device does.
 /// </summary>
 public static class GameClips
 {
     private static readonly Dictionary<string, AudioClip> Made = new();
 
     /// <summary>Short, soft, high interface click.</summary>
-    public static AudioClip Click => Get(nameof(Click), MakeClick);
+    public static AudioClip Click => Get(nameof(Click), Samples(ClickSeconds), MakeClick);
 
     /// <summary>Lower tick for the garage's next and previous arrows.</summary>
-    public static AudioClip CarButton => Get(nameof(CarButton), MakeCarButton);
+    public static AudioClip CarButton => Get(nameof(CarButton), Samples(CarButtonSeconds), MakeCarButton);
 
     /// <summary>Bright two-note confirmation chime (Play, car chosen).</summary>
-    public static AudioClip Confirm => Get(nameof(Confirm), MakeConfirm);
+    public static AudioClip Confirm => Get(nameof(Confirm), Samples(ConfirmSeconds), MakeConfirm);
 
-    public static AudioClip LevelComplete => Get(nameof(LevelComplete), MakeLevelComplete);
-    public static AudioClip LevelFailed => Get(nameof(LevelFailed), MakeLevelFailed);
-    public static AudioClip CheckPoint => Get(nameof(CheckPoint), MakeCheckPoint);
-    public static AudioClip Three => Get(nameof(Three), () => Beep(880, 0.22f));
-    public static AudioClip Two => Get(nameof(Two), () => Beep(880, 0.22f));
-    public static AudioClip One => Get(nameof(One), () => Beep(880, 0.22f));
+    public static AudioClip LevelComplete => Get(nameof(LevelComplete), Samples(LevelCompleteSeconds), MakeLevelComplete);
+    public static AudioClip LevelFailed => Get(nameof(LevelFailed), Samples(LevelFailedSeconds), MakeLevelFailed);
+    public static AudioClip CheckPoint => Get(nameof(CheckPoint), Samples(CheckPointSeconds), MakeCheckPoint);
+    public static AudioClip Three => Get(nameof(Three), BeepSamples(0.22f), () => Beep(880, 0.22f));
+    public static AudioClip Two => Get(nameof(Two), BeepSamples(0.22f), () => Beep(880, 0.22f));
+    public static AudioClip One => Get(nameof(One), BeepSamples(0.22f), () => Beep(880, 0.22f));
 
     /// <summary>Higher and longer than the three beeps before it.</summary>
-    public static AudioClip Go => Get(nameof(Go), () => Beep(1760, 0.7f));
+    public static AudioClip Go => Get(nameof(Go), BeepSamples(0.7f), () => Beep(1760, 0.7f));
 
     /// <summary>Noisy crash blast.</summary>
-    public static AudioClip Blast => Get(nameof(Blast), MakeBlast);
+    public static AudioClip Blast => Get(nameof(Blast), Samples(BlastSeconds), MakeBlast);
 
     /// <summary>Nitro whoosh; loops seamlessly while a boost lasts.</summary>
-    public static AudioClip Nitro => Get(nameof(Nitro), MakeNitro);
+    public static AudioClip Nitro => Get(nameof(Nitro), Samples(NitroSeconds) - Math.Min(Samples(NitroBlendSeconds), Samples(NitroSeconds) / 2), MakeNitro);
 
     /// <summary>Engine hum loop; its pitch is meant to follow the car's speed.</summary>
-    public static AudioClip Engine => Get(nameof(Engine), MakeEngine);
+    public static AudioClip Engine => Get(nameof(Engine), Samples(EngineSeconds), MakeEngine);
 
     /// <summary>A thump for a hard landing.</summary>
-    public static AudioClip Landing => Get(nameof(Landing), MakeLanding);
+    public static AudioClip Landing => Get(nameof(Landing), Samples(LandingSeconds), MakeLanding);
 
     /// <summary>Light, up-tempo looping tune; meant to play quietly.</summary>
-    public static AudioClip Music => Get(nameof(Music), MakeMusic);
+    public static AudioClip Music => Get(nameof(Music), Samples(MusicLoopSeconds), MakeMusic);
 
-    /// <summary>Makes every clip now (start-up), so no sound is made in the middle of play.</summary>
+    private static AudioClip[] All() =>
+        [Click, CarButton, Confirm, LevelComplete, LevelFailed, CheckPoint, Three, Two, One, Go, Blast, Nitro, Engine, Landing, Music];
+
+    /// <summary>
+    /// With a sound device open, synthesises every clip on a worker thread so that neither the
+    /// first frame nor the first click waits for it (a clip played before its turn is made on the
+    /// spot, once). Without a device nothing is made: nothing would ever be heard.
+    /// </summary>
     public static void Warm()
     {
-        _ = Click; _ = CarButton; _ = Confirm; _ = LevelComplete; _ = LevelFailed; _ = CheckPoint;
-        _ = Three; _ = Two; _ = One; _ = Go; _ = Blast; _ = Nitro; _ = Engine; _ = Landing; _ = Music;
+        if (AudioBackend.Current is RecordingAudioBackend) return;
+        var clips = All();
+        _ = Task.Run(() =>
+        {
+            foreach (var clip in clips) _ = clip.Samples;
+        });
     }
 
-    private static AudioClip Get(string name, Func<float[]> make)
+    private static AudioClip Get(string name, int samples, Func<float[]> make)
     {
         lock (Made)
         {
-            if (!Made.TryGetValue(name, out var clip)) Made[name] = clip = new AudioClip(name, make(), Synth.Rate);
+            if (!Made.TryGetValue(name, out var clip)) Made[name] = clip = new AudioClip(name, samples, make, Synth.Rate);
             return clip;
         }
     }
 
+    // Each clip's length, shared by its synthesis and the length it reports before it is made.
+    private const float ClickSeconds = 0.05f;
+    private const float CarButtonSeconds = 0.09f;
+    private const float ConfirmSeconds = 0.6f;
+    private const float LevelCompleteSeconds = 1.6f;
+    private const float LevelFailedSeconds = 1.3f;
+    private const float CheckPointSeconds = 0.75f;
+    private const float BlastSeconds = 1.6f;
+    private const float NitroSeconds = 1.25f;
+    private const float NitroBlendSeconds = 0.25f;
+    private const float EngineSeconds = 1f;
+    private const float LandingSeconds = 0.35f;
+    // 8 bars at 128 beats a minute.
+    private const float MusicBeat = 60f / 128f;
+    private const int MusicBars = 8;
+    private const float MusicLoopSeconds = MusicBars * 4 * MusicBeat;
+
+    /// <summary>The samples a synthesiser of <paramref name="seconds"/> holds.</summary>
+    private static int Samples(float seconds) => Synth.SamplesFor(seconds);
+
+    private static float BeepSeconds(float length) => length + 0.02f;
+    private static int BeepSamples(float length) => Samples(BeepSeconds(length));
+
     private static float[] MakeClick()
     {
-        var s = new Synth(0.05f);
+        var s = new Synth(ClickSeconds);
         s.Tone(0, 0.045f, 2600, 0.6f, decay: 0.008f, freqEnd: 2200, harmonic2: 0.15f);
         s.NoiseBurst(0, 0.006f, 0.25f, 9000, 6000, decay: 0.002f, highPass: true);
         return s.Normalised(0.55f);
@@ -70,7 +105,7 @@ public static class GameClips
 
     private static float[] MakeCarButton()
     {
-        var s = new Synth(0.09f);
+        var s = new Synth(CarButtonSeconds);
         s.Tone(0, 0.085f, 820, 0.7f, Synth.Wave.Triangle, decay: 0.025f, freqEnd: 560);
         s.NoiseBurst(0, 0.008f, 0.2f, 5000, 3000, decay: 0.003f);
         return s.Normalised(0.6f);
@@ -78,7 +113,7 @@ public static class GameClips
 
     private static float[] MakeConfirm()
     {
-        var s = new Synth(0.6f);
+        var s = new Synth(ConfirmSeconds);
         s.Tone(0, 0.3f, 1046.5f, 0.5f, decay: 0.12f, harmonic2: 0.3f, harmonic3: 0.1f);
         s.Tone(0.11f, 0.49f, 1568f, 0.55f, decay: 0.18f, harmonic2: 0.3f, harmonic3: 0.1f);
         return s.Normalised(0.7f);
@@ -86,7 +121,7 @@ public static class GameClips
 
     private static float[] MakeLevelComplete()
     {
-        var s = new Synth(1.6f);
+        var s = new Synth(LevelCompleteSeconds);
         float[] notes = [523.25f, 659.25f, 783.99f, 1046.5f, 1318.5f];
         for (var i = 0; i < notes.Length; i++)
             s.Tone(i * 0.1f, 0.35f, notes[i], 0.4f, Synth.Wave.Triangle, decay: 0.15f, harmonic2: 0.25f);
@@ -98,7 +133,7 @@ public static class GameClips
 
     private static float[] MakeLevelFailed()
     {
-        var s = new Synth(1.3f);
+        var s = new Synth(LevelFailedSeconds);
         s.Tone(0, 0.42f, 392f, 0.5f, Synth.Wave.Triangle, decay: 0.3f, harmonic2: 0.2f);
         s.Tone(0.38f, 0.9f, 311.13f, 0.5f, Synth.Wave.Triangle, decay: 0.45f, freqEnd: 293.66f, harmonic2: 0.2f, vibrato: 0.006f);
         return s.Normalised(0.7f);
@@ -106,7 +141,7 @@ public static class GameClips
 
     private static float[] MakeCheckPoint()
     {
-        var s = new Synth(0.75f);
+        var s = new Synth(CheckPointSeconds);
         float[] notes = [1568f, 2093f, 2637f, 3136f, 4186f];
         for (var i = 0; i < notes.Length; i++) s.Tone(i * 0.045f, 0.5f, notes[i], 0.35f, decay: 0.12f, harmonic2: 0.1f);
         s.NoiseBurst(0, 0.4f, 0.08f, 12000, 8000, decay: 0.15f, highPass: true);
@@ -115,7 +150,7 @@ public static class GameClips
 
     private static float[] Beep(float freq, float length)
     {
-        var s = new Synth(length + 0.02f);
+        var s = new Synth(BeepSeconds(length));
         s.Tone(0, length, freq, 0.6f, Synth.Wave.Square, attack: 0.003f, decay: length * 1.5f, harmonic2: 0.2f);
         s.Tone(0, length, freq, 0.4f, decay: length * 1.5f);
         return s.Normalised(0.6f);
@@ -123,7 +158,7 @@ public static class GameClips
 
     private static float[] MakeBlast()
     {
-        var s = new Synth(1.6f);
+        var s = new Synth(BlastSeconds);
         s.NoiseBurst(0, 1.6f, 1f, 6000, 120, attack: 0.001f, decay: 0.35f);
         s.Tone(0, 1.0f, 95, 0.9f, decay: 0.25f, freqEnd: 32);
         s.NoiseBurst(0, 0.05f, 0.6f, 12000, 8000, decay: 0.015f, highPass: true);
@@ -132,19 +167,19 @@ public static class GameClips
 
     private static float[] MakeNitro()
     {
-        var s = new Synth(1.25f);
+        var s = new Synth(NitroSeconds);
         // Steady rushing air with a slow swell; the blend at the end lets it loop.
         s.NoiseBurst(0, 1.25f, 0.9f, 1800, 2600, attack: 0.0001f, decay: 1000f);
         s.NoiseBurst(0, 1.25f, 0.35f, 7000, 5000, attack: 0.0001f, decay: 1000f, highPass: true);
         s.Tone(0, 1.25f, 110, 0.25f, Synth.Wave.Saw, attack: 0.0001f, decay: 1000f);
-        s.MakeLoopable(0.25f);
+        s.MakeLoopable(NitroBlendSeconds);
         return s.Loop(0.6f);
     }
 
     private static float[] MakeEngine()
     {
         // Whole-number frequencies over exactly one second repeat seamlessly.
-        var s = new Synth(1f);
+        var s = new Synth(EngineSeconds);
         var b = s.Buffer;
         for (var i = 0; i < b.Length; i++)
         {
@@ -167,7 +202,7 @@ public static class GameClips
 
     private static float[] MakeLanding()
     {
-        var s = new Synth(0.35f);
+        var s = new Synth(LandingSeconds);
         s.Tone(0, 0.33f, 110, 0.9f, decay: 0.08f, freqEnd: 45);
         s.NoiseBurst(0, 0.15f, 0.4f, 1500, 300, decay: 0.04f);
         return s.Normalised(0.8f);
@@ -176,10 +211,9 @@ public static class GameClips
     private static float[] MakeMusic()
     {
         // 8 bars at 128 beats a minute; I–V–vi–IV twice in C, bass, plucked chords, lead and drums.
-        const float bpm = 128f;
-        const float beat = 60f / bpm;
-        const int bars = 8;
-        var length = bars * 4 * beat;
+        const float beat = MusicBeat;
+        const int bars = MusicBars;
+        const float length = MusicLoopSeconds;
         var s = new Synth(length + 1f);
         float[][] chords =
         [
@@ -216,7 +250,7 @@ public static class GameClips
             }
         }
         // Fold the ringing tail after the last bar back onto the start so the loop has no seam.
-        var n = (int)(length * Synth.Rate);
+        var n = Samples(length);
         var b = s.Buffer;
         for (var i = n; i < b.Length; i++) b[i - n] += b[i];
         var loop = new float[n];
