@@ -141,6 +141,9 @@ public sealed class FileAnalyticsTests : IDisposable
         Assert.True(stuck.Wait(Patience));
         Assert.False(file.Close(TimeSpan.FromMilliseconds(100)));
         disk.Set();
+        // The writer goes on once the disk answers; the folder is only cleared after it is done,
+        // or the clean-up races the write and fails the test on a busy machine.
+        Assert.True(file.Close(Patience));
     }
 
     [Fact]
