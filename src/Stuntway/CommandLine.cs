@@ -16,12 +16,16 @@ public static class CommandLine
             Console.Error.WriteLine(CommandLineParser.Usage);
             return 2;
         }
-        Launch(options);
-        return 0;
+        if (WindowedHost.ScreenshotProblem(options.Window) is { } problem)
+        {
+            Console.Error.WriteLine(problem);
+            return 1;
+        }
+        return Launch(options) ? 0 : 1;
     }
 
-    /// <summary>Opens the window with checked options and runs the game until it closes.</summary>
-    public static void Launch(LaunchOptions options)
+    /// <summary>Opens the window with checked options and runs the game until it closes; false when a screenshot could not be saved.</summary>
+    public static bool Launch(LaunchOptions options)
     {
         if (options.Level is { } level) frontend.BootScript.DirectLevel = level - 1;
         if (options.AILevel is { } track) frontend.BootScript.DirectAILevel = track;
@@ -34,7 +38,7 @@ public static class CommandLine
         GameSetup.UseFileAnalytics();
         GameSetup.RegisterContent();
         GameSetup.UseHouseAds(options.AdFill, options.AdLoadSeconds);
-        new WindowedHost(options.Window).Run(() =>
+        var saved = new WindowedHost(options.Window).Run(() =>
         {
             var scene = options.Scene;
             var index = scene is null ? 0 : Runtime.SceneIndex(scene);
@@ -46,5 +50,6 @@ public static class CommandLine
             Runtime.LoadSceneNow(index);
         });
         Log.ClearSinks();
+        return saved;
     }
 }

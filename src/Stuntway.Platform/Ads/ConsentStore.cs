@@ -47,7 +47,8 @@ public static class ConsentStore
         if (!File.Exists(path)) return states;
         try
         {
-            var read = JsonSerializer.Deserialize<Dictionary<string, int>>(File.ReadAllText(path));
+            using var doc = StoredFile.ReadJson(path, StoredFile.MaxSettingsBytes);
+            var read = doc.Deserialize<Dictionary<string, int>>();
             if (read is null) throw new JsonException("the file holds no choices");
             foreach (var (id, value) in read)
             {

@@ -23,7 +23,38 @@ public sealed class WindowedHost
     /// <summary>Seconds from the start of the last frame to the start of this one (what the player feels).</summary>
     public static double LastFrameSeconds { get; private set; }
 
-    public void Run(Action loadFirstScene)
+    /// <summary>
+    /// Why a screenshot asked for could not be saved where it is to go (its folder cannot be made,
+    /// or the file not written), or null when every target takes one. Checked before the window
+    /// opens, so a wrong path fails at once rather than after the whole run.
+    /// </summary>
+    public static string? ScreenshotProblem(WindowOptions options)
+    {
+        var targets = options.TimedScreenshots.Select(s => s.Path).Prepend(options.ScreenshotPath).OfType<string>().Distinct();
+        foreach (var target in targets)
+        {
+            try
+            {
+                var full = Path.GetFullPath(target);
+                if (Directory.Exists(full)) return $"The screenshot {target} cannot be saved: it names a folder.";
+                var folder = Path.GetDirectoryName(full)!;
+                try { Directory.CreateDirectory(folder); }
+                catch (IOException e) { return $"The screenshot {target} cannot be saved: its folder {folder} cannot be made ({e.Message})."; }
+                var existed = File.Exists(full);
+                // Opened as the picture will be, then left as it was found.
+                using (new FileStream(full, FileMode.OpenOrCreate, FileAccess.Write, FileShare.ReadWrite)) { }
+                if (!existed) File.Delete(full);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+            {
+                return $"The screenshot {target} cannot be saved: {e.Message.TrimEnd('.')}.";
+            }
+        }
+        return null;
+    }
+
+    /// <summary>Runs the game until the window closes; false when a screenshot could not be saved (the run stops there).</summary>
+    public bool Run(Action loadFirstScene)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (_options.VSync ? ConfigFlags.VSyncHint : 0));
@@ -60,11 +91,12 @@ public sealed class WindowedHost
             LastDrawSeconds = draw.Seconds;
             LastLogicSeconds = clock.Elapsed.TotalSeconds - start - draw.Seconds;
             foreach (var a in WindowHooks.FrameEnded) a();
-            if (shootNow || lastTimed) break;
+            if (shootNow || lastTimed || draw.Failed) break;
             if (_options.MaxFrames > 0 && frames >= _options.MaxFrames) break;
         }
         foreach (var a in WindowHooks.WindowClosing) a();
         Raylib.CloseWindow();
+        return !draw.Failed;
     }
 
     /// <summary>
@@ -94,6 +126,7 @@ public sealed class WindowedHost
         private readonly Stopwatch _clock = Stopwatch.StartNew();
         public string? ScreenshotPath;
         public double Seconds;
+        public bool Failed;
 
         public void EndFrame()
         {
@@ -104,12 +137,22 @@ public sealed class WindowedHost
             if (ScreenshotPath is { } shot)
             {
                 // Read the picture back before the buffers swap; after the swap its content is undefined.
-                Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(shot))!);
                 Rlgl.DrawRenderBatchActive(); // what is still batched would be missing from the picture
-                var image = Raylib.LoadImageFromScreen();
-                Raylib.ExportImage(image, shot);
-                Raylib.UnloadImage(image);
-                Log.Info($"Screenshot saved to {shot}");
+                string? problem = null;
+                try { Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(shot))!); }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException) { problem = e.Message; }
+                if (problem is null)
+                {
+                    var image = Raylib.LoadImageFromScreen();
+                    if (!Raylib.ExportImage(image, shot)) problem = "the file could not be written";
+                    Raylib.UnloadImage(image);
+                }
+                if (problem is null) Log.Info($"Screenshot saved to {shot}");
+                else
+                {
+                    Failed = true;
+                    Log.Error($"The screenshot {shot} could not be saved: {problem}");
+                }
             }
             Raylib.EndDrawing();
             Seconds += _clock.Elapsed.TotalSeconds - start;

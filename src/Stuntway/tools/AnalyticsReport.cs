@@ -96,7 +96,7 @@ public sealed class AnalyticsReport
         session = id = "";
         try
         {
-            using var doc = JsonDocument.Parse(line);
+            using var doc = StoredFile.ParseJson(line);
             var root = doc.RootElement;
             if (root.ValueKind != JsonValueKind.Object) return false;
             if (!root.TryGetProperty("session", out var s) || s.ValueKind != JsonValueKind.String) return false;
