@@ -113,6 +113,18 @@ public sealed class LevelParserTests
     }
 
     [Fact]
+    public void Road_that_crosses_itself_or_winds_tightly_still_reads()
+    {
+        // Full circles back over their own way in, a road on over them, and a tight chain of short pieces.
+        var data = LevelParser.Parse("Winding.json", Level(Start,
+            Many(3, """{ "type": "road", "length": 20 }, { "type": "bend", "radius": 30, "angle": 360 }, { "type": "road", "length": 60 }"""),
+            Many(6, """{ "type": "road", "length": 1.5 }"""),
+            Many(40, """{ "type": "bend", "radius": 6, "angle": 90 }, { "type": "bend", "radius": 6, "angle": -90 }"""),
+            Finish, """{ "type": "road", "length": 20 }"""));
+        Assert.Equal(1 + 9 + 6 + 80 + 2, data.Pieces.Count);
+    }
+
+    [Fact]
     public void A_piece_error_carries_its_place_for_tools()
     {
         var e = Assert.Throws<LevelFormatException>(() => LevelParser.Parse("Broken.json", Around("""{ "type": "ramp", "length": 10, "rise": 0 }""")));
