@@ -30,6 +30,12 @@ public sealed class OddStoredFileTests : IDisposable
             return AdSettings.Load(p, problems) == AdSettings.Defaults && problems.Single().Contains("cannot be read");
         }),
         ["ghost"] = (() => Ghosts.PathOf(2), p => Ghosts.Load(2, Hash, 0.02f).Status == GhostLoadStatus.Unreadable && !File.Exists(p)),
+        ["save import"] = (() => Path.Combine(AppPaths.DataDirectory, "import.json"), p =>
+        {
+            var save = Path.Combine(AppPaths.DataDirectory, "imported.dat");
+            var stderr = new StringWriter();
+            return Stuntway.tools.SaveCommand.Run(["import", p, save], TextWriter.Null, stderr) == 1 && stderr.ToString().Contains(p) && !File.Exists(save);
+        }),
         ["level file"] = (() => Path.Combine(AppPaths.DataDirectory, "mine.json"), p =>
         {
             var e = Assert.Throws<LevelFormatException>(() => LevelFile.Read(p));
