@@ -27,10 +27,18 @@ public static class CommandLine
             Console.Out.WriteLine(CommandLineParser.Usage);
             return 0;
         }
+        if (WindowedHost.ScreenshotProblem(options.Window) is { } problem)
+        {
+            Console.Error.WriteLine(problem);
+            return 1;
+        }
         return Launch(options);
     }
 
-    /// <summary>Opens the window with checked options and runs the game until it closes; returns the exit code.</summary>
+    /// <summary>
+    /// Opens the window with checked options and runs the game until it closes; 1 when there was
+    /// no display or a screenshot could not be saved.
+    /// </summary>
     public static int Launch(LaunchOptions options)
     {
         if (options.Level is { } level) frontend.BootScript.DirectLevel = level - 1;
@@ -44,7 +52,7 @@ public static class CommandLine
         GameSetup.UseFileAnalytics();
         GameSetup.RegisterContent();
         GameSetup.UseHouseAds(options.AdFill, options.AdLoadSeconds);
-        var opened = new WindowedHost(options.Window).Run(() =>
+        var end = new WindowedHost(options.Window).Run(() =>
         {
             var scene = options.Scene;
             var index = scene is null ? 0 : Runtime.SceneIndex(scene);
@@ -55,8 +63,9 @@ public static class CommandLine
             }
             Runtime.LoadSceneNow(index);
         });
-        if (!opened) Log.Error(WindowedHost.NoDisplayMessage());
+        if (end == WindowEnd.NoDisplay) Log.Error(WindowedHost.NoDisplayMessage());
+        if (end == WindowEnd.NoWindow) Log.Error("The game's window could not be opened: it needs OpenGL 3.3 or later.");
         Log.ClearSinks();
-        return opened ? 0 : 1;
+        return end == WindowEnd.Closed ? 0 : 1;
     }
 }

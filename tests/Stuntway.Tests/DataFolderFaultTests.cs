@@ -107,5 +107,5 @@ public sealed class DataFolderFaultTests : IDisposable
     }
 
     private Dictionary<string, byte[]> Snapshot() =>
-        Directory.GetFiles(_dir.Path).ToDictionary(Path.GetFileName, f => File.ReadAllBytes(f))!;
+        Directory.GetFiles(_dir.Path).ToDictionary(f => Path.GetFileName(f), f => File.ReadAllBytes(f));
 }

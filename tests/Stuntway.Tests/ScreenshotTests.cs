@@ -98,6 +98,27 @@ public class ScreenshotTests
         return ((int)all.Average(p => p.R), (int)all.Average(p => p.G), (int)all.Average(p => p.B));
     }
 
+    [Fact]
+    public void A_picture_that_cannot_be_written_ends_the_run_with_an_error_not_a_success()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "stuntway-shot-" + Guid.NewGuid().ToString("N")[..8]);
+        Directory.CreateDirectory(dir);
+        try
+        {
+            // The folder takes a file, so only the picture's own writing fails: there is no such picture format.
+            var shot = Path.Combine(dir, "showcase.xyz");
+            var (code, output) = RunGame("--data-dir", Path.Combine(dir, "data"), "--scene", ShowcaseScene.Name, "--fixed-step",
+                "--size", $"{Width}x{Height}", "--screenshot", shot, "--screenshot-frame", "2");
+            Assert.True(code != 0, $"the game ended with {code}:\n{output}");
+            Assert.Contains($"The screenshot {shot} could not be saved", output);
+            Assert.DoesNotContain("Screenshot saved", output);
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+    }
+
     /// <summary>Runs the game binary that sits beside the tests, under xvfb-run.</summary>
     private static (int Code, string Output) RunGame(params string[] args)
     {

@@ -46,7 +46,8 @@ public static class ConsentStore
         if (!File.Exists(path)) return states;
         try
         {
-            var read = JsonSerializer.Deserialize(File.ReadAllText(path), ConsentJson.Default.DictionaryStringInt32);
+            using var doc = StoredFile.ReadJson(path, StoredFile.MaxSettingsBytes);
+            var read = doc.Deserialize(ConsentJson.Default.DictionaryStringInt32);
             if (read is null) throw new JsonException("the file holds no choices");
             foreach (var (id, value) in read)
             {

@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Text;
 using System.Text.Json;
 using System.Threading.Channels;
 
@@ -169,21 +168,23 @@ public sealed class FileAnalytics : IAnalyticsService, IDisposable
 
     private void TrimIfOverCap()
     {
-        if (new FileInfo(Path).Length <= _capBytes) return;
-        var lines = File.ReadAllLines(Path, Encoding.UTF8);
-        var keep = _capBytes / 2;
-        var first = lines.Length;
-        long size = 0;
-        while (first > 0)
-        {
-            var next = size + Encoding.UTF8.GetByteCount(lines[first - 1]) + 1;
-            if (next > keep) break;
-            size = next;
-            first--;
-        }
-        var text = new StringBuilder((int)size);
-        for (var i = first; i < lines.Length; i++) text.Append(lines[i]).Append('\n');
-        AtomicFile.WriteAllText(Path, text.ToString());
+        // Only the newest half of the cap is read, from the end: however large the file has grown
+        // (a line with no end at all, say), the trim costs no more memory than what it keeps.
+        using var file = new FileStream(Path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+        var length = file.Length;
+        if (length <= _capBytes) return;
+        var keep = (int)Math.Min(_capBytes / 2, length);
+        // One byte more than is kept, to see whether the kept part starts on a line of its own.
+        var tail = new byte[keep + 1];
+        file.Seek(length - tail.Length, SeekOrigin.Begin);
+        file.ReadExactly(tail);
+        file.Dispose();
+        // Whole lines only: the partial first one goes (a line longer than what is kept goes whole).
+        var first = Array.IndexOf(tail, (byte)'\n');
+        var kept = first < 0 ? [] : tail[(first + 1)..];
+        // The last line may still lack its end (a write cut short); the next one must not run on from it.
+        if (kept.Length > 0 && kept[^1] != '\n') kept = [.. kept, (byte)'\n'];
+        AtomicFile.WriteAllBytes(Path, kept);
     }
 
     private static bool IsDiskTrouble(Exception e) =>

@@ -75,7 +75,7 @@ public sealed class FilePreferenceBackend : IPreferenceBackend
         var problems = new List<string>();
         try
         {
-            using var doc = JsonDocument.Parse(File.ReadAllText(FilePath));
+            using var doc = StoredFile.ReadJson(FilePath, StoredFile.MaxSettingsBytes);
             if (doc.RootElement.ValueKind != JsonValueKind.Object) throw new FormatException("the file is not a JSON object");
             foreach (var p in doc.RootElement.EnumerateObject())
             {

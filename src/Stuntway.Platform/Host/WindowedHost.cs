@@ -24,20 +24,50 @@ public sealed class WindowedHost
     public static double LastFrameSeconds { get; private set; }
 
     /// <summary>
-    /// Opens the window and runs frames until it closes or the game quits. False, with nothing
-    /// run, when no window could be opened: there is no display to open it on.
+    /// Why a screenshot asked for could not be saved where it is to go (its folder cannot be made,
+    /// or the file not written), or null when every target takes one. Checked before the window
+    /// opens, so a wrong path fails at once rather than after the whole run.
     /// </summary>
-    public bool Run(Action loadFirstScene)
+    public static string? ScreenshotProblem(WindowOptions options)
+    {
+        var targets = options.TimedScreenshots.Select(s => s.Path).Prepend(options.ScreenshotPath).OfType<string>().Distinct();
+        foreach (var target in targets)
+        {
+            try
+            {
+                var full = Path.GetFullPath(target);
+                if (Directory.Exists(full)) return $"The screenshot {target} cannot be saved: it names a folder.";
+                var folder = Path.GetDirectoryName(full)!;
+                try { Directory.CreateDirectory(folder); }
+                catch (IOException e) { return $"The screenshot {target} cannot be saved: its folder {folder} cannot be made ({e.Message})."; }
+                var existed = File.Exists(full);
+                // Opened as the picture will be, then left as it was found.
+                using (new FileStream(full, FileMode.OpenOrCreate, FileAccess.Write, FileShare.ReadWrite)) { }
+                if (!existed) File.Delete(full);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+            {
+                return $"The screenshot {target} cannot be saved: {e.Message.TrimEnd('.')}.";
+            }
+        }
+        return null;
+    }
+
+    /// <summary>
+    /// Opens the window and runs frames until it closes or the game quits. Nothing is run when
+    /// there is no display to open a window on; a screenshot that could not be saved stops the run.
+    /// </summary>
+    public WindowEnd Run(Action loadFirstScene)
     {
         // Raylib's window system on Linux is X11, and without a display it ends the process inside
         // its own start-up, before the game could say why: ask the display first.
-        if (OperatingSystem.IsLinux() && !Xlib.CanOpenDisplay()) return false;
+        if (OperatingSystem.IsLinux() && !Xlib.CanOpenDisplay()) return WindowEnd.NoDisplay;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (_options.VSync ? ConfigFlags.VSyncHint : 0));
         Raylib.InitWindow(_options.Width, _options.Height, _options.Title);
         // A window Raylib could not make (no OpenGL 3.3, say) is only warned about, and the next
         // window call would end the process: stop here, before any.
-        if (!Raylib.IsWindowReady()) return false;
+        if (!Raylib.IsWindowReady()) return WindowEnd.NoWindow;
         Raylib.SetWindowMinSize(320, 240);
         Raylib.SetExitKey(KeyboardKey.Null);
         if (_options.TargetFps > 0) Raylib.SetTargetFPS(_options.TargetFps);
@@ -70,12 +100,12 @@ public sealed class WindowedHost
             LastDrawSeconds = draw.Seconds;
             LastLogicSeconds = clock.Elapsed.TotalSeconds - start - draw.Seconds;
             foreach (var a in WindowHooks.FrameEnded) a();
-            if (shootNow || lastTimed) break;
+            if (shootNow || lastTimed || draw.Failed) break;
             if (_options.MaxFrames > 0 && frames >= _options.MaxFrames) break;
         }
         foreach (var a in WindowHooks.WindowClosing) a();
         Raylib.CloseWindow();
-        return true;
+        return draw.Failed ? WindowEnd.ScreenshotFailed : WindowEnd.Closed;
     }
 
     /// <summary>Why no window could be opened, in the player's words, naming the display that was tried.</summary>
@@ -117,6 +147,7 @@ public sealed class WindowedHost
         private readonly Stopwatch _clock = Stopwatch.StartNew();
         public string? ScreenshotPath;
         public double Seconds;
+        public bool Failed;
 
         public void EndFrame()
         {
@@ -127,15 +158,35 @@ public sealed class WindowedHost
             if (ScreenshotPath is { } shot)
             {
                 // Read the picture back before the buffers swap; after the swap its content is undefined.
-                Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(shot))!);
                 Rlgl.DrawRenderBatchActive(); // what is still batched would be missing from the picture
-                var image = Raylib.LoadImageFromScreen();
-                Raylib.ExportImage(image, shot);
-                Raylib.UnloadImage(image);
-                Log.Info($"Screenshot saved to {shot}");
+                string? problem = null;
+                try { Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(shot))!); }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException) { problem = e.Message; }
+                if (problem is null)
+                {
+                    var image = Raylib.LoadImageFromScreen();
+                    if (!Raylib.ExportImage(image, shot)) problem = "the file could not be written";
+                    Raylib.UnloadImage(image);
+                }
+                if (problem is null) Log.Info($"Screenshot saved to {shot}");
+                else
+                {
+                    Failed = true;
+                    Log.Error($"The screenshot {shot} could not be saved: {problem}");
+                }
             }
             Raylib.EndDrawing();
             Seconds += _clock.Elapsed.TotalSeconds - start;
         }
     }
+}
+
+/// <summary>How a run of the window ended.</summary>
+public enum WindowEnd
+{
+    Closed,
+    NoDisplay,
+    /// <summary>A display was there but it gave no window the game can draw in (no OpenGL 3.3).</summary>
+    NoWindow,
+    ScreenshotFailed,
 }

@@ -13,5 +13,5 @@ public static class CarPrice
         int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var coins) ? coins : null;
 
     /// <summary>How a price reads wherever the game shows it: the number and a dollar sign.</summary>
-    public static string Text(string price) => price + "$";
+    public static string Text(string? price) => price + "$";
 }

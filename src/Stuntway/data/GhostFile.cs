@@ -21,6 +21,9 @@ public static class GhostFile
     /// <summary>No run of any level lasts this many steps (over 11 hours); a larger count is a broken file.</summary>
     public const int MaxSteps = 1 << 21;
 
+    /// <summary>The largest file a ghost of <see cref="MaxSteps"/> steps makes; a larger one is refused unread.</summary>
+    public const long MaxBytes = HeaderSize + (long)MaxSteps * GhostRecording.BytesPerStep;
+
     private static ReadOnlySpan<byte> Magic => "GHST"u8;
 
     /// <summary>What a ghost file says about itself besides the poses.</summary>

@@ -33,7 +33,7 @@ public static class Ghosts
         if (!File.Exists(path)) return new GhostLoad(GhostLoadStatus.Missing, null, 0);
         try
         {
-            var (header, recording) = GhostFile.Read(File.ReadAllBytes(path));
+            var (header, recording) = GhostFile.Read(StoredFile.ReadBytes(path, GhostFile.MaxBytes));
             if (header.Level != level) throw new FormatException($"it holds level {header.Level}");
             if (!levelHash.SequenceEqual(header.LevelHash) || header.StepLength != stepLength)
             {

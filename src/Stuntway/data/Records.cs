@@ -140,7 +140,7 @@ public static class Records
         if (!File.Exists(path)) return;
         try
         {
-            Parse(File.ReadAllText(path));
+            Parse(path);
         }
         catch (Exception ex) when (ex is JsonException or FormatException or IOException or UnauthorizedAccessException)
         {
@@ -165,9 +165,9 @@ public static class Records
         Toast.Show(UnreadableToast, 4f);
     }
 
-    private static void Parse(string json)
+    private static void Parse(string path)
     {
-        using var doc = JsonDocument.Parse(json);
+        using var doc = StoredFile.ReadJson(path, StoredFile.MaxSettingsBytes);
         var root = doc.RootElement;
         if (root.ValueKind != JsonValueKind.Object) throw new FormatException("it is not a JSON object");
         if (!root.TryGetProperty("version", out var version) || version.ValueKind != JsonValueKind.Number || !version.TryGetInt32(out var v))

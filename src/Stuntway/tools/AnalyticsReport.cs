@@ -31,11 +31,39 @@ public sealed class AnalyticsReport
         public int Failed;
     }
 
+    /// <summary>
+    /// The longest line read as an event: a real one is under 200 characters. A longer line is
+    /// counted as broken without being held, so a file with no line ends at all costs no memory.
+    /// </summary>
+    public const int MaxLineChars = 64 * 1024;
+
     public static AnalyticsReport Read(TextReader reader)
     {
         var report = new AnalyticsReport();
-        while (reader.ReadLine() is { } line) report.Add(line);
+        var line = new System.Text.StringBuilder();
+        var tooLong = false;
+        var buffer = new char[8192];
+        int read;
+        while ((read = reader.Read(buffer)) > 0)
+        {
+            foreach (var c in buffer.AsSpan(0, read))
+            {
+                if (c == '\n') report.EndLine(line, ref tooLong);
+                else if (tooLong) continue;
+                else if (line.Length == MaxLineChars) tooLong = true;
+                else line.Append(c);
+            }
+        }
+        if (line.Length > 0 || tooLong) report.EndLine(line, ref tooLong);
         return report;
+    }
+
+    private void EndLine(System.Text.StringBuilder line, ref bool tooLong)
+    {
+        if (tooLong) BrokenLines++;
+        else Add(line.ToString().TrimEnd('\r'));
+        line.Clear();
+        tooLong = false;
     }
 
     /// <summary>Counts one line of the file; false (and counted as broken) when it is not an event line.</summary>
@@ -96,7 +124,7 @@ public sealed class AnalyticsReport
         session = id = "";
         try
         {
-            using var doc = JsonDocument.Parse(line);
+            using var doc = StoredFile.ParseJson(line);
             var root = doc.RootElement;
             if (root.ValueKind != JsonValueKind.Object) return false;
             if (!root.TryGetProperty("session", out var s) || s.ValueKind != JsonValueKind.String) return false;

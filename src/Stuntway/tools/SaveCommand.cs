@@ -50,20 +50,12 @@ public static class SaveCommand
         PlayerData data;
         try
         {
-            var info = new FileInfo(jsonPath);
-            if (!info.Exists) return Fail(stderr, jsonPath, "no such file");
-            if (info.Length > SaveFileLimits.MaxJsonBytes)
-                return Fail(stderr, jsonPath, $"{info.Length} bytes is too large for a save (at most {SaveFileLimits.MaxJsonBytes})");
-            data = SaveJson.Read(File.ReadAllText(jsonPath));
+            if (!File.Exists(jsonPath) && !Directory.Exists(jsonPath)) return Fail(stderr, jsonPath, "no such file");
+            data = SaveJson.Read(StoredFile.ReadText(jsonPath, SaveFileLimits.MaxJsonBytes));
         }
         catch (Exception ex) when (ex is SaveFileException or IOException or UnauthorizedAccessException)
         {
             return Fail(stderr, jsonPath, ex.Message);
-        }
-        catch (InvalidOperationException ex)
-        {
-            // A text JSON can hold but a save cannot, such as half of a surrogate pair.
-            return Fail(stderr, jsonPath, $"a text in it cannot be stored: {ex.Message}");
         }
 
         byte[] bytes;

@@ -96,6 +96,26 @@ public sealed class FileAnalyticsTests : IDisposable
     }
 
     [Fact]
+    public void A_huge_file_with_no_line_end_is_trimmed_from_its_end_without_being_read_whole()
+    {
+        const long cap = 4096;
+        // Sparse: a gigabyte of zeros with no line end, which would cost gigabytes to read as lines.
+        using (var junk = System.IO.File.Create(File)) junk.SetLength(1L << 30);
+        var before = GC.GetTotalAllocatedBytes(precise: true);
+        var file = new FileAnalytics(File, cap);
+        for (var i = 0; i < 10; i++) file.DesignEvent($"After:{i}", i);
+        Assert.True(file.Close(TimeSpan.FromSeconds(60)));
+        Assert.True(GC.GetTotalAllocatedBytes(precise: true) - before < 64L << 20, "the file was read whole to trim it");
+
+        Assert.InRange(new FileInfo(File).Length, 1, cap);
+        Assert.DoesNotContain((byte)0, System.IO.File.ReadAllBytes(File));
+        // The junk was ended as a line of its own at start, so no event ran on from it, and the
+        // trim took it whole: every event of this run is kept and every line is whole.
+        var ids = Lines(File).Select(l => l.GetProperty("id").GetString()).ToList();
+        Assert.Equal(Enumerable.Range(0, 10).Select(i => $"After:{i}"), ids);
+    }
+
+    [Fact]
     public async Task A_frame_never_waits_for_a_stuck_disk_and_the_events_land_once_it_frees()
     {
         using var disk = new ManualResetEventSlim(false);

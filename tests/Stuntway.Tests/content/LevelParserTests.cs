@@ -79,6 +79,19 @@ public sealed class LevelParserTests
         { Level(Start, Many(4, LongRoad), """{ "type": "marker", "offset": [0, 0, 2000] }""", LongRoad, Finish), """piece 5 (marker): "offset" puts the piece 10008 m""" },
         { Around("""{ "type": "fallingGround", "length": 2000, "tileLength": 1 }"""), """piece 2 (fallingGround): "tileLength" cuts the piece into 2000 tiles; a row may have at most 100""" },
         { Level(Start, Many(5, """{ "type": "fallingGround", "length": 400 }"""), Finish), """piece 5 (fallingGround): "length" brings the level to 500 falling tiles; a level may have at most 400.""" },
+        // Inside every count and range, yet each would stall the physics or eat the memory.
+        { Level(Start, Many(150, """{ "type": "bend", "radius": 20, "angle": 360 }"""), Finish),
+            """piece 9 (bend): "radius" lays the road over a spot that 8 other pieces already cover; at most 8 pieces may meet within 10 m.""" },
+        { Level(Start, Many(497, """{ "type": "bend", "radius": 1000, "angle": 360 }"""), Finish),
+            """piece 2 (bend): "radius" lays the road over other road too often: the level would have over 400 places where two pieces meet""" },
+        { Level(Start, Many(6, """{ "type": "road", "length": 2000 }, { "type": "bend", "radius": 30, "angle": 180 }, { "type": "road", "length": 2000 }, { "type": "bend", "radius": 30, "angle": -180 }"""), Finish),
+            """piece 19 (road): "length" brings the level's road to 20""" },
+        { Level(Start, Many(150, """{ "type": "bend", "radius": 6, "angle": 360 }, { "type": "road", "length": 30 }"""), Finish),
+            """piece 244 (road): "length" brings the level to 5004 road sections; a level may have at most 5000.""" },
+        // Checked as the single-precision numbers the level is built from.
+        { Around("""{ "type": "road", "length": 1e-46 }"""), """piece 2 (road): "length" must be above 0 and at most 2000, not 1e-46.""" },
+        { Around("""{ "type": "road", "length": 20, "position": [1e39, 0, 0] }"""), """piece 2 (road): "position" must be three numbers [x, y, z]""" },
+        { Around("""{ "type": "bend", "radius": 30, "angle": 1e400 }"""), """piece 2 (bend): "angle" must be from -360 to 360, not 1e400.""" },
     };
 
     [Theory]
@@ -97,6 +110,18 @@ public sealed class LevelParserTests
             """{ "type": "fallingGround", "length": 400 }""",
             Many(LevelSchema.MaxPieces - 4, """{ "type": "road", "length": 19 }"""), Finish));
         Assert.Equal(LevelSchema.MaxPieces, data.Pieces.Count);
+    }
+
+    [Fact]
+    public void Road_that_crosses_itself_or_winds_tightly_still_reads()
+    {
+        // Full circles back over their own way in, a road on over them, and a tight chain of short pieces.
+        var data = LevelParser.Parse("Winding.json", Level(Start,
+            Many(3, """{ "type": "road", "length": 20 }, { "type": "bend", "radius": 30, "angle": 360 }, { "type": "road", "length": 60 }"""),
+            Many(6, """{ "type": "road", "length": 1.5 }"""),
+            Many(40, """{ "type": "bend", "radius": 6, "angle": 90 }, { "type": "bend", "radius": 6, "angle": -90 }"""),
+            Finish, """{ "type": "road", "length": 20 }"""));
+        Assert.Equal(1 + 9 + 6 + 80 + 2, data.Pieces.Count);
     }
 
     [Fact]

@@ -107,4 +107,40 @@ public sealed class AnalyticsCommandTests : IDisposable
         Assert.Equal(1, code);
         Assert.Contains(FileAnalytics.FileName + ": no such analytics file", err);
     }
+
+    /// <summary>A line of <paramref name="junk"/> characters with no end, then the given lines, made as they are read.</summary>
+    private sealed class EndlessLine(long junk, string rest) : TextReader
+    {
+        private long _left = junk;
+        private int _at;
+
+        public override int Read(char[] buffer, int index, int count) => Read(buffer.AsSpan(index, count));
+
+        public override int Read(Span<char> buffer)
+        {
+            if (_left > 0)
+            {
+                var n = (int)Math.Min(buffer.Length, _left);
+                buffer[..n].Fill('x');
+                _left -= n;
+                return n;
+            }
+            var m = Math.Min(buffer.Length, rest.Length - _at);
+            rest.AsSpan(_at, m).CopyTo(buffer);
+            _at += m;
+            return m;
+        }
+    }
+
+    [Fact]
+    public void A_line_without_an_end_is_counted_as_broken_without_being_held()
+    {
+        const string events = "\n{\"time\":\"2026-12-01T10:00:00Z\",\"session\":\"s1\",\"id\":\"Odd:Event\",\"value\":null}\n" +
+            "{\"time\":\"2026-12-01T10:00:01Z\",\"session\":\"s1\",\"id\":\"Odd:\\udc00\",\"value\":null}\n";
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var report = AnalyticsReport.Read(new EndlessLine(200L << 20, events));
+        Assert.True(GC.GetAllocatedBytesForCurrentThread() - before < 4 << 20, "the long line was held");
+        // The long line and the one holding half a surrogate pair are broken; the event between counts.
+        Assert.Equal((2, 1, 1), (report.BrokenLines, report.Events, report.Sessions));
+    }
 }

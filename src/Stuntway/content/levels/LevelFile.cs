@@ -1,5 +1,3 @@
-using System.Text;
-
 namespace Stuntway.content.levels;
 
 /// <summary>
@@ -83,20 +81,14 @@ public static class LevelFile
     private static string ReadText(string path, string name)
     {
         if (Directory.Exists(path)) throw Unreadable(name, "is a folder, not a level file.");
+        // A pipe would hold the window until something is written into it.
+        if (File.Exists(path) && !StoredFile.IsRegularFile(path)) throw Unreadable(name, "is not a regular file (a pipe, socket or device), not a level file.");
         try
         {
-            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
-            // Checked on the stream as well as by its length, since a pipe or a file still being
-            // written has no length to trust.
-            if (stream.CanSeek && stream.Length > MaxBytes) throw TooBig(name, stream.Length);
-            var buffer = new byte[MaxBytes + 1];
-            var total = 0;
-            int read;
-            while (total < buffer.Length && (read = stream.Read(buffer, total, buffer.Length - total)) > 0) total += read;
-            if (total > MaxBytes) throw TooBig(name, null);
-            return new UTF8Encoding(false, false).GetString(buffer, 0, total).TrimStart('\uFEFF');
+            return StoredFile.ReadText(path, MaxBytes);
         }
         // The path itself is left out: the name starts the message, and whoever shows it shows the path.
+        catch (FileTooLargeException e) { throw TooBig(name, e.Length); }
         catch (FileNotFoundException) { throw Unreadable(name, "cannot be read: there is no such file."); }
         catch (DirectoryNotFoundException) { throw Unreadable(name, "cannot be read: its folder does not exist."); }
         catch (UnauthorizedAccessException) { throw Unreadable(name, "cannot be read: permission denied."); }

@@ -48,14 +48,15 @@ public sealed class LevelLayout
         var min = new Vector3(float.MaxValue);
         var max = new Vector3(float.MinValue);
         var tiles = 0;
-        var player = Lay(data, data.Pieces, ref min, ref max, ref tiles);
-        var ai = Lay(data, data.AIPieces, ref min, ref max, ref tiles);
+        var workload = new LevelWorkload(data);
+        var player = Lay(data, data.Pieces, workload, ref min, ref max, ref tiles);
+        var ai = Lay(data, data.AIPieces, workload, ref min, ref max, ref tiles);
         if (min.X > max.X) min = max = Vector3.Zero;
         return new LevelLayout(player, ai, Waypoints(ai), min, max);
     }
 
     /// <summary>Lays out one lane's chain from its own start: the cursor, heading and width begin afresh.</summary>
-    private static Chain Lay(LevelData data, IReadOnlyList<LevelPiece> pieces, ref Vector3 min, ref Vector3 max, ref int tiles)
+    private static Chain Lay(LevelData data, IReadOnlyList<LevelPiece> pieces, LevelWorkload workload, ref Vector3 min, ref Vector3 max, ref int tiles)
     {
         var chain = new Chain();
         var placed = chain.Placed;
@@ -87,6 +88,7 @@ public sealed class LevelLayout
                         Vector3.Transform(t.Right, rotation), Vector3.Transform(t.Up, rotation)))
                     .ToList();
                 CheckReach(data, p, centre.Select(t => t.Position));
+                workload.Add(p, centre);
                 placed.Add(new PlacedPiece { Piece = p, Position = cursor, Yaw = heading, Width = pieceWidth, Speed = speed, Centre = centre });
 
                 {

@@ -26,7 +26,11 @@ public static class LevelParser
         JsonDocument doc;
         try
         {
-            doc = JsonDocument.Parse(json, Options);
+            doc = StoredFile.ParseJson(json, Options);
+        }
+        catch (UnstorableTextException e)
+        {
+            throw new LevelFormatException(file, null, null, null, e.Message + ".");
         }
         catch (JsonException e)
         {
@@ -247,16 +251,16 @@ public static class LevelParser
         {
             case Kind.Number:
                 if (value.ValueKind != JsonValueKind.Number) throw Bad($"must be a number, not {Describe(value)}.");
-                var v = value.GetDouble();
-                var tooLow = rule.AboveMin ? v <= rule.Min : v < rule.Min;
-                if (tooLow || v > rule.Max || !double.IsFinite(v))
-                    throw Bad($"must be {Range(rule)}, not {v.ToString(CultureInfo.InvariantCulture)}.");
+                // Checked as the single-precision value the level is built from: 1e-46 is above 0 as a
+                // double but 0 as a float, and a road of length 0 cannot be built.
+                if (AsFloat(value) is not { } v || (rule.AboveMin ? v <= rule.Min : v < rule.Min) || v > rule.Max)
+                    throw Bad($"must be {Range(rule)}, not {value.GetRawText()}.");
                 break;
             case Kind.Vector:
                 if (value.ValueKind != JsonValueKind.Array || value.GetArrayLength() != 3 ||
-                    value.EnumerateArray().Any(e => e.ValueKind != JsonValueKind.Number || !double.IsFinite(e.GetDouble())))
+                    value.EnumerateArray().Any(e => e.ValueKind != JsonValueKind.Number || AsFloat(e) is null))
                     throw Bad($"must be three numbers [x, y, z], not {Describe(value)}.");
-                if (value.EnumerateArray().Any(e => e.GetDouble() < rule.Min || e.GetDouble() > rule.Max))
+                if (value.EnumerateArray().Any(e => AsFloat(e) < rule.Min || AsFloat(e) > rule.Max))
                     throw Bad($"must be three numbers {Range(rule)}, not {Describe(value)}.");
                 break;
             case Kind.Flag:
@@ -297,6 +301,10 @@ public static class LevelParser
         JsonValueKind.Null => "null",
         _ => value.GetRawText(),
     };
+
+    /// <summary>The number as the float it is used as; null when it has none (out of range of a double or a float).</summary>
+    private static float? AsFloat(JsonElement e) =>
+        e.TryGetDouble(out var d) && (float)d is var f && float.IsFinite(f) ? f : null;
 
     private static float Number(Dictionary<string, JsonElement> f, string name, float fallback) =>
         f.TryGetValue(name, out var e) ? (float)e.GetDouble() : fallback;

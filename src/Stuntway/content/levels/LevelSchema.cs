@@ -57,6 +57,14 @@ internal static class LevelSchema
     public const int MaxTilesPerPiece = 100;
     public const int MaxTilesPerLevel = 400;
 
+    // What a level costs to build and step, whatever its pieces: the road's total length (both
+    // lanes), the sections its meshes are cut into, and road laid over road (see LevelWorkload).
+    // Shipped levels: 1764 m, 498 sections, 2 pieces at a joint, and no road over other road.
+    public const float MaxRoadLength = 20_000f;
+    public const int MaxRoadSections = 5_000;
+    public const int MaxPiecesPerSpot = 8;
+    public const long MaxOverlaps = 400;
+
     private static readonly Field Note = new("note", Kind.Text);
     private static readonly Field Position = new("position", Kind.Vector, Min: -MaxReach, Max: MaxReach);
     private static readonly Field Yaw = new("yaw", Kind.Number, Min: -360, Max: 360);
