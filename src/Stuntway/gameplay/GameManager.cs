@@ -71,6 +71,15 @@ public sealed partial class GameManager : Component
 
     private static bool IsStuntLevel => LevelManager.instance.IsAlive();
 
+    private bool _raceOpened;
+
+    /// <summary>
+    /// The player's run is on: the race has opened and the run has not ended. Unlike
+    /// <see cref="isStart"/>, which the AI race clears the moment the AI car finishes or gives up,
+    /// this holds until the player's own run is over, so pausing and the car's recovery keep working.
+    /// </summary>
+    public bool IsPlayerRacing => _raceOpened && !isGameOver;
+
     public override void OnCreate() => instance = this;
 
     public override void OnShow()
@@ -234,6 +243,7 @@ public sealed partial class GameManager : Component
         CheerUpPanel.SetActive(false);
         CheckPointSavedPanel.SetActive(false);
         isStart = true;
+        _raceOpened = true;
     }
 
     public void ActiveCamera() => Chase_Camera.SetActive(true);
@@ -336,7 +346,7 @@ public sealed partial class GameManager : Component
         if (AIManager.instance.IsAlive()) AIManager.instance!.timmer = false;
         levelCompleteFlashPanel.SetActive(true);
         if (levelCompleteFlashPanel.Transform.ChildCount > 0) PlayTween(levelCompleteFlashPanel.Transform.GetChild(0).Owner);
-        Schedule(MainMenu, 3f);
+        // The panel stays with both times until the player races again or goes to the menu.
     }
 
     public void AiLevelFailed()
@@ -350,7 +360,7 @@ public sealed partial class GameManager : Component
         LevelFailed.SetActive(false);
         AiLevelFailedPanel.SetActive(true);
         PlayFirstTweenInHierarchy(AiLevelFailedPanel);
-        Schedule(MainMenu, 3f);
+        // As after a win, the panel waits for the player's choice.
     }
 
     // ---- navigation ----

@@ -34,7 +34,7 @@ public sealed class KeyboardShortcuts : Component
         if (TouchInput.GetActionDown(InputAction.Pause))
         {
             if (paused) gm.Resume();
-            else if (gm.isStart && !gm.isGameOver) gm.Paused();
+            else if (gm.IsPlayerRacing) gm.Paused();
             return;
         }
         if (paused)
@@ -51,5 +51,6 @@ public sealed class KeyboardShortcuts : Component
         if (!TouchInput.GetKeyDown(Keys.Return)) return;
         if (gm.LevelCompletePanelDisplay.ActiveSelf) gm.NextButton();
         else if (gm.LevelFailedPanelDisplay.ActiveSelf) gm.Restart();
+        else if (gm.isGameOver && airace.AIManager.instance.IsAlive() && (gm.levelCompleteFlashPanel.ActiveSelf || gm.AiLevelFailedPanel.ActiveSelf)) gm.RestartAI();
     }
 }

@@ -1,0 +1,100 @@
+using Stuntway.airace;
+using Stuntway.content;
+using Stuntway.gameplay;
+using Stuntway.Platform.Input;
+using Stuntway.Platform.Physics;
+using Stuntway.Platform.UI;
+
+namespace Stuntway.Tests.airace;
+
+/// <summary>What the player is told and can still do once either car is in, and what the end panels say.</summary>
+public sealed class RaceEndTests
+{
+    private static string TextOf(SceneObject panel, string name) =>
+        panel.GetComponentsInChildren<Text>(includeHidden: true).Single(t => t.Owner.Name == name).text;
+
+    private static void Press(AIRace race, int key)
+    {
+        race.Host.Input.Hold(key);
+        race.Host.Step();
+        race.Host.Input.Release(key);
+        race.Host.Step();
+    }
+
+    [Fact]
+    public void Once_the_AI_car_is_in_the_player_is_told_its_time_and_can_pause_and_be_recovered_until_the_own_finish()
+    {
+        using var race = AIRace.Start();
+        race.ToRace();
+        race.Host.StepSeconds(1);
+        var note = race.Am.rivalFinishedPanel!;
+        Assert.False(note.ActiveSelf);
+        var finish = AIRace.AIFinish();
+        AIRace.Place(race.AiBody, finish.Transform.TransformPoint(finish.GetComponent<BoxCollider>()!.Center));
+        Assert.True(race.Host.StepUntil(() => race.Trigger.AIWin, 1));
+        Assert.False(race.Gm.isStart); // the race's own switch, which stops the AI car
+
+        // The note says the AI car's time, as the clock had it when it went in.
+        Assert.True(note.ActiveInHierarchy);
+        var aiTime = race.Am.aiSeconds!.Value;
+        Assert.InRange(aiTime, AIManager.RaceSeconds - race.Am.time - 0.05f, AIManager.RaceSeconds - race.Am.time);
+        Assert.Equal("RIVAL FINISHED " + aiTime.ToString("0.0", System.Globalization.CultureInfo.InvariantCulture) + " s",
+            race.Am.rivalFinishedText!.text);
+
+        // The pause key still pauses and resumes.
+        Press(race, Keys.Escape);
+        Assert.True(race.Gm.PausedPanel.ActiveSelf);
+        Assert.Equal(0, GameTime.TimeScale);
+        Press(race, Keys.P);
+        Assert.False(race.Gm.PausedPanel.ActiveSelf);
+        Assert.Equal(1, GameTime.TimeScale);
+
+        // A car left on its roof is still put back.
+        var recovery = race.Player.GetComponent<CarRecovery>()!;
+        race.PlayerBody.Position += new Vector3(0, 1.2f, 0);
+        race.PlayerBody.Rotation = Axes.Euler(0, 0, 180);
+        race.PlayerBody.Velocity = Vector3.Zero;
+        Assert.True(race.Host.StepUntil(() => recovery.Recoveries > 0, 6), "the flipped car was never put back");
+        Assert.True(Vector3.Dot(race.Player.Transform.Up, Axes.Up) > 0.99f);
+
+        // The loss panel names the rival as the plate over its car does and gives both times.
+        race.PlayerCrossesFinish();
+        var lost = race.Gm.AiLevelFailedPanel;
+        Assert.True(lost.ActiveSelf);
+        Assert.False(note.ActiveSelf);
+        race.Host.Step();
+        var plate = SceneObject.Find("AIName")!.GetComponentInChildren<Text>(includeHidden: true)!.text;
+        Assert.Equal(race.Am.rivalName, plate);
+        Assert.Equal(race.Am.rivalName, TextOf(lost, "RivalTimeName"));
+        Assert.Equal(AIManager.FormatSeconds(aiTime), TextOf(lost, "RivalTime"));
+        Assert.Equal(AIManager.FormatSeconds(race.Am.playerSeconds!.Value), TextOf(lost, "PlayerTime"));
+        Assert.True(race.Am.playerSeconds > aiTime);
+
+        // Once the run is over the pause key does nothing.
+        Press(race, Keys.Escape);
+        Assert.False(race.Gm.PausedPanel.ActiveSelf);
+    }
+
+    [Fact]
+    public void After_a_win_the_panel_waits_for_the_rival_to_come_in_and_shows_its_time_without_the_note()
+    {
+        using var race = AIRace.Start();
+        race.ToRace();
+        race.Host.StepSeconds(1);
+        race.PlayerCrossesFinish();
+        var won = race.Gm.levelCompleteFlashPanel;
+        race.Host.Step();
+        Assert.Equal(AIManager.FormatSeconds(race.Am.playerSeconds!.Value), TextOf(won, "PlayerTime"));
+        Assert.Equal(RaceResultBoard.StillRacing, TextOf(won, "RivalTime"));
+        Assert.Equal(race.Am.rivalName, TextOf(won, "RivalTimeName"));
+
+        // The AI car drives on to the line; the panel fills in its time and stays.
+        Assert.True(race.Host.StepUntil(() => race.Am.aiSeconds is not null, 60), "the AI car never came in");
+        race.Host.Step();
+        Assert.Equal(AIManager.FormatSeconds(race.Am.aiSeconds!.Value), TextOf(won, "RivalTime"));
+        Assert.True(race.Am.aiSeconds > race.Am.playerSeconds);
+        Assert.False(race.Am.rivalFinishedPanel!.ActiveSelf);
+        Assert.True(won.ActiveInHierarchy);
+        Assert.Equal(SceneNames.AIGamePlay, SceneLoader.ActiveSceneName);
+    }
+}
