@@ -69,6 +69,9 @@ public sealed partial class GameManager : Component
     public SceneObject nitroEffects = null!;
     public SceneObject nitroVignetteEffect = null!;
 
+    /// <summary>The countdown panel's hint that a key skips the fly-by; shown while it can.</summary>
+    public SceneObject? introSkipHint;
+
     private static bool IsStuntLevel => LevelManager.instance.IsAlive();
 
     private bool _raceOpened;
@@ -193,6 +196,7 @@ public sealed partial class GameManager : Component
             SetCountdownText("1");
         }
         counterIterationIntro--;
+        if (!CanSkipIntro) introSkipHint?.SetActive(false);
         RestartTween(countDownIntro1.Owner);
         RestartTween(countDownIntro2.Owner);
         if (counterIterationIntro <= 1 && !isTwo)
@@ -214,6 +218,36 @@ public sealed partial class GameManager : Component
             if (IsStuntLevel) LevelManager.instance!.timmer = true;
             else if (AIManager.instance.IsAlive()) AIManager.instance!.timmer = true;
         }
+    }
+
+    /// <summary>Seconds of the countdown a skip of the fly-by lands on: its last count before "GO!" (the "1").</summary>
+    public const float IntroSkipLandsAt = 4.6f;
+
+    /// <summary>The fly-by can still be skipped: the countdown has not yet reached the count a skip lands on.</summary>
+    public bool CanSkipIntro => CountDownPanel.ActiveSelf && counterIterationIntro > 0;
+
+    /// <summary>
+    /// Skips the fly-by: the chase camera takes over and the countdown goes on from its last count
+    /// ("1", 4.6 s in) exactly as if it had run there: "1" again 0.5 s later, "GO!" 2 s later, the
+    /// race open 4 s later. Replays of a level are where the wait wears thin.
+    /// </summary>
+    public void SkipIntro()
+    {
+        if (!CanSkipIntro) return;
+        CancelScheduled();
+        // What the countdown's calls up to 4.6 s leave behind: the counter at 0, the sound for two
+        // played, "1" on show, and the three repeating calls still running (the first due at the
+        // second "1" at 5.1 s, then "GO!" at 6.6 s, then one "GO!" cancels).
+        counterIterationIntro = 0;
+        isTwo = true;
+        SetCountdownText("1");
+        RestartTween(countDownIntro1.Owner);
+        RestartTween(countDownIntro2.Owner);
+        ScheduleRepeating(CountDownFun, 6.6f - IntroSkipLandsAt, 2f);
+        ScheduleRepeating(CountDownFun, 5.1f - IntroSkipLandsAt, 2f);
+        ScheduleRepeating(CountDownFun, 7.1f - IntroSkipLandsAt, 2f);
+        introSkipHint?.SetActive(false);
+        cameraIntroController.instance.Alive()?.Skip();
     }
 
     private void SetCountdownText(string s)

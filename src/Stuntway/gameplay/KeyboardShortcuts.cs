@@ -22,6 +22,12 @@ public sealed class KeyboardShortcuts : Component
             gm.ReloadLevelFile();
             return;
         }
+        // Enter, Space or the pad's A cuts the fly-by short and goes on with the countdown.
+        if (gm.CanSkipIntro && (TouchInput.GetKeyDown(Keys.Return) || TouchInput.GetKeyDown(Keys.Space) || TouchInput.GetKeyDown(GamepadButtons.A)))
+        {
+            gm.SkipIntro();
+            return;
+        }
         var paused = gm.PausedPanel.ActiveSelf;
         // The rate dialog sits over the completion panel: Enter or Esc closes it with its safe
         // choice, never reaches the panel's buttons behind it.
