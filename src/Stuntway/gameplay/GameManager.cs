@@ -19,7 +19,8 @@ namespace Stuntway.gameplay;
 /// </summary>
 public sealed partial class GameManager : Component
 {
-    public static GameManager? instance;
+    public static GameManager? instance { get => InstanceSlot.Value; set => InstanceSlot.Value = value; }
+    private static readonly WorldSlot<GameManager> InstanceSlot = new();
 
     // Run state.
     public int life = 2;
@@ -223,8 +224,12 @@ public sealed partial class GameManager : Component
     /// <summary>Seconds of the countdown a skip of the fly-by lands on: its last count before "GO!" (the "1").</summary>
     public const float IntroSkipLandsAt = 4.6f;
 
-    /// <summary>The fly-by can still be skipped: the countdown has not yet reached the count a skip lands on.</summary>
-    public bool CanSkipIntro => CountDownPanel.ActiveSelf && counterIterationIntro > 0;
+    /// <summary>
+    /// The fly-by can still be skipped: the countdown has not yet reached the count a skip lands on,
+    /// and no end panel has come up over it (Enter is then the panel's).
+    /// </summary>
+    public bool CanSkipIntro => CountDownPanel.ActiveSelf && counterIterationIntro > 0
+        && !isGameOver && !LevelCompletePanelDisplay.ActiveSelf && !LevelFailedPanelDisplay.ActiveSelf;
 
     /// <summary>
     /// Skips the fly-by: the chase camera takes over and the countdown goes on from its last count
