@@ -41,6 +41,8 @@ public sealed class RaceEndTests
         Assert.Equal("RIVAL FINISHED " + aiTime.ToString("0.0", System.Globalization.CultureInfo.InvariantCulture) + " s",
             race.Am.rivalFinishedText!.text);
 
+        race.Host.StepSeconds(0.5); // the note pops in
+
         // The pause key still pauses and resumes.
         Press(race, Keys.Escape);
         Assert.True(race.Gm.PausedPanel.ActiveSelf);
@@ -48,6 +50,25 @@ public sealed class RaceEndTests
         Press(race, Keys.P);
         Assert.False(race.Gm.PausedPanel.ActiveSelf);
         Assert.Equal(1, GameTime.TimeScale);
+
+        // The note stays under the pause panel: RESUME, which it would cover, takes a click.
+        Press(race, Keys.Escape);
+        race.Host.StepSeconds(0.6); // the panel's pop-in runs on the real clock
+        var resume = race.Gm.PausedPanel.Transform.FindDeep("ResumeButton")!.Owner.GetComponent<UiRect>()!.ScreenRect;
+        var noteRect = note.GetComponent<UiRect>()!.ScreenRect;
+        var at = new Vector2(resume.X + resume.Width / 2, resume.Y + resume.Height / 2);
+        Assert.True(noteRect.Contains(at.X, at.Y), $"the note ({noteRect}) no longer sits where RESUME ({resume}) is: this check shows nothing");
+        race.Host.Input.PointerPosition = at;
+        race.Host.Step();
+        race.Host.Input.HoldPointer();
+        race.Host.Step();
+        race.Host.Input.ReleasePointer();
+        race.Host.Step();
+        Assert.False(race.Gm.PausedPanel.ActiveSelf, "a click on RESUME went to the note over it");
+        Assert.Equal(1, GameTime.TimeScale);
+        // ... and is drawn under it, as under the retake and end panels.
+        foreach (var panel in new[] { race.Gm.PausedPanel, race.Gm.RetakePanelDisplay, race.Gm.AiLevelFailedPanel, race.Gm.levelCompleteFlashPanel })
+            Assert.True(note.GetComponentInParent<Canvas>()!.SortOrder < panel.GetComponentInParent<Canvas>()!.SortOrder, $"the note is drawn over {panel.Name}");
 
         // A car left on its roof is still put back.
         var recovery = race.Player.GetComponent<CarRecovery>()!;

@@ -65,13 +65,19 @@ public static partial class GamePlayHud
             .Owner.Name = "MainMenuButton";
     }
 
-    /// <summary>The note that the AI car is in: on the row the wrong-way warning takes in a stunt level, which the race never shows.</summary>
+    /// <summary>
+    /// The note that the AI car is in: on the row the wrong-way warning takes in a stunt level,
+    /// which the race never shows. It goes on the driving screen's own canvas, not the panels', so
+    /// the pause, retake and end panels draw over it and take the clicks where it sits.
+    /// </summary>
     public static void BuildRivalFinished(GameManager gm, AIManager race)
     {
-        var root = gm.wrongWayPanel.Transform.Parent!;
+        var root = gm.Controls_canvas.Transform.Parent!;
         var note = Ui.Panel(root, "RivalFinishedPanel", UiAnchor.Top, new Vector2(0, 224), new Vector2(460, 66));
         note.Color = UiPalette.Danger.WithAlpha(0.92f);
         note.CornerRadius = 33;
+        // Only something to read: a touch where it sits is the driving screen's.
+        note.RaycastTarget = false;
         Ui.Icon(note.Owner.Transform, Icons.Flag, UiAnchor.Left, new Vector2(20, 0), 36);
         race.rivalFinishedText = Ui.Label(note.Owner.Transform, "RIVAL FINISHED", UiAnchor.Center, new Vector2(22, 0), new Vector2(390, 56), 34,
             bold: true, name: "RivalFinishedText");
