@@ -137,8 +137,13 @@ public sealed class AIManager : Component
     public override void OnUpdate()
     {
         var gm = GameManager.instance.Alive();
-        // The note has said its piece once the player's own run is over: the end panel says it again.
-        if (gm is { isGameOver: true } && rivalFinishedPanel is { ActiveSelf: true }) rivalFinishedPanel.SetActive(false);
+        // The note has said its piece once the player's own run is over: the end panel says it
+        // again. A mishap's panel takes the middle of the screen for itself; the note comes back after.
+        if (rivalFinishedPanel is not null && gm is not null && aiSeconds is not null)
+        {
+            var note = !gm.isGameOver && !gm.RetakePanelDisplay.ActiveSelf && !gm.CountDownChancePanel.ActiveSelf;
+            if (rivalFinishedPanel.ActiveSelf != note) rivalFinishedPanel.SetActive(note);
+        }
         if (_driver is null || !_driver.IsAlive()) return;
         // After a win the AI car drives on to the line, so the panel can show what it was beaten by.
         var driven = (gm?.isStart ?? false) || (playerSeconds is not null && aiSeconds is null && gm is { isGameOver: true } && !gm.AiLevelFailedPanel.ActiveSelf);

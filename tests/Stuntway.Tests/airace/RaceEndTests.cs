@@ -78,6 +78,17 @@ public sealed class RaceEndTests
         Assert.True(race.Host.StepUntil(() => recovery.Recoveries > 0, 6), "the flipped car was never put back");
         Assert.True(Vector3.Dot(race.Player.Transform.Up, Axes.Up) > 0.99f);
 
+        // A fall's retake panel has the middle of the screen to itself; the note is back once the car is.
+        var fall = SceneObject.FindWithTag(Tags.Fall)!;
+        AIRace.Place(race.PlayerBody, fall.Transform.TransformPoint(fall.GetComponent<BoxCollider>()!.Center));
+        Assert.True(race.Host.StepUntil(() => race.Gm.RetakePanelDisplay.ActiveSelf, 3), "the fall cost nothing");
+        race.Host.Step();
+        Assert.False(note.ActiveSelf);
+        Assert.True(race.Host.StepUntil(() => !race.Gm.RetakePanelDisplay.ActiveSelf, 8));
+        race.Host.Step();
+        Assert.True(note.ActiveInHierarchy);
+        Assert.Equal(1, race.Gm.life);
+
         // The loss panel names the rival as the plate over its car does and gives both times.
         race.PlayerCrossesFinish();
         var lost = race.Gm.AiLevelFailedPanel;
