@@ -129,4 +129,34 @@ public sealed class RaceEndTests
         Assert.True(won.ActiveInHierarchy);
         Assert.Equal(SceneNames.AIGamePlay, SceneLoader.ActiveSceneName);
     }
+
+    [Fact]
+    public void A_race_lost_to_falls_ends_on_the_loss_panel_which_waits_for_the_player()
+    {
+        using var race = AIRace.Start();
+        race.ToRace();
+        var fall = SceneObject.FindWithTag(Tags.Fall)!;
+        var into = fall.Transform.TransformPoint(fall.GetComponent<BoxCollider>()!.Center);
+        AIRace.Place(race.PlayerBody, into);
+        Assert.True(race.Host.StepUntil(() => race.Gm.life == 1, 1));
+        Assert.True(race.Host.StepUntil(() => race.Gm.RetakePanelDisplay.ActiveSelf, 3));
+        Assert.True(race.Host.StepUntil(() => !race.Gm.RetakePanelDisplay.ActiveSelf, 8));
+        race.Host.Step();
+        AIRace.Place(race.PlayerBody, into);
+        Assert.True(race.Host.StepUntil(() => race.Gm.LevelFailed.ActiveSelf, 3), "no failure banner");
+
+        var lost = race.Gm.AiLevelFailedPanel;
+        Assert.True(race.Host.StepUntil(() => lost.ActiveSelf, 4), "no loss panel");
+        Assert.True(race.Gm.isGameOver);
+        Assert.False(race.Gm.LevelFailed.ActiveSelf);
+        race.Host.StepSeconds(6);
+        Assert.Equal(SceneNames.AIGamePlay, SceneLoader.ActiveSceneName);
+        Assert.True(lost.ActiveSelf);
+        Assert.Equal(RaceResultBoard.NoTime, TextOf(lost, "PlayerTime"));
+        Assert.Equal(race.Am.rivalName, TextOf(lost, "RivalTimeName"));
+        // Its menu button is the way out.
+        lost.GetComponentsInChildren<Button>().Single(b => b.Owner.Name == "MainMenuButton").Click();
+        race.Host.Step();
+        Assert.Equal(SceneNames.MainMenu, SceneLoader.ActiveSceneName);
+    }
 }
