@@ -138,10 +138,11 @@ public sealed class AIManager : Component
     {
         var gm = GameManager.instance.Alive();
         // The note has said its piece once the player's own run is over: the end panel says it
-        // again. A mishap's panel takes the middle of the screen for itself; the note comes back after.
+        // again. A mishap's panels and the failure banner take the middle of the screen for
+        // themselves; the note comes back after.
         if (rivalFinishedPanel is not null && gm is not null && aiSeconds is not null)
         {
-            var note = !gm.isGameOver && !gm.RetakePanelDisplay.ActiveSelf && !gm.CountDownChancePanel.ActiveSelf;
+            var note = !gm.isGameOver && !gm.RetakePanelDisplay.ActiveSelf && !gm.CountDownChancePanel.ActiveSelf && !gm.LevelFailed.ActiveSelf;
             if (rivalFinishedPanel.ActiveSelf != note) rivalFinishedPanel.SetActive(note);
         }
         if (_driver is null || !_driver.IsAlive()) return;

@@ -142,8 +142,11 @@ public sealed class RaceEndTests
         Assert.True(race.Host.StepUntil(() => race.Gm.RetakePanelDisplay.ActiveSelf, 3));
         Assert.True(race.Host.StepUntil(() => !race.Gm.RetakePanelDisplay.ActiveSelf, 8));
         race.Host.Step();
+        Assert.True(race.Host.StepUntil(() => race.Am.aiSeconds is not null, 60), "the AI car never came in");
         AIRace.Place(race.PlayerBody, into);
         Assert.True(race.Host.StepUntil(() => race.Gm.LevelFailed.ActiveSelf, 3), "no failure banner");
+        race.Host.Step();
+        Assert.False(race.Am.rivalFinishedPanel!.ActiveSelf, "the rival's note shows through the failure banner");
 
         var lost = race.Gm.AiLevelFailedPanel;
         Assert.True(race.Host.StepUntil(() => lost.ActiveSelf, 4), "no loss panel");
@@ -154,6 +157,7 @@ public sealed class RaceEndTests
         Assert.True(lost.ActiveSelf);
         Assert.Equal(RaceResultBoard.NoTime, TextOf(lost, "PlayerTime"));
         Assert.Equal(race.Am.rivalName, TextOf(lost, "RivalTimeName"));
+        Assert.Equal(AIManager.FormatSeconds(race.Am.aiSeconds!.Value), TextOf(lost, "RivalTime"));
         // Its menu button is the way out.
         lost.GetComponentsInChildren<Button>().Single(b => b.Owner.Name == "MainMenuButton").Click();
         race.Host.Step();
