@@ -119,6 +119,12 @@ public sealed class RaceEndTests
         Assert.Equal(AIManager.FormatSeconds(race.Am.playerSeconds!.Value), TextOf(won, "PlayerTime"));
         Assert.Equal(RaceResultBoard.StillRacing, TextOf(won, "RivalTime"));
         Assert.Equal(race.Am.rivalName, TextOf(won, "RivalTimeName"));
+        // The dialog sits under the flash's words, covering none of them.
+        race.Host.StepSeconds(1.2);
+        var dialog = won.Transform.FindDeep("AiWinDialog")!.Owner.GetComponent<UiRect>()!.ScreenRect;
+        var words = won.GetComponentsInChildren<Text>().Where(t => t.Owner.Transform.Parent == won.Transform).ToList();
+        Assert.Equal(2, words.Count); // "YOU WIN!" and the coins
+        Assert.All(words, t => Assert.False(t.Owner.GetComponent<UiRect>()!.ScreenRect.IntersectsWith(dialog), $"the dialog covers \"{t.text}\""));
 
         // The AI car drives on to the line; the panel fills in its time and stays.
         Assert.True(race.Host.StepUntil(() => race.Am.aiSeconds is not null, 60), "the AI car never came in");

@@ -37,7 +37,7 @@ public static class AIGamePlayScene
         var win = gm.levelCompleteFlashPanel.GetComponentInChildren<Text>(includeHidden: true);
         if (win is not null) win.text = "YOU WIN!";
         Ui.Label(gm.levelCompleteFlashPanel.Transform, "+100 COINS", UiAnchor.Center, new Vector2(0, 70), new Vector2(600, 70), 46, bold: true,
-            color: UiPalette.Gold, name: "WinCoins").Shadow = true;
+            color: UiPalette.Gold, name: GamePlayHud.RaceWinCoinsName).Shadow = true;
         GamePlayHud.MakeRaceWinPanel(gm);
         GamePlayHud.BuildRivalFinished(gm, am);
         am.rivalNames = RacerNames.All.ToList();

@@ -11,6 +11,9 @@ public static partial class GamePlayHud
 {
     private static readonly Vector2 RaceDialogSize = new(600, 430);
 
+    /// <summary>The win flash's line with the coins won.</summary>
+    public const string RaceWinCoinsName = "WinCoins";
+
     /// <summary>The loss panel: both times, and the way on (race again or the menu) left to the player.</summary>
     private static void BuildRaceLost(GameManager gm, Transform root)
     {
@@ -31,6 +34,17 @@ public static partial class GamePlayHud
     {
         var flash = gm.levelCompleteFlashPanel;
         if (flash.GetComponent<TweenAnimation>() is { Kind: TweenKind.FadeOut } fade) flash.RemoveComponent(fade);
+        // The flash's words go up above the dialog, so that it covers none of them.
+        foreach (var text in flash.GetComponentsInChildren<Text>(includeHidden: true).ToList())
+        {
+            if (text.Owner.Transform.Parent != flash.Transform || text.Owner.GetComponent<UiRect>() is not { } at) continue;
+            if (text.Owner.Name == RaceWinCoinsName) at.AnchoredPosition = new Vector2(0, -105);
+            else
+            {
+                at.AnchoredPosition = new Vector2(0, -225);
+                text.FontSize = MathF.Min(text.FontSize, 120);
+            }
+        }
         var (box, panel) = (flash, Ui.Panel(flash.Transform, "AiWinDialog", UiAnchor.Center, new Vector2(0, 150), new Vector2(RaceDialogSize.X, 300)));
         var p = panel.Owner.Transform;
         Tween(panel.Owner, TweenKind.PopIn, 0.4f).Delay = 0.5f;
