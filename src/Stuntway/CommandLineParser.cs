@@ -25,7 +25,7 @@ public static class CommandLineParser
                         [--shots DIR:T1,T2,...] [--fixed-step] [--autopilot [keyboard]] [--press KEY@T,...]
                         [--ad-fill 0..1] [--ad-load-seconds S]
                Stuntway autopilot (--level N | --level-file PATH) [--driver keyboard] [--trace] [--data-dir DIR]
-               Stuntway autopilot --ai-level N [--data-dir DIR]
+               Stuntway autopilot --ai-level N [--driver keyboard] [--data-dir DIR]
                Stuntway save export [SAVEFILE]
                Stuntway save import JSONFILE [SAVEFILE]
         """;

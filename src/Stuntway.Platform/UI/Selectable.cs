@@ -31,6 +31,13 @@ public abstract class Selectable : Component
     /// <summary>When false, hovering and pressing do not lift or press the picture.</summary>
     public bool Animates = true;
 
+    /// <summary>
+    /// When false, the keyboard's focus never lands here: controls worked by the pointer or by keys
+    /// of their own (a driving screen's pedals, pause and reset), where a hidden focus would let
+    /// Enter or the pad's A press whatever the arrows last moved it to.
+    /// </summary>
+    public bool TakesKeyboardFocus = true;
+
     public bool IsHovered { get; internal set; }
     public bool IsPressed { get; internal set; }
 

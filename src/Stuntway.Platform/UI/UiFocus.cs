@@ -132,7 +132,7 @@ public static class UiFocus
                 if (inside && !IsUnder(o.Transform, root)) break;
             }
             if (!inside || nodes[i].Alpha <= 0.05f) continue;
-            if (o.GetComponent<Selectable>() is { Enabled: true, Interactable: true } s) Candidates.Add(s);
+            if (o.GetComponent<Selectable>() is { Enabled: true, Interactable: true, TakesKeyboardFocus: true } s) Candidates.Add(s);
         }
     }
 

@@ -1,3 +1,4 @@
+using Stuntway.Platform.Engine.Geometry;
 using Stuntway.Platform.Physics;
 using Stuntway.Platform.Rendering;
 
@@ -14,7 +15,10 @@ namespace Stuntway.Platform.Vehicles;
 /// open side of the road instead of swinging into it; in the air it keeps the last good frame.
 /// Whatever the frame, a ray from the car to the camera keeps it in front of any solid surface,
 /// pulling in at once and easing back out slowly. A wider field of view (the nitro's) brings
-/// the camera closer, so the car keeps its size on screen.
+/// the camera closer, so the car keeps its size on screen. The ray does not count the car's own
+/// body (it starts inside it), so the camera keeps out of the box round the car's drawn body on
+/// its own account: a car backing into the camera's place, or flipped over on it, would
+/// otherwise be filmed from inside.
 /// </remarks>
 public sealed class ChaseCamera : Component
 {
@@ -26,6 +30,9 @@ public sealed class ChaseCamera : Component
     private Vector3 _up = Axes.Up;
     private Vector3 _free;
     private float _reach = float.PositiveInfinity;
+    private BoundingBox _bodyBox;
+    private bool _hasBody;
+    private List<MeshRenderer> _bodyParts = new();
 
     public Transform? Target;
 
@@ -54,6 +61,12 @@ public sealed class ChaseCamera : Component
 
     /// <summary>Room kept between the camera and a surface the ray from the car meets, metres.</summary>
     public float SurfaceMargin = 0.4f;
+
+    /// <summary>
+    /// Room kept between the camera and the box round the car's drawn body, metres: the lens's
+    /// near plane and what a car flung at 15 m/s covers in a frame.
+    /// </summary>
+    public float BodyMargin = 0.6f;
 
     /// <summary>Nearest the camera comes to the car's centre when a surface pushes it in, unless nothing else will do, metres.</summary>
     public float MinReach = 1.5f;
@@ -181,6 +194,87 @@ public sealed class ChaseCamera : Component
         _drive = target.Owner.GetComponent<DriveController>();
         _body = target.Owner.GetComponent<Rigidbody>();
         _lens = GetComponent<Camera>();
+        _bodyParts = target.Owner.GetComponentsInChildren<MeshRenderer>();
+        (_hasBody, _bodyBox) = BodyBox(target, _bodyParts);
+    }
+
+    /// <summary>
+    /// The box round everything drawn of the car, in the car's own frame, as it is now: the wheels
+    /// hang lower off the ground than on it, and a camera between them sees the underside.
+    /// </summary>
+    public static (bool Found, BoundingBox Box) BodyBox(Transform target) => BodyBox(target, target.Owner.GetComponentsInChildren<MeshRenderer>());
+
+    private static (bool Found, BoundingBox Box) BodyBox(Transform target, List<MeshRenderer> parts)
+    {
+        var min = new Vector3(float.PositiveInfinity);
+        var max = new Vector3(float.NegativeInfinity);
+        Matrix4x4.Invert(target.LocalToWorld, out var toCar);
+        foreach (var r in parts)
+        {
+            if (!r.IsAlive || !r.Owner.ActiveInHierarchy) continue;
+            if (r.Mesh is not { } mesh) continue;
+            var b = mesh.Bounds;
+            var partToCar = r.Transform.LocalToWorld * toCar;
+            for (var i = 0; i < 8; i++)
+            {
+                var corner = new Vector3((i & 1) == 0 ? b.Min.X : b.Max.X, (i & 2) == 0 ? b.Min.Y : b.Max.Y, (i & 4) == 0 ? b.Min.Z : b.Max.Z);
+                var local = Vector3.Transform(corner, partToCar);
+                min = Vector3.Min(min, local);
+                max = Vector3.Max(max, local);
+            }
+        }
+        return min.X <= max.X ? (true, new BoundingBox(min, max)) : (false, default);
+    }
+
+    /// <summary>Whether <paramref name="world"/> lies in the car's body box grown by <see cref="BodyMargin"/>.</summary>
+    public bool InsideBody(Vector3 world)
+    {
+        if (!_hasBody || _last is not { } target || !target.IsAlive()) return false;
+        var p = target.InverseTransformPoint(world);
+        var m = new Vector3(BodyMargin);
+        return p.X > _bodyBox.Min.X - m.X && p.Y > _bodyBox.Min.Y - m.Y && p.Z > _bodyBox.Min.Z - m.Z
+            && p.X < _bodyBox.Max.X + m.X && p.Y < _bodyBox.Max.Y + m.Y && p.Z < _bodyBox.Max.Z + m.Z;
+    }
+
+    /// <summary>
+    /// How far from <paramref name="origin"/> (inside the body) along <paramref name="dir"/> the
+    /// ray leaves the car's grown body box, metres.
+    /// </summary>
+    private float BodyExit(Vector3 origin, Vector3 dir)
+    {
+        var target = _last!;
+        var o = target.InverseTransformPoint(origin);
+        var d = target.InverseTransformPoint(origin + dir) - o;
+        var min = _bodyBox.Min - new Vector3(BodyMargin);
+        var max = _bodyBox.Max + new Vector3(BodyMargin);
+        var exit = float.PositiveInfinity;
+        for (var axis = 0; axis < 3; axis++)
+        {
+            var dv = axis == 0 ? d.X : axis == 1 ? d.Y : d.Z;
+            var ov = axis == 0 ? o.X : axis == 1 ? o.Y : o.Z;
+            if (MathF.Abs(dv) < 1e-6f) continue;
+            var wall = dv > 0 ? (axis == 0 ? max.X : axis == 1 ? max.Y : max.Z) : (axis == 0 ? min.X : axis == 1 ? min.Y : min.Z);
+            exit = MathF.Min(exit, (wall - ov) / dv);
+        }
+        return float.IsFinite(exit) ? MathF.Max(0f, exit) : 0f;
+    }
+
+    /// <summary>
+    /// Somewhere outside the car's body that still sees it, when the place behind it is taken (a
+    /// wall right behind a car that has backed into it): straight over the car along the frame's
+    /// up, or the world's, just clear of the body box; none when the track is in the way there too.
+    /// </summary>
+    private Vector3? OverTheCar(Vector3 origin)
+    {
+        // The frame's up first; a car on its roof may have the road there, so then the world's.
+        for (var i = 0; i < 2; i++)
+        {
+            var up = i == 0 ? _up : Axes.Up;
+            var rise = BodyExit(origin, up) + 0.3f;
+            if (!Physics.Physics.Raycast(origin, up, out _, rise + SurfaceMargin, _body)) return origin + up * rise;
+        }
+        // Boxed in (under a ramp, in a pipe): better the car's inside than through the track.
+        return null;
     }
 
     /// <summary>
@@ -210,6 +304,8 @@ public sealed class ChaseCamera : Component
             if (lag.LengthSquared() > maxLag * maxLag) _free = desired + Vector3.Normalize(lag) * maxLag;
         }
 
+        // The box is taken afresh each frame from the parts found when the car was first seen.
+        (_hasBody, _bodyBox) = BodyBox(target, _bodyParts);
         var origin = RayOrigin(target);
         var pos = PullIn(origin, _free, snap);
         if (pos.Y < MinHeight) pos.Y = MinHeight;
@@ -221,7 +317,9 @@ public sealed class ChaseCamera : Component
         var view = look - pos;
         Transform.Position = pos;
         if (view.LengthSquared() < 1e-4f) return;
-        var want = Axes.LookRotation(view, _up);
+        // Looking straight down on the car (the place behind it taken), the heading is the picture's up.
+        var viewUp = Vector3.Cross(Vector3.Normalize(view), _up).LengthSquared() < 0.01f ? _heading : _up;
+        var want = Axes.LookRotation(view, viewUp);
         if (snap)
         {
             Transform.Rotation = want;
@@ -266,11 +364,14 @@ public sealed class ChaseCamera : Component
             allowed = MathF.Max(0f, hit.Distance - SurfaceMargin);
         if (snap || allowed < _reach || !float.IsFinite(_reach)) _reach = allowed;
         else _reach = MathF.Min(allowed, _reach + PullOutSpeed * GameTime.DeltaTime);
-        if (_reach >= length) return place;
+        if (_reach >= length && !InsideBody(place)) return place;
         // So close it would look out from inside the car (a car under a ramp, a car fallen below
-        // the track): it stands where it is while it still sees the car from there.
-        if (!snap && _reach < MinReach && Sees(origin, Transform.Position)) return Transform.Position;
-        return origin + dir * _reach;
+        // the track): it stands where it is while it still sees the car from there, unless the
+        // car has come over that spot.
+        if (!snap && _reach < MinReach && Sees(origin, Transform.Position) && !InsideBody(Transform.Position)) return Transform.Position;
+        var at = origin + dir * MathF.Min(_reach, length);
+        // Only the car's own body stands between the ray's start and where it could stand.
+        return InsideBody(at) ? OverTheCar(origin) ?? at : at;
     }
 
     private bool Sees(Vector3 origin, Vector3 from)

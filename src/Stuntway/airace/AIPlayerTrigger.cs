@@ -32,6 +32,7 @@ public sealed class AIPlayerTrigger : Component
             Log.Info("Failed *");
             var gm = GameManager.instance.Alive();
             if (gm is not null) gm.isStart = false;
+            AIManager.instance.Alive()?.AIFinished();
         }
         if (other.Tag == Tags.Fall) ResetVehicle();
     }

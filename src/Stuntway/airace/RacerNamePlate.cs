@@ -20,6 +20,9 @@ public sealed class RacerNamePlate : Component
     /// <summary>The car it names; none follows the AI race's car.</summary>
     public Transform? target;
 
+    /// <summary>The plate's text: the name the race drew for its AI car (the one the menu showed).</summary>
+    public Text? label;
+
     /// <summary>Height of the plate's foot over the car's origin, metres.</summary>
     public float height = 2.6f;
 
@@ -35,6 +38,7 @@ public sealed class RacerNamePlate : Component
     public override void OnLateUpdate()
     {
         if (plate is null || !plate.IsAlive()) return;
+        if (label is not null && AIManager.instance.Alive() is { } race && label.text != race.rivalName) label.text = race.rivalName;
         var car = target.IsAlive() ? target : AIManager.instance.Alive()?.car?.Transform;
         var camera = Camera.Current;
         var shown = false;

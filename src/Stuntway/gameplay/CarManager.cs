@@ -120,6 +120,7 @@ public sealed class CarManager : Component
                 CameraNotFollow();
                 if (AIPlayerTrigger.instance.IsAlive())
                 {
+                    if (!gm.isGameOver) AIManager.instance.Alive()?.PlayerFinished();
                     if (AIPlayerTrigger.instance!.AIWin)
                     {
                         gm.AiLevelFailed();

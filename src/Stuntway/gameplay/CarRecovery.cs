@@ -30,14 +30,14 @@ public sealed class CarRecovery : Component
     public override void OnUpdate()
     {
         var gm = GameManager.instance.Alive();
-        if (gm is null || _car is null || _monitor is null || !gm.isStart || gm.isGameOver || _monitor.isOnce || GameTime.TimeScale == 0)
+        if (gm is null || _car is null || _monitor is null || !gm.IsPlayerRacing || _monitor.isOnce || GameTime.TimeScale == 0)
         {
             _watch.Clear();
             return;
         }
         var speed = _body?.Velocity.Length() ?? _car.Speed;
         var uprightness = System.Numerics.Vector3.Dot(Transform.Up, Axes.Up);
-        var now = RecoveryWatch.Classify(uprightness, speed, _car.IsGrounded, _car.Throttle);
+        var now = RecoveryWatch.Classify(uprightness, speed, _car.IsGrounded, _car.Throttle, gm.wrongWayPanel.ActiveSelf);
         if (!_watch.Observe(now, GameTime.PreciseTime)) return;
         Log.Info($"Car {now.ToString().ToLowerInvariant()} for {RecoveryWatch.Patience:0} s: back to the last checkpoint.");
         _watch.Clear();

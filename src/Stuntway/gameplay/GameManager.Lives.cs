@@ -54,7 +54,7 @@ public sealed partial class GameManager
         }
     }
 
-    /// <summary>The run is lost this way: the failure banner, then the failure panel (or the menu in the AI race).</summary>
+    /// <summary>The run is lost this way: the failure banner, then the failure panel (in the AI race, its loss panel).</summary>
     public void WatchVideoPanelOff()
     {
         CountDownChancePanel.SetActive(false);
@@ -64,7 +64,20 @@ public sealed partial class GameManager
         PlayTween(LevelFailed);
         CarManager.instance.Alive()?.CameraNotFollow();
         if (IsStuntLevel) Schedule(LevelFailedDisplay, 4f);
-        else Schedule(MainMenu, 3f);
+        else Schedule(AiRunLost, 3f);
+    }
+
+    /// <summary>
+    /// A race lost to falls ends on the race's loss panel, as a race lost to the rival does: no
+    /// time for the player, the rival's if it is in, and the way on left to the player.
+    /// </summary>
+    public void AiRunLost()
+    {
+        if (isGameOver) return;
+        isGameOver = true;
+        LevelFailed.SetActive(false);
+        AiLevelFailedPanel.SetActive(true);
+        PlayFirstTweenInHierarchy(AiLevelFailedPanel);
     }
 
     public void ShowAdsOnRevivePanel() => AdsPluginScript.Instance.ShowRewardedAd();

@@ -70,7 +70,19 @@ public sealed partial class GameManager : Component
     public SceneObject nitroEffects = null!;
     public SceneObject nitroVignetteEffect = null!;
 
+    /// <summary>The countdown panel's hint that a key skips the fly-by; shown while it can.</summary>
+    public SceneObject? introSkipHint;
+
     private static bool IsStuntLevel => LevelManager.instance.IsAlive();
+
+    private bool _raceOpened;
+
+    /// <summary>
+    /// The player's run is on: the race has opened and the run has not ended. Unlike
+    /// <see cref="isStart"/>, which the AI race clears the moment the AI car finishes or gives up,
+    /// this holds until the player's own run is over, so pausing and the car's recovery keep working.
+    /// </summary>
+    public bool IsPlayerRacing => _raceOpened && !isGameOver;
 
     public override void OnCreate() => instance = this;
 
@@ -185,6 +197,7 @@ public sealed partial class GameManager : Component
             SetCountdownText("1");
         }
         counterIterationIntro--;
+        if (!CanSkipIntro) introSkipHint?.SetActive(false);
         RestartTween(countDownIntro1.Owner);
         RestartTween(countDownIntro2.Owner);
         if (counterIterationIntro <= 1 && !isTwo)
@@ -206,6 +219,40 @@ public sealed partial class GameManager : Component
             if (IsStuntLevel) LevelManager.instance!.timmer = true;
             else if (AIManager.instance.IsAlive()) AIManager.instance!.timmer = true;
         }
+    }
+
+    /// <summary>Seconds of the countdown a skip of the fly-by lands on: its last count before "GO!" (the "1").</summary>
+    public const float IntroSkipLandsAt = 4.6f;
+
+    /// <summary>
+    /// The fly-by can still be skipped: the countdown has not yet reached the count a skip lands on,
+    /// and no end panel has come up over it (Enter is then the panel's).
+    /// </summary>
+    public bool CanSkipIntro => CountDownPanel.ActiveSelf && counterIterationIntro > 0
+        && !isGameOver && !LevelCompletePanelDisplay.ActiveSelf && !LevelFailedPanelDisplay.ActiveSelf;
+
+    /// <summary>
+    /// Skips the fly-by: the chase camera takes over and the countdown goes on from its last count
+    /// ("1", 4.6 s in) exactly as if it had run there: "1" again 0.5 s later, "GO!" 2 s later, the
+    /// race open 4 s later. Replays of a level are where the wait wears thin.
+    /// </summary>
+    public void SkipIntro()
+    {
+        if (!CanSkipIntro) return;
+        CancelScheduled();
+        // What the countdown's calls up to 4.6 s leave behind: the counter at 0, the sound for two
+        // played, "1" on show, and the three repeating calls still running (the first due at the
+        // second "1" at 5.1 s, then "GO!" at 6.6 s, then one "GO!" cancels).
+        counterIterationIntro = 0;
+        isTwo = true;
+        SetCountdownText("1");
+        RestartTween(countDownIntro1.Owner);
+        RestartTween(countDownIntro2.Owner);
+        ScheduleRepeating(CountDownFun, 6.6f - IntroSkipLandsAt, 2f);
+        ScheduleRepeating(CountDownFun, 5.1f - IntroSkipLandsAt, 2f);
+        ScheduleRepeating(CountDownFun, 7.1f - IntroSkipLandsAt, 2f);
+        introSkipHint?.SetActive(false);
+        cameraIntroController.instance.Alive()?.Skip();
     }
 
     private void SetCountdownText(string s)
@@ -235,6 +282,7 @@ public sealed partial class GameManager : Component
         CheerUpPanel.SetActive(false);
         CheckPointSavedPanel.SetActive(false);
         isStart = true;
+        _raceOpened = true;
     }
 
     public void ActiveCamera() => Chase_Camera.SetActive(true);
@@ -362,7 +410,7 @@ public sealed partial class GameManager : Component
         if (AIManager.instance.IsAlive()) AIManager.instance!.timmer = false;
         levelCompleteFlashPanel.SetActive(true);
         if (levelCompleteFlashPanel.Transform.ChildCount > 0) PlayTween(levelCompleteFlashPanel.Transform.GetChild(0).Owner);
-        Schedule(MainMenu, 3f);
+        // The panel stays with both times until the player races again or goes to the menu.
     }
 
     public void AiLevelFailed()
@@ -376,7 +424,7 @@ public sealed partial class GameManager : Component
         LevelFailed.SetActive(false);
         AiLevelFailedPanel.SetActive(true);
         PlayFirstTweenInHierarchy(AiLevelFailedPanel);
-        Schedule(MainMenu, 3f);
+        // As after a win, the panel waits for the player's choice.
     }
 
     // ---- navigation ----

@@ -22,6 +22,12 @@ public sealed class KeyboardShortcuts : Component
             gm.ReloadLevelFile();
             return;
         }
+        // Enter, Space or the pad's A cuts the fly-by short and goes on with the countdown.
+        if (gm.CanSkipIntro && (TouchInput.GetKeyDown(Keys.Return) || TouchInput.GetKeyDown(Keys.Space) || TouchInput.GetKeyDown(GamepadButtons.A)))
+        {
+            gm.SkipIntro();
+            return;
+        }
         var paused = gm.PausedPanel.ActiveSelf;
         // The rate dialog sits over the completion panel: Enter or Esc closes it with its safe
         // choice, never reaches the panel's buttons behind it.
@@ -34,7 +40,7 @@ public sealed class KeyboardShortcuts : Component
         if (TouchInput.GetActionDown(InputAction.Pause))
         {
             if (paused) gm.Resume();
-            else if (gm.isStart && !gm.isGameOver) gm.Paused();
+            else if (gm.IsPlayerRacing) gm.Paused();
             return;
         }
         if (paused)
@@ -51,5 +57,6 @@ public sealed class KeyboardShortcuts : Component
         if (!TouchInput.GetKeyDown(Keys.Return)) return;
         if (gm.LevelCompletePanelDisplay.ActiveSelf) gm.NextButton();
         else if (gm.LevelFailedPanelDisplay.ActiveSelf) gm.Restart();
+        else if (gm.isGameOver && airace.AIManager.instance.IsAlive() && (gm.levelCompleteFlashPanel.ActiveSelf || gm.AiLevelFailedPanel.ActiveSelf)) gm.RestartAI();
     }
 }

@@ -27,12 +27,16 @@ public sealed class RecoveryWatch
     /// <param name="speed">m/s, any direction.</param>
     /// <param name="grounded">A wheel touches the road.</param>
     /// <param name="throttle">The gas applied, 0 to 1.</param>
-    public static CarTrouble Classify(float uprightness, float speed, bool grounded, float throttle)
+    /// <param name="wrongWay">The wrong-way warning is up.</param>
+    public static CarTrouble Classify(float uprightness, float speed, bool grounded, float throttle, bool wrongWay = false)
     {
         // A car still sliding or tumbling may yet land on its wheels: only one at rest is flipped.
         if (uprightness < Upright) return speed < RestSpeed ? CarTrouble.Flipped : CarTrouble.None;
         if (throttle > 0.1f && speed < CrawlSpeed) return CarTrouble.Stuck;
         if (!grounded && speed < RestSpeed) return CarTrouble.Stuck;
+        // At rest facing back the way it came (on top of a loop, say, where it landed off the
+        // road) a car is lost, not waiting: no player stops to look at the wrong-way warning.
+        if (wrongWay && speed < RestSpeed) return CarTrouble.Stuck;
         return CarTrouble.None;
     }
 

@@ -25,6 +25,22 @@ public sealed class cameraIntroController : Component
         StartSequence(Intro());
     }
 
+    /// <summary>Cuts the fly-by short: the shots end and the gameplay camera takes over at once.</summary>
+    public void Skip()
+    {
+        StopSequences();
+        cam1.SetActive(false);
+        cam2.SetActive(false);
+        cam3.SetActive(false);
+        HandOver();
+    }
+
+    private void HandOver()
+    {
+        var camera = cam4.GetComponent<Camera>();
+        if (camera is not null) camera.Enabled = true;
+    }
+
     private IEnumerable<Wait> Intro()
     {
         yield return Wait.ForSeconds(2.5f);
@@ -35,7 +51,6 @@ public sealed class cameraIntroController : Component
         cam3.SetActive(true);
         yield return Wait.ForSeconds(2f);
         cam3.SetActive(false);
-        var camera = cam4.GetComponent<Camera>();
-        if (camera is not null) camera.Enabled = true;
+        HandOver();
     }
 }

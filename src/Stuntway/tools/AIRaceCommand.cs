@@ -20,15 +20,16 @@ public static class AIRaceCommand
     /// How a race ended; the times are from "GO!" (the player's when it left the finish, the AI
     /// car's when it entered it), null for a car that never finished.
     /// </summary>
+    /// <param name="Lives">The player's lives left at the end (2: no mishap).</param>
     /// <param name="SpeedFactor">Simulated time over the races' real time, building the scenes included.</param>
     /// <param name="ProcessSpeedFactor">Simulated time over the whole process's time so far, its start-up included.</param>
-    public sealed record Outcome(int Track, Result Result, float? PlayerSeconds, float? AISeconds, string AICar, double SimulatedSeconds, double SpeedFactor,
-        double ProcessSpeedFactor = 0)
+    public sealed record Outcome(int Track, Result Result, float? PlayerSeconds, float? AISeconds, string AICar, int Lives, double SimulatedSeconds,
+        double SpeedFactor, double ProcessSpeedFactor = 0)
     {
         public override string ToString() => string.Format(CultureInfo.InvariantCulture,
-            "ai level {0}: {1}, player {2} s, ai {3} s ({4}), {5}",
+            "ai level {0}: {1}, player {2} s, ai {3} s ({4}), lives {5}, {6}",
             Track, Result switch { Result.Won => "won", Result.Lost => "lost", _ => "timed out" },
-            Seconds(PlayerSeconds), Seconds(AISeconds), AICar, RunSpeed.Describe(SimulatedSeconds, SpeedFactor, ProcessSpeedFactor));
+            Seconds(PlayerSeconds), Seconds(AISeconds), AICar, Lives, RunSpeed.Describe(SimulatedSeconds, SpeedFactor, ProcessSpeedFactor));
 
         private static string Seconds(float? s) => s is { } v ? v.ToString("0.0", CultureInfo.InvariantCulture) : "-";
     }
@@ -39,10 +40,11 @@ public static class AIRaceCommand
     /// motion spreads a step over more frames), to show that a second race drove it the same way.
     /// </summary>
     public sealed record RaceRun(Result? Result, float? PlayerSeconds, float? AISeconds, string AICar, IReadOnlyDictionary<long, Vector3> AIPath,
-        double SimulatedSeconds, double CpuSeconds);
+        double SimulatedSeconds, double CpuSeconds, int Lives = 2);
 
     /// <summary>Checks the track number, races, prints the outcome; 0 for a win or a loss, 1 for a time-out or a track that cannot be raced.</summary>
-    public static int Run(int track, string? dataDir, TextWriter stdout, TextWriter stderr)
+    /// <paramref name="keyboard"/>: the keyboard driver races the player's car instead of the autopilot.
+    public static int Run(int track, string? dataDir, TextWriter stdout, TextWriter stderr, bool keyboard = false)
     {
         if (track < 1 || track > AILevelCatalog.TrackCount)
         {
@@ -54,7 +56,7 @@ public static class AIRaceCommand
             stderr.WriteLine($"autopilot: race track {track} cannot be raced: its file is missing or broken (see the log).");
             return 1;
         }
-        var outcome = Play(track, dataDir: dataDir);
+        var outcome = Play(track, dataDir: dataDir, keyboard: keyboard);
         stdout.WriteLine(outcome with { ProcessSpeedFactor = RunSpeed.OfProcess(outcome.SimulatedSeconds) });
         return outcome.Result == Result.TimedOut ? 1 : 0;
     }
@@ -67,9 +69,9 @@ public static class AIRaceCommand
     /// frame for frame as it did in the first. Without <paramref name="dataDir"/> the run gets a
     /// temporary folder.
     /// </summary>
-    public static Outcome Play(int track, int framesPerSecond = 60, string? dataDir = null, int? aiCar = null)
+    public static Outcome Play(int track, int framesPerSecond = 60, string? dataDir = null, int? aiCar = null, bool keyboard = false)
     {
-        var race = Race(track, playerDrives: true, aiCar, framesPerSecond, dataDir);
+        var race = Race(track, playerDrives: true, aiCar, framesPerSecond, dataDir, keyboard);
         var ai = race.AISeconds;
         var simulated = race.SimulatedSeconds;
         var cpu = race.CpuSeconds;
@@ -81,7 +83,7 @@ public static class AIRaceCommand
             cpu += alone.CpuSeconds;
         }
         return new Outcome(track, race.Result ?? Result.TimedOut, race.Result == Result.TimedOut ? null : race.PlayerSeconds, ai,
-            race.AICar, simulated, simulated / Math.Max(1e-6, cpu));
+            race.AICar, race.Lives, simulated, simulated / Math.Max(1e-6, cpu));
     }
 
     /// <summary>
@@ -90,8 +92,10 @@ public static class AIRaceCommand
     /// <paramref name="playerDrives"/> the autopilot races the player's car and the race runs to
     /// its end; without, the player's car stands at the start and the run stops once the AI car
     /// has reached the finish (nothing is decided then: <see cref="RaceRun.Result"/> is null).
+    /// <paramref name="keyboard"/> puts the keyboard driver at the player's keys in place of the autopilot.
     /// </summary>
-    public static RaceRun Race(int track, bool playerDrives = true, int? aiCar = null, int framesPerSecond = 60, string? dataDir = null)
+    public static RaceRun Race(int track, bool playerDrives = true, int? aiCar = null, int framesPerSecond = 60, string? dataDir = null,
+        bool keyboard = false)
     {
         // The rate counts the whole race: the host, the scene's build and the driving.
         var clock = Stopwatch.StartNew();
@@ -110,7 +114,9 @@ public static class AIRaceCommand
             var line = AITracks.DrivingLine(track) ?? throw new InvalidOperationException($"Race track {track} has no driving line.");
             var gm = GameManager.instance!;
             var am = AIManager.instance!;
-            if (playerDrives) gm.activeCar!.GetComponent<DriveInput>()!.Autopilot = new Autopilot(line);
+            var input = gm.activeCar!.GetComponent<DriveInput>()!;
+            if (playerDrives && keyboard) input.Keyboard = new KeyboardDriver(line);
+            else if (playerDrives) input.Autopilot = new Autopilot(line);
             var path = new Dictionary<long, Vector3>();
             long? go = null;
             float? aiAt = null;
@@ -131,7 +137,7 @@ public static class AIRaceCommand
                 : playerDrives ? Result.TimedOut : null;
             float? playerAt = result is Result.Won or Result.Lost ? AIManager.RaceSeconds - am.time : null;
             var simulated = (host.Frames - startFrame) * (double)host.FrameDuration;
-            return new RaceRun(result, playerAt, aiAt, am.car?.Name ?? "-", path, simulated, clock.Elapsed.TotalSeconds);
+            return new RaceRun(result, playerAt, aiAt, am.car?.Name ?? "-", path, simulated, clock.Elapsed.TotalSeconds, gm.life);
         });
     }
 }

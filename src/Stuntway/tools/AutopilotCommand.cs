@@ -70,14 +70,14 @@ public static class AutopilotCommand
     /// <summary>Runs the tool; <paramref name="dataDir"/> is the folder named by --data-dir before the tool's name, if any.</summary>
     public static int Run(string[] args, string? dataDir) => Run(args, dataDir, Console.Out, Console.Error);
 
-    private const string Usage = "Usage: autopilot (--level N | --level-file PATH) [--driver keyboard|autopilot] [--trace] [--data-dir DIR] | autopilot --ai-level N [--data-dir DIR]";
+    private const string Usage = "Usage: autopilot (--level N | --level-file PATH) [--driver keyboard|autopilot] [--trace] [--data-dir DIR] | autopilot --ai-level N [--driver keyboard|autopilot] [--data-dir DIR]";
 
     private sealed record Options(int? Level, int? AILevel, string? File, bool Trace, bool Keyboard, string? DataDir);
 
     public static int Run(string[] args, string? dataDir, TextWriter stdout, TextWriter stderr)
     {
         if (Parse(args, dataDir, stderr) is not { } o || !Check(o, stderr)) return 2;
-        if (o.AILevel is { } race) return AIRaceCommand.Run(race, o.DataDir, stdout, stderr);
+        if (o.AILevel is { } race) return AIRaceCommand.Run(race, o.DataDir, stdout, stderr, o.Keyboard);
         return PlayAndReport(o, stdout, stderr);
     }
 
@@ -113,9 +113,9 @@ public static class AutopilotCommand
     /// <summary>Whether the options go together and the data folder can be made; if not, says why on <paramref name="stderr"/>.</summary>
     private static bool Check(Options o, TextWriter stderr)
     {
-        if (o.AILevel is not null && (o.Level is not null || o.File is not null || o.Trace || o.Keyboard))
+        if (o.AILevel is not null && (o.Level is not null || o.File is not null || o.Trace))
         {
-            stderr.WriteLine($"autopilot: --ai-level races the autopilot against the AI car and takes only --data-dir. {Usage}");
+            stderr.WriteLine($"autopilot: --ai-level races the player's car against the AI car and takes only --driver and --data-dir. {Usage}");
             return false;
         }
         if (o.Level is not null && o.File is not null)

@@ -76,13 +76,16 @@ public class AIRaceTests
         Assert.True(race.Gm.isGameOver);
         Assert.False(race.Gm.isStart);
         Assert.True(race.Gm.AiLevelFailedPanel.ActiveSelf);
-        var t = race.Host.Time;
         var left = race.Am.time;
         race.PhysicsSteps(5);
         Assert.Equal(left, race.Am.time); // stopped: no further steps count
         Assert.False(race.Driver.Enabled);
-        Assert.True(race.Host.StepUntil(() => SceneLoader.ActiveSceneName == SceneNames.MainMenu, 4));
-        Assert.Equal(3.0, Math.Round(race.Host.Time - t, 2), 1);
+        // The loss panel waits for the player; its menu button is the way out.
+        race.Host.StepSeconds(4);
+        Assert.True(race.Gm.AiLevelFailedPanel.ActiveSelf);
+        race.Gm.AiLevelFailedPanel.GetComponentsInChildren<Button>().Single(b => b.Owner.Name == "MainMenuButton").Click();
+        race.Host.Step();
+        Assert.Equal(SceneNames.MainMenu, SceneLoader.ActiveSceneName);
         Assert.Equal(1, PreferenceStore.GetInt(GamePreferences.AILostKey));
     }
 
@@ -98,7 +101,7 @@ public class AIRaceTests
     }
 
     [Fact]
-    public void The_player_first_wins_100_coins_and_the_menu_comes_3_seconds_later()
+    public void The_player_first_wins_100_coins_and_the_win_panel_stays_until_the_player_goes_to_the_menu()
     {
         using var race = AIRace.Start();
         race.ToRace();
@@ -115,10 +118,14 @@ public class AIRaceTests
         Assert.False(race.Gm.AiLevelFailedPanel.ActiveSelf);
         Assert.Contains(Stuntway.services.Analytics.AiLevelComplete, race.Analytics.Ids);
 
-        var won = race.Host.Time;
-        Assert.True(race.Host.StepUntil(() => SceneLoader.ActiveSceneName == SceneNames.MainMenu, 4));
-        // The delayed call is due 3 s on; the menu builds on the frame after it ran.
-        Assert.InRange(race.Host.Time - won, 3.0, 3.0 + 2.5 / 60);
+        // The panel waits for the player, however long.
+        race.Host.StepSeconds(6);
+        Assert.Equal(SceneNames.AIGamePlay, SceneLoader.ActiveSceneName);
+        Assert.True(race.Gm.levelCompleteFlashPanel.ActiveInHierarchy);
+        var menu = race.Gm.levelCompleteFlashPanel.GetComponentsInChildren<Button>().Single(b => b.Owner.Name == "MainMenuButton");
+        menu.Click();
+        race.Host.Step();
+        Assert.Equal(SceneNames.MainMenu, SceneLoader.ActiveSceneName);
         Assert.Equal(coins + 100, GamePreferences.Coins);
         Assert.Equal(1, PreferenceStore.GetInt(GamePreferences.AILostKey));
         Assert.Equal(levels, DataManager.Instance!.Load()!.levels.Select(l => (l.isLevelCompleted, l.islevelUnlocked)).ToList());
@@ -164,9 +171,15 @@ public class AIRaceTests
         Assert.False(race.Gm.levelCompleteFlashPanel.ActiveSelf);
         Assert.Equal(coins, GamePreferences.Coins);
         Assert.True(race.Am.timmer); // the loss leaves the clock to itself
-        var lost = race.Host.Time;
-        Assert.True(race.Host.StepUntil(() => SceneLoader.ActiveSceneName == SceneNames.MainMenu, 4));
-        Assert.InRange(race.Host.Time - lost, 3.0, 3.0 + 2.5 / 60);
+        // The panel waits for the player's choice; Enter races again.
+        race.Host.StepSeconds(6);
+        Assert.Equal(SceneNames.AIGamePlay, SceneLoader.ActiveSceneName);
+        Assert.True(race.Gm.AiLevelFailedPanel.ActiveSelf);
+        var lostRace = race.Am;
+        race.Host.Input.Tap(Platform.Input.Keys.Return);
+        race.Host.Step(2);
+        Assert.False(lostRace.IsAlive());
+        Assert.Equal(SceneNames.AIGamePlay, SceneLoader.ActiveSceneName);
         Assert.Equal(coins, GamePreferences.Coins);
     }
 

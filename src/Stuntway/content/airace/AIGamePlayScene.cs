@@ -37,7 +37,10 @@ public static class AIGamePlayScene
         var win = gm.levelCompleteFlashPanel.GetComponentInChildren<Text>(includeHidden: true);
         if (win is not null) win.text = "YOU WIN!";
         Ui.Label(gm.levelCompleteFlashPanel.Transform, "+100 COINS", UiAnchor.Center, new Vector2(0, 70), new Vector2(600, 70), 46, bold: true,
-            color: UiPalette.Gold, name: "WinCoins").Shadow = true;
+            color: UiPalette.Gold, name: GamePlayHud.RaceWinCoinsName).Shadow = true;
+        GamePlayHud.MakeRaceWinPanel(gm);
+        GamePlayHud.BuildRivalFinished(gm, am);
+        am.rivalNames = RacerNames.All.ToList();
 
         BuildNamePlate();
     }
@@ -53,7 +56,8 @@ public static class AIGamePlayScene
         plate.RaycastTarget = false;
         var label = Ui.Label(plate.Owner.Transform, "AI", UiAnchor.Center, Vector2.Zero, new Vector2(164, 34), 22, bold: true, name: "Name");
         label.Shadow = true;
-        plate.Owner.AddComponent<randomNameGeneration>().names = RacerNames.All.ToList();
-        canvas.Owner.AddComponent<RacerNamePlate>().plate = plate.Owner.GetComponent<UiRect>();
+        var namePlate = canvas.Owner.AddComponent<RacerNamePlate>();
+        namePlate.plate = plate.Owner.GetComponent<UiRect>();
+        namePlate.label = label;
     }
 }

@@ -30,7 +30,9 @@ public static class AILevelSelectionPanel
         var p = panel.Transform;
 
         ModeSelectionPanel.Title(p, "RACE THE AI");
-        var player = Versus(p);
+        var (player, rival) = Versus(p);
+        roulette.rivalName = rival;
+        roulette.rivalNames = RacerNames.All.ToList();
 
         // Only tracks the game has get a tile, however many the catalogue allows.
         var count = Math.Min(AILevelCatalog.TrackCount, LevelTemplates.AICount);
@@ -66,8 +68,8 @@ public static class AILevelSelectionPanel
         menu.AILevelSelectionPanel = panel;
     }
 
-    /// <summary>The name plate: the player on the left, the rival's drawn name on the right; returns the player's label.</summary>
-    private static userNameDisplay Versus(Transform p)
+    /// <summary>The name plate: the player on the left, the rival's drawn name on the right; returns the player's label and the rival's text.</summary>
+    private static (userNameDisplay Player, Text Rival) Versus(Transform p)
     {
         var size = new Vector2(780, 96);
         var plate = Ui.Panel(p, "Versus", UiAnchor.Top, new Vector2(0, 136), size);
@@ -91,10 +93,10 @@ public static class AILevelSelectionPanel
         Ui.Shape(v, "RivalBadge", UiAnchor.Right, new Vector2(-20, 0), new Vector2(60, 60), UiPalette.Danger, ImageShape.Circle).RaycastTarget = false;
         Ui.Icon(v, Icons.Car, UiAnchor.Right, new Vector2(-32, 0), 36);
         var rivalName = Ui.Group(v, "AIName", UiAnchor.Right, new Vector2(-96, 0), nameSize).Owner;
-        Ui.Label(rivalName.Transform, "Rival", UiAnchor.Center, Vector2.Zero, nameSize, UiStyle.ButtonSize, bold: true,
-            align: TextAnchor.MiddleRight, name: "Name").Shadow = true;
-        rivalName.AddComponent<randomNameGeneration>().names = RacerNames.All.ToList();
-        return player;
+        var rival = Ui.Label(rivalName.Transform, "Rival", UiAnchor.Center, Vector2.Zero, nameSize, UiStyle.ButtonSize, bold: true,
+            align: TextAnchor.MiddleRight, name: "Name");
+        rival.Shadow = true;
+        return (player, rival);
     }
 
     /// <summary>

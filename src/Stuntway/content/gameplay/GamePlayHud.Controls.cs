@@ -76,6 +76,9 @@ public static partial class GamePlayHud
         speed.Owner.AddComponent(new SpeedReadout { Target = speedText });
 
         BuildHints(c);
+        // Driving is done with the keys themselves: the arrows steer, so no focus may ride along
+        // on them for Enter (or the pad's A, the nitro) to press.
+        foreach (var control in controls.GetComponentsInChildren<Selectable>(includeHidden: true)) control.TakesKeyboardFocus = false;
     }
 
     /// <summary>The first key of an action as a cap shows it, or its pad button when it has no key.</summary>

@@ -56,6 +56,12 @@ public static partial class GamePlayHud
         Tween(gm.countDownIntro1.Owner, TweenKind.PopIn, 0.45f, playOnShow: false);
         Ui.Label(panel.Transform, "GET READY", UiAnchor.Top, new Vector2(0, 40), new Vector2(600, 50), 30, bold: true,
             color: UiPalette.Text).Shadow = true;
+        var hint = Ui.Panel(panel.Transform, "IntroSkipHint", UiAnchor.Bottom, new Vector2(0, -40), new Vector2(420, 46));
+        hint.CornerRadius = 23;
+        hint.RaycastTarget = false;
+        Ui.Label(hint.Owner.Transform, "ENTER / SPACE / PAD A  SKIP INTRO", UiAnchor.Center, Vector2.Zero, new Vector2(400, 40), UiStyle.SmallSize,
+            bold: true, color: UiPalette.TextMuted, name: "IntroSkipText");
+        gm.introSkipHint = hint.Owner;
         gm.CountDownPanel = Hidden(panel);
     }
 

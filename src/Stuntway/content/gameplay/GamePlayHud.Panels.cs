@@ -60,17 +60,6 @@ public static partial class GamePlayHud
         holder.AddComponent(new OnEnableDisableEventHandler { prefVariable = RateGameDialog.DialogOffKey, counter = RateEvery });
         gm.LevelFailedPanelDisplay = Hidden(holder);
 
-        var ai = Ui.Fill(root, "AiLevelFailedPanel").Owner;
-        Ui.Dim(ai.Transform);
-        var aiPanel = Ui.Panel(ai.Transform, "AiFailedDialog", UiAnchor.Center, Vector2.Zero, new Vector2(560, 300));
-        Tween(aiPanel.Owner, TweenKind.PopIn, 0.4f, playOnShow: false);
-        Ui.Label(aiPanel.Owner.Transform, "YOU LOST THE RACE", UiAnchor.Top, new Vector2(0, 30), new Vector2(520, 70), 44, bold: true,
-            color: UiPalette.Danger);
-        Ui.Label(aiPanel.Owner.Transform, "Back to the menu...", UiAnchor.Top, new Vector2(0, 104), new Vector2(520, 40), UiStyle.BodySize,
-            color: UiPalette.TextMuted);
-        // The way back in before the menu comes: a new draw of track and rival.
-        Ui.Button(aiPanel.Owner.Transform, "RACE AGAIN", UiAnchor.Bottom, new Vector2(0, -34), new Vector2(260, 76), UiPalette.Primary, gm.RestartAI,
-            Icons.Restart).Owner.Name = "RestartAIButton";
-        gm.AiLevelFailedPanel = Hidden(ai);
+        BuildRaceLost(gm, root);
     }
 }
