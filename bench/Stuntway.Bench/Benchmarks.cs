@@ -10,6 +10,7 @@ public static class Benchmarks
         new("engine-frame", EngineFrameBench.Run),
         new(ShowcaseFrameBench.Name, ShowcaseFrameBench.Run),
         new(LevelFrameBench.Name, LevelFrameBench.Run),
+        new(FrameRatioBench.Name, FrameRatioBench.Run),
         new("physics", PhysicsBench.Run),
         new("gameplay", GamePlayBench.Run),
         new(MenuFrameBench.Name, MenuFrameBench.Run),

@@ -69,6 +69,7 @@ public sealed partial class Renderer3D : IDisposable
 
     /// <summary>Figures of the last frame, for the benchmarks and the debug overlay.</summary>
     public int LastDrawCalls { get; private set; }
+    public int LastTriangles { get; private set; }
     public int LastCulled { get; private set; }
     public int LastParticles { get; private set; }
     public RenderSettings LastSettings { get; private set; }
@@ -87,6 +88,7 @@ public sealed partial class Renderer3D : IDisposable
         var screenH = Raylib.GetRenderHeight();
         var camera = Camera.Current;
         LastDrawCalls = 0;
+        LastTriangles = 0;
         LastCulled = 0;
         LastParticles = 0;
         if (camera is null)
@@ -258,6 +260,7 @@ public sealed partial class Renderer3D : IDisposable
         {
             Raylib.DrawMesh(piece, _material, transform);
             LastDrawCalls++;
+            LastTriangles += piece.TriangleCount;
         }
         if (mat.DoubleSided) Rlgl.EnableBackfaceCulling();
     }
