@@ -13,6 +13,7 @@ public static class Benchmarks
         new(FrameRatioBench.Name, FrameRatioBench.Run),
         new("physics", PhysicsBench.Run),
         new("gameplay", GamePlayBench.Run),
+        new(BigLevelBench.Name, BigLevelBench.Run),
         new(MenuFrameBench.Name, MenuFrameBench.Run),
         new(LevelLoadBench.Name, LevelLoadBench.Run),
         new(GhostRecordBench.Name, GhostRecordBench.Run),
