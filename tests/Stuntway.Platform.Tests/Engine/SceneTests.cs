@@ -13,6 +13,59 @@ public class SceneTests
         public override void OnCreate() => instance = this;
     }
 
+    private sealed class Counter : Component
+    {
+        public int Shown, Hidden;
+        public Action? OnFirstShow;
+        public override void OnShow()
+        {
+            Shown++;
+            var first = OnFirstShow;
+            OnFirstShow = null;
+            first?.Invoke();
+        }
+        public override void OnHide() => Hidden++;
+    }
+
+    [Fact]
+    public void Switching_an_object_off_and_on_reaches_its_whole_tree_each_time_and_makes_no_garbage()
+    {
+        SceneObject root = null!;
+        Counter own = null!, child = null!, grandchild = null!;
+        Counter? added = null;
+        using var host = EngineTestScene.Host(60, ("A", () =>
+        {
+            root = new SceneObject("root");
+            own = root.AddComponent<Counter>();
+            root.AddComponent<Counter>();
+            var c = new SceneObject("child", root.Transform);
+            child = c.AddComponent<Counter>();
+            grandchild = new SceneObject("grandchild", c.Transform).AddComponent<Counter>();
+            // A handler that grows the tree while it is being walked: the newcomer is shown once,
+            // by its own creation, and the walk goes on over what it had.
+            child.OnFirstShow = () => added = new SceneObject("late", root.Transform).AddComponent<Counter>();
+        }));
+        host.LoadScene("A");
+        host.Step();
+        Assert.NotNull(added);
+        Assert.Equal((1, 1, 1), (own.Shown, child.Shown, grandchild.Shown));
+
+        root.SetActive(false);
+        root.SetActive(true);
+        Assert.Equal((2, 2, 2, 2), (own.Shown, child.Shown, grandchild.Shown, added!.Shown));
+        Assert.Equal((1, 1, 1, 1), (own.Hidden, child.Hidden, grandchild.Hidden, added.Hidden));
+
+        // Effects and panels go on and off all run long: that must cost nothing.
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 100; i++)
+        {
+            root.SetActive(false);
+            root.SetActive(true);
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal((102, 102), (grandchild.Shown, added.Shown));
+    }
+
     [Fact]
     public void After_a_load_the_old_scene_is_gone_and_its_pointers_read_as_not_alive()
     {
