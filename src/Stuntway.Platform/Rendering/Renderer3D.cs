@@ -123,13 +123,14 @@ public sealed partial class Renderer3D : IDisposable
         var horizon = (lighting?.Horizon ?? SceneLighting.DefaultHorizon).ToVector4();
         Raylib.ClearBackground(ToColor(lighting?.Horizon ?? SceneLighting.DefaultHorizon));
 
-        DrawSky(lighting, sunDir, new Vector3(sunColor.X, sunColor.Y, sunColor.Z), drawW, drawH);
-
         Rlgl.SetClipPlanes(camera.Near, MathF.Min(camera.Far, settings.FarClip));
         Raylib.BeginMode3D(new RlCamera(_eye, _eye + camera.Transform.Forward, camera.Transform.Up, camera.FieldOfView, CameraProjection.Perspective));
 
         SetFrameUniforms(lighting, sunDir, sunColor, horizon, settings);
         DrawSolids();
+        // The sky after the solids, at the far end of the depth range: it fills only the pixels
+        // the world left empty instead of painting the whole view first and being drawn over.
+        DrawSky(lighting, sunDir, new Vector3(sunColor.X, sunColor.Y, sunColor.Z), drawW, drawH);
         // Without the sun's map the cars at least sit on the road.
         if (!LastShadowMapped) DrawContactShadows();
         DrawTransparent();
@@ -188,9 +189,27 @@ public sealed partial class Renderer3D : IDisposable
         Raylib.SetShaderValue(_sky, _locSkySun, sunDir, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(_sky, _locSkySunColor, sunColor, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(_sky, _locSkyGlow, lighting is null || lighting.SunGlow ? 1f : 0f, ShaderUniformDataType.Float);
+        Rlgl.DrawRenderBatchActive();
+        var projection = Rlgl.GetMatrixProjection();
+        var modelView = Rlgl.GetMatrixModelview();
+        Rlgl.SetMatrixProjection(Matrix4x4.Identity);
+        Rlgl.SetMatrixModelView(Matrix4x4.Identity);
+        Rlgl.DisableDepthMask();
         Raylib.BeginShaderMode(_sky);
-        Raylib.DrawRectangle(0, 0, w, h, Color.White);
+        // A quad over the whole view in clip space, just short of the far plane, so the depth
+        // test keeps it behind everything drawn.
+        const float farDepth = 0.99999f;
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(255, 255, 255, 255);
+        Rlgl.Vertex3f(-1f, -1f, farDepth);
+        Rlgl.Vertex3f(1f, -1f, farDepth);
+        Rlgl.Vertex3f(1f, 1f, farDepth);
+        Rlgl.Vertex3f(-1f, 1f, farDepth);
+        Rlgl.End();
         Raylib.EndShaderMode();
+        Rlgl.EnableDepthMask();
+        Rlgl.SetMatrixProjection(projection);
+        Rlgl.SetMatrixModelView(modelView);
     }
 
     private void SetFrameUniforms(SceneLighting? lighting, Vector3 sunDir, Vector4 sunColor, Vector4 horizon, RenderSettings settings)
