@@ -25,6 +25,7 @@ public sealed class SceneObject
         Runtime.RegisterObject(this);
         if (parent is not null) Transform.SetParent(parent, keepWorld: false);
         else _activeInHierarchy = _activeSelf;
+        Runtime.StructureChanged();
     }
 
     public string Name { get; set; }
@@ -63,6 +64,7 @@ public sealed class SceneObject
         if (DestroyedFlag) throw new InvalidOperationException($"'{Name}' has been destroyed.");
         component.Owner = this;
         _components.Add(component);
+        Runtime.StructureChanged();
         Runtime.ComponentAdded(component);
         return component;
     }
@@ -165,6 +167,7 @@ public sealed class SceneObject
         var now = _activeSelf && (parent is null || parent.Owner.ActiveInHierarchy);
         if (now == _activeInHierarchy) return;
         _activeInHierarchy = now;
+        Runtime.StructureChanged();
         // Shown and hidden handlers may add components or children, so each walk runs over a copy;
         // the copies are borrowed, because effects and panels are switched on and off all run long.
         if (Live && _components.Count > 0)
@@ -217,7 +220,12 @@ public sealed class SceneObject
     {
         DestroyedFlag = true;
         _activeInHierarchy = false;
+        Runtime.StructureChanged();
     }
 
-    internal void PurgeDestroyedComponents() => _components.RemoveAll(static c => c.Destroyed);
+    internal void PurgeDestroyedComponents()
+    {
+        _components.RemoveAll(static c => c.Destroyed);
+        Runtime.StructureChanged();
+    }
 }

@@ -67,6 +67,9 @@ public sealed partial class Renderer3D : IDisposable
         LoadShadowShaders();
     }
 
+    // What the frame draws is gathered again only when the scene's objects changed.
+    private long _lightingStamp, _sunsStamp, _renderersStamp, _effectsStamp, _contactShadowsStamp;
+
     /// <summary>Figures of the last frame, for the benchmarks and the debug overlay.</summary>
     public int LastDrawCalls { get; private set; }
     public int LastTriangles { get; private set; }
@@ -97,15 +100,15 @@ public sealed partial class Renderer3D : IDisposable
             return;
         }
 
-        Runtime.CollectComponents(_lightingList, activeOnly: true);
+        Runtime.CollectComponents(_lightingList, activeOnly: true, ref _lightingStamp);
         var lighting = _lightingList.Count > 0 ? _lightingList[0] : null;
-        Runtime.CollectComponents(_suns, activeOnly: true);
+        Runtime.CollectComponents(_suns, activeOnly: true, ref _sunsStamp);
         var sun = _suns.Count > 0 ? _suns[0] : null;
         var settings = RenderSettings.Current(screenW, screenH, lighting?.FogStart ?? SceneLighting.DefaultFogStart, lighting?.FogDistanceScale ?? 1f);
         LastSettings = settings;
 
         var sunDir = sun is not null ? Vector3.Normalize(sun.Transform.Forward) : DefaultSunDirection;
-        Runtime.CollectComponents(_renderers, activeOnly: true);
+        Runtime.CollectComponents(_renderers, activeOnly: true, ref _renderersStamp);
         // The sun's depth goes first: it needs the framebuffer to itself.
         LastShadowMapped = DrawShadowMap(settings, camera, sunDir);
         if (!LastShadowMapped) SkipShadowMap();

@@ -13,6 +13,65 @@ public class SceneTests
         public override void OnCreate() => instance = this;
     }
 
+    private sealed class Marker : Component
+    {
+    }
+
+    public static TheoryData<string, int> Changes => new()
+    {
+        // what happens between two gatherings, and how many markers the second one finds (of 3)
+        { "nothing", 3 },
+        { "an object hidden", 2 },
+        { "its parent hidden", 1 },
+        { "a component switched off", 2 },
+        { "an object destroyed", 2 },
+        { "a component removed", 2 },
+        { "an object made", 4 },
+        { "a component added", 4 },
+        { "hidden and shown again", 3 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Changes))]
+    public void A_gathering_kept_by_its_stamp_is_redone_after_any_change_to_what_it_finds(string change, int found)
+    {
+        SceneObject a = null!, b = null!, child = null!;
+        using var host = EngineTestScene.Host(60, ("A", () =>
+        {
+            a = new SceneObject("a");
+            a.AddComponent<Marker>();
+            b = new SceneObject("b");
+            b.AddComponent<Marker>();
+            child = new SceneObject("child", b.Transform);
+            child.AddComponent<Marker>();
+        }));
+        host.LoadScene("A");
+        host.Step();
+        var list = new List<Marker>();
+        long stamp = 0;
+        Runtime.CollectComponents(list, activeOnly: true, ref stamp);
+        Assert.Equal(3, list.Count);
+
+        switch (change)
+        {
+            case "an object hidden": a.SetActive(false); break;
+            case "its parent hidden": b.SetActive(false); break;
+            case "a component switched off": a.GetComponent<Marker>()!.Enabled = false; break;
+            case "an object destroyed": SceneObject.Destroy(a); break;
+            case "a component removed": child.RemoveComponent(child.GetComponent<Marker>()!); break;
+            case "an object made": new SceneObject("d").AddComponent<Marker>(); break;
+            case "a component added": a.AddComponent<Marker>(); break;
+            case "hidden and shown again": a.SetActive(false); a.SetActive(true); break;
+        }
+        host.Step();
+        Runtime.CollectComponents(list, activeOnly: true, ref stamp);
+        Assert.Equal(found, list.Count);
+        // Asked again with nothing changed, the objects are not walked: the list is left as it is.
+        list.Clear();
+        Runtime.CollectComponents(list, activeOnly: true, ref stamp);
+        Assert.Empty(list);
+    }
+
     private sealed class Counter : Component
     {
         public int Shown, Hidden;
