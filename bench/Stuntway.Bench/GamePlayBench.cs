@@ -1,4 +1,6 @@
 using System.Diagnostics;
+using Stuntway.airace;
+using Stuntway.content;
 using Stuntway.content.gameplay;
 using Stuntway.frontend;
 using Stuntway.gameplay;
@@ -11,7 +13,7 @@ namespace Stuntway.Bench;
 /// <summary>
 /// A whole stunt run headless: load time of "GamePlay", CPU per frame of engine, game logic and
 /// physics together, garbage per frame once the run is under way, and how much faster than real
-/// time a level simulates.
+/// time a level simulates: every stunt level and every AI race track, the autopilot at the wheel.
 /// </summary>
 public static class GamePlayBench
 {
@@ -32,12 +34,28 @@ public static class GamePlayBench
         }
     }
 
+    /// <summary>Driving time after which nothing more may be allocated: caches warm, lists grown.</summary>
+    private const double WarmSeconds = 1.0;
+
     public static string Run()
     {
         var lines = new List<string>();
-        foreach (var level in new[] { 1, 3 })
+        var targets = Enumerable.Range(1, LevelCatalog.StuntLevelCount).Select(n => (ai: false, n))
+            .Concat(Enumerable.Range(1, AILevelCatalog.TrackCount).Select(n => (ai: true, n)));
+        foreach (var (ai, n) in targets)
         {
-            var dir = Directory.CreateTempSubdirectory("sw-bench-").FullName;
+            var line = Drive(ai, n);
+            Console.Error.WriteLine("  " + line);
+            lines.Add(line);
+        }
+        return Environment.NewLine + string.Join(Environment.NewLine, lines);
+    }
+
+    private static string Drive(bool ai, int n)
+    {
+        var dir = Directory.CreateTempSubdirectory("sw-bench-").FullName;
+        try
+        {
             using var host = new HeadlessHost();
             AppPaths.DataDirectory = dir;
             // Two stages around the physics world's own, to tell its share of the frame.
@@ -45,13 +63,24 @@ public static class GamePlayBench
             Runtime.AddStage(world.Start);
             GameSetup.RegisterContent();
             Runtime.AddStage(world.Stop);
-            LevelSelectionScript.selectedLevelIndex = level - 1;
+            DemoPilot.Active = true;
             var load = Stopwatch.StartNew();
-            host.LoadScene(GamePlayScene.Name);
+            if (ai)
+            {
+                AIManager.DirectLevel = n;
+                host.LoadScene(SceneNames.AIGamePlay);
+            }
+            else
+            {
+                LevelSelectionScript.selectedLevelIndex = n - 1;
+                host.LoadScene(GamePlayScene.Name);
+            }
             host.Step();
             load.Stop();
-            GameManager.instance!.activeCar!.GetComponent<DriveInput>()!.Autopilot = new Autopilot(LevelRoutes.DrivingLine(level)!);
-            host.StepSeconds(10); // countdown and the first stretch: caches warm, lists grown
+            var name = ai ? $"ai track {n}" : $"level {n}";
+            // The countdown, then the first second of driving.
+            if (!host.StepUntil(RaceInputGate.IsRaceOpen, 15)) return $"{name}: the race never opened";
+            host.StepSeconds(WarmSeconds);
             var frames = 0;
             var alloc = GC.GetAllocatedBytesForCurrentThread();
             world.Total = TimeSpan.Zero;
@@ -64,11 +93,13 @@ public static class GamePlayBench
             clock.Stop();
             alloc = GC.GetAllocatedBytesForCurrentThread() - alloc;
             var perFrame = clock.Elapsed.TotalMilliseconds / frames;
-            lines.Add($"level {level}: load {load.Elapsed.TotalMilliseconds:F0} ms, {perFrame:F3} ms/frame " +
-                      $"({world.Total.TotalMilliseconds / frames:F3} of it in the physics world), " +
-                      $"{alloc / frames} B/frame, {frames / 60.0 / clock.Elapsed.TotalSeconds:F0}x real time");
+            return $"{name}: load {load.Elapsed.TotalMilliseconds:F0} ms, {perFrame:F3} ms/frame " +
+                   $"({world.Total.TotalMilliseconds / frames:F3} of it in the physics world), " +
+                   $"{alloc} B in {frames} frames ({alloc / frames} B/frame), {frames / 60.0 / clock.Elapsed.TotalSeconds:F0}x real time";
+        }
+        finally
+        {
             Directory.Delete(dir, recursive: true);
         }
-        return string.Join("; ", lines);
     }
 }

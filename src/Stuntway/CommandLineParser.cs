@@ -20,7 +20,7 @@ public static class CommandLineParser
     public const int MaxHeight = 4320;
 
     public const string Usage = """
-        usage: Stuntway [--help] [--data-dir DIR] [--level N | --level-file PATH | --ai-level N | --scene NAME] [--size WxH] [--fullscreen]
+        usage: Stuntway [--data-dir DIR] [--level N | --level-file PATH | --ai-level N | --scene NAME] [--size WxH] [--fullscreen] [--fps N]
                         [--screenshot FILE.png [--screenshot-frame N]] [--frames N]
                         [--shots DIR:T1,T2,...] [--fixed-step] [--autopilot [keyboard]] [--press KEY@T,...]
                         [--ad-fill 0..1] [--ad-load-seconds S]
@@ -28,6 +28,9 @@ public static class CommandLineParser
                Stuntway autopilot --ai-level N [--driver keyboard] [--data-dir DIR]
                Stuntway save export [SAVEFILE]
                Stuntway save import JSONFILE [SAVEFILE]
+               Stuntway analytics report [FILE]
+               Stuntway icon FILE.png [--size N]
+               Stuntway --help | --version
         """;
 
     /// <summary>Reads the arguments; on a mistake <paramref name="error"/> says what is wrong and the options are the defaults.</summary>
@@ -113,7 +116,10 @@ public static class CommandLineParser
             && width is >= MinWidth and <= MaxWidth && height is >= MinHeight and <= MaxHeight;
     }
 
-    private static bool TakesValue(string name) => name is "--scene" or "--level" or "--level-file" or "--ai-level" or "--size" or "--screenshot"
+    /// <summary>The highest frame cap taken: past it a cap no longer holds anything back.</summary>
+    public const int MaxFps = 1000;
+
+    private static bool TakesValue(string name) => name is "--scene" or "--level" or "--level-file" or "--ai-level" or "--size" or "--fps" or "--screenshot"
         or "--screenshot-frame" or "--frames" or "--press" or "--shots" or "--ad-fill" or "--ad-load-seconds";
 
     private static string What(string name) => name switch
@@ -123,6 +129,7 @@ public static class CommandLineParser
         "--ai-level" => $"a race track number from 1 to {AILevelCatalog.TrackCount}",
         "--level-file" => "the path of a level file",
         "--size" => "WIDTHxHEIGHT",
+        "--fps" => $"frames a second from 0 (no cap) to {MaxFps}",
         "--screenshot" => "a file name",
         "--press" => "KEY@SECONDS,...",
         "--shots" => "DIR:SECONDS,...",
@@ -159,6 +166,12 @@ public static class CommandLineParser
                 if (!TryParseSize(value, out var w, out var h))
                     return $"--size takes WIDTHxHEIGHT from {MinWidth}x{MinHeight} to {MaxWidth}x{MaxHeight}, not \"{value}\".";
                 next = o with { Window = o.Window with { Width = w, Height = h } };
+                return null;
+            case "--fps":
+                if (!TryParseCount(value, out var fps) || fps > MaxFps)
+                    return $"--fps takes frames a second from 0 (no cap) to {MaxFps}, not \"{value}\".";
+                // No cap means none at all: waiting for the display's refresh would be one by another name.
+                next = o with { Window = o.Window with { TargetFps = fps, VSync = fps > 0 } };
                 return null;
             case "--screenshot":
                 if (value.Length == 0) return "--screenshot needs a file name.";

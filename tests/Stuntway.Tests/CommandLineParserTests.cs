@@ -39,6 +39,10 @@ public class CommandLineParserTests
     [InlineData("--size abc", "not \"abc\"")]
     [InlineData("--size 1280x", "not \"1280x\"")]
     [InlineData("--size -1280x720", "not \"-1280x720\"")]
+    [InlineData("--fps", "--fps needs a value: frames a second from 0 (no cap) to 1000")]
+    [InlineData("--fps -1", "--fps takes frames a second from 0 (no cap) to 1000, not \"-1\"")]
+    [InlineData("--fps 1001", "not \"1001\"")]
+    [InlineData("--fps 30.5", "not \"30.5\"")]
     [InlineData("--frames 0", "--frames takes a frame count of 1 or more")]
     [InlineData("--screenshot-frame x", "--screenshot-frame takes a frame count")]
     [InlineData("--press A", "--press: \"A\" is not KEY@SECONDS")]
@@ -79,6 +83,19 @@ public class CommandLineParserTests
     {
         Assert.True(CommandLineParser.TryParse(Args(line), out var options, out var error), error);
         Assert.Equal((width, height), (options.Window.Width, options.Window.Height));
+    }
+
+    [Theory]
+    // arguments   | frame cap | waits for the display
+    [InlineData("", 60, true)]
+    [InlineData("--fps 30", 30, true)]
+    [InlineData("--fps 144", 144, true)]
+    [InlineData("--fps 0", 0, false)]
+    [InlineData("--fps 0 --fps 75", 75, true)]
+    public void The_frame_cap_is_sixty_unless_fps_sets_it_and_zero_lifts_it(string line, int fps, bool vsync)
+    {
+        Assert.True(CommandLineParser.TryParse(Args(line), out var options, out var error), error);
+        Assert.Equal((fps, vsync), (options.Window.TargetFps, options.Window.VSync));
     }
 
     [Fact]

@@ -42,6 +42,10 @@ public class ScreenshotTests
             // The sky at the top left: blue above, brighter than it is red.
             var sky = Mean(png, 20, 4, 400, 40);
             Assert.True(sky.B > 180 && sky.B > sky.R + 30, $"sky is {sky}");
+            // It deepens upwards from the haze at the horizon: a flat clear colour there means
+            // the sky itself was not drawn.
+            var haze = Mean(png, 20, 100, 300, 130);
+            Assert.True(sky.R + 30 < haze.R, $"sky {sky} is no deeper than the haze below it {haze}");
 
             // The road itself, between its centre dashes and its right edge line near the bottom of
             // the view: grey asphalt. The window stays clear of the showcase's toast and the car,

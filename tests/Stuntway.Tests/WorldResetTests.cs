@@ -56,6 +56,7 @@ public sealed class WorldResetTests(ITestOutputHelper output)
         // Stamps that only ever count up, so that what was made in one world or under one
         // binding is never taken for another's.
         "Stuntway.Platform.Engine.Runtime.<World>k__BackingField",
+        "Stuntway.Platform.Engine.Runtime.<StructureVersion>k__BackingField",
         "Stuntway.Platform.Input.ActionMap.<Version>k__BackingField",
     ];
 

@@ -76,7 +76,12 @@ public sealed class AudioSource : Component
     {
         if (clip is null || !IsActiveAndEnabled) return;
         var b = AudioBackend.Current;
-        _oneShots.RemoveAll(v => !b.IsPlaying(v));
+        // Forget the voices that have finished, in place: a lambda over the backend would be a
+        // new closure with every sound.
+        var kept = 0;
+        for (var i = 0; i < _oneShots.Count; i++)
+            if (b.IsPlaying(_oneShots[i])) _oneShots[kept++] = _oneShots[i];
+        _oneShots.RemoveRange(kept, _oneShots.Count - kept);
         _oneShots.Add(b.Play(clip, Math.Clamp(_volume * volumeScale, 0f, 1f), _pitch, loop: false));
     }
 

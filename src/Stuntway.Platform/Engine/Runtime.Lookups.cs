@@ -47,6 +47,27 @@ public static partial class Runtime
     }
 
     /// <summary>Fills <paramref name="into"/> with the live components of the type without allocating an iterator.</summary>
+    /// <summary>
+    /// Counts every change that can alter what <see cref="CollectComponents{T}(List{T}, bool, ref long)"/>
+    /// finds: objects made, shown, hidden or destroyed, components added, switched or removed.
+    /// It only ever counts up, so a stamp from an earlier world never matches.
+    /// </summary>
+    internal static long StructureVersion { get; private set; }
+
+    internal static void StructureChanged() => StructureVersion++;
+
+    /// <summary>
+    /// As <see cref="CollectComponents{T}(List{T}, bool)"/>, but keeps the list as it is when nothing
+    /// has changed since <paramref name="stamp"/> was taken: a drawing pass that asks every frame
+    /// walks the objects only on the frames something came, went, or was switched.
+    /// </summary>
+    public static void CollectComponents<T>(List<T> into, bool activeOnly, ref long stamp) where T : class
+    {
+        if (stamp == StructureVersion + 1) return;
+        CollectComponents(into, activeOnly);
+        stamp = StructureVersion + 1;
+    }
+
     public static void CollectComponents<T>(List<T> into, bool activeOnly) where T : class
     {
         into.Clear();

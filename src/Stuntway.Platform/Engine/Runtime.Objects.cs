@@ -6,6 +6,7 @@ public static partial class Runtime
     {
         obj.Order = _order++;
         Objects.Add(obj);
+        StructureChanged();
         if (_batch is not null) _batch.Add(obj);
         else
         {
@@ -44,6 +45,7 @@ public static partial class Runtime
         foreach (var o in batch)
         {
             o.Live = true;
+            StructureChanged();
             o.OwningScene ??= scene ?? _activeScene;
         }
         // Every object of the batch exists before any component wakes, so creation hooks can
@@ -112,6 +114,7 @@ public static partial class Runtime
             c.OnHide();
         }
         c.Destroyed = true;
+        StructureChanged();
         Scheduler.CancelAll(c);
         Sequences.StopAll(c);
         if (c.Created) c.OnDestroyed();

@@ -1,3 +1,5 @@
+using System.Buffers;
+
 namespace Stuntway.Platform.Engine;
 
 /// <summary>
@@ -23,6 +25,7 @@ public sealed class SceneObject
         Runtime.RegisterObject(this);
         if (parent is not null) Transform.SetParent(parent, keepWorld: false);
         else _activeInHierarchy = _activeSelf;
+        Runtime.StructureChanged();
     }
 
     public string Name { get; set; }
@@ -61,6 +64,7 @@ public sealed class SceneObject
         if (DestroyedFlag) throw new InvalidOperationException($"'{Name}' has been destroyed.");
         component.Owner = this;
         _components.Add(component);
+        Runtime.StructureChanged();
         Runtime.ComponentAdded(component);
         return component;
     }
@@ -163,9 +167,36 @@ public sealed class SceneObject
         var now = _activeSelf && (parent is null || parent.Owner.ActiveInHierarchy);
         if (now == _activeInHierarchy) return;
         _activeInHierarchy = now;
-        if (Live)
-            foreach (var c in _components.ToArray()) RefreshComponentActivity(c);
-        foreach (var child in Transform.Children.ToArray()) child.Owner.UpdateHierarchyActivity();
+        Runtime.StructureChanged();
+        // Shown and hidden handlers may add components or children, so each walk runs over a copy;
+        // the copies are borrowed, because effects and panels are switched on and off all run long.
+        if (Live && _components.Count > 0)
+        {
+            var count = _components.Count;
+            var components = ArrayPool<Component>.Shared.Rent(count);
+            _components.CopyTo(components);
+            try
+            {
+                for (var i = 0; i < count; i++) RefreshComponentActivity(components[i]);
+            }
+            finally
+            {
+                ArrayPool<Component>.Shared.Return(components, clearArray: true);
+            }
+        }
+        var children = Transform.Children;
+        if (children.Count == 0) return;
+        var n = children.Count;
+        var copy = ArrayPool<Transform>.Shared.Rent(n);
+        for (var i = 0; i < n; i++) copy[i] = children[i];
+        try
+        {
+            for (var i = 0; i < n; i++) copy[i].Owner.UpdateHierarchyActivity();
+        }
+        finally
+        {
+            ArrayPool<Transform>.Shared.Return(copy, clearArray: true);
+        }
     }
 
     internal void RefreshComponentActivity(Component c)
@@ -190,7 +221,12 @@ public sealed class SceneObject
     {
         DestroyedFlag = true;
         _activeInHierarchy = false;
+        Runtime.StructureChanged();
     }
 
-    internal void PurgeDestroyedComponents() => _components.RemoveAll(static c => c.Destroyed);
+    internal void PurgeDestroyedComponents()
+    {
+        _components.RemoveAll(static c => c.Destroyed);
+        Runtime.StructureChanged();
+    }
 }

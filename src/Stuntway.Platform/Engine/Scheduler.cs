@@ -20,43 +20,95 @@ public sealed class Scheduler
         public float Interval;
         public long Seq;
         public bool Cancelled;
+        /// <summary>Taken off the list while the due calls were running; it goes for good when they are done.</summary>
+        public bool Dropped;
         public long ArmedFrame;
     }
 
     private readonly List<Entry> _entries = new();
     private readonly List<Entry> _due = new();
+    private readonly Stack<Entry> _free = new();
+    private bool _running;
     private long _seq;
 
-    public int PendingCount => _entries.Count;
+    public int PendingCount
+    {
+        get
+        {
+            var n = 0;
+            foreach (var e in _entries)
+                if (!e.Dropped) n++;
+            return n;
+        }
+    }
 
     internal void Add(Component owner, Action call, float delay, float interval)
     {
         if (owner.Destroyed) return;
-        _entries.Add(new Entry
+        // Entries are reused: a run schedules calls all along (panels that close themselves,
+        // retakes), and each new entry would be garbage once it had fired.
+        Entry e;
+        if (_free.Count > 0)
         {
-            Owner = owner, Call = call, Due = GameTime.PreciseTime + Math.Max(0f, delay),
-            Interval = interval, Seq = _seq++, ArmedFrame = GameTime.FrameCount,
-        });
+            e = _free.Pop();
+            e.Owner = owner;
+            e.Call = call;
+        }
+        else e = new Entry { Owner = owner, Call = call };
+        e.Due = GameTime.PreciseTime + Math.Max(0f, delay);
+        e.Interval = interval;
+        e.Seq = _seq++;
+        e.Cancelled = false;
+        e.Dropped = false;
+        e.ArmedFrame = GameTime.FrameCount;
+        _entries.Add(e);
+    }
+
+    /// <summary>Drops the cancelled entries, keeping the order of the rest, and keeps them for reuse.</summary>
+    private void RemoveCancelled()
+    {
+        // While the due calls run, the entries stay where they are (marked): one freed and taken
+        // again by a call scheduled in the same run would still be in the due list, and fire at once.
+        if (_running)
+        {
+            foreach (var e in _entries)
+                if (e.Cancelled) e.Dropped = true;
+            return;
+        }
+        var kept = 0;
+        for (var i = 0; i < _entries.Count; i++)
+        {
+            var e = _entries[i];
+            if (!e.Cancelled)
+            {
+                _entries[kept++] = e;
+                continue;
+            }
+            e.Owner = null!;
+            e.Call = null!;
+            _free.Push(e);
+        }
+        _entries.RemoveRange(kept, _entries.Count - kept);
     }
 
     internal void CancelAll(Component owner)
     {
         foreach (var e in _entries)
             if (e.Owner == owner) e.Cancelled = true;
-        _entries.RemoveAll(e => e.Cancelled);
+        RemoveCancelled();
     }
 
     internal void Cancel(Component owner, Action call)
     {
         foreach (var e in _entries)
             if (e.Owner == owner && e.Call.Equals(call)) e.Cancelled = true;
-        _entries.RemoveAll(e => e.Cancelled);
+        RemoveCancelled();
     }
 
     internal bool IsPending(Component owner, Action call)
     {
         foreach (var e in _entries)
-            if (e.Owner == owner && e.Call.Equals(call)) return true;
+            if (!e.Dropped && e.Owner == owner && e.Call.Equals(call)) return true;
         return false;
     }
 
@@ -69,6 +121,21 @@ public sealed class Scheduler
             if (e.Due <= now && e.ArmedFrame < frame) _due.Add(e);
         if (_due.Count == 0) return;
         _due.Sort(static (a, b) => a.Due != b.Due ? a.Due.CompareTo(b.Due) : a.Seq.CompareTo(b.Seq));
+        _running = true;
+        try
+        {
+            RunEach(frame);
+        }
+        finally
+        {
+            _running = false;
+            _due.Clear();
+            RemoveCancelled();
+        }
+    }
+
+    private void RunEach(long frame)
+    {
         foreach (var e in _due)
         {
             if (e.Cancelled) continue;
@@ -81,10 +148,24 @@ public sealed class Scheduler
             else e.Cancelled = true;
             e.Call();
         }
-        _entries.RemoveAll(static e => e.Cancelled);
     }
 
-    internal void ForgetDestroyed() => _entries.RemoveAll(static e => e.Owner.Destroyed);
+    internal void ForgetDestroyed()
+    {
+        foreach (var e in _entries)
+            if (e.Owner.Destroyed) e.Cancelled = true;
+        RemoveCancelled();
+    }
 
-    internal void Clear() => _entries.Clear();
+    internal void Clear()
+    {
+        // Cleared from inside a due call, the rest of this frame's due calls still run, as before.
+        if (_running)
+        {
+            _entries.Clear();
+            return;
+        }
+        foreach (var e in _entries) e.Cancelled = true;
+        RemoveCancelled();
+    }
 }

@@ -49,6 +49,11 @@ public sealed partial class PhysicsStage : IFrameStage
         // The broad phase re-balances itself with an unseeded random number generator, which changes
         // the order of contacts from run to run; without it a run repeats exactly.
         World.DynamicTree.EnableAutomaticOptimization = false;
+        // Track pieces touch their neighbours all along a level, and two still bodies never make
+        // a contact: kept out of the broad phase's pairs, they are not found at load and not
+        // walked every step after (on a long level that was most of a frame).
+        World.DynamicTree.Filter = static (a, b) => a is not RigidBodyShape sa || b is not RigidBodyShape sb
+            || (sa.RigidBody != sb.RigidBody && (sa.RigidBody.MotionType != MotionType.Static || sb.RigidBody.MotionType != MotionType.Static));
         _filter = new ContactFilter(this);
         World.NarrowPhaseFilter = _filter;
         World.PreSubStep += OnPreSubStep;

@@ -7,7 +7,7 @@ public sealed partial class Renderer3D
     /// <summary>Camera-facing quads; covering effects (smoke, paper) first, then light-adding ones (fire, glints) over them.</summary>
     private void DrawParticles()
     {
-        Runtime.CollectComponents(_effects, activeOnly: true);
+        Runtime.CollectComponents(_effects, activeOnly: true, ref _effectsStamp);
         var any = false;
         foreach (var e in _effects)
             if (e.ParticleCount > 0) { any = true; break; }

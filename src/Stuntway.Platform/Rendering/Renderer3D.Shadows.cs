@@ -10,7 +10,7 @@ public sealed partial class Renderer3D
     /// <summary>Soft dark discs on the ground under cars, for the levels without the sun's shadow map.</summary>
     private void DrawContactShadows()
     {
-        Runtime.CollectComponents(_contactShadows, activeOnly: true);
+        Runtime.CollectComponents(_contactShadows, activeOnly: true, ref _contactShadowsStamp);
         if (_contactShadows.Count == 0) return;
 
         _ground.Prepare(_renderers);

@@ -67,8 +67,12 @@ public sealed partial class Renderer3D : IDisposable
         LoadShadowShaders();
     }
 
+    // What the frame draws is gathered again only when the scene's objects changed.
+    private long _lightingStamp, _sunsStamp, _renderersStamp, _effectsStamp, _contactShadowsStamp;
+
     /// <summary>Figures of the last frame, for the benchmarks and the debug overlay.</summary>
     public int LastDrawCalls { get; private set; }
+    public int LastTriangles { get; private set; }
     public int LastCulled { get; private set; }
     public int LastParticles { get; private set; }
     public RenderSettings LastSettings { get; private set; }
@@ -87,6 +91,7 @@ public sealed partial class Renderer3D : IDisposable
         var screenH = Raylib.GetRenderHeight();
         var camera = Camera.Current;
         LastDrawCalls = 0;
+        LastTriangles = 0;
         LastCulled = 0;
         LastParticles = 0;
         if (camera is null)
@@ -95,15 +100,15 @@ public sealed partial class Renderer3D : IDisposable
             return;
         }
 
-        Runtime.CollectComponents(_lightingList, activeOnly: true);
+        Runtime.CollectComponents(_lightingList, activeOnly: true, ref _lightingStamp);
         var lighting = _lightingList.Count > 0 ? _lightingList[0] : null;
-        Runtime.CollectComponents(_suns, activeOnly: true);
+        Runtime.CollectComponents(_suns, activeOnly: true, ref _sunsStamp);
         var sun = _suns.Count > 0 ? _suns[0] : null;
         var settings = RenderSettings.Current(screenW, screenH, lighting?.FogStart ?? SceneLighting.DefaultFogStart, lighting?.FogDistanceScale ?? 1f);
         LastSettings = settings;
 
         var sunDir = sun is not null ? Vector3.Normalize(sun.Transform.Forward) : DefaultSunDirection;
-        Runtime.CollectComponents(_renderers, activeOnly: true);
+        Runtime.CollectComponents(_renderers, activeOnly: true, ref _renderersStamp);
         // The sun's depth goes first: it needs the framebuffer to itself.
         LastShadowMapped = DrawShadowMap(settings, camera, sunDir);
         if (!LastShadowMapped) SkipShadowMap();
@@ -121,13 +126,14 @@ public sealed partial class Renderer3D : IDisposable
         var horizon = (lighting?.Horizon ?? SceneLighting.DefaultHorizon).ToVector4();
         Raylib.ClearBackground(ToColor(lighting?.Horizon ?? SceneLighting.DefaultHorizon));
 
-        DrawSky(lighting, sunDir, new Vector3(sunColor.X, sunColor.Y, sunColor.Z), drawW, drawH);
-
         Rlgl.SetClipPlanes(camera.Near, MathF.Min(camera.Far, settings.FarClip));
         Raylib.BeginMode3D(new RlCamera(_eye, _eye + camera.Transform.Forward, camera.Transform.Up, camera.FieldOfView, CameraProjection.Perspective));
 
         SetFrameUniforms(lighting, sunDir, sunColor, horizon, settings);
         DrawSolids();
+        // The sky after the solids, at the far end of the depth range: it fills only the pixels
+        // the world left empty instead of painting the whole view first and being drawn over.
+        DrawSky(lighting, sunDir, new Vector3(sunColor.X, sunColor.Y, sunColor.Z), drawW, drawH);
         // Without the sun's map the cars at least sit on the road.
         if (!LastShadowMapped) DrawContactShadows();
         DrawTransparent();
@@ -186,9 +192,27 @@ public sealed partial class Renderer3D : IDisposable
         Raylib.SetShaderValue(_sky, _locSkySun, sunDir, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(_sky, _locSkySunColor, sunColor, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(_sky, _locSkyGlow, lighting is null || lighting.SunGlow ? 1f : 0f, ShaderUniformDataType.Float);
+        Rlgl.DrawRenderBatchActive();
+        var projection = Rlgl.GetMatrixProjection();
+        var modelView = Rlgl.GetMatrixModelview();
+        Rlgl.SetMatrixProjection(Matrix4x4.Identity);
+        Rlgl.SetMatrixModelView(Matrix4x4.Identity);
+        Rlgl.DisableDepthMask();
         Raylib.BeginShaderMode(_sky);
-        Raylib.DrawRectangle(0, 0, w, h, Color.White);
+        // A quad over the whole view in clip space, just short of the far plane, so the depth
+        // test keeps it behind everything drawn.
+        const float farDepth = 0.99999f;
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(255, 255, 255, 255);
+        Rlgl.Vertex3f(-1f, -1f, farDepth);
+        Rlgl.Vertex3f(1f, -1f, farDepth);
+        Rlgl.Vertex3f(1f, 1f, farDepth);
+        Rlgl.Vertex3f(-1f, 1f, farDepth);
+        Rlgl.End();
         Raylib.EndShaderMode();
+        Rlgl.EnableDepthMask();
+        Rlgl.SetMatrixProjection(projection);
+        Rlgl.SetMatrixModelView(modelView);
     }
 
     private void SetFrameUniforms(SceneLighting? lighting, Vector3 sunDir, Vector4 sunColor, Vector4 horizon, RenderSettings settings)
@@ -258,6 +282,7 @@ public sealed partial class Renderer3D : IDisposable
         {
             Raylib.DrawMesh(piece, _material, transform);
             LastDrawCalls++;
+            LastTriangles += piece.TriangleCount;
         }
         if (mat.DoubleSided) Rlgl.EnableBackfaceCulling();
     }

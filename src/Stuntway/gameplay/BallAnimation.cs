@@ -39,6 +39,8 @@ public sealed class BallAnimation : Component
     public Quaternion initialRotation;
 
     private Action? _reset;
+    private SceneObject? _muzzle;
+    private SceneObject? _spentSplash;
     private bool _toldNoArc;
     private bool _waiting;
 
@@ -73,7 +75,11 @@ public sealed class BallAnimation : Component
             rigid.IsKinematic = false;
             _waiting = false;
         }
-        if (particles is not null && parentCannon is not null) SceneObject.Instantiate(particles, parentCannon);
+        if (particles is not null && parentCannon is not null)
+        {
+            if (_muzzle.IsAlive()) Replay(_muzzle!);
+            else _muzzle = SceneObject.Instantiate(particles, parentCannon);
+        }
         Transform.Rotation = aim;
         rigid.Velocity = v;
     }
@@ -86,8 +92,18 @@ public sealed class BallAnimation : Component
             rigid?.AddForce(Axes.Up * 200f);
             if (splash_template is not null)
             {
-                splash = SceneObject.Instantiate(splash_template);
-                splash.Transform.Position = Transform.Position;
+                if (_spentSplash.IsAlive())
+                {
+                    splash = _spentSplash;
+                    _spentSplash = null;
+                    splash!.Transform.Position = Transform.Position;
+                    splash.SetActive(true);
+                }
+                else
+                {
+                    splash = SceneObject.Instantiate(splash_template);
+                    splash.Transform.Position = Transform.Position;
+                }
             }
             isHit = true;
             Schedule(_reset, resetTime);
@@ -100,9 +116,22 @@ public sealed class BallAnimation : Component
         if (rigid is not null) rigid.Velocity = Vector3.Zero;
         Transform.SetPositionAndRotation(initialPosition, initialRotation);
         isHit = false;
-        SceneObject.Destroy(splash);
+        // The splash is put away for the next landing rather than thrown away: a cannon fires
+        // every few seconds for the whole run, and a fresh effect each shot is garbage each shot.
+        if (splash.IsAlive())
+        {
+            splash!.SetActive(false);
+            _spentSplash = splash;
+        }
         splash = null;
         Launch();
+    }
+
+    // Shown again, an effect plays again from its start.
+    private static void Replay(SceneObject effect)
+    {
+        effect.SetActive(false);
+        effect.SetActive(true);
     }
 
     /// <summary>

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Stuntway.data;
 using Stuntway.services;
 
@@ -51,8 +52,20 @@ public sealed partial class GameManager
 
     public static string FormatTime(float value)
     {
-        var t = TimeSpan.FromMilliseconds(WholeMilliseconds(value));
-        return $"{t.Minutes:00}:{t.Seconds:00}";
+        // The clock shows minutes within the hour, so an hour of texts is every text it can show;
+        // made once, a ticking clock makes no garbage.
+        var seconds = WholeMilliseconds(value) / 1000 % ClockTexts.Length;
+        return ClockTexts[seconds];
+    }
+
+    private static readonly string[] ClockTexts = BuildClockTexts();
+
+    private static string[] BuildClockTexts()
+    {
+        var texts = new string[3600];
+        for (var s = 0; s < texts.Length; s++)
+            texts[s] = string.Create(CultureInfo.InvariantCulture, $"{s / 60:00}:{s % 60:00}");
+        return texts;
     }
 
     public void StuntCameraOn(SceneObject car)

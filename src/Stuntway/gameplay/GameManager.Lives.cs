@@ -95,6 +95,9 @@ public sealed partial class GameManager
         AudioScript.instance.Alive()?.PlayCheckPointSound();
         CheckPointSavedPanel.SetActive(true);
         PlayTween(CheckPointSavedPanel);
-        Schedule(PanelFalse, 2f);
+        // One delegate for the run: a method group makes a new one at every checkpoint.
+        Schedule(_panelFalse ??= PanelFalse, 2f);
     }
+
+    private Action? _panelFalse;
 }

@@ -18,6 +18,9 @@ public sealed class SpeedReadout : Component
         var kmh = _car is null ? 0 : (int)MathF.Round(_car.KilometresPerHour);
         if (kmh == _shown) return;
         _shown = kmh;
-        Target.text = kmh.ToString(CultureInfo.InvariantCulture);
+        Target.text = kmh >= 0 && kmh < Numbers.Length ? Numbers[kmh] : kmh.ToString(CultureInfo.InvariantCulture);
     }
+
+    // Every speed a car reaches, written once, so the needle of numbers makes no garbage.
+    private static readonly string[] Numbers = Enumerable.Range(0, 1000).Select(n => n.ToString(CultureInfo.InvariantCulture)).ToArray();
 }

@@ -13,6 +13,118 @@ public class SceneTests
         public override void OnCreate() => instance = this;
     }
 
+    private sealed class Marker : Component
+    {
+    }
+
+    public static TheoryData<string, int> Changes => new()
+    {
+        // what happens between two gatherings, and how many markers the second one finds (of 3)
+        { "nothing", 3 },
+        { "an object hidden", 2 },
+        { "its parent hidden", 1 },
+        { "a component switched off", 2 },
+        { "an object destroyed", 2 },
+        { "a component removed", 2 },
+        { "an object made", 4 },
+        { "a component added", 4 },
+        { "hidden and shown again", 3 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Changes))]
+    public void A_gathering_kept_by_its_stamp_is_redone_after_any_change_to_what_it_finds(string change, int found)
+    {
+        SceneObject a = null!, b = null!, child = null!;
+        using var host = EngineTestScene.Host(60, ("A", () =>
+        {
+            a = new SceneObject("a");
+            a.AddComponent<Marker>();
+            b = new SceneObject("b");
+            b.AddComponent<Marker>();
+            child = new SceneObject("child", b.Transform);
+            child.AddComponent<Marker>();
+        }));
+        host.LoadScene("A");
+        host.Step();
+        var list = new List<Marker>();
+        long stamp = 0;
+        Runtime.CollectComponents(list, activeOnly: true, ref stamp);
+        Assert.Equal(3, list.Count);
+
+        switch (change)
+        {
+            case "an object hidden": a.SetActive(false); break;
+            case "its parent hidden": b.SetActive(false); break;
+            case "a component switched off": a.GetComponent<Marker>()!.Enabled = false; break;
+            case "an object destroyed": SceneObject.Destroy(a); break;
+            case "a component removed": child.RemoveComponent(child.GetComponent<Marker>()!); break;
+            case "an object made": new SceneObject("d").AddComponent<Marker>(); break;
+            case "a component added": a.AddComponent<Marker>(); break;
+            case "hidden and shown again": a.SetActive(false); a.SetActive(true); break;
+        }
+        host.Step();
+        Runtime.CollectComponents(list, activeOnly: true, ref stamp);
+        Assert.Equal(found, list.Count);
+        // Asked again with nothing changed, the objects are not walked: the list is left as it is.
+        list.Clear();
+        Runtime.CollectComponents(list, activeOnly: true, ref stamp);
+        Assert.Empty(list);
+    }
+
+    private sealed class Counter : Component
+    {
+        public int Shown, Hidden;
+        public Action? OnFirstShow;
+        public override void OnShow()
+        {
+            Shown++;
+            var first = OnFirstShow;
+            OnFirstShow = null;
+            first?.Invoke();
+        }
+        public override void OnHide() => Hidden++;
+    }
+
+    [Fact]
+    public void Switching_an_object_off_and_on_reaches_its_whole_tree_each_time_and_makes_no_garbage()
+    {
+        SceneObject root = null!;
+        Counter own = null!, child = null!, grandchild = null!;
+        Counter? added = null;
+        using var host = EngineTestScene.Host(60, ("A", () =>
+        {
+            root = new SceneObject("root");
+            own = root.AddComponent<Counter>();
+            root.AddComponent<Counter>();
+            var c = new SceneObject("child", root.Transform);
+            child = c.AddComponent<Counter>();
+            grandchild = new SceneObject("grandchild", c.Transform).AddComponent<Counter>();
+            // A handler that grows the tree while it is being walked: the newcomer is shown once,
+            // by its own creation, and the walk goes on over what it had.
+            child.OnFirstShow = () => added = new SceneObject("late", root.Transform).AddComponent<Counter>();
+        }));
+        host.LoadScene("A");
+        host.Step();
+        Assert.NotNull(added);
+        Assert.Equal((1, 1, 1), (own.Shown, child.Shown, grandchild.Shown));
+
+        root.SetActive(false);
+        root.SetActive(true);
+        Assert.Equal((2, 2, 2, 2), (own.Shown, child.Shown, grandchild.Shown, added!.Shown));
+        Assert.Equal((1, 1, 1, 1), (own.Hidden, child.Hidden, grandchild.Hidden, added.Hidden));
+
+        // Effects and panels go on and off all run long: that must cost nothing.
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 100; i++)
+        {
+            root.SetActive(false);
+            root.SetActive(true);
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal((102, 102), (grandchild.Shown, added.Shown));
+    }
+
     [Fact]
     public void After_a_load_the_old_scene_is_gone_and_its_pointers_read_as_not_alive()
     {

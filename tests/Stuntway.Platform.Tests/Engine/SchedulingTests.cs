@@ -57,6 +57,54 @@ public class SchedulingTests
     }
 
     [Fact]
+    public void A_call_cancelled_and_one_scheduled_from_inside_a_due_call_keep_their_own_times()
+    {
+        var fired = new List<(string, long)>();
+        ActionComponent? c = null;
+        using var host = EngineTestScene.Host(10, ("A", () => c = new SceneObject("x").AddComponent<ActionComponent>()));
+        host.LoadScene("A");
+        Action second = () => fired.Add(("second", GameTime.FrameCount));
+        Action later = () => fired.Add(("later", GameTime.FrameCount));
+        c!.Schedule(() =>
+        {
+            fired.Add(("first", GameTime.FrameCount));
+            // Both due this frame: the first takes the second off and asks for one a second on.
+            c.CancelScheduled(second);
+            Assert.False(c.IsScheduled(second));
+            c.Schedule(later, 1f);
+            Assert.True(c.IsScheduled(later));
+        }, 0.05f);
+        c.Schedule(second, 0.06f);
+        var start = GameTime.FrameCount;
+        host.StepSeconds(2);
+        Assert.Equal(new[] { ("first", start + 1), ("later", start + 11) }, fired);
+        Assert.Equal(0, Runtime.Scheduler.PendingCount);
+    }
+
+    [Fact]
+    public void Calls_scheduled_and_fired_all_run_long_make_no_garbage()
+    {
+        var count = 0;
+        ActionComponent? c = null;
+        using var host = EngineTestScene.Host(10, ("A", () => c = new SceneObject("x").AddComponent<ActionComponent>()));
+        host.LoadScene("A");
+        Action tick = () => count++;
+        void Round()
+        {
+            c!.Schedule(tick, 0.05f);
+            c.Schedule(tick, 0.15f);
+            c.CancelScheduled(tick);
+            c.Schedule(tick, 0.05f);
+            host.Step(2);
+        }
+        Round();
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 50; i++) Round();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(51, count);
+    }
+
+    [Fact]
     public void Cancelling_one_operation_leaves_the_others()
     {
         var fired = new List<string>();

@@ -94,8 +94,13 @@ public class HudTests
     [InlineData(600f, "10:00")]
     [InlineData(3725f, "02:05")]
     [InlineData(-0.01f, "00:00")]
-    public void The_time_readout_shows_minutes_and_seconds(float value, string shown) =>
+    [InlineData(3599.4f, "59:59")]
+    public void The_time_readout_shows_minutes_and_seconds(float value, string shown)
+    {
         Assert.Equal(shown, GameManager.FormatTime(value));
+        // A ticking clock hands out the same text for a second rather than a new one each time.
+        Assert.Same(GameManager.FormatTime(value), GameManager.FormatTime(value));
+    }
 
     [Fact]
     public void A_stunt_volume_slows_time_and_swaps_to_the_stunt_camera()

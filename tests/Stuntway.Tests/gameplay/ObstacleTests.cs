@@ -16,18 +16,33 @@ public sealed class ObstacleTests
         return host;
     }
 
+    /// <summary>Counts the effects shown (one a shot) and the copies built (once per ball, as they are reused).</summary>
     private sealed class Shots
     {
         public int Muzzles;
         public int Splashes;
+        public int Built;
         public readonly Template Muzzle;
         public readonly Template Splash;
 
         public Shots()
         {
-            Muzzle = new Template("muzzle", () => { Muzzles++; return new SceneObject("Muzzle"); });
-            Splash = new Template("splash", () => { Splashes++; return new SceneObject("Splash"); });
+            Muzzle = new Template("muzzle", () => Effect("Muzzle", () => Muzzles++));
+            Splash = new Template("splash", () => Effect("Splash", () => Splashes++));
         }
+
+        private SceneObject Effect(string name, Action shown)
+        {
+            Built++;
+            var o = new SceneObject(name);
+            o.AddComponent(new ShowCounter(shown));
+            return o;
+        }
+    }
+
+    private sealed class ShowCounter(Action shown) : Component
+    {
+        public override void OnShow() => shown();
     }
 
     private static BallAnimation Cannon(Vector3 ball, Vector3 target, float angle, Shots shots, float resetTime = 1f, float restitution = 0f)
@@ -134,9 +149,18 @@ public sealed class ObstacleTests
 
         host.StepToGameTime(landed + 2.05);
         Assert.False(shot.isHit);
-        Assert.False(splash.IsAlive);
+        Assert.False(splash.ActiveInHierarchy);
+        Assert.Null(shot.splash);
         Assert.Equal(2, shots.Muzzles);
         Assert.True(Vector3.Distance(shot.Transform.Position, shot.initialPosition) < 1.5f);
+
+        // The next landing shows the same splash again where the ball comes down.
+        Assert.True(host.StepUntil(() => shot.isHit, 10));
+        Assert.Same(splash, shot.splash);
+        Assert.True(splash.ActiveInHierarchy);
+        Assert.True(Vector3.Distance(splash.Transform.Position, shot.Transform.Position) < 1f);
+        Assert.Equal(2, shots.Splashes);
+        Assert.Equal(2, shots.Built);
     }
 
     [Fact]

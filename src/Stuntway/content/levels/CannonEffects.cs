@@ -3,7 +3,10 @@ using Stuntway.Platform.Rendering;
 
 namespace Stuntway.content.levels;
 
-/// <summary>The cannons' one-shot effects; each copy plays once and removes itself.</summary>
+/// <summary>
+/// The cannons' one-shot effects. A ball keeps its copies and plays them again each shot, so they
+/// stay when done instead of removing themselves.
+/// </summary>
 public static class CannonEffects
 {
     public static readonly Template Muzzle = OneShot("Muzzle flash", ParticleLooks.MuzzleFlash);
@@ -16,7 +19,6 @@ public static class CannonEffects
         fx.Preset = kind;
         fx.Loop = false;
         fx.PlayOnStart = true;
-        fx.DestroyWhenDone = true;
         return o;
     });
 }

@@ -1,0 +1,115 @@
+using System.Globalization;
+using Stuntway.content;
+using Stuntway.data;
+using Stuntway.frontend;
+using Stuntway.Platform.Engine;
+using Stuntway.Platform.Host;
+using Stuntway.Platform.Rendering;
+
+namespace Stuntway.Bench;
+
+/// <summary>
+/// Every stunt level, AI track and the menu at every graphics setting in the real window at
+/// 1280x720 under Xvfb (Mesa's software renderer), uncapped and stepped 1/60 s a frame, each in a
+/// process of its own, over the same stretch of the autopilot's drive. After each game frame the
+/// window draws one frame of <see cref="ReferenceScene"/>; the figures are the game frame as a
+/// ratio to it (mean and p95), so a busy machine slows both alike. Also the draw calls,
+/// triangles and sun-shadow casters of a frame.
+/// </summary>
+/// <remarks>
+/// STUNTWAY_BENCH_TARGETS (for example "menu,1,9,12,ai1") and STUNTWAY_BENCH_GRAPHICS
+/// ("low,high") narrow the run; by default it covers everything.
+/// </remarks>
+public static class FrameRatioBench
+{
+    public const string Name = "frame-ratio";
+    private const string TargetVariable = "STUNTWAY_BENCH_TARGET";
+    private const string GraphicsVariable = "STUNTWAY_BENCH_GRAPHICS_ONE";
+
+    // The countdown is over and the car is up to speed by then.
+    private const int SettleFrames = 330;
+    private const int MeasuredFrames = 300;
+
+    private static readonly string[] GraphicsNames = ["low", "medium", "high"];
+
+    public static string Run()
+    {
+        if (XvfbChild.IsChild) return Measure();
+        var targets = List("STUNTWAY_BENCH_TARGETS") ?? AllTargets();
+        var graphics = List("STUNTWAY_BENCH_GRAPHICS") ?? GraphicsNames;
+        var lines = new List<string>();
+        foreach (var target in targets)
+        foreach (var g in graphics)
+        {
+            var line = XvfbChild.Run(Name, new Dictionary<string, string> { [TargetVariable] = target, [GraphicsVariable] = g });
+            Console.Error.WriteLine($"  {target} {g}: {line}");
+            lines.Add($"{target} {g}: {line}");
+        }
+        return Environment.NewLine + string.Join(Environment.NewLine, lines);
+    }
+
+    private static string[] AllTargets() =>
+        ["menu", .. Enumerable.Range(1, LevelCatalog.StuntLevelCount).Select(n => n.ToString(CultureInfo.InvariantCulture)),
+         .. Enumerable.Range(1, AILevelCatalog.TrackCount).Select(n => "ai" + n)];
+
+    private static string[]? List(string variable) =>
+        Environment.GetEnvironmentVariable(variable) is { Length: > 0 } v ? v.Split(',', StringSplitOptions.RemoveEmptyEntries) : null;
+
+    private static string Measure()
+    {
+        var target = Environment.GetEnvironmentVariable(TargetVariable) ?? "12";
+        var graphicsName = Environment.GetEnvironmentVariable(GraphicsVariable) ?? "high";
+        var graphics = Array.IndexOf(GraphicsNames, graphicsName);
+        if (graphics < 0) return $"failed: no graphics setting \"{graphicsName}\"";
+
+        XvfbChild.StartGame();
+        XvfbChild.ReturningPlayer();
+        GamePreferences.Graphics = graphics;
+        string scene;
+        if (target == "menu") scene = SceneNames.MainMenu;
+        else if (target.StartsWith("ai", StringComparison.Ordinal))
+        {
+            BootScript.DirectAILevel = int.Parse(target[2..], CultureInfo.InvariantCulture);
+            scene = SceneNames.AIGamePlay;
+        }
+        else
+        {
+            BootScript.DirectLevel = int.Parse(target, CultureInfo.InvariantCulture) - 1;
+            scene = SceneNames.GamePlay;
+        }
+        gameplay.DemoPilot.Active = true;
+
+        var game = new List<double>();
+        var reference = new List<double>();
+        long drawCalls = 0, triangles = 0, casters = 0;
+        var inScene = 0;
+        ReferenceScene? yardstick = null;
+        void OnFrame()
+        {
+            if (SceneLoader.ActiveSceneName != scene) return;
+            inScene++;
+            if (inScene <= SettleFrames) return;
+            yardstick ??= new ReferenceScene();
+            game.Add(WindowedHost.LastLogicSeconds + WindowedHost.LastDrawSeconds);
+            if (RenderSetup.Renderer is { } r)
+            {
+                drawCalls += r.LastDrawCalls;
+                triangles += r.LastTriangles;
+                casters += r.LastShadowCasters;
+            }
+            reference.Add(yardstick.DrawFrame());
+            if (game.Count >= MeasuredFrames) Device.Quit();
+        }
+        var options = new WindowOptions { TargetFps = 0, VSync = false, FixedStep = true, MaxFrames = 20_000 };
+        XvfbChild.RunWindow(options, OnFrame, () => Runtime.LoadSceneNow(0));
+        if (game.Count < MeasuredFrames) return $"failed: {game.Count} of {MeasuredFrames} frames measured in {scene}";
+
+        var refMean = reference.Average();
+        var mean = game.Average();
+        var p95 = XvfbChild.P95(game);
+        var n = game.Count;
+        return string.Create(CultureInfo.InvariantCulture,
+            $"quality {QualitySettings.CurrentLevel}: {mean / refMean:F2}x the reference (p95 {p95 / refMean:F2}x, p95/mean {p95 / mean:F2}); " +
+            $"{mean * 1000:F1} ms against {refMean * 1000:F1} ms; {drawCalls / n} draw calls, {triangles / n} triangles, {casters / n} shadow casters a frame");
+    }
+}
