@@ -81,10 +81,7 @@ public static partial class TrackMeshes
             var pos = BendPoint(radius, t, side);
             var right = Vector3.Transform(Vector3.UnitX, heading);
             var forward = Vector3.Transform(-Vector3.UnitZ, heading);
-            // The bank eases in and out so the bend meets flat road without a step.
-            var s = (float)i / segments;
-            var ease = SmoothStep(Math.Clamp(MathF.Min(s, 1f - s) / 0.25f, 0f, 1f));
-            var roll = Quaternion.CreateFromAxisAngle(forward, -bankQ * ease);
+            var roll = Quaternion.CreateFromAxisAngle(forward, -bankQ * BankEase((float)i / segments));
             right = Vector3.Transform(right, roll);
             var up = Vector3.Transform(Vector3.UnitY, roll);
             frames.Add(new TrackFrame(pos, right, up, radius * t));
@@ -195,6 +192,13 @@ public static partial class TrackMeshes
 
     internal static Vector3 BendPoint(float radius, float t, float side) =>
         new(side * -radius * (1f - MathF.Cos(t)), 0f, -radius * MathF.Sin(t));
+
+    /// <summary>
+    /// Share of a bend's bank at fraction <paramref name="s"/> of its way round: it eases in over
+    /// the first quarter and out over the last, so the bend meets flat road without a step.
+    /// Whatever follows the bend's surface (its driving line, its walls) leans by the same share.
+    /// </summary>
+    public static float BankEase(float s) => SmoothStep(Math.Clamp(MathF.Min(s, 1f - s) / 0.25f, 0f, 1f));
 
     internal static float SmoothStep(float s)
     {

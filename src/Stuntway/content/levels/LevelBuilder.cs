@@ -198,8 +198,10 @@ public sealed partial class LevelBuilder
         var walls = new SceneObject("Barriers", o.Transform);
         walls.AddComponent<MeshRenderer>().Set(Mesh($"{Key(placed.Piece)} barriers", () => BarrierMesh(placed, LevelSchema.BarrierHeight)),
             Theme.Barrier);
-        walls.AddComponent<MeshCollider>().Mesh =
-            Mesh($"{Key(placed.Piece)} barrier guard", () => BarrierMesh(placed, LevelSchema.BarrierGuardHeight));
+        var guard = walls.AddComponent<MeshCollider>();
+        guard.Mesh = Mesh($"{Key(placed.Piece)} barrier guard", () => BarrierMesh(placed, LevelSchema.BarrierGuardHeight));
+        guard.Friction = 0f;
+        guard.Restitution = 0f;
     }
 
     /// <summary>Both walls as closed strips (inner face, top, outer face, ends) in the piece's own space, <paramref name="height"/> tall.</summary>
