@@ -69,7 +69,8 @@ public static partial class TrackMeshes
         float thickness = DefaultThickness, int segments = 0)
     {
         Check(radius > width * 0.5f && MathF.Abs(angle) > 0.01f, "a bend needs a radius wider than half the road and a non-zero angle");
-        if (segments <= 0) segments = Math.Max(4, (int)MathF.Ceiling(MathF.Abs(angle) / 5f));
+        // A banked bend twists as its bank eases in and out; finer quads keep them flat enough to drive on.
+        if (segments <= 0) segments = Math.Max(4, (int)MathF.Ceiling(MathF.Abs(angle) / (bank != 0f ? 2f : 5f)));
         var frames = new List<TrackFrame>();
         var side = MathF.Sign(angle);
         var total = MathF.Abs(angle) * Axes.Deg2Rad;
