@@ -6,7 +6,8 @@ namespace Stuntway.Tests;
 /// <summary>
 /// Opens the real game window under a virtual X display, lets the showcase run, saves a
 /// screenshot and checks that it holds a picture: a sky, a lit and textured world, and the
-/// interface panel where the showcase puts it.
+/// interface panel where the showcase puts it. The run is stepped 1/60 s a frame, so the frame
+/// taken shows the same moment however slowly the software renderer draws it.
 /// </summary>
 public class ScreenshotTests
 {
@@ -21,7 +22,7 @@ public class ScreenshotTests
         try
         {
             var (code, output) = RunGame("--data-dir", Path.Combine(dir, "data"), "--scene", ShowcaseScene.Name,
-                "--size", $"{Width}x{Height}", "--screenshot", shot, "--screenshot-frame", "90");
+                "--size", $"{Width}x{Height}", "--fixed-step", "--screenshot", shot, "--screenshot-frame", "90");
             Assert.True(code == 0, $"the game ended with {code}:\n{output}");
             Assert.True(File.Exists(shot), $"no screenshot was saved:\n{output}");
 
@@ -42,9 +43,15 @@ public class ScreenshotTests
             var sky = Mean(png, 20, 4, 400, 40);
             Assert.True(sky.B > 180 && sky.B > sky.R + 30, $"sky is {sky}");
 
-            // The world on the left: dark road, bright sea and land, not one flat colour.
+            // The road itself, between its centre dashes and its right edge line near the bottom of
+            // the view: grey asphalt. The window stays clear of the showcase's toast and the car,
+            // so nothing else on screen can stand in for the road.
+            var road = Region(png, RoadWindow.X0, RoadWindow.Y0, RoadWindow.X1, RoadWindow.Y1);
+            var asphalt = road.Count(IsAsphalt) / (double)road.Count;
+            Assert.True(asphalt > 0.9, $"only {asphalt:P0} of the road window is asphalt (mean {Mean(png, RoadWindow.X0, RoadWindow.Y0, RoadWindow.X1, RoadWindow.Y1)})");
+
+            // The world on the left: bright sea and sky round the track.
             var world = Region(png, 0, 120, 780, 700);
-            Assert.True(world.Count(p => p.R + p.G + p.B < 200) > 4000, "dark asphalt is missing");
             Assert.True(world.Count(p => p.B > p.R + 40) > 40000, "the blue sea and sky are missing");
 
             // The panel: a dark navy rounded rectangle, ShowcasePanel.Width wide, 20 px from the right edge.
@@ -63,6 +70,13 @@ public class ScreenshotTests
             try { Directory.Delete(dir, recursive: true); } catch (IOException) { }
         }
     }
+
+    /// <summary>Where frame 90 of the showcase draws plain road: below the toast, right of the dashes.</summary>
+    private static readonly (int X0, int Y0, int X1, int Y1) RoadWindow = (600, 670, 640, 710);
+
+    // Lit asphalt is a dark blue-grey; the sea round it is far bluer and the lines far brighter.
+    private static bool IsAsphalt((int R, int G, int B) p) =>
+        p.R is > 35 and < 130 && p.G is > 35 and < 135 && p.B is > 40 and < 145 && p.B - p.R < 35;
 
     private static bool IsNavy((int R, int G, int B) p) => p.R < 50 && p.G < 70 && p.B is > 35 and < 120 && p.B > p.R + 15;
 
@@ -101,10 +115,12 @@ public class ScreenshotTests
         using var p = Process.Start(psi)!;
         var stdout = p.StandardOutput.ReadToEndAsync();
         var stderr = p.StandardError.ReadToEndAsync();
-        if (!p.WaitForExit(TimeSpan.FromSeconds(120)))
+        // Only a guard against a hung game, far beyond any load: the frame taken is fixed by
+        // --fixed-step, not by how long the run takes.
+        if (!p.WaitForExit(TimeSpan.FromMinutes(10)))
         {
             p.Kill(entireProcessTree: true);
-            return (-1, "timed out after 120 s\n" + stdout.Result + stderr.Result);
+            return (-1, "no exit after 10 minutes\n" + stdout.Result + stderr.Result);
         }
         return (p.ExitCode, stdout.Result + stderr.Result);
     }

@@ -12,21 +12,22 @@ internal static class AdCanvas
     public const int DialogOrder = 950;
     public const int FullScreenOrder = 1000;
 
-    private static Canvas? _banners;
-    private static Canvas? _dialogs;
-    private static Canvas? _fullScreen;
+    // A new world (a new host or test) throws the old roots away with everything else.
+    private static readonly WorldSlot<Canvas> BannerRoot = new();
+    private static readonly WorldSlot<Canvas> DialogRoot = new();
+    private static readonly WorldSlot<Canvas> FullScreenRoot = new();
 
-    public static Transform Banners => Root(ref _banners, "AdBanners", BannerOrder);
-    public static Transform Dialogs => Root(ref _dialogs, "ConsentDialogs", DialogOrder);
-    public static Transform FullScreen => Root(ref _fullScreen, "FullScreenAd", FullScreenOrder);
+    public static Transform Banners => Root(BannerRoot, "AdBanners", BannerOrder);
+    public static Transform Dialogs => Root(DialogRoot, "ConsentDialogs", DialogOrder);
+    public static Transform FullScreen => Root(FullScreenRoot, "FullScreenAd", FullScreenOrder);
 
-    private static Transform Root(ref Canvas? canvas, string name, int order)
+    private static Transform Root(WorldSlot<Canvas> slot, string name, int order)
     {
-        // A new world (a new host or test) has thrown the old root away with everything else.
-        if (canvas is null || !canvas.IsAlive)
+        if (slot.Value is not { IsAlive: true } canvas)
         {
             canvas = Ui.Canvas(name, order);
             canvas.Owner.KeepAcrossLoads();
+            slot.Value = canvas;
         }
         return canvas.Transform;
     }

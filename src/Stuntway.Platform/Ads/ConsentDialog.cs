@@ -4,8 +4,9 @@ namespace Stuntway.Platform.Ads;
 
 /// <summary>
 /// The consent dialog: sections with a switch each, the privacy policies of everyone who gets the
-/// player's data, and a DONE button. Closing it keeps each section's choice in
-/// <see cref="ConsentStore"/> (on: yes, off: no). Escape closes it too, keeping the switches as they are.
+/// player's data, and a DONE button. DONE keeps each section's choice in
+/// <see cref="ConsentStore"/> (on: yes, off: no). Escape closes it and keeps nothing: backing out
+/// of the dialog is no answer, so a switch that merely started on never counts as a yes.
 /// </summary>
 public sealed class ConsentDialog
 {
@@ -47,6 +48,13 @@ public sealed class ConsentDialog
     {
         if (!IsShowing) return;
         foreach (var (id, toggle) in _toggles) ConsentStore.SetConsentState(id, toggle.IsOn ? ConsentState.Yes : ConsentState.No);
+        Dismiss();
+    }
+
+    /// <summary>Closes the dialog as Escape does: every stored answer stays as it was.</summary>
+    public void Dismiss()
+    {
+        if (!IsShowing) return;
         SceneObject.Destroy(_view);
         _view = null;
         _toggles.Clear();
@@ -57,7 +65,7 @@ public sealed class ConsentDialog
         var height = 200 + _sections.Count * 150 + 60 + _policies.Count * 50;
         var (root, box) = DialogKit.Frame("ConsentDialog", "Your privacy", new Vector2(760, height));
         _view = root;
-        root.AddComponent<UiBack>().OnBack = Close;
+        root.AddComponent<UiBack>().OnBack = Dismiss;
         var y = 84f;
         foreach (var (id, title, description, on) in _sections)
         {

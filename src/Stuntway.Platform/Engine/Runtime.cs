@@ -39,6 +39,12 @@ public static partial class Runtime
     public static IReadOnlyList<SceneDefinition> Scenes => BuildList;
     public static int ObjectCount => Objects.Count;
 
+    /// <summary>
+    /// Which world is running: a reset starts the next, and everything kept in a
+    /// <see cref="WorldSlot{T}"/> of an earlier one reads as unset.
+    /// </summary>
+    public static int World { get; private set; }
+
     /// <summary>Number of physics steps run since start-up.</summary>
     public static long PhysicsStepCount { get; private set; }
 
@@ -62,6 +68,7 @@ public static partial class Runtime
             o.MarkDestroyed();
         }
         Objects.Clear();
+        World++;
         FrameComponents.Clear();
         Snapshot.Clear();
         StartSnapshot.Clear();

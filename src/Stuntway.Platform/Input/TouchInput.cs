@@ -36,6 +36,7 @@ public static class TouchInput
         Consumed.Clear();
         Array.Clear(PrevPointer);
         _hasPointer = false;
+        _lastPointer = Vector2.Zero;
         PointerDelta = Vector2.Zero;
         State.Clipboard = null;
     }
@@ -72,10 +73,20 @@ public static class TouchInput
 
     /// <summary>
     /// Marks this frame's press of <paramref name="key"/> as handled: later readers this frame no
-    /// longer see it go down. One press must do one thing — an Escape that closes an ad must not
-    /// also go back a screen behind it.
+    /// longer see it go down, neither as the key nor as any action it is bound to. One press must
+    /// do one thing — an Escape that closes an ad must not also go back a screen or pause the game
+    /// behind it, whichever action the player has put on that key.
     /// </summary>
-    public static void ConsumeKeyDown(int key) => Consumed.Add(key);
+    public static void ConsumeKeyDown(int key)
+    {
+        Consumed.Add(key);
+        // By index, as in Poll: a consumed press must leave no garbage behind either.
+        for (var i = 0; i < ActionMap.Actions.Count; i++)
+        {
+            var action = ActionMap.Actions[i];
+            if (ActionMap.Get(action).Uses(key)) Consumed.Add(ActionMap.Code(action));
+        }
+    }
     public static bool GetKeyUp(int key) => !_current.Contains(key) && _previous.Contains(key);
 
     /// <summary>An action's keys or button (or an on-screen control holding its code) are down.</summary>

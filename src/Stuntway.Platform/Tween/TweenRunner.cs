@@ -6,23 +6,21 @@ namespace Stuntway.Platform.Tween;
 /// </summary>
 internal sealed class TweenRunner : Component
 {
-    private static TweenRunner? _instance;
+    private static readonly WorldSlot<TweenRunner> Runner = new();
     private readonly List<Tween> _tweens = new();
     private readonly List<Tween> _snapshot = new();
 
-    static TweenRunner() => EngineReset.Register(() => _instance = null);
-
-    public static int ActiveCount => _instance is { } r ? r._tweens.Count : 0;
+    public static int ActiveCount => Runner.Value is { } r ? r._tweens.Count : 0;
 
     public static Tween Add(Tween tween)
     {
-        if (_instance is null || !_instance.IsAlive)
+        if (Runner.Value is not { IsAlive: true } runner)
         {
             var o = new SceneObject("[Tweens]");
             o.KeepAcrossLoads();
-            _instance = o.AddComponent<TweenRunner>();
+            Runner.Value = runner = o.AddComponent<TweenRunner>();
         }
-        _instance._tweens.Add(tween);
+        runner._tweens.Add(tween);
         return tween;
     }
 

@@ -49,6 +49,9 @@ internal static class UiLayout
         var size = Canvas.ReferenceSize;
         var root = new Affine(new Vector2(Canvas.Scale), Vector2.Zero);
         foreach (var c in Roots) Visit(c.Owner, new RectangleF(0, 0, size.X, size.Y), root, 1f, isRoot: true);
+        // Scratch for this pass only: holding on would keep a thrown-away world's canvases alive.
+        Canvases.Clear();
+        Roots.Clear();
     }
 
     private static void Visit(SceneObject o, RectangleF parent, Affine m, float alpha, bool isRoot)

@@ -13,9 +13,9 @@ public sealed class RacerCamera : Component
     private Transform? _last;
 
     /// <summary>The live racer camera.</summary>
-    public static RacerCamera? Instance { get; private set; }
+    public static RacerCamera? Instance { get => InstanceSlot.Value; private set => InstanceSlot.Value = value; }
+    private static readonly WorldSlot<RacerCamera> InstanceSlot = new();
 
-    static RacerCamera() => Engine.EngineReset.Register(static () => Instance = null);
 
     public Camera? Camera;
 

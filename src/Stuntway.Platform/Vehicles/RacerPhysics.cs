@@ -20,9 +20,9 @@ public sealed class RacerPhysics : CarShell
     public RacerPhysics() : base(CarTuning.FromBars(0.7f, 0.6f, 0.6f)) { }
 
     /// <summary>The most recently created racer.</summary>
-    public static RacerPhysics? Instance { get; private set; }
+    public static RacerPhysics? Instance { get => InstanceSlot.Value; private set => InstanceSlot.Value = value; }
+    private static readonly WorldSlot<RacerPhysics> InstanceSlot = new();
 
-    static RacerPhysics() => Engine.EngineReset.Register(static () => Instance = null);
 
     /// <summary>True while this car's nitro feature is switched on.</summary>
     public bool NitroEnabled;

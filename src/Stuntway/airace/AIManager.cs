@@ -25,12 +25,13 @@ public sealed class AIManager : Component
     /// <summary>Name of the track object that carries the AI car's path.</summary>
     public const string WaypointsName = "AIWaypoints";
 
-    public static AIManager? instance;
+    public static AIManager? instance { get => InstanceSlot.Value; set => InstanceSlot.Value = value; }
+    private static readonly WorldSlot<AIManager> InstanceSlot = new();
 
     /// <summary>A tester's pick of the track (1-based, from the command line): every race of the run is on it, with no draw.</summary>
     public static int? DirectLevel;
 
-    static AIManager() => EngineReset.Register(static () => (instance, DirectLevel) = (null, null));
+    static AIManager() => EngineReset.Register(static () => DirectLevel = null);
 
     /// <summary>The AI car templates; one is drawn for each race.</summary>
     public Template[] aiCars = Array.Empty<Template>();

@@ -12,9 +12,9 @@ public sealed class AIPlayerTrigger : Component
     /// <summary>How far above its waypoint a fallen AI car is put back, metres.</summary>
     public const float ResetHeight = 1.6f;
 
-    public static AIPlayerTrigger? instance;
+    public static AIPlayerTrigger? instance { get => InstanceSlot.Value; set => InstanceSlot.Value = value; }
+    private static readonly WorldSlot<AIPlayerTrigger> InstanceSlot = new();
 
-    static AIPlayerTrigger() => EngineReset.Register(static () => instance = null);
 
     /// <summary>The AI car reached the finish first.</summary>
     public bool AIWin;

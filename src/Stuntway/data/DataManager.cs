@@ -20,16 +20,13 @@ public sealed class DataManager : Component
     public const string SaveFailedToast = "Your progress could not be saved.";
 
     /// <summary>The store in use; empty until <see cref="Instance"/> first finds one.</summary>
-    public static DataManager? instance;
+    public static DataManager? instance { get => InstanceSlot.Value; set => InstanceSlot.Value = value; }
+    private static readonly WorldSlot<DataManager> InstanceSlot = new();
 
     // The write failure toast is shown once per run, however often saving fails.
     private static bool _toldSaveFailed;
 
-    static DataManager() => EngineReset.Register(static () =>
-    {
-        instance = null;
-        _toldSaveFailed = false;
-    });
+    static DataManager() => EngineReset.Register(static () => _toldSaveFailed = false);
 
     /// <summary>The authored default progress: what a fresh save file holds.</summary>
     public PlayerData playerData = DefaultPlayerData.Build();

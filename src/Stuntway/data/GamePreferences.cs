@@ -105,21 +105,32 @@ public static class GamePreferences
         set => PreferenceStore.SetInt(ControlsKey, value);
     }
 
+    public const int GraphicsLow = 0;
+    public const int GraphicsMedium = 1;
+    public const int GraphicsHigh = 2;
+
+    /// <summary>A fresh install starts on low, the preset its settings then show.</summary>
+    public const int GraphicsDefault = GraphicsLow;
+
     /// <summary>Graphics preset: 0 low, 1 medium, 2 high.</summary>
     public static int Graphics
     {
-        get => PreferenceStore.GetInt(GraphicsKey, 0);
+        get => PreferenceStore.GetInt(GraphicsKey, GraphicsDefault);
         set => PreferenceStore.SetInt(GraphicsKey, value);
     }
 
     /// <summary>
-    /// The engine quality level a graphics preset selects: low and medium share level 2, high is
-    /// level 4; any other value selects none and leaves the quality as it is.
+    /// The engine quality level a graphics preset selects, the same at every scene start as on
+    /// the settings buttons: low 1, medium 2, high 4, each its own picture. Any other value
+    /// selects none and leaves the quality as it is.
     /// </summary>
     public static int? QualityLevelFor(int graphics) => graphics switch
     {
-        0 or 1 => 2,
-        2 => 4,
+        // The engine's own "Low": below it the picture is drawn at half size and its fog hides
+        // the sea, too blurred for a first start on a machine that draws low well.
+        GraphicsLow => 1,
+        GraphicsMedium => 2,
+        GraphicsHigh => 4,
         _ => null,
     };
 

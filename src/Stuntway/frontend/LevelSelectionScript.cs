@@ -11,17 +11,14 @@ namespace Stuntway.frontend;
 /// </summary>
 public sealed class LevelSelectionScript : Component
 {
-    public static LevelSelectionScript? instance;
+    public static LevelSelectionScript? instance { get => InstanceSlot.Value; set => InstanceSlot.Value = value; }
+    private static readonly WorldSlot<LevelSelectionScript> InstanceSlot = new();
 
     /// <summary>0-based index of the stunt level to play.</summary>
     public static int selectedLevelIndex;
 
     // A new headless host starts a new run of the app.
-    static LevelSelectionScript() => Platform.Engine.EngineReset.Register(static () =>
-    {
-        selectedLevelIndex = 0;
-        instance = null;
-    });
+    static LevelSelectionScript() => Platform.Engine.EngineReset.Register(static () => selectedLevelIndex = 0);
 
     /// <summary>The level buttons in level order: button i is level i.</summary>
     public List<LevelsScripts> levelsButtons = new();

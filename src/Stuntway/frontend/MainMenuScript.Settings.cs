@@ -65,17 +65,26 @@ public sealed partial class MainMenuScript
         Click();
     }
 
-    public void SetLow() => SetGraphics(0, 0, low);
-    public void SetMedium() => SetGraphics(2, 1, medium);
-    public void SetHigh() => SetGraphics(4, 2, high);
+    public void SetLow() => SetGraphics(GamePreferences.GraphicsLow);
+    public void SetMedium() => SetGraphics(GamePreferences.GraphicsMedium);
+    public void SetHigh() => SetGraphics(GamePreferences.GraphicsHigh);
 
-    private void SetGraphics(int qualityLevel, int graphics, SceneObject marker)
+    private void SetGraphics(int graphics)
     {
         Click();
-        QualitySettings.CurrentLevel = qualityLevel;
-        PreferenceStore.SetInt(GamePreferences.GraphicsKey, graphics);
-        ShowGraphicsMarker(marker);
+        QualitySettings.CurrentLevel = GamePreferences.QualityLevelFor(graphics)!.Value;
+        GamePreferences.Graphics = graphics;
+        ShowGraphicsMarker(GraphicsMarker(graphics)!);
     }
+
+    /// <summary>The settings' marker of a graphics preset; none for a value that is no preset.</summary>
+    private SceneObject? GraphicsMarker(int graphics) => graphics switch
+    {
+        GamePreferences.GraphicsLow => low,
+        GamePreferences.GraphicsMedium => medium,
+        GamePreferences.GraphicsHigh => high,
+        _ => null,
+    };
 
     public void SavePlayerName()
     {

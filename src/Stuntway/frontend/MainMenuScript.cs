@@ -13,16 +13,13 @@ namespace Stuntway.frontend;
 /// </summary>
 public sealed partial class MainMenuScript : Component
 {
-    public static MainMenuScript? instance;
+    public static MainMenuScript? instance { get => InstanceSlot.Value; set => InstanceSlot.Value = value; }
+    private static readonly WorldSlot<MainMenuScript> InstanceSlot = new();
 
     /// <summary>Play has already asked for an interstitial in this run of the app.</summary>
     public static bool isfirsttimeplay;
 
-    static MainMenuScript() => Platform.Engine.EngineReset.Register(static () =>
-    {
-        isfirsttimeplay = false;
-        instance = null;
-    });
+    static MainMenuScript() => Platform.Engine.EngineReset.Register(static () => isfirsttimeplay = false);
 
     // The menu's screens and the controls they share, handed in by the scene that builds them.
     public SceneObject playerInfo = null!;
@@ -96,23 +93,12 @@ public sealed partial class MainMenuScript : Component
 
         nameSetting.SetTextWithoutNotify(data.playerInfo?.name ?? "");
 
-        switch (PreferenceStore.GetInt(GamePreferences.GraphicsKey, 0))
+        var graphics = GamePreferences.Graphics;
+        if (GraphicsMarker(graphics) is { } marker)
         {
-            case 0:
-                QualitySettings.CurrentLevel = 2;
-                ShowGraphicsMarker(low);
-                PreferenceStore.SetInt(GamePreferences.GraphicsKey, 0);
-                break;
-            case 1:
-                QualitySettings.CurrentLevel = 2;
-                ShowGraphicsMarker(medium);
-                PreferenceStore.SetInt(GamePreferences.GraphicsKey, 1);
-                break;
-            case 2:
-                QualitySettings.CurrentLevel = 4;
-                ShowGraphicsMarker(high);
-                PreferenceStore.SetInt(GamePreferences.GraphicsKey, 2);
-                break;
+            QualitySettings.CurrentLevel = GamePreferences.QualityLevelFor(graphics)!.Value;
+            ShowGraphicsMarker(marker);
+            GamePreferences.Graphics = graphics;
         }
 
         MainmenuPanel.SetActive(true);

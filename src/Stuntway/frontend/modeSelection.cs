@@ -12,9 +12,9 @@ public sealed class modeSelection : Component
     /// <summary>The save entry (0-based) whose unlock opens the race: the sixth stunt level.</summary>
     public const int AIRaceLevelIndex = 5;
 
-    public static modeSelection? instance;
+    public static modeSelection? instance { get => InstanceSlot.Value; set => InstanceSlot.Value = value; }
+    private static readonly WorldSlot<modeSelection> InstanceSlot = new();
 
-    static modeSelection() => EngineReset.Register(static () => instance = null);
 
     /// <summary>Lock over the race choice while the race is closed.</summary>
     public SceneObject AImodeUnlockPanel = null!;

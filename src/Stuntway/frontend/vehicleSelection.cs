@@ -10,9 +10,9 @@ namespace Stuntway.frontend;
 /// </summary>
 public sealed class vehicleSelection : Component
 {
-    public static vehicleSelection? instance;
+    public static vehicleSelection? instance { get => InstanceSlot.Value; set => InstanceSlot.Value = value; }
+    private static readonly WorldSlot<vehicleSelection> InstanceSlot = new();
 
-    static vehicleSelection() => EngineReset.Register(static () => instance = null);
 
     /// <summary>The car shown. It is not read back from the stored car: the garage opens on this one.</summary>
     public int selectedObject;

@@ -26,9 +26,9 @@ public sealed class vehicleSelectionDataManager : Component
     /// </summary>
     public const float BarScale = 100f;
 
-    public static vehicleSelectionDataManager? instance;
+    public static vehicleSelectionDataManager? instance { get => InstanceSlot.Value; set => InstanceSlot.Value = value; }
+    private static readonly WorldSlot<vehicleSelectionDataManager> InstanceSlot = new();
 
-    static vehicleSelectionDataManager() => EngineReset.Register(static () => instance = null);
 
     /// <summary>The save record as this counter last loaded or saved it.</summary>
     public PlayerData data = null!;

@@ -14,16 +14,13 @@ namespace Stuntway.gameplay;
 /// </summary>
 public sealed class CarManager : Component
 {
-    public static CarManager? instance;
+    public static CarManager? instance { get => InstanceSlot.Value; set => InstanceSlot.Value = value; }
+    private static readonly WorldSlot<CarManager> InstanceSlot = new();
 
     /// <summary>A checkpoint has been taken in this run.</summary>
     public static bool isCheckPoint;
 
-    static CarManager() => Platform.Engine.EngineReset.Register(static () =>
-    {
-        isCheckPoint = false;
-        instance = null;
-    });
+    static CarManager() => Platform.Engine.EngineReset.Register(static () => isCheckPoint = false);
 
     public SceneObject? StartingPos;
     public List<Vector3> FloatingGroundPos = new();

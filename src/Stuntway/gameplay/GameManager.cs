@@ -19,7 +19,8 @@ namespace Stuntway.gameplay;
 /// </summary>
 public sealed partial class GameManager : Component
 {
-    public static GameManager? instance;
+    public static GameManager? instance { get => InstanceSlot.Value; set => InstanceSlot.Value = value; }
+    private static readonly WorldSlot<GameManager> InstanceSlot = new();
 
     // Run state.
     public int life = 2;

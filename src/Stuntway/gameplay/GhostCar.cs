@@ -10,9 +10,9 @@ namespace Stuntway.gameplay;
 /// </summary>
 public sealed class GhostCar : Component
 {
-    public static GhostCar? instance;
+    public static GhostCar? instance { get => InstanceSlot.Value; set => InstanceSlot.Value = value; }
+    private static readonly WorldSlot<GhostCar> InstanceSlot = new();
 
-    static GhostCar() => EngineReset.Register(static () => instance = null);
 
     /// <summary>The SHA-256 of a level file's text (1-based level number), from the level content.</summary>
     public Func<int, byte[]>? LevelHash;

@@ -13,9 +13,9 @@ namespace Stuntway.gameplay;
 /// </remarks>
 public sealed class GhostRecorder : Component
 {
-    public static GhostRecorder? instance;
+    public static GhostRecorder? instance { get => InstanceSlot.Value; set => InstanceSlot.Value = value; }
+    private static readonly WorldSlot<GhostRecorder> InstanceSlot = new();
 
-    static GhostRecorder() => EngineReset.Register(static () => instance = null);
 
     /// <summary>The SHA-256 of a level file's text (1-based level number), from the level content.</summary>
     public Func<int, byte[]>? LevelHash;

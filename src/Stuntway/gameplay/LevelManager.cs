@@ -14,7 +14,8 @@ namespace Stuntway.gameplay;
 /// </summary>
 public sealed class LevelManager : Component
 {
-    public static LevelManager? instance;
+    public static LevelManager? instance { get => InstanceSlot.Value; set => InstanceSlot.Value = value; }
+    private static readonly WorldSlot<LevelManager> InstanceSlot = new();
 
     /// <summary>Where the stunt levels are found: this followed by the level's number, from 1.</summary>
     public const string TemplatePathPrefix = "Prefabs/Level";

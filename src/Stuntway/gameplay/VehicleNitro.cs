@@ -19,7 +19,8 @@ public sealed class VehicleNitro : Component
         Impulse = 1,
     }
 
-    public static VehicleNitro? instance;
+    public static VehicleNitro? instance { get => InstanceSlot.Value; set => InstanceSlot.Value = value; }
+    private static readonly WorldSlot<VehicleNitro> InstanceSlot = new();
 
     public Mode mode = Mode.Acceleration;
     public float value = 1.5f;

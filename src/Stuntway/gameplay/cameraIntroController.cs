@@ -5,7 +5,8 @@ namespace Stuntway.gameplay;
 /// <summary>The fly-by of three intro cameras during the countdown, then the hand-over to the gameplay camera (7 s).</summary>
 public sealed class cameraIntroController : Component
 {
-    public static cameraIntroController? instance;
+    public static cameraIntroController? instance { get => InstanceSlot.Value; set => InstanceSlot.Value = value; }
+    private static readonly WorldSlot<cameraIntroController> InstanceSlot = new();
 
     public SceneObject cam1 = null!;
     public SceneObject cam2 = null!;

@@ -29,9 +29,14 @@ public sealed partial class AdsPluginScript : Component
     public const string ThirdNetworkPrivacyLink = "https://example.com/third-network/privacy";
     public const string AnalyticsPrivacyLink = "https://example.com/analytics/privacy";
 
-    public static AdsPluginScript? instance;
+    public static AdsPluginScript? instance { get => InstanceSlot.Value; set => InstanceSlot.Value = value; }
+    private static readonly WorldSlot<AdsPluginScript> InstanceSlot = new();
 
-    /// <summary>Consent read by every request; true from the terms-closed step of each start, then the consent dialog's say. Not kept.</summary>
+    /// <summary>
+    /// Consent read by every request: true only while the player's stored answer is yes. Read from
+    /// the consent store at every start and again each time the consent dialog closes, so a "no",
+    /// or no answer yet, keeps every request non-personalised across restarts.
+    /// </summary>
     public static bool userConsent;
 
     /// <summary>What the start step loads when it is done; a launch straight into a level points it there.</summary>
@@ -91,7 +96,7 @@ public sealed partial class AdsPluginScript : Component
         if (instance != this) return;
         if (_standalone)
         {
-            userConsent = true;
+            TakeStoredConsent();
             InitializeMobileAds();
             return;
         }
@@ -118,7 +123,8 @@ public sealed partial class AdsPluginScript : Component
     private void TermsOfServiceDialogClosed()
     {
         Log.Info("Accepted Terms of Service");
-        userConsent = true;
+        // Accepting the terms is not a yes to personalised ads: only the player's own answer is.
+        TakeStoredConsent();
         InitializeMobileAds();
         handOver();
     }
@@ -146,12 +152,20 @@ public sealed partial class AdsPluginScript : Component
 
     private IEnumerable<Wait> ShowGDPRConsentDialogAndWait()
     {
+        // The switch shows the answer the player gave last time, so DONE never turns a "no" into a yes.
+        var saidNo = ConsentStore.GetConsentState(ADS_PERSONALIZATION_CONSENT) == ConsentState.No;
         var dialog = new ConsentDialog()
-            .AddSection(ADS_PERSONALIZATION_CONSENT, ConsentTitle, ConsentDescription, true)
+            .AddSection(ADS_PERSONALIZATION_CONSENT, ConsentTitle, ConsentDescription, !saidNo)
             .AddPrivacyPolicies([AdsProviderPrivacyLink, PartnerNetworkPrivacyLink, privacyPolicyLink, ThirdNetworkPrivacyLink, AnalyticsPrivacyLink]);
         PrivacyDialog = dialog;
         yield return dialog.ShowAndWait();
         PrivacyDialog = null;
+        TakeStoredConsent();
+    }
+
+    /// <summary>The player's stored answer, for our requests and the partner network alike; anything but yes is no.</summary>
+    private static void TakeStoredConsent()
+    {
         var consent = ConsentStore.GetConsentState(ADS_PERSONALIZATION_CONSENT) == ConsentState.Yes;
         userConsent = consent;
         MediationAdapter.SetGDPRConsent(consent);

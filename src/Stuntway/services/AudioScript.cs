@@ -8,7 +8,8 @@ namespace Stuntway.services;
 /// </summary>
 public sealed class AudioScript : Component
 {
-    public static AudioScript? instance;
+    public static AudioScript? instance { get => InstanceSlot.Value; set => InstanceSlot.Value = value; }
+    private static readonly WorldSlot<AudioScript> InstanceSlot = new();
 
     public AudioClip? clickClip;
     public AudioClip? carButtonClip;

@@ -1,4 +1,5 @@
 using Stuntway.Platform.Ads;
+using Stuntway.Platform.Input;
 using Stuntway.Platform.Tests.Engine;
 
 namespace Stuntway.Platform.Tests.Ads;
@@ -87,6 +88,49 @@ public sealed class AdsLayerTests : IDisposable
         Runtime.Held = false;
         host.Step();
         Assert.Equal("B", SceneLoader.ActiveSceneName);
+    }
+
+    [Theory]
+    [InlineData(InputAction.Pause, "Escape's own action: the pause behind the ad")]
+    [InlineData(InputAction.Reset, "a player who put Escape on the car's reset")]
+    [InlineData(InputAction.Nitro, "a player who put Escape on the nitro")]
+    public void The_escape_that_closes_a_full_screen_ad_reaches_no_action_it_is_bound_to(InputAction action, string because)
+    {
+        using var host = EngineTestScene.Host(60, ("A", () => { }));
+        host.LoadScene("A");
+        AdNetwork.Current = new ScriptedAdNetwork { IsInterstitialReady = true };
+        MobileAds.SetAppPauseOnBackground(true);
+        ActionMap.Bind(action, 0, Keys.Escape);
+        var heard = new SceneObject("game").AddComponent<PressCounter>();
+        heard.Action = action;
+        var ad = new InterstitialAd("unit");
+        ad.LoadAd(new AdRequestBuilder().Build());
+        host.Step();
+        ad.Show();
+        host.Step();
+        Assert.True(Runtime.Held);
+
+        host.Input.Tap(Keys.Escape);
+        host.Step();
+        Assert.False(Runtime.Held);
+        host.Step();
+        Assert.True(heard.Presses == 0, because);
+
+        // With the ad gone the key is the game's again.
+        host.Input.Tap(Keys.Escape);
+        host.Step();
+        Assert.Equal(1, heard.Presses);
+    }
+
+    /// <summary>Counts the frames an action, or the Escape key itself, went down in.</summary>
+    private sealed class PressCounter : Component
+    {
+        public InputAction Action;
+        public int Presses;
+        public override void OnUpdate()
+        {
+            if (TouchInput.GetActionDown(Action) || TouchInput.GetKeyDown(Keys.Escape)) Presses++;
+        }
     }
 
     private sealed class Counter : Component

@@ -10,6 +10,10 @@ public sealed class FileAnalyticsTests : IDisposable
     private readonly string _dir = Directory.CreateTempSubdirectory("sw-analytics-").FullName;
     private string File => Path.Combine(_dir, FileAnalytics.FileName);
 
+    // How long a wait may take before it counts as a hang: far beyond any load, so a busy
+    // machine never turns a working writer into a failure.
+    private static readonly TimeSpan Patience = TimeSpan.FromMinutes(2);
+
     public void Dispose() => Directory.Delete(_dir, recursive: true);
 
     private static List<JsonElement> Lines(string path) =>
@@ -24,7 +28,7 @@ public sealed class FileAnalyticsTests : IDisposable
         file.DesignEvent("UI_Navigation: Level_Selection_Screen:Screen_Opened:Selected_Level:0");
         file.DesignEvent("UI_Navigation:Gameplay_Screen:Screen_Opened:Level:1", 0f);
         file.DesignEvent("Odd:Value", -2.5f);
-        Assert.True(file.Close(TimeSpan.FromSeconds(10)));
+        Assert.True(file.Close(Patience));
 
         var lines = Lines(File);
         Assert.Equal([FileAnalytics.SessionStartId, "UI_Navigation: Level_Selection_Screen:Screen_Opened:Selected_Level:0",
@@ -43,10 +47,10 @@ public sealed class FileAnalyticsTests : IDisposable
     {
         var first = new FileAnalytics(File);
         first.DesignEvent("Run:One");
-        first.Close(TimeSpan.FromSeconds(10));
+        first.Close(Patience);
         var second = new FileAnalytics(File);
         second.DesignEvent("Run:Two");
-        second.Close(TimeSpan.FromSeconds(10));
+        second.Close(Patience);
 
         var lines = Lines(File);
         Assert.Equal(["Run:One", "Run:Two"], lines.Select(l => l.GetProperty("id").GetString()));
@@ -59,7 +63,7 @@ public sealed class FileAnalyticsTests : IDisposable
         const long cap = 4096;
         var file = new FileAnalytics(File, cap);
         for (var i = 0; i < 200; i++) file.DesignEvent($"Fill:Event:{i}", i);
-        Assert.True(file.Close(TimeSpan.FromSeconds(10)));
+        Assert.True(file.Close(Patience));
 
         Assert.InRange(new FileInfo(File).Length, 1, cap);
         var ids = Lines(File).Select(l => l.GetProperty("id").GetString()!).ToList();
@@ -93,12 +97,12 @@ public sealed class FileAnalyticsTests : IDisposable
 
         // The frames run through while the writer sits on the disk; nothing has reached the file.
         var frames = Task.Run(() => host.Step(30));
-        Assert.True(await Task.WhenAny(frames, Task.Delay(TimeSpan.FromSeconds(20))) == frames, "a frame waited for the disk");
-        Assert.True(SpinWait.SpinUntil(() => Volatile.Read(ref writes) > 0, 5000), "the writer never reached the disk");
+        Assert.True(await Task.WhenAny(frames, Task.Delay(Patience)) == frames, "a frame waited for the disk");
+        Assert.True(SpinWait.SpinUntil(() => Volatile.Read(ref writes) > 0, Patience), "the writer never reached the disk");
         Assert.Equal(0, new FileInfo(File).Length);
 
         disk.Set();
-        Assert.True(file.Close(TimeSpan.FromSeconds(10)));
+        Assert.True(file.Close(Patience));
         Assert.Equal(30 * 50, Lines(File).Count);
     }
 
@@ -114,7 +118,7 @@ public sealed class FileAnalyticsTests : IDisposable
         });
         file.DesignEvent("Stuck:Event");
         // The writer must really be at the disk before the close is asked for, however busy the machine.
-        Assert.True(stuck.Wait(TimeSpan.FromSeconds(30)));
+        Assert.True(stuck.Wait(Patience));
         Assert.False(file.Close(TimeSpan.FromMilliseconds(100)));
         disk.Set();
     }
@@ -130,7 +134,7 @@ public sealed class FileAnalyticsTests : IDisposable
         var file = new FileAnalytics(path);
         file.Start();
         for (var i = 0; i < 5; i++) file.DesignEvent("Lost:Event", 0f);
-        Assert.True(file.Close(TimeSpan.FromSeconds(10)));
+        Assert.True(file.Close(Patience));
 
         Assert.False(file.Writing);
         var line = Assert.Single(host.Log.Lines);

@@ -11,7 +11,7 @@ namespace Stuntway.Tests.content;
 /// <summary>The campaign's level files: each one reads, builds with what the car monitor looks for, and is laid out so it can be driven.</summary>
 public sealed class LevelFileTests
 {
-    public static TheoryData<int> Levels() => LevelDriveTests.Levels();
+    public static TheoryData<int> Levels() => ShippedContent.Levels();
 
     [Fact]
     public void There_is_a_level_file_and_a_time_limit_for_every_level_of_the_catalog()

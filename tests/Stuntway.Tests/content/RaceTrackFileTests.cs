@@ -10,12 +10,7 @@ namespace Stuntway.Tests.content;
 /// <summary>The race tracks: each one reads, builds with everything the race looks for, and keeps its two lanes apart.</summary>
 public sealed class RaceTrackFileTests
 {
-    public static TheoryData<int> Tracks()
-    {
-        var data = new TheoryData<int>();
-        for (var n = 1; n <= AILevelCatalog.TrackCount; n++) data.Add(n);
-        return data;
-    }
+    public static TheoryData<int> Tracks() => ShippedContent.Tracks();
 
     [Fact]
     public void There_is_a_track_file_with_an_AI_lane_and_a_time_for_every_track_of_the_catalog()

@@ -55,7 +55,7 @@ public sealed class BootScriptTests : IDisposable
         AppPaths.DataDirectory = _dir.Path;
         var file = GameSetup.UseFileAnalytics();
         Boot(directLevel: 4, file);
-        Assert.True(file.Close(TimeSpan.FromSeconds(10)));
+        Assert.True(file.Close(TimeSpan.FromMinutes(2)));
 
         var lines = File.ReadAllLines(_dir.File(FileAnalytics.FileName)).Select(l => JsonDocument.Parse(l).RootElement.Clone()).ToList();
         Assert.Equal([FileAnalytics.SessionStartId, Analytics.LevelOpened + "5"], lines.Select(l => l.GetProperty("id").GetString()));

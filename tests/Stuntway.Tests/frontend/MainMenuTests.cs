@@ -13,7 +13,7 @@ public sealed class MainMenuTests
     private static bool Marker(SceneObject choice, int child) => choice.Transform.GetChild(child).Owner.ActiveSelf;
 
     [Fact]
-    public void A_fresh_install_shows_sound_vibration_buttons_and_low_graphics_and_writes_only_graphics_back()
+    public void A_fresh_install_shows_sound_vibration_buttons_and_medium_graphics_and_writes_only_graphics_back()
     {
         using var m = MenuHost.Open(name: null);
         var menu = m.Menu;
@@ -23,7 +23,8 @@ public sealed class MainMenuTests
         Assert.False(menu.Vibs.IsOn);
         Assert.True(Marker(menu.buttons, 0));
         Assert.False(Marker(menu.steeringWheel, 0));
-        Assert.Equal(2, QualitySettings.CurrentLevel);
+        // The marker says what is drawn: low.
+        Assert.Equal(1, QualitySettings.CurrentLevel);
         Assert.Equal([true, false, false], new[] { menu.low, menu.medium, menu.high }.Select(c => Marker(c, 1)));
         Assert.Equal(["graphics"], m.Host.Preferences.Writes.Select(w => w.Key).Where(k => k != GamePreferences.FirstPlayKey));
         Assert.Equal(0, PreferenceStore.GetInt(GamePreferences.GraphicsKey, -1));
@@ -58,13 +59,14 @@ public sealed class MainMenuTests
     }
 
     [Theory]
-    [InlineData(1, true, false, 1, 2)]
-    [InlineData(2, false, true, 2, 4)]
-    public void Stored_presets_and_controls_mark_their_choice(int graphics, bool medium, bool high, int controls, int quality)
+    [InlineData(0, true, false, false, 0, 1)] // each preset its own picture, as its button gave it
+    [InlineData(1, false, true, false, 1, 2)]
+    [InlineData(2, false, false, true, 2, 4)]
+    public void Stored_presets_and_controls_mark_their_choice(int graphics, bool low, bool medium, bool high, int controls, int quality)
     {
         using var m = MenuHost.Open(prefs: new Dictionary<string, int> { [GamePreferences.GraphicsKey] = graphics, [GamePreferences.ControlsKey] = controls });
         Assert.Equal(quality, QualitySettings.CurrentLevel);
-        Assert.Equal([false, medium, high], new[] { m.Menu.low, m.Menu.medium, m.Menu.high }.Select(c => Marker(c, 1)));
+        Assert.Equal([low, medium, high], new[] { m.Menu.low, m.Menu.medium, m.Menu.high }.Select(c => Marker(c, 1)));
         Assert.Equal(controls == 1, Marker(m.Menu.steeringWheel, 0));
     }
 
@@ -96,7 +98,7 @@ public sealed class MainMenuTests
         Assert.Equal(2, PreferenceStore.GetInt(GamePreferences.ControlsKey));
         Assert.False(Marker(menu.steeringWheel, 0) || Marker(menu.buttons, 0));
 
-        foreach (var (choice, quality, stored) in new[] { (menu.high, 4, 2), (menu.low, 0, 0), (menu.medium, 2, 1) })
+        foreach (var (choice, quality, stored) in new[] { (menu.high, 4, 2), (menu.low, 1, 0), (menu.medium, 2, 1) })
         {
             m.Click(choice);
             Assert.Equal(quality, QualitySettings.CurrentLevel);

@@ -10,74 +10,6 @@ namespace Stuntway.Tests.gameplay;
 
 public sealed class ChaseCameraViewTests(ITestOutputHelper output)
 {
-    /// <summary>A frame drawn by the chase camera, as the player sees it.</summary>
-    private readonly record struct View(double Time, Vector3 Camera, Vector3 Car, float Blocked, float OffAxis, float Fov, float Size, bool Mishap = false);
-
-    private static Camera ChaseLens(GameRun run) => run.Gm.Chase_Camera.GetComponent<Camera>()!;
-
-    /// <summary>Null while another camera (the intro, the stunt camera) has the screen or the car is hidden.</summary>
-    private static View? Look(GameRun run)
-    {
-        var lens = ChaseLens(run);
-        var car = run.Gm.activeCar;
-        if (Camera.Current != lens || car is null || !car.ActiveInHierarchy) return null;
-        var com = car.GetComponent<DriveController>()!.CenterOfMass!.Position;
-        var cam = lens.Transform.Position;
-        var ray = cam - com;
-        var blocked = Physics.Raycast(com, ray, out var hit, ray.Length(), run.CarBody) ? hit.Distance : float.NaN;
-        var toCar = Vector3.Normalize(com - cam);
-        var offAxis = MathF.Acos(Math.Clamp(Vector3.Dot(lens.Transform.Forward, toCar), -1f, 1f)) * 180f / MathF.PI;
-        return new View(run.Host.Time, cam, com, blocked, offAxis, lens.FieldOfView, ScreenWidth(lens, car), run.Car.isOnce);
-    }
-
-    /// <summary>How wide the car's body looks, in screen heights: its box's corners put through the camera's perspective.</summary>
-    private static float ScreenWidth(Camera lens, SceneObject car)
-    {
-        var box = car.GetComponent<BoxCollider>()!;
-        var t = lens.Transform;
-        var tan = MathF.Tan(lens.FieldOfView * MathF.PI / 360f);
-        float min = float.MaxValue, max = float.MinValue;
-        for (var i = 0; i < 8; i++)
-        {
-            var corner = box.Center + box.Size * 0.5f * new Vector3((i & 1) == 0 ? -1 : 1, (i & 2) == 0 ? -1 : 1, (i & 4) == 0 ? -1 : 1);
-            var rel = car.Transform.TransformPoint(corner) - t.Position;
-            var x = Vector3.Dot(rel, t.Right) / (MathF.Max(0.1f, Vector3.Dot(rel, t.Forward)) * tan);
-            min = MathF.Min(min, x);
-            max = MathF.Max(max, x);
-        }
-        return (max - min) / 2f;
-    }
-
-    /// <summary>The stunt levels with loops, pipes, corkscrews and half-pipes.</summary>
-    public static TheoryData<int> CurvedLevels() => new() { 2, 3, 5, 9, 11, 12 };
-
-    [Theory]
-    [MemberData(nameof(CurvedLevels))]
-    public void Through_loops_and_pipes_the_track_never_comes_between_the_car_and_the_camera(int level)
-    {
-        using var run = GameRun.Start(level, beforeLoad: () => DemoPilot.Active = true);
-        var views = new List<View>();
-        run.Host.StepUntil(() =>
-        {
-            if (Look(run) is { } v) views.Add(v);
-            return run.Gm.isGameOver;
-        }, run.Lm.totaltime + 40);
-
-        Assert.True(run.Gm.isGameOver && run.Gm.levelCompleteFlashPanel.ActiveSelf, "the demo run did not finish the level");
-        Assert.True(views.Count > 1000, $"only {views.Count} chase frames");
-        var blocked = views.Where(v => !float.IsNaN(v.Blocked)).ToList();
-        Assert.True(blocked.Count == 0,
-            $"{blocked.Count} frames seen through the track, first at {blocked.FirstOrDefault()}");
-        // Where the car itself dips under the track (a short landing can swallow its middle for
-        // a moment) no place behind it is clear; the camera then rides in close, and only briefly.
-        var squeezed = views.Where(v => Vector3.Distance(v.Camera, v.Car) < 1.5f).ToList();
-        Assert.True(squeezed.Count <= 45, $"{squeezed.Count} frames with the camera on the car, first at {squeezed.FirstOrDefault()}");
-        var worst = views.Except(squeezed).MaxBy(v => v.OffAxis);
-        output.WriteLine($"{views.Count} frames ({squeezed.Count} squeezed), car at most {worst.OffAxis:0.0} degrees off the view's axis at {worst.Time:0.00} s");
-        // The car stays well inside the picture: the vertical half-angle at 60 degrees is 30.
-        Assert.True(worst.OffAxis < 25f, $"car nearly out of the picture: {worst}");
-    }
-
     [Fact]
     public void A_car_spinning_through_the_air_stays_in_the_picture_from_behind_its_flight_and_landing_askew_brings_no_cut()
     {
@@ -90,14 +22,14 @@ public sealed class ChaseCameraViewTests(ITestOutputHelper output)
         body.AngularVelocity = new Vector3(0f, 5f, 0f);
         var flight = Flat(body.Velocity);
         var drive = run.Gm.activeCar!.GetComponent<DriveController>()!;
-        var air = new List<View>();
-        var all = new List<View>();
+        var air = new List<ChaseView>();
+        var all = new List<ChaseView>();
         var landed = false;
         // The camera's own easing over from where the car stood is no part of it.
         run.Host.StepSeconds(0.25);
         run.Host.StepUntil(() =>
         {
-            if (Look(run) is { } v)
+            if (ChaseView.Look(run) is { } v)
             {
                 all.Add(v);
                 landed |= drive.IsGrounded;
@@ -139,13 +71,13 @@ public sealed class ChaseCameraViewTests(ITestOutputHelper output)
         Assert.True(run.Host.StepUntil(() => run.Gm.RetakePanelDisplay.ActiveSelf, 3));
         Assert.True(run.Host.StepUntil(() => !run.Gm.RetakePanelDisplay.ActiveSelf, 8));
         var at = car.Transform.Position;
-        var cam = ChaseLens(run).Transform.Position;
+        var cam = ChaseView.Lens(run).Transform.Position;
         var back = at - cam;
         Assert.True(car.ActiveSelf);
         Assert.InRange(Vector3.Distance(cam, at), chase.Distance - 0.5f, chase.Distance + chase.Height);
         Assert.True(Vector3.Dot(car.Transform.Forward, Vector3.Normalize(back)) > 0.85f, $"not behind the car: camera {cam}, car {at}");
         Assert.InRange(cam.Y - at.Y, chase.Height - 0.5f, chase.Height + 0.5f);
-        Assert.True(Vector3.Dot(ChaseLens(run).Transform.Forward, Vector3.Normalize(back)) > 0.95f, "not looking at the car");
+        Assert.True(Vector3.Dot(ChaseView.Lens(run).Transform.Forward, Vector3.Normalize(back)) > 0.95f, "not looking at the car");
     }
 
     [Fact]
@@ -155,17 +87,17 @@ public sealed class ChaseCameraViewTests(ITestOutputHelper output)
         run.Gm.activeCar!.GetComponent<DriveInput>()!.Autopilot = new Autopilot(LevelRoutes.DrivingLine(1)!);
         run.SkipCountdown();
         run.Host.StepSeconds(3);
-        var normal = new List<View>();
+        var normal = new List<ChaseView>();
         run.Host.StepUntil(() =>
         {
-            if (Look(run) is { } v) normal.Add(v);
+            if (ChaseView.Look(run) is { } v) normal.Add(v);
             return normal.Count >= 60;
         }, 2);
         run.Host.Input.Hold(Keys.N);
-        var wide = new List<View>();
+        var wide = new List<ChaseView>();
         run.Host.StepUntil(() =>
         {
-            if (Look(run) is { Fov: > 110f } v) wide.Add(v);
+            if (ChaseView.Look(run) is { Fov: > 110f } v) wide.Add(v);
             return wide.Count >= 60;
         }, 4);
         run.Host.Input.Release(Keys.N);

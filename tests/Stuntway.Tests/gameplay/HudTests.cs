@@ -22,15 +22,21 @@ public class HudTests
     }
 
     [Theory]
-    [InlineData(0, 2, true)]
+    [InlineData(0, 1, true)] // low, medium and high: three pictures, as the settings buttons give them
     [InlineData(1, 2, true)]
     [InlineData(2, 4, true)]
+    [InlineData(null, 1, true)] // a fresh install draws at low, the preset its settings show
     [InlineData(7, 3, false)] // unchanged (the engine's default level) and nothing written
-    public void The_graphics_preset_picks_the_quality_level(int graphics, int level, bool written)
+    public void The_graphics_preset_picks_the_quality_level(int? graphics, int level, bool written)
     {
-        using var run = GameRun.Start(beforeLoad: () => GamePreferences.Graphics = graphics);
+        using var run = GameRun.Start(beforeLoad: () =>
+        {
+            if (graphics is { } g) GamePreferences.Graphics = g;
+        });
         Assert.Equal(level, QualitySettings.CurrentLevel);
-        Assert.Equal(written ? 2 : 1, run.Host.Preferences.WriteCount(GamePreferences.GraphicsKey));
+        var ownWrite = graphics is null ? 0 : 1;
+        Assert.Equal(written ? ownWrite + 1 : ownWrite, run.Host.Preferences.WriteCount(GamePreferences.GraphicsKey));
+        Assert.Equal(graphics ?? 0, PreferenceStore.GetInt(GamePreferences.GraphicsKey, -1));
     }
 
     [Theory]

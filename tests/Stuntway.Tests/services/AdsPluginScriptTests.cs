@@ -60,7 +60,7 @@ public sealed class AdsPluginScriptTests : IDisposable
         terms.AcceptButton!.Click();
         Assert.False(terms.IsShowing);
         Assert.True(_host.Log.Contains("Accepted Terms of Service"));
-        Assert.True(AdsPluginScript.userConsent);
+        Assert.False(AdsPluginScript.userConsent); // the terms are not a yes to personalised ads
         Assert.Equal(1, MobileAds.StartCount);
         Assert.True(MobileAds.PausesAppWhileAdShows);
         Assert.Equal(AdFormat.Rewarded, Assert.Single(_ads.Loads).Format);
@@ -76,7 +76,6 @@ public sealed class AdsPluginScriptTests : IDisposable
         StartApp(gdprShown: false); // the app is closed while the terms are open
         StartApp(gdprShown: false);
         Assert.Null(Ads.TermsDialog);
-        Assert.True(AdsPluginScript.userConsent);
         Assert.Equal(1, MobileAds.StartCount);
         Assert.Equal(AdFormat.Rewarded, _ads.Loads[^1].Format);
         // Asked for on the start scene's first frame, before scene 1 replaces it on the next.
@@ -100,12 +99,28 @@ public sealed class AdsPluginScriptTests : IDisposable
     }
 
     [Theory]
-    [InlineData(true, "0", true)]
-    [InlineData(false, "1", false)]
-    public void The_consent_dialog_sets_npa_and_the_partner_consent_and_a_restart_goes_back_to_consent(bool toggleOn, string npa, bool partner)
+    [InlineData(false, ConsentState.NotSet, "1", "never asked, at the first start with its terms")]
+    [InlineData(true, ConsentState.NotSet, "1", "never asked, at a later start")]
+    [InlineData(true, ConsentState.No, "1", "a start after a stored no")]
+    [InlineData(true, ConsentState.Yes, "0", "a start after a stored yes")]
+    public void Requests_at_a_start_are_non_personalised_unless_the_stored_answer_is_yes(bool gdprShown, ConsentState stored, string npa, string because)
+    {
+        if (stored != ConsentState.NotSet)
+            File.WriteAllText(Path.Combine(_dir.Path, ConsentStore.FileName), $$"""{ "Ads": {{(int)stored}} }""");
+        StartApp(gdprShown);
+        Ads.TermsDialog?.AcceptButton!.Click();
+        var load = Assert.Single(_ads.Loads); // the rewarded ad the start asks for
+        Assert.True(npa == load.Request.Extras["npa"], because);
+        Assert.Equal(npa == "0", AdsPluginScript.userConsent);
+        Assert.Equal(npa == "0", MediationAdapter.GdprConsent);
+    }
+
+    [Theory]
+    [InlineData(true, "0")]
+    [InlineData(false, "1")]
+    public void The_consent_dialog_sets_npa_and_the_partner_consent_and_the_answer_holds_across_a_restart(bool toggleOn, string npa)
     {
         StartApp(gdprShown: true);
-        Assert.Equal("0", LastLoad.Request.Extras["npa"]); // the terms were accepted: personalised
         Ads.ShowPrivacyDialog();
         var dialog = Ads.PrivacyDialog!;
         Assert.True(dialog.IsShowing);
@@ -117,7 +132,7 @@ public sealed class AdsPluginScriptTests : IDisposable
         dialog.DoneButton!.Click();
         _host.Step(); // the waiting sequence resumes on the frame after the close
         Assert.Equal(toggleOn, AdsPluginScript.userConsent);
-        Assert.Equal(partner, MediationAdapter.GdprConsent);
+        Assert.Equal(toggleOn, MediationAdapter.GdprConsent);
         Assert.Equal(toggleOn ? ConsentState.Yes : ConsentState.No, ConsentStore.GetConsentState("Ads"));
 
         Ads.RequestInterstitial();
@@ -125,9 +140,45 @@ public sealed class AdsPluginScriptTests : IDisposable
         Assert.Equal(ChildDirectedTreatment.True, LastLoad.Request.Configuration.TagForChildDirectedTreatment);
         Assert.Equal([MedaitionSetting.testAdDeviceId], LastLoad.Request.TestDevices);
 
-        // The choice holds for this run only; the stored state is read only when the dialog closes.
+        // The answer is the player's until they change it: a restart keeps it, and the dialog
+        // opens on it, so DONE alone changes nothing.
         StartApp(gdprShown: true);
-        Assert.Equal("0", LastLoad.Request.Extras["npa"]);
+        Assert.Equal(npa, LastLoad.Request.Extras["npa"]);
+        Assert.Equal(toggleOn, AdsPluginScript.userConsent);
+        Assert.Equal(toggleOn, MediationAdapter.GdprConsent);
+        Ads.ShowPrivacyDialog();
+        Assert.Equal(toggleOn, Ads.PrivacyDialog!.ToggleOf(AdsPluginScript.ADS_PERSONALIZATION_CONSENT)!.IsOn);
+        Ads.PrivacyDialog.DoneButton!.Click();
+        _host.Step();
+        Ads.RequestInterstitial();
+        Assert.Equal(npa, LastLoad.Request.Extras["npa"]);
+    }
+
+    [Fact]
+    public void Escape_backs_out_of_the_consent_dialog_without_answering()
+    {
+        StartApp(gdprShown: true);
+        _host.Step();
+        Ads.ShowPrivacyDialog();
+        _host.Step();
+        Assert.True(Ads.PrivacyDialog!.ToggleOf(AdsPluginScript.ADS_PERSONALIZATION_CONSENT)!.IsOn); // on, but not yet a yes
+        _host.Input.Tap(Platform.Input.Keys.Escape);
+        _host.Step(2);
+        Assert.Null(Ads.PrivacyDialog);
+        Assert.Equal(ConsentState.NotSet, ConsentStore.GetConsentState("Ads"));
+        Assert.False(AdsPluginScript.userConsent);
+        Ads.RequestInterstitial();
+        Assert.Equal("1", LastLoad.Request.Extras["npa"]);
+
+        // A switch turned and then backed out of changes no answer either.
+        ConsentStore.SetConsentState("Ads", ConsentState.Yes);
+        Ads.ShowPrivacyDialog();
+        _host.Step();
+        Ads.PrivacyDialog!.ToggleOf(AdsPluginScript.ADS_PERSONALIZATION_CONSENT)!.IsOn = false;
+        _host.Input.Tap(Platform.Input.Keys.Escape);
+        _host.Step(2);
+        Assert.Null(Ads.PrivacyDialog);
+        Assert.Equal(ConsentState.Yes, ConsentStore.GetConsentState("Ads"));
         Assert.True(AdsPluginScript.userConsent);
     }
 

@@ -35,14 +35,14 @@ public sealed class AnalyticsCommandTests : IDisposable
         first.DesignEvent(Analytics.LevelCompleted + "0", 0);
         first.DesignEvent(Analytics.LevelOpened + "2", 0);
         first.DesignEvent(Analytics.VehicleSelected + "2", 0);
-        first.Close(TimeSpan.FromSeconds(10));
+        first.Close(TimeSpan.FromMinutes(2));
         var second = new FileAnalytics(_dir.File(FileAnalytics.FileName));
         second.Start();
         second.DesignEvent(Analytics.VehicleSelected + "2", 0);
         second.DesignEvent(Analytics.AiLevelComplete, 0);
         second.DesignEvent(Analytics.AiLevelFailed, 0);
         second.DesignEvent(Analytics.AiLevelFailed, 0);
-        second.Close(TimeSpan.FromSeconds(10));
+        second.Close(TimeSpan.FromMinutes(2));
 
         var (code, output, err) = Run("report");
 

@@ -5,13 +5,6 @@ namespace Stuntway.Tests.content;
 
 public sealed class LevelDriveTests(ITestOutputHelper output)
 {
-    public static TheoryData<int> Levels()
-    {
-        var data = new TheoryData<int>();
-        for (var n = 1; n <= LevelTemplates.Count; n++) data.Add(n);
-        return data;
-    }
-
     /// <summary>Every level in the starter car and in the fastest one.</summary>
     public static TheoryData<int, int> LevelsAndCars()
     {

@@ -8,17 +8,6 @@ namespace Stuntway.Tests.tools;
 public class AutopilotTests
 {
     [Theory]
-    [MemberData(nameof(LevelDriveTests.Levels), MemberType = typeof(LevelDriveTests))]
-    public void The_autopilot_finishes_every_level_through_the_real_scene(int level)
-    {
-        var outcome = AutopilotCommand.Play(level);
-        Assert.True(outcome.Completed, outcome.ToString());
-        Assert.InRange(outcome.Stars, 1, 3);
-        Assert.Equal(2, outcome.Lives);
-        Assert.Matches(@"^level \d+: completed, time left \d+\.\d s, stars [123], lives \d, simulated at \d+ x real time$", outcome.ToString());
-    }
-
-    [Theory]
     [InlineData("")]
     [InlineData("--level 0")]
     [InlineData("--level 999")]
@@ -56,11 +45,16 @@ public class AutopilotTests
     }
 
     [Fact]
-    public void Without_a_data_folder_the_run_keeps_out_of_the_players_folder()
+    public void Without_a_data_folder_the_run_keeps_out_of_the_players_folder_and_reports_the_outcome()
     {
         using var player = new TempDataDirectory();
 
-        Assert.Equal(0, Run("--level", "1").Code);
+        var (code, output, _) = Run("--level", "1");
+
+        // Whether every level can be finished in the real scene is the demo's and the drives' to
+        // show; this is the tool's own part: its exit code and its one line.
+        Assert.Equal(0, code);
+        Assert.Matches(@"^level 1: completed, time left \d+\.\d s, stars [123], lives 2, simulated at \d+ x real time\r?\n$", output);
 
         Assert.Empty(Directory.EnumerateFileSystemEntries(player.Path));
         Assert.Equal(player.Path, AppPaths.DataDirectory);

@@ -30,7 +30,8 @@ public class AutopilotAcrossProcessesTests
         using var p = Process.Start(psi)!;
         var stdout = p.StandardOutput.ReadToEndAsync();
         var stderr = p.StandardError.ReadToEndAsync();
-        using var timeout = new CancellationTokenSource(TimeSpan.FromSeconds(60));
+        // A guard against a hung run only; the verdict is the trace, whatever the machine's load.
+        using var timeout = new CancellationTokenSource(TimeSpan.FromMinutes(10));
         try
         {
             await p.WaitForExitAsync(timeout.Token);
@@ -38,7 +39,7 @@ public class AutopilotAcrossProcessesTests
         catch (OperationCanceledException)
         {
             p.Kill(entireProcessTree: true);
-            Assert.Fail($"autopilot {string.Join(' ', args)} did not end within 60 s");
+            Assert.Fail($"autopilot {string.Join(' ', args)} did not end within 10 minutes");
         }
         var steps = File.Exists(tracePath) ? await File.ReadAllLinesAsync(tracePath) : [];
         return new Launch(p.ExitCode, await stdout, await stderr, steps);

@@ -7,13 +7,6 @@ namespace Stuntway.Tests.tools;
 
 public class AIRaceCommandTests(ITestOutputHelper output)
 {
-    public static TheoryData<int> Tracks()
-    {
-        var data = new TheoryData<int>();
-        for (var n = 1; n <= AILevelCatalog.TrackCount; n++) data.Add(n);
-        return data;
-    }
-
     /// <summary>Every race track with every AI car the race may draw.</summary>
     public static TheoryData<int, int> TracksAndCars()
     {
@@ -24,22 +17,17 @@ public class AIRaceCommandTests(ITestOutputHelper output)
         return data;
     }
 
-    [Theory]
-    [MemberData(nameof(Tracks))]
-    public void The_race_between_the_autopilot_and_the_AI_ends_in_a_win_or_a_loss_on_every_track(int track)
+    /// <summary>
+    /// The tool's own part, on one track: its exit code and its one line, with the AI car's time
+    /// known whoever won. Every track's race is driven, car by car, below.
+    /// </summary>
+    [Fact]
+    public void The_tool_reports_who_won_and_both_times()
     {
-        var outcome = AIRaceCommand.Play(track);
-        output.WriteLine(outcome.ToString());
-        Assert.NotEqual(AIRaceCommand.Result.TimedOut, outcome.Result);
-        Assert.Matches(@"^ai level \d+: (won|lost), player \d+\.\d s, ai (\d+\.\d|-) s \(AICar \w+\), simulated at \d+ x real time$", outcome.ToString());
-        Assert.InRange(outcome.PlayerSeconds!.Value, 5f, 250f);
-        // Whoever won, the AI car's time is known: it was first, or it was timed after the win.
-        Assert.NotNull(outcome.AISeconds);
-        if (outcome.Result == AIRaceCommand.Result.Lost) Assert.True(outcome.AISeconds < outcome.PlayerSeconds);
-        else Assert.True(outcome.AISeconds > outcome.PlayerSeconds);
         var stdout = new StringWriter();
-        Assert.Equal(0, AutopilotCommand.Run(["--ai-level", track.ToString(System.Globalization.CultureInfo.InvariantCulture)], null, stdout, new StringWriter()));
-        Assert.StartsWith($"ai level {track}: ", stdout.ToString());
+        Assert.Equal(0, AutopilotCommand.Run(["--ai-level", "1"], null, stdout, new StringWriter()));
+        output.WriteLine(stdout.ToString());
+        Assert.Matches(@"^ai level 1: (won|lost), player \d+\.\d s, ai \d+\.\d s \(AICar \w+\), simulated at \d+ x real time\r?\n$", stdout.ToString());
     }
 
     /// <summary>
@@ -57,7 +45,9 @@ public class AIRaceCommandTests(ITestOutputHelper output)
         output.WriteLine($"{race.AICar}: player {race.PlayerSeconds:0.00} s ({race.Result}), AI {alone.AISeconds:0.00} s, AI / player {alone.AISeconds / race.PlayerSeconds:0.000}");
 
         Assert.Equal(AIRaceCommand.Result.Won, race.Result);
+        Assert.InRange(race.PlayerSeconds!.Value, 5f, 250f);
         Assert.NotNull(alone.AISeconds);
+        Assert.True(alone.AISeconds > race.PlayerSeconds, "the AI car finished first in the race it lost");
         // The player's car, driving or standing, never touched the AI car's run: up to the win it
         // drove the same way to the millimetre, so the second race's time is the first race's.
         Assert.True(race.AIPath.Count > 100, $"{race.AIPath.Count} frames");
