@@ -164,11 +164,13 @@ public sealed partial class LevelBuilder
             case LevelPieceType.DoubleLoop:
                 var turns = p.Type == LevelPieceType.DoubleLoop ? 2 : 1;
                 Surface(o, Mesh(key, () => TrackMeshes.Loop(p.Radius, w, PieceShape.LoopShift(p, w), turns)), Theme.LoopSurface);
-                AddKerbs(o, placed, TrackMeshes.DefaultThickness);
+                if (p.Barrier) AddBarriers(o, placed);
+                else AddKerbs(o, placed, TrackMeshes.DefaultThickness);
                 break;
             case LevelPieceType.Corkscrew:
                 Surface(o, Mesh(key, () => TrackMeshes.Corkscrew(p.Length, p.Radius, w, wound: p.Wound)), Theme.LoopSurface);
-                AddKerbs(o, placed, TrackMeshes.DefaultThickness);
+                if (p.Barrier) AddBarriers(o, placed);
+                else AddKerbs(o, placed, TrackMeshes.DefaultThickness);
                 break;
             case LevelPieceType.HalfPipe:
                 Surface(o, Mesh(key, () => TrackMeshes.HalfPipe(p.Length, p.Radius, w)), Theme.HalfPipe);
