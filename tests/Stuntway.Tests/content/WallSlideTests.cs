@@ -50,7 +50,7 @@ public sealed class WallSlideTests(ITestOutputHelper output)
         body.Rotation = turn * road.Rotation;
         body.Velocity = heading * speed;
         body.AngularVelocity = Vector3.Zero;
-        host.Input.Hold(Keys.UpArrow);
+        host.Input.Hold(ActionMap.Code(InputAction.Gas));
 
         var highest = float.MinValue;
         var lowestUp = 1f;
