@@ -25,6 +25,7 @@ public sealed class WallSlideTests(ITestOutputHelper output)
     [InlineData(15f, 30f, false)]
     [InlineData(10f, 30f, true)]
     [InlineData(30f, 30f, true)]
+    [InlineData(40f, 30f, false)]
     public void A_car_that_hits_the_wall_at_an_angle_slides_along_it(float angle, float speed, bool steerIn)
     {
         using var host = new HeadlessHost(60);

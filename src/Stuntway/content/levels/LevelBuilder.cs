@@ -204,6 +204,9 @@ public sealed partial class LevelBuilder
         guard.Mesh = Mesh($"{Key(placed.Piece)} barrier guard", () => BarrierMesh(placed, LevelSchema.BarrierGuardHeight));
         guard.Friction = 0f;
         guard.Restitution = 0f;
+        // The car's low skirt meets the walls of the flat road only: a loop's or a screw's walls
+        // turn over with their road, and there the body itself runs along them as it always has.
+        guard.IsWall = placed.Piece.Type is LevelPieceType.Road or LevelPieceType.Bend;
     }
 
     /// <summary>Both walls as closed strips (inner face, top, outer face, ends) in the piece's own space, <paramref name="height"/> tall.</summary>
