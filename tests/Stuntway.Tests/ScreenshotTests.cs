@@ -123,20 +123,21 @@ public class ScreenshotTests
         }
     }
 
-    /// <summary>Runs the game binary that sits beside the tests, under xvfb-run.</summary>
+    /// <summary>Runs the game binary that sits beside the tests, on a virtual display of its own.</summary>
     private static (int Code, string Output) RunGame(params string[] args)
     {
         var game = Path.Combine(AppContext.BaseDirectory, "Stuntway.dll");
         Assert.True(File.Exists(game), $"the game is not built beside the tests ({game})");
-        var xvfb = new[] { "/usr/bin/xvfb-run", "/bin/xvfb-run" }.FirstOrDefault(File.Exists);
-        Assert.True(xvfb is not null, "xvfb-run is missing: install the xvfb package (.ci/run does)");
-        var psi = new ProcessStartInfo(xvfb!)
+        using var display = VirtualDisplay.Start(Width, Height);
+        var psi = new ProcessStartInfo("dotnet")
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        foreach (var a in new[] { "-a", "-s", $"-screen 0 {Width}x{Height}x24", "dotnet", game }.Concat(args)) psi.ArgumentList.Add(a);
+        psi.Environment["DISPLAY"] = display.Name;
+        psi.Environment.Remove("WAYLAND_DISPLAY");
+        foreach (var a in new[] { game }.Concat(args)) psi.ArgumentList.Add(a);
         using var p = Process.Start(psi)!;
         var stdout = p.StandardOutput.ReadToEndAsync();
         var stderr = p.StandardError.ReadToEndAsync();

@@ -35,6 +35,16 @@ public abstract class Collider : Component
         }
     }
 
+    /// <summary>
+    /// Touches only colliders marked <see cref="IsWall"/> and passes through everything else: a
+    /// part of a body that is there to meet walls where it suits the body (a car's low skirt),
+    /// and must change nothing on the road, a ramp or a loop.
+    /// </summary>
+    public bool WallsOnly { get; set; }
+
+    /// <summary>A wall that <see cref="WallsOnly"/> colliders meet.</summary>
+    public bool IsWall { get; set; }
+
     /// <summary>Surface friction used when the collider is static scenery (a rigid body uses its own).</summary>
     public float Friction
     {

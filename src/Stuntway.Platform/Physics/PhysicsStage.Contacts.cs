@@ -293,6 +293,7 @@ public sealed partial class PhysicsStage
                     if (tb) _stage.RecordOverlap(cb, ca);
                     return false;
                 }
+                if ((ca.WallsOnly && !cb.IsWall) || (cb.WallsOnly && !ca.IsWall)) return false;
             }
             return _edges.Filter(shapeA, shapeB, ref pointA, ref pointB, ref normal, ref penetration);
         }

@@ -67,9 +67,16 @@ public sealed class Autopilot
     /// </summary>
     public bool Locate(Vector3 position)
     {
-        if (Line.SegmentCount == 0 || Finished) return false;
-        // After a reset the car stands somewhere behind where it was: find its place on the whole line again.
-        if (_started && Vector3.DistanceSquared(position, _lastPosition) > TeleportDistance * TeleportDistance) _started = false;
+        if (Line.SegmentCount == 0) return false;
+        // After a reset the car stands somewhere behind where it was: find its place on the whole
+        // line again. A car that fell off near the end may have been tracked past it on the way
+        // down; the reset puts it back on the road with the line still to drive.
+        if (_started && Vector3.DistanceSquared(position, _lastPosition) > TeleportDistance * TeleportDistance)
+        {
+            _started = false;
+            Finished = false;
+        }
+        if (Finished) return false;
         _lastPosition = position;
         Track(position);
         return !Finished;

@@ -28,7 +28,7 @@ internal static class CarBody
         rb.Mass = t.Mass;
         rb.Drag = 0f;
         rb.AngularDrag = 0.1f;
-        rb.Friction = 0.3f;
+        rb.Friction = 0f;
         rb.CenterOfMass = com is not null ? rb.Transform.InverseTransformPoint(com.Position) : t.CenterOfMass;
         // A solid block the size of the car, not the (short) chassis box: steadier on its wheels.
         var w = t.TrackWidth + 0.2f;

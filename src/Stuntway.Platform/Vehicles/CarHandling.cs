@@ -48,24 +48,40 @@ public static class CarHandling
     /// <see cref="CarTuning.KeyGripShare"/> of the grip (downforce included) that the pedals'
     /// <paramref name="pedalDemand"/> (m/s², either way) leaves. Unlimited (90) at a standstill.
     /// </summary>
-    public static float GripSteerLimit(CarTuning t, float speed, float pedalDemand = 0f)
+    /// <param name="bank">
+    /// Sine of the road's tilt into the turn (negative: away from it). A banked bend presses the
+    /// tyres harder and lets gravity pull the car round, so a held key may turn tighter there: the
+    /// bend's own banking is what lets a car take it flat out.
+    /// </param>
+    public static float GripSteerLimit(CarTuning t, float speed, float pedalDemand = 0f, float bank = 0f)
     {
         var v2 = speed * speed;
         if (v2 < 1e-4f) return 90f;
-        var weight = t.Mass * Gravity;
-        var grip = t.Grip * Gravity * (1f + Downforce(t, speed) / weight);
+        var press = Downforce(t, speed) / t.Mass;
+        var grip = t.Grip * (Gravity + press);
         // Braking hard uses most of the friction circle; a little is always left to steer with.
         var used = Math.Clamp(MathF.Abs(pedalDemand) / grip, 0f, 1f);
         var left = MathF.Max(MinimumSideGrip, MathF.Sqrt(1f - used * used));
-        return MathF.Atan(t.Wheelbase * t.KeyGripShare * grip * left / v2) * 180f / MathF.PI;
+        var mu = t.KeyGripShare * t.Grip * left;
+        var sin = Math.Clamp(bank, -MaxKeyBank, MaxKeyBank);
+        var cos = MathF.Sqrt(1f - sin * sin);
+        // The steady turn on a banked road: side grip and the tilted weight together hold
+        // a = (mu (g cos + press) + g sin) / (cos - mu sin), which is mu (g + press) on the flat.
+        var across = cos - mu * sin;
+        if (across < 1e-3f) return 90f;
+        var turn = (mu * (Gravity * cos + press) + Gravity * sin) / across;
+        return MathF.Atan(t.Wheelbase * turn / v2) * 180f / MathF.PI;
     }
+
+    /// <summary>Steepest bank, as a sine, that key steering counts (about 37 degrees).</summary>
+    public const float MaxKeyBank = 0.6f;
 
     /// <summary>Share of the grip a key may still steer with under full brake.</summary>
     public const float MinimumSideGrip = 0.35f;
 
     /// <summary>Steering lock of a held steering key, degrees: the speed-sensitive lock, no more than the tyres hold.</summary>
-    public static float KeySteerLimit(CarTuning t, float speed, float pedalDemand = 0f) =>
-        MathF.Min(SteerLimit(t, speed), GripSteerLimit(t, speed, pedalDemand));
+    public static float KeySteerLimit(CarTuning t, float speed, float pedalDemand = 0f, float bank = 0f) =>
+        MathF.Min(SteerLimit(t, speed), GripSteerLimit(t, speed, pedalDemand, bank));
 
     /// <summary>
     /// One step of key steering, as a share of lock from -1 to 1: the wheels wind on towards a

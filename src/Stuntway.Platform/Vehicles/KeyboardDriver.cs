@@ -18,11 +18,27 @@ public sealed class KeyboardDriver
     private readonly Autopilot _pilot;
     private int _wantSteer, _wantPedal;
 
-    public KeyboardDriver(DrivingLine line)
+    public KeyboardDriver(DrivingLine line) : this(line, PathFollowerTuning.Keyboard) { }
+
+    private KeyboardDriver(DrivingLine line, PathFollowerTuning following)
     {
         Line = line ?? throw new ArgumentNullException(nameof(line));
-        _pilot = new Autopilot(line, PathFollowerTuning.Keyboard);
+        _pilot = new Autopilot(line, following);
     }
+
+    /// <summary>
+    /// A first-time player: the gas held all the way (never a lift, never the brake), slower
+    /// hands (<see cref="NoviceReactionTime"/>) and the nearer sight of <see cref="PathFollowerTuning.Novice"/>,
+    /// steering by tapping and holding the arrows like everyone else. What the levels must forgive.
+    /// </summary>
+    public static KeyboardDriver Novice(DrivingLine line) =>
+        new(line, PathFollowerTuning.Novice) { ReactionTime = NoviceReactionTime, HoldsGas = true };
+
+    /// <summary>A first-time player's reaction, seconds.</summary>
+    public const float NoviceReactionTime = 0.35f;
+
+    /// <summary>The gas is down the whole run: the speed the line asks for is never looked at.</summary>
+    public bool HoldsGas { get; init; }
 
     public DrivingLine Line { get; }
 
@@ -105,7 +121,7 @@ public sealed class KeyboardDriver
         _pilot.SpeedScale = SpeedScale;
         if (!_pilot.Locate(position))
         {
-            (_wantSteer, _wantPedal) = (0, -1);
+            (_wantSteer, _wantPedal) = (0, HoldsGas ? 1 : -1);
             return;
         }
 
@@ -124,7 +140,7 @@ public sealed class KeyboardDriver
         if (aim.Y > LoopRise * aim.Length())
             wheels = bearing = RoadUnderLock(position, rotation, velocity, angularVelocity, speed);
         _wantSteer = SteerKey(wheels, bearing, speed, wheelSteer, tuning);
-        _wantPedal = PedalKey(command.WantedSpeed, speed, forward);
+        _wantPedal = HoldsGas ? 1 : PedalKey(command.WantedSpeed, speed, forward);
     }
 
     /// <summary>

@@ -89,4 +89,14 @@ public sealed record PathFollowerTuning
         SteerAlongArc = true,
         SteerLead = 0.25f,
     };
+
+    /// <summary>
+    /// A first-time player's figures: the keyboard driver's way of reading the road, but seeing
+    /// only 40 m of it and steering for where the car will be once the slower hands have moved.
+    /// </summary>
+    public static PathFollowerTuning Novice { get; } = Keyboard with
+    {
+        SightDistance = 40f,
+        SteerLead = 0.35f,
+    };
 }

@@ -138,8 +138,36 @@ internal sealed class WheelCar
     /// <summary>Lock at this speed for the kind of steering in use, degrees.</summary>
     public float SteerLimit(CarTuning tuned, float forwardSpeed) =>
         _keySteer
-            ? CarHandling.KeySteerLimit(tuned, forwardSpeed, CarHandling.LongitudinalDemand(tuned, forwardSpeed, _throttle, _brake))
+            ? CarHandling.KeySteerLimit(tuned, forwardSpeed, CarHandling.LongitudinalDemand(tuned, forwardSpeed, _throttle, _brake), BankIntoTurn())
             : CarHandling.SteerLimit(tuned, forwardSpeed);
+
+    /// <summary>
+    /// Sine of the road's tilt under the wheels towards the side the steering turns (negative:
+    /// away from it), from the last contacts: how far gravity pulls along the road's own side
+    /// axis. The body's lean on its springs does not count; only the road's.
+    /// </summary>
+    /// <summary>Least up-component of the road's normal (about 20 degrees of tilt) for its bank to count in key steering.</summary>
+    private const float FlatRoadUp = 0.94f;
+
+    /// <summary>Most the nose may point up or down (a sine, about 10 degrees) for the road's bank to count: the foot of a loop or a screw rears up and tilts at once.</summary>
+    private const float LevelRoadPitch = 0.17f;
+
+    private float BankIntoTurn()
+    {
+        var turn = MathF.Sign(_steer != 0f ? _steer : _steerInput);
+        if (turn == 0f || GroundedWheels == 0) return 0f;
+        var normal = Vector3.Zero;
+        foreach (var w in _wheels)
+            if (w.Grounded) normal += w.ContactNormal;
+        if (normal.LengthSquared() < 1e-6f) return 0f;
+        normal = Vector3.Normalize(normal);
+        // A loop's, a corkscrew's or a half-pipe's wall is no banked bend: those are driven by the road, not leaned on.
+        if (normal.Y < FlatRoadUp || MathF.Abs(_forward.Y) > LevelRoadPitch) return 0f;
+        var side = Vector3.Cross(_forward, normal);
+        if (side.LengthSquared() < 1e-6f) return 0f;
+        // Steering right (positive) wants the road's right edge low.
+        return -turn * Vector3.Dot(Vector3.UnitY, Vector3.Normalize(side));
+    }
 
     /// <summary>One physics sub-step of <paramref name="h"/> seconds, in the order the forces build on each other.</summary>
     private void SubStep(float h)

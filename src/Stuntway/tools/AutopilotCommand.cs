@@ -11,12 +11,15 @@ using Stuntway.Platform.Vehicles;
 namespace Stuntway.tools;
 
 /// <summary>
-/// `autopilot --level N [--driver keyboard]`: plays stunt level N headless, the autopilot driving the player's car
-/// along the level's driving line through the real scene, and reports how the run ended.
+/// `autopilot --level N [--driver keyboard|novice]`: plays stunt level N headless, the autopilot (or a driver at the
+/// keys) driving the player's car along the level's driving line through the real scene, and reports how the run ended.
 /// `autopilot --level-file PATH` does the same for a level file from anywhere, as `--level-file` plays it.
 /// </summary>
 public static class AutopilotCommand
 {
+    /// <summary>Who drives: the autopilot, the keyboard driver, or a first-time player at the keys (<see cref="KeyboardDriver.Novice"/>).</summary>
+    public enum Driver { Autopilot, Keyboard, Novice }
+
     /// <param name="File">The level file's name when a file was played rather than level <paramref name="Level"/>.</param>
     /// <param name="SpeedFactor">Simulated time over the run's real time, building the scene included.</param>
     /// <param name="ProcessSpeedFactor">Simulated time over the whole process's time so far, its start-up included.</param>
@@ -65,19 +68,20 @@ public static class AutopilotCommand
         o.WriteLine($"{Now()} run over, speed {car.Speed:0.0} m/s");
     }
 
+
     public static int Run(string[] args) => Run(args, null, Console.Out, Console.Error);
 
     /// <summary>Runs the tool; <paramref name="dataDir"/> is the folder named by --data-dir before the tool's name, if any.</summary>
     public static int Run(string[] args, string? dataDir) => Run(args, dataDir, Console.Out, Console.Error);
 
-    private const string Usage = "Usage: autopilot (--level N | --level-file PATH) [--driver keyboard|autopilot] [--trace] [--data-dir DIR] | autopilot --ai-level N [--driver keyboard|autopilot] [--data-dir DIR]";
+    private const string Usage = "Usage: autopilot (--level N | --level-file PATH) [--driver keyboard|novice|autopilot] [--trace] [--data-dir DIR] | autopilot --ai-level N [--driver keyboard|autopilot] [--data-dir DIR]";
 
-    private sealed record Options(int? Level, int? AILevel, string? File, bool Trace, bool Keyboard, string? DataDir);
+    private sealed record Options(int? Level, int? AILevel, string? File, bool Trace, Driver Driver, string? DataDir);
 
     public static int Run(string[] args, string? dataDir, TextWriter stdout, TextWriter stderr)
     {
         if (Parse(args, dataDir, stderr) is not { } o || !Check(o, stderr)) return 2;
-        if (o.AILevel is { } race) return AIRaceCommand.Run(race, o.DataDir, stdout, stderr, o.Keyboard);
+        if (o.AILevel is { } race) return AIRaceCommand.Run(race, o.DataDir, stdout, stderr, o.Driver == Driver.Keyboard);
         return PlayAndReport(o, stdout, stderr);
     }
 
@@ -88,16 +92,17 @@ public static class AutopilotCommand
         int? aiLevel = null;
         string? file = null;
         var trace = false;
-        var keyboard = false;
+        var driver = Driver.Autopilot;
         for (var i = 0; i < args.Length; i++)
         {
             if (args[i] == "--level" && i + 1 < args.Length && int.TryParse(args[i + 1], out var n)) { level = n; i++; }
             else if (args[i] == "--ai-level" && i + 1 < args.Length && int.TryParse(args[i + 1], out var t)) { aiLevel = t; i++; }
             else if (args[i] == "--level-file" && i + 1 < args.Length && CommandLineParser.FullPath(args[i + 1]) is { } path) { file = path; i++; }
             else if (args[i] == "--trace") trace = true;
-            else if (args[i] == "--driver" && i + 1 < args.Length && args[i + 1] is "keyboard" or "autopilot")
+            else if (args[i] == "--driver" && i + 1 < args.Length && Enum.TryParse<Driver>(args[i + 1], true, out var who)
+                && args[i + 1].All(char.IsAsciiLetterLower))
             {
-                keyboard = args[i + 1] == "keyboard";
+                driver = who;
                 i++;
             }
             else if (args[i] == "--data-dir" && i + 1 < args.Length && !string.IsNullOrWhiteSpace(args[i + 1])) dataDir = args[++i];
@@ -107,15 +112,15 @@ public static class AutopilotCommand
                 return null;
             }
         }
-        return new Options(level, aiLevel, file, trace, keyboard, dataDir);
+        return new Options(level, aiLevel, file, trace, driver, dataDir);
     }
 
     /// <summary>Whether the options go together and the data folder can be made; if not, says why on <paramref name="stderr"/>.</summary>
     private static bool Check(Options o, TextWriter stderr)
     {
-        if (o.AILevel is not null && (o.Level is not null || o.File is not null || o.Trace))
+        if (o.AILevel is not null && (o.Level is not null || o.File is not null || o.Trace || o.Driver == Driver.Novice))
         {
-            stderr.WriteLine($"autopilot: --ai-level races the player's car against the AI car and takes only --driver and --data-dir. {Usage}");
+            stderr.WriteLine($"autopilot: --ai-level races the player's car against the AI car and takes only --driver (keyboard or autopilot) and --data-dir. {Usage}");
             return false;
         }
         if (o.Level is not null && o.File is not null)
@@ -153,8 +158,8 @@ public static class AutopilotCommand
         try
         {
             outcome = o.File is null
-                ? Play(lv, trace: trace, dataDir: o.DataDir, keyboard: o.Keyboard)
-                : PlayFile(o.File, trace: trace, dataDir: o.DataDir, keyboard: o.Keyboard);
+                ? Play(lv, trace: trace, dataDir: o.DataDir, driver: o.Driver)
+                : PlayFile(o.File, trace: trace, dataDir: o.DataDir, driver: o.Driver);
         }
         catch (LevelFormatException e)
         {
@@ -170,14 +175,14 @@ public static class AutopilotCommand
     /// temporary folder and the player's own save is never touched; with it, the run starts up
     /// the way the window does, on that folder's save, preferences and log.
     /// </summary>
-    /// <paramref name="keyboard"/>: the keyboard driver plays instead of the autopilot.
+    /// <paramref name="driver"/>: who is at the wheel.
     /// <exception cref="LevelFormatException">The level's file is rejected by the loader.</exception>
-    public static Outcome Play(int level, int framesPerSecond = 60, TextWriter? trace = null, string? dataDir = null, bool keyboard = false)
+    public static Outcome Play(int level, int framesPerSecond = 60, TextWriter? trace = null, string? dataDir = null, Driver driver = Driver.Autopilot)
     {
         // Check the file before building anything: a rejected level has no track, and driving an
         // empty sea to a time-out would only hide why.
         LevelTemplates.Data(level);
-        return Play(level, null, framesPerSecond, trace, dataDir, keyboard);
+        return Play(level, null, framesPerSecond, trace, dataDir, driver);
     }
 
     /// <summary>
@@ -185,13 +190,13 @@ public static class AutopilotCommand
     /// of the first level, which writes no progress into the save.
     /// </summary>
     /// <exception cref="LevelFormatException">The file cannot be read, or the loader rejects it.</exception>
-    public static Outcome PlayFile(string path, int framesPerSecond = 60, TextWriter? trace = null, string? dataDir = null, bool keyboard = false)
+    public static Outcome PlayFile(string path, int framesPerSecond = 60, TextWriter? trace = null, string? dataDir = null, Driver driver = Driver.Autopilot)
     {
         LevelFile.Read(path);
-        return Play(1, path, framesPerSecond, trace, dataDir, keyboard);
+        return Play(1, path, framesPerSecond, trace, dataDir, driver);
     }
 
-    private static Outcome Play(int level, string? file, int framesPerSecond, TextWriter? trace, string? dataDir, bool keyboard)
+    private static Outcome Play(int level, string? file, int framesPerSecond, TextWriter? trace, string? dataDir, Driver driver)
     {
         // The rate counts the whole run: the host, the scene's build and the driving.
         var clock = Stopwatch.StartNew();
@@ -212,8 +217,12 @@ public static class AutopilotCommand
             var line = LevelRoutes.ForRun(level)
                 ?? throw new InvalidOperationException($"{(file is null ? $"Level {level}" : file)} has no driving line.");
             var input = GameManager.instance!.activeCar!.GetComponent<DriveInput>()!;
-            if (keyboard) input.Keyboard = new KeyboardDriver(line);
-            else input.Autopilot = new Autopilot(line);
+            switch (driver)
+            {
+                case Driver.Keyboard: input.Keyboard = new KeyboardDriver(line); break;
+                case Driver.Novice: input.Keyboard = KeyboardDriver.Novice(line); break;
+                default: input.Autopilot = new Autopilot(line); break;
+            }
             var gm = GameManager.instance!;
             var lm = LevelManager.instance!;
             var limit = lm.totaltime + 40;

@@ -23,7 +23,7 @@ public sealed class KeyboardDriverTests(ITestOutputHelper output)
     public void The_keyboard_driver_finishes_the_level_with_lives_to_spare(int level, int mayLose)
     {
         var trace = new StringWriter();
-        var outcome = AutopilotCommand.Play(level, trace: trace, keyboard: true);
+        var outcome = AutopilotCommand.Play(level, trace: trace, driver: AutopilotCommand.Driver.Keyboard);
         output.WriteLine($"{outcome}; lives lost {2 - outcome.Lives}");
         output.WriteLine(trace.ToString());
         Assert.True(outcome.Completed, outcome.ToString());

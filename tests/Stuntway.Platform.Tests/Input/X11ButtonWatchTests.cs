@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Runtime.InteropServices;
 using Stuntway.Platform.Input;
+using Stuntway.Tests;
 
 namespace Stuntway.Platform.Tests.Input;
 
@@ -61,46 +62,5 @@ public class X11ButtonWatchTests
     public void A_display_that_cannot_be_opened_gives_no_watch()
     {
         Assert.Null(X11ButtonWatch.TryOpen(":987"));
-    }
-
-    /// <summary>An Xvfb of the test's own, on a display number the server picks itself.</summary>
-    private sealed class VirtualDisplay : IDisposable
-    {
-        private readonly Process _process;
-        public string Name { get; }
-
-        private VirtualDisplay(Process process, string name)
-        {
-            _process = process;
-            Name = name;
-        }
-
-        public static VirtualDisplay Start()
-        {
-            var xvfb = new[] { "/usr/bin/Xvfb", "/bin/Xvfb" }.FirstOrDefault(File.Exists);
-            Assert.True(xvfb is not null, "Xvfb is missing: install the xvfb package (.ci/run does)");
-            var psi = new ProcessStartInfo(xvfb!) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-            // -displayfd: the server takes the first free display and writes its number once it accepts connections.
-            foreach (var a in new[] { "-displayfd", "1", "-screen", "0", "320x240x24", "-nolisten", "tcp" }) psi.ArgumentList.Add(a);
-            var p = Process.Start(psi)!;
-            p.ErrorDataReceived += (_, _) => { };
-            p.BeginErrorReadLine();
-            var line = p.StandardOutput.ReadLineAsync();
-            var number = line.Wait(TimeSpan.FromMinutes(2)) && int.TryParse(line.Result, out var n) ? n : -1;
-            if (number < 0)
-            {
-                p.Kill();
-                p.Dispose();
-                Assert.Fail("Xvfb did not start");
-            }
-            return new VirtualDisplay(p, ":" + number);
-        }
-
-        public void Dispose()
-        {
-            if (!_process.HasExited) _process.Kill();
-            _process.WaitForExit(TimeSpan.FromMinutes(1));
-            _process.Dispose();
-        }
     }
 }

@@ -129,4 +129,28 @@ public sealed class PathFollowerTests
         Assert.True(nearly.Brake > 0.9f && nearly.Throttle == 0f, $"brakes hard 5 m short at 12 m/s: {nearly}");
         Assert.Equal((0f, 0f), follower.Pedals(0f, 0.2f));
     }
+
+    /// <summary>
+    /// A car that falls off beside the last stretch is tracked towards the line's end on its way
+    /// down; once the game puts it back on a checkpoint the line is still there to drive.
+    /// </summary>
+    [Fact]
+    public void A_car_put_back_after_falling_off_near_the_end_is_found_on_the_line_again()
+    {
+        var line = new DrivingLine();
+        for (var z = 0; z <= 100; z += 10) line.Add(new Vector3(0, 0, -z), 20f);
+        var pilot = new Autopilot(line);
+        // Down the road, then off its side and falling, a little further along each look.
+        for (var z = 0f; z <= 80f; z += 1f) Assert.True(pilot.Locate(new Vector3(0, 0, -z)));
+        for (var k = 1; k <= 40; k++) pilot.Locate(new Vector3(k * 0.5f, -k * 0.5f, -80f - k * 0.5f));
+        Assert.True(pilot.Finished, "tracked to the end while falling");
+        // Reset onto a checkpoint well back.
+        Assert.True(pilot.Locate(new Vector3(0, 0, -35)), "the line is lost after the reset");
+        Assert.False(pilot.Finished);
+        Assert.Equal(3, pilot.Segment);
+        // An open line's real end still ends the drive.
+        for (var z = 36f; z <= 101f; z += 1f) pilot.Locate(new Vector3(0, 0, -z));
+        Assert.True(pilot.Finished);
+        Assert.False(pilot.Locate(new Vector3(0, 0, -101.5f)));
+    }
 }

@@ -69,7 +69,8 @@ public static partial class TrackMeshes
         float thickness = DefaultThickness, int segments = 0)
     {
         Check(radius > width * 0.5f && MathF.Abs(angle) > 0.01f, "a bend needs a radius wider than half the road and a non-zero angle");
-        if (segments <= 0) segments = Math.Max(4, (int)MathF.Ceiling(MathF.Abs(angle) / 5f));
+        // A banked bend twists as its bank eases in and out; finer quads keep them flat enough to drive on.
+        if (segments <= 0) segments = Math.Max(4, (int)MathF.Ceiling(MathF.Abs(angle) / (bank != 0f ? 2f : 5f)));
         var frames = new List<TrackFrame>();
         var side = MathF.Sign(angle);
         var total = MathF.Abs(angle) * Axes.Deg2Rad;
@@ -81,10 +82,7 @@ public static partial class TrackMeshes
             var pos = BendPoint(radius, t, side);
             var right = Vector3.Transform(Vector3.UnitX, heading);
             var forward = Vector3.Transform(-Vector3.UnitZ, heading);
-            // The bank eases in and out so the bend meets flat road without a step.
-            var s = (float)i / segments;
-            var ease = SmoothStep(Math.Clamp(MathF.Min(s, 1f - s) / 0.25f, 0f, 1f));
-            var roll = Quaternion.CreateFromAxisAngle(forward, -bankQ * ease);
+            var roll = Quaternion.CreateFromAxisAngle(forward, -bankQ * BankEase((float)i / segments));
             right = Vector3.Transform(right, roll);
             var up = Vector3.Transform(Vector3.UnitY, roll);
             frames.Add(new TrackFrame(pos, right, up, radius * t));
@@ -195,6 +193,13 @@ public static partial class TrackMeshes
 
     internal static Vector3 BendPoint(float radius, float t, float side) =>
         new(side * -radius * (1f - MathF.Cos(t)), 0f, -radius * MathF.Sin(t));
+
+    /// <summary>
+    /// Share of a bend's bank at fraction <paramref name="s"/> of its way round: it eases in over
+    /// the first quarter and out over the last, so the bend meets flat road without a step.
+    /// Whatever follows the bend's surface (its driving line, its walls) leans by the same share.
+    /// </summary>
+    public static float BankEase(float s) => SmoothStep(Math.Clamp(MathF.Min(s, 1f - s) / 0.25f, 0f, 1f));
 
     internal static float SmoothStep(float s)
     {

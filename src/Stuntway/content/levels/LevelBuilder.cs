@@ -164,11 +164,13 @@ public sealed partial class LevelBuilder
             case LevelPieceType.DoubleLoop:
                 var turns = p.Type == LevelPieceType.DoubleLoop ? 2 : 1;
                 Surface(o, Mesh(key, () => TrackMeshes.Loop(p.Radius, w, PieceShape.LoopShift(p, w), turns)), Theme.LoopSurface);
-                AddKerbs(o, placed, TrackMeshes.DefaultThickness);
+                if (p.Barrier) AddBarriers(o, placed);
+                else AddKerbs(o, placed, TrackMeshes.DefaultThickness);
                 break;
             case LevelPieceType.Corkscrew:
                 Surface(o, Mesh(key, () => TrackMeshes.Corkscrew(p.Length, p.Radius, w, wound: p.Wound)), Theme.LoopSurface);
-                AddKerbs(o, placed, TrackMeshes.DefaultThickness);
+                if (p.Barrier) AddBarriers(o, placed);
+                else AddKerbs(o, placed, TrackMeshes.DefaultThickness);
                 break;
             case LevelPieceType.HalfPipe:
                 Surface(o, Mesh(key, () => TrackMeshes.HalfPipe(p.Length, p.Radius, w)), Theme.HalfPipe);
@@ -198,8 +200,13 @@ public sealed partial class LevelBuilder
         var walls = new SceneObject("Barriers", o.Transform);
         walls.AddComponent<MeshRenderer>().Set(Mesh($"{Key(placed.Piece)} barriers", () => BarrierMesh(placed, LevelSchema.BarrierHeight)),
             Theme.Barrier);
-        walls.AddComponent<MeshCollider>().Mesh =
-            Mesh($"{Key(placed.Piece)} barrier guard", () => BarrierMesh(placed, LevelSchema.BarrierGuardHeight));
+        var guard = walls.AddComponent<MeshCollider>();
+        guard.Mesh = Mesh($"{Key(placed.Piece)} barrier guard", () => BarrierMesh(placed, LevelSchema.BarrierGuardHeight));
+        guard.Friction = 0f;
+        guard.Restitution = 0f;
+        // The car's low skirt meets the walls of the flat road only: a loop's or a screw's walls
+        // turn over with their road, and there the body itself runs along them as it always has.
+        guard.IsWall = placed.Piece.Type is LevelPieceType.Road or LevelPieceType.Bend;
     }
 
     /// <summary>Both walls as closed strips (inner face, top, outer face, ends) in the piece's own space, <paramref name="height"/> tall.</summary>

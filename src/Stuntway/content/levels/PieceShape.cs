@@ -125,13 +125,14 @@ internal static class PieceShape
     {
         var side = MathF.Sign(angle);
         var total = MathF.Abs(angle) * Axes.Deg2Rad;
-        var n = Math.Max(4, (int)MathF.Ceiling(MathF.Abs(angle) / 10f));
+        // A banked bend is followed as finely as its surface is built, so its walls and line lean with it.
+        var n = Math.Max(4, (int)MathF.Ceiling(MathF.Abs(angle) / (bank != 0f ? 5f : 10f)));
         for (var i = 0; i <= n; i++)
         {
             var t = total * i / n;
             var heading = Quaternion.CreateFromAxisAngle(Vector3.UnitY, t * side);
             var forward = Vector3.Transform(-Vector3.UnitZ, heading);
-            var roll = Quaternion.CreateFromAxisAngle(forward, -bank * Axes.Deg2Rad * side);
+            var roll = Quaternion.CreateFromAxisAngle(forward, -bank * Axes.Deg2Rad * side * TrackMeshes.BankEase((float)i / n));
             var pos = new Vector3(side * -radius * (1f - MathF.Cos(t)), 0f, -radius * MathF.Sin(t));
             pts.Add(new TrackPoint(pos, Vector3.Transform(Vector3.Transform(Vector3.UnitX, heading), roll), Vector3.Transform(Vector3.UnitY, roll)));
         }
