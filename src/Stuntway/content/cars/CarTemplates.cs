@@ -33,11 +33,7 @@ public static class CarTemplates
         root.Tag = Tags.Player;
         var com = root.Transform.FindChild("COM")!;
 
-        var body = root.AddComponent<Rigidbody>();
-        body.Mass = tuning.Mass;
-        var chassis = root.AddComponent<BoxCollider>();
-        chassis.Size = tuning.ChassisSize;
-        chassis.Center = tuning.ChassisCenter;
+        CarChassis.Add(root, tuning);
 
         var drive = root.AddComponent<DriveController>();
         drive.Tuning = tuning;
