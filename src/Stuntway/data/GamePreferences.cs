@@ -174,6 +174,13 @@ public static class GamePreferences
         return true;
     }
 
+    /// <summary>Whether the player has used every key the first level's hints show; only 1 counts.</summary>
+    public static bool HintsSeen
+    {
+        get => PreferenceStore.GetInt(HintsSeenKey, 0) == 1;
+        set => PreferenceStore.SetInt(HintsSeenKey, value ? 1 : 0);
+    }
+
     /// <summary>Whether the first-start terms dialog has been shown; any value but 0 skips it.</summary>
     public static int GDPRShown
     {
