@@ -1,5 +1,4 @@
 using System.Globalization;
-using Stuntway.Platform.UI;
 
 namespace Stuntway.data;
 
