@@ -44,18 +44,11 @@ public static class CommandLineParser
             var name = args[i];
             if (TakesValue(name))
             {
-                if (i + 1 >= args.Count)
-                {
-                    error = $"{name} needs a value: {What(name)}.";
-                    return false;
-                }
-                var value = args[++i];
-                if (WithValue(o, name, value, out var next) is { } why)
+                if (ReadValue(args, ref i, o, out o) is { } why)
                 {
                     error = why;
                     return false;
                 }
-                o = next;
                 continue;
             }
             switch (name)
@@ -137,6 +130,19 @@ public static class CommandLineParser
         "--ad-load-seconds" => "seconds an ad takes to load",
         _ => "a whole number of frames",
     };
+
+    /// <summary>
+    /// Applies the option at <paramref name="i"/>, which takes a value, with the value after it
+    /// (<paramref name="i"/> moves onto it); returns why it is missing or wrong, or null. The tools
+    /// that take some of the same options read them here, so an option means one thing everywhere.
+    /// </summary>
+    internal static string? ReadValue(IReadOnlyList<string> args, ref int i, LaunchOptions o, out LaunchOptions next)
+    {
+        var name = args[i];
+        next = o;
+        if (i + 1 >= args.Count) return $"{name} needs a value: {What(name)}.";
+        return WithValue(o, name, args[++i], out next);
+    }
 
     /// <summary>Applies one option with its value; returns why the value is wrong, or null.</summary>
     private static string? WithValue(LaunchOptions o, string name, string value, out LaunchOptions next)

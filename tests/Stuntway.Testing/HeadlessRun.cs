@@ -3,6 +3,7 @@ using Stuntway.Platform.Ads;
 using Stuntway.Platform.Analytics;
 using Stuntway.Platform.Host;
 using Stuntway.Platform.Physics;
+using Stuntway.Tests.ads;
 
 namespace Stuntway.Tests;
 

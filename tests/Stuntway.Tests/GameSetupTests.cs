@@ -6,6 +6,7 @@ using Stuntway.Platform.Analytics;
 using Stuntway.Platform.Host;
 using Stuntway.Platform.UI;
 using Stuntway.Tests.data;
+using Stuntway.Tests.ads;
 
 namespace Stuntway.Tests;
 

@@ -7,12 +7,9 @@ internal static class DialogKit
 {
     public static (SceneObject Root, Transform Box) Frame(string name, string title, Vector2 size)
     {
-        var root = Ui.Fill(AdCanvas.Dialogs, name);
-        Ui.Dim(root.Transform);
-        var box = Ui.Panel(root.Transform, "Box", UiAnchor.Center, Vector2.Zero, size);
-        Ui.Label(box.Transform, title, UiAnchor.Top, new Vector2(0, 22), new Vector2(size.X - 40, 48), 34, bold: true, name: "Title")
-            .Shadow = true;
-        return (root.Owner, box.Transform);
+        var (root, box) = UiDialog.Build(AdCanvas.Dialogs, name, size);
+        UiDialog.Title(box, title, 40, 34, y: 22, height: 48);
+        return (root, box.Owner.Transform);
     }
 
     /// <summary>A link that opens its page outside the game.</summary>

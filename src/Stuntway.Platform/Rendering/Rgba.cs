@@ -1,5 +1,3 @@
-using System.Globalization;
-
 namespace Stuntway.Platform.Rendering;
 
 /// <summary>
@@ -15,21 +13,16 @@ public readonly record struct Rgba(byte R, byte G, byte B, byte A = 255)
     /// <summary>Parses "#RRGGBB" or "#RRGGBBAA" (the '#' is optional); a bad text gives magenta, which is hard to miss.</summary>
     public static Rgba Hex(string text)
     {
-        var s = text.AsSpan().Trim();
-        if (s.StartsWith("#")) s = s[1..];
-        if ((s.Length == 6 || s.Length == 8) && uint.TryParse(s, NumberStyles.HexNumber, CultureInfo.InvariantCulture, out var v))
-        {
-            if (s.Length == 6) v = (v << 8) | 0xFF;
-            return new Rgba((byte)(v >> 24), (byte)(v >> 16), (byte)(v >> 8), (byte)v);
-        }
-        return new Rgba(255, 0, 255);
+        return ColorChannels.TryParseHex(text.AsSpan().Trim(), out var v)
+            ? new Rgba(ColorChannels.Channel(v, 0), ColorChannels.Channel(v, 1), ColorChannels.Channel(v, 2), ColorChannels.Channel(v, 3))
+            : new Rgba(255, 0, 255);
     }
 
     /// <summary>From channels in 0..1 (clamped).</summary>
     public static Rgba FromFloats(float r, float g, float b, float a = 1f) =>
         new(ToByte(r), ToByte(g), ToByte(b), ToByte(a));
 
-    public Vector4 ToVector4() => new(R / 255f, G / 255f, B / 255f, A / 255f);
+    public Vector4 ToVector4() => new(ColorChannels.ToUnit(R), ColorChannels.ToUnit(G), ColorChannels.ToUnit(B), ColorChannels.ToUnit(A));
 
     public Rgba WithAlpha(float alpha) => this with { A = ToByte(alpha) };
 
@@ -48,5 +41,5 @@ public readonly record struct Rgba(byte R, byte G, byte B, byte A = 255)
 
     public override string ToString() => A == 255 ? $"#{R:X2}{G:X2}{B:X2}" : $"#{R:X2}{G:X2}{B:X2}{A:X2}";
 
-    internal static byte ToByte(float v) => (byte)MathF.Round(Math.Clamp(v, 0f, 1f) * 255f);
+    internal static byte ToByte(float v) => ColorChannels.ToByte(v);
 }

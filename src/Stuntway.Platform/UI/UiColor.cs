@@ -1,5 +1,3 @@
-using System.Globalization;
-
 namespace Stuntway.Platform.UI;
 
 /// <summary>
@@ -16,12 +14,8 @@ public readonly record struct UiColor(float R, float G, float B, float A = 1f)
     public static bool TryParseHex(string? hex, out UiColor color)
     {
         color = White;
-        if (string.IsNullOrEmpty(hex)) return false;
-        var s = hex.StartsWith('#') ? hex.AsSpan(1) : hex.AsSpan();
-        if (s.Length != 6 && s.Length != 8) return false;
-        if (!uint.TryParse(s, NumberStyles.HexNumber, CultureInfo.InvariantCulture, out var v)) return false;
-        if (s.Length == 6) v = (v << 8) | 0xFF;
-        color = new UiColor(((v >> 24) & 0xFF) / 255f, ((v >> 16) & 0xFF) / 255f, ((v >> 8) & 0xFF) / 255f, (v & 0xFF) / 255f);
+        if (string.IsNullOrEmpty(hex) || !ColorChannels.TryParseHex(hex, out var v)) return false;
+        color = new UiColor(Unit(v, 0), Unit(v, 1), Unit(v, 2), Unit(v, 3));
         return true;
     }
 
@@ -46,4 +40,6 @@ public readonly record struct UiColor(float R, float G, float B, float A = 1f)
 
     public override string ToString() =>
         $"#{(int)MathF.Round(R * 255):x2}{(int)MathF.Round(G * 255):x2}{(int)MathF.Round(B * 255):x2}{(int)MathF.Round(A * 255):x2}";
+
+    private static float Unit(uint rgba, int channel) => ColorChannels.ToUnit(ColorChannels.Channel(rgba, channel));
 }

@@ -11,12 +11,7 @@ internal static class CarBody
         var solid = false;
         foreach (var c in car.GetComponentsInChildren<Collider>(includeHidden: true))
             if (!c.IsTrigger) { solid = true; break; }
-        if (!solid)
-        {
-            var box = car.AddComponent<BoxCollider>();
-            box.Size = CarTuning.Default.ChassisSize;
-            box.Center = CarTuning.Default.ChassisCenter;
-        }
+        if (!solid) CarChassis.Box(car, CarTuning.Default);
         return rb;
     }
 

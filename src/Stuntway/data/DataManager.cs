@@ -27,10 +27,7 @@ public sealed class DataManager : Component
     public static DataManager? instance { get => InstanceSlot.Value; set => InstanceSlot.Value = value; }
     private static readonly WorldSlot<DataManager> InstanceSlot = new();
 
-    // The write failure toast is shown once per run, however often saving fails.
-    private static bool _toldSaveFailed;
-
-    static DataManager() => EngineReset.Register(static () => _toldSaveFailed = false);
+    private static readonly PlayerFile Kept = new("save file", "save", SaveFailedToast, " and this run starts from the defaults");
 
     /// <summary>The authored default progress: what a fresh save file holds.</summary>
     public PlayerData playerData = DefaultPlayerData.Build();
@@ -256,20 +253,9 @@ public sealed class DataManager : Component
 
     private PlayerData Recover(Exception problem)
     {
-        Log.Error($"The save file {path} cannot be read: {problem.Message}");
         var fresh = Copy(playerData);
-        try
-        {
-            var keptAs = AtomicFile.MoveAside(path, "unreadable");
-            Log.Warning($"Kept the unreadable save as {keptAs}");
-            if (TryWrite(playerData, tellPlayer: false)) Log.Warning("Wrote a fresh save with the default progress");
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            // Without moving it we would overwrite the only copy of the player's progress.
-            Log.Error($"Could not set the unreadable save aside ({ex.Message}); it stays as it is and this run starts from the defaults");
-        }
-        Toast.Show(UnreadableToast, 4f);
+        if (Kept.SetAside(path, problem.Message, UnreadableToast) && TryWrite(playerData, tellPlayer: false))
+            Log.Warning("Wrote a fresh save with the default progress");
         return fresh;
     }
 
@@ -287,24 +273,9 @@ public sealed class DataManager : Component
 
     private bool TryWriteBytes(byte[] bytes, bool tellPlayer, out string problem)
     {
-        try
-        {
-            AtomicFile.WriteAllBytes(path, bytes);
-            _last = bytes;
-            problem = "";
-            return true;
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            Log.Error($"Could not write the save file {path}: {ex.Message}");
-            problem = SaveLocation.Reason(ex);
-            if (tellPlayer && !_toldSaveFailed)
-            {
-                _toldSaveFailed = true;
-                Toast.Show(SaveFailedToast, 4f);
-            }
-            return false;
-        }
+        if (!Kept.TryWrite(path, bytes, tellPlayer, out problem)) return false;
+        _last = bytes;
+        return true;
     }
 
     /// <summary>A deep copy made through the file format, so it is exactly what a load would give.</summary>

@@ -78,6 +78,9 @@ public static class GamePreferences
         set => PreferenceStore.SetInt(CarSelectedKey, value);
     }
 
+    /// <summary>The confirmed car; before the first confirmation, the one shown.</summary>
+    public static int CarSelectedOrShown => PreferenceStore.GetInt(CarSelectedKey, CarIndex);
+
     /// <summary>The stored sound setting: 0 plays, anything else mutes (the settings store 1).</summary>
     public static int Sound
     {
@@ -90,6 +93,16 @@ public static class GamePreferences
 
     /// <summary>The master volume the sound setting asks for.</summary>
     public static float MasterVolume => SoundOn ? 1f : 0f;
+
+    /// <summary>Stores the sound setting and makes the game as loud as it asks.</summary>
+    public static void SetSoundOn(bool on)
+    {
+        Sound = on ? 0 : 1;
+        ApplyMasterVolume();
+    }
+
+    /// <summary>Sets the master volume from the sound setting, as every screen does when it starts or comes back from a pause.</summary>
+    public static void ApplyMasterVolume() => Device.MasterVolume = MasterVolume;
 
     /// <summary>The stored vibration setting: 1 vibrates on a crash, anything else does not.</summary>
     public static int Vibration
@@ -147,6 +160,26 @@ public static class GamePreferences
 
     /// <summary>Set whenever a driving scene goes back to the menu; nothing reads it.</summary>
     public static void MarkAILost() => PreferenceStore.SetInt(AILostKey, 1);
+
+    /// <summary>
+    /// On the first start of an install, marks it started and writes the texts it has always
+    /// written then; true when this was that start.
+    /// </summary>
+    public static bool MarkFirstStart()
+    {
+        if (PreferenceStore.GetInt(FirstPlayKey) != 0) return false;
+        PreferenceStore.SetInt(FirstPlayKey, 1);
+        PreferenceStore.SetString(QualityKey, "High");
+        PreferenceStore.SetString(ControlsTextKey, "TouchScreen");
+        return true;
+    }
+
+    /// <summary>Whether the player has used every key the first level's hints show; only 1 counts.</summary>
+    public static bool HintsSeen
+    {
+        get => PreferenceStore.GetInt(HintsSeenKey, 0) == 1;
+        set => PreferenceStore.SetInt(HintsSeenKey, value ? 1 : 0);
+    }
 
     /// <summary>Whether the first-start terms dialog has been shown; any value but 0 skips it.</summary>
     public static int GDPRShown

@@ -1,5 +1,4 @@
 using System.Globalization;
-using Stuntway.Platform.UI;
 
 namespace Stuntway.data;
 
@@ -13,9 +12,7 @@ public static class Ghosts
     public const string Folder = "ghosts";
     public const string SaveFailedToast = "The ghost of your best run could not be saved.";
 
-    private static bool _toldSaveFailed;
-
-    static Ghosts() => EngineReset.Register(static () => _toldSaveFailed = false);
+    private static readonly PlayerFile Kept = new("ghost", "ghost", SaveFailedToast);
 
     public static string PathOf(int level) =>
         Path.Combine(AppPaths.DataDirectory, Folder, "Level" + level.ToString(CultureInfo.InvariantCulture) + ".ghost");
@@ -44,45 +41,12 @@ public static class Ghosts
         }
         catch (Exception ex) when (ex is FormatException or IOException or UnauthorizedAccessException)
         {
-            SetAside(path, level, ex.Message);
+            Kept.SetAside(path, ex.Message, UnreadableToast(level));
             return new GhostLoad(GhostLoadStatus.Unreadable, null, 0);
         }
     }
 
     /// <summary>Keeps <paramref name="recording"/> as the ghost of its level; false (logged) when it could not be written.</summary>
-    public static bool Save(GhostFile.Header header, GhostRecording recording)
-    {
-        // With no usable data folder the player was told at start-up; there is nowhere to keep it.
-        if (!SaveLocation.CanSave) return false;
-        var path = PathOf(header.Level);
-        try
-        {
-            AtomicFile.WriteAllBytes(path, GhostFile.Write(header, recording));
-            return true;
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            Log.Error($"Could not write the ghost {path}: {ex.Message}");
-            if (!_toldSaveFailed)
-            {
-                _toldSaveFailed = true;
-                Toast.Show(SaveFailedToast, 4f);
-            }
-            return false;
-        }
-    }
-
-    private static void SetAside(string path, int level, string problem)
-    {
-        Log.Error($"The ghost {path} cannot be read: {problem}");
-        try
-        {
-            Log.Warning($"Kept the unreadable ghost as {AtomicFile.MoveAside(path, "unreadable")}");
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            Log.Error($"Could not set the unreadable ghost aside ({ex.Message}); it stays as it is");
-        }
-        Toast.Show(UnreadableToast(level), 4f);
-    }
+    public static bool Save(GhostFile.Header header, GhostRecording recording) =>
+        SaveLocation.CanSave && Kept.TryWrite(PathOf(header.Level), GhostFile.Write(header, recording));
 }

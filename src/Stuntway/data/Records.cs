@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Text.Json;
-using Stuntway.Platform.UI;
 
 namespace Stuntway.data;
 
@@ -31,7 +30,7 @@ public static class Records
     private static readonly Dictionary<int, LevelRecord> Levels = new();
     private static readonly Dictionary<int, AiRaceRecord> Races = new();
     private static string? _loadedFrom;
-    private static bool _toldSaveFailed;
+    private static readonly PlayerFile Kept = new("records file", "records", SaveFailedToast, " and this run keeps its records in memory");
 
     // An unreadable file that could not be moved aside: writing over it would lose the only copy.
     private static bool _leaveFileAlone;
@@ -41,7 +40,6 @@ public static class Records
         Levels.Clear();
         Races.Clear();
         _loadedFrom = null;
-        _toldSaveFailed = false;
         _leaveFileAlone = false;
     });
 
@@ -146,23 +144,8 @@ public static class Records
         {
             Levels.Clear();
             Races.Clear();
-            SetAside(path, ex.Message);
+            _leaveFileAlone = !Kept.SetAside(path, ex.Message, UnreadableToast);
         }
-    }
-
-    private static void SetAside(string path, string problem)
-    {
-        Log.Error($"The records file {path} cannot be read: {problem}");
-        try
-        {
-            Log.Warning($"Kept the unreadable records as {AtomicFile.MoveAside(path, "unreadable")}");
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            Log.Error($"Could not set the unreadable records aside ({ex.Message}); it stays as it is and this run keeps its records in memory");
-            _leaveFileAlone = true;
-        }
-        Toast.Show(UnreadableToast, 4f);
     }
 
     private static void Parse(string path)
@@ -212,20 +195,8 @@ public static class Records
 
     private static void Write()
     {
-        if (!SaveLocation.CanSave) return; // told once at start-up; the records stay in memory
-        if (_leaveFileAlone) return;
-        var path = Path;
-        try
-        {
-            AtomicFile.WriteAllBytes(path, Serialise());
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            Log.Error($"Could not write the records file {path}: {ex.Message}");
-            if (_toldSaveFailed) return;
-            _toldSaveFailed = true;
-            Toast.Show(SaveFailedToast, 4f);
-        }
+        // Without a data folder the player was told once at start-up; the records stay in memory.
+        if (!_leaveFileAlone) Kept.TryWrite(Path, Serialise());
     }
 
     private static byte[] Serialise()

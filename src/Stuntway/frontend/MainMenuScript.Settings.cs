@@ -9,16 +9,8 @@ public sealed partial class MainMenuScript
 {
     public void soundCheck()
     {
-        if (Sound.IsOn)
-        {
-            PreferenceStore.SetInt(GamePreferences.SoundKey, 1);
-            Device.MasterVolume = 0;
-        }
-        else
-        {
-            PreferenceStore.SetInt(GamePreferences.SoundKey, 0);
-            Device.MasterVolume = 1;
-        }
+        // The toggle is "mute": on silences the game.
+        GamePreferences.SetSoundOn(!Sound.IsOn);
         Click();
     }
 
@@ -26,12 +18,12 @@ public sealed partial class MainMenuScript
     {
         if (Vibs.IsOn)
         {
-            PreferenceStore.SetInt(GamePreferences.VibrationKey, 0);
+            GamePreferences.Vibration = 0;
         }
         else
         {
             Device.Vibrate();
-            PreferenceStore.SetInt(GamePreferences.VibrationKey, 1);
+            GamePreferences.Vibration = 1;
         }
         Click();
     }
@@ -48,17 +40,17 @@ public sealed partial class MainMenuScript
         switch (value)
         {
             case 1:
-                PreferenceStore.SetInt(GamePreferences.ControlsKey, 1);
+                GamePreferences.Controls = 1;
                 Marker(steeringWheel, 0).SetActive(true);
                 Marker(buttons, 0).SetActive(false);
                 break;
             case 0:
-                PreferenceStore.SetInt(GamePreferences.ControlsKey, 0);
+                GamePreferences.Controls = 0;
                 Marker(steeringWheel, 0).SetActive(false);
                 Marker(buttons, 0).SetActive(true);
                 break;
             default:
-                PreferenceStore.SetInt(GamePreferences.ControlsKey, 2);
+                GamePreferences.Controls = 2;
                 Marker(steeringWheel, 0).SetActive(false);
                 Marker(buttons, 0).SetActive(false);
                 break;

@@ -71,20 +71,13 @@ public sealed partial class MainMenuScript : Component
         GameTime.TimeScale = 1;
         totalEarningTxt.text = CoinLabel();
 
-        if (PreferenceStore.GetInt(GamePreferences.SoundKey, 0) != 0)
-        {
-            Sound.SetIsOnWithoutNotify(true);
-            Device.MasterVolume = 0;
-        }
-        else
-        {
-            Device.MasterVolume = 1;
-        }
+        if (!GamePreferences.SoundOn) Sound.SetIsOnWithoutNotify(true);
+        GamePreferences.ApplyMasterVolume();
 
-        if (PreferenceStore.GetInt(GamePreferences.VibrationKey, 1) == 0) Vibs.SetIsOnWithoutNotify(true);
+        if (GamePreferences.Vibration == 0) Vibs.SetIsOnWithoutNotify(true);
         Ghost.SetIsOnWithoutNotify(!GamePreferences.GhostOn);
 
-        switch (PreferenceStore.GetInt(GamePreferences.ControlsKey, 0))
+        switch (GamePreferences.Controls)
         {
             case 0:
                 Marker(steeringWheel, 0).SetActive(false);
@@ -112,7 +105,7 @@ public sealed partial class MainMenuScript : Component
     }
 
     /// <summary>The coin label: the balance and one blank.</summary>
-    private static string CoinLabel() => PreferenceStore.GetInt(GamePreferences.CoinKey, 0) + " ";
+    private static string CoinLabel() => GamePreferences.Coins + " ";
 
     public void SetCash() => totalEarningTxt.text = CoinLabel();
 

@@ -25,12 +25,7 @@ public sealed class SplashController : Component
         // Nobody touches the screen while driving with a pad or watching a load; it must not dim.
         Device.SleepTimeout = Device.NeverSleep;
         Schedule(LoadSplash, timetoLoad);
-        if (PreferenceStore.GetInt(GamePreferences.FirstPlayKey) == 0)
-        {
-            PreferenceStore.SetInt(GamePreferences.FirstPlayKey, 1);
-            PreferenceStore.SetString(GamePreferences.QualityKey, "High");
-            PreferenceStore.SetString(GamePreferences.ControlsTextKey, "TouchScreen");
-        }
+        GamePreferences.MarkFirstStart();
     }
 
     public void LoadSplash() => StartSequence(LoadScene());

@@ -26,7 +26,7 @@ public sealed class colorPicker : Component
     public void pointerDownColor()
     {
         color = new Vector4(redSlider.Value, greenSlider.Value, blueSlider.Value, 1);
-        var i = PreferenceStore.GetInt(GamePreferences.IndexKey, 0);
+        var i = GamePreferences.CarIndex;
         // A stored car from an older build with more cars has no paint here.
         if (i < 0 || i >= material.Count) return;
         material[i].MainColor = Rgba.FromFloats(color.X, color.Y, color.Z, color.W);
@@ -35,7 +35,7 @@ public sealed class colorPicker : Component
     /// <summary>Keeps the paint of the car in "index" for the next runs of the app (the player let go of a slider).</summary>
     public void StorePaint()
     {
-        var i = PreferenceStore.GetInt(GamePreferences.IndexKey, 0);
+        var i = GamePreferences.CarIndex;
         if (i < 0 || i >= material.Count) return;
         CarPaints.Store(i, material[i].MainColor);
     }

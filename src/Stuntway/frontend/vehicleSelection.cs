@@ -36,7 +36,7 @@ public sealed class vehicleSelection : Component
     /// </summary>
     public int ChosenCar()
     {
-        var chosen = PreferenceStore.GetInt(GamePreferences.CarSelectedKey, PreferenceStore.GetInt(GamePreferences.IndexKey, 0));
+        var chosen = GamePreferences.CarSelectedOrShown;
         if (chosen < 0 || chosen >= Transform.ChildCount) return 0;
         var cars = vehicleSelectionDataManager.instance.Alive()?.data?.cars;
         return cars is not null && chosen < cars.Count && !cars[chosen].isUnlock ? 0 : chosen;
@@ -66,7 +66,7 @@ public sealed class vehicleSelection : Component
             if (i == selectedObject)
             {
                 car.SetActive(true);
-                PreferenceStore.SetInt(GamePreferences.IndexKey, i);
+                GamePreferences.CarIndex = i;
                 vehicleSelectionDataManager.instance.Alive()?.DisplayPrice(i);
             }
             else

@@ -94,7 +94,7 @@ public sealed class vehicleSelectionDataManager : Component
 
     public void BuyFunctionality()
     {
-        var i = PreferenceStore.GetInt(GamePreferences.IndexKey, 0);
+        var i = GamePreferences.CarIndex;
         if (!HasCar(i) || Price(i) is not { } cost) return;
         // Enough coins buy: a balance equal to the price pays for the car.
         if (cost <= GamePreferences.Coins) unloackPanel.SetActive(true);
@@ -112,7 +112,7 @@ public sealed class vehicleSelectionDataManager : Component
 
     public void unlockFunction()
     {
-        var i = PreferenceStore.GetInt(GamePreferences.IndexKey, 0);
+        var i = GamePreferences.CarIndex;
         if (!HasCar(i) || Price(i) is not { } cost) return;
         if (cost > GamePreferences.Coins)
         {
@@ -144,10 +144,10 @@ public sealed class vehicleSelectionDataManager : Component
 
     public void SelectedCar()
     {
-        var i = PreferenceStore.GetInt(GamePreferences.IndexKey, 0);
+        var i = GamePreferences.CarIndex;
         // The way on leads through an owned car only, whatever reaches this.
         if (!HasCar(i) || !data.cars[i].isUnlock) return;
-        PreferenceStore.SetInt(GamePreferences.CarSelectedKey, i);
+        GamePreferences.CarSelected = i;
         AudioScript.instance.Alive()?.PlaySound();
         var mode = modeSelection.IsAlive() ? modeSelection : MainMenuScript.instance.Alive()?.modeSelection;
         mode?.SetActive(true);
@@ -179,7 +179,7 @@ public sealed class vehicleSelectionDataManager : Component
         return null;
     }
 
-    private static string CoinText() => PreferenceStore.GetInt(GamePreferences.CoinKey, 0).ToString(CultureInfo.InvariantCulture);
+    private static string CoinText() => GamePreferences.Coins.ToString(CultureInfo.InvariantCulture);
 
     private void TweenBars(CarData car)
     {

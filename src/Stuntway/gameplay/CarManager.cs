@@ -60,6 +60,14 @@ public sealed class CarManager : Component
 
     public override void OnTriggerBegin(SceneObject other)
     {
+        // Ground gives way under any car that touches it, whether or not a run is being kept.
+        if (other.Tag == Tags.FallingGround)
+        {
+            var mesh = other.GetComponent<MeshCollider>();
+            if (mesh is not null) mesh.IsTrigger = false;
+            StartSequence(AddingRB(other));
+            return;
+        }
         if (gm is null) return;
         switch (other.Tag)
         {
@@ -70,11 +78,6 @@ public sealed class CarManager : Component
                 gm.HideGamePanel();
                 Schedule(Restart, 2f);
                 isOnce = true;
-                break;
-            case Tags.FallingGround:
-                var mesh = other.GetComponent<MeshCollider>();
-                if (mesh is not null) mesh.IsTrigger = false;
-                StartSequence(AddingRB(other));
                 break;
             case Tags.Stunt:
                 GameTime.TimeScale = 0.4f;

@@ -21,7 +21,7 @@ public sealed class FirstRunHints : Component
     public float RowPitch = 40;
 
     /// <summary>The hints belong on this run: the first level, and not all used before.</summary>
-    public static bool Wanted() => LevelSelectionScript.selectedLevelIndex == 0 && PreferenceStore.GetInt(SeenPreference, 0) != 1;
+    public static bool Wanted() => LevelSelectionScript.selectedLevelIndex == 0 && !GamePreferences.HintsSeen;
 
     // The race against the AI is no first level, whatever level number was chosen last; checked
     // as the hints come on screen, so they are never drawn there.
@@ -54,7 +54,7 @@ public sealed class FirstRunHints : Component
         }
         if (gone) CloseUp();
         if (left > 0) return;
-        PreferenceStore.SetInt(SeenPreference, 1);
+        GamePreferences.HintsSeen = true;
         Owner.SetActive(false);
     }
 

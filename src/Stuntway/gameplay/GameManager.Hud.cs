@@ -22,7 +22,7 @@ public sealed partial class GameManager
         AudioScript.instance.Alive()?.PlayClickSound();
         GameTime.TimeScale = 1;
         PausedPanel.SetActive(false);
-        if (GamePreferences.SoundOn) Device.MasterVolume = 1;
+        GamePreferences.ApplyMasterVolume();
     }
 
     public void ControlSwitch(int value)

@@ -107,15 +107,8 @@ public sealed partial class GameManager : Component
         carInstantiate();
         isStart = false;
 
-        if (!GamePreferences.SoundOn)
-        {
-            Device.MasterVolume = 0;
-        }
-        else
-        {
-            Device.MasterVolume = 1;
-            BG.Play();
-        }
+        GamePreferences.ApplyMasterVolume();
+        if (GamePreferences.SoundOn) BG.Play();
 
         if (AIManager.instance.IsAlive()) AiLevelFailedPanel.SetActive(false);
 

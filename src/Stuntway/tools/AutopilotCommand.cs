@@ -88,17 +88,19 @@ public static class AutopilotCommand
     /// <summary>Reads the arguments; null, with the reason on <paramref name="stderr"/>, for one it does not know.</summary>
     private static Options? Parse(string[] args, string? dataDir, TextWriter stderr)
     {
-        int? level = null;
-        int? aiLevel = null;
-        string? file = null;
+        var chosen = new LaunchOptions();
         var trace = false;
         var driver = Driver.Autopilot;
         for (var i = 0; i < args.Length; i++)
         {
-            if (args[i] == "--level" && i + 1 < args.Length && int.TryParse(args[i + 1], out var n)) { level = n; i++; }
-            else if (args[i] == "--ai-level" && i + 1 < args.Length && int.TryParse(args[i + 1], out var t)) { aiLevel = t; i++; }
-            else if (args[i] == "--level-file" && i + 1 < args.Length && CommandLineParser.FullPath(args[i + 1]) is { } path) { file = path; i++; }
-            else if (args[i] == "--trace") trace = true;
+            // The level options mean here what they mean to the game's own command line.
+            if (args[i] is "--level" or "--ai-level" or "--level-file")
+            {
+                if (CommandLineParser.ReadValue(args, ref i, chosen, out chosen) is not { } why) continue;
+                stderr.WriteLine($"autopilot: {why} {Usage}");
+                return null;
+            }
+            if (args[i] == "--trace") trace = true;
             else if (args[i] == "--driver" && i + 1 < args.Length && Enum.TryParse<Driver>(args[i + 1], true, out var who)
                 && args[i + 1].All(char.IsAsciiLetterLower))
             {
@@ -112,7 +114,7 @@ public static class AutopilotCommand
                 return null;
             }
         }
-        return new Options(level, aiLevel, file, trace, driver, dataDir);
+        return new Options(chosen.Level, chosen.AILevel, chosen.LevelFile, trace, driver, dataDir);
     }
 
     /// <summary>Whether the options go together and the data folder can be made; if not, says why on <paramref name="stderr"/>.</summary>

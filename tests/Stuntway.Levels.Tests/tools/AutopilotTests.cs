@@ -31,6 +31,21 @@ public class AutopilotTests
         return (code, stdout.ToString(), stderr.ToString());
     }
 
+    [Theory]
+    [InlineData("--level", "x")]
+    [InlineData("--level", "-1")]
+    [InlineData("--ai-level", "999")]
+    [InlineData("--level-file", "")]
+    public void A_level_option_is_refused_in_the_words_of_the_games_own_command_line(string option, string value)
+    {
+        Assert.False(CommandLineParser.TryParse([option, value], out _, out var game));
+
+        var (code, _, errors) = Run(option, value);
+
+        Assert.Equal(2, code);
+        Assert.Contains(game, errors);
+    }
+
     [Fact]
     public void A_level_file_the_loader_rejects_is_reported_with_its_message_and_exit_code_1()
     {

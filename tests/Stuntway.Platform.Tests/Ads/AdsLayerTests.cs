@@ -1,6 +1,7 @@
 using Stuntway.Platform.Ads;
 using Stuntway.Platform.Input;
 using Stuntway.Platform.Tests.Engine;
+using Stuntway.Tests.ads;
 
 namespace Stuntway.Platform.Tests.Ads;
 

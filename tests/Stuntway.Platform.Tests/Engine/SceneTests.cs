@@ -2,6 +2,7 @@ using Stuntway.Platform.Ads;
 using Stuntway.Platform.Analytics;
 using Stuntway.Platform.Input;
 using Stuntway.Platform.UI;
+using Stuntway.Tests.ads;
 
 namespace Stuntway.Platform.Tests.Engine;
 

@@ -34,12 +34,7 @@ internal static class AITrackFixture
     public static Template Template(string name) => new(name, () => Build(name));
 
     /// <summary>The player's driving line.</summary>
-    public static DrivingLine Line()
-    {
-        var line = new DrivingLine();
-        foreach (var p in Builder.Layout.DrivingLine) line.Add(p.Position, p.Speed);
-        return line;
-    }
+    public static DrivingLine Line() => DrivingLines.Of(Builder.Layout.DrivingLine)!;
 
     private static SceneObject Build(string name)
     {

@@ -9,8 +9,8 @@ namespace Stuntway.Tests.content;
 
 /// <summary>
 /// Drives a level headless: the level's template, one of the game's cars with the autopilot on
-/// the level's driving line, and a probe on the car that records what it touches and plays the
-/// falling-ground rule of the car monitor (which needs the whole gameplay scene otherwise).
+/// the level's driving line, and a probe on the car that records what it touches. The car's own
+/// monitor drops the falling ground under it, as in a run.
 /// </summary>
 internal static class LevelDrive
 {
@@ -46,8 +46,7 @@ internal static class LevelDrive
             builder.Build($"Level{level}");
             var carObject = SceneObject.Instantiate(CarTemplates.All[car]);
             probe = carObject.AddComponent<DriveProbe>();
-            var line = new DrivingLine();
-            foreach (var p in points) line.Add(p.Position, p.Speed);
+            var line = DrivingLines.Of(points)!;
             if (keyboard) carObject.GetComponent<DriveInput>()!.Keyboard = driver = new KeyboardDriver(line) { SpeedScale = speedScale };
             else carObject.GetComponent<DriveInput>()!.Autopilot = pilot = new Autopilot(line) { SpeedScale = speedScale };
         }));
@@ -93,7 +92,7 @@ internal static class LevelDrive
     }
 }
 
-/// <summary>Records the car's contacts by tag, and drops falling ground as the car monitor does.</summary>
+/// <summary>Records the car's contacts by tag.</summary>
 internal sealed class DriveProbe : FinishProbe
 {
     public int Checkpoints;
@@ -127,10 +126,7 @@ internal sealed class DriveProbe : FinishProbe
                 Fell();
                 break;
             case Tags.FallingGround:
-                var mesh = other.GetComponent<MeshCollider>();
-                if (mesh is not null) mesh.IsTrigger = false;
                 Tiles++;
-                StartSequence(Drop(other));
                 break;
             case Tags.Stunt:
                 Stunts++;
@@ -151,11 +147,5 @@ internal sealed class DriveProbe : FinishProbe
     public override void OnContactBegin(SceneObject other, Vector3 point, Vector3 normal)
     {
         if (other.Tag == Tags.Hurdle) Mishap ??= $"hit {other.Name} at {Transform.Position:0.0}";
-    }
-
-    private static IEnumerable<Wait> Drop(SceneObject tile)
-    {
-        yield return Wait.ForSeconds(0.2f);
-        if (tile.IsAlive() && tile.GetComponent<Rigidbody>() is null) tile.AddComponent<Rigidbody>();
     }
 }

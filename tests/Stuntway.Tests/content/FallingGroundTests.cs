@@ -28,7 +28,6 @@ public sealed class FallingGroundTests
         {
             builder.Build("Bridge");
             car = SceneObject.Instantiate(CarTemplates.All[0]);
-            car.AddComponent<DriveProbe>();
         }));
         host.LoadScene("Bridge");
         host.Step();
@@ -41,7 +40,7 @@ public sealed class FallingGroundTests
         var rest = tile.Transform.Position;
         Assert.True(trigger.IsTrigger);
 
-        // Park the car in the middle of the first tile; the probe plays the car monitor's part.
+        // Park the car in the middle of the first tile: its own monitor drops the tile, no game around it.
         var body = car!.GetComponent<Rigidbody>()!;
         body.Position = rest + new Vector3(0, 0.1f, -2f);
         body.Velocity = Vector3.Zero;

@@ -124,6 +124,27 @@ public sealed class RecordsTests : IDisposable
         Assert.False(File.Exists(RecordsFile));
     }
 
+    [Fact]
+    public void Each_kind_of_player_file_tells_its_failed_writes_once_a_run_without_silencing_the_others()
+    {
+        Directory.CreateDirectory(RecordsFile + ".tmp");
+        Directory.CreateDirectory(Ghosts.PathOf(1) + ".tmp");
+        var ghost = new GhostFile.Header(1, new byte[GhostFile.HashSize], 0, 1 / 60f);
+        var recording = new GhostRecording(Vector3.Zero, 1);
+
+        Records.RecordRun(1, 50, 1);
+        Assert.False(Ghosts.Save(ghost, recording));
+        Records.RecordRun(1, 45, 2);
+        Assert.False(Ghosts.Save(ghost, recording));
+        Assert.Equal([Records.SaveFailedToast, Ghosts.SaveFailedToast], Toast.Shown);
+
+        // The next run of the app tells again.
+        Restart();
+        Records.RecordRun(1, 40, 3);
+        Assert.False(Ghosts.Save(ghost, recording));
+        Assert.Equal([Records.SaveFailedToast, Ghosts.SaveFailedToast], Toast.Shown);
+    }
+
     [Theory]
     [InlineData(41.3, "41.30 s")]
     [InlineData(0.02, "0.02 s")]

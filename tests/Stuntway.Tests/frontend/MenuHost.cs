@@ -7,6 +7,7 @@ using Stuntway.Platform.Audio;
 using Stuntway.Platform.Host;
 using Stuntway.Platform.UI;
 using Stuntway.Tests.data;
+using Stuntway.Tests.ads;
 
 namespace Stuntway.Tests.frontend;
 

@@ -7,49 +7,24 @@ namespace Stuntway.Tests.gameplay;
 
 public class CompletionTests
 {
-    [Theory]
-    [InlineData(100f, 100f, 300, 600)]
-    [InlineData(50f, 100f, 225, 450)]
-    [InlineData(0f, 100f, 150, 300)]
-    public void The_reward_comes_from_the_time_left_and_pays_twice_in_coins_as_the_total_shows(float left, float limit, int reward, int coins)
-    {
-        using var run = GameRun.Start();
-        run.Lm.time = left;
-        run.Lm.totaltime = limit;
-        run.Gm.LevelComplete();
-        Assert.Equal(coins, GamePreferences.Coins);
-        run.Host.StepSeconds(3);
-        Assert.Equal(" " + reward, run.Gm.timeReward.text);
-        // The total is the whole number of coins added, nothing else.
-        Assert.Equal(" " + coins, run.Gm.totalEarning.text);
-    }
-
-    [Theory]
-    [InlineData(20.2f, 200.5f, 200)] // halves go to the even neighbour
-    [InlineData(20.6f, 201.5f, 202)]
-    public void Halves_of_the_reward_round_to_even(float left, float reward, int paid)
-    {
-        using var run = GameRun.Start();
-        // Of a 60 s limit these times left compute to exactly the halves in single precision.
-        run.Lm.totaltime = 60f;
-        run.Lm.time = left;
-        run.Gm.LevelComplete();
-        Assert.Equal(reward, run.Lm.reward);
-        Assert.Equal(2 * paid, GamePreferences.Coins);
-    }
+    // The rules themselves are tabled in RunRulesTests; these check that a finish goes through
+    // each of them once, in the scene.
 
     [Fact]
-    public void A_level_without_a_limit_never_puts_nan_into_the_cash()
+    public void The_reward_comes_from_the_time_left_rounded_half_to_even_and_pays_twice_in_coins_as_the_total_shows()
     {
         using var run = GameRun.Start();
-        run.Lm.totaltime = 0f;
-        run.Lm.time = 0f;
+        // Of a 60 s limit, 20.2 s left computes to a reward of exactly 200.5 in single precision:
+        // a payout rounded any other way than half to even shows here.
+        run.Lm.totaltime = 60f;
+        run.Lm.time = 20.2f;
         run.Gm.LevelComplete();
-        run.Lm.StarsDisplay();
-        Assert.True(float.IsFinite(GamePreferences.Cash));
-        Assert.Equal(300, GamePreferences.Coins);
-        Assert.True(run.Gm.star1.ActiveSelf);
-        Assert.False(run.Gm.star2.ActiveSelf);
+        Assert.Equal(200.5f, run.Lm.reward);
+        Assert.Equal(400, GamePreferences.Coins);
+        run.Host.StepSeconds(3);
+        Assert.Equal(" 200", run.Gm.timeReward.text);
+        // The total is the whole number of coins added, nothing else.
+        Assert.Equal(" 400", run.Gm.totalEarning.text);
     }
 
     [Fact]
@@ -62,22 +37,14 @@ public class CompletionTests
         Assert.Equal(235f, GamePreferences.Cash);
     }
 
-    [Theory]
-    [InlineData(70f, 3)]
-    [InlineData(60f, 3)] // 60 of 100 computes to a hair over 60
-    [InlineData(50f, 2)]
-    [InlineData(35f, 2)] // exactly 35
-    [InlineData(34.9f, 1)]
-    [InlineData(20f, 1)]
-    public void Stars_rate_the_share_of_the_limit_left(float left, int stars)
+    [Fact]
+    public void The_panel_shows_the_stars_the_share_of_the_limit_left_earns()
     {
         using var run = GameRun.Start();
         run.Lm.totaltime = 100f;
-        run.Lm.time = left;
+        run.Lm.time = 50f;
         run.Lm.StarsDisplay();
-        var shown = new[] { run.Gm.star1, run.Gm.star2, run.Gm.star3 }.Count(s => s.ActiveSelf);
-        Assert.Equal(stars, shown);
-        Assert.Equal(stars >= 2, run.Gm.star2.ActiveSelf);
+        Assert.Equal((true, true, false), (run.Gm.star1.ActiveSelf, run.Gm.star2.ActiveSelf, run.Gm.star3.ActiveSelf));
     }
 
     [Fact]

@@ -8,6 +8,7 @@ using Stuntway.Platform.UI;
 using Stuntway.services;
 using Stuntway.Tests.data;
 using Stuntway.Tests.gameplay;
+using Stuntway.Tests.ads;
 
 namespace Stuntway.Tests.services;
 

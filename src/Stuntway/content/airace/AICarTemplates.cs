@@ -58,11 +58,7 @@ public static class AICarTemplates
         CarModel.Afterburners(nos.Transform, tuning, lit: true);
         nos.SetActive(false);
 
-        var body = root.AddComponent<Rigidbody>();
-        body.Mass = tuning.Mass;
-        var chassis = root.AddComponent<BoxCollider>();
-        chassis.Size = tuning.ChassisSize;
-        chassis.Center = tuning.ChassisCenter;
+        CarChassis.Add(root, tuning);
 
         var racer = root.AddComponent<RacerPhysics>();
         racer.CenterOfMass = com.Transform;

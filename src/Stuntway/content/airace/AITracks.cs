@@ -25,11 +25,6 @@ public static class AITracks
     public static float Time(int number) => Builder(number)?.Data.Time ?? 0f;
 
     /// <summary>The player lane's driving line of track <paramref name="number"/> (1-based), or null.</summary>
-    public static DrivingLine? DrivingLine(int number)
-    {
-        if (Builder(number) is not { } b) return null;
-        var line = new DrivingLine();
-        foreach (var p in b.Layout.DrivingLine) line.Add(p.Position, p.Speed);
-        return line.Count >= 2 ? line : null;
-    }
+    public static DrivingLine? DrivingLine(int number) =>
+        Builder(number) is { } b ? DrivingLines.Of(b.Layout.DrivingLine) : null;
 }

@@ -36,11 +36,7 @@ public static class CarTemplates
         root.Tag = Tags.Player;
         var com = root.Transform.FindChild("COM")!;
 
-        var body = root.AddComponent<Rigidbody>();
-        body.Mass = tuning.Mass;
-        var chassis = root.AddComponent<BoxCollider>();
-        chassis.Size = tuning.ChassisSize;
-        chassis.Center = tuning.ChassisCenter;
+        CarChassis.Add(root, tuning);
         // A low skirt, a little wider than the body, at the height of the centre of mass: a wall
         // the car is pressed into pushes there rather than high up the body, so it does not roll
         // the car up and over. It meets walls only; on the road the car is as it was.

@@ -141,11 +141,7 @@ public static class GaragePanel
         var select = Ui.Button(p, "SELECT", UiAnchor.Bottom, new Vector2(0, -30), new Vector2(320, 84), UiPalette.Primary, shop.SelectedCar,
             Icons.Check, UiStyle.ButtonSize + 4);
         select.Owner.Name = "Selectbtn";
-        var pulse = select.Owner.AddComponent<TweenAnimation>();
-        pulse.Kind = TweenKind.Pulse;
-        pulse.Loop = true;
-        pulse.Duration = 1.6f;
-        pulse.Strength = 0.04f;
+        CallToAction.Pulse(select.Owner);
         shop.Selectbtn = select.Owner;
         return (select, buy);
     }
@@ -211,14 +207,9 @@ public static class GaragePanel
     /// <summary>A dialog over the dimmed garage: a rounded navy box popping in, with its title.</summary>
     private static (SceneObject Dialog, Transform Box) Dialog(Transform parent, string name, string title)
     {
-        var size = new Vector2(600, 300);
-        var dialog = Ui.Fill(parent, name).Owner;
-        Ui.Dim(dialog.Transform);
-        var box = Ui.Panel(dialog.Transform, "Box", UiAnchor.Center, Vector2.Zero, size);
-        var pop = box.Owner.AddComponent<TweenAnimation>();
-        pop.Kind = TweenKind.PopIn;
-        Ui.Label(box.Owner.Transform, title, UiAnchor.Top, new Vector2(0, 26), new Vector2(size.X - 60, 64), UiStyle.TitleSize * 0.8f,
-            bold: true, name: "Title").Shadow = true;
+        var (dialog, box) = UiDialog.Build(parent, name, new Vector2(600, 300));
+        box.Owner.AddComponent(new TweenAnimation { Kind = TweenKind.PopIn });
+        UiDialog.Title(box, title, 60, UiStyle.TitleSize * 0.8f);
         dialog.SetActive(false);
         return (dialog, box.Owner.Transform);
     }

@@ -107,11 +107,7 @@ public static class MainMenuScene
         var play = Ui.Button(p, "PLAY", UiAnchor.Center, new Vector2(0, 90), new Vector2(380, 104), UiPalette.Primary, menu.PlayButton,
             Icons.Play, 44);
         play.Owner.Name = "PlayButton";
-        var pulse = play.Owner.AddComponent<TweenAnimation>();
-        pulse.Kind = TweenKind.Pulse;
-        pulse.Loop = true;
-        pulse.Duration = 1.6f;
-        pulse.Strength = 0.04f;
+        CallToAction.Pulse(play.Owner);
         Ui.Button(p, "SETTINGS", UiAnchor.Center, new Vector2(-100, 215), new Vector2(184, 68), UiPalette.Secondary, menu.SettingsButton,
             Icons.Gear, 24).Owner.Name = "SettingsButton";
         Ui.Button(p, "EXIT", UiAnchor.Center, new Vector2(100, 215), new Vector2(184, 68), UiPalette.Danger, menu.Exitbtn,

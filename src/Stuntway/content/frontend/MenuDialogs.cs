@@ -160,14 +160,9 @@ public static class MenuDialogs
     /// <summary>A dialog: the dimmed screen, a rounded navy box popping in, and its title.</summary>
     private static (SceneObject Dialog, SceneObject Box) Dialog(Transform canvas, string name, string title, Vector2 size)
     {
-        var dialog = Ui.Fill(canvas, name).Owner;
-        Ui.Dim(dialog.Transform);
-        var box = Ui.Panel(dialog.Transform, "Box", UiAnchor.Center, Vector2.Zero, size);
-        var pop = box.Owner.AddComponent<TweenAnimation>();
-        pop.Kind = TweenKind.PopIn;
-        pop.IgnoreTimeScale = true;
-        Ui.Label(box.Owner.Transform, title, UiAnchor.Top, new Vector2(0, 26), new Vector2(size.X - 120, 64), UiStyle.TitleSize * 0.8f, bold: true,
-            name: "Title").Shadow = true;
+        var (dialog, box) = UiDialog.Build(canvas, name, size);
+        box.Owner.AddComponent(new TweenAnimation { Kind = TweenKind.PopIn, IgnoreTimeScale = true });
+        UiDialog.Title(box, title, 120, UiStyle.TitleSize * 0.8f);
         dialog.SetActive(false);
         return (dialog, box.Owner);
     }

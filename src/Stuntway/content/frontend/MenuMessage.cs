@@ -11,14 +11,10 @@ public static class MenuMessage
     /// <summary>Builds the message hidden, under <paramref name="parent"/>, so it draws over everything built there before it.</summary>
     public static SceneObject Build(Transform parent, string name, string title, string body, IIconArt? icon = null)
     {
-        var dialog = Ui.Fill(parent, name).Owner;
-        var message = dialog.AddComponent<MessagePanel>();
-        Ui.Dim(dialog.Transform);
         var size = new Vector2(600, 330);
-        var box = Ui.Panel(dialog.Transform, "Box", UiAnchor.Center, Vector2.Zero, size);
-        var pop = box.Owner.AddComponent<TweenAnimation>();
-        pop.Kind = TweenKind.PopIn;
-        pop.IgnoreTimeScale = true;
+        var (dialog, box) = UiDialog.Build(parent, name, size);
+        var message = dialog.AddComponent<MessagePanel>();
+        box.Owner.AddComponent(new TweenAnimation { Kind = TweenKind.PopIn, IgnoreTimeScale = true });
         var b = box.Owner.Transform;
 
         Ui.Shape(b, "Badge", UiAnchor.Top, new Vector2(0, 24), new Vector2(64, 64), UiPalette.Gold, ImageShape.Circle).RaycastTarget = false;

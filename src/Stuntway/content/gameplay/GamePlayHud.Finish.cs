@@ -74,9 +74,7 @@ public static partial class GamePlayHud
 
     private static RateGameDialog BuildRateDialog(Transform holder)
     {
-        var root = Ui.Fill(holder, "RateDialog").Owner;
-        Ui.Dim(root.Transform);
-        var panel = Ui.Panel(root.Transform, "RateBox", UiAnchor.Center, Vector2.Zero, new Vector2(560, 300));
+        var (root, panel) = UiDialog.Build(holder, "RateDialog", new Vector2(560, 300), "RateBox");
         var p = panel.Owner.Transform;
         Tween(panel.Owner, TweenKind.PopIn, 0.35f);
         var rate = root.AddComponent(new RateGameDialog { storeAddress = MenuLinks.RateUs });

@@ -47,11 +47,7 @@ public static partial class GamePlayHud
 
     // A full-screen holder that dims the run behind a dialog in the middle.
     private static (SceneObject Holder, Image Panel) DimmedDialog(Transform root, string holderName, string dialogName, Vector2 size)
-    {
-        var holder = Ui.Fill(root, holderName).Owner;
-        Ui.Dim(holder.Transform);
-        return (holder, Ui.Panel(holder.Transform, dialogName, UiAnchor.Center, Vector2.Zero, size));
-    }
+        => UiDialog.Build(root, holderName, size, dialogName);
 
     private static SceneObject Hidden(SceneObject o)
     {

@@ -21,7 +21,7 @@ public static class LevelRoutes
             Log.Error(e.Message);
             return null;
         }
-        return Of(points);
+        return DrivingLines.Of(points);
     }
 
     /// <summary>
@@ -31,13 +31,6 @@ public static class LevelRoutes
     public static DrivingLine? ForRun(int levelNumber)
     {
         if (!LevelFile.Active) return DrivingLine(levelNumber);
-        return LevelFile.Builder is { } builder ? Of(builder.Layout.DrivingLine) : null;
-    }
-
-    private static DrivingLine? Of(IReadOnlyList<DrivingLinePoint> points)
-    {
-        var line = new DrivingLine();
-        foreach (var p in points) line.Add(p.Position, p.Speed);
-        return line.Count >= 2 ? line : null;
+        return LevelFile.Builder is { } builder ? DrivingLines.Of(builder.Layout.DrivingLine) : null;
     }
 }

@@ -116,10 +116,7 @@ public static class PhysicsPlayground
         car.Name = name;
         car.Transform.LocalPosition = at;
         var tuning = CarTemplates.TuningOf(model);
-        car.AddComponent<Rigidbody>().Mass = tuning.Mass;
-        var box = car.AddComponent<BoxCollider>();
-        box.Size = tuning.ChassisSize;
-        box.Center = tuning.ChassisCenter;
+        CarChassis.Add(car, tuning);
         return car;
     }
 

@@ -1,4 +1,7 @@
-namespace Stuntway.Platform.Ads;
+using Stuntway.Platform.Ads;
+using Stuntway.Platform.UI;
+
+namespace Stuntway.Tests.ads;
 
 /// <summary>
 /// An ad network a test controls. Loads of a format wait until the test says that format fills;
@@ -16,7 +19,7 @@ public sealed class ScriptedAdNetwork : IAdNetwork
     /// <summary>Every load asked of the network, in order.</summary>
     public List<AdLoad> Loads { get; } = new();
 
-    public AdCreative Creative { get; set; } = new("TEST", "Test advert", "A scripted creative", new UI.UiColor(0.2f, 0.6f, 1f));
+    public AdCreative Creative { get; set; } = new("TEST", "Test advert", "A scripted creative", new UiColor(0.2f, 0.6f, 1f));
 
     /// <summary>Interstitial loads fill: the waiting ones now, later ones as they come.</summary>
     public bool IsInterstitialReady
