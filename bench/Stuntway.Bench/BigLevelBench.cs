@@ -1,10 +1,10 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Text;
-using Stuntway.content.gameplay;
-using Stuntway.content.levels;
 using Stuntway.Platform.Engine;
 using Stuntway.Platform.Host;
+using Stuntway.gameplay.scene;
+using Stuntway.levels;
 
 namespace Stuntway.Bench;
 

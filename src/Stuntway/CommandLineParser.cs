@@ -1,5 +1,6 @@
 using System.Globalization;
-using Stuntway.content;
+using Stuntway.levels;
+using Stuntway.tools;
 
 namespace Stuntway;
 
@@ -195,7 +196,7 @@ public static class CommandLineParser
                 next = o with { AdLoadSeconds = value };
                 return null;
             case "--press":
-                if (!tools.TimedKeyPresses.TryParse(value, out var presses, out var why)) return $"--press: {why}";
+                if (!TimedKeyPresses.TryParse(value, out var presses, out var why)) return $"--press: {why}";
                 next = o with { Presses = presses };
                 return null;
             default:

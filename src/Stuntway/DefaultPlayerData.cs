@@ -1,6 +1,10 @@
+using Stuntway.cars;
 using Stuntway.data;
+using Stuntway.levels;
 
-namespace Stuntway.content;
+
+
+namespace Stuntway;
 
 /// <summary>
 /// The progress a fresh save starts with: every stunt level, only the first unlocked; every

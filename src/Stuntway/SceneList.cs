@@ -1,7 +1,12 @@
-using Stuntway.content.frontend;
-using Stuntway.content.gameplay;
+using Stuntway.airace;
+using Stuntway.frontend.menu;
+using Stuntway.frontend.splash;
+using Stuntway.gameplay.scene;
+using Stuntway.showcase;
 
-namespace Stuntway.content;
+
+
+namespace Stuntway;
 
 /// <summary>The build list: index 0 is the start scene, which hands over to the splash at index 1; each scene once.</summary>
 public static class SceneList
@@ -12,7 +17,7 @@ public static class SceneList
         yield return new SceneDefinition(SplashScene.Name, SplashScene.Build);
         yield return new SceneDefinition(MainMenuScene.Name, MainMenuScene.Build);
         yield return new SceneDefinition(GamePlayScene.Name, GamePlayScene.Build);
-        yield return new SceneDefinition(airace.AIGamePlayScene.Name, airace.AIGamePlayScene.Build);
-        yield return showcase.ShowcaseScene.Definition;
+        yield return new SceneDefinition(AIGamePlayScene.Name, AIGamePlayScene.Build);
+        yield return ShowcaseScene.Definition;
     }
 }

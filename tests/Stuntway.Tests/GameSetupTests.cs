@@ -1,11 +1,13 @@
-using Stuntway.content;
-using Stuntway.data;
-using Stuntway.frontend;
 using Stuntway.Platform.Ads;
 using Stuntway.Platform.Analytics;
 using Stuntway.Platform.Host;
 using Stuntway.Platform.UI;
 using Stuntway.Tests.data;
+using Stuntway.airace;
+using Stuntway.data;
+using Stuntway.frontend.menu;
+using Stuntway.levels;
+using Stuntway.services;
 
 namespace Stuntway.Tests;
 
@@ -30,7 +32,7 @@ public sealed class GameSetupTests : IDisposable
         GameSetup.RegisterContent();
         _host.LoadScene(0);
         _host.Step();
-        Stuntway.services.AdsPluginScript.instance?.TermsDialog?.AcceptButton?.Click();
+        AdsPluginScript.instance?.TermsDialog?.AcceptButton?.Click();
         _host.StepUntil(() => SceneLoader.ActiveSceneName == SceneNames.MainMenu, 5);
         _host.Step();
     }

@@ -1,6 +1,8 @@
-using Stuntway.content;
+using Stuntway.levels;
 
-namespace Stuntway.Tests.content;
+
+
+namespace Stuntway.Tests;
 
 public class SceneListTests
 {

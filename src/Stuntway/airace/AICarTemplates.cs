@@ -1,11 +1,10 @@
-using Stuntway.airace;
-using Stuntway.content.cars;
 using Stuntway.Platform.Engine.Geometry;
 using Stuntway.Platform.Physics;
 using Stuntway.Platform.Rendering;
 using Stuntway.Platform.Vehicles;
+using Stuntway.cars;
 
-namespace Stuntway.content.airace;
+namespace Stuntway.airace;
 
 /// <summary>
 /// The AI cars, one of which races the player: three bodies of their own in racing liveries none

@@ -1,13 +1,12 @@
 using System.Globalization;
-using Stuntway.airace;
-using Stuntway.content.frontend;
-using Stuntway.content.gameplay;
-using Stuntway.content.look;
-using Stuntway.frontend;
-using Stuntway.gameplay;
 using Stuntway.Platform.UI;
+using Stuntway.gameplay;
+using Stuntway.gameplay.hud;
+using Stuntway.gameplay.scene;
+using Stuntway.levels;
+using Stuntway.look;
 
-namespace Stuntway.content.airace;
+namespace Stuntway.airace;
 
 /// <summary>
 /// The race against the AI, "AIGamePlay": the driving scene of the stunt levels with the AI race's

@@ -1,12 +1,13 @@
 using System.Globalization;
-using Stuntway.airace;
-using Stuntway.content.levels;
-using Stuntway.content.look;
-using Stuntway.frontend;
 using Stuntway.Platform.Tween;
 using Stuntway.Platform.UI;
+using Stuntway.frontend.menu;
+using Stuntway.frontend.names;
+using Stuntway.gameplay.scene;
+using Stuntway.levels;
+using Stuntway.look;
 
-namespace Stuntway.content.frontend;
+namespace Stuntway.airace;
 
 /// <summary>
 /// The way into the race: the player's name against the rival's, one tile per race track lit in

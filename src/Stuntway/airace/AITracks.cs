@@ -1,7 +1,8 @@
-using Stuntway.content.levels;
 using Stuntway.Platform.Vehicles;
+using Stuntway.gameplay.scene;
+using Stuntway.levels;
 
-namespace Stuntway.content.airace;
+namespace Stuntway.airace;
 
 /// <summary>What the race scene reads from the AI track files: each track's time and the player lane's driving line.</summary>
 public static class AITracks

@@ -1,9 +1,9 @@
-using Stuntway.content.look;
-using Stuntway.frontend;
 using Stuntway.Platform.Tween;
 using Stuntway.Platform.UI;
+using Stuntway.frontend.menu;
+using Stuntway.look;
 
-namespace Stuntway.content.frontend;
+namespace Stuntway.airace;
 
 /// <summary>The choice between the stunt levels and the race against the AI, which stays locked until the sixth level opens.</summary>
 public static class ModeSelectionPanel

@@ -1,4 +1,4 @@
-namespace Stuntway.content.frontend;
+namespace Stuntway.airace;
 
 /// <summary>The names the computer-driven cars race under.</summary>
 public static class RacerNames

@@ -1,5 +1,7 @@
 using Stuntway.gameplay;
 
+
+
 namespace Stuntway.airace;
 
 /// <summary>Notes in the log when its object touches a volume tagged "Finish"; it decides nothing.</summary>

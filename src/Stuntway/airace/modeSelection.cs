@@ -1,7 +1,9 @@
-using Stuntway.content;
 using Stuntway.data;
+using Stuntway.frontend.menu;
 
-namespace Stuntway.frontend;
+
+
+namespace Stuntway.airace;
 
 /// <summary>
 /// The choice between the stunt levels and the race against the AI. The race opens once the

@@ -1,4 +1,4 @@
-namespace Stuntway.content;
+namespace Stuntway.cars;
 
 /// <summary>The body a garage car is built with; the car templates pick their mesh by it.</summary>
 public enum BodyStyle

@@ -1,9 +1,9 @@
-using Stuntway.data;
-using Stuntway.content.look;
 using Stuntway.Platform.Engine.Geometry;
 using Stuntway.Platform.Rendering;
+using Stuntway.data;
+using Stuntway.look;
 
-namespace Stuntway.content.cars;
+namespace Stuntway.cars;
 
 /// <summary>
 /// The look of each garage car, built from chunky simple shapes: body, cabin with dark glass,

@@ -1,4 +1,4 @@
-namespace Stuntway.content;
+namespace Stuntway.cars;
 
 /// <summary>
 /// The garage cars, in garage order. The garage, the car templates, vehicle tuning and the

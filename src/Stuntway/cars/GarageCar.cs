@@ -1,4 +1,4 @@
-namespace Stuntway.content;
+namespace Stuntway.cars;
 
 /// <summary>
 /// One garage car. <see cref="Speed"/>, <see cref="Brake"/> and <see cref="Grip"/> are bar values

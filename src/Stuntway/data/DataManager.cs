@@ -1,5 +1,5 @@
-using Stuntway.content;
 using Stuntway.Platform.UI;
+using Stuntway.data.records;
 
 namespace Stuntway.data;
 

@@ -1,5 +1,7 @@
 using Stuntway.services;
 
+
+
 namespace Stuntway.gameplay;
 
 /// <summary>

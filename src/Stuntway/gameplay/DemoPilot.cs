@@ -1,6 +1,6 @@
-using Stuntway.frontend;
 using Stuntway.Platform.Input;
 using Stuntway.Platform.Vehicles;
+using Stuntway.frontend.levels;
 
 namespace Stuntway.gameplay;
 

@@ -1,8 +1,7 @@
-using Stuntway.content;
-using Stuntway.content.gameplay;
-using Stuntway.content.levels;
 using Stuntway.Platform.Rendering;
 using Stuntway.Platform.UI;
+using Stuntway.gameplay.hud;
+using Stuntway.levels;
 
 namespace Stuntway.gameplay;
 

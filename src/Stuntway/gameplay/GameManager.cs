@@ -1,13 +1,12 @@
 using System.Globalization;
-using Stuntway.airace;
-using Stuntway.content;
-using Stuntway.content.levels;
-using Stuntway.data;
-using Stuntway.frontend;
 using Stuntway.Platform.Audio;
 using Stuntway.Platform.Tween;
 using Stuntway.Platform.UI;
 using Stuntway.Platform.Vehicles;
+using Stuntway.airace;
+using Stuntway.data;
+using Stuntway.frontend.levels;
+using Stuntway.levels;
 using Stuntway.services;
 
 namespace Stuntway.gameplay;

@@ -1,5 +1,7 @@
-using Stuntway.content.levels;
 using Stuntway.Platform.Input;
+using Stuntway.airace;
+using Stuntway.levels;
+using Stuntway.services;
 
 namespace Stuntway.gameplay;
 
@@ -32,7 +34,7 @@ public sealed class KeyboardShortcuts : Component
         // The rate dialog sits over the completion panel: Enter or Esc closes it with its safe
         // choice, never reaches the panel's buttons behind it.
         if (gm.LevelCompletePanelDisplay.ActiveSelf && (TouchInput.GetKeyDown(Keys.Return) || TouchInput.GetKeyDown(Keys.Escape))
-            && gm.LevelCompletePanelDisplay.GetComponentInChildren<services.RateGameDialog>() is { } rate)
+            && gm.LevelCompletePanelDisplay.GetComponentInChildren<RateGameDialog>() is { } rate)
         {
             rate.Later();
             return;
@@ -57,6 +59,6 @@ public sealed class KeyboardShortcuts : Component
         if (!TouchInput.GetKeyDown(Keys.Return)) return;
         if (gm.LevelCompletePanelDisplay.ActiveSelf) gm.NextButton();
         else if (gm.LevelFailedPanelDisplay.ActiveSelf) gm.Restart();
-        else if (gm.isGameOver && airace.AIManager.instance.IsAlive() && (gm.levelCompleteFlashPanel.ActiveSelf || gm.AiLevelFailedPanel.ActiveSelf)) gm.RestartAI();
+        else if (gm.isGameOver && AIManager.instance.IsAlive() && (gm.levelCompleteFlashPanel.ActiveSelf || gm.AiLevelFailedPanel.ActiveSelf)) gm.RestartAI();
     }
 }

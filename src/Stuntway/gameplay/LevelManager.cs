@@ -1,8 +1,7 @@
-using Stuntway.content;
-using Stuntway.content.levels;
-using Stuntway.data;
-using Stuntway.frontend;
 using Stuntway.Platform.UI;
+using Stuntway.data;
+using Stuntway.frontend.levels;
+using Stuntway.levels;
 using Stuntway.services;
 
 namespace Stuntway.gameplay;

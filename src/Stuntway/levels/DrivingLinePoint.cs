@@ -1,4 +1,4 @@
-namespace Stuntway.content.levels;
+namespace Stuntway.levels;
 
 /// <summary>A point of a level's hidden driving line: where the autopilot aims and how fast it wants to be going there (m/s).</summary>
 /// <param name="Piece">The track piece the point lies on (its index in the file).</param>

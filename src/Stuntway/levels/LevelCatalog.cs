@@ -1,4 +1,4 @@
-namespace Stuntway.content;
+namespace Stuntway.levels;
 
 /// <summary>How many levels each mode has; level buttons, templates and the default save follow it.</summary>
 public static class LevelCatalog

@@ -1,4 +1,4 @@
-namespace Stuntway.content.levels;
+namespace Stuntway.levels;
 
 /// <summary>A level file as read and checked: its name, time limit and pieces in file order.</summary>
 public sealed class LevelData

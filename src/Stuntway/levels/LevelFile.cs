@@ -1,4 +1,7 @@
-namespace Stuntway.content.levels;
+using Stuntway.gameplay.scene;
+
+
+namespace Stuntway.levels;
 
 /// <summary>
 /// A level file from anywhere on disk (`--level-file PATH`), played in "GamePlay" in place of the

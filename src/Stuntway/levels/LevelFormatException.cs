@@ -1,4 +1,4 @@
-namespace Stuntway.content.levels;
+namespace Stuntway.levels;
 
 /// <summary>
 /// A level file that cannot be used. The message names the file and, where it applies, the piece

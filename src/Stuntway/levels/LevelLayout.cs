@@ -1,6 +1,6 @@
 using Stuntway.Platform.Engine.Geometry;
 
-namespace Stuntway.content.levels;
+namespace Stuntway.levels;
 
 /// <summary>
 /// Walks a level's pieces in file order the way an author reads them: each track piece starts

@@ -1,6 +1,6 @@
 using Stuntway.Platform.Rendering;
 
-namespace Stuntway.content.levels;
+namespace Stuntway.levels;
 
 /// <summary>The materials every level shares, so each is uploaded once and all tracks read alike.</summary>
 internal static class LevelLook

@@ -1,8 +1,8 @@
 using System.Globalization;
 using System.Text.Json;
-using static Stuntway.content.levels.LevelSchema;
+using static Stuntway.levels.LevelSchema;
 
-namespace Stuntway.content.levels;
+namespace Stuntway.levels;
 
 /// <summary>
 /// Reads a level file (JSON, comments and trailing commas allowed) and checks it against the

@@ -1,4 +1,4 @@
-namespace Stuntway.content.levels;
+namespace Stuntway.levels;
 
 /// <summary>
 /// One piece of a level file, as read and checked: every field the piece's type allows, with the

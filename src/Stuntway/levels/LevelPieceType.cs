@@ -1,4 +1,4 @@
-namespace Stuntway.content.levels;
+namespace Stuntway.levels;
 
 /// <summary>
 /// The kinds of piece a level file can list. Track pieces (start to fallingGround) join end to

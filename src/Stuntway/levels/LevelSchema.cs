@@ -1,4 +1,4 @@
-namespace Stuntway.content.levels;
+namespace Stuntway.levels;
 
 /// <summary>
 /// Which fields each piece type takes, their kinds, ranges and defaults: the one table the parser

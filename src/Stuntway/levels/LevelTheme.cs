@@ -1,6 +1,6 @@
 using Stuntway.Platform.Rendering;
 
-namespace Stuntway.content.levels;
+namespace Stuntway.levels;
 
 /// <summary>
 /// How a track and the world round it look: the track's materials, the sky and its fog, the sun,

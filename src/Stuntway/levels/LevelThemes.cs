@@ -1,6 +1,6 @@
 using Stuntway.Platform.Rendering;
 
-namespace Stuntway.content.levels;
+namespace Stuntway.levels;
 
 /// <summary>
 /// The authored looks a level may choose with "look": { "theme": ... }. A level without one gets

@@ -1,4 +1,4 @@
-namespace Stuntway.content.levels;
+namespace Stuntway.levels;
 
 /// <summary>
 /// What a level costs to build and simulate, added up piece by piece as the layout lays it: the

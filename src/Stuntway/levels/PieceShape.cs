@@ -1,6 +1,6 @@
 using Stuntway.Platform.Engine.Geometry;
 
-namespace Stuntway.content.levels;
+namespace Stuntway.levels;
 
 /// <summary>
 /// The centre line of each track piece in its own space (origin at its start, heading -Z), worked

@@ -1,4 +1,4 @@
-namespace Stuntway.content.levels;
+namespace Stuntway.levels;
 
 /// <summary>
 /// A piece where the layout put it: its origin and heading in the world, the road width and

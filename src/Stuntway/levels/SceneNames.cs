@@ -1,4 +1,4 @@
-namespace Stuntway.content;
+namespace Stuntway.levels;
 
 /// <summary>
 /// The names scenes are loaded by. A load names its scene as text, so a misspelt one only fails

@@ -1,4 +1,4 @@
-namespace Stuntway.content.levels;
+namespace Stuntway.levels;
 
 /// <summary>What stands in the world around a track, besides the track itself.</summary>
 public enum SceneryKind

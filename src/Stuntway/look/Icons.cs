@@ -1,6 +1,6 @@
 using Stuntway.Platform.UI;
 
-namespace Stuntway.content.look;
+namespace Stuntway.look;
 
 /// <summary>
 /// The game's symbols, drawn from simple shapes so the interface needs no image files. Each is

@@ -1,6 +1,6 @@
 using Stuntway.Platform.Rendering;
 
-namespace Stuntway.content.look;
+namespace Stuntway.look;
 
 /// <summary>
 /// The game's particle looks, tuned by eye. Each is made once and shared: effects only read their

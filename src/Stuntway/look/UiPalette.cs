@@ -1,6 +1,6 @@
 using Stuntway.Platform.UI;
 
-namespace Stuntway.content.look;
+namespace Stuntway.look;
 
 /// <summary>
 /// The game's colours, so every panel and button built anywhere matches. <see cref="Apply"/> makes

@@ -1,12 +1,13 @@
-using Stuntway.gameplay;
-using Stuntway.content.cars;
-using Stuntway.content.levels;
 using Stuntway.Platform.Engine.Geometry;
 using Stuntway.Platform.Physics;
 using Stuntway.Platform.Rendering;
 using Stuntway.Platform.Vehicles;
+using Stuntway.cars;
+using Stuntway.gameplay;
+using Stuntway.gameplay.scene;
+using Stuntway.levels;
 
-namespace Stuntway.content.showcase;
+namespace Stuntway.showcase;
 
 /// <summary>
 /// A driving playground beside the showcase: a flat pad with a circuit of bends, a kicker, a

@@ -3,7 +3,7 @@ using Stuntway.Platform.Rendering;
 using Stuntway.Platform.UI;
 using Stuntway.Platform.Vehicles;
 
-namespace Stuntway.content.showcase;
+namespace Stuntway.showcase;
 
 /// <summary>Tab switches between the showcase view and driving the playground car behind its chase camera.</summary>
 internal sealed class PlaygroundView : Component

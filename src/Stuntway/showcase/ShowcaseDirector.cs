@@ -1,7 +1,7 @@
 using Stuntway.Platform.Input;
 using Stuntway.Platform.Rendering;
 
-namespace Stuntway.content.showcase;
+namespace Stuntway.showcase;
 
 /// <summary>
 /// Keeps the showcase lively: replays the one-shot effects on a rhythm, cycles the hero car's

@@ -1,6 +1,6 @@
 using Stuntway.Platform.Input;
 
-namespace Stuntway.content.showcase;
+namespace Stuntway.showcase;
 
 /// <summary>Keeps the showcase camera swaying gently round the track's corner; dragging with the mouse turns it further.</summary>
 internal sealed class ShowcaseOrbit : Component

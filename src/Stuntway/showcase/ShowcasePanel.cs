@@ -1,11 +1,11 @@
-using Stuntway.content.look;
-using Stuntway.content.sound;
 using Stuntway.Platform.Audio;
 using Stuntway.Platform.Input;
 using Stuntway.Platform.Tween;
 using Stuntway.Platform.UI;
+using Stuntway.look;
+using Stuntway.sound;
 
-namespace Stuntway.content.showcase;
+namespace Stuntway.showcase;
 
 /// <summary>
 /// The interface kit on one panel at the right of the showcase: texts, symbols, buttons in every

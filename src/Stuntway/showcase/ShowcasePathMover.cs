@@ -1,6 +1,8 @@
-using Stuntway.content.levels;
+using Stuntway.levels;
 
-namespace Stuntway.content.showcase;
+
+
+namespace Stuntway.showcase;
 
 /// <summary>Drives its object round a list of track centre points at a steady speed, facing along the path, then starts over.</summary>
 internal sealed class ShowcasePathMover : Component

@@ -1,10 +1,10 @@
-using Stuntway.content.cars;
-using Stuntway.content.gameplay;
-using Stuntway.content.levels;
-using Stuntway.content.look;
 using Stuntway.Platform.Rendering;
+using Stuntway.cars;
+using Stuntway.gameplay.scene;
+using Stuntway.levels;
+using Stuntway.look;
 
-namespace Stuntway.content.showcase;
+namespace Stuntway.showcase;
 
 /// <summary>
 /// The showcase: a sunny corner of a stunt track high over the sea, with a ramp, a loop, a

@@ -1,6 +1,6 @@
 using Stuntway.Platform.Audio;
 
-namespace Stuntway.content.sound;
+namespace Stuntway.sound;
 
 /// <summary>
 /// Every sound of the game (no sound files): interface clicks and chimes, the countdown, driving

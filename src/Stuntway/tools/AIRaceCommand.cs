@@ -1,10 +1,9 @@
 using System.Diagnostics;
 using System.Globalization;
-using Stuntway.airace;
-using Stuntway.content;
-using Stuntway.content.airace;
-using Stuntway.gameplay;
 using Stuntway.Platform.Vehicles;
+using Stuntway.airace;
+using Stuntway.gameplay;
+using Stuntway.levels;
 
 namespace Stuntway.tools;
 

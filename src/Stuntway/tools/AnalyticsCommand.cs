@@ -1,4 +1,5 @@
 using Stuntway.Platform.Analytics;
+using Stuntway.services;
 
 namespace Stuntway.tools;
 

@@ -1,12 +1,11 @@
 using System.Diagnostics;
 using System.Globalization;
-using Stuntway.content;
-using Stuntway.content.gameplay;
-using Stuntway.content.levels;
-using Stuntway.frontend;
-using Stuntway.gameplay;
 using Stuntway.Platform.Host;
 using Stuntway.Platform.Vehicles;
+using Stuntway.frontend.levels;
+using Stuntway.gameplay;
+using Stuntway.gameplay.scene;
+using Stuntway.levels;
 
 namespace Stuntway.tools;
 

@@ -1,4 +1,3 @@
-using Stuntway.content;
 using Stuntway.Platform.Host;
 
 namespace Stuntway.tools;

@@ -1,5 +1,7 @@
 using Stuntway.data;
 
+
+
 namespace Stuntway.tools;
 
 /// <summary>

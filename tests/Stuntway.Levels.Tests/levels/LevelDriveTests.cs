@@ -1,7 +1,9 @@
-using Stuntway.content.levels;
 using Xunit.Abstractions;
+using Stuntway.cars;
+using Stuntway.gameplay.scene;
+using Stuntway.levels;
 
-namespace Stuntway.Tests.content;
+namespace Stuntway.Tests.levels;
 
 public sealed class LevelDriveTests(ITestOutputHelper output)
 {
@@ -10,7 +12,7 @@ public sealed class LevelDriveTests(ITestOutputHelper output)
     {
         var data = new TheoryData<int, int>();
         for (var n = 1; n <= LevelTemplates.Count; n++)
-            foreach (var car in new[] { 0, Stuntway.content.CarTable.Count - 1 })
+            foreach (var car in new[] { 0, CarTable.Count - 1 })
                 data.Add(n, car);
         return data;
     }

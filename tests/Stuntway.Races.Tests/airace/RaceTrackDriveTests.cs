@@ -1,7 +1,9 @@
-using Stuntway.content.levels;
 using Xunit.Abstractions;
+using Stuntway.Tests.levels;
+using Stuntway.gameplay.scene;
+using Stuntway.levels;
 
-namespace Stuntway.Tests.content;
+namespace Stuntway.Tests.airace;
 
 /// <summary>
 /// Each race track's player lane driven by the autopilot on its own. How the AI car drives the

@@ -1,8 +1,9 @@
-using Stuntway.content;
-using Stuntway.frontend;
-using Stuntway.gameplay;
 using Stuntway.Platform.Host;
 using Stuntway.Platform.Physics;
+using Stuntway.frontend.levels;
+using Stuntway.gameplay;
+using Stuntway.levels;
+using Stuntway.tools;
 
 namespace Stuntway.Tests.gameplay;
 

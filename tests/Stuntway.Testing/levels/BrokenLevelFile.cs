@@ -1,6 +1,8 @@
-using Stuntway.content.levels;
+using Stuntway.gameplay.scene;
 
-namespace Stuntway.Tests.content;
+
+
+namespace Stuntway.Tests.levels;
 
 /// <summary>
 /// Hands the level loader a copy of level 3 with its first ramp sloping downwards, which the

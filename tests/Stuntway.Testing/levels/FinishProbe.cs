@@ -1,4 +1,4 @@
-namespace Stuntway.Tests.content;
+namespace Stuntway.Tests.levels;
 
 /// <summary>What a test drive's watcher on the car has seen of the finish and of the mishap that ended the drive, if one did.</summary>
 internal abstract class FinishProbe : Component

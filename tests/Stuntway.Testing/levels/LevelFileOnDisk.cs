@@ -1,6 +1,8 @@
-using Stuntway.content.levels;
+using Stuntway.gameplay.scene;
 
-namespace Stuntway.Tests.content;
+
+
+namespace Stuntway.Tests.levels;
 
 /// <summary>
 /// An author's level file in a folder of its own: level 1 as shipped but with a 75 s limit, so a

@@ -1,7 +1,9 @@
-using Stuntway.content;
-using Stuntway.content.levels;
+using Stuntway.gameplay.scene;
+using Stuntway.levels;
 
-namespace Stuntway.Tests.content;
+
+
+namespace Stuntway.Tests.levels;
 
 /// <summary>The levels and race tracks the game ships, as rows for the tests that go over each.</summary>
 internal static class ShippedContent

@@ -1,8 +1,11 @@
-using Stuntway.content.sound;
+using Stuntway.Tests.frontend.menu;
+using Stuntway.airace;
 using Stuntway.data;
-using Stuntway.frontend;
+using Stuntway.sound;
 
-namespace Stuntway.Tests.frontend;
+
+
+namespace Stuntway.Tests.airace;
 
 public sealed class ModeSelectionTests
 {

@@ -1,4 +1,6 @@
-using Stuntway.data;
+using Stuntway.data.records;
+
+
 
 namespace Stuntway.Tests.airace;
 

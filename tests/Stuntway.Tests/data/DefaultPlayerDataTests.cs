@@ -1,4 +1,7 @@
-using Stuntway.content;
+using Stuntway.cars;
+using Stuntway.levels;
+
+
 
 namespace Stuntway.Tests.data;
 

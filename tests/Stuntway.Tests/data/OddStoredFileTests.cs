@@ -1,7 +1,9 @@
 using System.Diagnostics;
-using Stuntway.content.levels;
-using Stuntway.data;
 using Stuntway.Platform.Ads;
+using Stuntway.data.ghosts;
+using Stuntway.data.records;
+using Stuntway.levels;
+using Stuntway.tools;
 
 namespace Stuntway.Tests.data;
 
@@ -34,7 +36,7 @@ public sealed class OddStoredFileTests : IDisposable
         {
             var save = Path.Combine(AppPaths.DataDirectory, "imported.dat");
             var stderr = new StringWriter();
-            return Stuntway.tools.SaveCommand.Run(["import", p, save], TextWriter.Null, stderr) == 1 && stderr.ToString().Contains(p) && !File.Exists(save);
+            return SaveCommand.Run(["import", p, save], TextWriter.Null, stderr) == 1 && stderr.ToString().Contains(p) && !File.Exists(save);
         }),
         ["level file"] = (() => Path.Combine(AppPaths.DataDirectory, "mine.json"), p =>
         {

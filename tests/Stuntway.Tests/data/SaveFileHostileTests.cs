@@ -1,5 +1,6 @@
-using Stuntway.content;
 using Stuntway.data;
+
+
 
 namespace Stuntway.Tests.data;
 

@@ -1,12 +1,13 @@
-using Stuntway.content;
-using Stuntway.content.gameplay;
-using Stuntway.content.levels;
-using Stuntway.data;
-using Stuntway.gameplay;
 using Stuntway.Platform.Input;
 using Stuntway.Platform.UI;
 using Stuntway.Platform.Vehicles;
-using Stuntway.Tests.content;
+using Stuntway.Tests.levels;
+using Stuntway.data;
+using Stuntway.gameplay;
+using Stuntway.gameplay.hud;
+using Stuntway.gameplay.scene;
+using Stuntway.levels;
+using Stuntway.services;
 
 namespace Stuntway.Tests.gameplay;
 

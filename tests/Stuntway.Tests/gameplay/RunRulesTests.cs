@@ -1,5 +1,7 @@
 using Stuntway.gameplay;
 
+
+
 namespace Stuntway.Tests.gameplay;
 
 public class RunRulesTests

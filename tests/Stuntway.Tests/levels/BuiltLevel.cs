@@ -1,9 +1,9 @@
-using Stuntway.content.levels;
-using Stuntway.gameplay;
 using Stuntway.Platform.Host;
 using Stuntway.Platform.Physics;
+using Stuntway.gameplay;
+using Stuntway.gameplay.scene;
 
-namespace Stuntway.Tests.content;
+namespace Stuntway.Tests.levels;
 
 /// <summary>
 /// A level or race track set down in a scene of its own in the headless host, with physics, after

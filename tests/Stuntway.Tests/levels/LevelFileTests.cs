@@ -1,12 +1,13 @@
-using Stuntway.content.look;
-using Stuntway.content;
-using Stuntway.content.levels;
-using Stuntway.gameplay;
 using Stuntway.Platform.Host;
 using Stuntway.Platform.Physics;
 using Stuntway.Platform.Rendering;
+using Stuntway.gameplay;
+using Stuntway.gameplay.obstacles;
+using Stuntway.gameplay.scene;
+using Stuntway.levels;
+using Stuntway.look;
 
-namespace Stuntway.Tests.content;
+namespace Stuntway.Tests.levels;
 
 /// <summary>The campaign's level files: each one reads, builds with what the car monitor looks for, and is laid out so it can be driven.</summary>
 public sealed class LevelFileTests

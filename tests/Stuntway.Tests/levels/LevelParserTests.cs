@@ -1,6 +1,8 @@
-using Stuntway.content.levels;
+using Stuntway.levels;
 
-namespace Stuntway.Tests.content;
+
+
+namespace Stuntway.Tests.levels;
 
 public sealed class LevelParserTests
 {

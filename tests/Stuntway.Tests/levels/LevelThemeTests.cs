@@ -1,12 +1,11 @@
-using Stuntway.content;
-using Stuntway.content.gameplay;
-using Stuntway.content.levels;
-using Stuntway.gameplay;
 using Stuntway.Platform.Host;
 using Stuntway.Platform.Physics;
 using Stuntway.Platform.Rendering;
+using Stuntway.gameplay;
+using Stuntway.gameplay.scene;
+using Stuntway.levels;
 
-namespace Stuntway.Tests.content;
+namespace Stuntway.Tests.levels;
 
 /// <summary>A level's "look": read and checked from the file, its materials shared, its sky and scenery put on the world while it stands.</summary>
 public sealed class LevelThemeTests

@@ -1,11 +1,11 @@
-using Stuntway.content;
-using Stuntway.content.levels;
-using Stuntway.gameplay;
 using Stuntway.Platform.Host;
 using Stuntway.Platform.Physics;
 using Stuntway.Platform.Vehicles;
+using Stuntway.gameplay;
+using Stuntway.gameplay.scene;
+using Stuntway.levels;
 
-namespace Stuntway.Tests.content;
+namespace Stuntway.Tests.levels;
 
 /// <summary>The race tracks: each one reads, builds with everything the race looks for, and keeps its two lanes apart.</summary>
 public sealed class RaceTrackFileTests

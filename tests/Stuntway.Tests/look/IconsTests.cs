@@ -1,9 +1,9 @@
 using System.Drawing;
 using System.Reflection;
-using Stuntway.content.look;
 using Stuntway.Platform.UI;
+using Stuntway.look;
 
-namespace Stuntway.Tests.content.look;
+namespace Stuntway.Tests.look;
 
 public class IconsTests
 {

@@ -1,7 +1,7 @@
-using Stuntway.content.sound;
 using Stuntway.Platform.Audio;
+using Stuntway.sound;
 
-namespace Stuntway.Tests.content.sound;
+namespace Stuntway.Tests.sound;
 
 public class GameClipsTests
 {

@@ -1,5 +1,7 @@
 using Stuntway.tools;
 
+
+
 namespace Stuntway.Tests.tools;
 
 public class IconCommandTests

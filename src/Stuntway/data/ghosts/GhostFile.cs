@@ -1,6 +1,6 @@
 using System.Buffers.Binary;
 
-namespace Stuntway.data;
+namespace Stuntway.data.ghosts;
 
 /// <summary>
 /// The binary layout of a ghost file: a 64-byte header, then the run's packed steps as

@@ -1,4 +1,4 @@
-namespace Stuntway.data;
+namespace Stuntway.data.ghosts;
 
 /// <summary>What became of looking for a level's ghost.</summary>
 public enum GhostLoadStatus

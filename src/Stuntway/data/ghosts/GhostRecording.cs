@@ -1,6 +1,6 @@
 using System.Buffers.Binary;
 
-namespace Stuntway.data;
+namespace Stuntway.data.ghosts;
 
 /// <summary>
 /// The car's pose at every physics step of a run, packed small enough to keep whole runs on disk:

@@ -1,7 +1,7 @@
 using System.Globalization;
 using Stuntway.Platform.UI;
 
-namespace Stuntway.data;
+namespace Stuntway.data.ghosts;
 
 /// <summary>
 /// The ghosts of the best runs, one file per stunt level in the data directory's "ghosts" folder

@@ -1,4 +1,4 @@
-namespace Stuntway.data;
+namespace Stuntway.data.records;
 
 /// <summary>The player's best on one stunt level: the fastest finish and the most stars, which may come from different runs.</summary>
 public sealed class LevelRecord

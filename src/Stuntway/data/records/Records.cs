@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Text.Json;
 using Stuntway.Platform.UI;
 
-namespace Stuntway.data;
+namespace Stuntway.data.records;
 
 /// <summary>
 /// The player's records, kept in records.json in the data directory: the best time and the most

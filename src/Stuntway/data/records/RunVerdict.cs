@@ -1,4 +1,4 @@
-namespace Stuntway.data;
+namespace Stuntway.data.records;
 
 /// <summary>
 /// A finished run set against the level's best before it: <see cref="Seconds"/> is the run's

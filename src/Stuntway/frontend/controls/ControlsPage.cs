@@ -1,9 +1,10 @@
-using Stuntway.data;
-using Stuntway.services;
 using Stuntway.Platform.Input;
 using Stuntway.Platform.UI;
+using Stuntway.data;
+using Stuntway.look;
+using Stuntway.services;
 
-namespace Stuntway.frontend;
+namespace Stuntway.frontend.controls;
 
 /// <summary>
 /// The settings' controls page: each action with its two keys and its gamepad button. Pressing a
@@ -121,13 +122,13 @@ public sealed class ControlsPage : Component
             var key = ActionMap.SlotLabel(action, slot);
             if (button.Owner.GetComponent<Image>() is { } face)
             {
-                face.BorderColor = content.look.UiPalette.Gold;
+                face.BorderColor = UiPalette.Gold;
                 face.BorderWidth = waiting ? 3 : 0;
             }
             if (label is not null)
             {
                 label.text = waiting ? "..." : key.Length > 0 ? key : "-";
-                label.Color = waiting ? content.look.UiPalette.Gold : key.Length > 0 ? UiColor.White : content.look.UiPalette.TextMuted;
+                label.Color = waiting ? UiPalette.Gold : key.Length > 0 ? UiColor.White : UiPalette.TextMuted;
             }
         }
     }

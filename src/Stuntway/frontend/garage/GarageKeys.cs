@@ -1,7 +1,7 @@
 using Stuntway.Platform.Input;
 using Stuntway.Platform.UI;
 
-namespace Stuntway.frontend;
+namespace Stuntway.frontend.garage;
 
 /// <summary>
 /// Left and Right step through the cars while the garage is the screen in front; a dialog over

@@ -1,12 +1,13 @@
-using Stuntway.gameplay;
 using Stuntway.Platform.Ads;
-using Stuntway.content.look;
-using Stuntway.frontend;
 using Stuntway.Platform.Tween;
 using Stuntway.Platform.UI;
+using Stuntway.cars;
+using Stuntway.frontend.menu;
+using Stuntway.gameplay;
+using Stuntway.look;
 using Stuntway.services;
 
-namespace Stuntway.content.frontend;
+namespace Stuntway.frontend.garage;
 
 /// <summary>The garage: the car on its turntable, its price and bars, buying, coins for an ad, paint.</summary>
 public static class GaragePanel

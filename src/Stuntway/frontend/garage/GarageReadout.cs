@@ -1,7 +1,7 @@
-using Stuntway.data;
 using Stuntway.Platform.UI;
+using Stuntway.data;
 
-namespace Stuntway.frontend;
+namespace Stuntway.frontend.garage;
 
 /// <summary>
 /// The garage labels that follow the car on show rather than the shop: the car's name, the buy

@@ -1,10 +1,11 @@
-using Stuntway.content.cars;
-using Stuntway.content.showcase;
-using Stuntway.frontend;
 using Stuntway.Platform.Engine.Geometry;
 using Stuntway.Platform.Rendering;
+using Stuntway.cars;
+using Stuntway.frontend.menu;
+using Stuntway.gameplay.scene;
+using Stuntway.showcase;
 
-namespace Stuntway.content.frontend;
+namespace Stuntway.frontend.garage;
 
 /// <summary>
 /// The garage's 3D side: a round platform high over the sea at <see cref="MainMenuScene.GarageSpot"/>,

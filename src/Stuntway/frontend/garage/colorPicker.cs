@@ -1,8 +1,8 @@
-using Stuntway.data;
 using Stuntway.Platform.Rendering;
 using Stuntway.Platform.UI;
+using Stuntway.data;
 
-namespace Stuntway.frontend;
+namespace Stuntway.frontend.garage;
 
 /// <summary>
 /// Paints the car shown in the garage from three colour sliders. The paint is stored per car

@@ -1,7 +1,9 @@
 using Stuntway.data;
 using Stuntway.services;
 
-namespace Stuntway.frontend;
+
+
+namespace Stuntway.frontend.garage;
 
 /// <summary>
 /// The garage's browser: its object's direct children are the car models, in car order, and it

@@ -1,11 +1,12 @@
 using System.Globalization;
-using Stuntway.content;
-using Stuntway.data;
 using Stuntway.Platform.Tween;
 using Stuntway.Platform.UI;
+using Stuntway.airace;
+using Stuntway.data;
+using Stuntway.frontend.menu;
 using Stuntway.services;
 
-namespace Stuntway.frontend;
+namespace Stuntway.frontend.garage;
 
 /// <summary>
 /// The garage's shop counter: the price or "Owned" of the car shown, its three bars, the coin

@@ -1,10 +1,12 @@
-using Stuntway.content.levels;
-using Stuntway.content.look;
-using Stuntway.frontend;
 using Stuntway.Platform.Tween;
 using Stuntway.Platform.UI;
+using Stuntway.airace;
+using Stuntway.frontend.menu;
+using Stuntway.gameplay.scene;
+using Stuntway.levels;
+using Stuntway.look;
 
-namespace Stuntway.content.frontend;
+namespace Stuntway.frontend.levels;
 
 /// <summary>One tile per stunt level in a grid, the message for a locked one, and the loading panel behind a chosen one.</summary>
 public static class LevelSelectionPanel

@@ -1,8 +1,7 @@
-using Stuntway.content;
-using Stuntway.data;
 using Stuntway.Platform.UI;
+using Stuntway.data;
 
-namespace Stuntway.frontend;
+namespace Stuntway.frontend.levels;
 
 /// <summary>
 /// The level selection screen: one button per stunt level, locked or open as the save says, and

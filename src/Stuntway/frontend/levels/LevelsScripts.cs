@@ -1,11 +1,13 @@
 using System.Globalization;
-using Stuntway.content;
-using Stuntway.data;
 using Stuntway.Platform.UI;
-using Stuntway.services;
 using Step = Stuntway.Platform.Engine.Wait;
+using Stuntway.data;
+using Stuntway.data.records;
+using Stuntway.frontend.splash;
+using Stuntway.levels;
+using Stuntway.services;
 
-namespace Stuntway.frontend;
+namespace Stuntway.frontend.levels;
 
 /// <summary>
 /// One level button of the level selection: its label, its lock (the button's second child) and

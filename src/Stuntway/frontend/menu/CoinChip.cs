@@ -1,9 +1,9 @@
-using Stuntway.gameplay;
 using Stuntway.Platform.Ads;
-using Stuntway.content.look;
 using Stuntway.Platform.UI;
+using Stuntway.gameplay;
+using Stuntway.look;
 
-namespace Stuntway.content.frontend;
+namespace Stuntway.frontend.menu;
 
 /// <summary>The coin balance in the top right of a menu screen; the menu and the garage show the same chip.</summary>
 internal static class CoinChip

@@ -1,14 +1,17 @@
-using Stuntway.gameplay;
 using Stuntway.Platform.Ads;
-using Stuntway.content.gameplay;
-using Stuntway.content.look;
-using Stuntway.data;
-using Stuntway.frontend;
 using Stuntway.Platform.Tween;
 using Stuntway.Platform.UI;
+using Stuntway.airace;
+using Stuntway.data;
+using Stuntway.frontend.garage;
+using Stuntway.frontend.levels;
+using Stuntway.frontend.names;
+using Stuntway.gameplay.scene;
+using Stuntway.levels;
+using Stuntway.look;
 using Stuntway.services;
 
-namespace Stuntway.content.frontend;
+namespace Stuntway.frontend.menu;
 
 /// <summary>
 /// The menu scene "MainMenu": the track backdrop, the main menu, and every screen after it (the

@@ -1,8 +1,9 @@
 using System.Globalization;
 using Stuntway.Platform.Tween;
+using Stuntway.airace;
 using Stuntway.services;
 
-namespace Stuntway.frontend;
+namespace Stuntway.frontend.menu;
 
 // The road between the menu's screens, and the loading animation.
 public sealed partial class MainMenuScript

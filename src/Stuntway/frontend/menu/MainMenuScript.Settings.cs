@@ -1,8 +1,8 @@
-using Stuntway.data;
 using Stuntway.Platform.UI;
+using Stuntway.data;
 using Stuntway.services;
 
-namespace Stuntway.frontend;
+namespace Stuntway.frontend.menu;
 
 // The settings dialog, the name panel, the exit dialog and the links.
 public sealed partial class MainMenuScript

@@ -1,10 +1,10 @@
-using Stuntway.content;
-using Stuntway.data;
 using Stuntway.Platform.Tween;
 using Stuntway.Platform.UI;
+using Stuntway.airace;
+using Stuntway.data;
 using Stuntway.services;
 
-namespace Stuntway.frontend;
+namespace Stuntway.frontend.menu;
 
 /// <summary>
 /// The menu scene's controller: restores the settings when the menu opens, shows the coins, and

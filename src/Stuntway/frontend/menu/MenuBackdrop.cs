@@ -1,13 +1,12 @@
-using Stuntway.content.cars;
-using Stuntway.content.gameplay;
-using Stuntway.content.levels;
-using Stuntway.data;
-using Stuntway.frontend;
-using Stuntway.gameplay;
 using Stuntway.Platform.Engine.Geometry;
 using Stuntway.Platform.Rendering;
+using Stuntway.cars;
+using Stuntway.data;
+using Stuntway.gameplay;
+using Stuntway.gameplay.scene;
+using Stuntway.levels;
 
-namespace Stuntway.content.frontend;
+namespace Stuntway.frontend.menu;
 
 /// <summary>
 /// The 3D scene behind the menu: a stretch of stunt track with a loop over the sea, the player's

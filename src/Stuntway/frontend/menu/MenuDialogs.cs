@@ -1,11 +1,11 @@
-using Stuntway.content.look;
-using Stuntway.data;
-using Stuntway.frontend;
 using Stuntway.Platform.Input;
 using Stuntway.Platform.Tween;
 using Stuntway.Platform.UI;
+using Stuntway.data;
+using Stuntway.frontend.controls;
+using Stuntway.look;
 
-namespace Stuntway.content.frontend;
+namespace Stuntway.frontend.menu;
 
 /// <summary>The menu's dialogs over a dimmed screen: settings, leaving the game, the first name, and the loading panel.</summary>
 public static class MenuDialogs

@@ -1,4 +1,4 @@
-namespace Stuntway.frontend;
+namespace Stuntway.frontend.menu;
 
 /// <summary>Swings the menu camera slowly round the backdrop so the scene behind the buttons lives.</summary>
 public sealed class MenuDrift : Component

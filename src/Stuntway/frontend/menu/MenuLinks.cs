@@ -1,4 +1,4 @@
-namespace Stuntway.content.frontend;
+namespace Stuntway.frontend.menu;
 
 /// <summary>The web addresses behind the menu's link buttons.</summary>
 public static class MenuLinks

@@ -1,9 +1,8 @@
-using Stuntway.content.look;
-using Stuntway.frontend;
 using Stuntway.Platform.Tween;
 using Stuntway.Platform.UI;
+using Stuntway.look;
 
-namespace Stuntway.content.frontend;
+namespace Stuntway.frontend.menu;
 
 /// <summary>A short message over a dimmed screen with one button that closes it; Escape closes it too.</summary>
 public static class MenuMessage

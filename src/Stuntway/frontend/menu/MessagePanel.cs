@@ -1,6 +1,8 @@
 using Stuntway.services;
 
-namespace Stuntway.frontend;
+
+
+namespace Stuntway.frontend.menu;
 
 /// <summary>A message over the menu that the player closes by its own button (or Escape).</summary>
 public sealed class MessagePanel : Component

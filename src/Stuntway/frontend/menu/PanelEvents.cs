@@ -1,4 +1,4 @@
-namespace Stuntway.frontend;
+namespace Stuntway.frontend.menu;
 
 /// <summary>Authored events of a panel: what runs when it is shown and when it is hidden.</summary>
 public sealed class PanelEvents : Component

@@ -1,6 +1,6 @@
 using Stuntway.Platform.UI;
 
-namespace Stuntway.frontend;
+namespace Stuntway.frontend.names;
 
 /// <summary>The name plate of a computer-driven car: one name drawn from an authored list when it starts.</summary>
 public sealed class randomNameGeneration : Component

@@ -1,7 +1,7 @@
-using Stuntway.data;
 using Stuntway.Platform.UI;
+using Stuntway.data;
 
-namespace Stuntway.frontend;
+namespace Stuntway.frontend.names;
 
 /// <summary>Puts the player's stored name, or "Player" while there is none, on the label of the object's first child.</summary>
 public sealed class userNameDisplay : Component

@@ -1,7 +1,11 @@
-using Stuntway.content;
+using Stuntway.airace;
+using Stuntway.frontend.levels;
+using Stuntway.levels;
 using Stuntway.services;
 
-namespace Stuntway.frontend;
+
+
+namespace Stuntway.frontend.splash;
 
 /// <summary>
 /// The start scene's say in where the run goes: the advertising service hands over to build
@@ -28,12 +32,12 @@ public sealed class BootScript : Component
             AdsPluginScript.handOver = () =>
             {
                 Platform.Analytics.AnalyticsService.Start();
-                airace.AIManager.DirectLevel = track;
+                AIManager.DirectLevel = track;
                 SceneLoader.Load(SceneNames.AIGamePlay);
             };
             return;
         }
-        if (DirectLevel is null && !content.levels.LevelFile.Active) return;
+        if (DirectLevel is null && !LevelFile.Active) return;
         var level = DirectLevel ?? 0;
         AdsPluginScript.handOver = () =>
         {

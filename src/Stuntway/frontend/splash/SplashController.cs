@@ -1,9 +1,10 @@
 using System.Globalization;
-using Stuntway.data;
 using Stuntway.Platform.Analytics;
 using Stuntway.Platform.UI;
+using Stuntway.data;
+using Stuntway.services;
 
-namespace Stuntway.frontend;
+namespace Stuntway.frontend.splash;
 
 /// <summary>
 /// The splash: starts analytics, keeps the screen awake for the whole run, writes the first-start

@@ -1,10 +1,10 @@
-using Stuntway.content.look;
-using Stuntway.data;
-using Stuntway.frontend;
 using Stuntway.Platform.Tween;
 using Stuntway.Platform.UI;
+using Stuntway.data;
+using Stuntway.levels;
+using Stuntway.look;
 
-namespace Stuntway.content.frontend;
+namespace Stuntway.frontend.splash;
 
 /// <summary>The splash at build index 1: the title over a bar that fills while the menu loads.</summary>
 public static class SplashScene

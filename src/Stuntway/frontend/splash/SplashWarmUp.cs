@@ -1,4 +1,4 @@
-namespace Stuntway.frontend;
+namespace Stuntway.frontend.splash;
 
 /// <summary>
 /// Spends the splash's pause on what the first level would otherwise pay for when it opens: one

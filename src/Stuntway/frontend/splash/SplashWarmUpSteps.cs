@@ -1,13 +1,12 @@
-using Stuntway.content.cars;
-using Stuntway.content.gameplay;
-using Stuntway.content.levels;
-using Stuntway.data;
 using Stuntway.Platform.Audio;
 using Stuntway.Platform.Rendering;
 using Stuntway.Platform.UI;
 using Stuntway.Platform.Vehicles;
+using Stuntway.data;
+using Stuntway.gameplay.scene;
+using Stuntway.levels;
 
-namespace Stuntway.content.frontend;
+namespace Stuntway.frontend.splash;
 
 /// <summary>
 /// What the splash does with its pause, in order: read every level file; build the level with the

@@ -1,8 +1,10 @@
 using Stuntway.data;
-using Stuntway.frontend;
+using Stuntway.levels;
 using Stuntway.services;
 
-namespace Stuntway.content.frontend;
+
+
+namespace Stuntway.frontend.splash;
 
 /// <summary>The start scene: the services that live for the whole run; the advertising service moves on to the next scene.</summary>
 public static class StartScene

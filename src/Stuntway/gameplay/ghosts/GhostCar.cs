@@ -1,6 +1,9 @@
 using Stuntway.data;
+using Stuntway.data.ghosts;
 
-namespace Stuntway.gameplay;
+
+
+namespace Stuntway.gameplay.ghosts;
 
 /// <summary>
 /// Drives the ghost of the level's best run beside the player: a see-through copy of the car that

@@ -1,6 +1,8 @@
 using Stuntway.Platform.Rendering;
+using Stuntway.cars;
+using Stuntway.gameplay.scene;
 
-namespace Stuntway.content.cars;
+namespace Stuntway.gameplay.ghosts;
 
 /// <summary>The ghost of a best run: the garage car's own model, every part see-through, casting no shadow and touching nothing.</summary>
 public static class GhostLook

@@ -1,6 +1,10 @@
 using Stuntway.data;
+using Stuntway.data.ghosts;
+using Stuntway.data.records;
 
-namespace Stuntway.gameplay;
+
+
+namespace Stuntway.gameplay.ghosts;
 
 /// <summary>
 /// Records the player's car at every step of the level's clock, from "GO!" to the finish, and

@@ -1,8 +1,8 @@
 using System.Globalization;
-using Stuntway.data;
 using Stuntway.Platform.UI;
+using Stuntway.data;
 
-namespace Stuntway.gameplay;
+namespace Stuntway.gameplay.hud;
 
 /// <summary>Shows the coin balance; it only changes at the end of a run, so a look twice a second is plenty.</summary>
 public sealed class CoinReadout : Component

@@ -1,9 +1,10 @@
-using Stuntway.data;
-using Stuntway.frontend;
 using Stuntway.Platform.Input;
 using Stuntway.Platform.UI;
+using Stuntway.airace;
+using Stuntway.data;
+using Stuntway.frontend.levels;
 
-namespace Stuntway.gameplay;
+namespace Stuntway.gameplay.hud;
 
 /// <summary>
 /// On the first level, a row per control (drive, nitro, reset, pause) until the player has used
@@ -30,7 +31,7 @@ public sealed class FirstRunHints : Component
         if (InRace()) Owner.SetActive(false);
     }
 
-    private static bool InRace() => airace.AIManager.instance.IsAlive();
+    private static bool InRace() => AIManager.instance.IsAlive();
 
     public override void OnUpdate()
     {

@@ -1,9 +1,8 @@
-using Stuntway.content.look;
-using Stuntway.gameplay;
 using Stuntway.Platform.Tween;
 using Stuntway.Platform.UI;
+using Stuntway.look;
 
-namespace Stuntway.content.gameplay;
+namespace Stuntway.gameplay.hud;
 
 // The boost look behind the controls.
 public static partial class GamePlayHud

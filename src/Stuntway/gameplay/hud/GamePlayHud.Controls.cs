@@ -1,11 +1,10 @@
-using Stuntway.content.look;
-using Stuntway.data;
-using Stuntway.gameplay;
 using Stuntway.Platform.Ads;
 using Stuntway.Platform.Input;
 using Stuntway.Platform.UI;
+using Stuntway.data;
+using Stuntway.look;
 
-namespace Stuntway.content.gameplay;
+namespace Stuntway.gameplay.hud;
 
 // The driving controls and the key caps under them.
 public static partial class GamePlayHud

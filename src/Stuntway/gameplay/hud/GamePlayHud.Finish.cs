@@ -1,11 +1,10 @@
-using Stuntway.content.frontend;
-using Stuntway.content.look;
-using Stuntway.gameplay;
-using Stuntway.services;
 using Stuntway.Platform.Tween;
 using Stuntway.Platform.UI;
+using Stuntway.frontend.menu;
+using Stuntway.look;
+using Stuntway.services;
 
-namespace Stuntway.content.gameplay;
+namespace Stuntway.gameplay.hud;
 
 // The finish panel: rewards, the run's time against the best, and the asking to rate the game.
 public static partial class GamePlayHud

@@ -1,9 +1,8 @@
-using Stuntway.content.look;
-using Stuntway.gameplay;
 using Stuntway.Platform.Input;
 using Stuntway.Platform.UI;
+using Stuntway.look;
 
-namespace Stuntway.content.gameplay;
+namespace Stuntway.gameplay.hud;
 
 // The first-run hints beside the controls.
 public static partial class GamePlayHud

@@ -1,9 +1,8 @@
-using Stuntway.content.look;
-using Stuntway.gameplay;
 using Stuntway.Platform.Tween;
 using Stuntway.Platform.UI;
+using Stuntway.look;
 
-namespace Stuntway.content.gameplay;
+namespace Stuntway.gameplay.hud;
 
 // The short messages of a run: checkpoint and wrong-way notes, the countdown, the retake and the second chance.
 public static partial class GamePlayHud

@@ -1,10 +1,9 @@
-using Stuntway.content.look;
-using Stuntway.gameplay;
-using Stuntway.services;
 using Stuntway.Platform.Tween;
 using Stuntway.Platform.UI;
+using Stuntway.look;
+using Stuntway.services;
 
-namespace Stuntway.content.gameplay;
+namespace Stuntway.gameplay.hud;
 
 // The pause and failure panels.
 public static partial class GamePlayHud

@@ -1,10 +1,9 @@
-using Stuntway.airace;
-using Stuntway.content.look;
-using Stuntway.gameplay;
 using Stuntway.Platform.Tween;
 using Stuntway.Platform.UI;
+using Stuntway.airace;
+using Stuntway.look;
 
-namespace Stuntway.content.gameplay;
+namespace Stuntway.gameplay.hud;
 
 // The race against the AI car: its end panels with both times, and the note that the rival is in.
 public static partial class GamePlayHud

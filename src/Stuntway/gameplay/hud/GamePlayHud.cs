@@ -1,9 +1,8 @@
-using Stuntway.data;
-using Stuntway.gameplay;
 using Stuntway.Platform.Tween;
 using Stuntway.Platform.UI;
+using Stuntway.data;
 
-namespace Stuntway.content.gameplay;
+namespace Stuntway.gameplay.hud;
 
 /// <summary>
 /// The driving screen: the controls canvas and every panel of a run, wired to the gameplay

@@ -1,9 +1,8 @@
-using Stuntway.content.levels;
-using Stuntway.content.look;
-using Stuntway.gameplay;
 using Stuntway.Platform.UI;
+using Stuntway.levels;
+using Stuntway.look;
 
-namespace Stuntway.content.gameplay;
+namespace Stuntway.gameplay.hud;
 
 /// <summary>
 /// What the driving screen adds for a test run of a level file: the panel that stands in for a

@@ -2,7 +2,7 @@ using System.Globalization;
 using Stuntway.Platform.UI;
 using Stuntway.Platform.Vehicles;
 
-namespace Stuntway.gameplay;
+namespace Stuntway.gameplay.hud;
 
 /// <summary>The player car's speed in whole km/h; the text changes only when the number does.</summary>
 public sealed class SpeedReadout : Component

@@ -1,4 +1,4 @@
-namespace Stuntway.gameplay;
+namespace Stuntway.gameplay.hud;
 
 /// <summary>The completion panel's wiring: a moment after the panel shows, the level rates the run and the stars pop in.</summary>
 public sealed class StarsOnShow : Component

@@ -1,6 +1,6 @@
 using Stuntway.Platform.Physics;
 
-namespace Stuntway.gameplay;
+namespace Stuntway.gameplay.obstacles;
 
 /// <summary>
 /// A cannon ball: fired on an arc at <see cref="TargetObject"/>, it splashes where it comes down

@@ -1,7 +1,7 @@
-using Stuntway.content.look;
 using Stuntway.Platform.Rendering;
+using Stuntway.look;
 
-namespace Stuntway.content.levels;
+namespace Stuntway.gameplay.obstacles;
 
 /// <summary>
 /// The cannons' one-shot effects. A ball keeps its copies and plays them again each shot, so they

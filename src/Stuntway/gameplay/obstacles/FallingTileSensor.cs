@@ -1,7 +1,7 @@
 using Stuntway.Platform.Engine.Geometry;
 using Stuntway.Platform.Physics;
 
-namespace Stuntway.content.levels;
+namespace Stuntway.gameplay.obstacles;
 
 /// <summary>
 /// Keeps a falling-ground tile's touch volume from hitting the car. The tile's collider is a tall

@@ -1,4 +1,4 @@
-namespace Stuntway.gameplay;
+namespace Stuntway.gameplay.obstacles;
 
 /// <summary>
 /// A hurdle that slides along world -Z (or -X) at <see cref="speed"/> for <see cref="endTime"/>

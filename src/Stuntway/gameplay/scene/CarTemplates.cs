@@ -1,13 +1,13 @@
-using Stuntway.content.look;
-using Stuntway.content.sound;
-using Stuntway.gameplay;
 using Stuntway.Platform.Audio;
 using Stuntway.Platform.Engine.Geometry;
 using Stuntway.Platform.Physics;
 using Stuntway.Platform.Rendering;
 using Stuntway.Platform.Vehicles;
+using Stuntway.cars;
+using Stuntway.look;
+using Stuntway.sound;
 
-namespace Stuntway.content.cars;
+namespace Stuntway.gameplay.scene;
 
 /// <summary>
 /// The player-car templates, one per garage car and in the garage's order, plus the wreck and the
@@ -53,7 +53,7 @@ public static class CarTemplates
         root.AddComponent<VehicleNitro>();
         var splash = root.AddComponent<WaterSplash>();
         splash.Splash = Splash;
-        splash.SeaLevel = gameplay.World.SeaLevel;
+        splash.SeaLevel = World.SeaLevel;
 
         var engine = root.AddComponent<AudioSource>();
         engine.Clip = GameClips.Engine;

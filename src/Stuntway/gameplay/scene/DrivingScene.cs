@@ -1,14 +1,13 @@
-using Stuntway.content.cars;
-using Stuntway.content.look;
-using Stuntway.content.sound;
-using Stuntway.data;
-using Stuntway.gameplay;
 using Stuntway.Platform.Audio;
 using Stuntway.Platform.Rendering;
 using Stuntway.Platform.Vehicles;
+using Stuntway.data;
+using Stuntway.gameplay.hud;
+using Stuntway.look;
 using Stuntway.services;
+using Stuntway.sound;
 
-namespace Stuntway.content.gameplay;
+namespace Stuntway.gameplay.scene;
 
 /// <summary>
 /// What the stunt level scene and the AI race scene share: the world, the sound, the gameplay

@@ -1,8 +1,9 @@
-using Stuntway.content.cars;
-using Stuntway.content.levels;
-using Stuntway.gameplay;
+using Stuntway.gameplay.ghosts;
+using Stuntway.levels;
 
-namespace Stuntway.content.gameplay;
+
+
+namespace Stuntway.gameplay.scene;
 
 /// <summary>The stunt level scene "GamePlay": one scene for every level; the level itself comes from its template.</summary>
 public static class GamePlayScene

@@ -1,8 +1,8 @@
-using Stuntway.content.sound;
 using Stuntway.Platform.Audio;
 using Stuntway.services;
+using Stuntway.sound;
 
-namespace Stuntway.content.gameplay;
+namespace Stuntway.gameplay.scene;
 
 /// <summary>The eleven effect clips every scene's sound player carries.</summary>
 public static class GameSounds

@@ -1,10 +1,10 @@
-using Stuntway.gameplay;
-using Stuntway.content.look;
 using Stuntway.Platform.Engine.Geometry;
 using Stuntway.Platform.Physics;
 using Stuntway.Platform.Rendering;
+using Stuntway.levels;
+using Stuntway.look;
 
-namespace Stuntway.content.levels;
+namespace Stuntway.gameplay.scene;
 
 // The start, the checkpoints and direction markers, and the finish: the objects the car's
 // monitor finds by tag, with the children and effects it reaches for.

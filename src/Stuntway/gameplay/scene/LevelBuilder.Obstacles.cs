@@ -1,9 +1,10 @@
-using Stuntway.gameplay;
 using Stuntway.Platform.Engine.Geometry;
 using Stuntway.Platform.Physics;
 using Stuntway.Platform.Rendering;
+using Stuntway.gameplay.obstacles;
+using Stuntway.levels;
 
-namespace Stuntway.content.levels;
+namespace Stuntway.gameplay.scene;
 
 // Falling ground, hurdles and cannons.
 public sealed partial class LevelBuilder

@@ -1,10 +1,11 @@
-using Stuntway.gameplay;
 using Stuntway.Platform.Engine.Geometry;
 using Stuntway.Platform.Physics;
 using Stuntway.Platform.Rendering;
 using Stuntway.Platform.Vehicles;
+using Stuntway.airace;
+using Stuntway.levels;
 
-namespace Stuntway.content.levels;
+namespace Stuntway.gameplay.scene;
 
 /// <summary>
 /// Turns a laid-out level into its objects: one root, a child per piece, plus the fall volume
@@ -94,14 +95,14 @@ public sealed partial class LevelBuilder
     private void BuildWorldLook(SceneObject root)
     {
         _sceneryClear ??= [.. _layout.DrivingLine.Select(p => p.Position), .. _layout.AIWaypoints.Select(w => w.Position)];
-        gameplay.World.BuildScenery(Theme, root.Transform, _sceneryClear, _layout.Min, _layout.Max);
+        World.BuildScenery(Theme, root.Transform, _sceneryClear, _layout.Min, _layout.Max);
         root.AddComponent<LevelWorldLook>().Theme = Theme;
     }
 
     private Vector3[]? _sceneryClear;
 
     /// <summary>Name of the object whose children are the AI car's waypoints: the one the race looks for.</summary>
-    public const string WaypointsName = Stuntway.airace.AIManager.WaypointsName;
+    public const string WaypointsName = AIManager.WaypointsName;
 
     /// <summary>Meshes are cached per piece; the AI lane counts its pieces apart from the player's.</summary>
     private static string Key(LevelPiece p) => p.InAILane ? $"ai {p.Index}" : $"{p.Index}";
@@ -338,7 +339,7 @@ public sealed partial class LevelBuilder
         // The floor lies just under the sea's surface, so whatever falls ends up in the water
         // rather than on an invisible shelf above it.
         var floor = new SceneObject("Catch floor", root.Transform) { Tag = Tags.CatchFloor };
-        var floorTop = MathF.Min(gameplay.World.SeaLevel - 1.8f, min.Y - _data.FallDepth - 10f);
+        var floorTop = MathF.Min(World.SeaLevel - 1.8f, min.Y - _data.FallDepth - 10f);
         floor.Transform.Position = new Vector3(centre.X, floorTop - 1f, centre.Z);
         floor.AddComponent<BoxCollider>().Size = new Vector3(span.X + 400f, 2f, span.Z + 400f);
     }

@@ -1,7 +1,7 @@
-using Stuntway.content.levels;
 using Stuntway.Platform.Vehicles;
+using Stuntway.levels;
 
-namespace Stuntway.content.gameplay;
+namespace Stuntway.gameplay.scene;
 
 /// <summary>The hidden driving line of each stunt level, for the autopilot.</summary>
 public static class LevelRoutes

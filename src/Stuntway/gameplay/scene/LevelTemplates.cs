@@ -1,7 +1,9 @@
 using System.Globalization;
 using System.Reflection;
+using Stuntway.airace;
+using Stuntway.levels;
 
-namespace Stuntway.content.levels;
+namespace Stuntway.gameplay.scene;
 
 /// <summary>
 /// The stunt levels as templates at "Prefabs/Level" + n and the AI race tracks at "AILevel/Level"
@@ -11,12 +13,12 @@ namespace Stuntway.content.levels;
 /// </summary>
 public static class LevelTemplates
 {
-    public const string PathPrefix = Stuntway.gameplay.LevelManager.TemplatePathPrefix;
+    public const string PathPrefix = LevelManager.TemplatePathPrefix;
 
     /// <summary>The race's path to its tracks.</summary>
-    public const string AIPathPrefix = Stuntway.airace.AIManager.TrackPathPrefix;
+    public const string AIPathPrefix = AIManager.TrackPathPrefix;
 
-    private const string ResourceFolder = "Stuntway.content.levels.";
+    private const string ResourceFolder = "Stuntway.levels.";
     private static readonly object Gate = new();
     private static readonly Dictionary<string, LevelBuilder> Builders = new(StringComparer.Ordinal);
     private static int _count = -1;

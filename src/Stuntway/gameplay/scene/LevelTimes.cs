@@ -1,6 +1,5 @@
-using Stuntway.content.levels;
 
-namespace Stuntway.content.gameplay;
+namespace Stuntway.gameplay.scene;
 
 /// <summary>The time limit of every stunt level, in level order, as the level loader's authored list holds them.</summary>
 public static class LevelTimes

@@ -1,6 +1,8 @@
-using Stuntway.content.gameplay;
+using Stuntway.levels;
 
-namespace Stuntway.content.levels;
+
+
+namespace Stuntway.gameplay.scene;
 
 /// <summary>
 /// Carried by a themed level: puts the level's sky, fog, sun and sea on the scene's world while

@@ -1,8 +1,8 @@
-using Stuntway.content.levels;
 using Stuntway.Platform.Engine.Geometry;
 using Stuntway.Platform.Rendering;
+using Stuntway.levels;
 
-namespace Stuntway.content.gameplay;
+namespace Stuntway.gameplay.scene;
 
 public static partial class World
 {

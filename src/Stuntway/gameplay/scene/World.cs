@@ -1,8 +1,8 @@
-using Stuntway.content.levels;
 using Stuntway.Platform.Engine.Geometry;
 using Stuntway.Platform.Rendering;
+using Stuntway.levels;
 
-namespace Stuntway.content.gameplay;
+namespace Stuntway.gameplay.scene;
 
 /// <summary>
 /// The world around every track: sky and fog, the sun, and a wide sea far below with a few

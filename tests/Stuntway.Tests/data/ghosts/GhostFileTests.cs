@@ -1,6 +1,8 @@
-using Stuntway.data;
+using Stuntway.data.ghosts;
 
-namespace Stuntway.Tests.data;
+
+
+namespace Stuntway.Tests.data.ghosts;
 
 public class GhostFileTests
 {

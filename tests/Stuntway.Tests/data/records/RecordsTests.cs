@@ -1,8 +1,9 @@
-using Stuntway.data;
 using Stuntway.Platform.Host;
 using Stuntway.Platform.UI;
+using Stuntway.data;
+using Stuntway.data.records;
 
-namespace Stuntway.Tests.data;
+namespace Stuntway.Tests.data.records;
 
 public sealed class RecordsTests : IDisposable
 {

@@ -1,9 +1,10 @@
-using Stuntway.data;
-using Stuntway.frontend;
 using Stuntway.Platform.Input;
 using Stuntway.Platform.UI;
+using Stuntway.Tests.frontend.menu;
+using Stuntway.data;
+using Stuntway.frontend.controls;
 
-namespace Stuntway.Tests.frontend;
+namespace Stuntway.Tests.frontend.controls;
 
 public class ControlsPageTests
 {

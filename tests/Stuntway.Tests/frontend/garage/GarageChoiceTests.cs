@@ -1,13 +1,14 @@
-using Stuntway.content;
-using Stuntway.content.cars;
-using Stuntway.data;
-using Stuntway.frontend;
 using Stuntway.Platform.Host;
 using Stuntway.Platform.Input;
 using Stuntway.Platform.Rendering;
 using Stuntway.Platform.UI;
+using Stuntway.Tests.frontend.menu;
+using Stuntway.airace;
+using Stuntway.cars;
+using Stuntway.data;
+using Stuntway.frontend.garage;
 
-namespace Stuntway.Tests.frontend;
+namespace Stuntway.Tests.frontend.garage;
 
 /// <summary>What the garage keeps of the player's choices: the car chosen, and each car's paint.</summary>
 public sealed class GarageChoiceTests

@@ -1,10 +1,10 @@
-using Stuntway.content;
-using Stuntway.data;
-using Stuntway.frontend;
 using Stuntway.Platform.UI;
 using Stuntway.Tests.data;
+using Stuntway.Tests.frontend.menu;
+using Stuntway.data;
+using Stuntway.frontend.garage;
 
-namespace Stuntway.Tests.frontend;
+namespace Stuntway.Tests.frontend.garage;
 
 /// <summary>Coins leave the wallet only for a car that is owned on disk, and prices are read and shown one way.</summary>
 public sealed class GaragePurchaseTests

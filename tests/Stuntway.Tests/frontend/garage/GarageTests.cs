@@ -1,13 +1,18 @@
-using Stuntway.content;
-using Stuntway.content.sound;
-using Stuntway.data;
-using Stuntway.frontend;
-using Stuntway.gameplay;
 using Stuntway.Platform.Input;
 using Stuntway.Platform.Rendering;
 using Stuntway.Platform.UI;
+using Stuntway.Tests.frontend.menu;
+using Stuntway.airace;
+using Stuntway.cars;
+using Stuntway.data;
+using Stuntway.frontend.garage;
+using Stuntway.frontend.levels;
+using Stuntway.gameplay;
+using Stuntway.levels;
+using Stuntway.services;
+using Stuntway.sound;
 
-namespace Stuntway.Tests.frontend;
+namespace Stuntway.Tests.frontend.garage;
 
 public sealed class GarageTests
 {
@@ -206,7 +211,7 @@ public sealed class GarageTests
         m.Click(MenuHost.Find("GarageBack"));
         Assert.False(Shop.carSelectionPanel.ActiveSelf);
         m.Ads.IsRewardedReady = true;
-        Stuntway.services.AdsPluginScript.Instance.ShowRewardedAd();
+        AdsPluginScript.Instance.ShowRewardedAd();
         m.Ads.WatchToEnd();
         m.Host.Step(); // the reward is heard on the main loop's next frame
         Assert.Equal(140, Coins);

@@ -1,7 +1,11 @@
-using Stuntway.data;
-using Stuntway.frontend;
+using Stuntway.Tests.frontend.menu;
+using Stuntway.airace;
+using Stuntway.data.records;
+using Stuntway.frontend.levels;
 
-namespace Stuntway.Tests.frontend;
+
+
+namespace Stuntway.Tests.frontend.levels;
 
 public sealed class LevelButtonRecordsTests
 {

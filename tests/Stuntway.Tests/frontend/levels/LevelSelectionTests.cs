@@ -1,10 +1,13 @@
 using System.Text.RegularExpressions;
-using Stuntway.content;
+using Stuntway.Tests.frontend.menu;
+using Stuntway.airace;
 using Stuntway.data;
-using Stuntway.frontend;
+using Stuntway.frontend.levels;
 using Stuntway.gameplay;
+using Stuntway.levels;
+using Stuntway.services;
 
-namespace Stuntway.Tests.frontend;
+namespace Stuntway.Tests.frontend.levels;
 
 public sealed class LevelSelectionTests
 {

@@ -1,6 +1,8 @@
 using Stuntway.data;
 
-namespace Stuntway.Tests.frontend;
+
+
+namespace Stuntway.Tests.frontend.menu;
 
 public sealed class GhostSettingTests
 {

@@ -1,11 +1,13 @@
-using Stuntway.content.frontend;
-using Stuntway.content.sound;
-using Stuntway.data;
-using Stuntway.frontend;
 using Stuntway.Platform.Input;
 using Stuntway.Platform.UI;
+using Stuntway.airace;
+using Stuntway.data;
+using Stuntway.frontend.menu;
+using Stuntway.levels;
+using Stuntway.services;
+using Stuntway.sound;
 
-namespace Stuntway.Tests.frontend;
+namespace Stuntway.Tests.frontend.menu;
 
 public sealed class MainMenuTests
 {
@@ -209,7 +211,7 @@ public sealed class MainMenuTests
         Assert.Equal(1, m.Host.Log.Count("Interstitial is not ready yet"));
 
         // A new scene load keeps the flag; a new run of the app clears it.
-        m.Host.LoadScene(Stuntway.content.SceneNames.MainMenu);
+        m.Host.LoadScene(SceneNames.MainMenu);
         m.Host.Step();
         m.Menu.PlayButton();
         Assert.Equal(0, m.Ads.InterstitialsShown);
@@ -307,7 +309,7 @@ public sealed class MainMenuTests
         m.Click(MenuHost.Find("MOREGAMESButton"));
         Assert.Equal([MenuLinks.RateUs, MenuLinks.MoreGames], m.Host.Device.OpenedUrls);
         m.Click(MenuHost.Find("PRIVACYButton"));
-        Assert.True(Stuntway.services.AdsPluginScript.instance!.PrivacyDialog?.IsShowing);
+        Assert.True(AdsPluginScript.instance!.PrivacyDialog?.IsShowing);
     }
 
     [Fact]

@@ -1,14 +1,15 @@
-using Stuntway.content;
-using Stuntway.data;
-using Stuntway.frontend;
 using Stuntway.Platform.Ads;
 using Stuntway.Platform.Analytics;
 using Stuntway.Platform.Audio;
 using Stuntway.Platform.Host;
 using Stuntway.Platform.UI;
 using Stuntway.Tests.data;
+using Stuntway.data;
+using Stuntway.frontend.menu;
+using Stuntway.levels;
+using Stuntway.services;
 
-namespace Stuntway.Tests.frontend;
+namespace Stuntway.Tests.frontend.menu;
 
 /// <summary>
 /// The real "MainMenu" scene in the headless host, on a save and preferences of the test's

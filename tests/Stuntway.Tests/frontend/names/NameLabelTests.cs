@@ -1,8 +1,9 @@
-using Stuntway.content.frontend;
-using Stuntway.frontend;
 using Stuntway.Platform.UI;
+using Stuntway.Tests.frontend.menu;
+using Stuntway.airace;
+using Stuntway.frontend.names;
 
-namespace Stuntway.Tests.frontend;
+namespace Stuntway.Tests.frontend.names;
 
 public sealed class NameLabelTests
 {

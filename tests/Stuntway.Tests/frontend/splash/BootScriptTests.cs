@@ -1,13 +1,16 @@
 using System.Text.Json;
-using Stuntway.content;
-using Stuntway.frontend;
 using Stuntway.Platform.Ads;
 using Stuntway.Platform.Analytics;
 using Stuntway.Platform.Host;
-using Stuntway.services;
 using Stuntway.Tests.data;
+using Stuntway.Tests.levels;
+using Stuntway.frontend.levels;
+using Stuntway.frontend.splash;
+using Stuntway.gameplay;
+using Stuntway.levels;
+using Stuntway.services;
 
-namespace Stuntway.Tests.frontend;
+namespace Stuntway.Tests.frontend.splash;
 
 /// <summary>The start of the game, by the splash or by the tester's straight-into-a-level shortcut.</summary>
 public sealed class BootScriptTests : IDisposable
@@ -31,7 +34,7 @@ public sealed class BootScriptTests : IDisposable
         _host.LoadScene(0);
         _host.Step();
         // A first start waits for the player to accept the terms.
-        Stuntway.services.AdsPluginScript.instance?.TermsDialog?.AcceptButton?.Click();
+        AdsPluginScript.instance?.TermsDialog?.AcceptButton?.Click();
         var target = expected ?? (directLevel is null ? SceneNames.MainMenu : SceneNames.GamePlay);
         Assert.True(_host.StepUntil(() => SceneLoader.ActiveSceneName == target, 10));
         _host.Step(2);
@@ -65,14 +68,14 @@ public sealed class BootScriptTests : IDisposable
     [Fact]
     public void A_level_file_skips_the_menu_and_is_played_as_the_first_level()
     {
-        using var file = new Stuntway.Tests.content.LevelFileOnDisk();
-        Stuntway.content.levels.LevelFile.Path = file.Path;
+        using var file = new LevelFileOnDisk();
+        LevelFile.Path = file.Path;
         var analytics = new RecordingAnalytics();
 
         Boot(directLevel: null, analytics, SceneNames.GamePlay);
 
         Assert.Equal(0, LevelSelectionScript.selectedLevelIndex);
-        Assert.Equal(Stuntway.Tests.content.LevelFileOnDisk.Time, Stuntway.gameplay.LevelManager.instance!.totaltime);
+        Assert.Equal(LevelFileOnDisk.Time, LevelManager.instance!.totaltime);
         Assert.Equal(1, analytics.Starts);
         // A test run is none of the campaign's levels, so it opens none.
         Assert.Empty(analytics.Ids);

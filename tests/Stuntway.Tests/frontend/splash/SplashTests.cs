@@ -1,13 +1,12 @@
-using Stuntway.services;
-using Stuntway.content;
-using Stuntway.content.frontend;
-using Stuntway.data;
-using Stuntway.frontend;
 using Stuntway.Platform.Analytics;
 using Stuntway.Platform.Host;
 using Stuntway.Tests.data;
+using Stuntway.data;
+using Stuntway.frontend.splash;
+using Stuntway.levels;
+using Stuntway.services;
 
-namespace Stuntway.Tests.frontend;
+namespace Stuntway.Tests.frontend.splash;
 
 public sealed class SplashTests : IDisposable
 {

@@ -1,17 +1,18 @@
-using Stuntway.content;
-using Stuntway.content.frontend;
-using Stuntway.content.gameplay;
-using Stuntway.frontend;
-using Stuntway.gameplay;
 using Stuntway.Platform.Analytics;
 using Stuntway.Platform.Audio;
 using Stuntway.Platform.Host;
 using Stuntway.Platform.Physics;
 using Stuntway.Platform.Vehicles;
-using Stuntway.Tests.content;
 using Stuntway.Tests.data;
+using Stuntway.Tests.levels;
+using Stuntway.frontend.levels;
+using Stuntway.frontend.splash;
+using Stuntway.gameplay;
+using Stuntway.gameplay.scene;
+using Stuntway.levels;
+using Stuntway.services;
 
-namespace Stuntway.Tests.frontend;
+namespace Stuntway.Tests.frontend.splash;
 
 public sealed class SplashWarmUpTests : IDisposable
 {
@@ -36,7 +37,7 @@ public sealed class SplashWarmUpTests : IDisposable
         _host.LoadScene(0);
         _host.Step();
         // A first start waits for the player to accept the terms.
-        Stuntway.services.AdsPluginScript.instance?.TermsDialog?.AcceptButton?.Click();
+        AdsPluginScript.instance?.TermsDialog?.AcceptButton?.Click();
         Assert.True(_host.StepUntil(() => SceneLoader.ActiveSceneName == SceneNames.Splash, 1));
     }
 

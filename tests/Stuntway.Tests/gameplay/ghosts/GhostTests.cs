@@ -1,12 +1,14 @@
-using Stuntway.content.gameplay;
-using Stuntway.content.levels;
-using Stuntway.data;
-using Stuntway.gameplay;
 using Stuntway.Platform.Physics;
 using Stuntway.Platform.UI;
 using Stuntway.Platform.Vehicles;
+using Stuntway.data;
+using Stuntway.data.ghosts;
+using Stuntway.data.records;
+using Stuntway.gameplay;
+using Stuntway.gameplay.ghosts;
+using Stuntway.gameplay.scene;
 
-namespace Stuntway.Tests.gameplay;
+namespace Stuntway.Tests.gameplay.ghosts;
 
 public class GhostTests
 {

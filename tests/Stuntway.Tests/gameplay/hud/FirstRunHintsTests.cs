@@ -1,9 +1,10 @@
-using Stuntway.frontend;
-using Stuntway.gameplay;
 using Stuntway.Platform.Input;
 using Stuntway.Platform.UI;
+using Stuntway.Tests.airace;
+using Stuntway.frontend.levels;
+using Stuntway.gameplay.hud;
 
-namespace Stuntway.Tests.gameplay;
+namespace Stuntway.Tests.gameplay.hud;
 
 public class FirstRunHintsTests
 {

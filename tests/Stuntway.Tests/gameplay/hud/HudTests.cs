@@ -1,9 +1,9 @@
-using Stuntway.data;
-using Stuntway.gameplay;
 using Stuntway.Platform.Input;
 using Stuntway.Platform.Rendering;
+using Stuntway.data;
+using Stuntway.gameplay;
 
-namespace Stuntway.Tests.gameplay;
+namespace Stuntway.Tests.gameplay.hud;
 
 public class HudTests
 {

@@ -1,10 +1,11 @@
-using Stuntway.content.cars;
-using Stuntway.content.levels;
-using Stuntway.gameplay;
 using Stuntway.Platform.Host;
 using Stuntway.Platform.Physics;
+using Stuntway.Tests.levels;
+using Stuntway.gameplay;
+using Stuntway.gameplay.scene;
+using Stuntway.levels;
 
-namespace Stuntway.Tests.content;
+namespace Stuntway.Tests.gameplay.obstacles;
 
 public sealed class FallingGroundTests
 {

@@ -1,8 +1,9 @@
-using Stuntway.gameplay;
 using Stuntway.Platform.Host;
 using Stuntway.Platform.Physics;
+using Stuntway.gameplay;
+using Stuntway.gameplay.obstacles;
 
-namespace Stuntway.Tests.gameplay;
+namespace Stuntway.Tests.gameplay.obstacles;
 
 public sealed class ObstacleTests
 {

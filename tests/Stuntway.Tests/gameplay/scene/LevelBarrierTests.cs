@@ -1,9 +1,9 @@
-using Stuntway.content.levels;
 using Stuntway.Platform.Input;
-using Stuntway.Tests.gameplay;
 using Xunit.Abstractions;
+using Stuntway.gameplay.scene;
+using Stuntway.levels;
 
-namespace Stuntway.Tests.content;
+namespace Stuntway.Tests.gameplay.scene;
 
 /// <summary>The walls a bend gets with "barrier", met the way a player meets them: too fast and not steering.</summary>
 public sealed class LevelBarrierTests(ITestOutputHelper output)
