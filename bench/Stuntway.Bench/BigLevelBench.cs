@@ -4,7 +4,6 @@ using System.Text;
 using Stuntway.Platform.Engine;
 using Stuntway.Platform.Host;
 using Stuntway.gameplay.scene;
-using Stuntway.levels;
 
 namespace Stuntway.Bench;
 

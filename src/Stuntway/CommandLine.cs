@@ -1,7 +1,7 @@
 using Stuntway.Platform.Host;
 using Stuntway.frontend.splash;
 using Stuntway.gameplay;
-using Stuntway.levels;
+using Stuntway.gameplay.scene;
 using Stuntway.tools;
 
 namespace Stuntway;

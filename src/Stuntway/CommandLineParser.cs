@@ -1,6 +1,6 @@
 using System.Globalization;
+using Stuntway.gameplay.scene;
 using Stuntway.levels;
-using Stuntway.tools;
 
 namespace Stuntway;
 

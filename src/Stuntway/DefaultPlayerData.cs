@@ -2,8 +2,6 @@ using Stuntway.cars;
 using Stuntway.data;
 using Stuntway.levels;
 
-
-
 namespace Stuntway;
 
 /// <summary>

@@ -1,6 +1,5 @@
 using Stuntway.Platform.Host;
-using Stuntway.levels;
-using Stuntway.tools;
+using Stuntway.gameplay.scene;
 
 namespace Stuntway;
 

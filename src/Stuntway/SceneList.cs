@@ -4,8 +4,6 @@ using Stuntway.frontend.splash;
 using Stuntway.gameplay.scene;
 using Stuntway.showcase;
 
-
-
 namespace Stuntway;
 
 /// <summary>The build list: index 0 is the start scene, which hands over to the splash at index 1; each scene once.</summary>

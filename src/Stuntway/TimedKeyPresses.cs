@@ -1,6 +1,6 @@
 using Stuntway.Platform.Input;
 
-namespace Stuntway.tools;
+namespace Stuntway;
 
 /// <summary>
 /// `--press KEY@SECONDS,...`: presses keys at given times (real seconds since start, so a pause does not stop them) in the window, so a screenshot

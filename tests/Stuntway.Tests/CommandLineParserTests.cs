@@ -1,4 +1,5 @@
 using Stuntway.Platform.Input;
+using Stuntway.gameplay.scene;
 using Stuntway.levels;
 
 namespace Stuntway.Tests;

@@ -1,7 +1,5 @@
 using Stuntway.levels;
 
-
-
 namespace Stuntway.Tests;
 
 public class SceneListTests

@@ -1,7 +1,5 @@
 using Stuntway.gameplay;
 
-
-
 namespace Stuntway.airace;
 
 /// <summary>Notes in the log when its object touches a volume tagged "Finish"; it decides nothing.</summary>

@@ -1,8 +1,6 @@
 using Stuntway.data;
 using Stuntway.frontend.menu;
 
-
-
 namespace Stuntway.airace;
 
 /// <summary>

@@ -1,4 +1,4 @@
-namespace Stuntway.showcase;
+namespace Stuntway.cars;
 
 /// <summary>Turns its object about a local axis at a steady rate (wheels, windmills).</summary>
 internal sealed class ShowcaseSpin : Component

@@ -1,7 +1,5 @@
 using Stuntway.services;
 
-
-
 namespace Stuntway.gameplay;
 
 /// <summary>

@@ -1,6 +1,6 @@
 using Stuntway.Platform.Input;
 using Stuntway.airace;
-using Stuntway.levels;
+using Stuntway.gameplay.scene;
 using Stuntway.services;
 
 namespace Stuntway.gameplay;

@@ -1,7 +1,5 @@
 using Stuntway.levels;
 
-
-
 namespace Stuntway.showcase;
 
 /// <summary>Drives its object round a list of track centre points at a steady speed, facing along the path, then starts over.</summary>

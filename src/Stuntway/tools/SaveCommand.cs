@@ -1,7 +1,5 @@
 using Stuntway.data;
 
-
-
 namespace Stuntway.tools;
 
 /// <summary>

@@ -4,8 +4,6 @@ using Stuntway.data;
 using Stuntway.levels;
 using Stuntway.tools;
 
-
-
 namespace Stuntway.Tests.tools;
 
 public class AutopilotTests

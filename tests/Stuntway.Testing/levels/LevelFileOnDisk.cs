@@ -1,7 +1,5 @@
 using Stuntway.gameplay.scene;
 
-
-
 namespace Stuntway.Tests.levels;
 
 /// <summary>

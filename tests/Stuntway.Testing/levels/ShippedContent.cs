@@ -1,8 +1,6 @@
 using Stuntway.gameplay.scene;
 using Stuntway.levels;
 
-
-
 namespace Stuntway.Tests.levels;
 
 /// <summary>The levels and race tracks the game ships, as rows for the tests that go over each.</summary>

@@ -3,8 +3,6 @@ using Stuntway.airace;
 using Stuntway.data;
 using Stuntway.sound;
 
-
-
 namespace Stuntway.Tests.airace;
 
 public sealed class ModeSelectionTests

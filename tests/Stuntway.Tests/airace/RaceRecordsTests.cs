@@ -1,7 +1,5 @@
 using Stuntway.data.records;
 
-
-
 namespace Stuntway.Tests.airace;
 
 public class RaceRecordsTests

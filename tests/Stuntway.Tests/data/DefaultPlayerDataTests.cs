@@ -1,8 +1,6 @@
 using Stuntway.cars;
 using Stuntway.levels;
 
-
-
 namespace Stuntway.Tests.data;
 
 public class DefaultPlayerDataTests

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using Stuntway.Platform.Ads;
 using Stuntway.data.ghosts;
 using Stuntway.data.records;
+using Stuntway.gameplay.scene;
 using Stuntway.levels;
 using Stuntway.tools;
 

@@ -1,7 +1,5 @@
 using Stuntway.data;
 
-
-
 namespace Stuntway.Tests.data;
 
 public class SaveFileFormatTests

@@ -1,7 +1,5 @@
 using Stuntway.data;
 
-
-
 namespace Stuntway.Tests.data;
 
 /// <summary>Broken and hostile files end in a <see cref="SaveFileException"/>: no hang, no huge allocation, no other error.</summary>

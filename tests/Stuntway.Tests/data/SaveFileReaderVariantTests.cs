@@ -1,7 +1,5 @@
 using Stuntway.data;
 
-
-
 namespace Stuntway.Tests.data;
 
 /// <summary>Streams a different writer could produce for the same graph: all of them must read.</summary>

@@ -4,8 +4,6 @@ using Stuntway.gameplay;
 using Stuntway.levels;
 using Stuntway.services;
 
-
-
 namespace Stuntway.Tests.gameplay;
 
 public class CompletionTests

@@ -2,8 +2,6 @@ using Stuntway.gameplay;
 using Stuntway.gameplay.scene;
 using Stuntway.levels;
 
-
-
 namespace Stuntway.Tests.gameplay;
 
 /// <summary>A car that has come to rest somewhere it cannot drive on from, with no key held.</summary>

@@ -1,7 +1,5 @@
 using Stuntway.gameplay;
 
-
-
 namespace Stuntway.Tests.gameplay;
 
 public class RunRulesTests

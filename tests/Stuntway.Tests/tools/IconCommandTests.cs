@@ -1,7 +1,5 @@
 using Stuntway.tools;
 
-
-
 namespace Stuntway.Tests.tools;
 
 public class IconCommandTests

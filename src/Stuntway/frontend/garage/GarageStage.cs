@@ -3,7 +3,6 @@ using Stuntway.Platform.Rendering;
 using Stuntway.cars;
 using Stuntway.frontend.menu;
 using Stuntway.gameplay.scene;
-using Stuntway.showcase;
 
 namespace Stuntway.frontend.garage;
 

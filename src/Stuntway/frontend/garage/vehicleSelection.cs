@@ -1,8 +1,6 @@
 using Stuntway.data;
 using Stuntway.services;
 
-
-
 namespace Stuntway.frontend.garage;
 
 /// <summary>

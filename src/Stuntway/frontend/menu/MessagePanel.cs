@@ -1,7 +1,5 @@
 using Stuntway.services;
 
-
-
 namespace Stuntway.frontend.menu;
 
 /// <summary>A message over the menu that the player closes by its own button (or Escape).</summary>

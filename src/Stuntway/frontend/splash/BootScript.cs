@@ -1,9 +1,8 @@
 using Stuntway.airace;
 using Stuntway.frontend.levels;
+using Stuntway.gameplay.scene;
 using Stuntway.levels;
 using Stuntway.services;
-
-
 
 namespace Stuntway.frontend.splash;
 

@@ -2,8 +2,6 @@ using Stuntway.data;
 using Stuntway.levels;
 using Stuntway.services;
 
-
-
 namespace Stuntway.frontend.splash;
 
 /// <summary>The start scene: the services that live for the whole run; the advertising service moves on to the next scene.</summary>

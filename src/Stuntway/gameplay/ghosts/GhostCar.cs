@@ -1,8 +1,6 @@
 using Stuntway.data;
 using Stuntway.data.ghosts;
 
-
-
 namespace Stuntway.gameplay.ghosts;
 
 /// <summary>

@@ -2,8 +2,6 @@ using Stuntway.data;
 using Stuntway.data.ghosts;
 using Stuntway.data.records;
 
-
-
 namespace Stuntway.gameplay.ghosts;
 
 /// <summary>

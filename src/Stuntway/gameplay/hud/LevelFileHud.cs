@@ -1,5 +1,5 @@
 using Stuntway.Platform.UI;
-using Stuntway.levels;
+using Stuntway.gameplay.scene;
 using Stuntway.look;
 
 namespace Stuntway.gameplay.hud;

@@ -1,8 +1,6 @@
 using Stuntway.gameplay.ghosts;
 using Stuntway.levels;
 
-
-
 namespace Stuntway.gameplay.scene;
 
 /// <summary>The stunt level scene "GamePlay": one scene for every level; the level itself comes from its template.</summary>

@@ -1,7 +1,6 @@
-using Stuntway.gameplay.scene;
+using Stuntway.levels;
 
-
-namespace Stuntway.levels;
+namespace Stuntway.gameplay.scene;
 
 /// <summary>
 /// A level file from anywhere on disk (`--level-file PATH`), played in "GamePlay" in place of the

@@ -1,4 +1,3 @@
-
 namespace Stuntway.gameplay.scene;
 
 /// <summary>The time limit of every stunt level, in level order, as the level loader's authored list holds them.</summary>

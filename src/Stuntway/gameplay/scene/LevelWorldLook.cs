@@ -1,7 +1,5 @@
 using Stuntway.levels;
 
-
-
 namespace Stuntway.gameplay.scene;
 
 /// <summary>

@@ -1,7 +1,5 @@
 using Stuntway.data.ghosts;
 
-
-
 namespace Stuntway.Tests.data.ghosts;
 
 public class GhostFileTests

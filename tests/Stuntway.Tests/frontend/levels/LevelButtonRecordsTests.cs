@@ -3,8 +3,6 @@ using Stuntway.airace;
 using Stuntway.data.records;
 using Stuntway.frontend.levels;
 
-
-
 namespace Stuntway.Tests.frontend.levels;
 
 public sealed class LevelButtonRecordsTests

@@ -1,7 +1,5 @@
 using Stuntway.data;
 
-
-
 namespace Stuntway.Tests.frontend.menu;
 
 public sealed class GhostSettingTests

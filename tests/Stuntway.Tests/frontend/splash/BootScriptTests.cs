@@ -7,6 +7,7 @@ using Stuntway.Tests.levels;
 using Stuntway.frontend.levels;
 using Stuntway.frontend.splash;
 using Stuntway.gameplay;
+using Stuntway.gameplay.scene;
 using Stuntway.levels;
 using Stuntway.services;
 
