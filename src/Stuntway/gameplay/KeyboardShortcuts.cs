@@ -19,7 +19,7 @@ public sealed class KeyboardShortcuts : Component
     {
         if (GameManager.instance.Alive() is not { } gm) return;
         // An author's edit is worth seeing at any moment: paused, mid-run, or on the error screen.
-        if (TouchInput.GetKeyDown(Keys.F5) && LevelFile.Active && LevelManager.instance.IsAlive())
+        if (TouchInput.GetKeyDown(Keys.F5) && gm.levelFilePath is not null && LevelManager.instance.IsAlive())
         {
             gm.ReloadLevelFile();
             return;

@@ -46,7 +46,7 @@ public static partial class GamePlayHud
         Ui.Button(p, "", UiAnchor.Bottom, new Vector2(-190, -30), new Vector2(120, 76), UiPalette.Secondary, gm.Restart, Icons.Restart).Owner.Name = "RestartButton";
         var next = Ui.Button(p, "NEXT", UiAnchor.Bottom, new Vector2(0, -30), new Vector2(220, 76), UiPalette.Primary, gm.NextButton, Icons.Play).Owner;
         next.Name = "NextButton";
-        LevelFileHud.MarkTestRun(p, next);
+        LevelFileHud.MarkTestRun(p, next, testRun: gm.levelFilePath is not null);
         Ui.Button(p, "", UiAnchor.Bottom, new Vector2(190, -30), new Vector2(120, 76), UiPalette.Danger, gm.MainMenu, Icons.Home).Owner.Name = "MainMenuButton";
         // The stars are rated once the panel has popped in.
         holder.AddComponent(new StarsOnShow { Delay = 0.6f });

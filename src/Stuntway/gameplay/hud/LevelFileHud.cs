@@ -55,11 +55,11 @@ public static class LevelFileHud
     /// On a test run the completion panel says that nothing is kept, and has no way on to a next
     /// level, since the file is none of the campaign's: Enter plays the file again instead.
     /// </summary>
-    public static void MarkTestRun(Transform completeDialog, SceneObject nextButton)
+    public static void MarkTestRun(Transform completeDialog, SceneObject nextButton, bool testRun)
     {
         var note = Ui.Label(completeDialog, TestRunNote, UiAnchor.Top, new Vector2(0, 356), new Vector2(560, 34), UiStyle.BodySize,
             bold: true, color: UiPalette.Gold, name: "TestRunNote");
-        if (LevelFile.Active)
+        if (testRun)
         {
             nextButton.SetActive(false);
         }

@@ -13,7 +13,7 @@ public static class GamePlayScene
         DrivingScene.Build(LevelRoutes.ForRun);
 
         // The level loader comes last: its creation builds the track, which the start-up then searches.
-        var lm = new SceneObject("LevelManager").AddComponent<LevelManager>();
+        var lm = new SceneObject("LevelManager").AddComponent(new LevelManager { levelFile = LevelFile.Active ? ReadLevelFile : null });
         foreach (var (number, seconds) in LevelTimes.All())
         {
             var info = new SceneObject($"Level{number}", lm.Transform).AddComponent<levelInfo>();
@@ -31,4 +31,10 @@ public static class GamePlayScene
         ghostCar.LevelHash = LevelTemplates.TextHash;
         ghostCar.BuildModel = GhostLook.Build;
     }
+
+    /// <summary>Reads the level file again, so the latest edit shows: its level, or why there is none.</summary>
+    private static LevelFileRead ReadLevelFile() =>
+        LevelFile.Reload() && LevelFile.Builder is { } builder
+            ? new LevelFileRead(LevelFile.TemplateOf(builder), builder.Data.Time, null)
+            : new LevelFileRead(null, 0f, LevelFile.Error);
 }
