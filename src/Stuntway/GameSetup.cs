@@ -79,6 +79,7 @@ public static class GameSetup
     {
         // Before any scene builds a widget, so every default colour is the game's.
         UiPalette.Apply();
+        DataManager.Defaults = DefaultPlayerData.Build;
         Runtime.SetBuildList(SceneList.All());
         LevelTemplates.Register();
         Platform.Physics.PhysicsStage.Install();

@@ -37,6 +37,23 @@ public sealed class GameSetupTests : IDisposable
         _host.Step();
     }
 
+    [Fact]
+    public void The_set_up_gives_the_store_the_defaults_of_a_fresh_save()
+    {
+        var given = DataManager.Defaults;
+        try
+        {
+            DataManager.Defaults = static () => new PlayerData();
+            GameSetup.RegisterContent();
+            SaveFileFormatTests.AssertSame(DefaultPlayerData.Build(), DataManager.Defaults());
+            SaveFileFormatTests.AssertSame(DefaultPlayerData.Build(), new DataManager().playerData);
+        }
+        finally
+        {
+            DataManager.Defaults = given;
+        }
+    }
+
     [Theory]
     [InlineData("afile", "afile")]
     [InlineData("afile/stuntway", "afile")]
