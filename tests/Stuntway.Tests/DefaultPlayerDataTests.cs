@@ -1,7 +1,7 @@
 using Stuntway.cars;
 using Stuntway.levels;
 
-namespace Stuntway.Tests.data;
+namespace Stuntway.Tests;
 
 public class DefaultPlayerDataTests
 {
