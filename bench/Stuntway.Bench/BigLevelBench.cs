@@ -34,7 +34,7 @@ public static class BigLevelBench
                 using var host = new HeadlessHost();
                 AppPaths.DataDirectory = dir;
                 GameSetup.RegisterContent();
-                LevelFile.Path = path;
+                LevelFileTryOut.Path = path;
                 var load = Stopwatch.StartNew();
                 host.LoadScene(GamePlayScene.Name);
                 host.Step();

@@ -47,10 +47,10 @@ public static class CommandLine
     {
         if (options.Level is { } level) BootScript.DirectLevel = level - 1;
         if (options.AILevel is { } track) BootScript.DirectAILevel = track;
-        if (options.LevelFile is { } file) LevelFile.Path = file;
+        if (options.LevelFile is { } file) LevelFileTryOut.Path = file;
         if (options.Autopilot) DemoPilot.Active = true;
         if (options.KeyboardDemo) DemoPilot.Keyboard = true;
-        if (options.Presses is { } presses) WindowHooks.WindowReady.Add(() => Platform.Input.TouchInput.AddSource(presses));
+        if (options.Presses is { } presses) WindowHooks.WindowReady.Add(() => Platform.Input.PlayerInput.AddSource(presses));
         GameSetup.StartLogging();
         GameSetup.UseFilePreferences();
         GameSetup.UseFileAnalytics();

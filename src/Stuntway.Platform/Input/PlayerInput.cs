@@ -5,7 +5,7 @@ namespace Stuntway.Platform.Input;
 /// touch screen), named axes, and the driving axes that keyboard, gamepad and the on-screen
 /// controls all feed.
 /// </summary>
-public static class TouchInput
+public static class PlayerInput
 {
     private static readonly InputState State = new();
     private static readonly List<IInputSource> Sources = new();
@@ -16,7 +16,7 @@ public static class TouchInput
     private static Vector2 _lastPointer;
     private static bool _hasPointer;
 
-    static TouchInput() => EngineReset.Register(Reset);
+    static PlayerInput() => EngineReset.Register(Reset);
 
     public static void AddSource(IInputSource source)
     {

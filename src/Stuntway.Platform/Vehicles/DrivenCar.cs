@@ -12,11 +12,11 @@ namespace Stuntway.Platform.Vehicles;
 /// changes; the wheels join the physics sub-steps while the car is shown and leave when it is
 /// hidden, and the steering follows its input once per physics step.
 /// </remarks>
-public abstract class CarShell : Component
+public abstract class DrivenCar : Component
 {
     private CarTuning _tuning;
 
-    private protected CarShell(CarTuning tuning) => _tuning = tuning;
+    private protected DrivenCar(CarTuning tuning) => _tuning = tuning;
 
     /// <summary>The wheels, once the car is created.</summary>
     private protected WheelCar? Car { get; private set; }

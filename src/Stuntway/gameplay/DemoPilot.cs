@@ -45,7 +45,7 @@ public sealed class DemoPilot : Component
         // line where the line wants it steady (the way out of a double loop).
         var wantsSpeed = RaceInputGate.IsRaceOpen() && _car.IsGrounded && _car.Speed > 8f && Level(_car)
             && _car.Speed < _pilot.Follower.WantedSpeed(_pilot.Segment, _pilot.T, _car.Speed) - 1f;
-        TouchInput.SetVirtualKey(ActionMap.Code(InputAction.Nitro), wantsSpeed);
+        PlayerInput.SetVirtualKey(ActionMap.Code(InputAction.Nitro), wantsSpeed);
     }
 
     private static bool Level(DriveController car)
@@ -55,5 +55,5 @@ public sealed class DemoPilot : Component
         return up.Y > 0.97f;
     }
 
-    public override void OnDestroyed() => TouchInput.SetVirtualKey(ActionMap.Code(InputAction.Nitro), false);
+    public override void OnDestroyed() => PlayerInput.SetVirtualKey(ActionMap.Code(InputAction.Nitro), false);
 }

@@ -16,7 +16,7 @@ internal sealed class PlaygroundView : Component
 
     public override void OnUpdate()
     {
-        if (View is not null && TouchInput.GetKeyDown(Keys.Tab)) Apply(!View.Enabled);
+        if (View is not null && PlayerInput.GetKeyDown(Keys.Tab)) Apply(!View.Enabled);
     }
 
     private void Apply(bool driving)

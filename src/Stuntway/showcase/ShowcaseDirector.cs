@@ -30,7 +30,7 @@ internal sealed class ShowcaseDirector : Component
     public override void OnUpdate()
     {
         for (var level = 0; level <= 5; level++)
-            if (TouchInput.GetKeyDown(Keys.Alpha0 + level))
+            if (PlayerInput.GetKeyDown(Keys.Alpha0 + level))
             {
                 QualitySettings.CurrentLevel = level;
                 Log.Info($"Quality level {level} ({QualitySettings.Current.Name}).");

@@ -22,7 +22,7 @@ internal sealed class ShowcaseOrbit : Component
     public override void OnUpdate()
     {
         _time += GameTime.UnscaledDeltaTime;
-        if (TouchInput.GetPointer(1)) _yaw += TouchInput.GetAxis("Mouse X") * 3f;
+        if (PlayerInput.GetPointer(1)) _yaw += PlayerInput.GetAxis("Mouse X") * 3f;
         Place();
     }
 

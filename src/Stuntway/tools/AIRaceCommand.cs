@@ -98,7 +98,7 @@ public static class AIRaceCommand
     {
         // The rate counts the whole race: the host, the scene's build and the driving.
         var clock = Stopwatch.StartNew();
-        return HeadlessRun.Run("stuntway-airace-", framesPerSecond, dataDir, host =>
+        return HeadlessToolRun.Run("stuntway-airace-", framesPerSecond, dataDir, host =>
         {
             var startFrame = host.Frames;
             AIManager.DirectLevel = track;

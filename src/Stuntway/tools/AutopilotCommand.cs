@@ -186,7 +186,7 @@ public static class AutopilotCommand
     /// <exception cref="LevelFormatException">The file cannot be read, or the loader rejects it.</exception>
     public static Outcome PlayFile(string path, int framesPerSecond = 60, TextWriter? trace = null, string? dataDir = null, bool keyboard = false)
     {
-        LevelFile.Read(path);
+        LevelFileTryOut.Read(path);
         return Play(1, path, framesPerSecond, trace, dataDir, keyboard);
     }
 
@@ -194,18 +194,18 @@ public static class AutopilotCommand
     {
         // The rate counts the whole run: the host, the scene's build and the driving.
         var clock = Stopwatch.StartNew();
-        return HeadlessRun.Run("stuntway-autopilot-", framesPerSecond, dataDir, host =>
+        return HeadlessToolRun.Run("stuntway-autopilot-", framesPerSecond, dataDir, host =>
         {
             var startFrame = host.Frames;
             LevelSelectionScript.selectedLevelIndex = level - 1;
             // After the host is made, which forgets any level file of an earlier run.
-            LevelFile.Path = file;
+            LevelFileTryOut.Path = file;
             host.LoadScene(GamePlayScene.Name);
             host.Step();
             // The file was read again with the scene; an edit in between may have broken it.
             if (LevelManager.instance.Alive()?.levelFileError is not null)
             {
-                LevelFile.Read(file!);
+                LevelFileTryOut.Read(file!);
                 throw new InvalidOperationException($"{file} changed while it was being loaded; run again.");
             }
             var line = LevelRoutes.ForRun(level)

@@ -7,7 +7,7 @@ namespace Stuntway.tools;
 /// folder, started up the way the window does on that folder's save, preferences and log. The
 /// process-wide folder and preferences are put back afterwards, so runs can follow each other.
 /// </summary>
-internal static class HeadlessRun
+internal static class HeadlessToolRun
 {
     public static T Run<T>(string folderPrefix, int framesPerSecond, string? dataDir, Func<HeadlessHost, T> play)
     {

@@ -41,7 +41,7 @@ public sealed class OddStoredFileTests : IDisposable
         }),
         ["level file"] = (() => Path.Combine(AppPaths.DataDirectory, "mine.json"), p =>
         {
-            var e = Assert.Throws<LevelFormatException>(() => LevelFile.Read(p));
+            var e = Assert.Throws<LevelFormatException>(() => LevelFileTryOut.Read(p));
             return e.Message.StartsWith("mine.json", StringComparison.Ordinal);
         }),
     };

@@ -10,7 +10,7 @@ using Stuntway.look;
 namespace Stuntway.Tests.levels;
 
 /// <summary>The campaign's level files: each one reads, builds with what the car monitor looks for, and is laid out so it can be driven.</summary>
-public sealed class LevelFileTests
+public sealed class CampaignLevelTests
 {
     public static TheoryData<int> Levels() => ShippedContent.Levels();
 

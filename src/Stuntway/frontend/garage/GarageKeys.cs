@@ -19,7 +19,7 @@ public sealed class GarageKeys : Component
         if (UiInput.Focused is not null) return;
         var panel = _panel ??= GetComponent<UiBack>();
         if (panel is null || UiFocus.Panel != panel) return;
-        if (TouchInput.GetKeyDown(Keys.LeftArrow) || TouchInput.GetKeyDown(GamepadButtons.DPadLeft)) previous?.Invoke();
-        else if (TouchInput.GetKeyDown(Keys.RightArrow) || TouchInput.GetKeyDown(GamepadButtons.DPadRight)) next?.Invoke();
+        if (PlayerInput.GetKeyDown(Keys.LeftArrow) || PlayerInput.GetKeyDown(GamepadButtons.DPadLeft)) previous?.Invoke();
+        else if (PlayerInput.GetKeyDown(Keys.RightArrow) || PlayerInput.GetKeyDown(GamepadButtons.DPadRight)) next?.Invoke();
     }
 }

@@ -36,7 +36,7 @@ public sealed class BootScript : Component
             };
             return;
         }
-        if (DirectLevel is null && !LevelFile.Active) return;
+        if (DirectLevel is null && !LevelFileTryOut.Active) return;
         var level = DirectLevel ?? 0;
         AdsPluginScript.handOver = () =>
         {

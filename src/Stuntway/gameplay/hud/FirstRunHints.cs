@@ -72,7 +72,7 @@ public sealed class FirstRunHints : Component
     private static bool AnyDown(int[] keys)
     {
         foreach (var k in keys)
-            if (TouchInput.GetKeyDown(k)) return true;
+            if (PlayerInput.GetKeyDown(k)) return true;
         return false;
     }
 }

@@ -40,7 +40,7 @@ public static class DrivingScene
         var gmObject = new SceneObject("GameManager");
         var gm = gmObject.AddComponent<GameManager>();
         // Before the interface is built: the finish panel of a test run has no way on.
-        gm.levelFilePath = LevelFile.Path;
+        gm.levelFilePath = LevelFileTryOut.Path;
         gm.BG = gmObject.AddComponent<AudioSource>();
         gm.BG.Clip = GameClips.Music;
         gm.BG.Loop = true;

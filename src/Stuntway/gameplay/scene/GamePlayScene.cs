@@ -13,7 +13,7 @@ public static class GamePlayScene
         DrivingScene.Build(LevelRoutes.ForRun);
 
         // The level loader comes last: its creation builds the track, which the start-up then searches.
-        var lm = new SceneObject("LevelManager").AddComponent(new LevelManager { levelFile = LevelFile.Active ? ReadLevelFile : null });
+        var lm = new SceneObject("LevelManager").AddComponent(new LevelManager { levelFile = LevelFileTryOut.Active ? ReadLevelFile : null });
         foreach (var (number, seconds) in LevelTimes.All())
         {
             var info = new SceneObject($"Level{number}", lm.Transform).AddComponent<levelInfo>();
@@ -23,7 +23,7 @@ public static class GamePlayScene
         }
 
         // A test run of a level file is none of the campaign's levels: it has no best to race or keep.
-        if (LevelFile.Active) return;
+        if (LevelFileTryOut.Active) return;
         // After the level manager, so the ghost reads the clock step it has just counted.
         var ghost = new SceneObject("Ghost");
         ghost.AddComponent<GhostRecorder>().LevelHash = LevelTemplates.TextHash;
@@ -34,7 +34,7 @@ public static class GamePlayScene
 
     /// <summary>Reads the level file again, so the latest edit shows: its level, or why there is none.</summary>
     private static LevelFileRead ReadLevelFile() =>
-        LevelFile.Reload() && LevelFile.Builder is { } builder
-            ? new LevelFileRead(LevelFile.TemplateOf(builder), builder.Data.Time, null)
-            : new LevelFileRead(null, 0f, LevelFile.Error);
+        LevelFileTryOut.Reload() && LevelFileTryOut.Builder is { } builder
+            ? new LevelFileRead(LevelFileTryOut.TemplateOf(builder), builder.Data.Time, null)
+            : new LevelFileRead(null, 0f, LevelFileTryOut.Error);
 }

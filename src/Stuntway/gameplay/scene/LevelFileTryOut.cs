@@ -8,7 +8,7 @@ namespace Stuntway.gameplay.scene;
 /// on every load of the scene, so a restart (or F5) shows the latest edit. Such a run is a test
 /// run: it is none of the campaign's levels, so it earns nothing and is never saved.
 /// </summary>
-public static class LevelFile
+public static class LevelFileTryOut
 {
     /// <summary>
     /// The biggest file read. Far above any level the limits allow (500 pieces at a few hundred
@@ -19,7 +19,7 @@ public static class LevelFile
 
     private static string? _path;
 
-    static LevelFile() => EngineReset.Register(static () => Path = null);
+    static LevelFileTryOut() => EngineReset.Register(static () => Path = null);
 
     /// <summary>The file played in place of the chosen level, as a full path; null plays the campaign.</summary>
     public static string? Path

@@ -30,8 +30,8 @@ public static class LevelRoutes
     /// </summary>
     public static DrivingLine? ForRun(int levelNumber)
     {
-        if (!LevelFile.Active) return DrivingLine(levelNumber);
-        return LevelFile.Builder is { } builder ? Of(builder.Layout.DrivingLine) : null;
+        if (!LevelFileTryOut.Active) return DrivingLine(levelNumber);
+        return LevelFileTryOut.Builder is { } builder ? Of(builder.Layout.DrivingLine) : null;
     }
 
     private static DrivingLine? Of(IReadOnlyList<DrivingLinePoint> points)

@@ -70,7 +70,7 @@ public sealed class BootScriptTests : IDisposable
     public void A_level_file_skips_the_menu_and_is_played_as_the_first_level()
     {
         using var file = new LevelFileOnDisk();
-        LevelFile.Path = file.Path;
+        LevelFileTryOut.Path = file.Path;
         var analytics = new RecordingAnalytics();
 
         Boot(directLevel: null, analytics, SceneNames.GamePlay);

@@ -9,12 +9,12 @@ using Stuntway.gameplay.scene;
 using Stuntway.levels;
 using Stuntway.services;
 
-namespace Stuntway.Tests.gameplay;
+namespace Stuntway.Tests.gameplay.scene;
 
 /// <summary>A level file from disk played in "GamePlay" in place of the chosen level: the author's loop of drive, edit, F5.</summary>
-public class LevelFileRunTests
+public class LevelFileTryOutTests
 {
-    private static GameRun StartOn(string path) => GameRun.Start(1, beforeLoad: () => LevelFile.Path = path);
+    private static GameRun StartOn(string path) => GameRun.Start(1, beforeLoad: () => LevelFileTryOut.Path = path);
 
     private static bool HasTrack => SceneObject.FindWithTag(Tags.StartPosition) is not null || SceneObject.FindWithTag(Tags.FinishPoint) is not null;
 
@@ -148,7 +148,7 @@ public class LevelFileRunTests
         using var file = new LevelFileOnDisk();
         var path = Path.Combine(file.Folder, what + ".json");
         if (what == "folder") Directory.CreateDirectory(path);
-        if (what == "too big") File.WriteAllText(path, new string(' ', (int)LevelFile.MaxBytes + 1));
+        if (what == "too big") File.WriteAllText(path, new string(' ', (int)LevelFileTryOut.MaxBytes + 1));
         if (what == "empty") File.WriteAllText(path, "");
         using var run = StartOn(path);
 
