@@ -23,8 +23,6 @@ public static class PlayerInput
         if (!Sources.Contains(source)) Sources.Add(source);
     }
 
-    public static void RemoveSource(IInputSource source) => Sources.Remove(source);
-
     public static void Reset()
     {
         Sources.Clear();
@@ -199,6 +197,4 @@ public static class PlayerInput
 
     /// <summary>Brake or reverse, 0 to 1.</summary>
     public static float Brake => Math.Max(0f, -GetAxis("Vertical"));
-
-    public static bool Handbrake => GetKey(Keys.Space);
 }

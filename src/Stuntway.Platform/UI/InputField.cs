@@ -49,9 +49,6 @@ public sealed class InputField : Selectable
 
     public bool IsFocused => UiInput.Focused == this;
 
-    /// <summary>The caret sits after this many characters (always the end: editing happens there).</summary>
-    public int CaretPosition => _text.Length;
-
     public string Text
     {
         get => _text;

@@ -53,9 +53,6 @@ public sealed class Text : Graphic
 
     public float LineSpacing = 1.2f;
 
-    /// <summary>The text as the player sees it (tags removed when rich text is on).</summary>
-    public string VisibleText => RichText ? UI.RichText.Strip(_value) : _value;
-
     internal IReadOnlyList<TextRun> Runs
     {
         get
