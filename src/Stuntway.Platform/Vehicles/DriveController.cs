@@ -2,7 +2,7 @@ namespace Stuntway.Platform.Vehicles;
 
 /// <summary>
 /// The player's car (package A): a <see cref="DrivenCar"/> with wheels to draw. Input arrives
-/// through <see cref="SetInput"/> (its <see cref="DriveInput"/> does that); placing, turning and
+/// through <see cref="DrivenCar.SetInput"/> (its <see cref="DriveInput"/> does that); placing, turning and
 /// stopping the car go through the transform and the rigid body as for any object.
 /// </summary>
 /// <remarks>

@@ -5,7 +5,7 @@ namespace Stuntway.Platform.Vehicles;
 
 /// <summary>
 /// An AI car's physics (package B): the same <see cref="DrivenCar"/> as the player's, driven by its
-/// <see cref="AIDriver"/> through <see cref="SetInput"/>, with a nitro of its own.
+/// <see cref="AIDriver"/> through <see cref="DrivenCar.SetInput"/>, with a nitro of its own.
 /// </summary>
 /// <remarks>
 /// While <see cref="NitroEnabled"/> is on, every physics step it drives what the game handed it:

@@ -67,8 +67,8 @@ internal static class PieceShape
     public const float StartRunway = 8f;
 
     /// <summary>
-    /// The driving line's point beside a centre point: <paramref name="lane"/> metres to the right,
-    /// up a half-pipe's curved wall once past the edge of its floor.
+    /// The driving line's point beside a centre point: the piece's lane, metres to the right,
+    /// up a half-pipe's curved wall once past the edge of its floor (<paramref name="width"/> wide).
     /// </summary>
     public static Vector3 LanePoint(LevelPiece p, TrackPoint t, float width)
     {

@@ -6,7 +6,7 @@ namespace Stuntway.gameplay.scene;
 
 /// <summary>
 /// The world around every track: sky and fog, the sun, and a wide sea far below with a few
-/// islands. A level with a theme puts its own sky, sun and sea on it (<see cref="Apply"/>) and
+/// islands. A level with a theme puts its own sky, sun and sea on it (<see cref="Apply(LevelTheme)"/>) and
 /// brings its own scenery (<see cref="BuildScenery"/>).
 /// </summary>
 public static partial class World
