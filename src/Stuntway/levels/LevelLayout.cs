@@ -91,21 +91,19 @@ public sealed class LevelLayout
                 workload.Add(p, centre);
                 placed.Add(new PlacedPiece { Piece = p, Position = cursor, Yaw = heading, Width = pieceWidth, Speed = speed, Centre = centre });
 
+                // Each piece's first point is the last one of the piece before.
+                if (p.Type == LevelPieceType.Start) line.Add(new DrivingLinePoint(cursor, speed, p.Index));
+                for (var i = 1; i < centre.Count; i++)
+                    line.Add(new DrivingLinePoint(PieceShape.LanePoint(p, centre[i], pieceWidth), speed, p.Index));
+                if (p.Type != LevelPieceType.Gap)
                 {
-                    // Each piece's first point is the last one of the piece before.
-                    if (p.Type == LevelPieceType.Start) line.Add(new DrivingLinePoint(cursor, speed, p.Index));
-                    for (var i = 1; i < centre.Count; i++)
-                        line.Add(new DrivingLinePoint(PieceShape.LanePoint(p, centre[i], pieceWidth), speed, p.Index));
-                    if (p.Type != LevelPieceType.Gap)
-                    {
-                        var reach = p.Type == LevelPieceType.HalfPipe ? pieceWidth * 0.5f + p.Radius : pieceWidth * 0.5f;
-                        foreach (var t in centre)
-                            foreach (var e in new[] { t.Position - t.Right * reach, t.Position + t.Right * reach })
-                            {
-                                min = Vector3.Min(min, e);
-                                max = Vector3.Max(max, e);
-                            }
-                    }
+                    var reach = p.Type == LevelPieceType.HalfPipe ? pieceWidth * 0.5f + p.Radius : pieceWidth * 0.5f;
+                    foreach (var t in centre)
+                        foreach (var e in new[] { t.Position - t.Right * reach, t.Position + t.Right * reach })
+                        {
+                            min = Vector3.Min(min, e);
+                            max = Vector3.Max(max, e);
+                        }
                 }
                 var end = PieceShape.End(p, pieceWidth).From(cursor, rotation);
                 cursor = end.Position;

@@ -25,13 +25,4 @@ internal static class LevelLook
     public static readonly Material CannonBase = new(Rgba.Hex("#D7263D")) { Name = "cannon base", Gloss = 0.3f };
     public static readonly Material Ball = new(Rgba.Hex("#2B2D31")) { Name = "cannon ball", Gloss = 0.8f };
     public static readonly Material Pad = new(Rgba.Hex("#E9D8A6"), ProceduralTexture.SandTiles) { Name = "landing pad", Tiling = new Vector2(2f, 2f) };
-
-    public static Material ForTrack(LevelPieceType type) => type switch
-    {
-        LevelPieceType.Ramp or LevelPieceType.Landing => Ramp,
-        LevelPieceType.Loop or LevelPieceType.DoubleLoop or LevelPieceType.Corkscrew => LoopSurface,
-        LevelPieceType.Beam => Beam,
-        LevelPieceType.HalfPipe => HalfPipe,
-        _ => Road,
-    };
 }
