@@ -51,7 +51,7 @@ public static class CarModel
         {
             var flame = new SceneObject(name, parent);
             flame.Transform.LocalPosition = new Vector3(x, 0.65f, rearZ);
-            flame.Transform.LocalRotation = Axes.LookRotation(Vector3.UnitZ, Axes.Up);
+            flame.Transform.LocalRotation = Axes.LookRotation(Axes.Back, Axes.Up);
             var fx = flame.AddComponent<ParticleEffect>();
             fx.Preset = ParticleLooks.NitroFlame;
             fx.Loop = true;
@@ -162,8 +162,8 @@ public static class CarModel
         var o = Part(parent, "Bar", Primitives.Cylinder(0.05f, d.Length(), 8), material, (from + to) / 2);
         // The cylinder stands along y; turn it onto the bar.
         var axis = Vector3.Normalize(d);
-        var cross = Vector3.Cross(Vector3.UnitY, axis);
-        var angle = MathF.Acos(Math.Clamp(Vector3.Dot(Vector3.UnitY, axis), -1, 1));
+        var cross = Vector3.Cross(Axes.Up, axis);
+        var angle = MathF.Acos(Math.Clamp(Vector3.Dot(Axes.Up, axis), -1, 1));
         if (cross.LengthSquared() > 1e-8f) o.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.Normalize(cross), angle);
     }
 

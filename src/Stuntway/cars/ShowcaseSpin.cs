@@ -4,7 +4,7 @@ namespace Stuntway.cars;
 internal sealed class ShowcaseSpin : Component
 {
     public float DegreesPerSecond { get; set; } = 90f;
-    public Vector3 Axis { get; set; } = Vector3.UnitX;
+    public Vector3 Axis { get; set; } = Axes.Right;
 
     public override void OnUpdate() => Transform.RotateLocal(Axis, DegreesPerSecond * GameTime.DeltaTime);
 }

@@ -51,7 +51,7 @@ public sealed class DemoPilot : Component
     private static bool Level(DriveController car)
     {
         if (car.Body is not { } body) return false;
-        var up = System.Numerics.Vector3.Transform(System.Numerics.Vector3.UnitY, body.Rotation);
+        var up = System.Numerics.Vector3.Transform(Axes.Up, body.Rotation);
         return up.Y > 0.97f;
     }
 

@@ -43,7 +43,7 @@ internal static class PieceShape
                 else RolledCorkscrew(pts, p.Length, p.Radius);
                 break;
             default:
-                pts.Add(new TrackPoint(Vector3.Zero, Vector3.UnitX, Vector3.UnitY));
+                pts.Add(new TrackPoint(Vector3.Zero, Axes.Right, Axes.Up));
                 break;
         }
         return pts;
@@ -90,7 +90,7 @@ internal static class PieceShape
         for (var i = 0; i <= n; i++)
         {
             var s = i / (float)n;
-            pts.Add(new TrackPoint(new Vector3(0, rise * s, -length * s), Vector3.UnitX, Vector3.UnitY));
+            pts.Add(new TrackPoint(new Vector3(0, rise * s, -length * s), Axes.Right, Axes.Up));
         }
     }
 
@@ -107,7 +107,7 @@ internal static class PieceShape
             var up = new Vector3(0, MathF.Cos(a), MathF.Sin(a));
             if (!reversed)
             {
-                pts.Add(new TrackPoint(new Vector3(0, y, z), Vector3.UnitX, up));
+                pts.Add(new TrackPoint(new Vector3(0, y, z), Axes.Right, up));
             }
             else
             {
@@ -115,7 +115,7 @@ internal static class PieceShape
                 var a2 = end * (n - i) / n;
                 z = -arc * MathF.Sin(a2);
                 y = arc * (1f - MathF.Cos(a2));
-                pts.Add(new TrackPoint(new Vector3(0, -height + y, -length - z), Vector3.UnitX,
+                pts.Add(new TrackPoint(new Vector3(0, -height + y, -length - z), Axes.Right,
                     new Vector3(0, MathF.Cos(a2), -MathF.Sin(a2))));
             }
         }
@@ -129,11 +129,11 @@ internal static class PieceShape
         for (var i = 0; i <= n; i++)
         {
             var t = total * i / n;
-            var heading = Quaternion.CreateFromAxisAngle(Vector3.UnitY, t * side);
-            var forward = Vector3.Transform(-Vector3.UnitZ, heading);
+            var heading = Quaternion.CreateFromAxisAngle(Axes.Up, t * side);
+            var forward = Vector3.Transform(Axes.Forward, heading);
             var roll = Quaternion.CreateFromAxisAngle(forward, -bank * Axes.Deg2Rad * side);
             var pos = new Vector3(side * -radius * (1f - MathF.Cos(t)), 0f, -radius * MathF.Sin(t));
-            pts.Add(new TrackPoint(pos, Vector3.Transform(Vector3.Transform(Vector3.UnitX, heading), roll), Vector3.Transform(Vector3.UnitY, roll)));
+            pts.Add(new TrackPoint(pos, Vector3.Transform(Vector3.Transform(Axes.Right, heading), roll), Vector3.Transform(Axes.Up, roll)));
         }
     }
 
@@ -149,9 +149,9 @@ internal static class PieceShape
         for (var i = 0; i <= n; i++)
         {
             var s = (float)i / n;
-            var q = Quaternion.CreateFromAxisAngle(-Vector3.UnitZ, MathF.Tau * Smooth(s));
+            var q = Quaternion.CreateFromAxisAngle(Axes.Forward, MathF.Tau * Smooth(s));
             var offset = Vector3.Transform(new Vector3(0, -radius, 0), q);
-            pts.Add(new TrackPoint(new Vector3(offset.X, radius + offset.Y, -length * s), Vector3.Transform(Vector3.UnitX, q),
+            pts.Add(new TrackPoint(new Vector3(offset.X, radius + offset.Y, -length * s), Vector3.Transform(Axes.Right, q),
                 Vector3.Normalize(-offset)));
         }
     }

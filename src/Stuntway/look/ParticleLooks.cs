@@ -30,7 +30,7 @@ public static class ParticleLooks
     public static readonly ParticlePreset MuzzleFlash = new()
     {
         MaxParticles = 24, Burst = 18, Duration = 0.05f,
-        LifeMin = 0.08f, LifeMax = 0.18f, SpeedMin = 3f, SpeedMax = 9f, Direction = -Vector3.UnitZ, Spread = 0.25f,
+        LifeMin = 0.08f, LifeMax = 0.18f, SpeedMin = 3f, SpeedMax = 9f, Direction = Axes.Forward, Spread = 0.25f,
         EmitRadius = 0.15f, Drag = 4f, SizeStart = 1.1f, SizeEnd = 0.2f,
         ColorStart = new Rgba(255, 250, 210), ColorEnd = new Rgba(255, 140, 30, 0), Additive = true,
     };
@@ -39,7 +39,7 @@ public static class ParticleLooks
     public static readonly ParticlePreset NitroFlame = new()
     {
         MaxParticles = 48, Rate = 110, Loop = true,
-        LifeMin = 0.1f, LifeMax = 0.22f, SpeedMin = 7f, SpeedMax = 11f, Direction = -Vector3.UnitZ, Spread = 0.08f,
+        LifeMin = 0.1f, LifeMax = 0.22f, SpeedMin = 7f, SpeedMax = 11f, Direction = Axes.Forward, Spread = 0.08f,
         EmitRadius = 0.06f, SizeStart = 0.5f, SizeEnd = 0.12f,
         ColorStart = new Rgba(170, 245, 255), ColorEnd = new Rgba(40, 90, 255, 0), Additive = true, InheritVelocity = 1f,
     };

@@ -31,6 +31,6 @@ internal sealed class ShowcaseOrbit : Component
         var yaw = (BaseYaw + _yaw + MathF.Sin(_time * 0.25f) * Sway) * Axes.Deg2Rad;
         var pos = Focus + new Vector3(MathF.Sin(yaw) * Distance, Height, MathF.Cos(yaw) * Distance);
         var look = Vector3.Transform(Focus - pos, Axes.Yaw(-LookShift));
-        Transform.SetPositionAndRotation(pos, Axes.LookRotation(look, Vector3.UnitY));
+        Transform.SetPositionAndRotation(pos, Axes.LookRotation(look, Axes.Up));
     }
 }

@@ -30,7 +30,7 @@ public sealed class RaceTrackFileTests
         var start = Assert.Single(SceneObject.FindAllWithTag(Tags.StartPosition));
         var aiStart = Assert.Single(SceneObject.FindAllWithTag(Tags.AIStartPosition));
         var layout = LevelTemplates.AIBuilder(track).Layout;
-        Assert.Equal(layout.AIPieces[0].Position + Vector3.UnitY * layout.AIPieces[0].Piece.Height, aiStart.Transform.Position);
+        Assert.Equal(layout.AIPieces[0].Position + Axes.Up * layout.AIPieces[0].Piece.Height, aiStart.Transform.Position);
         Assert.True(Vector3.Distance(start.Transform.Position, aiStart.Transform.Position) < 40f, "the cars start side by side");
 
         var waypoints = SceneObject.Find(LevelBuilder.WaypointsName);

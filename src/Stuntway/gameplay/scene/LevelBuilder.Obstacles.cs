@@ -114,7 +114,7 @@ public sealed partial class LevelBuilder
         barrel.Transform.Position = placed.Position + Axes.Up * BarrelHeight;
         barrel.Transform.Rotation = Axes.LookRotation(shot.Barrel, Axes.Up);
         var tube = new SceneObject("Tube", barrel.Transform);
-        tube.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -MathF.PI / 2);
+        tube.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Axes.Right, -MathF.PI / 2);
         tube.Transform.LocalPosition = new Vector3(0, 0, -0.6f);
         tube.AddComponent<MeshRenderer>().Set(Mesh("barrel", () => Primitives.Cylinder(0.45f, 2.4f, 16)), LevelLook.GunMetal, castShadow: true);
 

@@ -10,7 +10,7 @@ public class GhostFileTests
     {
         { Start, Quaternion.Identity, false },
         { Start + new Vector3(-812.3456f, 55.5f, 1999.999f), Quaternion.CreateFromYawPitchRoll(2.9f, -0.4f, 1.2f), false },
-        { Start + new Vector3(0.0004f, -30f, 0), Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI), true }, // upside down in a loop
+        { Start + new Vector3(0.0004f, -30f, 0), Quaternion.CreateFromAxisAngle(Axes.Right, MathF.PI), true }, // upside down in a loop
         { Start, new Quaternion(0.5f, -0.5f, 0.5f, -0.5f), false }, // a tie for the largest component, and a negative w
         { Start, -Quaternion.CreateFromYawPitchRoll(-1.3f, 0.2f, 0), false },
     };
@@ -20,7 +20,7 @@ public class GhostFileTests
     public void A_pose_comes_back_within_a_millimetre_and_a_hundredth_of_a_degree(Vector3 position, Quaternion rotation, bool hidden)
     {
         var r = new GhostRecording(Start, 1);
-        r.Add(position - Vector3.UnitX, Quaternion.Identity, false);
+        r.Add(position - Axes.Right, Quaternion.Identity, false);
         r.Add(position, rotation, hidden);
         r.Get(1, out var p, out var q, out var h);
         Assert.True(Vector3.Distance(position, p) <= 0.0009f, $"{p} for {position}");
@@ -29,7 +29,7 @@ public class GhostFileTests
         Assert.True(angle < 0.0002f, $"{angle} rad off");
         Assert.Equal(hidden, h);
         r.Get(0, out var first, out _, out _);
-        Assert.True(Vector3.Distance(position - Vector3.UnitX, first) <= 0.0009f);
+        Assert.True(Vector3.Distance(position - Axes.Right, first) <= 0.0009f);
     }
 
     [Fact]

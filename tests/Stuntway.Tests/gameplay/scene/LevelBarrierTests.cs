@@ -21,7 +21,7 @@ public sealed class LevelBarrierTests(ITestOutputHelper output)
         var body = run.CarBody;
         // Lined up with the road 20 m short of the bend, full gas and the wheels straight: the
         // road curves away and the wall comes to meet the car at about 25 degrees.
-        body.Position = bend.Position - bend.Forward * 20f + Vector3.UnitY * 0.6f;
+        body.Position = bend.Position - bend.Forward * 20f + Axes.Up * 0.6f;
         body.Rotation = bend.Rotation;
         body.Velocity = bend.Forward * speed;
         body.AngularVelocity = Vector3.Zero;
