@@ -1,7 +1,6 @@
 using System.Diagnostics;
 using Stuntway.Platform.Engine;
 using Stuntway.Platform.Host;
-using Stuntway.Platform.Vehicles;
 using Stuntway.airace;
 using Stuntway.frontend.levels;
 using Stuntway.gameplay;

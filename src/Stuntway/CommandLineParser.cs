@@ -1,5 +1,4 @@
 using System.Globalization;
-using Stuntway.gameplay.scene;
 using Stuntway.levels;
 
 namespace Stuntway;

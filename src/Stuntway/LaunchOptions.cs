@@ -1,5 +1,4 @@
 using Stuntway.Platform.Host;
-using Stuntway.gameplay.scene;
 
 namespace Stuntway;
 

@@ -2,7 +2,6 @@ using Stuntway.Platform.Ads;
 using Stuntway.Platform.Analytics;
 using Stuntway.Platform.Host;
 using Stuntway.Platform.Physics;
-using Stuntway.services;
 using Stuntway.tools;
 
 namespace Stuntway.Tests;

@@ -1,5 +1,4 @@
 using Stuntway.Platform.Input;
-using Stuntway.gameplay.scene;
 using Stuntway.levels;
 
 namespace Stuntway.Tests;

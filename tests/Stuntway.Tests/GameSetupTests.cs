@@ -3,7 +3,6 @@ using Stuntway.Platform.Analytics;
 using Stuntway.Platform.Host;
 using Stuntway.Platform.UI;
 using Stuntway.Tests.data;
-using Stuntway.airace;
 using Stuntway.data;
 using Stuntway.frontend.menu;
 using Stuntway.levels;

@@ -1,5 +1,3 @@
-using System.Drawing;
-
 namespace Stuntway.Platform.UI;
 
 /// <summary>

@@ -1,7 +1,6 @@
 using Stuntway.Platform.Rendering;
 using Stuntway.Platform.UI;
 using Stuntway.gameplay.hud;
-using Stuntway.gameplay.scene;
 using Stuntway.levels;
 
 namespace Stuntway.gameplay;

@@ -6,7 +6,6 @@ using Stuntway.Platform.Vehicles;
 using Stuntway.airace;
 using Stuntway.data;
 using Stuntway.frontend.levels;
-using Stuntway.gameplay.scene;
 using Stuntway.levels;
 using Stuntway.services;
 

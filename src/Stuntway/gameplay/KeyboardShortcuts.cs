@@ -1,6 +1,5 @@
 using Stuntway.Platform.Input;
 using Stuntway.airace;
-using Stuntway.gameplay.scene;
 using Stuntway.services;
 
 namespace Stuntway.gameplay;

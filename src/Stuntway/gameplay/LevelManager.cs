@@ -1,7 +1,6 @@
 using Stuntway.Platform.UI;
 using Stuntway.data;
 using Stuntway.frontend.levels;
-using Stuntway.gameplay.scene;
 using Stuntway.levels;
 using Stuntway.services;
 

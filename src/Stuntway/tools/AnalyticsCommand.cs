@@ -1,5 +1,4 @@
 using Stuntway.Platform.Analytics;
-using Stuntway.services;
 
 namespace Stuntway.tools;
 

@@ -1,6 +1,5 @@
 using Stuntway.Platform.Physics;
 using Stuntway.Platform.UI;
-using Stuntway.Tests.data;
 using Stuntway.airace;
 using Stuntway.data;
 using Stuntway.frontend.levels;

@@ -6,7 +6,6 @@ using Stuntway.frontend.splash;
 using Stuntway.gameplay;
 using Stuntway.levels;
 using Stuntway.services;
-using Stuntway.tools;
 
 namespace Stuntway.Tests.airace;
 

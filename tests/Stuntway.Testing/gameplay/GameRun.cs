@@ -3,7 +3,6 @@ using Stuntway.Platform.Physics;
 using Stuntway.frontend.levels;
 using Stuntway.gameplay;
 using Stuntway.levels;
-using Stuntway.tools;
 
 namespace Stuntway.Tests.gameplay;
 

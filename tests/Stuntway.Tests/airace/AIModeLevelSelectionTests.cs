@@ -5,7 +5,6 @@ using Stuntway.airace;
 using Stuntway.frontend.menu;
 using Stuntway.gameplay.scene;
 using Stuntway.levels;
-using Stuntway.services;
 using Stuntway.sound;
 
 namespace Stuntway.Tests.airace;

@@ -1,5 +1,4 @@
 using Stuntway.Platform.Input;
-using Stuntway.Platform.Physics;
 using Stuntway.Platform.Rendering;
 using Stuntway.Platform.Vehicles;
 using Xunit.Abstractions;

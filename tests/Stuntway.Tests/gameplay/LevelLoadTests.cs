@@ -3,7 +3,6 @@ using Stuntway.Tests.levels;
 using Stuntway.frontend.levels;
 using Stuntway.gameplay;
 using Stuntway.levels;
-using Stuntway.services;
 
 namespace Stuntway.Tests.gameplay;
 

@@ -1,4 +1,3 @@
-using Stuntway.Platform.Host;
 using Stuntway.Platform.Physics;
 using Stuntway.Platform.Vehicles;
 using Stuntway.gameplay;

@@ -1,7 +1,6 @@
 using System.Globalization;
 using Stuntway.Platform.Tween;
 using Stuntway.Platform.UI;
-using Stuntway.airace;
 using Stuntway.data;
 using Stuntway.frontend.menu;
 using Stuntway.services;

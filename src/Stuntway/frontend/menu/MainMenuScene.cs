@@ -1,4 +1,3 @@
-using Stuntway.Platform.Ads;
 using Stuntway.Platform.Tween;
 using Stuntway.Platform.UI;
 using Stuntway.airace;

@@ -1,6 +1,5 @@
 using System.Globalization;
 using Stuntway.Platform.Tween;
-using Stuntway.airace;
 using Stuntway.services;
 
 namespace Stuntway.frontend.menu;

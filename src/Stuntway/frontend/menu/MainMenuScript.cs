@@ -1,6 +1,4 @@
-using Stuntway.Platform.Tween;
 using Stuntway.Platform.UI;
-using Stuntway.airace;
 using Stuntway.data;
 using Stuntway.services;
 

@@ -2,7 +2,6 @@ using System.Globalization;
 using Stuntway.Platform.Analytics;
 using Stuntway.Platform.UI;
 using Stuntway.data;
-using Stuntway.services;
 
 namespace Stuntway.frontend.splash;
 

@@ -1,5 +1,4 @@
 using Stuntway.Platform.UI;
-using Stuntway.gameplay.scene;
 using Stuntway.look;
 
 namespace Stuntway.gameplay.hud;

@@ -1,4 +1,3 @@
-using Stuntway.Platform.Audio;
 using Stuntway.services;
 using Stuntway.sound;
 

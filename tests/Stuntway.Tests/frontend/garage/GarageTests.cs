@@ -2,7 +2,6 @@ using Stuntway.Platform.Input;
 using Stuntway.Platform.Rendering;
 using Stuntway.Platform.UI;
 using Stuntway.Tests.frontend.menu;
-using Stuntway.airace;
 using Stuntway.cars;
 using Stuntway.data;
 using Stuntway.frontend.garage;

@@ -1,5 +1,4 @@
 using Stuntway.Tests.frontend.menu;
-using Stuntway.airace;
 using Stuntway.data.records;
 using Stuntway.frontend.levels;
 

@@ -5,7 +5,6 @@ using Stuntway.data;
 using Stuntway.frontend.levels;
 using Stuntway.gameplay;
 using Stuntway.levels;
-using Stuntway.services;
 
 namespace Stuntway.Tests.frontend.levels;
 

@@ -1,6 +1,5 @@
 using Stuntway.Platform.Input;
 using Stuntway.Platform.UI;
-using Stuntway.airace;
 using Stuntway.data;
 using Stuntway.frontend.menu;
 using Stuntway.levels;

@@ -7,7 +7,6 @@ using Stuntway.Tests.data;
 using Stuntway.data;
 using Stuntway.frontend.menu;
 using Stuntway.levels;
-using Stuntway.services;
 
 namespace Stuntway.Tests.frontend.menu;
 

@@ -1,6 +1,5 @@
 using Stuntway.Platform.Input;
 using Stuntway.Platform.UI;
-using Stuntway.Tests.airace;
 using Stuntway.frontend.levels;
 using Stuntway.gameplay.hud;
 

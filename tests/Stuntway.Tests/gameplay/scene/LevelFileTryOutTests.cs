@@ -7,7 +7,6 @@ using Stuntway.gameplay;
 using Stuntway.gameplay.hud;
 using Stuntway.gameplay.scene;
 using Stuntway.levels;
-using Stuntway.services;
 
 namespace Stuntway.Tests.gameplay.scene;
 
