@@ -1,10 +1,9 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Text;
-using Stuntway.content.gameplay;
-using Stuntway.content.levels;
 using Stuntway.Platform.Engine;
 using Stuntway.Platform.Host;
+using Stuntway.gameplay.scene;
 
 namespace Stuntway.Bench;
 
@@ -35,7 +34,7 @@ public static class BigLevelBench
                 using var host = new HeadlessHost();
                 AppPaths.DataDirectory = dir;
                 GameSetup.RegisterContent();
-                LevelFile.Path = path;
+                LevelFileTryOut.Path = path;
                 var load = Stopwatch.StartNew();
                 host.LoadScene(GamePlayScene.Name);
                 host.Step();

@@ -1,10 +1,11 @@
 using System.Globalization;
-using Stuntway.content;
-using Stuntway.data;
-using Stuntway.frontend;
 using Stuntway.Platform.Engine;
 using Stuntway.Platform.Host;
 using Stuntway.Platform.Rendering;
+using Stuntway.data;
+using Stuntway.frontend.splash;
+using Stuntway.gameplay;
+using Stuntway.levels;
 
 namespace Stuntway.Bench;
 
@@ -77,7 +78,7 @@ public static class FrameRatioBench
             BootScript.DirectLevel = int.Parse(target, CultureInfo.InvariantCulture) - 1;
             scene = SceneNames.GamePlay;
         }
-        gameplay.DemoPilot.Active = true;
+        DemoPilot.Active = true;
 
         var game = new List<double>();
         var reference = new List<double>();

@@ -1,12 +1,11 @@
 using System.Diagnostics;
-using Stuntway.airace;
-using Stuntway.content;
-using Stuntway.content.gameplay;
-using Stuntway.frontend;
-using Stuntway.gameplay;
 using Stuntway.Platform.Engine;
 using Stuntway.Platform.Host;
-using Stuntway.Platform.Vehicles;
+using Stuntway.airace;
+using Stuntway.frontend.levels;
+using Stuntway.gameplay;
+using Stuntway.gameplay.scene;
+using Stuntway.levels;
 
 namespace Stuntway.Bench;
 

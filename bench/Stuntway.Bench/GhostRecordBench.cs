@@ -1,12 +1,12 @@
 using System.Diagnostics;
-using Stuntway.content.cars;
-using Stuntway.content.gameplay;
-using Stuntway.data;
-using Stuntway.frontend;
-using Stuntway.gameplay;
 using Stuntway.Platform.Engine;
 using Stuntway.Platform.Host;
 using Stuntway.Platform.Vehicles;
+using Stuntway.data.ghosts;
+using Stuntway.frontend.levels;
+using Stuntway.gameplay;
+using Stuntway.gameplay.ghosts;
+using Stuntway.gameplay.scene;
 
 namespace Stuntway.Bench;
 

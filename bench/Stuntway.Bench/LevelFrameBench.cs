@@ -1,8 +1,9 @@
 using System.Globalization;
-using Stuntway.frontend;
 using Stuntway.Platform.Engine;
 using Stuntway.Platform.Host;
 using Stuntway.Platform.Rendering;
+using Stuntway.frontend.levels;
+using Stuntway.gameplay;
 
 namespace Stuntway.Bench;
 
@@ -26,7 +27,7 @@ public static class LevelFrameBench
     private static string Measure()
     {
         XvfbChild.StartGame();
-        gameplay.DemoPilot.Active = true;
+        DemoPilot.Active = true;
 
         var levels = QualitySettings.Levels.Count;
         var frames = new List<double>[levels];

@@ -1,9 +1,10 @@
 using System.Diagnostics;
 using System.Globalization;
-using Stuntway.content;
-using Stuntway.frontend;
 using Stuntway.Platform.Engine;
 using Stuntway.Platform.Host;
+using Stuntway.frontend.levels;
+using Stuntway.frontend.splash;
+using Stuntway.levels;
 
 namespace Stuntway.Bench;
 

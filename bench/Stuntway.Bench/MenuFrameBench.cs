@@ -1,7 +1,7 @@
 using System.Globalization;
-using Stuntway.content;
 using Stuntway.Platform.Engine;
 using Stuntway.Platform.Host;
+using Stuntway.levels;
 
 namespace Stuntway.Bench;
 

@@ -1,10 +1,10 @@
 using System.Diagnostics;
 using System.Numerics;
-using Stuntway.content.showcase;
 using Stuntway.Platform.Engine;
 using Stuntway.Platform.Host;
 using Stuntway.Platform.Physics;
 using Stuntway.Platform.Vehicles;
+using Stuntway.showcase;
 
 namespace Stuntway.Bench;
 

@@ -1,5 +1,6 @@
 using Stuntway.Platform.Engine;
 using Stuntway.Platform.Host;
+using Stuntway.showcase;
 
 namespace Stuntway.Bench;
 
@@ -37,7 +38,7 @@ public static class ShowcaseFrameBench
             if (count == WarmupFrames + MeasuredFrames) allocated = GC.GetAllocatedBytesForCurrentThread() - allocStart;
         }
         var options = new WindowOptions { TargetFps = 0, VSync = false, MaxFrames = WarmupFrames + MeasuredFrames + 1 };
-        XvfbChild.RunWindow(options, OnFrame, () => Runtime.LoadSceneNow(Runtime.SceneIndex(content.showcase.ShowcaseScene.Name)));
+        XvfbChild.RunWindow(options, OnFrame, () => Runtime.LoadSceneNow(Runtime.SceneIndex(ShowcaseScene.Name)));
 
         // The first measured frame's "frame time" covers the last warm-up frame's end; drop it.
         frame.RemoveAt(0);

@@ -1,8 +1,7 @@
 using System.Diagnostics;
-using Stuntway.content;
-using Stuntway.data;
 using Stuntway.Platform.Engine;
 using Stuntway.Platform.Host;
+using Stuntway.data;
 
 namespace Stuntway.Bench;
 

@@ -1,4 +1,8 @@
 using Stuntway.Platform.Host;
+using Stuntway.frontend.splash;
+using Stuntway.gameplay;
+using Stuntway.gameplay.scene;
+using Stuntway.tools;
 
 namespace Stuntway;
 
@@ -12,10 +16,10 @@ public static class CommandLine
             Console.WriteLine($"Stuntway {GameVersion.Text}");
             return 0;
         }
-        if (args.Length > 0 && args[0] == "save") return tools.SaveCommand.Run(args[1..]);
-        if (args.Length > 0 && args[0] == "analytics") return tools.AnalyticsCommand.Run(args[1..]);
-        if (args.Length > 0 && args[0] == "icon") return tools.IconCommand.Run(args[1..]);
-        if (args.Length > 0 && args[0] == "autopilot") return tools.AutopilotCommand.Run(args[1..], AppPaths.ChosenOnCommandLine);
+        if (args.Length > 0 && args[0] == "save") return SaveCommand.Run(args[1..]);
+        if (args.Length > 0 && args[0] == "analytics") return AnalyticsCommand.Run(args[1..]);
+        if (args.Length > 0 && args[0] == "icon") return IconCommand.Run(args[1..]);
+        if (args.Length > 0 && args[0] == "autopilot") return AutopilotCommand.Run(args[1..], AppPaths.ChosenOnCommandLine);
         if (!CommandLineParser.TryParse(args, out var options, out var error))
         {
             Console.Error.WriteLine(error);
@@ -41,12 +45,12 @@ public static class CommandLine
     /// </summary>
     public static int Launch(LaunchOptions options)
     {
-        if (options.Level is { } level) frontend.BootScript.DirectLevel = level - 1;
-        if (options.AILevel is { } track) frontend.BootScript.DirectAILevel = track;
-        if (options.LevelFile is { } file) content.levels.LevelFile.Path = file;
-        if (options.Autopilot) gameplay.DemoPilot.Active = true;
-        if (options.KeyboardDemo) gameplay.DemoPilot.Keyboard = true;
-        if (options.Presses is { } presses) WindowHooks.WindowReady.Add(() => Platform.Input.TouchInput.AddSource(presses));
+        if (options.Level is { } level) BootScript.DirectLevel = level - 1;
+        if (options.AILevel is { } track) BootScript.DirectAILevel = track;
+        if (options.LevelFile is { } file) LevelFileTryOut.Path = file;
+        if (options.Autopilot) DemoPilot.Active = true;
+        if (options.KeyboardDemo) DemoPilot.Keyboard = true;
+        if (options.Presses is { } presses) WindowHooks.WindowReady.Add(() => Platform.Input.PlayerInput.AddSource(presses));
         GameSetup.StartLogging();
         GameSetup.UseFilePreferences();
         GameSetup.UseFileAnalytics();

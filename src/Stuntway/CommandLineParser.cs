@@ -1,5 +1,5 @@
 using System.Globalization;
-using Stuntway.content;
+using Stuntway.levels;
 
 namespace Stuntway;
 
@@ -201,7 +201,7 @@ public static class CommandLineParser
                 next = o with { AdLoadSeconds = value };
                 return null;
             case "--press":
-                if (!tools.TimedKeyPresses.TryParse(value, out var presses, out var why)) return $"--press: {why}";
+                if (!TimedKeyPresses.TryParse(value, out var presses, out var why)) return $"--press: {why}";
                 next = o with { Presses = presses };
                 return null;
             default:

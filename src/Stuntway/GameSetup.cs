@@ -1,7 +1,11 @@
-using Stuntway.data;
 using Stuntway.Platform.Ads;
 using Stuntway.Platform.Analytics;
 using Stuntway.Platform.UI;
+using Stuntway.data;
+using Stuntway.gameplay.scene;
+using Stuntway.look;
+using Stuntway.services;
+using Stuntway.sound;
 
 namespace Stuntway;
 
@@ -67,16 +71,17 @@ public static class GameSetup
             .WithCommandLine(fill, loadSeconds, problems);
         foreach (var p in problems) Log.Warning(p);
         AdSettings.Current = settings;
-        AdNetwork.Current = new HouseAdNetwork(content.HouseAds.All());
+        AdNetwork.Current = new HouseAdNetwork(HouseAds.All());
     }
 
     /// <summary>Registers the scenes of the build list and the templates reachable by path.</summary>
     public static void RegisterContent()
     {
         // Before any scene builds a widget, so every default colour is the game's.
-        content.look.UiPalette.Apply();
-        Runtime.SetBuildList(content.SceneList.All());
-        content.levels.LevelTemplates.Register();
+        UiPalette.Apply();
+        DataManager.Defaults = DefaultPlayerData.Build;
+        Runtime.SetBuildList(SceneList.All());
+        LevelTemplates.Register();
         Platform.Physics.PhysicsStage.Install();
         // Shadows find the road through the physics world's broad phase instead of every triangle.
         Platform.Rendering.ContactShadow.GroundProbe = static (origin, distance) =>
@@ -87,6 +92,6 @@ public static class GameSetup
         ControlBindings.InstallDefaults();
         Platform.Audio.AudioSetup.Install();
         // Make the clips once the sound device is open, not on the first click.
-        if (!WindowHooks.WindowReady.Contains(content.sound.GameClips.Warm)) WindowHooks.WindowReady.Add(content.sound.GameClips.Warm);
+        if (!WindowHooks.WindowReady.Contains(GameClips.Warm)) WindowHooks.WindowReady.Add(GameClips.Warm);
     }
 }

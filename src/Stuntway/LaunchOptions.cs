@@ -35,5 +35,5 @@ public sealed record LaunchOptions
     public bool Help { get; init; }
 
     /// <summary>Keys pressed at given times, for screenshot runs.</summary>
-    public tools.TimedKeyPresses? Presses { get; init; }
+    public TimedKeyPresses? Presses { get; init; }
 }

@@ -1,9 +1,9 @@
-using Stuntway.content;
 using Stuntway.Platform.Ads;
 using Stuntway.Platform.Analytics;
 using Stuntway.Platform.Host;
 using Stuntway.Platform.Physics;
 using Stuntway.Tests.ads;
+using Stuntway.tools;
 
 namespace Stuntway.Tests;
 

@@ -1,4 +1,5 @@
 using Stuntway.Platform.Input;
+using Stuntway.levels;
 
 namespace Stuntway.Tests;
 
@@ -157,7 +158,7 @@ public class CommandLineParserTests
     [Fact]
     public void The_last_race_track_is_taken_and_the_one_after_it_refused()
     {
-        var last = Stuntway.content.AILevelCatalog.TrackCount;
+        var last = AILevelCatalog.TrackCount;
         Assert.True(CommandLineParser.TryParse(Args($"--ai-level {last} --autopilot"), out var options, out var error), error);
         Assert.Equal(last, options.AILevel);
         Assert.Null(options.Level);

@@ -1,12 +1,14 @@
-using Stuntway.content;
-using Stuntway.data;
-using Stuntway.frontend;
 using Stuntway.Platform.Ads;
 using Stuntway.Platform.Analytics;
 using Stuntway.Platform.Host;
 using Stuntway.Platform.UI;
 using Stuntway.Tests.data;
 using Stuntway.Tests.ads;
+using Stuntway.data.records;
+using Stuntway.data;
+using Stuntway.frontend.menu;
+using Stuntway.levels;
+using Stuntway.services;
 
 namespace Stuntway.Tests;
 
@@ -46,7 +48,7 @@ public sealed class DataFolderFaultTests : IDisposable
         GameSetup.RegisterContent();
         _host.LoadScene(0);
         _host.Step();
-        var terms = Stuntway.services.AdsPluginScript.instance?.TermsDialog;
+        var terms = AdsPluginScript.instance?.TermsDialog;
         Assert.True(_host.StepUntil(() => SceneLoader.ActiveSceneName == SceneNames.MainMenu, 5));
         _host.Step();
 

@@ -1,12 +1,13 @@
-using Stuntway.content;
-using Stuntway.data;
-using Stuntway.frontend;
 using Stuntway.Platform.Ads;
 using Stuntway.Platform.Analytics;
 using Stuntway.Platform.Host;
 using Stuntway.Platform.UI;
 using Stuntway.Tests.data;
 using Stuntway.Tests.ads;
+using Stuntway.data;
+using Stuntway.frontend.menu;
+using Stuntway.levels;
+using Stuntway.services;
 
 namespace Stuntway.Tests;
 
@@ -31,9 +32,26 @@ public sealed class GameSetupTests : IDisposable
         GameSetup.RegisterContent();
         _host.LoadScene(0);
         _host.Step();
-        Stuntway.services.AdsPluginScript.instance?.TermsDialog?.AcceptButton?.Click();
+        AdsPluginScript.instance?.TermsDialog?.AcceptButton?.Click();
         _host.StepUntil(() => SceneLoader.ActiveSceneName == SceneNames.MainMenu, 5);
         _host.Step();
+    }
+
+    [Fact]
+    public void The_set_up_gives_the_store_the_defaults_of_a_fresh_save()
+    {
+        var given = DataManager.Defaults;
+        try
+        {
+            DataManager.Defaults = static () => new PlayerData();
+            GameSetup.RegisterContent();
+            SaveFileFormatTests.AssertSame(DefaultPlayerData.Build(), DataManager.Defaults());
+            SaveFileFormatTests.AssertSame(DefaultPlayerData.Build(), new DataManager().playerData);
+        }
+        finally
+        {
+            DataManager.Defaults = given;
+        }
     }
 
     [Theory]

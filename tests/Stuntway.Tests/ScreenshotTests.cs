@@ -1,5 +1,5 @@
 using System.Diagnostics;
-using Stuntway.content.showcase;
+using Stuntway.showcase;
 
 namespace Stuntway.Tests;
 

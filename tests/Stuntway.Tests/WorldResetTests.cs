@@ -3,10 +3,10 @@ using System.Globalization;
 using System.Reflection;
 using System.Runtime.CompilerServices;
 using Stuntway.Platform.Host;
-using Stuntway.Tests.airace;
-using Stuntway.Tests.frontend;
-using Stuntway.Tests.gameplay;
 using Xunit.Abstractions;
+using Stuntway.Tests.airace;
+using Stuntway.Tests.frontend.menu;
+using Stuntway.Tests.gameplay;
 
 namespace Stuntway.Tests;
 
@@ -26,13 +26,13 @@ public sealed class WorldResetTests(ITestOutputHelper output)
     [
         // Content made once per process from the shipped files and the car tables, which no run
         // changes (a level file of a test run is read apart from these).
-        "Stuntway.content.sound.GameClips.Made",
-        "Stuntway.content.levels.LevelTemplates.Builders",
-        "Stuntway.content.levels.LevelTemplates.Hashes",
-        "Stuntway.content.levels.LevelTemplates._aiCount",
-        "Stuntway.content.cars.CarTemplates._all",
-        "Stuntway.content.airace.AICarTemplates._all",
-        "Stuntway.content.airace.AICarTemplates.Paints",
+        "Stuntway.sound.GameClips.Made",
+        "Stuntway.gameplay.scene.LevelTemplates.Builders",
+        "Stuntway.gameplay.scene.LevelTemplates.Hashes",
+        "Stuntway.gameplay.scene.LevelTemplates._aiCount",
+        "Stuntway.gameplay.scene.CarTemplates._all",
+        "Stuntway.airace.AICarTemplates._all",
+        "Stuntway.airace.AICarTemplates.Paints",
         // The window's wiring and the game's look, installed once per process: the hooks a window
         // calls, the interface palette, the ground probe of the contact shadow.
         "Stuntway.Platform.UI.UiSetup._installed",

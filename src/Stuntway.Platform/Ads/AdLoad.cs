@@ -45,8 +45,6 @@ public sealed class AdLoad
     /// <summary>False once the ad object it was for has been destroyed or replaced; an answer then goes nowhere.</summary>
     public bool Wanted { get; internal set; } = true;
 
-    public bool Answered => Volatile.Read(ref _answered) != 0;
-
     public void Fill(AdCreative creative)
     {
         if (Interlocked.Exchange(ref _answered, 1) != 0) return;

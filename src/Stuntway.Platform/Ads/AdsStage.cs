@@ -15,9 +15,9 @@ internal sealed class AdsStage : IFrameStage
         if (FullScreenAd.Current is { } ad)
         {
             // The Escape that closes the ad is the ad's alone: nothing behind it may act on it too.
-            if (TouchInput.GetKeyDown(Keys.Escape))
+            if (PlayerInput.GetKeyDown(Keys.Escape))
             {
-                TouchInput.ConsumeKeyDown(Keys.Escape);
+                PlayerInput.ConsumeKeyDown(Keys.Escape);
                 ad.CloseByPlayer();
             }
             // While the game is held nothing else routes the pointer, so the ad's buttons are routed here.

@@ -12,6 +12,9 @@ public static class Axes
     public static readonly Vector3 Forward = -Vector3.UnitZ;
     public static readonly Vector3 Right = Vector3.UnitX;
 
+    /// <summary>An object's back, local +Z: the axis a roll turns about, and the way a camera looks from.</summary>
+    public static readonly Vector3 Back = Vector3.UnitZ;
+
     public const float Deg2Rad = MathF.PI / 180f;
     public const float Rad2Deg = 180f / MathF.PI;
 
@@ -28,7 +31,7 @@ public static class Axes
         if (forward.LengthSquared() < 1e-12f) return Quaternion.Identity;
         var f = Vector3.Normalize(forward);
         var r = Vector3.Cross(f, up);
-        if (r.LengthSquared() < 1e-10f) r = Vector3.Cross(f, MathF.Abs(f.X) < 0.9f ? Vector3.UnitX : Vector3.UnitZ);
+        if (r.LengthSquared() < 1e-10f) r = Vector3.Cross(f, MathF.Abs(f.X) < 0.9f ? Right : Back);
         r = Vector3.Normalize(r);
         var u = Vector3.Cross(r, f);
         // Columns of the rotation are the local axes: +X = right, +Y = up, +Z = -forward.

@@ -31,7 +31,6 @@ public static class GameTime
 
     public static double PreciseTime { get; internal set; }
 
-    public static float UnscaledTime => (float)PreciseUnscaledTime;
     public static double PreciseUnscaledTime { get; internal set; }
 
     public static long FrameCount { get; internal set; }

@@ -6,7 +6,6 @@ public static class Log
     private static readonly List<ILogSink> Sinks = new();
 
     public static void AddSink(ILogSink sink) => Sinks.Add(sink);
-    public static void RemoveSink(ILogSink sink) => Sinks.Remove(sink);
 
     public static void ClearSinks()
     {

@@ -46,7 +46,6 @@ public static partial class Runtime
         }
     }
 
-    /// <summary>Fills <paramref name="into"/> with the live components of the type without allocating an iterator.</summary>
     /// <summary>
     /// Counts every change that can alter what <see cref="CollectComponents{T}(List{T}, bool, ref long)"/>
     /// finds: objects made, shown, hidden or destroyed, components added, switched or removed.

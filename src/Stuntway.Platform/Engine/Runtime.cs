@@ -37,7 +37,6 @@ public static partial class Runtime
 
     public static Scene? ActiveScene => _activeScene;
     public static IReadOnlyList<SceneDefinition> Scenes => BuildList;
-    public static int ObjectCount => Objects.Count;
 
     /// <summary>
     /// Which world is running: a reset starts the next, and everything kept in a
@@ -96,8 +95,6 @@ public static partial class Runtime
     {
         if (!Stages.Contains(stage)) Stages.Add(stage);
     }
-
-    public static void RemoveStage(IFrameStage stage) => Stages.Remove(stage);
 
     public static T? GetStage<T>() where T : class, IFrameStage
     {

@@ -7,8 +7,6 @@ public sealed class SequenceRunner
     private readonly List<Sequence> _running = new();
     private readonly List<Sequence> _snapshot = new();
 
-    public int RunningCount => _running.Count;
-
     internal Sequence Start(Component owner, IEnumerable<Wait> steps)
     {
         var seq = new Sequence(owner, steps.GetEnumerator()) { StartedFrame = (int)GameTime.FrameCount };

@@ -92,7 +92,6 @@ public sealed class Transform
 
     public Vector3 TransformPoint(Vector3 local) => SteadyMath.TransformPoint(local, LocalToWorld);
     public Vector3 TransformDirection(Vector3 local) => Vector3.Transform(local, Rotation);
-    public Vector3 InverseTransformDirection(Vector3 world) => Vector3.Transform(world, Quaternion.Inverse(Rotation));
 
     public Vector3 InverseTransformPoint(Vector3 world)
     {
@@ -103,12 +102,6 @@ public sealed class Transform
     /// <summary>Turns the object by <paramref name="degrees"/> about <paramref name="axis"/>, given in its own frame.</summary>
     public void RotateLocal(Vector3 axis, float degrees) =>
         LocalRotation = _localRotation * Quaternion.CreateFromAxisAngle(Vector3.Normalize(axis), degrees * Axes.Deg2Rad);
-
-    /// <summary>Turns the object by <paramref name="degrees"/> about a world axis.</summary>
-    public void RotateWorld(Vector3 axis, float degrees) =>
-        Rotation = Quaternion.CreateFromAxisAngle(Vector3.Normalize(axis), degrees * Axes.Deg2Rad) * Rotation;
-
-    public void Translate(Vector3 worldOffset) => Position += worldOffset;
 
     /// <summary>Re-parents the object. With <paramref name="keepWorld"/> it stays where it is on screen.</summary>
     public void SetParent(Transform? parent, bool keepWorld = true)

@@ -17,9 +17,6 @@ public sealed class Wait
     /// <summary>Resume once this many seconds of scaled game time have passed.</summary>
     public static Wait ForSeconds(float seconds) => new(seconds, null, false);
 
-    /// <summary>Resume once this many seconds of real time have passed, whatever the time scale.</summary>
-    public static Wait ForRealSeconds(float seconds) => new(seconds, null, true);
-
     /// <summary>Resume on the next frame.</summary>
     public static Wait NextFrame { get; } = new(0f, null, false);
 

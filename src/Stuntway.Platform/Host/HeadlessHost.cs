@@ -21,7 +21,7 @@ public sealed class HeadlessHost : IDisposable
         Device = new RecordingDeviceServices();
         Engine.Device.Services = Device;
         Input = new ScriptedInput();
-        TouchInput.AddSource(Input);
+        PlayerInput.AddSource(Input);
         Runtime.AddStage(new InputStage());
     }
 

@@ -8,7 +8,7 @@ namespace Stuntway.Platform.Input;
 /// <remarks>
 /// Every action also has a code of its own in the key space (<see cref="Code"/>): the touch input
 /// holds it while any of the action's keys or its button is down, so driving code reads
-/// <c>TouchInput.GetKey(ActionMap.Code(InputAction.Gas))</c> whatever the player bound, and an
+/// <c>PlayerInput.GetKey(ActionMap.Code(InputAction.Gas))</c> whatever the player bound, and an
 /// on-screen control or a scripted driver holds the code itself and works whatever the bindings.
 /// An engine reset puts the defaults back.
 /// </remarks>

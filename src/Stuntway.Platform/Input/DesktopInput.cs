@@ -45,7 +45,7 @@ public sealed class DesktopInput : IInputSource
     {
         if (_installed) return;
         _installed = true;
-        WindowHooks.WindowReady.Add(() => TouchInput.AddSource(new DesktopInput()));
+        WindowHooks.WindowReady.Add(() => PlayerInput.AddSource(new DesktopInput()));
     }
 
     private static readonly (KeyboardKey From, int To)[] KeyMap = BuildKeyMap();

@@ -3,5 +3,5 @@ namespace Stuntway.Platform.Input;
 /// <summary>Plugs input sampling into the start of every engine frame.</summary>
 public sealed class InputStage : IFrameStage
 {
-    public void BeginFrame() => TouchInput.Poll();
+    public void BeginFrame() => PlayerInput.Poll();
 }

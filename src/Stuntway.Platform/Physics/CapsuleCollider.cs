@@ -28,8 +28,8 @@ public sealed class CapsuleCollider : Collider
         // Jitter's capsule runs along its own y axis; turn it onto the chosen axis.
         var turn = _direction switch
         {
-            0 => Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2f),
-            2 => Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f),
+            0 => Quaternion.CreateFromAxisAngle(Axes.Back, MathF.PI / 2f),
+            2 => Quaternion.CreateFromAxisAngle(Axes.Right, MathF.PI / 2f),
             _ => Quaternion.Identity,
         };
         into.Add(frame.Place(new CapsuleShape(r, length), Transform, _center, turn));

@@ -240,7 +240,7 @@ public sealed partial class PhysicsStage
             normal = b.Position.N() - a.Position.N();
         }
         var l = normal.Length();
-        normal = l > 1e-9f ? normal / l : Vector3.UnitY;
+        normal = l > 1e-9f ? normal / l : Axes.Up;
     }
 
     private void RaiseTrigger(in TriggerPair p, Hook hook, bool otherHidden = false)

@@ -19,7 +19,6 @@ namespace Stuntway.Platform.Physics;
 public sealed partial class PhysicsStage : IFrameStage
 {
     private bool _stepping;
-    private float _subDt;
     private readonly PhysicsTrace? _trace = PhysicsTrace.Open();
 
     static PhysicsStage() => EngineReset.Register(static () =>
@@ -144,7 +143,6 @@ public sealed partial class PhysicsStage : IFrameStage
         World.Gravity = Physics.Gravity.J();
         SyncIn(dt);
         BeginContactRecording();
-        _subDt = dt / World.SubstepCount;
         _stepping = true;
         try
         {

@@ -181,21 +181,7 @@ public sealed class Rigidbody : Component
     /// <summary>True while the world has put the body to rest.</summary>
     public bool IsSleeping => Body is { } b && !b.IsActive;
 
-    public void Sleep() => Body?.SetActivationState(false);
     public void Wake() => Body?.SetActivationState(true);
-
-    /// <summary>Moves a kinematic body to <paramref name="position"/> over the next step (pushing what is in the way); teleports a dynamic one.</summary>
-    public void MovePosition(Vector3 position)
-    {
-        if (_isKinematic) Transform.Position = position;
-        else Position = position;
-    }
-
-    public void MoveRotation(Quaternion rotation)
-    {
-        if (_isKinematic) Transform.Rotation = rotation;
-        else Rotation = rotation;
-    }
 
     public void AddForce(Vector3 force, ForceMode mode = ForceMode.Force)
     {
@@ -214,22 +200,6 @@ public sealed class Rigidbody : Component
     public void AddRelativeForce(Vector3 localForce, ForceMode mode = ForceMode.Force) =>
         AddForce(Vector3.Transform(localForce, Rotation), mode);
 
-    /// <summary>A push at a world point: it also turns the body about its centre of mass.</summary>
-    public void AddForceAtPosition(Vector3 force, Vector3 position, ForceMode mode = ForceMode.Force)
-    {
-        if (_isKinematic || !IsFinite(force)) return;
-        var arm = position - WorldCenterOfMass;
-        var torque = Vector3.Cross(arm, force);
-        switch (mode)
-        {
-            case ForceMode.Force: PendingForce += force; PendingTorque += torque; break;
-            case ForceMode.Acceleration: PendingAcceleration += force; PendingTorque += torque * _mass; break;
-            case ForceMode.Impulse: Velocity += force / _mass; AngularVelocity += ApplyInverseInertia(torque); break;
-            case ForceMode.VelocityChange: Velocity += force; AngularVelocity += ApplyInverseInertia(torque * _mass); break;
-        }
-        Wake();
-    }
-
     /// <summary>Torque in world space (N·m for Force; rad/s² for Acceleration; N·m·s for Impulse; rad/s for VelocityChange).</summary>
     public void AddTorque(Vector3 torque, ForceMode mode = ForceMode.Force)
     {
@@ -243,9 +213,6 @@ public sealed class Rigidbody : Component
         }
         Wake();
     }
-
-    public void AddRelativeTorque(Vector3 localTorque, ForceMode mode = ForceMode.Force) =>
-        AddTorque(Vector3.Transform(localTorque, Rotation), mode);
 
     /// <summary>Velocity of the body's material at a world point (linear plus the turn).</summary>
     public Vector3 GetPointVelocity(Vector3 worldPoint) =>

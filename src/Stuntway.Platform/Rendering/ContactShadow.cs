@@ -47,7 +47,7 @@ public sealed class ContactShadow : Component
         var n = normal.LengthSquared() > 1e-8f ? Vector3.Normalize(normal) : Axes.Up;
         // Lay the disc along the object's heading, flat on the ground it found.
         var along = forward - n * Vector3.Dot(forward, n);
-        if (along.LengthSquared() < 1e-6f) along = Vector3.Cross(n, Vector3.UnitX);
+        if (along.LengthSquared() < 1e-6f) along = Vector3.Cross(n, Axes.Right);
         along = Vector3.Normalize(along);
         var across = Vector3.Cross(along, n);
         // A little wider than the object so it shows round it.

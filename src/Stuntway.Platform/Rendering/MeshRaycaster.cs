@@ -41,7 +41,7 @@ internal sealed class MeshRaycaster
             }
         }
         if (!found) return null;
-        return (origin - Vector3.UnitY * bestT, bestN);
+        return (origin - Axes.Up * bestT, bestN);
     }
 
     private static bool IsPartOf(Transform t, Transform root)
@@ -56,10 +56,10 @@ internal sealed class MeshRaycaster
         var mesh = r.Mesh!;
         var world = r.Transform.LocalToWorld;
         bestT = maxT;
-        normal = Vector3.UnitY;
+        normal = Axes.Up;
         if (!Matrix4x4.Invert(world, out var inv)) return false;
         var o = Vector3.Transform(origin, inv);
-        var far = Vector3.Transform(origin - Vector3.UnitY * maxT, inv);
+        var far = Vector3.Transform(origin - Axes.Up * maxT, inv);
         var d = far - o; // local segment; t in 0..1 maps to world distance t * maxT
         var pos = mesh.Positions;
         var idx = mesh.Indices;
@@ -94,7 +94,7 @@ internal sealed class MeshRaycaster
         bestT = bestLocal * maxT;
         var nm = Matrix4x4.Transpose(inv);
         var wn = Vector3.TransformNormal(hitFace, nm);
-        normal = wn.LengthSquared() > 0 ? Vector3.Normalize(wn) : Vector3.UnitY;
+        normal = wn.LengthSquared() > 0 ? Vector3.Normalize(wn) : Axes.Up;
         return true;
     }
 

@@ -21,7 +21,7 @@ public sealed record ParticlePreset
     public float SpeedMin { get; init; } = 1f;
     public float SpeedMax { get; init; } = 2f;
     /// <summary>Main direction in the emitter's local space.</summary>
-    public Vector3 Direction { get; init; } = Vector3.UnitY;
+    public Vector3 Direction { get; init; } = Axes.Up;
     /// <summary>0: straight along the direction; 1: any direction.</summary>
     public float Spread { get; init; } = 0.3f;
     public float EmitRadius { get; init; } = 0.1f;

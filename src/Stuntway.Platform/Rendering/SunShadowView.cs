@@ -49,7 +49,7 @@ internal readonly struct SunShadowView
     {
         var dir = sunDirection.LengthSquared() > 1e-12f ? Vector3.Normalize(sunDirection) : Renderer3D.DefaultSunDirection;
         // Any up that is not the light's own axis will do; the choice only turns the map.
-        var up = MathF.Abs(dir.Y) > 0.99f ? Vector3.UnitZ : Vector3.UnitY;
+        var up = MathF.Abs(dir.Y) > 0.99f ? Axes.Back : Axes.Up;
         var rotation = Matrix4x4.CreateLookAt(Vector3.Zero, dir, up);
         var c = Vector3.Transform(focus, rotation);
         var texel = 2f * halfSize / mapSize;

@@ -41,27 +41,9 @@ public sealed class Tween
         }
     }
 
-    public Tween SetEase(Ease ease)
-    {
-        Ease = ease;
-        return this;
-    }
-
-    public Tween SetDelay(float delay)
-    {
-        Delay = delay;
-        return this;
-    }
-
     public Tween SetIgnoreTimeScale(bool ignore = true)
     {
         IgnoreTimeScale = ignore;
-        return this;
-    }
-
-    public Tween OnCompleted(Action action)
-    {
-        OnComplete = action;
         return this;
     }
 

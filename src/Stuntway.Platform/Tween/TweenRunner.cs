@@ -10,8 +10,6 @@ internal sealed class TweenRunner : Component
     private readonly List<Tween> _tweens = new();
     private readonly List<Tween> _snapshot = new();
 
-    public static int ActiveCount => Runner.Value is { } r ? r._tweens.Count : 0;
-
     public static Tween Add(Tween tween)
     {
         if (Runner.Value is not { IsAlive: true } runner)

@@ -34,9 +34,6 @@ public sealed class Canvas : Component
     /// <summary>The canvas area in reference pixels (at least 1280x720).</summary>
     public static Vector2 ReferenceSize => _screenSize / Scale;
 
-    /// <summary>Converts a window-pixel point (the pointer) to canvas reference pixels.</summary>
-    public static Vector2 ScreenToReference(Vector2 screen) => screen / Scale;
-
     public UiRect Rect => Owner.GetComponent<UiRect>() ?? Owner.AddComponent<UiRect>();
 
     internal static void ResetScreen() => _screenSize = new Vector2(ReferenceWidth, ReferenceHeight);

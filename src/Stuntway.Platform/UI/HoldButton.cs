@@ -16,7 +16,7 @@ public sealed class HoldButton : Selectable
     public bool IsHeld => _holding;
 
     // The keyboard drives the same control: the player sees the button they are using.
-    public override bool LooksPressed => IsPressed || TouchInput.GetKey(Key);
+    public override bool LooksPressed => IsPressed || PlayerInput.GetKey(Key);
 
     protected internal override void PointerDown(Vector2 screen) => SetHeld(true);
     protected internal override void PointerUp(Vector2 screen, bool over) => SetHeld(false);
@@ -29,6 +29,6 @@ public sealed class HoldButton : Selectable
     {
         if (_holding == held) return;
         _holding = held;
-        TouchInput.SetVirtualKey(Key, held);
+        PlayerInput.SetVirtualKey(Key, held);
     }
 }

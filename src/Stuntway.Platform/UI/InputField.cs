@@ -49,9 +49,6 @@ public sealed class InputField : Selectable
 
     public bool IsFocused => UiInput.Focused == this;
 
-    /// <summary>The caret sits after this many characters (always the end: editing happens there).</summary>
-    public int CaretPosition => _text.Length;
-
     public string Text
     {
         get => _text;
@@ -148,26 +145,26 @@ public sealed class InputField : Selectable
             Focus();
         }
         _blink += GameTime.UnscaledDeltaTime;
-        var ctrl = TouchInput.GetKey(Keys.LeftControl) || TouchInput.GetKey(Keys.RightControl);
-        if (ctrl && TouchInput.GetKeyDown(Keys.V))
+        var ctrl = PlayerInput.GetKey(Keys.LeftControl) || PlayerInput.GetKey(Keys.RightControl);
+        if (ctrl && PlayerInput.GetKeyDown(Keys.V))
         {
-            var clip = TouchInput.Clipboard ?? "";
+            var clip = PlayerInput.Clipboard ?? "";
             var nl = clip.IndexOfAny(['\r', '\n']);
             Insert(nl >= 0 ? clip[..nl] : clip);
             _blink = 0;
         }
-        else if (!ctrl && TouchInput.TypedText is { Length: > 0 } typed)
+        else if (!ctrl && PlayerInput.TypedText is { Length: > 0 } typed)
         {
             Insert(typed);
             _blink = 0;
         }
-        if (TouchInput.GetKeyDown(Keys.Backspace))
+        if (PlayerInput.GetKeyDown(Keys.Backspace))
         {
             Backspace();
             _backspaceHeld = 0;
             _blink = 0;
         }
-        else if (TouchInput.GetKey(Keys.Backspace))
+        else if (PlayerInput.GetKey(Keys.Backspace))
         {
             // Held: repeat after half a second, twenty a second.
             var before = _backspaceHeld;
@@ -176,12 +173,12 @@ public sealed class InputField : Selectable
         }
         // The Return that opened the edit (the keyboard's focus pressing the field) must not close it.
         if (_focusedFrame == GameTime.FrameCount) return;
-        if (TouchInput.GetKeyDown(Keys.Return))
+        if (PlayerInput.GetKeyDown(Keys.Return))
         {
             EndEdit();
             OnSubmit?.Invoke();
         }
-        else if (TouchInput.GetKeyDown(Keys.Escape))
+        else if (PlayerInput.GetKeyDown(Keys.Escape))
         {
             EndEdit();
         }
@@ -194,8 +191,8 @@ public sealed class InputField : Selectable
     private bool TypedAtTheRing()
     {
         if (UiFocus.Current != this || !UiFocus.RingVisible || UiFocus.Capturing || UiInput.Focused is not null || Runtime.Held) return false;
-        var ctrl = TouchInput.GetKey(Keys.LeftControl) || TouchInput.GetKey(Keys.RightControl);
-        return ctrl ? TouchInput.GetKeyDown(Keys.V) : TouchInput.TypedText.Length > 0 || TouchInput.GetKeyDown(Keys.Backspace);
+        var ctrl = PlayerInput.GetKey(Keys.LeftControl) || PlayerInput.GetKey(Keys.RightControl);
+        return ctrl ? PlayerInput.GetKeyDown(Keys.V) : PlayerInput.TypedText.Length > 0 || PlayerInput.GetKeyDown(Keys.Backspace);
     }
 
     internal void Paint(IUiPainter p, in UiPaintContext ctx)

@@ -5,7 +5,7 @@ namespace Stuntway.Platform.UI;
 /// <summary>
 /// A value between <see cref="MinValue"/> and <see cref="MaxValue"/>, always held clamped to that
 /// range (and rounded when <see cref="WholeNumbers"/> is on), dragged along its track or set from
-/// code. With <see cref="Interactable"/> off and no handle it is a progress bar.
+/// code. With <see cref="Selectable.Interactable"/> off and no handle it is a progress bar.
 /// </summary>
 public sealed class Slider : Selectable
 {

@@ -54,7 +54,7 @@ public sealed class SteeringWheel : Selectable
         SetAngle(0);
     }
 
-    public override void OnDestroyed() => TouchInput.SetVirtualAxis(Axis, 0);
+    public override void OnDestroyed() => PlayerInput.SetVirtualAxis(Axis, 0);
 
     protected override void UpdateWidget()
     {
@@ -68,7 +68,7 @@ public sealed class SteeringWheel : Selectable
     private void SetAngle(float degrees)
     {
         Angle = Math.Clamp(degrees, -MaxAngle, MaxAngle);
-        TouchInput.SetVirtualAxis(Axis, Value);
+        PlayerInput.SetVirtualAxis(Axis, Value);
         if (GetComponent<Image>() is { } img) img.Rotation = Angle;
     }
 

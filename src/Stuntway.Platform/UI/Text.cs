@@ -1,5 +1,3 @@
-using System.Drawing;
-
 namespace Stuntway.Platform.UI;
 
 /// <summary>
@@ -52,9 +50,6 @@ public sealed class Text : Graphic
     public bool Shadow;
 
     public float LineSpacing = 1.2f;
-
-    /// <summary>The text as the player sees it (tags removed when rich text is on).</summary>
-    public string VisibleText => RichText ? UI.RichText.Strip(_value) : _value;
 
     internal IReadOnlyList<TextRun> Runs
     {

@@ -54,7 +54,7 @@ public static class UiFocus
     // Runs once a frame from the pointer routing, after the layout is fresh.
     internal static void Process()
     {
-        if (TouchInput.GetPointerDown(0)) RingVisible = false;
+        if (PlayerInput.GetPointerDown(0)) RingVisible = false;
 
         var panel = FindPanel();
         if (panel != _panel)
@@ -70,12 +70,12 @@ public static class UiFocus
         if (_capture is { } capture)
         {
             if (GameTime.FrameCount <= _captureFrame) return;
-            if (TouchInput.GetPointerDown(0))
+            if (PlayerInput.GetPointerDown(0))
             {
                 _capture = null;
                 capture(null);
             }
-            else if (TouchInput.TryGetPressed(out var pressed) && capture(pressed) && _capture == capture) _capture = null;
+            else if (PlayerInput.TryGetPressed(out var pressed) && capture(pressed) && _capture == capture) _capture = null;
             return;
         }
 
@@ -84,21 +84,21 @@ public static class UiFocus
         // A full-screen ad holds the game: its keys are not for the panels behind it.
         if (Runtime.Held) return;
 
-        if (TouchInput.GetKeyDown(Keys.Escape) || TouchInput.GetKeyDown(GamepadButtons.B))
+        if (PlayerInput.GetKeyDown(Keys.Escape) || PlayerInput.GetKeyDown(GamepadButtons.B))
         {
             // A player on the keyboard: the panel Escape leads to gets the ring at once.
             RingVisible = true;
             if (panel?.OnBack is { } back)
             {
                 // One press goes back one screen, not on through the screen it lands on.
-                TouchInput.ConsumeKeyDown(Keys.Escape);
+                PlayerInput.ConsumeKeyDown(Keys.Escape);
                 back();
             }
             return;
         }
-        var shift = TouchInput.GetKey(Keys.LeftShift) || TouchInput.GetKey(Keys.RightShift);
+        var shift = PlayerInput.GetKey(Keys.LeftShift) || PlayerInput.GetKey(Keys.RightShift);
         var leftRight = panel is not { ClaimsLeftRight: true };
-        if (TouchInput.GetKeyDown(Keys.Tab)) Step(shift ? -1 : 1);
+        if (PlayerInput.GetKeyDown(Keys.Tab)) Step(shift ? -1 : 1);
         else if (Down(Keys.UpArrow, GamepadButtons.DPadUp)) Move(new Vector2(0, -1));
         else if (Down(Keys.DownArrow, GamepadButtons.DPadDown)) Move(new Vector2(0, 1));
         else if (leftRight && Down(Keys.LeftArrow, GamepadButtons.DPadLeft)) Move(new Vector2(-1, 0));
@@ -106,7 +106,7 @@ public static class UiFocus
         else if (Down(Keys.Return, GamepadButtons.A)) Press(panel);
     }
 
-    private static bool Down(int key, int padButton) => TouchInput.GetKeyDown(key) || TouchInput.GetKeyDown(padButton);
+    private static bool Down(int key, int padButton) => PlayerInput.GetKeyDown(key) || PlayerInput.GetKeyDown(padButton);
 
     private static UiBack? FindPanel()
     {

@@ -34,12 +34,12 @@ public static class UiInput
         if (Pressed is { } p && (!p.IsAlive || !p.IsActiveAndEnabled)) CancelPress();
         if (Focused is { } f && (!f.IsAlive || !f.IsActiveAndEnabled)) Focused = null;
 
-        var pos = TouchInput.PointerPosition;
+        var pos = PlayerInput.PointerPosition;
         var hit = HitTest(pos, out var over);
         PointerOverUi = over;
         var usable = hit is { Interactable: true } ? hit : null;
 
-        if (TouchInput.GetPointerDown(0))
+        if (PlayerInput.GetPointerDown(0))
         {
             if (Focused is { } focused && focused != usable) focused.EndEdit();
             if (usable is not null)
@@ -49,12 +49,12 @@ public static class UiInput
                 usable.PointerDown(pos);
             }
         }
-        else if (Pressed is { } held && TouchInput.GetPointer(0))
+        else if (Pressed is { } held && PlayerInput.GetPointer(0))
         {
             held.IsPressed = hit == held;
             held.PointerDrag(pos);
         }
-        if (Pressed is { } released && !TouchInput.GetPointer(0))
+        if (Pressed is { } released && !PlayerInput.GetPointer(0))
         {
             Pressed = null;
             released.IsPressed = false;

@@ -81,14 +81,6 @@ public sealed class UiRect : Component
         return this;
     }
 
-    /// <summary>Puts the tween effects back to rest.</summary>
-    public void ResetEffects()
-    {
-        EffectScale = Vector2.One;
-        EffectAlpha = 1f;
-        EffectOffset = Vector2.Zero;
-    }
-
     /// <summary>The object's own rectangle in its parent's reference space: the layout rule in one place.</summary>
     internal RectangleF Resolve(RectangleF parent)
     {

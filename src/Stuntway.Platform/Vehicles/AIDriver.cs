@@ -101,7 +101,7 @@ public sealed class AIDriver : Component
         _follower.Tuning = Following;
         var (segment, t) = PlaceOnLine(path, pos);
         var c = _follower.Follow(segment, t, pos, body.Rotation, body.Velocity, tuning);
-        var speed = Vector3.Dot(body.Velocity, Vector3.Transform(-Vector3.UnitZ, body.Rotation));
+        var speed = Vector3.Dot(body.Velocity, Vector3.Transform(Axes.Forward, body.Rotation));
         _racer.SetBoost(UseNitro && _racer.NitroEnabled && MathF.Abs(c.AimAngle) < NitroAimCone &&
                         c.WantedSpeed >= cruise * NitroCruiseShare && speed > NitroLeastSpeed);
         _racer.SetInput(c.Throttle, c.Brake, c.Steer);

@@ -244,10 +244,6 @@ public static class CarHandling
     /// <summary>Least deceleration the stopping distance counts, m/s²: a car with no brakes still gets a figure.</summary>
     public const float LeastStoppingDeceleration = 0.1f;
 
-    /// <summary>Radius of the circle a car turns at full lock at low speed, metres (the rear axle's path).</summary>
-    public static float TurningRadius(CarTuning t, float speed) =>
-        t.Wheelbase / MathF.Tan(MathF.Max(LeastTurningLock, SteerLimit(t, speed)) * MathF.PI / 180f);
-
     /// <summary>Least speed at the foot of a loop of <paramref name="radius"/> that still keeps the wheels on at the top, m/s.</summary>
     public static float LoopEntrySpeed(float radius) => MathF.Sqrt(5f * Gravity * radius);
 

@@ -402,7 +402,7 @@ public sealed class ChaseCamera : Component
         along = fallback - up * Vector3.Dot(fallback, up);
         if (along.LengthSquared() > 0.01f) return Vector3.Normalize(along);
         // Straight up or down: any direction across the up will do.
-        var side = MathF.Abs(up.X) < 0.9f ? Vector3.UnitX : Vector3.UnitZ;
+        var side = MathF.Abs(up.X) < 0.9f ? Axes.Right : Axes.Back;
         return Vector3.Normalize(Vector3.Cross(up, side));
     }
 

@@ -1,17 +1,17 @@
 namespace Stuntway.Platform.Vehicles;
 
 /// <summary>
-/// The player's car (package A): a <see cref="CarShell"/> with wheels to draw. Input arrives
-/// through <see cref="SetInput"/> (its <see cref="DriveInput"/> does that); placing, turning and
+/// The player's car (package A): a <see cref="DrivenCar"/> with wheels to draw. Input arrives
+/// through <see cref="DrivenCar.SetInput"/> (its <see cref="DriveInput"/> does that); placing, turning and
 /// stopping the car go through the transform and the rigid body as for any object.
 /// </summary>
 /// <remarks>
-/// The wheels work inside the physics step only. <see cref="CarShell.CenterOfMass"/> is the car's "COM"
+/// The wheels work inside the physics step only. <see cref="DrivenCar.CenterOfMass"/> is the car's "COM"
 /// child, found when the car is created; the body turns about it and the game casts its ground
 /// ray from it. <see cref="WheelVisuals"/> (front left, front right, rear left, rear right), when
 /// given, place the suspension mounts and are moved and spun to match the wheels each frame.
 /// </remarks>
-public sealed class DriveController : CarShell
+public sealed class DriveController : DrivenCar
 {
     private readonly System.Numerics.Quaternion[] _visualBase = new System.Numerics.Quaternion[4];
     private bool _visualsRead;

@@ -44,7 +44,7 @@ public sealed class DriveInput : Component
                 body.AngularVelocity, car.KeySteer ? car.Steer : 0f, car.Tuning);
             Press(keys);
         }
-        if (PlayerControl) car.SetInput(TouchInput.Throttle, TouchInput.Brake, TouchInput.Steer, TouchInput.SteerIsDigital);
+        if (PlayerControl) car.SetInput(PlayerInput.Throttle, PlayerInput.Brake, PlayerInput.Steer, PlayerInput.SteerIsDigital);
         else car.SetInput(0f, 0f, 0f);
     }
 
@@ -65,9 +65,9 @@ public sealed class DriveInput : Component
         if (keys == _pressed) return;
         _pressed = keys;
         // The actions' own codes, not the arrows: a player who rebound the keys is driven alike.
-        TouchInput.SetVirtualKey(ActionMap.Code(InputAction.SteerLeft), keys.Steer < 0);
-        TouchInput.SetVirtualKey(ActionMap.Code(InputAction.SteerRight), keys.Steer > 0);
-        TouchInput.SetVirtualKey(ActionMap.Code(InputAction.Gas), keys.Pedal > 0);
-        TouchInput.SetVirtualKey(ActionMap.Code(InputAction.Brake), keys.Pedal < 0);
+        PlayerInput.SetVirtualKey(ActionMap.Code(InputAction.SteerLeft), keys.Steer < 0);
+        PlayerInput.SetVirtualKey(ActionMap.Code(InputAction.SteerRight), keys.Steer > 0);
+        PlayerInput.SetVirtualKey(ActionMap.Code(InputAction.Gas), keys.Pedal > 0);
+        PlayerInput.SetVirtualKey(ActionMap.Code(InputAction.Brake), keys.Pedal < 0);
     }
 }

@@ -125,7 +125,7 @@ public sealed class KeyboardDriver
             return;
         }
 
-        var forward = Vector3.Transform(-Vector3.UnitZ, rotation);
+        var forward = Vector3.Transform(Axes.Forward, rotation);
         var speed = Vector3.Dot(velocity, forward);
 
         // The keyboard's figures steer for where the car will be by the time the hands have

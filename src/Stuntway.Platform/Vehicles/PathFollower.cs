@@ -42,7 +42,7 @@ public sealed class PathFollower
     public PathFollowerCommand Follow(int segment, float t, Vector3 position, Quaternion rotation, Vector3 velocity, CarTuning car,
         Vector3 angularVelocity = default)
     {
-        var forward = Vector3.Transform(-Vector3.UnitZ, rotation);
+        var forward = Vector3.Transform(Axes.Forward, rotation);
         var speed = Vector3.Dot(velocity, forward);
         var aim = Tuning.LookAhead + MathF.Max(0f, speed) * Tuning.LookAheadPerSpeed;
         aim = MathF.Min(aim, VisibleDistance(segment, t, forward, Tuning.AimViewCosine, aim));

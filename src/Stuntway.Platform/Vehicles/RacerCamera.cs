@@ -47,10 +47,10 @@ public sealed class RacerCamera : Component
         var f = t.Forward;
         var flat = new Vector3(f.X, 0, f.Z);
         if (flat.LengthSquared() > 0.09f && t.Up.Y > -0.2f) _heading = Vector3.Normalize(flat);
-        var desired = t.Position - _heading * Distance + Vector3.UnitY * Height;
+        var desired = t.Position - _heading * Distance + Axes.Up * Height;
         var k = _last == t ? 1f - MathF.Exp(-Smoothing * GameTime.DeltaTime) : 1f;
         _last = t;
         Transform.Position = SteadyMath.Lerp(Transform.Position, desired, k);
-        Transform.Rotation = Axes.LookRotation(t.Position + Vector3.UnitY - Transform.Position, Vector3.UnitY);
+        Transform.Rotation = Axes.LookRotation(t.Position + Axes.Up - Transform.Position, Axes.Up);
     }
 }

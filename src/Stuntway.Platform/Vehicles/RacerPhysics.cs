@@ -4,8 +4,8 @@ using Stuntway.Platform.Rendering;
 namespace Stuntway.Platform.Vehicles;
 
 /// <summary>
-/// An AI car's physics (package B): the same <see cref="CarShell"/> as the player's, driven by its
-/// <see cref="AIDriver"/> through <see cref="SetInput"/>, with a nitro of its own.
+/// An AI car's physics (package B): the same <see cref="DrivenCar"/> as the player's, driven by its
+/// <see cref="AIDriver"/> through <see cref="DrivenCar.SetInput"/>, with a nitro of its own.
 /// </summary>
 /// <remarks>
 /// While <see cref="NitroEnabled"/> is on, every physics step it drives what the game handed it:
@@ -13,7 +13,7 @@ namespace Stuntway.Platform.Vehicles;
 /// <see cref="NitroBar"/> by the nitro it spends; otherwise it hides the effects and writes its
 /// remaining nitro (0 to 100) into the bar. <see cref="Instance"/> is the most recent racer.
 /// </remarks>
-public sealed class RacerPhysics : CarShell
+public sealed class RacerPhysics : DrivenCar
 {
     private bool _boostWanted;
 

@@ -200,8 +200,8 @@ internal sealed class WheelCar
         _mass = _body.Mass;
         _com = body.Position.N();
         _rotation = body.Orientation.N();
-        _up = Vector3.Transform(Vector3.UnitY, _rotation);
-        _forward = Vector3.Transform(-Vector3.UnitZ, _rotation);
+        _up = Vector3.Transform(Axes.Up, _rotation);
+        _forward = Vector3.Transform(Axes.Forward, _rotation);
         var velocity = body.Velocity.N();
         _forwardSpeed = Vector3.Dot(velocity, _forward);
         _speed = velocity.Length();
@@ -368,7 +368,7 @@ internal sealed class WheelCar
         var t = Tuning;
         var spin = _body.AngularVelocity;
         var calm = -spin * MathF.Min(1f, t.AirDamping * h);
-        var tilt = Vector3.Cross(_up, Vector3.UnitY);
+        var tilt = Vector3.Cross(_up, Axes.Up);
         var righting = tilt * (t.AirRighting * h);
         _body.AddAngularVelocityNow(calm + righting);
     }

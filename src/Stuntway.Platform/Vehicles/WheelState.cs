@@ -45,11 +45,11 @@ public sealed class WheelState
     public SceneObject? Surface { get; internal set; }
 
     /// <summary>Wheel centre in the car's local space.</summary>
-    public Vector3 LocalCenter => Mount - Vector3.UnitY * SuspensionLength;
+    public Vector3 LocalCenter => Mount - Axes.Up * SuspensionLength;
 
     /// <summary>The wheel's local rotation for drawing: steering about the car's up, then rolling about its axle.</summary>
     public Quaternion LocalRotation =>
-        Axes.Yaw(-SteerAngle) * Quaternion.CreateFromAxisAngle(Vector3.UnitX, -SpinAngle * Axes.Deg2Rad);
+        Axes.Yaw(-SteerAngle) * Quaternion.CreateFromAxisAngle(Axes.Right, -SpinAngle * Axes.Deg2Rad);
 
     // Sub-step memory.
     internal bool WasGrounded;

@@ -1,7 +1,7 @@
 using System.Globalization;
-using Stuntway.gameplay;
 using Stuntway.Platform.UI;
 using Stuntway.Platform.Vehicles;
+using Stuntway.gameplay;
 
 namespace Stuntway.airace;
 

@@ -1,7 +1,7 @@
 using System.Globalization;
-using Stuntway.content;
 using Stuntway.Platform.Tween;
 using Stuntway.Platform.UI;
+using Stuntway.levels;
 using Stuntway.services;
 
 namespace Stuntway.airace;

@@ -1,5 +1,5 @@
-using Stuntway.gameplay;
 using Stuntway.Platform.Vehicles;
+using Stuntway.gameplay;
 
 namespace Stuntway.airace;
 

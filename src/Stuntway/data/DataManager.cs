@@ -1,5 +1,5 @@
-using Stuntway.content;
 using Stuntway.Platform.UI;
+using Stuntway.data.records;
 
 namespace Stuntway.data;
 
@@ -29,8 +29,15 @@ public sealed class DataManager : Component
 
     private static readonly PlayerFile Kept = new("save file", "save", SaveFailedToast, " and this run starts from the defaults");
 
+    /// <summary>
+    /// What a fresh save file holds, a new record each call: the set-up gives it, since the levels
+    /// and cars it lists are the game's content, which the save's format knows nothing of.
+    /// </summary>
+    public static Func<PlayerData> Defaults { get; set; } = static () =>
+        throw new InvalidOperationException("The game's set-up has not given the save's defaults.");
+
     /// <summary>The authored default progress: what a fresh save file holds.</summary>
-    public PlayerData playerData = DefaultPlayerData.Build();
+    public PlayerData playerData = Defaults();
 
     // With no usable data directory the progress of this run is kept here instead of on disk.
     private byte[]? _inMemory;
@@ -60,7 +67,7 @@ public sealed class DataManager : Component
     /// A fresh copy of the save record for a screen that must show something: the defaults when
     /// no store is in the scene (the lookup has logged why).
     /// </summary>
-    public static PlayerData LoadOrDefaults() => Instance?.Load() ?? DefaultPlayerData.Build();
+    public static PlayerData LoadOrDefaults() => Instance?.Load() ?? Defaults();
 
     public override bool WantsFrameCalls => false;
 

@@ -17,7 +17,7 @@ public sealed class CameraMove : Component
 
     public override void OnUpdate()
     {
-        if (TouchInput.GetPointer(0)) move += TouchInput.GetAxis("Mouse X") * speedH;
+        if (PlayerInput.GetPointer(0)) move += PlayerInput.GetAxis("Mouse X") * speedH;
         else move += GameTime.DeltaTime * speedH * idelSpeed;
         Transform.Rotation = Axes.Yaw(move);
     }

@@ -1,8 +1,8 @@
-using Stuntway.airace;
-using Stuntway.data;
 using Stuntway.Platform.Physics;
 using Stuntway.Platform.Rendering;
 using Stuntway.Platform.Vehicles;
+using Stuntway.airace;
+using Stuntway.data;
 using Stuntway.services;
 
 namespace Stuntway.gameplay;

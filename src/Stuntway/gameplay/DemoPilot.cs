@@ -1,6 +1,6 @@
-using Stuntway.frontend;
 using Stuntway.Platform.Input;
 using Stuntway.Platform.Vehicles;
+using Stuntway.frontend.levels;
 
 namespace Stuntway.gameplay;
 
@@ -45,15 +45,15 @@ public sealed class DemoPilot : Component
         // line where the line wants it steady (the way out of a double loop).
         var wantsSpeed = RaceInputGate.IsRaceOpen() && _car.IsGrounded && _car.Speed > 8f && Level(_car)
             && _car.Speed < _pilot.Follower.WantedSpeed(_pilot.Segment, _pilot.T, _car.Speed) - 1f;
-        TouchInput.SetVirtualKey(ActionMap.Code(InputAction.Nitro), wantsSpeed);
+        PlayerInput.SetVirtualKey(ActionMap.Code(InputAction.Nitro), wantsSpeed);
     }
 
     private static bool Level(DriveController car)
     {
         if (car.Body is not { } body) return false;
-        var up = System.Numerics.Vector3.Transform(System.Numerics.Vector3.UnitY, body.Rotation);
+        var up = System.Numerics.Vector3.Transform(Axes.Up, body.Rotation);
         return up.Y > 0.97f;
     }
 
-    public override void OnDestroyed() => TouchInput.SetVirtualKey(ActionMap.Code(InputAction.Nitro), false);
+    public override void OnDestroyed() => PlayerInput.SetVirtualKey(ActionMap.Code(InputAction.Nitro), false);
 }

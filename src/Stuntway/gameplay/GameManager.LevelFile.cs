@@ -1,8 +1,7 @@
-using Stuntway.content;
-using Stuntway.content.gameplay;
-using Stuntway.content.levels;
 using Stuntway.Platform.Rendering;
 using Stuntway.Platform.UI;
+using Stuntway.gameplay.hud;
+using Stuntway.levels;
 
 namespace Stuntway.gameplay;
 
@@ -25,7 +24,7 @@ public sealed partial class GameManager
         Controls_canvas.SetActive(false);
         CountDownPanel.SetActive(false);
         levelFileErrorText.text = error;
-        levelFileErrorPath.text = LevelFileHud.ShownPath(LevelFile.Path ?? "");
+        levelFileErrorPath.text = LevelFileHud.ShownPath(levelFilePath ?? "");
         LevelFileErrorPanel.SetActive(true);
         // One of the intro shots looks out over the sea from where the start would be.
         var view = CameraAnimationStart.GetComponentInChildren<Camera>(includeHidden: true);
@@ -36,8 +35,8 @@ public sealed partial class GameManager
     /// <summary>Reads the level file again and rebuilds the scene round it, whatever the run was doing.</summary>
     public void ReloadLevelFile()
     {
-        if (!LevelFile.Active) return;
-        Log.Info($"Reloading the level file {LevelFile.Path}.");
+        if (!IsLevelFileRun) return;
+        Log.Info($"Reloading the level file {levelFilePath}.");
         SceneLoader.Load(SceneNames.GamePlay);
     }
 }

@@ -1,6 +1,7 @@
-using Stuntway.airace;
-using Stuntway.data;
 using Stuntway.Platform.UI;
+using Stuntway.airace;
+using Stuntway.data.records;
+using Stuntway.gameplay.ghosts;
 
 namespace Stuntway.gameplay;
 

@@ -1,13 +1,12 @@
 using System.Globalization;
-using Stuntway.airace;
-using Stuntway.content;
-using Stuntway.content.levels;
-using Stuntway.data;
-using Stuntway.frontend;
 using Stuntway.Platform.Audio;
 using Stuntway.Platform.Tween;
 using Stuntway.Platform.UI;
 using Stuntway.Platform.Vehicles;
+using Stuntway.airace;
+using Stuntway.data;
+using Stuntway.frontend.levels;
+using Stuntway.levels;
 using Stuntway.services;
 
 namespace Stuntway.gameplay;
@@ -26,6 +25,14 @@ public sealed partial class GameManager : Component
     public int life = 2;
     public bool isGameOver;
     public PlayerData? data;
+
+    /// <summary>
+    /// The level file tried out in place of the chosen level, as the scene builder hands it in; null
+    /// on the campaign's levels. Such a run is a test run: it earns nothing and is never saved.
+    /// </summary>
+    public string? levelFilePath;
+
+    private bool IsLevelFileRun => levelFilePath is not null;
     public bool isStart;
     public bool isTwo;
     public bool flag;
@@ -300,7 +307,7 @@ public sealed partial class GameManager : Component
     public void LevelComplete()
     {
         BG.Stop();
-        if (LevelFile.Active)
+        if (IsLevelFileRun)
         {
             // A test run rates the drive but pays nothing and writes nothing: the file is none of the campaign's levels.
             LevelCompletePanelDisplay.SetActive(true);
@@ -379,7 +386,7 @@ public sealed partial class GameManager : Component
     {
         if (isGameOver) return;
         BG.Stop();
-        if (!LevelFile.Active) Analytics.Send(Analytics.LevelFailed + LevelSelectionScript.selectedLevelIndex.ToString(CultureInfo.InvariantCulture), 0);
+        if (!IsLevelFileRun) Analytics.Send(Analytics.LevelFailed + LevelSelectionScript.selectedLevelIndex.ToString(CultureInfo.InvariantCulture), 0);
         isGameOver = true;
         AudioScript.instance.Alive()?.PlayLevelFailedSound();
         if (IsStuntLevel) LevelManager.instance!.timmer = false;
@@ -444,7 +451,7 @@ public sealed partial class GameManager : Component
     public void NextButton()
     {
         AudioScript.instance.Alive()?.PlayClickSound();
-        if (LevelFile.Active)
+        if (IsLevelFileRun)
         {
             // No next level after a level file: going on means driving it again, as edited since.
             ReloadLevelFile();

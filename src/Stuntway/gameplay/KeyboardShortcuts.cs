@@ -1,5 +1,6 @@
-using Stuntway.content.levels;
 using Stuntway.Platform.Input;
+using Stuntway.airace;
+using Stuntway.services;
 
 namespace Stuntway.gameplay;
 
@@ -17,13 +18,13 @@ public sealed class KeyboardShortcuts : Component
     {
         if (GameManager.instance.Alive() is not { } gm) return;
         // An author's edit is worth seeing at any moment: paused, mid-run, or on the error screen.
-        if (TouchInput.GetKeyDown(Keys.F5) && LevelFile.Active && LevelManager.instance.IsAlive())
+        if (PlayerInput.GetKeyDown(Keys.F5) && gm.levelFilePath is not null && LevelManager.instance.IsAlive())
         {
             gm.ReloadLevelFile();
             return;
         }
         // Enter, Space or the pad's A cuts the fly-by short and goes on with the countdown.
-        if (gm.CanSkipIntro && (TouchInput.GetKeyDown(Keys.Return) || TouchInput.GetKeyDown(Keys.Space) || TouchInput.GetKeyDown(GamepadButtons.A)))
+        if (gm.CanSkipIntro && (PlayerInput.GetKeyDown(Keys.Return) || PlayerInput.GetKeyDown(Keys.Space) || PlayerInput.GetKeyDown(GamepadButtons.A)))
         {
             gm.SkipIntro();
             return;
@@ -31,13 +32,13 @@ public sealed class KeyboardShortcuts : Component
         var paused = gm.PausedPanel.ActiveSelf;
         // The rate dialog sits over the completion panel: Enter or Esc closes it with its safe
         // choice, never reaches the panel's buttons behind it.
-        if (gm.LevelCompletePanelDisplay.ActiveSelf && (TouchInput.GetKeyDown(Keys.Return) || TouchInput.GetKeyDown(Keys.Escape))
-            && gm.LevelCompletePanelDisplay.GetComponentInChildren<services.RateGameDialog>() is { } rate)
+        if (gm.LevelCompletePanelDisplay.ActiveSelf && (PlayerInput.GetKeyDown(Keys.Return) || PlayerInput.GetKeyDown(Keys.Escape))
+            && gm.LevelCompletePanelDisplay.GetComponentInChildren<RateGameDialog>() is { } rate)
         {
             rate.Later();
             return;
         }
-        if (TouchInput.GetActionDown(InputAction.Pause))
+        if (PlayerInput.GetActionDown(InputAction.Pause))
         {
             if (paused) gm.Resume();
             else if (gm.IsPlayerRacing) gm.Paused();
@@ -45,18 +46,18 @@ public sealed class KeyboardShortcuts : Component
         }
         if (paused)
         {
-            if (TouchInput.GetKeyDown(Keys.R)) gm.Restart();
-            else if (TouchInput.GetKeyDown(Keys.M)) gm.MainMenu();
+            if (PlayerInput.GetKeyDown(Keys.R)) gm.Restart();
+            else if (PlayerInput.GetKeyDown(Keys.M)) gm.MainMenu();
             return;
         }
-        if (TouchInput.GetActionDown(InputAction.Reset))
+        if (PlayerInput.GetActionDown(InputAction.Reset))
         {
             if (gm.Controls_canvas.ActiveInHierarchy) gm.Reset();
             return;
         }
-        if (!TouchInput.GetKeyDown(Keys.Return)) return;
+        if (!PlayerInput.GetKeyDown(Keys.Return)) return;
         if (gm.LevelCompletePanelDisplay.ActiveSelf) gm.NextButton();
         else if (gm.LevelFailedPanelDisplay.ActiveSelf) gm.Restart();
-        else if (gm.isGameOver && airace.AIManager.instance.IsAlive() && (gm.levelCompleteFlashPanel.ActiveSelf || gm.AiLevelFailedPanel.ActiveSelf)) gm.RestartAI();
+        else if (gm.isGameOver && AIManager.instance.IsAlive() && (gm.levelCompleteFlashPanel.ActiveSelf || gm.AiLevelFailedPanel.ActiveSelf)) gm.RestartAI();
     }
 }

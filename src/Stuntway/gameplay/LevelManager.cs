@@ -1,8 +1,7 @@
-using Stuntway.content;
-using Stuntway.content.levels;
-using Stuntway.data;
-using Stuntway.frontend;
 using Stuntway.Platform.UI;
+using Stuntway.data;
+using Stuntway.frontend.levels;
+using Stuntway.levels;
 using Stuntway.services;
 
 namespace Stuntway.gameplay;
@@ -43,6 +42,12 @@ public sealed class LevelManager : Component
     /// <summary>One entry per stunt level; entry k belongs to level number k + 1.</summary>
     public List<levelInfo> levels = new();
 
+    /// <summary>
+    /// Reads the level file tried out in place of the chosen level afresh, handed in by the scene
+    /// builder before the level is spawned; null plays the campaign.
+    /// </summary>
+    public Func<LevelFileRead>? levelFile;
+
     /// <summary>Why the level file of a test run could not be loaded (the scene then shows it instead of a track); null when the track is built.</summary>
     public string? levelFileError;
 
@@ -54,9 +59,9 @@ public sealed class LevelManager : Component
 
     public void LevelSpawn()
     {
-        if (LevelFile.Active)
+        if (levelFile is not null)
         {
-            SpawnLevelFile();
+            SpawnLevelFile(levelFile);
             return;
         }
         levelNo = LevelSelectionScript.selectedLevelIndex;
@@ -85,21 +90,21 @@ public sealed class LevelManager : Component
     /// the campaign's levels, so it sends no level events; a file that cannot be used leaves the
     /// scene without a track, and the controller shows why.
     /// </summary>
-    private void SpawnLevelFile()
+    private void SpawnLevelFile(Func<LevelFileRead> read)
     {
         levelNo = 0;
-        if (LevelFile.Reload())
+        var file = read();
+        if (file.Level is { } level)
         {
-            var builder = LevelFile.Builder!;
-            SceneObject.Instantiate(LevelFile.TemplateOf(builder));
-            time = totaltime = builder.Data.Time;
+            SceneObject.Instantiate(level);
+            time = totaltime = file.Time;
             levelFileError = null;
         }
         else
         {
-            Log.Error(LevelFile.Error!);
+            Log.Error(file.Error!);
             time = totaltime = 0f;
-            levelFileError = LevelFile.Error;
+            levelFileError = file.Error;
         }
     }
 

@@ -1,5 +1,5 @@
-using Stuntway.airace;
 using Stuntway.Platform.Vehicles;
+using Stuntway.airace;
 
 namespace Stuntway.gameplay;
 

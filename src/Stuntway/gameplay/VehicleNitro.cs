@@ -67,7 +67,7 @@ public sealed class VehicleNitro : Component
 
     public override void OnUpdate()
     {
-        if (mode == Mode.Impulse && TouchInput.GetKeyDown(key) && Speed < maxVelocity)
+        if (mode == Mode.Impulse && PlayerInput.GetKeyDown(key) && Speed < maxVelocity)
             m_rigidbody?.AddRelativeForce(Axes.Forward * value, ForceMode.VelocityChange);
         if (nitroBar is null) return;
         if (nitroBar.Value > nitroBar.MaxValue) nitroBar.Value = nitroBar.MaxValue;
@@ -82,7 +82,7 @@ public sealed class VehicleNitro : Component
         if (mode == Mode.Acceleration && nitroBar is not null)
         {
             // No boost once the run has ended: the car is braking to a stop past the finish.
-            if (TouchInput.GetKey(key) && nitroBar.Value > 10 && haveNitro && !RaceInputGate.RunHasEnded())
+            if (PlayerInput.GetKey(key) && nitroBar.Value > 10 && haveNitro && !RaceInputGate.RunHasEnded())
             {
                 targetFieldOfView = 120f;
                 nitroInput = true;

@@ -1,5 +1,5 @@
-using Stuntway.data;
 using Stuntway.Platform.Ads;
+using Stuntway.data;
 
 namespace Stuntway.services;
 

@@ -1,10 +1,9 @@
 using System.Diagnostics;
 using System.Globalization;
-using Stuntway.airace;
-using Stuntway.content;
-using Stuntway.content.airace;
-using Stuntway.gameplay;
 using Stuntway.Platform.Vehicles;
+using Stuntway.airace;
+using Stuntway.gameplay;
+using Stuntway.levels;
 
 namespace Stuntway.tools;
 
@@ -99,7 +98,7 @@ public static class AIRaceCommand
     {
         // The rate counts the whole race: the host, the scene's build and the driving.
         var clock = Stopwatch.StartNew();
-        return HeadlessRun.Run("stuntway-airace-", framesPerSecond, dataDir, host =>
+        return HeadlessToolRun.Run("stuntway-airace-", framesPerSecond, dataDir, host =>
         {
             var startFrame = host.Frames;
             AIManager.DirectLevel = track;

@@ -1,12 +1,11 @@
 using System.Diagnostics;
 using System.Globalization;
-using Stuntway.content;
-using Stuntway.content.gameplay;
-using Stuntway.content.levels;
-using Stuntway.frontend;
-using Stuntway.gameplay;
 using Stuntway.Platform.Host;
 using Stuntway.Platform.Vehicles;
+using Stuntway.frontend.levels;
+using Stuntway.gameplay;
+using Stuntway.gameplay.scene;
+using Stuntway.levels;
 
 namespace Stuntway.tools;
 
@@ -194,7 +193,7 @@ public static class AutopilotCommand
     /// <exception cref="LevelFormatException">The file cannot be read, or the loader rejects it.</exception>
     public static Outcome PlayFile(string path, int framesPerSecond = 60, TextWriter? trace = null, string? dataDir = null, Driver driver = Driver.Autopilot)
     {
-        LevelFile.Read(path);
+        LevelFileTryOut.Read(path);
         return Play(1, path, framesPerSecond, trace, dataDir, driver);
     }
 
@@ -202,18 +201,18 @@ public static class AutopilotCommand
     {
         // The rate counts the whole run: the host, the scene's build and the driving.
         var clock = Stopwatch.StartNew();
-        return HeadlessRun.Run("stuntway-autopilot-", framesPerSecond, dataDir, host =>
+        return HeadlessToolRun.Run("stuntway-autopilot-", framesPerSecond, dataDir, host =>
         {
             var startFrame = host.Frames;
             LevelSelectionScript.selectedLevelIndex = level - 1;
             // After the host is made, which forgets any level file of an earlier run.
-            LevelFile.Path = file;
+            LevelFileTryOut.Path = file;
             host.LoadScene(GamePlayScene.Name);
             host.Step();
             // The file was read again with the scene; an edit in between may have broken it.
             if (LevelManager.instance.Alive()?.levelFileError is not null)
             {
-                LevelFile.Read(file!);
+                LevelFileTryOut.Read(file!);
                 throw new InvalidOperationException($"{file} changed while it was being loaded; run again.");
             }
             var line = LevelRoutes.ForRun(level)

@@ -1,5 +1,5 @@
-using Stuntway.gameplay;
 using Xunit.Abstractions;
+using Stuntway.gameplay;
 
 namespace Stuntway.Tests.gameplay;
 

@@ -1,6 +1,7 @@
-using Stuntway.data;
-using Stuntway.Tests.content;
 using Stuntway.Tests.data;
+using Stuntway.Tests.levels;
+using Stuntway.data;
+using Stuntway.levels;
 using Stuntway.tools;
 
 namespace Stuntway.Tests.tools;
@@ -56,7 +57,7 @@ public class AutopilotTests
         Assert.Equal(1, code);
         Assert.Contains(BrokenLevelFile.Message, errors);
         Assert.Equal("", output);
-        Assert.Throws<Stuntway.content.levels.LevelFormatException>(() => AutopilotCommand.Play(BrokenLevelFile.Level));
+        Assert.Throws<LevelFormatException>(() => AutopilotCommand.Play(BrokenLevelFile.Level));
     }
 
     [Fact]

@@ -1,5 +1,5 @@
-using Stuntway.tools;
 using Xunit.Abstractions;
+using Stuntway.tools;
 
 namespace Stuntway.Tests.tools;
 

@@ -130,7 +130,7 @@ public sealed class AdsLayerTests : IDisposable
         public int Presses;
         public override void OnUpdate()
         {
-            if (TouchInput.GetActionDown(Action) || TouchInput.GetKeyDown(Keys.Escape)) Presses++;
+            if (PlayerInput.GetActionDown(Action) || PlayerInput.GetKeyDown(Keys.Escape)) Presses++;
         }
     }
 

@@ -280,9 +280,9 @@ public class HostResetTests
             Toast.Show("old");
             QualitySettings.CurrentLevel = 0;
             Device.MasterVolume = 0.2f;
-            TouchInput.SetVirtualKey(Keys.N, held: true);
+            PlayerInput.SetVirtualKey(Keys.N, held: true);
             host.Step();
-            Assert.True(TouchInput.GetKey(Keys.N));
+            Assert.True(PlayerInput.GetKey(Keys.N));
         }
         using var next = EngineTestScene.Host(60, ("B", () => { }));
         next.Step();
@@ -292,6 +292,6 @@ public class HostResetTests
         Assert.Null(Toast.Current);
         Assert.Equal(3, QualitySettings.CurrentLevel);
         Assert.Equal(1f, Device.MasterVolume);
-        Assert.False(TouchInput.GetKey(Keys.N));
+        Assert.False(PlayerInput.GetKey(Keys.N));
     }
 }

@@ -5,9 +5,9 @@ public class SteadyMathTests
     public static TheoryData<Vector3, Vector3, Vector3, float> Placements => new()
     {
         // scale, axis, position, angle
-        { Vector3.One, Vector3.UnitY, Vector3.Zero, 0f },
+        { Vector3.One, Axes.Up, Vector3.Zero, 0f },
         { new Vector3(2, 0.5f, 3), Vector3.Normalize(new Vector3(1, 2, 3)), new Vector3(10, -4, 250), 1.1f },
-        { new Vector3(0.01f, 40, 1), Vector3.UnitX, new Vector3(-3000, 12, 7), -2.9f },
+        { new Vector3(0.01f, 40, 1), Axes.Right, new Vector3(-3000, 12, 7), -2.9f },
     };
 
     [Theory]
@@ -19,7 +19,7 @@ public class SteadyMathTests
         var expected = Matrix4x4.CreateScale(scale) * Matrix4x4.CreateFromQuaternion(q) * Matrix4x4.CreateTranslation(position);
         AssertNear(expected, m, 1e-4f);
 
-        var parent = SteadyMath.Placement(new Vector3(1.5f), Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 0.4f), new Vector3(5, 6, 7));
+        var parent = SteadyMath.Placement(new Vector3(1.5f), Quaternion.CreateFromAxisAngle(Axes.Back, 0.4f), new Vector3(5, 6, 7));
         AssertNear(m * parent, SteadyMath.Multiply(m, parent), 1e-3f);
 
         var p = new Vector3(1.25f, -7, 3.5f);

@@ -66,23 +66,23 @@ public class ActionMapTests
         ActionMap.Bind(InputAction.Gas, 1, Keys.K);
         w.Input.Hold(Keys.UpArrow);
         w.Host.Step();
-        Assert.Equal(0f, TouchInput.Throttle);
+        Assert.Equal(0f, PlayerInput.Throttle);
         w.Input.Hold(Keys.I);
         w.Host.Step();
-        Assert.Equal(1f, TouchInput.Throttle);
-        Assert.True(TouchInput.GetAction(InputAction.Gas));
+        Assert.Equal(1f, PlayerInput.Throttle);
+        Assert.True(PlayerInput.GetAction(InputAction.Gas));
         w.Input.ReleaseAll();
         w.Host.Step();
-        Assert.Equal(0f, TouchInput.Throttle);
+        Assert.Equal(0f, PlayerInput.Throttle);
 
         // The on-screen pedal holds the action itself.
-        TouchInput.SetVirtualKey(ActionMap.Code(InputAction.Gas), true);
+        PlayerInput.SetVirtualKey(ActionMap.Code(InputAction.Gas), true);
         w.Host.Step();
-        Assert.True(TouchInput.GetActionDown(InputAction.Gas));
-        Assert.Equal(1f, TouchInput.Throttle);
-        TouchInput.SetVirtualKey(ActionMap.Code(InputAction.Gas), false);
+        Assert.True(PlayerInput.GetActionDown(InputAction.Gas));
+        Assert.Equal(1f, PlayerInput.Throttle);
+        PlayerInput.SetVirtualKey(ActionMap.Code(InputAction.Gas), false);
         w.Host.Step();
-        Assert.False(TouchInput.GetAction(InputAction.Gas));
+        Assert.False(PlayerInput.GetAction(InputAction.Gas));
     }
 
     [Fact]
@@ -91,21 +91,21 @@ public class ActionMapTests
         using var w = new UiWorld(() => { });
         w.Input.SetAxis(GamepadButtons.RightTriggerAxis, 0.3f);
         w.Host.Step();
-        Assert.Equal(0.3f, TouchInput.Throttle, 3);
+        Assert.Equal(0.3f, PlayerInput.Throttle, 3);
         w.Input.SetAxis(GamepadButtons.RightTriggerAxis, 0f);
         w.Input.SetAxis(GamepadButtons.LeftTriggerAxis, 0.8f);
         w.Input.Hold(GamepadButtons.LeftTrigger);
         w.Host.Step();
-        Assert.Equal((0f, 1f), (TouchInput.Throttle, TouchInput.Brake));
+        Assert.Equal((0f, 1f), (PlayerInput.Throttle, PlayerInput.Brake));
         w.Input.ReleaseAll();
 
         w.Input.Hold(GamepadButtons.DPadLeft);
         w.Host.Step();
-        Assert.Equal((-1f, true), (TouchInput.Steer, TouchInput.SteerIsDigital));
+        Assert.Equal((-1f, true), (PlayerInput.Steer, PlayerInput.SteerIsDigital));
         w.Input.ReleaseAll();
         w.Input.SetAxis("Horizontal", 0.45f);
         w.Host.Step();
-        Assert.Equal((0.45f, false), (TouchInput.Steer, TouchInput.SteerIsDigital));
+        Assert.Equal((0.45f, false), (PlayerInput.Steer, PlayerInput.SteerIsDigital));
 
         // A trigger bound to something else no longer drives.
         ActionMap.Bind(InputAction.Nitro, ActionMap.PadSlot, GamepadButtons.RightTrigger);
@@ -113,8 +113,8 @@ public class ActionMapTests
         w.Input.SetAxis(GamepadButtons.RightTriggerAxis, 1f);
         w.Input.Hold(GamepadButtons.RightTrigger);
         w.Host.Step();
-        Assert.Equal(0f, TouchInput.Throttle);
-        Assert.True(TouchInput.GetAction(InputAction.Nitro));
+        Assert.Equal(0f, PlayerInput.Throttle);
+        Assert.True(PlayerInput.GetAction(InputAction.Nitro));
     }
 
     [Fact]
@@ -123,16 +123,16 @@ public class ActionMapTests
         using var w = new UiWorld(() => { });
         w.Input.Hold(Keys.W);
         w.Host.Step();
-        Assert.True(TouchInput.TryGetPressed(out var first));
+        Assert.True(PlayerInput.TryGetPressed(out var first));
         Assert.Equal(Keys.W, first);
         w.Host.Step();
-        Assert.False(TouchInput.TryGetPressed(out _));
+        Assert.False(PlayerInput.TryGetPressed(out _));
         w.Input.Tap(GamepadButtons.Start);
         w.Input.Tap(Keys.N);
-        TouchInput.SetVirtualKey(Keys.A, true);
+        PlayerInput.SetVirtualKey(Keys.A, true);
         w.Host.Step();
-        Assert.True(TouchInput.TryGetPressed(out var next));
+        Assert.True(PlayerInput.TryGetPressed(out var next));
         Assert.Equal(Keys.N, next);
-        TouchInput.SetVirtualKey(Keys.A, false);
+        PlayerInput.SetVirtualKey(Keys.A, false);
     }
 }

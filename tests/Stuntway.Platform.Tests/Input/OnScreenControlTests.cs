@@ -14,14 +14,14 @@ public class OnScreenControlTests
             nitro = Ui.HoldButton(Ui.Canvas().Owner.Transform, TestIcon.Nitro, Keys.N, UiAnchor.TopLeft, Vector2.Zero, new Vector2(100, 100)));
         w.Press(new Vector2(50, 50));
         w.Host.Step();
-        Assert.True(TouchInput.GetKeyDown(Keys.N));
+        Assert.True(PlayerInput.GetKeyDown(Keys.N));
         w.Host.Step();
-        Assert.True(TouchInput.GetKey(Keys.N));
-        Assert.False(TouchInput.GetKeyDown(Keys.N));
+        Assert.True(PlayerInput.GetKey(Keys.N));
+        Assert.False(PlayerInput.GetKeyDown(Keys.N));
         w.Release();
         w.Host.Step();
-        Assert.True(TouchInput.GetKeyUp(Keys.N));
-        Assert.False(TouchInput.GetKey(Keys.N));
+        Assert.True(PlayerInput.GetKeyUp(Keys.N));
+        Assert.False(PlayerInput.GetKey(Keys.N));
     }
 
     [Fact]
@@ -32,10 +32,10 @@ public class OnScreenControlTests
             gas = Ui.HoldButton(Ui.Canvas().Owner.Transform, TestIcon.Gas, Keys.UpArrow, UiAnchor.TopLeft, Vector2.Zero, new Vector2(100, 100)));
         w.Press(new Vector2(50, 50));
         w.Host.Step();
-        Assert.Equal(1f, TouchInput.Throttle);
+        Assert.Equal(1f, PlayerInput.Throttle);
         gas.Owner.SetActive(false);
         w.Host.Step();
-        Assert.Equal(0f, TouchInput.Throttle);
+        Assert.Equal(0f, PlayerInput.Throttle);
         gas.Owner.SetActive(true);
         w.Release();
         w.Press(new Vector2(50, 50));
@@ -43,7 +43,7 @@ public class OnScreenControlTests
         Assert.True(gas.IsHeld);
         w.Release();
         w.Host.Step();
-        Assert.False(TouchInput.GetKey(Keys.UpArrow));
+        Assert.False(PlayerInput.GetKey(Keys.UpArrow));
     }
 
     [Fact]
@@ -62,27 +62,27 @@ public class OnScreenControlTests
         }
         w.Host.Step();
         Assert.InRange(wheel.Angle, 85f, 95f);
-        Assert.InRange(TouchInput.Steer, 0.7f, 0.8f);
+        Assert.InRange(PlayerInput.Steer, 0.7f, 0.8f);
         w.Release();
         w.Host.StepSeconds(0.5);
         Assert.Equal(0f, wheel.Angle);
-        Assert.Equal(0f, TouchInput.Steer);
+        Assert.Equal(0f, PlayerInput.Steer);
     }
 
     [Fact]
     public void Keyboard_and_an_on_screen_axis_feed_the_same_steering_and_the_stronger_wins()
     {
         using var w = new UiWorld(() => { });
-        TouchInput.SetVirtualAxis("Horizontal", -0.4f);
+        PlayerInput.SetVirtualAxis("Horizontal", -0.4f);
         w.Host.Step();
-        Assert.Equal(-0.4f, TouchInput.Steer);
+        Assert.Equal(-0.4f, PlayerInput.Steer);
         w.Input.Hold(Keys.D);
         w.Host.Step();
-        Assert.Equal(1f, TouchInput.Steer);
+        Assert.Equal(1f, PlayerInput.Steer);
         w.Input.Release(Keys.D);
-        TouchInput.SetVirtualAxis("Horizontal", 0);
+        PlayerInput.SetVirtualAxis("Horizontal", 0);
         w.Host.Step();
-        Assert.Equal(0f, TouchInput.Steer);
+        Assert.Equal(0f, PlayerInput.Steer);
     }
 
     [Fact]
@@ -92,27 +92,27 @@ public class OnScreenControlTests
         using var w = new UiWorld(() =>
             left = Ui.HoldButton(Ui.Canvas().Owner.Transform, TestIcon.ArrowLeft, Keys.LeftArrow, UiAnchor.TopLeft, Vector2.Zero, new Vector2(100, 100)));
         w.Host.Step();
-        Assert.False(TouchInput.SteerIsDigital);
+        Assert.False(PlayerInput.SteerIsDigital);
         w.Input.Hold(Keys.A);
         w.Host.Step();
-        Assert.Equal((-1f, true), (TouchInput.Steer, TouchInput.SteerIsDigital));
+        Assert.Equal((-1f, true), (PlayerInput.Steer, PlayerInput.SteerIsDigital));
         w.Input.Release(Keys.A);
         // A pad's stick.
         w.Input.SetAxis("Horizontal", 0.6f);
         w.Host.Step();
-        Assert.Equal((0.6f, false), (TouchInput.Steer, TouchInput.SteerIsDigital));
+        Assert.Equal((0.6f, false), (PlayerInput.Steer, PlayerInput.SteerIsDigital));
         w.Input.ReleaseAll();
         // The on-screen wheel.
-        TouchInput.SetVirtualAxis("Horizontal", -0.3f);
+        PlayerInput.SetVirtualAxis("Horizontal", -0.3f);
         w.Host.Step();
-        Assert.Equal((-0.3f, false), (TouchInput.Steer, TouchInput.SteerIsDigital));
+        Assert.Equal((-0.3f, false), (PlayerInput.Steer, PlayerInput.SteerIsDigital));
         // The on-screen arrow holds a key, and a key outweighs a part-turned wheel.
         w.Press(new Vector2(50, 50));
         w.Host.Step();
-        Assert.Equal((-1f, true), (TouchInput.Steer, TouchInput.SteerIsDigital));
+        Assert.Equal((-1f, true), (PlayerInput.Steer, PlayerInput.SteerIsDigital));
         w.Release();
-        TouchInput.SetVirtualAxis("Horizontal", 0);
+        PlayerInput.SetVirtualAxis("Horizontal", 0);
         w.Host.Step();
-        Assert.Equal((0f, false), (TouchInput.Steer, TouchInput.SteerIsDigital));
+        Assert.Equal((0f, false), (PlayerInput.Steer, PlayerInput.SteerIsDigital));
     }
 }

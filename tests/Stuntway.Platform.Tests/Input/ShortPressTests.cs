@@ -13,14 +13,14 @@ public class ShortPressTests
         using var w = new UiWorld(() => { });
         w.Input.Tap(Keys.Backspace);
         w.Host.Step();
-        Assert.True(TouchInput.GetKeyDown(Keys.Backspace));
-        Assert.True(TouchInput.GetKey(Keys.Backspace));
+        Assert.True(PlayerInput.GetKeyDown(Keys.Backspace));
+        Assert.True(PlayerInput.GetKey(Keys.Backspace));
         w.Host.Step();
-        Assert.False(TouchInput.GetKeyDown(Keys.Backspace));
-        Assert.False(TouchInput.GetKey(Keys.Backspace));
-        Assert.True(TouchInput.GetKeyUp(Keys.Backspace));
+        Assert.False(PlayerInput.GetKeyDown(Keys.Backspace));
+        Assert.False(PlayerInput.GetKey(Keys.Backspace));
+        Assert.True(PlayerInput.GetKeyUp(Keys.Backspace));
         w.Host.Step();
-        Assert.False(TouchInput.GetKeyUp(Keys.Backspace));
+        Assert.False(PlayerInput.GetKeyUp(Keys.Backspace));
     }
 
     [Fact]
@@ -31,8 +31,8 @@ public class ShortPressTests
         w.Host.Step();
         w.Input.Tap(Keys.N);
         w.Host.Step();
-        Assert.False(TouchInput.GetKeyDown(Keys.N));
-        Assert.True(TouchInput.GetKey(Keys.N));
+        Assert.False(PlayerInput.GetKeyDown(Keys.N));
+        Assert.True(PlayerInput.GetKey(Keys.N));
     }
 
     [Fact]
@@ -44,9 +44,9 @@ public class ShortPressTests
         w.MoveTo(new Vector2(100, 40));
         w.Input.TapPointer();
         w.Host.Step();
-        Assert.True(TouchInput.GetPointerDown(0));
+        Assert.True(PlayerInput.GetPointerDown(0));
         w.Host.Step();
-        Assert.True(TouchInput.GetPointerUp(0));
+        Assert.True(PlayerInput.GetPointerUp(0));
         w.Host.Step(3);
         Assert.Equal(1, clicks);
     }

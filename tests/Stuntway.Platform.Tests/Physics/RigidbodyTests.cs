@@ -124,7 +124,7 @@ public sealed class RigidbodyTests
         slab.Transform.Position = new Vector3(0, 10, 0);
         w.Advance(0.5);
         Assert.Equal(10f, slab.Transform.Position.Y, 3);
-        Assert.True(Stuntway.Platform.Physics.Physics.Raycast(new Vector3(0, 20, 0), -Vector3.UnitY, out var hit));
+        Assert.True(Stuntway.Platform.Physics.Physics.Raycast(new Vector3(0, 20, 0), -Axes.Up, out var hit));
         Assert.Same(slab, hit.Object);
     }
 
@@ -161,13 +161,13 @@ public sealed class RigidbodyTests
         w.Advance(0.5);
         obj.SetActive(false);
         w.Step();
-        Assert.False(Stuntway.Platform.Physics.Physics.Raycast(new Vector3(0, 5, 0), -Vector3.UnitY, out var hit, 4.2f));
+        Assert.False(Stuntway.Platform.Physics.Physics.Raycast(new Vector3(0, 5, 0), -Axes.Up, out var hit, 4.2f));
         obj.Transform.Position = new Vector3(5, 3, 0);
         rb.Velocity = Vector3.Zero;
         obj.SetActive(true);
         w.Step();
         Assert.Equal(5f, obj.Transform.Position.X, 2);
-        Assert.True(Stuntway.Platform.Physics.Physics.Raycast(new Vector3(5, 10, 0), -Vector3.UnitY, out hit));
+        Assert.True(Stuntway.Platform.Physics.Physics.Raycast(new Vector3(5, 10, 0), -Axes.Up, out hit));
         Assert.Same(obj, hit.Object);
     }
 }

@@ -181,16 +181,16 @@ public sealed class TriggerAndRayTests
         Assert.Equal(1f, hit.Normal.Y, 3);
         Assert.IsType<BoxCollider>(hit.Collider);
 
-        Assert.True(PhysicsApi.Raycast(new Vector3(20, 50, 0), -Vector3.UnitY, out hit));
+        Assert.True(PhysicsApi.Raycast(new Vector3(20, 50, 0), -Axes.Up, out hit));
         Assert.Equal("ramp", hit.Object.Tag);
         Assert.Equal(48f, hit.Distance, 3);
 
         // Limited length: the ground is out of reach.
-        Assert.False(PhysicsApi.Raycast(new Vector3(0, 10, 0), -Vector3.UnitY, out _, 9f));
+        Assert.False(PhysicsApi.Raycast(new Vector3(0, 10, 0), -Axes.Up, out _, 9f));
         // Pointing away: nothing.
-        Assert.False(PhysicsApi.Raycast(new Vector3(0, 10, 0), Vector3.UnitY, out _));
+        Assert.False(PhysicsApi.Raycast(new Vector3(0, 10, 0), Axes.Up, out _));
         // Sideways into the ramp.
-        Assert.True(PhysicsApi.Raycast(new Vector3(0, 1, 0), Vector3.UnitX, out hit));
+        Assert.True(PhysicsApi.Raycast(new Vector3(0, 1, 0), Axes.Right, out hit));
         Assert.Equal(18f, hit.Distance, 3);
         Assert.Equal(-1f, hit.Normal.X, 3);
     }
@@ -206,9 +206,9 @@ public sealed class TriggerAndRayTests
             car.Owner.Tag = "Player";
         });
         w.Advance(0.5);
-        Assert.True(PhysicsApi.Raycast(car.Transform.Position + new Vector3(0, 5, 0), -Vector3.UnitY, out var hit));
+        Assert.True(PhysicsApi.Raycast(car.Transform.Position + new Vector3(0, 5, 0), -Axes.Up, out var hit));
         Assert.Equal("Player", hit.Object.Tag);
-        Assert.True(PhysicsApi.Raycast(car.Transform.Position, -Vector3.UnitY, out hit, float.PositiveInfinity, car));
+        Assert.True(PhysicsApi.Raycast(car.Transform.Position, -Axes.Up, out hit, float.PositiveInfinity, car));
         Assert.Equal("ground", hit.Object.Tag);
     }
 }

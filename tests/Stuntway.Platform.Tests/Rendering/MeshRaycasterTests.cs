@@ -16,7 +16,7 @@ public class MeshRaycasterTests
             ground.AddComponent<MeshRenderer>().Set(Primitives.Plane(20, 20), road);
             var ramp = new SceneObject("ramp");
             ramp.Transform.Position = new Vector3(0, 1, 0);
-            ramp.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, 0.3f);
+            ramp.Transform.Rotation = Quaternion.CreateFromAxisAngle(Axes.Right, 0.3f);
             ramp.AddComponent<MeshRenderer>().Set(Primitives.Plane(4, 4), road);
             car = new SceneObject("car");
             car.Transform.Position = new Vector3(6, 3, 0);
@@ -30,7 +30,7 @@ public class MeshRaycasterTests
         var onGround = caster.CastDown(car.Transform.Position, 10f, car.Transform);
         Assert.NotNull(onGround);
         Assert.Equal(0f, onGround!.Value.Point.Y, 3);
-        Assert.Equal(Vector3.UnitY, onGround.Value.Normal);
+        Assert.Equal(Axes.Up, onGround.Value.Normal);
 
         var onRamp = caster.CastDown(new Vector3(0, 5, 0), 10f, null);
         Assert.Equal(1f, onRamp!.Value.Point.Y, 3);

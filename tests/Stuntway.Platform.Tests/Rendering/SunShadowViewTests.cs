@@ -53,7 +53,7 @@ public class SunShadowViewTests
     [Fact]
     public void A_sun_straight_down_or_of_no_length_still_gives_a_usable_view()
     {
-        foreach (var dir in new[] { -Vector3.UnitY, Vector3.Zero })
+        foreach (var dir in new[] { -Axes.Up, Vector3.Zero })
         {
             var view = SunShadowView.Fit(dir, Vector3.Zero, 38f, 70f, 1024);
             var p = view.MapPosition(new Vector3(3, 0, 3));

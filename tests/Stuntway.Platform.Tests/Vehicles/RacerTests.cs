@@ -65,7 +65,7 @@ public sealed class RacerTests
         for (var i = 0; i < 50 * 90 && !lapped; i++)
         {
             w.Step();
-            if (!PhysicsApi.Raycast(car.Transform.Position + car.Transform.Up, -Vector3.UnitY, out var hit, 5f, racer.Body) || hit.Object.Tag != "road")
+            if (!PhysicsApi.Raycast(car.Transform.Position + car.Transform.Up, -Axes.Up, out var hit, 5f, racer.Body) || hit.Object.Tag != "road")
                 offRoad++;
             topSpeed = MathF.Max(topSpeed, racer.Speed);
             lapped = driver.WaypointsPassed >= waypointCount + 1;

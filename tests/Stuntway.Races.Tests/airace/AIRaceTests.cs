@@ -1,11 +1,11 @@
-using Stuntway.airace;
-using Stuntway.content;
-using Stuntway.content.airace;
-using Stuntway.data;
-using Stuntway.frontend;
-using Stuntway.gameplay;
 using Stuntway.Platform.Physics;
 using Stuntway.Platform.UI;
+using Stuntway.airace;
+using Stuntway.data;
+using Stuntway.frontend.levels;
+using Stuntway.gameplay;
+using Stuntway.levels;
+using Stuntway.services;
 
 namespace Stuntway.Tests.airace;
 
@@ -116,7 +116,7 @@ public class AIRaceTests
         Assert.True(race.Gm.levelCompleteFlashPanel.ActiveSelf);
         Assert.Equal("YOU WIN!", race.Gm.levelCompleteFlashPanel.GetComponentInChildren<Text>()!.text);
         Assert.False(race.Gm.AiLevelFailedPanel.ActiveSelf);
-        Assert.Contains(Stuntway.services.Analytics.AiLevelComplete, race.Analytics.Ids);
+        Assert.Contains(Analytics.AiLevelComplete, race.Analytics.Ids);
 
         // The panel waits for the player, however long.
         race.Host.StepSeconds(6);

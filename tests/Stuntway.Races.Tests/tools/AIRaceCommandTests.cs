@@ -1,7 +1,7 @@
-using Stuntway.content;
-using Stuntway.content.airace;
-using Stuntway.tools;
 using Xunit.Abstractions;
+using Stuntway.airace;
+using Stuntway.levels;
+using Stuntway.tools;
 
 namespace Stuntway.Tests.tools;
 

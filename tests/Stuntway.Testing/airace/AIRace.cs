@@ -1,9 +1,11 @@
-using Stuntway.airace;
-using Stuntway.content;
-using Stuntway.gameplay;
 using Stuntway.Platform.Host;
 using Stuntway.Platform.Physics;
 using Stuntway.Platform.Vehicles;
+using Stuntway.airace;
+using Stuntway.frontend.splash;
+using Stuntway.gameplay;
+using Stuntway.levels;
+using Stuntway.services;
 
 namespace Stuntway.Tests.airace;
 
@@ -41,11 +43,11 @@ internal sealed class AIRace : HeadlessRun
     public static AIRace Boot(int track, int seed)
     {
         var race = new AIRace(seed);
-        Stuntway.frontend.BootScript.DirectAILevel = track;
+        BootScript.DirectAILevel = track;
         race.Host.LoadScene(0);
         race.Host.Step();
         // A first start waits for the player to accept the terms.
-        Stuntway.services.AdsPluginScript.instance?.TermsDialog?.AcceptButton?.Click();
+        AdsPluginScript.instance?.TermsDialog?.AcceptButton?.Click();
         Assert.True(race.Host.StepUntil(() => AIManager.instance.IsAlive() && AIManager.instance!.levelNo > 0, 5), "the race never started");
         return race;
     }

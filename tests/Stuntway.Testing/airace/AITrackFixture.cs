@@ -1,7 +1,8 @@
-using Stuntway.airace;
-using Stuntway.content.levels;
-using Stuntway.gameplay;
 using Stuntway.Platform.Vehicles;
+using Stuntway.airace;
+using Stuntway.gameplay;
+using Stuntway.gameplay.scene;
+using Stuntway.levels;
 
 namespace Stuntway.Tests.airace;
 

@@ -1,8 +1,8 @@
-using Stuntway.content;
-using Stuntway.frontend;
-using Stuntway.gameplay;
 using Stuntway.Platform.Host;
 using Stuntway.Platform.Physics;
+using Stuntway.frontend.levels;
+using Stuntway.gameplay;
+using Stuntway.levels;
 
 namespace Stuntway.Tests.gameplay;
 

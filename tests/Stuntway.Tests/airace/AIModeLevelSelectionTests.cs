@@ -1,12 +1,11 @@
-using Stuntway.airace;
-using Stuntway.content;
-using Stuntway.content.frontend;
-using Stuntway.content.levels;
-using Stuntway.content.sound;
-using Stuntway.frontend;
 using Stuntway.Platform.Tween;
 using Stuntway.Platform.UI;
-using Stuntway.Tests.frontend;
+using Stuntway.Tests.frontend.menu;
+using Stuntway.airace;
+using Stuntway.frontend.menu;
+using Stuntway.gameplay.scene;
+using Stuntway.levels;
+using Stuntway.sound;
 
 namespace Stuntway.Tests.airace;
 

@@ -1,8 +1,8 @@
-using Stuntway.airace;
-using Stuntway.content;
-using Stuntway.frontend;
 using Stuntway.Platform.UI;
-using Stuntway.Tests.frontend;
+using Stuntway.Tests.frontend.menu;
+using Stuntway.airace;
+using Stuntway.gameplay.scene;
+using Stuntway.levels;
 
 namespace Stuntway.Tests.airace;
 
@@ -36,9 +36,9 @@ public sealed class RaceDrawTests
 
         var race = AIManager.instance!;
         Assert.Equal(settled + 1, race.levelNo);
-        Assert.Equal(tile, Stuntway.content.levels.LevelTemplates.AIBuilder(race.levelNo).Data.Name);
+        Assert.Equal(tile, LevelTemplates.AIBuilder(race.levelNo).Data.Name);
         Assert.Equal(named, race.rivalName);
-        Assert.Contains(named, Stuntway.content.frontend.RacerNames.All);
+        Assert.Contains(named, RacerNames.All);
         Assert.Equal(named, SceneObject.Find("AIName")!.GetComponentInChildren<Text>(includeHidden: true)!.text);
 
         // The draw is used once: racing again draws anew.

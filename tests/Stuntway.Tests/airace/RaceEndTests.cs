@@ -1,9 +1,9 @@
-using Stuntway.airace;
-using Stuntway.content;
-using Stuntway.gameplay;
 using Stuntway.Platform.Input;
 using Stuntway.Platform.Physics;
 using Stuntway.Platform.UI;
+using Stuntway.airace;
+using Stuntway.gameplay;
+using Stuntway.levels;
 
 namespace Stuntway.Tests.airace;
 

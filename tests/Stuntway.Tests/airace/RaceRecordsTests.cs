@@ -1,4 +1,4 @@
-using Stuntway.data;
+using Stuntway.data.records;
 
 namespace Stuntway.Tests.airace;
 

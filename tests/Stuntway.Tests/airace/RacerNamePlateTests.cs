@@ -1,7 +1,6 @@
-using Stuntway.airace;
-using Stuntway.content.frontend;
 using Stuntway.Platform.Rendering;
 using Stuntway.Platform.UI;
+using Stuntway.airace;
 
 namespace Stuntway.Tests.airace;
 

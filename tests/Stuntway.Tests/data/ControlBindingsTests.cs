@@ -1,6 +1,6 @@
-using Stuntway.data;
 using Stuntway.Platform.Host;
 using Stuntway.Platform.Input;
+using Stuntway.data;
 
 namespace Stuntway.Tests.data;
 

@@ -1,7 +1,9 @@
-using Stuntway.content;
-using Stuntway.data;
 using Stuntway.Platform.UI;
 using Stuntway.Platform.Host;
+using Stuntway.data;
+using Stuntway.data.records;
+using Stuntway.gameplay.scene;
+using Stuntway.levels;
 
 namespace Stuntway.Tests.data;
 
@@ -295,9 +297,9 @@ public sealed class DataManagerTests : IDisposable
         var loaded = Store.Load()!;
         var playable = LevelCatalog.PlayableLevels(loaded.levels.Count);
         Assert.Equal(LevelCatalog.StuntLevelCount, playable);
-        global::Stuntway.content.levels.LevelTemplates.Register();
-        for (var n = 1; n <= playable; n++) Assert.NotNull(Resources.Load(global::Stuntway.content.levels.LevelTemplates.PathOf(n)));
-        Assert.Null(Resources.Load(global::Stuntway.content.levels.LevelTemplates.PathOf(playable + 1)));
+        LevelTemplates.Register();
+        for (var n = 1; n <= playable; n++) Assert.NotNull(Resources.Load(LevelTemplates.PathOf(n)));
+        Assert.Null(Resources.Load(LevelTemplates.PathOf(playable + 1)));
         var open = loaded.levels.Take(playable).Count(l => l.islevelUnlocked);
         Assert.Equal(completed ? Math.Min(levels + 1, playable) : Math.Max(1, Math.Min(levels, playable)), open);
     }

@@ -1,7 +1,10 @@
 using System.Diagnostics;
-using Stuntway.content.levels;
-using Stuntway.data;
 using Stuntway.Platform.Ads;
+using Stuntway.data.ghosts;
+using Stuntway.data.records;
+using Stuntway.gameplay.scene;
+using Stuntway.levels;
+using Stuntway.tools;
 
 namespace Stuntway.Tests.data;
 
@@ -34,11 +37,11 @@ public sealed class OddStoredFileTests : IDisposable
         {
             var save = Path.Combine(AppPaths.DataDirectory, "imported.dat");
             var stderr = new StringWriter();
-            return Stuntway.tools.SaveCommand.Run(["import", p, save], TextWriter.Null, stderr) == 1 && stderr.ToString().Contains(p) && !File.Exists(save);
+            return SaveCommand.Run(["import", p, save], TextWriter.Null, stderr) == 1 && stderr.ToString().Contains(p) && !File.Exists(save);
         }),
         ["level file"] = (() => Path.Combine(AppPaths.DataDirectory, "mine.json"), p =>
         {
-            var e = Assert.Throws<LevelFormatException>(() => LevelFile.Read(p));
+            var e = Assert.Throws<LevelFormatException>(() => LevelFileTryOut.Read(p));
             return e.Message.StartsWith("mine.json", StringComparison.Ordinal);
         }),
     };

@@ -1,5 +1,4 @@
 using System.Text.Json;
-using Stuntway.content;
 using Stuntway.data;
 using Stuntway.tools;
 

@@ -1,4 +1,3 @@
-using Stuntway.content;
 using Stuntway.data;
 
 namespace Stuntway.Tests.data;

@@ -1,8 +1,9 @@
-using Stuntway.content;
-using Stuntway.data;
 using Stuntway.Platform.Ads;
 using Stuntway.Platform.Host;
 using Stuntway.Platform.UI;
+using Stuntway.data;
+using Stuntway.data.records;
+using Stuntway.levels;
 
 namespace Stuntway.Tests.data;
 

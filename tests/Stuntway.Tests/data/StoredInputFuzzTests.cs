@@ -1,7 +1,9 @@
-using Stuntway.content;
-using Stuntway.content.levels;
-using Stuntway.data;
 using Stuntway.Platform.Ads;
+using Stuntway.data;
+using Stuntway.data.ghosts;
+using Stuntway.data.records;
+using Stuntway.gameplay.scene;
+using Stuntway.levels;
 using Stuntway.tools;
 
 namespace Stuntway.Tests.data;

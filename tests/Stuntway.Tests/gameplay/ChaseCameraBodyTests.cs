@@ -1,4 +1,3 @@
-using Stuntway.gameplay;
 using Stuntway.Platform.Input;
 using Stuntway.Platform.Physics;
 using Stuntway.Platform.Rendering;

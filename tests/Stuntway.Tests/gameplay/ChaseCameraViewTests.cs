@@ -1,10 +1,8 @@
-using Stuntway.gameplay;
-using Stuntway.content.gameplay;
 using Stuntway.Platform.Input;
-using Stuntway.Platform.Physics;
 using Stuntway.Platform.Rendering;
 using Stuntway.Platform.Vehicles;
 using Xunit.Abstractions;
+using Stuntway.gameplay.scene;
 
 namespace Stuntway.Tests.gameplay;
 

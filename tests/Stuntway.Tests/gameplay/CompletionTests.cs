@@ -1,7 +1,8 @@
-using Stuntway.content;
 using Stuntway.data;
-using Stuntway.frontend;
+using Stuntway.frontend.levels;
 using Stuntway.gameplay;
+using Stuntway.levels;
+using Stuntway.services;
 
 namespace Stuntway.Tests.gameplay;
 
@@ -64,7 +65,7 @@ public class CompletionTests
         Assert.True(saved.levels[0].isLevelCompleted);
         Assert.True(saved.levels[1].islevelUnlocked);
         Assert.False(saved.levels[2].islevelUnlocked);
-        Assert.Contains(Stuntway.services.Analytics.LevelCompleted + "0", run.Analytics.Ids);
+        Assert.Contains(Analytics.LevelCompleted + "0", run.Analytics.Ids);
         Assert.True(GamePreferences.Coins >= 300);
 
         // A later ending changes nothing.
@@ -95,7 +96,7 @@ public class CompletionTests
     [Fact]
     public void Next_on_the_last_level_goes_to_the_menu_and_next_without_completion_only_clicks()
     {
-        var last = Stuntway.content.LevelCatalog.StuntLevelCount;
+        var last = LevelCatalog.StuntLevelCount;
         using var run = GameRun.Start(level: last);
         run.Gm.NextButton();
         run.Host.Step();

@@ -1,6 +1,6 @@
+using Stuntway.Platform.Rendering;
 using Stuntway.data;
 using Stuntway.gameplay;
-using Stuntway.Platform.Rendering;
 
 namespace Stuntway.Tests.gameplay;
 

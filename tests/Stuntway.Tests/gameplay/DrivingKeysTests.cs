@@ -1,7 +1,7 @@
-using Stuntway.gameplay;
 using Stuntway.Platform.Input;
 using Stuntway.Platform.Rendering;
 using Stuntway.Platform.UI;
+using Stuntway.gameplay;
 
 namespace Stuntway.Tests.gameplay;
 

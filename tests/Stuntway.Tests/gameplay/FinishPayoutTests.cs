@@ -1,8 +1,9 @@
-using Stuntway.content;
-using Stuntway.data;
 using Stuntway.Platform.Host;
 using Stuntway.Platform.UI;
 using Stuntway.Tests.data;
+using Stuntway.data;
+using Stuntway.gameplay;
+using Stuntway.levels;
 
 namespace Stuntway.Tests.gameplay;
 
@@ -129,7 +130,7 @@ public sealed class FinishPayoutTests
         Assert.False(run.Gm.data!.levels[0].isLevelCompleted);
         Assert.Equal(" 0", run.Gm.totalEarning.text);
         Assert.Equal(" 300", run.Gm.timeReward.text);
-        Assert.Equal([Stuntway.gameplay.GameManager.FinishNotSavedToast], Toast.Shown);
+        Assert.Equal([GameManager.FinishNotSavedToast], Toast.Shown);
         Assert.Equal(saveBefore, File.ReadAllBytes(save));
         Assert.False(File.Exists(ProgressJournal.Path));
         Assert.Equal((false, StartCoins), NextStart(run.DataDir));

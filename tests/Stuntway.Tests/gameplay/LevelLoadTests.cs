@@ -1,8 +1,8 @@
-using Stuntway.content;
-using Stuntway.frontend;
-using Stuntway.gameplay;
 using Stuntway.Platform.UI;
-using Stuntway.Tests.content;
+using Stuntway.Tests.levels;
+using Stuntway.frontend.levels;
+using Stuntway.gameplay;
+using Stuntway.levels;
 
 namespace Stuntway.Tests.gameplay;
 

@@ -1,6 +1,8 @@
+using Stuntway.Platform.Tween;
 using Stuntway.data;
 using Stuntway.gameplay;
-using Stuntway.Platform.Tween;
+using Stuntway.services;
+using Stuntway.sound;
 
 namespace Stuntway.Tests.gameplay;
 
@@ -120,7 +122,7 @@ public class LivesTests
         Assert.False(run.Gm.CountDownChancePanel.ActiveSelf);
         Assert.Equal(4.0, run.TimeWhen(() => run.Gm.LevelFailedPanelDisplay.ActiveSelf, panelTime + 11), 3);
         run.Host.StepSeconds(12);
-        Assert.Equal(1, run.Analytics.Ids.Count(id => id.StartsWith(Stuntway.services.Analytics.LevelFailed)));
+        Assert.Equal(1, run.Analytics.Ids.Count(id => id.StartsWith(Analytics.LevelFailed)));
     }
 
     [Fact]
@@ -164,9 +166,9 @@ public class LivesTests
         Assert.True(run.Gm.LevelFailed.ActiveSelf);
         run.Host.StepSeconds(16); // well past the end the countdown would have had
         var failures = ((Stuntway.Platform.Audio.RecordingAudioBackend)Stuntway.Platform.Audio.AudioBackend.Current).Played
-            .Count(p => p.Clip == Stuntway.content.sound.GameClips.LevelFailed);
+            .Count(p => p.Clip == GameClips.LevelFailed);
         Assert.Equal(2, failures); // the banner's sound and the failure panel's, once each
-        Assert.Equal(1, run.Analytics.Ids.Count(id => id.StartsWith(Stuntway.services.Analytics.LevelFailed)));
+        Assert.Equal(1, run.Analytics.Ids.Count(id => id.StartsWith(Analytics.LevelFailed)));
     }
 
     [Fact]
@@ -187,7 +189,7 @@ public class LivesTests
     public void Running_out_of_time_fails_the_run_and_saves_nothing()
     {
         using var run = GameRun.Start();
-        var saveBefore = File.ReadAllBytes(Stuntway.data.DataManager.DefaultPath);
+        var saveBefore = File.ReadAllBytes(DataManager.DefaultPath);
         run.SkipCountdown();
         run.Lm.time = 0.05f;
         Assert.True(run.Host.StepUntil(() => run.Gm.isGameOver, 1));
@@ -195,6 +197,6 @@ public class LivesTests
         Assert.True(run.Gm.LevelFailedPanelDisplay.ActiveSelf);
         Assert.Equal("00:00", run.Gm.timmer.text);
         Assert.Equal(0, GamePreferences.Coins);
-        Assert.Equal(saveBefore, File.ReadAllBytes(Stuntway.data.DataManager.DefaultPath));
+        Assert.Equal(saveBefore, File.ReadAllBytes(DataManager.DefaultPath));
     }
 }

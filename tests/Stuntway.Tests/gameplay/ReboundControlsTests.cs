@@ -1,6 +1,6 @@
-using Stuntway.gameplay;
 using Stuntway.Platform.Input;
 using Stuntway.Platform.UI;
+using Stuntway.gameplay.hud;
 
 namespace Stuntway.Tests.gameplay;
 

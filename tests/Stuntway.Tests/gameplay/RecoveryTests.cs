@@ -1,5 +1,5 @@
-using Stuntway.gameplay;
 using Stuntway.Platform.Input;
+using Stuntway.gameplay;
 
 namespace Stuntway.Tests.gameplay;
 

@@ -1,5 +1,5 @@
-using Stuntway.content.gameplay;
 using Stuntway.Platform.Vehicles;
+using Stuntway.gameplay.scene;
 
 namespace Stuntway.Tests.gameplay;
 

@@ -1,5 +1,6 @@
-using Stuntway.content.levels;
 using Stuntway.Platform.Input;
+using Stuntway.gameplay.scene;
+using Stuntway.levels;
 
 namespace Stuntway.Tests.gameplay;
 

@@ -1,14 +1,15 @@
-using Stuntway.content;
-using Stuntway.data;
-using Stuntway.gameplay;
 using Stuntway.Platform.Ads;
 using Stuntway.Platform.Analytics;
 using Stuntway.Platform.Host;
 using Stuntway.Platform.UI;
-using Stuntway.services;
 using Stuntway.Tests.data;
 using Stuntway.Tests.gameplay;
 using Stuntway.Tests.ads;
+using Stuntway.data;
+using Stuntway.frontend.levels;
+using Stuntway.frontend.splash;
+using Stuntway.levels;
+using Stuntway.services;
 
 namespace Stuntway.Tests.services;
 
@@ -92,11 +93,11 @@ public sealed class AdsPluginScriptTests : IDisposable
     [Fact]
     public void A_launch_into_a_level_starts_the_same_services_and_enters_the_level()
     {
-        StartApp(gdprShown: true, beforeLoad: () => Stuntway.frontend.BootScript.DirectLevel = 2);
+        StartApp(gdprShown: true, beforeLoad: () => BootScript.DirectLevel = 2);
         Assert.Equal(1, MobileAds.StartCount);
         _host.Step();
         Assert.Equal(SceneNames.GamePlay, SceneLoader.ActiveSceneName);
-        Assert.Equal(2, Stuntway.frontend.LevelSelectionScript.selectedLevelIndex);
+        Assert.Equal(2, LevelSelectionScript.selectedLevelIndex);
     }
 
     [Theory]

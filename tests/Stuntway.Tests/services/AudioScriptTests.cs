@@ -1,8 +1,8 @@
-using Stuntway.content.sound;
-using Stuntway.data;
 using Stuntway.Platform.Audio;
-using Stuntway.services;
 using Stuntway.Tests.gameplay;
+using Stuntway.data;
+using Stuntway.services;
+using Stuntway.sound;
 
 namespace Stuntway.Tests.services;
 

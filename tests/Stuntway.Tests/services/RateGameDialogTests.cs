@@ -1,9 +1,9 @@
-using Stuntway.content;
-using Stuntway.content.frontend;
 using Stuntway.Platform.Input;
 using Stuntway.Platform.UI;
-using Stuntway.services;
 using Stuntway.Tests.gameplay;
+using Stuntway.frontend.menu;
+using Stuntway.levels;
+using Stuntway.services;
 
 namespace Stuntway.Tests.services;
 

@@ -1,7 +1,7 @@
 using Stuntway.Platform.Analytics;
+using Stuntway.Tests.data;
 using Stuntway.services;
 using Stuntway.tools;
-using Stuntway.Tests.data;
 
 namespace Stuntway.Tests.tools;
 

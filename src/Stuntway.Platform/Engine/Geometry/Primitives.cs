@@ -19,12 +19,12 @@ public static class Primitives
     {
         var b = new Builder();
         var h = size * 0.5f;
-        Face(b, center, Vector3.UnitX, -Vector3.UnitZ, Vector3.UnitY, h.X, h.Z, h.Y);
-        Face(b, center, -Vector3.UnitX, Vector3.UnitZ, Vector3.UnitY, h.X, h.Z, h.Y);
-        Face(b, center, Vector3.UnitY, Vector3.UnitX, -Vector3.UnitZ, h.Y, h.X, h.Z);
-        Face(b, center, -Vector3.UnitY, Vector3.UnitX, Vector3.UnitZ, h.Y, h.X, h.Z);
-        Face(b, center, Vector3.UnitZ, Vector3.UnitX, Vector3.UnitY, h.Z, h.X, h.Y);
-        Face(b, center, -Vector3.UnitZ, -Vector3.UnitX, Vector3.UnitY, h.Z, h.X, h.Y);
+        Face(b, center, Axes.Right, Axes.Forward, Axes.Up, h.X, h.Z, h.Y);
+        Face(b, center, -Axes.Right, Axes.Back, Axes.Up, h.X, h.Z, h.Y);
+        Face(b, center, Axes.Up, Axes.Right, Axes.Forward, h.Y, h.X, h.Z);
+        Face(b, center, -Axes.Up, Axes.Right, Axes.Back, h.Y, h.X, h.Z);
+        Face(b, center, Axes.Back, Axes.Right, Axes.Up, h.Z, h.X, h.Y);
+        Face(b, center, Axes.Forward, -Axes.Right, Axes.Up, h.Z, h.X, h.Y);
         return b.Build("box");
     }
 
@@ -56,12 +56,12 @@ public static class Primitives
                 for (var i = 0; i < w - 1; i++)
                     b.Quad(start + j * w + i, start + j * w + i + 1, start + (j + 1) * w + i + 1, start + (j + 1) * w + i);
         }
-        RoundFace(Vector3.UnitX, -Vector3.UnitZ, Vector3.UnitY, h.X, h.Z, h.Y);
-        RoundFace(-Vector3.UnitX, Vector3.UnitZ, Vector3.UnitY, h.X, h.Z, h.Y);
-        RoundFace(Vector3.UnitY, Vector3.UnitX, -Vector3.UnitZ, h.Y, h.X, h.Z);
-        RoundFace(-Vector3.UnitY, Vector3.UnitX, Vector3.UnitZ, h.Y, h.X, h.Z);
-        RoundFace(Vector3.UnitZ, Vector3.UnitX, Vector3.UnitY, h.Z, h.X, h.Y);
-        RoundFace(-Vector3.UnitZ, -Vector3.UnitX, Vector3.UnitY, h.Z, h.X, h.Y);
+        RoundFace(Axes.Right, Axes.Forward, Axes.Up, h.X, h.Z, h.Y);
+        RoundFace(-Axes.Right, Axes.Back, Axes.Up, h.X, h.Z, h.Y);
+        RoundFace(Axes.Up, Axes.Right, Axes.Forward, h.Y, h.X, h.Z);
+        RoundFace(-Axes.Up, Axes.Right, Axes.Back, h.Y, h.X, h.Z);
+        RoundFace(Axes.Back, Axes.Right, Axes.Up, h.Z, h.X, h.Y);
+        RoundFace(Axes.Forward, -Axes.Right, Axes.Up, h.Z, h.X, h.Y);
         return b.Build("rounded box");
     }
 
@@ -82,8 +82,8 @@ public static class Primitives
         }
         for (var i = 0; i < segments; i++)
             b.Quad(side + i * 2, side + i * 2 + 2, side + i * 2 + 3, side + i * 2 + 1);
-        Disc(b, new Vector3(0, hy, 0), Vector3.UnitY, radius, segments);
-        Disc(b, new Vector3(0, -hy, 0), -Vector3.UnitY, radius, segments);
+        Disc(b, new Vector3(0, hy, 0), Axes.Up, radius, segments);
+        Disc(b, new Vector3(0, -hy, 0), -Axes.Up, radius, segments);
         return b.Build("cylinder");
     }
 
@@ -106,7 +106,7 @@ public static class Primitives
             b.Vertex(new Vector3(0, height, 0), N(am), new Vector2((i + 0.5f) / segments, 0));
             b.Triangle(s, s + 1, s + 2);
         }
-        Disc(b, Vector3.Zero, -Vector3.UnitY, radius, segments);
+        Disc(b, Vector3.Zero, -Axes.Up, radius, segments);
         return b.Build("cone");
     }
 
@@ -169,7 +169,7 @@ public static class Primitives
             {
                 var u = i / (float)segmentsX;
                 var v = j / (float)segmentsZ;
-                b.Vertex(new Vector3((u - 0.5f) * width, 0, (v - 0.5f) * length), Vector3.UnitY, new Vector2(u, v));
+                b.Vertex(new Vector3((u - 0.5f) * width, 0, (v - 0.5f) * length), Axes.Up, new Vector2(u, v));
             }
         var w = segmentsX + 1;
         for (var j = 0; j < segmentsZ; j++)
@@ -199,18 +199,18 @@ public static class Primitives
         b.Vertex(p2, slopeN, new Vector2(1, 0)); b.Vertex(p3, slopeN, new Vector2(0, 0));
         b.Quad(s, s + 1, s + 2, s + 3);
         s = b.Count; // back wall
-        b.Vertex(p4, -Vector3.UnitZ, new Vector2(0, 1)); b.Vertex(p5, -Vector3.UnitZ, new Vector2(1, 1));
-        b.Vertex(p3, -Vector3.UnitZ, new Vector2(1, 0)); b.Vertex(p2, -Vector3.UnitZ, new Vector2(0, 0));
+        b.Vertex(p4, Axes.Forward, new Vector2(0, 1)); b.Vertex(p5, Axes.Forward, new Vector2(1, 1));
+        b.Vertex(p3, Axes.Forward, new Vector2(1, 0)); b.Vertex(p2, Axes.Forward, new Vector2(0, 0));
         b.Quad(s, s + 1, s + 2, s + 3);
         s = b.Count; // bottom
-        b.Vertex(p0, -Vector3.UnitY, new Vector2(0, 0)); b.Vertex(p5, -Vector3.UnitY, new Vector2(0, 1));
-        b.Vertex(p4, -Vector3.UnitY, new Vector2(1, 1)); b.Vertex(p1, -Vector3.UnitY, new Vector2(1, 0));
+        b.Vertex(p0, -Axes.Up, new Vector2(0, 0)); b.Vertex(p5, -Axes.Up, new Vector2(0, 1));
+        b.Vertex(p4, -Axes.Up, new Vector2(1, 1)); b.Vertex(p1, -Axes.Up, new Vector2(1, 0));
         b.Quad(s, s + 1, s + 2, s + 3);
         s = b.Count; // right side
-        b.Vertex(p1, Vector3.UnitX, new Vector2(0, 1)); b.Vertex(p4, Vector3.UnitX, new Vector2(1, 1)); b.Vertex(p2, Vector3.UnitX, new Vector2(1, 0));
+        b.Vertex(p1, Axes.Right, new Vector2(0, 1)); b.Vertex(p4, Axes.Right, new Vector2(1, 1)); b.Vertex(p2, Axes.Right, new Vector2(1, 0));
         b.Triangle(s, s + 1, s + 2);
         s = b.Count; // left side
-        b.Vertex(p0, -Vector3.UnitX, new Vector2(1, 1)); b.Vertex(p3, -Vector3.UnitX, new Vector2(0, 0)); b.Vertex(p5, -Vector3.UnitX, new Vector2(0, 1));
+        b.Vertex(p0, -Axes.Right, new Vector2(1, 1)); b.Vertex(p3, -Axes.Right, new Vector2(0, 0)); b.Vertex(p5, -Axes.Right, new Vector2(0, 1));
         b.Triangle(s, s + 1, s + 2);
         return b.Build("wedge");
     }
@@ -261,7 +261,7 @@ public static class Primitives
             {
                 var a = s / (float)segments * MathF.Tau;
                 var radial = new Vector3(0, MathF.Cos(a), MathF.Sin(a));
-                var n = Vector3.Normalize(radial * n2.X + Vector3.UnitX * n2.Y);
+                var n = Vector3.Normalize(radial * n2.X + Axes.Right * n2.Y);
                 var v = c == rim ? 0.5f + 0.5f * r / radius : 0.5f * p / profile.Count;
                 b.Vertex(radial * r + new Vector3(x, 0, 0), n, new Vector2(s / (float)segments, v), c);
             }
@@ -294,7 +294,7 @@ public static class Primitives
             for (var j = 0; j <= sides; j++)
             {
                 var t = j / (float)sides * MathF.Tau;
-                var n = dir * MathF.Cos(t) + Vector3.UnitY * MathF.Sin(t);
+                var n = dir * MathF.Cos(t) + Axes.Up * MathF.Sin(t);
                 b.Vertex(dir * radius + n * tube, n, new Vector2(i / (float)segments, j / (float)sides));
             }
         }
@@ -318,7 +318,7 @@ public static class Primitives
             for (var i = 0; i < mesh.Positions.Length; i++)
             {
                 var n = SteadyMath.TransformNormal(mesh.Normals[i], normalMatrix);
-                b.Vertex(SteadyMath.TransformPoint(mesh.Positions[i], m), n.LengthSquared() > 0 ? Vector3.Normalize(n) : Vector3.UnitY,
+                b.Vertex(SteadyMath.TransformPoint(mesh.Positions[i], m), n.LengthSquared() > 0 ? Vector3.Normalize(n) : Axes.Up,
                     mesh.Uvs.Length > 0 ? mesh.Uvs[i] : Vector2.Zero,
                     anyColors ? (mesh.Colors.Length > 0 ? mesh.Colors[i] : Vector4.One) : null);
             }

@@ -95,12 +95,12 @@ public static partial class TrackMeshes
             var round = Vector3.Dot(flat, _around);
             var once = MathF.Tau * _radius * _turns;
             var foot = new Vector3(0f, 0f, -_foot) + onAxis * _axis;
-            up = Vector3.UnitY;
+            up = Axes.Up;
             if (round <= 0f) return foot + round * _around;
             if (round >= once) return foot + (round - once) * _around;
             var phi = round / _radius;
             up = new Vector3(0f, MathF.Cos(phi), 0f) - _around * MathF.Sin(phi);
-            return foot + _around * (_radius * MathF.Sin(phi)) + Vector3.UnitY * (_radius * (1f - MathF.Cos(phi)));
+            return foot + _around * (_radius * MathF.Sin(phi)) + Axes.Up * (_radius * (1f - MathF.Cos(phi)));
         }
     }
 }

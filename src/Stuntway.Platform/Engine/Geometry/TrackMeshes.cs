@@ -20,8 +20,8 @@ public static partial class TrackMeshes
         Check(length > 0 && width > 0 && thickness > 0, "a straight needs a positive length, width and thickness");
         var frames = new List<TrackFrame>
         {
-            new(Vector3.Zero, Vector3.UnitX, Vector3.UnitY, 0f),
-            new(new Vector3(0, 0, -length), Vector3.UnitX, Vector3.UnitY, length),
+            new(Vector3.Zero, Axes.Right, Axes.Up, 0f),
+            new(new Vector3(0, 0, -length), Axes.Right, Axes.Up, length),
         };
         return Slab(frames, width, thickness, $"straight {length:0.#}x{width:0.#}");
     }
@@ -49,7 +49,7 @@ public static partial class TrackMeshes
             var z = -arc * MathF.Sin(a);
             var y = arc * (1f - MathF.Cos(a));
             var up = new Vector3(0, MathF.Cos(a), MathF.Sin(a));
-            frames.Add(new TrackFrame(new Vector3(0, y, z), Vector3.UnitX, up, arc * a));
+            frames.Add(new TrackFrame(new Vector3(0, y, z), Axes.Right, up, arc * a));
         }
         return Wedge(frames, width, $"ramp {length:0.#}x{height:0.#}");
     }
@@ -78,13 +78,13 @@ public static partial class TrackMeshes
         for (var i = 0; i <= segments; i++)
         {
             var t = total * i / segments;
-            var heading = Quaternion.CreateFromAxisAngle(Vector3.UnitY, t * side);
+            var heading = Quaternion.CreateFromAxisAngle(Axes.Up, t * side);
             var pos = BendPoint(radius, t, side);
-            var right = Vector3.Transform(Vector3.UnitX, heading);
-            var forward = Vector3.Transform(-Vector3.UnitZ, heading);
+            var right = Vector3.Transform(Axes.Right, heading);
+            var forward = Vector3.Transform(Axes.Forward, heading);
             var roll = Quaternion.CreateFromAxisAngle(forward, -bankQ * BankEase((float)i / segments));
             right = Vector3.Transform(right, roll);
-            var up = Vector3.Transform(Vector3.UnitY, roll);
+            var up = Vector3.Transform(Axes.Up, roll);
             frames.Add(new TrackFrame(pos, right, up, radius * t));
         }
         return Slab(frames, width, thickness, $"bend r{radius:0.#} {angle:0.#}");
@@ -125,11 +125,11 @@ public static partial class TrackMeshes
         {
             var s = (float)i / segments;
             var roll = MathF.Tau * SmoothStep(s);
-            var q = Quaternion.CreateFromAxisAngle(-Vector3.UnitZ, roll);
+            var q = Quaternion.CreateFromAxisAngle(Axes.Forward, roll);
             var offset = Vector3.Transform(new Vector3(0, -radius, 0), q);
             var pos = new Vector3(offset.X, axisY + offset.Y, -length * s);
             var up = Vector3.Normalize(-offset);
-            var right = Vector3.Transform(Vector3.UnitX, q);
+            var right = Vector3.Transform(Axes.Right, q);
             if (i > 0) along += Vector3.Distance(prev, pos);
             prev = pos;
             frames.Add(new TrackFrame(pos, right, up, along));
@@ -294,11 +294,11 @@ public static partial class TrackMeshes
         // Side walls: a fan of quads from the surface edge down to the floor.
         foreach (var sideSign in new[] { -1f, 1f })
         {
-            var normal = Vector3.UnitX * sideSign;
+            var normal = Axes.Right * sideSign;
             for (var i = 0; i + 1 < n; i++)
             {
-                var p0 = frames[i].Position + Vector3.UnitX * half * sideSign;
-                var p1 = frames[i + 1].Position + Vector3.UnitX * half * sideSign;
+                var p0 = frames[i].Position + Axes.Right * half * sideSign;
+                var p1 = frames[i + 1].Position + Axes.Right * half * sideSign;
                 // Height across the texture from the plain strip, distance along: the walls show
                 // asphalt at the surface's scale instead of one stretched column of texels.
                 b.Quad(b.Vertex(p0, normal, new Vector2(PlainU, -p0.Z)), b.Vertex(p1, normal, new Vector2(PlainU, -p1.Z)),
@@ -307,12 +307,12 @@ public static partial class TrackMeshes
             }
         }
         var last = frames[^1].Position;
-        var back = -Vector3.UnitZ;
+        var back = Axes.Forward;
         b.Quad(b.Vertex(new Vector3(-half, last.Y, last.Z), back, new Vector2(PlainU, 0)),
             b.Vertex(new Vector3(half, last.Y, last.Z), back, new Vector2(PlainU, width)),
             b.Vertex(new Vector3(half, 0, last.Z), back, new Vector2(PlainU + last.Y * uPerMetre, width)),
             b.Vertex(new Vector3(-half, 0, last.Z), back, new Vector2(PlainU + last.Y * uPerMetre, 0)), back);
-        var down = -Vector3.UnitY;
+        var down = -Axes.Up;
         b.Quad(b.Vertex(new Vector3(-half, 0, 0), down, new Vector2(PlainU, 0)),
             b.Vertex(new Vector3(half, 0, 0), down, new Vector2(PlainU + PlainWidth, 0)),
             b.Vertex(new Vector3(half, 0, last.Z), down, new Vector2(PlainU + PlainWidth, -last.Z)),
@@ -357,7 +357,7 @@ public static partial class TrackMeshes
             var pj0 = new Vector3(profile[j].P, 0);
             var oi = pi0 - new Vector3(profile[i].N, 0) * thickness;
             var oj = pj0 - new Vector3(profile[j].N, 0) * thickness;
-            foreach (var (z, face) in new[] { (0f, Vector3.UnitZ), (-length, -Vector3.UnitZ) })
+            foreach (var (z, face) in new[] { (0f, Axes.Back), (-length, Axes.Forward) })
             {
                 var dz = new Vector3(0, 0, z);
                 b.Quad(b.Vertex(pi0 + dz, face, Vector2.Zero), b.Vertex(pj0 + dz, face, Vector2.UnitX),

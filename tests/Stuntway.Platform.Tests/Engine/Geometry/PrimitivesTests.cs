@@ -50,7 +50,7 @@ public class PrimitivesTests
     public void A_plane_faces_up_with_u_across_and_v_from_the_far_end()
     {
         var plane = Primitives.Plane(8, 20);
-        Assert.All(plane.Normals, n => Assert.Equal(Vector3.UnitY, n));
+        Assert.All(plane.Normals, n => Assert.Equal(Axes.Up, n));
         for (var i = 0; i < plane.Positions.Length; i++)
         {
             var p = plane.Positions[i];

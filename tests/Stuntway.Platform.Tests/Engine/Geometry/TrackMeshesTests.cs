@@ -105,7 +105,7 @@ public sealed class TrackMeshesTests
     public void The_piece_ends_where_its_end_says_with_the_distance_along_in_v(string piece, TrackPieceEnd end, float width, float length)
     {
         var m = Make(piece);
-        var right = Vector3.Transform(Vector3.UnitX, end.Rotation);
+        var right = Vector3.Transform(Axes.Right, end.Rotation);
         foreach (var side in new[] { -1f, 1f })
         {
             var corner = end.Position + right * (width * 0.5f * side);
@@ -147,9 +147,9 @@ public sealed class TrackMeshesTests
         Assert.Equal(0f, end.Position.Y, 2);
         Assert.Equal(0f, end.Yaw);
         Assert.True(Vector3.Distance(frames[^1].Position, end.Position) < 1e-3f, "the mesh ends where the next piece starts");
-        Assert.Equal(Vector3.UnitY, frames[^1].Up);
+        Assert.Equal(Axes.Up, frames[^1].Up);
         var exit = Vector3.Normalize(frames[^1].Position - frames[^2].Position);
-        Assert.True(Vector3.Dot(exit, -Vector3.UnitZ) > 0.9999f, "the way out heads as the way in");
+        Assert.True(Vector3.Dot(exit, Axes.Forward) > 0.9999f, "the way out heads as the way in");
     }
 
     [Fact]

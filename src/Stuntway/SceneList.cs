@@ -1,0 +1,21 @@
+using Stuntway.airace;
+using Stuntway.frontend.menu;
+using Stuntway.frontend.splash;
+using Stuntway.gameplay.scene;
+using Stuntway.showcase;
+
+namespace Stuntway;
+
+/// <summary>The build list: index 0 is the start scene, which hands over to the splash at index 1; each scene once.</summary>
+public static class SceneList
+{
+    public static IEnumerable<SceneDefinition> All()
+    {
+        yield return new SceneDefinition(StartScene.Name, StartScene.Build);
+        yield return new SceneDefinition(SplashScene.Name, SplashScene.Build);
+        yield return new SceneDefinition(MainMenuScene.Name, MainMenuScene.Build);
+        yield return new SceneDefinition(GamePlayScene.Name, GamePlayScene.Build);
+        yield return new SceneDefinition(AIGamePlayScene.Name, AIGamePlayScene.Build);
+        yield return ShowcaseScene.Definition;
+    }
+}

@@ -1,0 +1,63 @@
+using Stuntway.data;
+using Stuntway.data.ghosts;
+
+namespace Stuntway.gameplay.ghosts;
+
+/// <summary>
+/// Drives the ghost of the level's best run beside the player: a see-through copy of the car that
+/// drove it, at the pose it had at the same step of the clock from "GO!". It has no collider, so
+/// it passes through the car and everything else. Shown only when ghosts are on and the ghost was
+/// driven on the level as it is now.
+/// </summary>
+public sealed class GhostCar : Component
+{
+    public static GhostCar? instance { get => InstanceSlot.Value; set => InstanceSlot.Value = value; }
+    private static readonly WorldSlot<GhostCar> InstanceSlot = new();
+
+
+    /// <summary>The SHA-256 of a level file's text (1-based level number), from the level content.</summary>
+    public Func<int, byte[]>? LevelHash;
+
+    /// <summary>Builds the see-through model of a garage car (by index) under the given parent.</summary>
+    public Func<int, Transform, SceneObject>? BuildModel;
+
+    /// <summary>The run played back; null when there is none to show.</summary>
+    public GhostRecording? ghost;
+
+    /// <summary>The see-through car; hidden before "GO!", while the recorded car was a wreck, and after its finish.</summary>
+    public SceneObject? model;
+
+    /// <summary>What the look-up of this level's ghost found.</summary>
+    public GhostLoadStatus status = GhostLoadStatus.Missing;
+
+    public override void OnCreate() => instance = this;
+
+    public override void OnStart()
+    {
+        var lm = LevelManager.instance.Alive();
+        if (lm is null || lm.levelNo < 1 || !GamePreferences.GhostOn || LevelHash is null || BuildModel is null) return;
+        var found = Ghosts.Load(lm.levelNo, LevelHash(lm.levelNo), GameTime.FixedDeltaTime);
+        status = found.Status;
+        if (found.Recording is not { Count: > 0 } recording) return;
+        ghost = recording;
+        model = BuildModel(found.CarIndex, Transform);
+        model.SetActive(false);
+    }
+
+    public override void OnPhysicsStep()
+    {
+        if (ghost is null || model is null || LevelManager.instance.Alive() is not { } lm) return;
+        var step = lm.runSteps;
+        if (step < 1 || step > ghost.Count)
+        {
+            // Before "GO!" it would sit inside the car; past its finish it has nowhere to go.
+            if (model.ActiveSelf) model.SetActive(false);
+            return;
+        }
+        // The car has just been moved by this step's world step when the frame is drawn: show the
+        // ghost where its car stood at the start of the next one.
+        ghost.Get(Math.Min(step, ghost.Count - 1), out var position, out var rotation, out var hidden);
+        model.Transform.SetPositionAndRotation(position, rotation);
+        if (model.ActiveSelf == hidden) model.SetActive(!hidden);
+    }
+}

@@ -1,0 +1,40 @@
+using Stuntway.gameplay.ghosts;
+using Stuntway.levels;
+
+namespace Stuntway.gameplay.scene;
+
+/// <summary>The stunt level scene "GamePlay": one scene for every level; the level itself comes from its template.</summary>
+public static class GamePlayScene
+{
+    public const string Name = SceneNames.GamePlay;
+
+    public static void Build()
+    {
+        DrivingScene.Build(LevelRoutes.ForRun);
+
+        // The level loader comes last: its creation builds the track, which the start-up then searches.
+        var lm = new SceneObject("LevelManager").AddComponent(new LevelManager { levelFile = LevelFileTryOut.Active ? ReadLevelFile : null });
+        foreach (var (number, seconds) in LevelTimes.All())
+        {
+            var info = new SceneObject($"Level{number}", lm.Transform).AddComponent<levelInfo>();
+            info.levelno = $"Level {number}";
+            info.time = seconds;
+            lm.levels.Add(info);
+        }
+
+        // A test run of a level file is none of the campaign's levels: it has no best to race or keep.
+        if (LevelFileTryOut.Active) return;
+        // After the level manager, so the ghost reads the clock step it has just counted.
+        var ghost = new SceneObject("Ghost");
+        ghost.AddComponent<GhostRecorder>().LevelHash = LevelTemplates.TextHash;
+        var ghostCar = ghost.AddComponent<GhostCar>();
+        ghostCar.LevelHash = LevelTemplates.TextHash;
+        ghostCar.BuildModel = GhostLook.Build;
+    }
+
+    /// <summary>Reads the level file again, so the latest edit shows: its level, or why there is none.</summary>
+    private static LevelFileRead ReadLevelFile() =>
+        LevelFileTryOut.Reload() && LevelFileTryOut.Builder is { } builder
+            ? new LevelFileRead(LevelFileTryOut.TemplateOf(builder), builder.Data.Time, null)
+            : new LevelFileRead(null, 0f, LevelFileTryOut.Error);
+}
