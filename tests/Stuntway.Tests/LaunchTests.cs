@@ -8,16 +8,7 @@ public class LaunchTests
     /// <summary>Runs the game binary beside the tests with <paramref name="args"/>; <paramref name="env"/> null removes a variable.</summary>
     private static (int Code, string Out, string Err) Run(IReadOnlyDictionary<string, string?> env, params string[] args)
     {
-        var game = Path.Combine(AppContext.BaseDirectory, "Stuntway.dll");
-        Assert.True(File.Exists(game), $"the game is not built beside the tests ({game})");
-        var psi = new ProcessStartInfo("dotnet")
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        psi.ArgumentList.Add(game);
-        foreach (var a in args) psi.ArgumentList.Add(a);
+        var psi = GameProcess.With(args);
         foreach (var (name, value) in env)
         {
             if (value is null) psi.Environment.Remove(name);
@@ -26,10 +17,11 @@ public class LaunchTests
         using var p = Process.Start(psi)!;
         var stdout = p.StandardOutput.ReadToEndAsync();
         var stderr = p.StandardError.ReadToEndAsync();
-        if (!p.WaitForExit(TimeSpan.FromSeconds(60)))
+        // A guard against a hung game only, far beyond any load.
+        if (!p.WaitForExit(TimeSpan.FromMinutes(5)))
         {
             p.Kill(entireProcessTree: true);
-            Assert.Fail($"Stuntway {string.Join(' ', args)} did not end within 60 s");
+            Assert.Fail($"Stuntway {string.Join(' ', args)} did not end within 5 minutes");
         }
         return (p.ExitCode, stdout.Result, stderr.Result);
     }

@@ -126,18 +126,10 @@ public class ScreenshotTests
     /// <summary>Runs the game binary that sits beside the tests, on a virtual display of its own.</summary>
     private static (int Code, string Output) RunGame(params string[] args)
     {
-        var game = Path.Combine(AppContext.BaseDirectory, "Stuntway.dll");
-        Assert.True(File.Exists(game), $"the game is not built beside the tests ({game})");
         using var display = VirtualDisplay.Start(Width, Height);
-        var psi = new ProcessStartInfo("dotnet")
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
+        var psi = GameProcess.With(args);
         psi.Environment["DISPLAY"] = display.Name;
         psi.Environment.Remove("WAYLAND_DISPLAY");
-        foreach (var a in new[] { game }.Concat(args)) psi.ArgumentList.Add(a);
         using var p = Process.Start(psi)!;
         var stdout = p.StandardOutput.ReadToEndAsync();
         var stderr = p.StandardError.ReadToEndAsync();

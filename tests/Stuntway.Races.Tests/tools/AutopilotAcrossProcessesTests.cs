@@ -19,16 +19,7 @@ public class AutopilotAcrossProcessesTests
     /// <param name="environment">Variables set for the child only, such as the runtime's switches.</param>
     private static async Task<Launch> LaunchAsync(string tracePath, IReadOnlyDictionary<string, string>? environment, params string[] args)
     {
-        var game = Path.Combine(AppContext.BaseDirectory, "Stuntway.dll");
-        Assert.True(File.Exists(game), $"the game is not built beside the tests ({game})");
-        var psi = new ProcessStartInfo("dotnet")
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        psi.ArgumentList.Add(game);
-        foreach (var a in args) psi.ArgumentList.Add(a);
+        var psi = GameProcess.With(args);
         psi.Environment["STUNTWAY_PHYSICS_TRACE"] = tracePath;
         foreach (var (name, value) in environment ?? new Dictionary<string, string>()) psi.Environment[name] = value;
         using var p = Process.Start(psi)!;

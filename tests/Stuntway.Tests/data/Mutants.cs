@@ -114,10 +114,15 @@ internal static partial class Mutants
         return text;
     }
 
-    /// <summary>Bytes with one to three edits: flipped, replaced, cut, inserted, or four of them overwritten with an extreme int.</summary>
-    public static byte[] Bytes(byte[] source, Random random)
+    private static readonly int[] Extremes = [0, -1, 1, int.MaxValue, int.MinValue, 0x7FFFFFF0, 255, 256, 70_000, 0x7F800000 /* float +inf */, 0x7FC00000 /* NaN */];
+
+    /// <summary>
+    /// Bytes with one to three edits: flipped, replaced, cut, inserted, or four of them overwritten
+    /// with an extreme int (from <paramref name="extremes"/>, or a table that includes a float's infinity and NaN).
+    /// </summary>
+    public static byte[] Bytes(byte[] source, Random random, int[]? extremes = null)
     {
-        int[] extremes = [0, -1, 1, int.MaxValue, int.MinValue, 0x7FFFFFF0, 255, 256, 70_000, 0x7F800000 /* float +inf */, 0x7FC00000 /* NaN */];
+        extremes ??= Extremes;
         var bytes = new List<byte>(source);
         var edits = random.Next(1, 4);
         for (var e = 0; e < edits && bytes.Count > 0; e++)

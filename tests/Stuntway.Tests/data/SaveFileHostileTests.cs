@@ -187,7 +187,7 @@ public class SaveFileHostileTests
         for (var i = 0; i < 4000; i++)
         {
             var source = originals[i % originals.Length];
-            var bytes = Mutate(source, random, extremes);
+            var bytes = Mutants.Bytes(source, random, extremes);
             var before = GC.GetAllocatedBytesForCurrentThread();
             try
             {
@@ -207,29 +207,5 @@ public class SaveFileHostileTests
         }
         // Both outcomes must really happen, or the mutations are not reaching the reader's checks.
         Assert.True(read > 50 && rejected > 1000, $"read {read}, rejected {rejected}");
-    }
-
-    private static byte[] Mutate(byte[] source, Random random, int[] extremes)
-    {
-        var bytes = new List<byte>(source);
-        var edits = random.Next(1, 4);
-        for (var e = 0; e < edits; e++)
-        {
-            if (bytes.Count == 0) break;
-            var at = random.Next(bytes.Count);
-            switch (random.Next(6))
-            {
-                case 0: bytes[at] = (byte)random.Next(256); break;
-                case 1: bytes[at] ^= (byte)(1 << random.Next(8)); break;
-                case 2: bytes.RemoveRange(at, Math.Min(random.Next(1, 9), bytes.Count - at)); break;
-                case 3: bytes.InsertRange(at, Enumerable.Range(0, random.Next(1, 6)).Select(_ => (byte)random.Next(256))); break;
-                case 4 when at + 4 <= bytes.Count:
-                    var v = BitConverter.GetBytes(extremes[random.Next(extremes.Length)]);
-                    for (var k = 0; k < 4; k++) bytes[at + k] = v[k];
-                    break;
-                default: bytes.RemoveRange(at, bytes.Count - at); break;
-            }
-        }
-        return bytes.ToArray();
     }
 }
