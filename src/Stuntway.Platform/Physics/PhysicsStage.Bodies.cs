@@ -89,6 +89,10 @@ public sealed partial class PhysicsStage
         foreach (var c in _dirtyColliderOrder) Reassign(c);
         _dirtyColliderOrder.Clear();
         _dirtyColliders.Clear();
+        // Every changed body lets go of its shapes before any is built again, so a collider
+        // passing from one body to another (a slab joining its falling tile) finds its shapes
+        // free to take along.
+        for (var i = 0; i < _dirtyEntries.Count; i++) Release(_dirtyEntries[i]);
         for (var i = 0; i < _dirtyEntries.Count; i++) Rebuild(_dirtyEntries[i]);
         _dirtyEntries.Clear();
     }
@@ -117,15 +121,19 @@ public sealed partial class PhysicsStage
         MarkDirty(e);
     }
 
+    private void Release(PhysicsBodyEntry e)
+    {
+        // Keep what the old body was doing.
+        if (e.Rigidbody is { } previous && previous.Entry == e) previous.CaptureState();
+        if (e.Body is { } b) Strip(e, b);
+    }
+
     private void Rebuild(PhysicsBodyEntry e)
     {
         e.Dirty = false;
         var rb = e.Owner.IsAlive ? e.Owner.GetComponent<Rigidbody>() : null;
         if (rb is not null && !rb.IsActiveAndEnabled) rb = null;
         e.Colliders.RemoveAll(static c => !c.IsAlive || !c.IsActiveAndEnabled);
-
-        // Keep what the old body was doing.
-        if (e.Rigidbody is { } previous && previous.Entry == e) previous.CaptureState();
 
         if (rb is null && e.Colliders.Count == 0)
         {
@@ -137,7 +145,6 @@ public sealed partial class PhysicsStage
         // A body that only changes its shapes or how it moves (a tile that drops and is put back)
         // stays in the world as it is, instead of being thrown away and made anew each time.
         var kept = e.Body;
-        if (kept is not null) Strip(e, kept);
 
         e.Rigidbody = rb;
         e.Kind = rb is null ? MotionType.Static : rb.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
@@ -188,7 +195,7 @@ public sealed partial class PhysicsStage
         foreach (var s in b.Shapes) _shapeOwners.Remove(s);
         ForgetContactsOf(b);
         b.ClearContactCache();
-        if (b.Shapes.Count > 0) b.ClearShapes(MassInertiaUpdateMode.Preserve);
+        for (var i = b.Shapes.Count - 1; i >= 0; i--) b.RemoveShape(b.Shapes[i], MassInertiaUpdateMode.Preserve);
         if (e.Rigidbody is { } rb && rb.Entry == e) rb.Entry = null;
     }
 
