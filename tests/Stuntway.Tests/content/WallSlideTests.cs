@@ -137,4 +137,72 @@ public sealed class WallSlideTests(ITestOutputHelper output)
         Assert.InRange(aside, -last.Width * 0.5f, last.Width * 0.5f);
         Assert.True(Vector3.Dot(body.Position - last.Position, last.Forward) >= 100f, "stopped short of the straight's end");
     }
+    private const string WalledS = """
+        { "name": "Walled S", "time": 30, "pieces": [
+            { "type": "start" },
+            { "type": "road", "length": 30, "barrier": true },
+            { "type": "bend", "bank": 6, "radius": 55, "angle": -60, "barrier": true },
+            { "type": "bend", "bank": 6, "radius": 55, "angle": 60, "barrier": true },
+            { "type": "road", "length": 120, "barrier": true },
+            { "type": "finish" },
+            { "type": "road", "length": 20 } ] }
+        """;
+
+    /// <summary>
+    /// A first-time player at full gas through a walled S with the keys straight or a late tap:
+    /// the car meets the first bend's outer wall, which runs on as the second bend's inner one
+    /// curving in at it; it scrapes through on its wheels and comes out on the straight.
+    /// </summary>
+    [Theory]
+    // speed on entry (m/s); metres right of the middle; seconds into the run the left key is held, and for how long
+    [InlineData(30f, 0f, 0f, 0f)]
+    [InlineData(32f, 0f, 0f, 0f)]
+    [InlineData(32f, -3f, 0f, 0f)]
+    [InlineData(32f, 0f, 1.2f, 0.5f)]
+    [InlineData(28f, 3f, 0f, 0f)]
+    public void Full_gas_through_a_walled_S_with_the_keys_straight_stays_on_its_wheels(float speed, float aside, float tapAt, float tapFor)
+    {
+        using var host = new HeadlessHost(60);
+        PhysicsStage.Install();
+        var data = LevelParser.Parse("WalledS.json", WalledS);
+        var layout = LevelLayout.Of(data);
+        var first = layout.Pieces.First(p => p.Piece.Type == LevelPieceType.Road);
+        var last = layout.Pieces.Last(p => p.Piece.Type == LevelPieceType.Road && p.Piece.Barrier);
+        var builder = new LevelBuilder(data, layout);
+        SceneObject? car = null;
+        host.SetScenes(new SceneDefinition("WalledS", () =>
+        {
+            builder.Build("WalledS");
+            car = SceneObject.Instantiate(CarTemplates.All[0]);
+        }));
+        host.LoadScene("WalledS");
+        host.Step();
+
+        var body = car!.GetComponent<Rigidbody>()!;
+        body.Position = first.Position + first.Forward * 20f + first.Right * aside + Vector3.UnitY * 0.1f;
+        body.Rotation = first.Rotation;
+        body.Velocity = first.Forward * speed;
+        body.AngularVelocity = Vector3.Zero;
+        host.Input.Hold(ActionMap.Code(InputAction.Gas));
+
+        var highest = float.MinValue;
+        var lowestUp = 1f;
+        var i = 0;
+        for (; i < 60 * 10 && Vector3.Dot(body.Position - last.Position, last.Forward) < 60f; i++)
+        {
+            var t = i / 60f;
+            if (tapFor > 0 && t >= tapAt && t < tapAt + tapFor) host.Input.Hold(ActionMap.Code(InputAction.SteerLeft));
+            else host.Input.Release(ActionMap.Code(InputAction.SteerLeft));
+            host.Step();
+            var up = Vector3.Transform(Vector3.UnitY, body.Rotation);
+            lowestUp = MathF.Min(lowestUp, up.Y);
+            highest = MathF.Max(highest, body.Position.Y - first.Position.Y);
+        }
+        var aside2 = Vector3.Dot(body.Position - last.Position, last.Right);
+        output.WriteLine($"{speed} m/s, {aside} m aside, tap {tapAt}+{tapFor} s: {i} frames, {Vector3.Dot(body.Position - last.Position, last.Forward):0} m down the straight, {aside2:0.0} m aside, highest {highest:0.00} m, least up {lowestUp:0.00}, {body.Velocity.Length():0.0} m/s");
+        Assert.True(lowestUp > 0.9f, $"tipped to an up of {lowestUp:0.00}");
+        Assert.True(highest < 0.8f, $"rose {highest:0.00} m");
+        Assert.InRange(aside2, -last.Width * 0.5f, last.Width * 0.5f);
+        Assert.True(Vector3.Dot(body.Position - last.Position, last.Forward) >= 60f, "stopped short on the straight");
+    }
 }
