@@ -44,6 +44,7 @@ public sealed partial class LevelBuilder
                 case LevelPieceType.FallingGround: BuildFallingGround(root, placed); break;
                 case LevelPieceType.Checkpoint: BuildCheckpoint(root, placed); break;
                 case LevelPieceType.Marker: BuildMarker(root, placed); break;
+                case LevelPieceType.Sign: BuildSign(root, placed); break;
                 case LevelPieceType.Stunt: BuildVolume(root, placed, Tags.Stunt, placed.Piece.Size); break;
                 case LevelPieceType.Fall: BuildVolume(root, placed, Tags.Fall, placed.Piece.Size); break;
                 case LevelPieceType.Hurdle: BuildHurdle(root, placed); break;
