@@ -198,11 +198,12 @@ public sealed partial class LevelBuilder
     /// </remarks>
     private void AddBarriers(SceneObject o, PlacedPiece placed)
     {
+        var flared = WallsBeginHere(placed);
         var walls = new SceneObject("Barriers", o.Transform);
-        walls.AddComponent<MeshRenderer>().Set(Mesh($"{Key(placed.Piece)} barriers", () => BarrierMesh(placed, LevelSchema.BarrierHeight)),
+        walls.AddComponent<MeshRenderer>().Set(Mesh($"{Key(placed.Piece)} barriers", () => BarrierMesh(placed, LevelSchema.BarrierHeight, flared)),
             Theme.Barrier);
         var guard = walls.AddComponent<MeshCollider>();
-        guard.Mesh = Mesh($"{Key(placed.Piece)} barrier guard", () => BarrierMesh(placed, LevelSchema.BarrierGuardHeight));
+        guard.Mesh = Mesh($"{Key(placed.Piece)} barrier guard", () => BarrierMesh(placed, LevelSchema.BarrierGuardHeight, flared));
         guard.Friction = 0f;
         guard.Restitution = 0f;
         // The car's low skirt meets the walls of the flat road only: a loop's or a screw's walls
@@ -210,8 +211,27 @@ public sealed partial class LevelBuilder
         guard.IsWall = placed.Piece.Type is LevelPieceType.Road or LevelPieceType.Bend;
     }
 
-    /// <summary>Both walls as closed strips (inner face, top, outer face, ends) in the piece's own space, <paramref name="height"/> tall.</summary>
-    private static MeshData BarrierMesh(PlacedPiece placed, float height)
+    /// <summary>
+    /// Whether the car reaches this piece's walls from a road without them (or a wider one): then
+    /// a car near the edge meets the walls' first end nose on, which stopped it dead or rolled it.
+    /// </summary>
+    private bool WallsBeginHere(PlacedPiece placed)
+    {
+        var lane = placed.Piece.InAILane ? _layout.AIPieces : _layout.Pieces;
+        var before = lane.LastOrDefault(p => p.Piece.IsTrack && p.Piece.Index < placed.Piece.Index);
+        return before is null || !before.Piece.Barrier || before.Width > placed.Width + 0.01f;
+    }
+
+    /// <summary>How far back a wall's lead-in starts where walls begin, and how far outside the wall it starts, metres.</summary>
+    public const float FlareLength = 12f, FlareWidth = 1.2f;
+
+    /// <summary>
+    /// Both walls as closed strips (inner face, top, outer face, ends) in the piece's own space,
+    /// <paramref name="height"/> tall. With <paramref name="flared"/> each wall starts with a
+    /// lead-in reaching back over the road before, out from the edge, so a car near the edge
+    /// glances off it and is led in along the wall.
+    /// </summary>
+    private static MeshData BarrierMesh(PlacedPiece placed, float height, bool flared = false)
     {
         var toLocal = Quaternion.Inverse(placed.Rotation);
         var inner = placed.Width * 0.5f;
@@ -246,7 +266,24 @@ public sealed partial class LevelBuilder
                 Quad(At(t0, outer, height), At(t0, outer, 0), At(t1, outer, height), At(t1, outer, 0), right0, along, along + step);
                 along += step;
             }
-            foreach (var end in new[] { 0, placed.Centre.Count - 1 })
+            if (flared)
+            {
+                var t = placed.Centre[0];
+                var back = Vector3.Normalize(placed.Centre[0].Position - placed.Centre[1].Position);
+                Vector3 At(float across, float up, float behind) =>
+                    Vector3.Transform(t.Position - placed.Position + back * behind + t.Right * across * side + t.Up * up, toLocal);
+                var face = Vector3.Transform(Vector3.Normalize(back * FlareWidth - t.Right * side * FlareLength), toLocal);
+                var top = Vector3.Transform(t.Up, toLocal);
+                var wide = FlareWidth;
+                Quad(At(inner + wide, 0, FlareLength), At(inner + wide, height, FlareLength), At(inner, 0, 0), At(inner, height, 0), face, -FlareLength, 0);
+                Quad(At(inner + wide, height, FlareLength), At(outer + wide, height, FlareLength), At(inner, height, 0), At(outer, height, 0), top, -FlareLength, 0);
+                Quad(At(outer + wide, height, FlareLength), At(outer + wide, 0, FlareLength), At(outer, height, 0), At(outer, 0, 0), -face, -FlareLength, 0);
+                Quad(At(inner + wide, 0, FlareLength), At(outer + wide, 0, FlareLength), At(inner + wide, height, FlareLength), At(outer + wide, height, FlareLength),
+                    Vector3.Transform(back, toLocal), 0, 1);
+            }
+            // Where the lead-in joins, the wall's own first end would lie inside, where a car
+            // sliding past the joint still catches it.
+            foreach (var end in flared ? [placed.Centre.Count - 1] : new[] { 0, placed.Centre.Count - 1 })
             {
                 var t = placed.Centre[end];
                 Vector3 At(float across, float up) => Vector3.Transform(t.Position - placed.Position + t.Right * across * side + t.Up * up, toLocal);
