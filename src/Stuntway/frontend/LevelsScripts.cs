@@ -1,5 +1,6 @@
 using System.Globalization;
 using Stuntway.content;
+using Stuntway.content.levels;
 using Stuntway.data;
 using Stuntway.Platform.UI;
 using Stuntway.services;
@@ -15,6 +16,9 @@ public sealed class LevelsScripts : Component
 {
     public Text levelNumberText = null!;
     public Button levelButton = null!;
+
+    /// <summary>The level's own name under its number ("First Flight"); the button may have none.</summary>
+    public Text? levelNameText;
 
     /// <summary>A tick for a level already finished; the button may have none.</summary>
     public SceneObject? completedMark;
@@ -34,6 +38,7 @@ public sealed class LevelsScripts : Component
         // the first's, so a tap never sends two events or starts two loads.
         levelButton.OnClick = () => OnButtonClick(levelIndex, data);
         levelNumberText.text = "LEVEL" + (levelIndex + 1).ToString(CultureInfo.InvariantCulture);
+        if (levelNameText is not null) levelNameText.text = LevelTemplates.NameOf(levelIndex + 1);
         var entry = Entry(data, levelIndex);
         image.SetActive(entry is not { islevelUnlocked: true });
         completedMark?.SetActive(entry is { isLevelCompleted: true });
@@ -57,6 +62,7 @@ public sealed class LevelsScripts : Component
         if (Entry(data, index) is { islevelUnlocked: true })
         {
             LevelSelectionScript.selectedLevelIndex = index;
+            if (screen.loadingLevelName is not null) screen.loadingLevelName.text = LevelTemplates.TitleOf(index + 1);
             screen.loading.SetActive(true);
             StartSequence(Wait());
         }

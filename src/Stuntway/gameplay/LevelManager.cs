@@ -75,6 +75,7 @@ public sealed class LevelManager : Component
         else
         {
             SceneObject.Instantiate(template);
+            GameManager.instance.Alive()?.ShowLevelName(LevelTemplates.TitleOf(levelNo));
         }
         time = totaltime = (uint)(levelNo - 1) < (uint)levels.Count ? levels[levelNo - 1].time : 0f;
         Analytics.Send(Analytics.LevelOpened + levelNo.ToString(System.Globalization.CultureInfo.InvariantCulture), 0);
@@ -92,6 +93,7 @@ public sealed class LevelManager : Component
         {
             var builder = LevelFile.Builder!;
             SceneObject.Instantiate(LevelFile.TemplateOf(builder));
+            GameManager.instance.Alive()?.ShowLevelName(builder.Data.Name);
             time = totaltime = builder.Data.Time;
             levelFileError = null;
         }

@@ -126,6 +126,11 @@ public sealed class AdsPluginScriptTests : IDisposable
         Assert.True(dialog.IsShowing);
         Assert.Equal([AdsPluginScript.AdsProviderPrivacyLink, AdsPluginScript.PartnerNetworkPrivacyLink, Ads.privacyPolicyLink,
             AdsPluginScript.ThirdNetworkPrivacyLink, AdsPluginScript.AnalyticsPrivacyLink], dialog.PrivacyPolicies);
+        // Each link says whose policy it is; addresses alone read alike.
+        var labels = Enumerable.Range(0, 5).Select(dialog.PolicyLabel).ToList();
+        Assert.Equal(5, labels.Distinct().Count());
+        Assert.All(labels, l => Assert.EndsWith("PRIVACY POLICY", l));
+        Assert.DoesNotContain(labels, l => l.Contains("example.com", StringComparison.Ordinal));
         var toggle = dialog.ToggleOf(AdsPluginScript.ADS_PERSONALIZATION_CONSENT)!;
         Assert.True(toggle.IsOn);
         toggle.IsOn = toggleOn;
