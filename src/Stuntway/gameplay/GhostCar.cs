@@ -1,4 +1,5 @@
 using Stuntway.data;
+using Stuntway.Platform.Rendering;
 
 namespace Stuntway.gameplay;
 
@@ -29,6 +30,22 @@ public sealed class GhostCar : Component
     /// <summary>What the look-up of this level's ghost found.</summary>
     public GhostLoadStatus status = GhostLoadStatus.Missing;
 
+    /// <summary>Closer to the player's car than this, the ghost does not show at all: the two would read as one smeared car.</summary>
+    public const float HiddenWithin = 2.5f;
+
+    /// <summary>From this far apart on, the ghost shows at its full see-through strength.</summary>
+    public const float ShownFrom = 6f;
+
+    // The model's own see-through materials and how strongly each shows when the ghost is clear of the car.
+    private readonly List<(Material Material, byte Alpha)> _looks = new();
+
+    /// <summary>How much of its see-through strength the ghost shows, <paramref name="apart"/> metres from the player's car: 0 on it, 1 once clear.</summary>
+    public static float Strength(float apart)
+    {
+        var t = Math.Clamp((apart - HiddenWithin) / (ShownFrom - HiddenWithin), 0f, 1f);
+        return t * t * (3 - 2 * t);
+    }
+
     public override void OnCreate() => instance = this;
 
     public override void OnStart()
@@ -40,6 +57,8 @@ public sealed class GhostCar : Component
         if (found.Recording is not { Count: > 0 } recording) return;
         ghost = recording;
         model = BuildModel(found.CarIndex, Transform);
+        foreach (var r in model.GetComponentsInChildren<MeshRenderer>(includeHidden: true))
+            if (r.Material is { } m && !_looks.Exists(l => l.Material == m)) _looks.Add((m, m.MainColor.A));
         model.SetActive(false);
     }
 
@@ -58,5 +77,15 @@ public sealed class GhostCar : Component
         ghost.Get(Math.Min(step, ghost.Count - 1), out var position, out var rotation, out var hidden);
         model.Transform.SetPositionAndRotation(position, rotation);
         if (model.ActiveSelf == hidden) model.SetActive(!hidden);
+        if (CarManager.instance.Alive() is { } car) Fade(Strength(Vector3.Distance(position, car.Transform.Position)));
+    }
+
+    private void Fade(float strength)
+    {
+        foreach (var (material, alpha) in _looks)
+        {
+            var a = (byte)MathF.Round(alpha * strength);
+            if (material.MainColor.A != a) material.MainColor = material.MainColor with { A = a };
+        }
     }
 }
