@@ -10,6 +10,7 @@ internal static class DialogKit
         var root = Ui.Fill(AdCanvas.Dialogs, name);
         Ui.Dim(root.Transform);
         var box = Ui.Panel(root.Transform, "Box", UiAnchor.Center, Vector2.Zero, size);
+        box.Color = UiStyle.DialogPanel;
         Ui.Label(box.Transform, title, UiAnchor.Top, new Vector2(0, 22), new Vector2(size.X - 40, 48), 34, bold: true, name: "Title")
             .Shadow = true;
         return (root.Owner, box.Transform);

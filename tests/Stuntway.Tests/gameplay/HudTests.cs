@@ -15,6 +15,13 @@ public class HudTests
     }
 
     [Fact]
+    public void Every_dialog_of_a_run_sits_solid_over_a_dim_that_covers_the_whole_screen()
+    {
+        using var run = GameRun.Start();
+        Assert.True(Stuntway.Tests.frontend.MainMenuTests.CheckEveryDim(run.Host) >= 3);
+    }
+
+    [Fact]
     public void Every_driving_control_keeps_its_white_symbol_readable_over_the_brightest_grounds()
     {
         using var run = GameRun.Start();

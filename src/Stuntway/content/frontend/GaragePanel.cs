@@ -215,6 +215,7 @@ public static class GaragePanel
         var dialog = Ui.Fill(parent, name).Owner;
         Ui.Dim(dialog.Transform);
         var box = Ui.Panel(dialog.Transform, "Box", UiAnchor.Center, Vector2.Zero, size);
+        box.Color = UiStyle.DialogPanel;
         var pop = box.Owner.AddComponent<TweenAnimation>();
         pop.Kind = TweenKind.PopIn;
         Ui.Label(box.Owner.Transform, title, UiAnchor.Top, new Vector2(0, 26), new Vector2(size.X - 60, 64), UiStyle.TitleSize * 0.8f,

@@ -18,6 +18,7 @@ public static class LevelSelectionPanel
         var panel = Ui.Fill(canvas, "LevelSelectionPanel").Owner;
         var screen = panel.AddComponent<LevelSelectionScript>();
         var p = panel.Transform;
+        Ui.Dim(p);
 
         ModeSelectionPanel.Title(p, "SELECT LEVEL");
         ModeSelectionPanel.BackButton(p, menu.BackToModeSelection);
@@ -27,6 +28,8 @@ public static class LevelSelectionPanel
         var rows = (count + Columns - 1) / Columns;
         var grid = Ui.Panel(p, "LevelGrid", UiAnchor.Center, new Vector2(0, 50),
             new Vector2(Columns * TileSize.X + (Columns - 1) * Gap.X + 56, rows * TileSize.Y + Math.Max(rows - 1, 0) * Gap.Y + 56));
+        // Solid, over a dim: the garage turntable behind must not show through the tiles.
+        grid.Color = UiStyle.DialogPanel;
         var rise = grid.Owner.AddComponent<TweenAnimation>();
         rise.Kind = TweenKind.SlideIn;
         rise.SlideFrom = new Vector2(0, 60);

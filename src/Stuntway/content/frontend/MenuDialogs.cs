@@ -164,6 +164,7 @@ public static class MenuDialogs
         var dialog = Ui.Fill(canvas, name).Owner;
         Ui.Dim(dialog.Transform);
         var box = Ui.Panel(dialog.Transform, "Box", UiAnchor.Center, Vector2.Zero, size);
+        box.Color = UiStyle.DialogPanel;
         var pop = box.Owner.AddComponent<TweenAnimation>();
         pop.Kind = TweenKind.PopIn;
         pop.IgnoreTimeScale = true;

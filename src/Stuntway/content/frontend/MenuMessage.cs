@@ -16,6 +16,7 @@ public static class MenuMessage
         Ui.Dim(dialog.Transform);
         var size = new Vector2(600, 330);
         var box = Ui.Panel(dialog.Transform, "Box", UiAnchor.Center, Vector2.Zero, size);
+        box.Color = UiStyle.DialogPanel;
         var pop = box.Owner.AddComponent<TweenAnimation>();
         pop.Kind = TweenKind.PopIn;
         pop.IgnoreTimeScale = true;

@@ -77,6 +77,7 @@ public static partial class GamePlayHud
         var root = Ui.Fill(holder, "RateDialog").Owner;
         Ui.Dim(root.Transform);
         var panel = Ui.Panel(root.Transform, "RateBox", UiAnchor.Center, Vector2.Zero, new Vector2(560, 300));
+        panel.Color = UiStyle.DialogPanel;
         var p = panel.Owner.Transform;
         Tween(panel.Owner, TweenKind.PopIn, 0.35f);
         var rate = root.AddComponent(new RateGameDialog { storeAddress = MenuLinks.RateUs });

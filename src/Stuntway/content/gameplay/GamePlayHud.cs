@@ -50,7 +50,9 @@ public static partial class GamePlayHud
     {
         var holder = Ui.Fill(root, holderName).Owner;
         Ui.Dim(holder.Transform);
-        return (holder, Ui.Panel(holder.Transform, dialogName, UiAnchor.Center, Vector2.Zero, size));
+        var panel = Ui.Panel(holder.Transform, dialogName, UiAnchor.Center, Vector2.Zero, size);
+        panel.Color = UiStyle.DialogPanel;
+        return (holder, panel);
     }
 
     private static SceneObject Hidden(SceneObject o)
