@@ -44,6 +44,22 @@ public sealed class AdsPluginScriptTests : IDisposable
     private static AdsPluginScript Ads => AdsPluginScript.instance!;
     private AdLoad LastLoad => _ads.Loads[^1];
 
+    [Theory]
+    [InlineData(false)] // under the terms
+    [InlineData(true)] // the single frame before the splash
+    public void The_start_scene_draws_the_title_page_from_its_first_frame(bool gdprShown)
+    {
+        StartApp(gdprShown);
+        Assert.Equal(SceneNames.Start, SceneLoader.ActiveSceneName);
+        var page = Runtime.Roots().SelectMany(r => r.GetComponentsInChildren<Stuntway.Platform.UI.Image>())
+            .Single(i => i.Owner.Name == "Background" && i.Owner.ActiveInHierarchy);
+        var r = page.Rect.ScreenRect;
+        var screen = Stuntway.Platform.UI.Canvas.ScreenSize;
+        Assert.True(r.Left <= 0 && r.Top <= 0 && r.Right >= screen.X && r.Bottom >= screen.Y, $"the page leaves the window bare: {r}");
+        Assert.Equal(1f, page.Color.A);
+        Assert.Contains(Runtime.Roots().SelectMany(o => o.GetComponentsInChildren<Stuntway.Platform.UI.Text>()), t => t.text == "STUNTWAY");
+    }
+
     [Fact]
     public void A_first_start_shows_the_terms_marks_them_shown_at_once_and_waits_for_them_to_close()
     {
