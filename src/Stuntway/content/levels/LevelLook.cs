@@ -20,7 +20,8 @@ internal static class LevelLook
     public static readonly Material Checker = new(Rgba.White, ProceduralTexture.Checker) { Name = "finish", Tiling = new Vector2(4f, 1f) };
     public static readonly Material FlagPole = new(Rgba.Hex("#F2F2F2")) { Name = "pole", Gloss = 0.4f };
     public static readonly Material Marker = new(Rgba.Hex("#22D3EE")) { Name = "marker arrow", Emissive = true };
-    public static readonly Material SignBoard = new(Rgba.Hex("#0B1B3A")) { Name = "sign board" };
+    public static readonly Material SignBoard = new(Rgba.Hex("#16305E")) { Name = "sign board" };
+    public static readonly Material SignFrame = new(Rgba.Hex("#F2F2F2")) { Name = "sign frame", Gloss = 0.3f };
     public static readonly Material GunMetal = new(Rgba.Hex("#8A929C"), ProceduralTexture.Metal) { Name = "gun metal", Gloss = 0.6f };
     public static readonly Material CannonBase = new(Rgba.Hex("#D7263D")) { Name = "cannon base", Gloss = 0.3f };
     public static readonly Material Ball = new(Rgba.Hex("#2B2D31")) { Name = "cannon ball", Gloss = 0.8f };
