@@ -49,6 +49,13 @@ public class GhostTests
             Assert.Equal(GhostLoadStatus.Missing, GhostCar.instance!.status);
             DriveToThePanel(first);
             steps = first.Lm.runSteps;
+            var tyres = first.Car.GetComponent<TyreMarks>()!;
+            // The drive has hard bends and a jump: the tyres mark the road and the landing kicks up dust,
+            // from the one pool made at the start (no more marks show than it holds).
+            Assert.True(tyres.MarksLaid > 0, "no skid marks on the whole drive");
+            Assert.True(tyres.DustPuffs > 0, "no dust under the landing");
+            var shown = Runtime.Roots().Single(r => r.Name == "SkidMarks").Transform.Children.Count(c => c.Owner.Name == "Mark");
+            Assert.Equal(TyreMarks.MarkCount, shown);
             Assert.Equal(Records.FormatTime(steps * 0.02), first.Gm.runTimeText.text);
             Assert.Equal(GameManager.NewBestText, first.Gm.bestTimeText.text);
             Assert.Equal(steps * 0.02, Records.Level(Level)!.bestTime, 6);
