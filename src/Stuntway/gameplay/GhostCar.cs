@@ -39,6 +39,16 @@ public sealed class GhostCar : Component
     // The model's own see-through materials and how strongly each shows when the ghost is clear of the car.
     private readonly List<(Material Material, byte Alpha)> _looks = new();
 
+    // The model's tyres (with their rims) and how far they have rolled: a replay of poses has no
+    // wheel spin of its own, so the ghost rolls its wheels by the ground it covers.
+    private readonly List<Transform> _tyres = new();
+    private float _tyreRadius = 0.4f;
+    private float _roll;
+    private Vector3? _lastPosition;
+
+    /// <summary>How far the ghost's wheels have turned, radians.</summary>
+    public float WheelRoll => _roll;
+
     /// <summary>How much of its see-through strength the ghost shows, <paramref name="apart"/> metres from the player's car: 0 on it, 1 once clear.</summary>
     public static float Strength(float apart)
     {
@@ -58,7 +68,14 @@ public sealed class GhostCar : Component
         ghost = recording;
         model = BuildModel(found.CarIndex, Transform);
         foreach (var r in model.GetComponentsInChildren<MeshRenderer>(includeHidden: true))
+        {
             if (r.Material is { } m && !_looks.Exists(l => l.Material == m)) _looks.Add((m, m.MainColor.A));
+            if (r.Owner.Name == "Tyre" && r.Mesh is { } tyre)
+            {
+                _tyres.Add(r.Transform);
+                _tyreRadius = MathF.Max(0.1f, tyre.Bounds.Size.Y / 2);
+            }
+        }
         model.SetActive(false);
     }
 
@@ -78,6 +95,20 @@ public sealed class GhostCar : Component
         model.Transform.SetPositionAndRotation(position, rotation);
         if (model.ActiveSelf == hidden) model.SetActive(!hidden);
         if (CarManager.instance.Alive() is { } car) Fade(Strength(Vector3.Distance(position, car.Transform.Position)));
+        Roll(position, rotation);
+    }
+
+    private void Roll(Vector3 position, Quaternion rotation)
+    {
+        if (_lastPosition is { } last)
+        {
+            // Forward is -Z: ground covered that way turns the wheels forward, backing up turns them back.
+            var ahead = Vector3.Transform(-Vector3.UnitZ, rotation);
+            _roll = (_roll + Vector3.Dot(position - last, ahead) / _tyreRadius) % MathF.Tau;
+            var turn = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -_roll);
+            for (var i = 0; i < _tyres.Count; i++) _tyres[i].LocalRotation = turn;
+        }
+        _lastPosition = position;
     }
 
     private void Fade(float strength)

@@ -160,6 +160,11 @@ public class GhostTests
         var between = seen.Where(s => s.Apart > GhostCar.HiddenWithin && s.Apart < GhostCar.ShownFrom).ToList();
         Assert.NotEmpty(between);
         Assert.Equal(between.OrderBy(s => s.Apart).Select(s => s.Alpha), between.Select(s => s.Alpha).Order());
+        // Its wheels roll with the ground it covers, as the car's own do.
+        var tyres = ghost.model.GetComponentsInChildren<Stuntway.Platform.Rendering.MeshRenderer>().Where(r => r.Owner.Name == "Tyre").ToList();
+        Assert.Equal(4, tyres.Count);
+        Assert.All(tyres, t => Assert.NotEqual(Quaternion.Identity, t.Transform.LocalRotation));
+        Assert.NotEqual(0f, ghost.WheelRoll);
     }
 
     [Fact]
