@@ -12,7 +12,7 @@ namespace Stuntway.gameplay;
 public sealed class TyreMarks : Component
 {
     /// <summary>How many mark pieces the road holds at once; the oldest is picked up for the next.</summary>
-    public const int MarkCount = 72;
+    public const int MarkCount = 48;
 
     /// <summary>Below this speed a sliding tyre leaves no mark, m/s.</summary>
     public const float MarkSpeed = 4f;

@@ -135,8 +135,7 @@ public static class CarModel
         var wheels = new Transform[4];
         var names = new[] { "WheelFL", "WheelFR", "WheelRL", "WheelRR" };
         var width = wide ? 0.5f : 0.36f;
-        var tyre = Primitives.Wheel(tuning.WheelRadius, width);
-        var (spokes, hub) = RimParts(tuning.WheelRadius, width);
+        var tyre = WheelMesh(tuning.WheelRadius, width);
         for (var i = 0; i < 4; i++)
         {
             var w = new SceneObject(names[i], root.Transform);
@@ -146,11 +145,6 @@ public static class CarModel
             w.Transform.LocalPosition = new Vector3(side * tuning.TrackWidth / 2, tuning.MountHeight, front * tuning.Wheelbase / 2);
             var spin = new SceneObject("Tyre", w.Transform);
             spin.AddComponent<MeshRenderer>().Set(tyre, Tyre, castShadow: true);
-            // Spokes and a hub cap on the turning part, so the wheel is seen to roll.
-            var rim = new SceneObject("Rim", spin.Transform);
-            rim.AddComponent<MeshRenderer>().Set(spokes, Trim);
-            var cap = new SceneObject("Hub", spin.Transform);
-            cap.AddComponent<MeshRenderer>().Set(hub, Chrome);
             wheels[i] = w.Transform;
         }
         root.AddComponent<ContactShadow>().Size = new Vector2(2.3f, 4.6f);
@@ -160,24 +154,32 @@ public static class CarModel
     // A wedge rises towards -Z; turned round, it rises towards the body behind it.
     private static readonly Quaternion NoseTurn = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
 
-    /// <summary>Five spokes across the light rim and a round hub cap, both standing just proud of the wheel's faces; shared by every wheel of that size.</summary>
-    private static (MeshData Spokes, MeshData Hub) RimParts(float radius, float width)
+    /// <summary>
+    /// A tyre round a light rim with five dark spokes and a bright hub cap standing just proud of
+    /// its faces, so the wheel is seen to roll. One mesh coloured per vertex: a wheel costs one
+    /// draw, as a plain tyre did. Shared by every wheel of that size.
+    /// </summary>
+    private static MeshData WheelMesh(float radius, float width)
     {
         var key = (radius, width);
         lock (RimCache)
         {
-            if (RimCache.TryGetValue(key, out var parts)) return parts;
+            if (RimCache.TryGetValue(key, out var made)) return made;
             var face = width + 0.03f;
-            var spoke = Primitives.Box(face, 0.07f, radius * 0.5f);
-            var arms = new (MeshData, Matrix4x4)[5];
-            for (var i = 0; i < arms.Length; i++)
-                arms[i] = (spoke, Matrix4x4.CreateTranslation(0, 0, radius * 0.36f) * Matrix4x4.CreateRotationX(i * MathF.Tau / arms.Length));
-            var hub = Primitives.Merge((Primitives.Cylinder(radius * 0.2f, face + 0.03f, 12), Matrix4x4.CreateRotationZ(MathF.PI / 2)));
-            return RimCache[key] = (Primitives.Merge(arms), hub);
+            var spoke = Painted(Primitives.Box(face, 0.07f, radius * 0.5f), new Vector4(0.16f, 0.17f, 0.19f, 1));
+            var parts = new List<(MeshData, Matrix4x4)> { (Primitives.Wheel(radius, width), Matrix4x4.Identity) };
+            for (var i = 0; i < 5; i++)
+                parts.Add((spoke, Matrix4x4.CreateTranslation(0, 0, radius * 0.36f) * Matrix4x4.CreateRotationX(i * MathF.Tau / 5)));
+            parts.Add((Painted(Primitives.Cylinder(radius * 0.2f, face + 0.03f, 12), new Vector4(0.9f, 0.91f, 0.94f, 1)),
+                Matrix4x4.CreateRotationZ(MathF.PI / 2)));
+            return RimCache[key] = Primitives.Merge(parts.ToArray());
         }
     }
 
-    private static readonly Dictionary<(float, float), (MeshData, MeshData)> RimCache = new();
+    private static MeshData Painted(MeshData m, Vector4 colour) =>
+        new(m.Positions, m.Normals, m.Uvs, m.Indices, Enumerable.Repeat(colour, m.Positions.Length).ToArray());
+
+    private static readonly Dictionary<(float, float), MeshData> RimCache = new();
 
     public static SceneObject Part(Transform parent, string name, MeshData mesh, Material material, Vector3 at, Quaternion? rotation = null)
     {
