@@ -62,7 +62,8 @@ public static class UiFocus
             _panel = panel;
             Current = null;
         }
-        Collect(panel);
+        // Only a keyboard user needs to know what is covered; a mouse-only frame skips the looking.
+        Collect(panel, RingVisible || NavigationKeyDown());
         if (Current is not null && !Candidates.Contains(Current)) Current = null;
         // A keyboard user who opens a new screen lands on it at once.
         if (Current is null && RingVisible) Current = Default(panel);
@@ -116,7 +117,12 @@ public static class UiFocus
         return null;
     }
 
-    private static void Collect(UiBack? panel)
+    private static bool NavigationKeyDown() =>
+        TouchInput.GetKeyDown(Keys.Tab) || Down(Keys.Return, GamepadButtons.A) || Down(Keys.Escape, GamepadButtons.B)
+        || Down(Keys.UpArrow, GamepadButtons.DPadUp) || Down(Keys.DownArrow, GamepadButtons.DPadDown)
+        || Down(Keys.LeftArrow, GamepadButtons.DPadLeft) || Down(Keys.RightArrow, GamepadButtons.DPadRight);
+
+    private static void Collect(UiBack? panel, bool onlyInFront)
     {
         Candidates.Clear();
         var nodes = UiLayout.Nodes;
@@ -132,7 +138,7 @@ public static class UiFocus
                 if (inside && !IsUnder(o.Transform, root)) break;
             }
             if (!inside || nodes[i].Alpha <= 0.05f) continue;
-            if (o.GetComponent<Selectable>() is { Enabled: true, Interactable: true, TakesKeyboardFocus: true } s && InFront(s)) Candidates.Add(s);
+            if (o.GetComponent<Selectable>() is { Enabled: true, Interactable: true, TakesKeyboardFocus: true } s && (!onlyInFront || InFront(s))) Candidates.Add(s);
         }
     }
 
