@@ -31,6 +31,7 @@ public sealed class WorldResetTests(ITestOutputHelper output)
         "Stuntway.gameplay.scene.LevelTemplates.Hashes",
         "Stuntway.gameplay.scene.LevelTemplates._aiCount",
         "Stuntway.gameplay.scene.CarTemplates._all",
+        "Stuntway.cars.CarModel.RimCache",
         "Stuntway.airace.AICarTemplates._all",
         "Stuntway.airace.AICarTemplates.Paints",
         // The window's wiring and the game's look, installed once per process: the hooks a window
@@ -44,6 +45,7 @@ public sealed class WorldResetTests(ITestOutputHelper output)
         "Stuntway.Platform.Engine.WindowHooks.<WindowClosing>k__BackingField",
         "Stuntway.Platform.Rendering.ContactShadow.<GroundProbe>k__BackingField",
         "Stuntway.Platform.UI.UiStyle.<Panel>k__BackingField",
+        "Stuntway.Platform.UI.UiStyle.<DialogPanel>k__BackingField",
         "Stuntway.Platform.UI.UiStyle.<Primary>k__BackingField",
         "Stuntway.Platform.UI.UiStyle.<Secondary>k__BackingField",
         "Stuntway.Platform.UI.UiStyle.<Accent>k__BackingField",

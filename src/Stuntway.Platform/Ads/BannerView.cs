@@ -110,6 +110,9 @@ public sealed class BannerView
         hit.Color = UiColor.Clear;
         var button = rect.Owner.AddComponent<Button>();
         button.OnClick = Clicked;
+        // An advert is the pointer's to tap, never a stop for the keyboard: Enter on the screen
+        // behind it must not open an ad's page, and the focus ring never lands on one.
+        button.TakesKeyboardFocus = false;
         return rect.Owner;
     }
 

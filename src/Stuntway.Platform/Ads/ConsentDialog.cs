@@ -12,6 +12,7 @@ public sealed class ConsentDialog
 {
     private readonly List<(string Id, string Title, string Description, bool On)> _sections = new();
     private readonly List<string> _policies = new();
+    private readonly List<string?> _policyOwners = new();
     private readonly Dictionary<string, Toggle> _toggles = new();
     private SceneObject? _view;
 
@@ -23,9 +24,31 @@ public sealed class ConsentDialog
 
     public ConsentDialog AddPrivacyPolicies(IEnumerable<string> urls)
     {
-        _policies.AddRange(urls);
+        foreach (var url in urls)
+        {
+            _policies.Add(url);
+            _policyOwners.Add(null);
+        }
         return this;
     }
+
+    /// <summary>
+    /// Policies named by their owners: each button says whose it is ("HOUSE ADS PRIVACY POLICY"), since
+    /// a row of addresses tells a player nothing about which partner each belongs to.
+    /// </summary>
+    public ConsentDialog AddPrivacyPolicies(IEnumerable<(string Owner, string Url)> policies)
+    {
+        foreach (var (owner, url) in policies)
+        {
+            _policies.Add(url);
+            _policyOwners.Add(owner);
+        }
+        return this;
+    }
+
+    /// <summary>The label of policy <paramref name="index"/>'s button.</summary>
+    public string PolicyLabel(int index) =>
+        _policyOwners[index] is { Length: > 0 } owner ? owner.ToUpperInvariant() + " PRIVACY POLICY" : DialogKit.LinkLabel(_policies[index]);
 
     public bool IsShowing => _view is { IsAlive: true };
 
@@ -80,9 +103,9 @@ public sealed class ConsentDialog
         Ui.Label(box, "Privacy policies", UiAnchor.Top, new Vector2(0, y), new Vector2(680, 36), UiStyle.BodySize, bold: true,
             align: TextAnchor.MiddleLeft, name: "PoliciesHeading");
         y += 44;
-        foreach (var url in _policies)
+        for (var i = 0; i < _policies.Count; i++)
         {
-            DialogKit.Link(box, DialogKit.LinkLabel(url), url, UiAnchor.Top, new Vector2(0, y), new Vector2(680, 42));
+            DialogKit.Link(box, PolicyLabel(i), _policies[i], UiAnchor.Top, new Vector2(0, y), new Vector2(680, 42));
             y += 50;
         }
         DoneButton = Ui.Button(box, "DONE", UiAnchor.Bottom, new Vector2(0, -24), new Vector2(220, 64), null, Close);

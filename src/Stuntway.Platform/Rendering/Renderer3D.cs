@@ -244,6 +244,8 @@ public sealed partial class Renderer3D : IDisposable
         foreach (var r in _renderers)
         {
             if (r.Mesh is not { } mesh || r.Material is not { } mat) continue;
+            // Faded right out (a ghost on the car): nothing to see, nothing to sort or draw.
+            if (mat.MainColor.A == 0) continue;
             var world = r.Transform.LocalToWorld;
             // A broken placement (NaN from a zero-length look direction, say) must not reach the
             // driver: software rasterisers can spin for seconds on non-finite vertices.

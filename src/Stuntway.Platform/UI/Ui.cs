@@ -43,7 +43,7 @@ public static class Ui
         return img;
     }
 
-    /// <summary>The 50 % black layer behind a dialog; it also keeps clicks off what lies under it.</summary>
+    /// <summary>The dark layer behind a dialog, deep enough that the screen behind cannot compete with it; it also keeps clicks off what lies under it.</summary>
     public static Image Dim(Transform parent, string name = "Dim")
     {
         var o = new SceneObject(name, parent);

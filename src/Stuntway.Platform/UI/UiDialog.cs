@@ -2,7 +2,7 @@ namespace Stuntway.Platform.UI;
 
 /// <summary>
 /// The one way a dialog is framed: a full-screen holder that dims what is behind it (and takes
-/// its clicks), with a panel in the middle. What the box holds is the caller's.
+/// its clicks), with a solid panel in the middle. What the box holds is the caller's.
 /// </summary>
 public static class UiDialog
 {
@@ -11,7 +11,10 @@ public static class UiDialog
     {
         var root = Ui.Fill(parent, name).Owner;
         Ui.Dim(root.Transform);
-        return (root, Ui.Panel(root.Transform, boxName, UiAnchor.Center, Vector2.Zero, size));
+        // Solid: whatever is behind a dialog must not show through its words.
+        var box = Ui.Panel(root.Transform, boxName, UiAnchor.Center, Vector2.Zero, size);
+        box.Color = UiStyle.DialogPanel;
+        return (root, box);
     }
 
     /// <summary>A shadowed bold title across the top of <paramref name="box"/>, <paramref name="margin"/> narrower than it.</summary>

@@ -62,7 +62,8 @@ public static class UiFocus
             _panel = panel;
             Current = null;
         }
-        Collect(panel);
+        // Only a keyboard user needs to know what is covered; a mouse-only frame skips the looking.
+        Collect(panel, RingVisible || NavigationKeyDown());
         if (Current is not null && !Candidates.Contains(Current)) Current = null;
         // A keyboard user who opens a new screen lands on it at once.
         if (Current is null && RingVisible) Current = Default(panel);
@@ -116,7 +117,12 @@ public static class UiFocus
         return null;
     }
 
-    private static void Collect(UiBack? panel)
+    private static bool NavigationKeyDown() =>
+        PlayerInput.GetKeyDown(Keys.Tab) || Down(Keys.Return, GamepadButtons.A) || Down(Keys.Escape, GamepadButtons.B)
+        || Down(Keys.UpArrow, GamepadButtons.DPadUp) || Down(Keys.DownArrow, GamepadButtons.DPadDown)
+        || Down(Keys.LeftArrow, GamepadButtons.DPadLeft) || Down(Keys.RightArrow, GamepadButtons.DPadRight);
+
+    private static void Collect(UiBack? panel, bool onlyInFront)
     {
         Candidates.Clear();
         var nodes = UiLayout.Nodes;
@@ -132,8 +138,38 @@ public static class UiFocus
                 if (inside && !IsUnder(o.Transform, root)) break;
             }
             if (!inside || nodes[i].Alpha <= 0.05f) continue;
-            if (o.GetComponent<Selectable>() is { Enabled: true, Interactable: true, TakesKeyboardFocus: true } s) Candidates.Add(s);
+            if (o.GetComponent<Selectable>() is { Enabled: true, Interactable: true, TakesKeyboardFocus: true } s && (!onlyInFront || InFront(s))) Candidates.Add(s);
         }
+    }
+
+    /// <summary>
+    /// True when a tap on the middle of <paramref name="s"/> would reach it: a dim, a dialog or an
+    /// advert over a widget takes it out of the keyboard's reach, so the ring (and Enter) only ever
+    /// work on what the player can see in front.
+    /// </summary>
+    public static bool InFront(Selectable s)
+    {
+        var r = s.Rect.ScreenRect;
+        var centre = new Vector2(r.X + r.Width / 2, r.Y + r.Height / 2);
+        var nodes = UiLayout.Nodes;
+        // Drawn after it and catching the pointer there: covered. Its own parts (label, icon) and
+        // the panel it sits on (drawn before it) never count, so a dialog popping in keeps its focus.
+        for (var i = nodes.Count - 1; i >= 0; i--)
+        {
+            var o = nodes[i].Object;
+            if (o == s.Owner) return true;
+            if (nodes[i].Alpha <= 0.05f || !nodes[i].Rect.Contains(centre) || !Catches(o) || IsUnder(o.Transform, s.Owner.Transform)) continue;
+            return false;
+        }
+        return true;
+    }
+
+    private static bool Catches(SceneObject o)
+    {
+        var components = o.Components;
+        for (var i = 0; i < components.Count; i++)
+            if (components[i] is Graphic { RaycastTarget: true, Enabled: true } or Selectable { Enabled: true }) return true;
+        return false;
     }
 
     private static bool IsUnder(Transform t, Transform root)

@@ -44,7 +44,7 @@ public static class UiRenderer
     // The keyboard's focus: a bright ring just outside the widget, pulsing gently so it catches the eye.
     private static void DrawFocusRing()
     {
-        if (!UiFocus.RingVisible || UiFocus.Current is not { } f || !f.IsActiveAndEnabled) return;
+        if (!UiFocus.RingVisible || UiFocus.Current is not { } f || !f.IsActiveAndEnabled || !UiFocus.InFront(f)) return;
         var rect = f.Rect;
         if (rect.LayoutFrame != GameTime.FrameCount) return;
         var r = rect.ScreenRect;

@@ -12,7 +12,10 @@ public static class UiStyle
     public static UiColor Panel { get; set; } = new(0.12f, 0.12f, 0.12f, 0.85f);
     public static UiColor PanelBorder { get; set; } = new(1, 1, 1, 0.18f);
     /// <summary>Full-screen dim behind dialogs.</summary>
-    public static UiColor Dim { get; set; } = new(0, 0, 0, 0.5f);
+    public static UiColor Dim { get; set; } = new(0, 0, 0, 0.78f);
+
+    /// <summary>A dialog's own panel: solid, so nothing of the screen behind shows through its words.</summary>
+    public static UiColor DialogPanel { get; set; } = new(0.1f, 0.1f, 0.12f);
     /// <summary>Buttons with text; a toggle that is on.</summary>
     public static UiColor Primary { get; set; } = new(0.45f, 0.45f, 0.45f);
     /// <summary>Round icon buttons, slider fills, the focus ring of a text field.</summary>

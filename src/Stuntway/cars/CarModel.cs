@@ -14,6 +14,8 @@ public static class CarModel
 {
     public static readonly Material Glass = new(Rgba.Hex("#1B2838")) { Name = "glass", Gloss = 0.9f };
     public static readonly Material Trim = new(Rgba.Hex("#2B2D31")) { Name = "trim", Gloss = 0.2f };
+    /// <summary>White, so the wheel mesh's own colours show: a dark tyre round a light rim.</summary>
+    public static readonly Material Tyre = new(Rgba.White) { Name = "tyre", Gloss = 0.15f };
     public static readonly Material Chrome = new(Rgba.Hex("#C9CED6"), ProceduralTexture.Metal) { Name = "chrome", Gloss = 0.8f };
     private static readonly Material Headlight = new(Rgba.Hex("#FFF6D5")) { Name = "headlight", Emissive = true };
     private static readonly Material Taillight = new(Rgba.Hex("#FF3B3B")) { Name = "taillight", Emissive = true };
@@ -85,7 +87,7 @@ public static class CarModel
                 break;
             case BodyStyle.Buggy:
                 Part(v, "Tub", Primitives.RoundedBox(new Vector3(1.45f, 0.45f, 3.0f), 0.18f), body, new Vector3(0, 0.8f, 0));
-                Part(v, "Nose", Primitives.Wedge(1.4f, 0.35f, 0.9f), body, new Vector3(0, 0.85f, -1.75f));
+                Part(v, "Nose", Primitives.Wedge(1.4f, 0.35f, 0.9f), body, new Vector3(0, 0.62f, -2.28f), NoseTurn);
                 Part(v, "Seat", Primitives.RoundedBox(new Vector3(0.8f, 0.5f, 0.7f), 0.15f), Trim, new Vector3(0, 1.2f, 0.35f));
                 Part(v, "Engine", Primitives.RoundedBox(new Vector3(1.0f, 0.5f, 0.8f), 0.12f), Chrome, new Vector3(0, 1.15f, 1.25f));
                 foreach (var x in new[] { -0.62f, 0.62f })
@@ -99,7 +101,8 @@ public static class CarModel
                 break;
             case BodyStyle.Sports:
                 Part(v, "Shell", Primitives.RoundedBox(new Vector3(1.92f, 0.5f, 4.1f), 0.22f), body, new Vector3(0, 0.72f, 0));
-                Part(v, "Nose", Primitives.Wedge(1.86f, 0.3f, 1.1f), body, new Vector3(0, 0.62f, -2.35f));
+                // Tall where it joins the shell, low at the tip, and tucked into the shell's front.
+                Part(v, "Nose", Primitives.Wedge(1.7f, 0.22f, 0.7f), body, new Vector3(0, 0.47f, -2.68f), NoseTurn);
                 Part(v, "Cabin", Primitives.RoundedBox(new Vector3(1.45f, 0.42f, 1.7f), 0.2f), Glass, new Vector3(0, 1.15f, 0.3f));
                 Spoiler(v, 1.85f, 1.18f, 1.95f, Trim);
                 Lights(v, 2.06f, 0.74f, 0.66f);
@@ -131,7 +134,8 @@ public static class CarModel
     {
         var wheels = new Transform[4];
         var names = new[] { "WheelFL", "WheelFR", "WheelRL", "WheelRR" };
-        var tyre = Primitives.Wheel(tuning.WheelRadius, wide ? 0.5f : 0.36f);
+        var width = wide ? 0.5f : 0.36f;
+        var tyre = WheelMesh(tuning.WheelRadius, width);
         for (var i = 0; i < 4; i++)
         {
             var w = new SceneObject(names[i], root.Transform);
@@ -140,12 +144,42 @@ public static class CarModel
             var front = i < 2 ? -1f : 1f;
             w.Transform.LocalPosition = new Vector3(side * tuning.TrackWidth / 2, tuning.MountHeight, front * tuning.Wheelbase / 2);
             var spin = new SceneObject("Tyre", w.Transform);
-            spin.AddComponent<MeshRenderer>().Set(tyre, Trim, castShadow: true);
+            spin.AddComponent<MeshRenderer>().Set(tyre, Tyre, castShadow: true);
             wheels[i] = w.Transform;
         }
         root.AddComponent<ContactShadow>().Size = new Vector2(2.3f, 4.6f);
         return wheels;
     }
+
+    // A wedge rises towards -Z; turned round, it rises towards the body behind it.
+    private static readonly Quaternion NoseTurn = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
+
+    /// <summary>
+    /// A tyre round a light rim with five dark spokes and a bright hub cap standing just proud of
+    /// its faces, so the wheel is seen to roll. One mesh coloured per vertex: a wheel costs one
+    /// draw, as a plain tyre did. Shared by every wheel of that size.
+    /// </summary>
+    private static MeshData WheelMesh(float radius, float width)
+    {
+        var key = (radius, width);
+        lock (RimCache)
+        {
+            if (RimCache.TryGetValue(key, out var made)) return made;
+            var face = width + 0.03f;
+            var spoke = Painted(Primitives.Box(face, 0.07f, radius * 0.5f), new Vector4(0.16f, 0.17f, 0.19f, 1));
+            var parts = new List<(MeshData, Matrix4x4)> { (Primitives.Wheel(radius, width), Matrix4x4.Identity) };
+            for (var i = 0; i < 5; i++)
+                parts.Add((spoke, Matrix4x4.CreateTranslation(0, 0, radius * 0.36f) * Matrix4x4.CreateRotationX(i * MathF.Tau / 5)));
+            parts.Add((Painted(Primitives.Cylinder(radius * 0.2f, face + 0.03f, 12), new Vector4(0.9f, 0.91f, 0.94f, 1)),
+                Matrix4x4.CreateRotationZ(MathF.PI / 2)));
+            return RimCache[key] = Primitives.Merge(parts.ToArray());
+        }
+    }
+
+    private static MeshData Painted(MeshData m, Vector4 colour) =>
+        new(m.Positions, m.Normals, m.Uvs, m.Indices, Enumerable.Repeat(colour, m.Positions.Length).ToArray());
+
+    private static readonly Dictionary<(float, float), MeshData> RimCache = new();
 
     public static SceneObject Part(Transform parent, string name, MeshData mesh, Material material, Vector3 at, Quaternion? rotation = null)
     {

@@ -56,6 +56,12 @@ public sealed partial class GameManager : Component
     public SceneObject CameraAnimationStart = null!;
     public SceneObject LevelCompletePanelDisplay = null!;
     public SceneObject LevelFailedPanelDisplay = null!;
+
+    /// <summary>The level's number and name over the countdown; the HUD may have none (the race names no level).</summary>
+    public Text? levelNameText;
+
+    /// <summary>What the failure panel says happened; the HUD may have none.</summary>
+    public Text? failedReasonText;
     public SceneObject AiLevelFailedPanel = null!;
     public SceneObject steeringWheel = null!;
     public SceneObject buttons = null!;
@@ -382,6 +388,15 @@ public sealed partial class GameManager : Component
         }
     }
 
+    public void ShowLevelName(string title)
+    {
+        if (levelNameText is not null) levelNameText.text = title;
+    }
+
+    /// <summary>The failure panel's line: a run that ran out of time says so, any other loss is a wreck.</summary>
+    public static string FailedReason(bool timeUp) =>
+        timeUp ? "Time's up! The clock ran out before the finish." : "Wrecked! No chances left for this run.";
+
     public void LevelFailedDisplay()
     {
         if (isGameOver) return;
@@ -392,6 +407,7 @@ public sealed partial class GameManager : Component
         if (IsStuntLevel) LevelManager.instance!.timmer = false;
         // The panel says it again: the banner makes way for it.
         LevelFailed.SetActive(false);
+        if (failedReasonText is not null) failedReasonText.text = FailedReason(IsStuntLevel && LevelManager.instance!.time <= 0);
         LevelFailedPanelDisplay.SetActive(true);
         PlayFirstTweenInHierarchy(LevelFailedPanelDisplay);
     }

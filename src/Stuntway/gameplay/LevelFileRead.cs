@@ -4,4 +4,4 @@ namespace Stuntway.gameplay;
 /// <param name="Level">The level's template; null when the file was refused.</param>
 /// <param name="Time">The level's time limit, in seconds.</param>
 /// <param name="Error">The loader's message naming file, piece and field; null when the level is built.</param>
-public readonly record struct LevelFileRead(Template? Level, float Time, string? Error);
+public readonly record struct LevelFileRead(Template? Level, float Time, string? Error, string? Name = null);

@@ -48,6 +48,9 @@ public sealed class LevelManager : Component
     /// </summary>
     public Func<LevelFileRead>? levelFile;
 
+    /// <summary>How the start of a run names a level by its number, handed in by the scene builder; null names it by number alone.</summary>
+    public Func<int, string>? levelTitle;
+
     /// <summary>Why the level file of a test run could not be loaded (the scene then shows it instead of a track); null when the track is built.</summary>
     public string? levelFileError;
 
@@ -80,6 +83,7 @@ public sealed class LevelManager : Component
         else
         {
             SceneObject.Instantiate(template);
+            GameManager.instance.Alive()?.ShowLevelName(levelTitle?.Invoke(levelNo) ?? "LEVEL " + levelNo.ToString(System.Globalization.CultureInfo.InvariantCulture));
         }
         time = totaltime = (uint)(levelNo - 1) < (uint)levels.Count ? levels[levelNo - 1].time : 0f;
         Analytics.Send(Analytics.LevelOpened + levelNo.ToString(System.Globalization.CultureInfo.InvariantCulture), 0);
@@ -97,6 +101,7 @@ public sealed class LevelManager : Component
         if (file.Level is { } level)
         {
             SceneObject.Instantiate(level);
+            GameManager.instance.Alive()?.ShowLevelName(file.Name ?? "");
             time = totaltime = file.Time;
             levelFileError = null;
         }

@@ -20,7 +20,8 @@ internal static class LevelLook
     public static readonly Material Checker = new(Rgba.White, ProceduralTexture.Checker) { Name = "finish", Tiling = new Vector2(4f, 1f) };
     public static readonly Material FlagPole = new(Rgba.Hex("#F2F2F2")) { Name = "pole", Gloss = 0.4f };
     public static readonly Material Marker = new(Rgba.Hex("#22D3EE")) { Name = "marker arrow", Emissive = true };
-    public static readonly Material SignBoard = new(Rgba.Hex("#0B1B3A")) { Name = "sign board" };
+    public static readonly Material SignBoard = new(Rgba.Hex("#16305E")) { Name = "sign board" };
+    public static readonly Material SignFrame = new(Rgba.Hex("#F2F2F2")) { Name = "sign frame", Gloss = 0.3f };
     public static readonly Material WarningBoard = new(Rgba.Hex("#FFC914")) { Name = "warning board", Emissive = true };
     public static readonly Material WarningPlate = new(Rgba.Hex("#F2F2F2")) { Name = "warning plate", Emissive = true };
     public static readonly Material WarningInk = new(Rgba.Hex("#2B2D31")) { Name = "warning ink" };

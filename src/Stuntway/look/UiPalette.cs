@@ -12,7 +12,10 @@ public static class UiPalette
     public static readonly UiColor Panel = UiColor.Hex("#0B1B3A", 0.85f);
     public static readonly UiColor PanelBorder = UiColor.Hex("#FFFFFF", 0.18f);
     /// <summary>Full-screen dim behind dialogs.</summary>
-    public static readonly UiColor Dim = new(0, 0, 0, 0.5f);
+    public static readonly UiColor Dim = new(0, 0, 0, 0.78f);
+
+    /// <summary>A dialog's panel: the navy of the panels, solid.</summary>
+    public static readonly UiColor DialogPanel = UiColor.Hex("#0E1F40");
     public static readonly UiColor Primary = UiColor.Hex("#2ECC71");
     public static readonly UiColor Secondary = UiColor.Hex("#3A86FF");
     public static readonly UiColor Danger = UiColor.Hex("#D7263D");
@@ -30,6 +33,7 @@ public static class UiPalette
         UiStyle.Panel = Panel;
         UiStyle.PanelBorder = PanelBorder;
         UiStyle.Dim = Dim;
+        UiStyle.DialogPanel = DialogPanel;
         UiStyle.Primary = Primary;
         UiStyle.Secondary = Secondary;
         UiStyle.Accent = Boost;

@@ -156,7 +156,8 @@ public sealed partial class AdsPluginScript : Component
         var saidNo = ConsentStore.GetConsentState(ADS_PERSONALIZATION_CONSENT) == ConsentState.No;
         var dialog = new ConsentDialog()
             .AddSection(ADS_PERSONALIZATION_CONSENT, ConsentTitle, ConsentDescription, !saidNo)
-            .AddPrivacyPolicies([AdsProviderPrivacyLink, PartnerNetworkPrivacyLink, privacyPolicyLink, ThirdNetworkPrivacyLink, AnalyticsPrivacyLink]);
+            .AddPrivacyPolicies([("House ads", AdsProviderPrivacyLink), ("Partner network", PartnerNetworkPrivacyLink), ("Stuntway", privacyPolicyLink),
+                ("Third network", ThirdNetworkPrivacyLink), ("Analytics", AnalyticsPrivacyLink)]);
         PrivacyDialog = dialog;
         yield return dialog.ShowAndWait();
         PrivacyDialog = null;

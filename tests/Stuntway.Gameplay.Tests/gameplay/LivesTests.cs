@@ -181,6 +181,7 @@ public class LivesTests
         Assert.False(run.Gm.CountDownChancePanel.ActiveSelf);
         Assert.Equal(5.0, run.TimeWhen(() => run.Gm.LevelFailedPanelDisplay.ActiveSelf, t), 3);
         Assert.False(run.Gm.LevelFailed.ActiveSelf); // the panel says it: the banner makes way
+        Assert.StartsWith("Wrecked", run.Gm.failedReasonText!.text); // the clock had time left: not a time-out
         // The controls still come back 5 s after the mishap, behind the failure panel.
         Assert.True(run.Gm.Controls_canvas.ActiveSelf);
     }
@@ -195,6 +196,7 @@ public class LivesTests
         Assert.True(run.Host.StepUntil(() => run.Gm.isGameOver, 1));
         Assert.False(run.Lm.timmer);
         Assert.True(run.Gm.LevelFailedPanelDisplay.ActiveSelf);
+        Assert.StartsWith("Time's up", run.Gm.failedReasonText!.text);
         Assert.Equal("00:00", run.Gm.timmer.text);
         Assert.Equal(0, GamePreferences.Coins);
         Assert.Equal(saveBefore, File.ReadAllBytes(DataManager.DefaultPath));

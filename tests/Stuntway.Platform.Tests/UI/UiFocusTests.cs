@@ -53,6 +53,43 @@ public class UiFocusTests
     }
 
     [Fact]
+    public void A_dimmed_overlay_without_a_back_action_keeps_the_ring_and_enter_on_its_own_buttons()
+    {
+        var clicks = new List<string>();
+        SceneObject overlay = null!;
+        Button retry = null!;
+        using var w = new UiWorld(() =>
+        {
+            // A driving screen's kind of layout: buttons in the corners, no panel of its own.
+            var canvas = Ui.Canvas().Owner.Transform;
+            Ui.Button(canvas, "Pause", UiAnchor.TopRight, new Vector2(-60, 60), new Vector2(80, 80), onClick: () => clicks.Add("Pause"));
+            Ui.Button(canvas, "Gas", UiAnchor.BottomRight, new Vector2(-60, -60), new Vector2(100, 100), onClick: () => clicks.Add("Gas"));
+            overlay = Ui.Fill(canvas, "Failed").Owner;
+            Ui.Dim(overlay.Transform);
+            var box = Ui.Panel(overlay.Transform, "Box", UiAnchor.Center, Vector2.Zero, new Vector2(500, 300));
+            retry = Ui.Button(box.Owner.Transform, "Retry", UiAnchor.Center, new Vector2(0, 60), new Vector2(200, 60), onClick: () => clicks.Add("Retry"));
+            overlay.SetActive(false);
+        });
+        w.Tap(Keys.Tab);
+        Assert.NotNull(UiFocus.Current); // with nothing over them the corner buttons take the focus
+        Assert.True(UiFocus.InFront(UiFocus.Current!));
+
+        overlay.SetActive(true);
+        foreach (var key in new[] { Keys.Tab, Keys.UpArrow, Keys.RightArrow, Keys.DownArrow, Keys.LeftArrow, Keys.Tab })
+        {
+            w.Tap(key);
+            Assert.Same(retry, UiFocus.Current);
+        }
+        w.Tap(Keys.Return);
+        Assert.Equal(["Retry"], clicks);
+
+        overlay.SetActive(false);
+        w.Tap(Keys.Tab);
+        Assert.NotSame(retry, UiFocus.Current);
+        Assert.NotNull(UiFocus.Current);
+    }
+
+    [Fact]
     public void Arrows_move_to_the_nearest_widget_that_way_tab_cycles_and_enter_presses()
     {
         var (w, s) = Open();

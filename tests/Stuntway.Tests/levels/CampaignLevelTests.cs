@@ -162,6 +162,33 @@ public sealed class CampaignLevelTests
         }
     }
 
+    [Fact]
+    public void Direction_signs_face_the_oncoming_driver_and_their_chevrons_point_the_way_on()
+    {
+        using var host = BuiltLevel.Start("Level", () => SceneObject.Instantiate(LevelTemplates.AIGet(1)!), 50);
+        var arrows = Runtime.Roots().SelectMany(r => r.GetComponentsInChildren<MeshRenderer>()).Where(m => m.Owner.Name == "Arrow").ToList();
+        Assert.NotEmpty(arrows);
+        foreach (var arrow in arrows)
+        {
+            var post = arrow.Transform.Parent!;
+            var piece = post.Parent!.Parent!;
+            var ahead = piece.TransformDirection(new Vector3(0, 0, -1)); // the way the road runs on
+            var toRoad = Vector3.Normalize(piece.Position - post.Position) with { Y = 0 };
+            var face = Vector3.Normalize(post.Owner.Transform.Children.First(c => c.Owner.Name == "Face").Position - post.Position);
+            Assert.True(Vector3.Dot(face, -ahead) > 0.25f, $"a sign at {post.Position} is seen edge-on by a driver coming up");
+            Assert.True(Vector3.Dot(face, toRoad) > 0.5f, $"a sign at {post.Position} turns its face from the road");
+
+            // A chevron pointing on: its upper arm climbs as it runs back from the tip.
+            var world = arrow.Mesh!.Positions.Select(v => arrow.Transform.TransformPoint(v)).ToList();
+            var mid = world.Average(v => v.Y);
+            var upper = world.Where(v => v.Y > mid + 0.05f).Select(v => (Along: Vector3.Dot(v, ahead), v.Y)).ToList();
+            var meanAlong = upper.Average(u => u.Along);
+            var meanY = upper.Average(u => u.Y);
+            var covariance = upper.Average(u => (u.Along - meanAlong) * (u.Y - meanY));
+            Assert.True(covariance < 0, $"the chevrons at {post.Position} point back down the road");
+        }
+    }
+
     private static HeadlessHost Built(int level, int framesPerSecond = 50) =>
         BuiltLevel.Start("Level", () => SceneObject.Instantiate(LevelTemplates.Get(level)!), framesPerSecond);
 

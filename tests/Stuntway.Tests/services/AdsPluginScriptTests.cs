@@ -46,6 +46,22 @@ public sealed class AdsPluginScriptTests : IDisposable
     private static AdsPluginScript Ads => AdsPluginScript.instance!;
     private AdLoad LastLoad => _ads.Loads[^1];
 
+    [Theory]
+    [InlineData(false)] // under the terms
+    [InlineData(true)] // the single frame before the splash
+    public void The_start_scene_draws_the_title_page_from_its_first_frame(bool gdprShown)
+    {
+        StartApp(gdprShown);
+        Assert.Equal(SceneNames.Start, SceneLoader.ActiveSceneName);
+        var page = Runtime.Roots().SelectMany(r => r.GetComponentsInChildren<Stuntway.Platform.UI.Image>())
+            .Single(i => i.Owner.Name == "Background" && i.Owner.ActiveInHierarchy);
+        var r = page.Rect.ScreenRect;
+        var screen = Stuntway.Platform.UI.Canvas.ScreenSize;
+        Assert.True(r.Left <= 0 && r.Top <= 0 && r.Right >= screen.X && r.Bottom >= screen.Y, $"the page leaves the window bare: {r}");
+        Assert.Equal(1f, page.Color.A);
+        Assert.Contains(Runtime.Roots().SelectMany(o => o.GetComponentsInChildren<Stuntway.Platform.UI.Text>()), t => t.text == "STUNTWAY");
+    }
+
     [Fact]
     public void A_first_start_shows_the_terms_marks_them_shown_at_once_and_waits_for_them_to_close()
     {
@@ -128,6 +144,11 @@ public sealed class AdsPluginScriptTests : IDisposable
         Assert.True(dialog.IsShowing);
         Assert.Equal([AdsPluginScript.AdsProviderPrivacyLink, AdsPluginScript.PartnerNetworkPrivacyLink, Ads.privacyPolicyLink,
             AdsPluginScript.ThirdNetworkPrivacyLink, AdsPluginScript.AnalyticsPrivacyLink], dialog.PrivacyPolicies);
+        // Each link says whose policy it is; addresses alone read alike.
+        var labels = Enumerable.Range(0, 5).Select(dialog.PolicyLabel).ToList();
+        Assert.Equal(5, labels.Distinct().Count());
+        Assert.All(labels, l => Assert.EndsWith("PRIVACY POLICY", l));
+        Assert.DoesNotContain(labels, l => l.Contains("example.com", StringComparison.Ordinal));
         var toggle = dialog.ToggleOf(AdsPluginScript.ADS_PERSONALIZATION_CONSENT)!;
         Assert.True(toggle.IsOn);
         toggle.IsOn = toggleOn;

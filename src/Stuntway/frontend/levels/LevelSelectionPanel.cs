@@ -20,6 +20,7 @@ public static class LevelSelectionPanel
         var panel = Ui.Fill(canvas, "LevelSelectionPanel").Owner;
         var screen = panel.AddComponent<LevelSelectionScript>();
         var p = panel.Transform;
+        Ui.Dim(p);
 
         ModeSelectionPanel.Title(p, "SELECT LEVEL");
         ModeSelectionPanel.BackButton(p, menu.BackToModeSelection);
@@ -29,6 +30,8 @@ public static class LevelSelectionPanel
         var rows = (count + Columns - 1) / Columns;
         var grid = Ui.Panel(p, "LevelGrid", UiAnchor.Center, new Vector2(0, 50),
             new Vector2(Columns * TileSize.X + (Columns - 1) * Gap.X + 56, rows * TileSize.Y + Math.Max(rows - 1, 0) * Gap.Y + 56));
+        // Solid, over a dim: the garage turntable behind must not show through the tiles.
+        grid.Color = UiStyle.DialogPanel;
         var rise = grid.Owner.AddComponent<TweenAnimation>();
         rise.Kind = TweenKind.SlideIn;
         rise.SlideFrom = new Vector2(0, 60);
@@ -68,10 +71,12 @@ public static class LevelSelectionPanel
         var level = o.AddComponent<LevelsScripts>();
 
         var face = Ui.Group(o.Transform, "Face", UiAnchor.Center, Vector2.Zero, TileSize);
-        Ui.Icon(face.Owner.Transform, Icons.Flag, UiAnchor.Center, new Vector2(0, -38), 40);
-        level.levelNumberText = Ui.Label(face.Owner.Transform, "LEVEL" + (index + 1), UiAnchor.Center, new Vector2(0, 2),
-            new Vector2(TileSize.X - 20, 40), UiStyle.ButtonSize, bold: true, name: "levelNumberText");
+        Ui.Icon(face.Owner.Transform, Icons.Flag, UiAnchor.Center, new Vector2(0, -48), 32);
+        level.levelNumberText = Ui.Label(face.Owner.Transform, "LEVEL" + (index + 1), UiAnchor.Center, new Vector2(0, -16),
+            new Vector2(TileSize.X - 20, 36), UiStyle.ButtonSize, bold: true, name: "levelNumberText");
         level.levelNumberText.Shadow = true;
+        level.levelNameText = Ui.Label(face.Owner.Transform, LevelTemplates.NameOf(index + 1), UiAnchor.Center, new Vector2(0, 12),
+            new Vector2(TileSize.X - 16, 24), UiStyle.SmallSize, bold: true, color: UiColor.Hex("#DCEBFF"), name: "levelNameText");
         Record(face.Owner.Transform, level);
 
         var lockImage = Ui.Shape(o.Transform, "Lock", UiAnchor.Center, Vector2.Zero, TileSize, UiColor.Hex("#0B1B3A", 0.7f));
@@ -79,9 +84,9 @@ public static class LevelSelectionPanel
         lockImage.RaycastTarget = false;
         // A solid disc under the lock hides the flag, so a locked tile never reads as open; it
         // covers the flag only, so the level's name still reads below it.
-        Ui.Shape(lockImage.Owner.Transform, "Badge", UiAnchor.Center, new Vector2(0, -38), new Vector2(44, 44), UiColor.Hex("#0B1B3A"),
+        Ui.Shape(lockImage.Owner.Transform, "Badge", UiAnchor.Center, new Vector2(0, -48), new Vector2(40, 40), UiColor.Hex("#0B1B3A"),
             ImageShape.Circle).RaycastTarget = false;
-        Ui.Icon(lockImage.Owner.Transform, Icons.Lock, UiAnchor.Center, new Vector2(0, -39), 26, UiPalette.TextMuted);
+        Ui.Icon(lockImage.Owner.Transform, Icons.Lock, UiAnchor.Center, new Vector2(0, -49), 24, UiPalette.TextMuted);
 
         var done = Ui.Shape(o.Transform, "Completed", UiAnchor.TopRight, new Vector2(10, -10), new Vector2(40, 40), UiPalette.Gold, ImageShape.Circle);
         done.RaycastTarget = false;
@@ -97,14 +102,14 @@ public static class LevelSelectionPanel
         level.recordStars = new SceneObject[3];
         for (var i = 0; i < 3; i++)
         {
-            var at = new Vector2((i - 1) * 26f, 34);
-            Ui.Icon(face, Icons.Star, UiAnchor.Center, at, 22, new UiColor(1, 1, 1, 0.22f));
-            var star = Ui.Icon(face, Icons.Star, UiAnchor.Center, at, 22, UiPalette.Gold);
+            var at = new Vector2((i - 1) * 24f, 38);
+            Ui.Icon(face, Icons.Star, UiAnchor.Center, at, 20, new UiColor(1, 1, 1, 0.22f));
+            var star = Ui.Icon(face, Icons.Star, UiAnchor.Center, at, 20, UiPalette.Gold);
             star.Owner.Name = $"recordStar{i + 1}";
             star.Owner.SetActive(false);
             level.recordStars[i] = star.Owner;
         }
-        level.bestTimeText = Ui.Label(face, "", UiAnchor.Center, new Vector2(0, 56), new Vector2(TileSize.X - 20, 22), UiStyle.SmallSize,
+        level.bestTimeText = Ui.Label(face, "", UiAnchor.Center, new Vector2(0, 58), new Vector2(TileSize.X - 20, 20), UiStyle.SmallSize,
             bold: true, color: UiPalette.Text, name: "bestTimeText");
     }
 
@@ -115,6 +120,8 @@ public static class LevelSelectionPanel
         var shade = Ui.Shape(loading.Transform, "Shade", UiAnchor.Center, Vector2.Zero, new Vector2(4000, 4000), UiColor.Hex("#0B1B3A"),
             ImageShape.Rect);
         shade.RaycastTarget = true;
+        screen.loadingLevelName = Ui.Label(loading.Transform, "", UiAnchor.Center, new Vector2(0, -186), new Vector2(900, 44), UiStyle.ButtonSize,
+            bold: true, color: UiPalette.Text, name: "loadingLevelName");
         Ui.Label(loading.Transform, "LOADING", UiAnchor.Center, new Vector2(0, -110), new Vector2(800, 100), 80, bold: true,
             color: UiPalette.Gold).Shadow = true;
         Ui.Label(loading.Transform, "Buckle up: the track is on its way", UiAnchor.Center, new Vector2(0, -40), new Vector2(640, 36), UiStyle.BodySize,

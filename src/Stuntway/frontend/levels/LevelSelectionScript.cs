@@ -31,6 +31,9 @@ public sealed class LevelSelectionScript : Component
     public Slider loadingbar = null!;
     public Text loadingPercentageText = null!;
 
+    /// <summary>The chosen level's number and name on the loading panel; the panel may have none.</summary>
+    public Text? loadingLevelName;
+
     /// <summary>The save as it was when the panel was last shown.</summary>
     public PlayerData data = null!;
 

@@ -1,9 +1,10 @@
 using System.Globalization;
+using Stuntway.data;
 using Stuntway.Platform.UI;
 using Step = Stuntway.Platform.Engine.Wait;
-using Stuntway.data;
 using Stuntway.data.records;
 using Stuntway.frontend.splash;
+using Stuntway.gameplay.scene;
 using Stuntway.levels;
 using Stuntway.services;
 
@@ -17,6 +18,9 @@ public sealed class LevelsScripts : Component
 {
     public Text levelNumberText = null!;
     public Button levelButton = null!;
+
+    /// <summary>The level's own name under its number ("First Flight"); the button may have none.</summary>
+    public Text? levelNameText;
 
     /// <summary>A tick for a level already finished; the button may have none.</summary>
     public SceneObject? completedMark;
@@ -36,6 +40,7 @@ public sealed class LevelsScripts : Component
         // the first's, so a tap never sends two events or starts two loads.
         levelButton.OnClick = () => OnButtonClick(levelIndex, data);
         levelNumberText.text = "LEVEL" + (levelIndex + 1).ToString(CultureInfo.InvariantCulture);
+        if (levelNameText is not null) levelNameText.text = LevelTemplates.NameOf(levelIndex + 1);
         var entry = Entry(data, levelIndex);
         image.SetActive(entry is not { islevelUnlocked: true });
         completedMark?.SetActive(entry is { isLevelCompleted: true });
@@ -59,6 +64,7 @@ public sealed class LevelsScripts : Component
         if (Entry(data, index) is { islevelUnlocked: true })
         {
             LevelSelectionScript.selectedLevelIndex = index;
+            if (screen.loadingLevelName is not null) screen.loadingLevelName.text = LevelTemplates.TitleOf(index + 1);
             screen.loading.SetActive(true);
             StartSequence(Wait());
         }

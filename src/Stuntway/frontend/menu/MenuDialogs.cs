@@ -17,30 +17,31 @@ public static class MenuDialogs
 
     public static void BuildSettings(Transform canvas, MainMenuScript menu)
     {
-        var (dialog, box) = Dialog(canvas, "settingsDialogue", "SETTINGS", new Vector2(780, 620));
+        var (dialog, box) = Dialog(canvas, "settingsDialogue", "SETTINGS", new Vector2(780, 684));
         menu.settingsDialogue = dialog;
         var b = box.Transform;
 
-        menu.Sound = Ui.Toggle(b, "Mute sound", UiAnchor.Top, new Vector2(-245, 112), new Vector2(230, 56), onChanged: _ => menu.soundCheck());
-        menu.Sound.Owner.Name = "Sound";
-        menu.Vibs = Ui.Toggle(b, "No vibration", UiAnchor.Top, new Vector2(-5, 112), new Vector2(230, 56), onChanged: _ => menu.ViberationsCheck());
-        menu.Vibs.Owner.Name = "Vibs";
-        menu.Ghost = Ui.Toggle(b, "No ghost", UiAnchor.Top, new Vector2(235, 112), new Vector2(230, 56), onChanged: _ => menu.GhostCheck());
-        menu.Ghost.Owner.Name = "Ghost";
+        // One row per switch, its words on the left and its switch at the far right: side by side
+        // with even gaps, each switch read as part of the next label.
+        menu.Sound = SwitchRow(b, "Sound", "Mute sound", null, 104, () => menu.soundCheck());
+        // Nothing on a desktop vibrates but a gamepad: say so, or the switch seems to do nothing.
+        menu.Vibs = SwitchRow(b, "Vibs", "No pad rumble", "Gamepads only: a shake when the car crashes", 154, () => menu.ViberationsCheck());
+        menu.Ghost = SwitchRow(b, "Ghost", "No ghost", "Hides the see-through car of your best run", 204, () => menu.GhostCheck());
 
-        Heading(b, "CONTROLS", 196);
-        menu.buttons = Choice(b, "buttons", "BUTTONS", Icons.Gas, new Vector2(-130, 250), markerFirst: true, () => menu.ControlSwitch(0));
-        menu.steeringWheel = Choice(b, "steeringWheel", "WHEEL", Icons.SteeringWheel, new Vector2(130, 250), markerFirst: true, () => menu.ControlSwitch(1));
+        const float below = 64; // the switch rows took this much more than one shared row
+        Heading(b, "CONTROLS", 196 + below);
+        menu.buttons = Choice(b, "buttons", "BUTTONS", Icons.Gas, new Vector2(-130, 250 + below), markerFirst: true, () => menu.ControlSwitch(0));
+        menu.steeringWheel = Choice(b, "steeringWheel", "WHEEL", Icons.SteeringWheel, new Vector2(130, 250 + below), markerFirst: true, () => menu.ControlSwitch(1));
 
-        Heading(b, "GRAPHICS", 322);
-        menu.low = Choice(b, "low", "LOW", null, new Vector2(-230, 376), markerFirst: false, menu.SetLow);
-        menu.medium = Choice(b, "medium", "MEDIUM", null, new Vector2(0, 376), markerFirst: false, menu.SetMedium);
-        menu.high = Choice(b, "high", "HIGH", null, new Vector2(230, 376), markerFirst: false, menu.SetHigh);
+        Heading(b, "GRAPHICS", 322 + below);
+        menu.low = Choice(b, "low", "LOW", null, new Vector2(-230, 376 + below), markerFirst: false, menu.SetLow);
+        menu.medium = Choice(b, "medium", "MEDIUM", null, new Vector2(0, 376 + below), markerFirst: false, menu.SetMedium);
+        menu.high = Choice(b, "high", "HIGH", null, new Vector2(230, 376 + below), markerFirst: false, menu.SetHigh);
 
-        Heading(b, "YOUR NAME", 448);
-        menu.nameSetting = Ui.InputField(b, UiAnchor.Top, new Vector2(-90, 500), new Vector2(380, 56), "Your name", NameLength);
+        Heading(b, "YOUR NAME", 448 + below);
+        menu.nameSetting = Ui.InputField(b, UiAnchor.Top, new Vector2(-90, 500 + below), new Vector2(380, 56), "Your name", NameLength);
         menu.nameSetting.Owner.Name = "nameSetting";
-        var done = Ui.Button(b, "DONE", UiAnchor.Top, new Vector2(200, 500), new Vector2(170, 60), UiPalette.Primary, menu.SettingsCloseButton,
+        var done = Ui.Button(b, "DONE", UiAnchor.Top, new Vector2(200, 500 + below), new Vector2(170, 60), UiPalette.Primary, menu.SettingsCloseButton,
             Icons.Check, 24);
         done.Owner.Name = "CloseButton";
         Ui.IconButton(b, Icons.Close, UiAnchor.TopRight, new Vector2(-18, 18), 52, UiPalette.Danger, menu.SettingsCloseButton)
@@ -165,6 +166,20 @@ public static class MenuDialogs
         UiDialog.Title(box, title, 120, UiStyle.TitleSize * 0.8f);
         dialog.SetActive(false);
         return (dialog, box.Owner);
+    }
+
+    /// <summary>A settings row: a faint strip holding the switch's label, what it does in small type, and the switch at its right end.</summary>
+    private static Toggle SwitchRow(Transform box, string name, string label, string? note, float y, Action onChanged)
+    {
+        var strip = Ui.Shape(box, name + "Row", UiAnchor.Top, new Vector2(0, y), new Vector2(700, 44), UiColor.Hex("#FFFFFF", 0.06f));
+        strip.CornerRadius = 10;
+        strip.RaycastTarget = false;
+        var t = Ui.Toggle(box, label, UiAnchor.Top, new Vector2(0, y), new Vector2(680, 44), onChanged: _ => onChanged());
+        t.Owner.Name = name;
+        if (note is not null)
+            Ui.Label(t.Owner.Transform, note, UiAnchor.Left, new Vector2(240, 1), new Vector2(360, 30), UiStyle.SmallSize,
+                align: TextAnchor.MiddleLeft, color: UiPalette.TextMuted, name: "Note");
+        return t;
     }
 
     private static void Heading(Transform box, string text, float y) =>

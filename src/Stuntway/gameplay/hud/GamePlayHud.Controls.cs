@@ -43,18 +43,21 @@ public static partial class GamePlayHud
 
         // Nitro at the right.
         var nitroBox = Ui.Group(c, "Nitro", UiAnchor.Right, new Vector2(-24, 20), new Vector2(150, 200)).Owner.Transform;
-        Ui.Label(nitroBox, "NITRO", UiAnchor.Top, Vector2.Zero, new Vector2(150, 24), UiStyle.SmallSize, bold: true, color: UiPalette.Boost);
+        var nitroTag = Ui.Panel(nitroBox, "NitroTag", UiAnchor.Top, new Vector2(0, -2), new Vector2(92, 26));
+        nitroTag.CornerRadius = 13;
+        nitroTag.RaycastTarget = false;
+        Ui.Label(nitroTag.Owner.Transform, "NITRO", UiAnchor.Center, Vector2.Zero, new Vector2(92, 24), UiStyle.SmallSize, bold: true, color: UiPalette.Boost);
         gm.nitroBar = Ui.Bar(nitroBox, UiAnchor.Top, new Vector2(0, 30), new Vector2(150, 18), 0, 100, 100, UiPalette.Boost);
         gm.nitroBar.Owner.Name = "nitroBar";
         var nitro = Ui.HoldButton(nitroBox, Icons.Nitro, ActionMap.Code(InputAction.Nitro), UiAnchor.Bottom, Vector2.Zero, new Vector2(130, 130),
-            UiPalette.Boost.WithAlpha(0.55f));
+            Backed(UiPalette.Boost, 0.5f));
         nitro.Owner.Name = "NitroButton";
         nitro.Owner.GetComponent<Image>()!.Shape = ImageShape.Circle;
 
         // Steering at the bottom left: buttons, or the wheel.
         gm.buttonsControls = Ui.Group(c, "buttonsControls", UiAnchor.BottomLeft, new Vector2(24, -24), new Vector2(290, 140)).Owner;
-        Ui.HoldButton(gm.buttonsControls.Transform, Icons.ArrowLeft, ActionMap.Code(InputAction.SteerLeft), UiAnchor.Left, Vector2.Zero, new Vector2(135, 135)).Owner.Name = "LeftButton";
-        Ui.HoldButton(gm.buttonsControls.Transform, Icons.ArrowRight, ActionMap.Code(InputAction.SteerRight), UiAnchor.Right, Vector2.Zero, new Vector2(135, 135)).Owner.Name = "RightButton";
+        Ui.HoldButton(gm.buttonsControls.Transform, Icons.ArrowLeft, ActionMap.Code(InputAction.SteerLeft), UiAnchor.Left, Vector2.Zero, new Vector2(135, 135), Backed(UiColor.White, 0.18f)).Owner.Name = "LeftButton";
+        Ui.HoldButton(gm.buttonsControls.Transform, Icons.ArrowRight, ActionMap.Code(InputAction.SteerRight), UiAnchor.Right, Vector2.Zero, new Vector2(135, 135), Backed(UiColor.White, 0.18f)).Owner.Name = "RightButton";
         gm.steeringWheelControls = Ui.Group(c, "steeringWheelControls", UiAnchor.BottomLeft, new Vector2(24, -24), new Vector2(240, 240)).Owner;
         Ui.SteeringWheel(gm.steeringWheelControls.Transform, Icons.SteeringWheel, UiAnchor.Center, Vector2.Zero, 230);
         gm.steeringWheelControls.SetActive(false);
@@ -62,9 +65,9 @@ public static partial class GamePlayHud
         // Gas and brake at the bottom right.
         var pedals = Ui.Group(c, "Pedals", UiAnchor.BottomRight, new Vector2(-24, -24), new Vector2(300, 170)).Owner.Transform;
         Ui.HoldButton(pedals, Icons.Brake, ActionMap.Code(InputAction.Brake), UiAnchor.BottomLeft, Vector2.Zero, new Vector2(130, 120),
-            UiPalette.Danger.WithAlpha(0.5f)).Owner.Name = "BrakeButton";
+            Backed(UiPalette.Danger, 0.7f)).Owner.Name = "BrakeButton";
         Ui.HoldButton(pedals, Icons.Gas, ActionMap.Code(InputAction.Gas), UiAnchor.BottomRight, Vector2.Zero, new Vector2(140, 170),
-            UiPalette.Primary.WithAlpha(0.5f)).Owner.Name = "GasButton";
+            Backed(UiPalette.Primary, 0.55f)).Owner.Name = "GasButton";
         // Speed at the bottom centre, between the steering and the pedals.
         var speed = Ui.Panel(c, "Speed", UiAnchor.Bottom, new Vector2(0, -24), new Vector2(180, 60));
         speed.CornerRadius = 30;
@@ -77,7 +80,29 @@ public static partial class GamePlayHud
         BuildHints(c);
         // Driving is done with the keys themselves: the arrows steer, so no focus may ride along
         // on them for Enter (or the pad's A, the nitro) to press.
-        foreach (var control in controls.GetComponentsInChildren<Selectable>(includeHidden: true)) control.TakesKeyboardFocus = false;
+        foreach (var control in controls.GetComponentsInChildren<Selectable>(includeHidden: true))
+        {
+            control.TakesKeyboardFocus = false;
+            if (control is HoldButton && control.Owner.GetComponent<Image>() is { } face) Outline(face);
+        }
+    }
+
+    /// <summary>The translucent navy every driving control sits on under its colour.</summary>
+    public static readonly UiColor ControlBacking = UiColor.Hex("#0B1B3A", 0.8f);
+
+    /// <summary>
+    /// A control's fill: its colour laid over the dark backing, so a pedal or an arrow reads over
+    /// bright orange ground, kerbs or pale sky alike, while the road still shows faintly through.
+    /// </summary>
+    public static UiColor Backed(UiColor color, float share) =>
+        UiColor.Lerp(ControlBacking with { A = 1 }, color with { A = 1 }, share) with { A = ControlBacking.A };
+
+    // A bright edge and a soft shadow under it: the control's outline holds against any background.
+    private static void Outline(Image face)
+    {
+        face.BorderColor = new UiColor(1, 1, 1, 0.85f);
+        face.BorderWidth = 3;
+        face.DropShadow = true;
     }
 
     /// <summary>The first key of an action as a cap shows it, or its pad button when it has no key.</summary>

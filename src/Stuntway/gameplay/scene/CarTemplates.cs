@@ -60,6 +60,7 @@ public static class CarTemplates
         monitor.blast = Blast;
         monitor.DamageCar = Wreck;
         root.AddComponent<VehicleNitro>();
+        root.AddComponent<TyreMarks>().Dust = ParticleLooks.Dust;
         var splash = root.AddComponent<WaterSplash>();
         splash.Splash = Splash;
         splash.SeaLevel = World.SeaLevel;

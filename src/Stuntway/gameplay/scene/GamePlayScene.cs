@@ -13,7 +13,7 @@ public static class GamePlayScene
         DrivingScene.Build(LevelRoutes.ForRun);
 
         // The level loader comes last: its creation builds the track, which the start-up then searches.
-        var lm = new SceneObject("LevelManager").AddComponent(new LevelManager { levelFile = LevelFileTryOut.Active ? ReadLevelFile : null });
+        var lm = new SceneObject("LevelManager").AddComponent(new LevelManager { levelFile = LevelFileTryOut.Active ? ReadLevelFile : null, levelTitle = LevelTemplates.TitleOf });
         foreach (var (number, seconds) in LevelTimes.All())
         {
             var info = new SceneObject($"Level{number}", lm.Transform).AddComponent<levelInfo>();
@@ -35,6 +35,6 @@ public static class GamePlayScene
     /// <summary>Reads the level file again, so the latest edit shows: its level, or why there is none.</summary>
     private static LevelFileRead ReadLevelFile() =>
         LevelFileTryOut.Reload() && LevelFileTryOut.Builder is { } builder
-            ? new LevelFileRead(LevelFileTryOut.TemplateOf(builder), builder.Data.Time, null)
+            ? new LevelFileRead(LevelFileTryOut.TemplateOf(builder), builder.Data.Time, null, builder.Data.Name)
             : new LevelFileRead(null, 0f, LevelFileTryOut.Error);
 }

@@ -84,26 +84,38 @@ public sealed partial class LevelBuilder
         GateVolume(o, placed.Width);
         new SceneObject("Direction only", o.Transform).SetActive(false);
         var signs = new SceneObject("Chevrons", o.Transform);
-        var board = Mesh("sign board", () => Primitives.Box(0.2f, 1.4f, 2.6f));
+        // A slim light board with a navy face: it reads as a sign against the sky and the road,
+        // not as a dark slab beside the track.
+        var board = Mesh("sign board", () => Primitives.Box(0.12f, 1.1f, 2.2f));
+        var face = Mesh("sign face", () => Primitives.Box(0.04f, 0.9f, 2.0f));
         var chevron = Mesh("chevron", () =>
         {
-            var bar = Primitives.Box(0.12f, 0.28f, 1.0f);
-            var a = Matrix4x4.CreateRotationX(0.7f) * Matrix4x4.CreateTranslation(0, 0.3f, 0.3f);
-            var b = Matrix4x4.CreateRotationX(-0.7f) * Matrix4x4.CreateTranslation(0, -0.3f, 0.3f);
+            var bar = Primitives.Box(0.06f, 0.22f, 0.75f);
+            // Each arm runs from the tip (ahead, -Z) back and out: the top one up, the bottom one down.
+            var a = Matrix4x4.CreateRotationX(-0.75f) * Matrix4x4.CreateTranslation(0, 0.23f, 0.26f);
+            var b = Matrix4x4.CreateRotationX(0.75f) * Matrix4x4.CreateTranslation(0, -0.23f, 0.26f);
             var one = Primitives.Merge((bar, a), (bar, b));
             // Two chevrons one after the other, pointing ahead (-Z).
-            return Primitives.Merge((one, Matrix4x4.CreateTranslation(0, 0, -0.9f)), (one, Matrix4x4.CreateTranslation(0, 0, 0.2f)));
+            return Primitives.Merge((one, Matrix4x4.CreateTranslation(0, 0, -0.75f)), (one, Matrix4x4.CreateTranslation(0, 0, 0.2f)));
         });
         foreach (var side in new[] { -1f, 1f })
         {
             var post = new SceneObject("Sign", signs.Transform);
-            post.Transform.LocalPosition = new Vector3(side * (placed.Width * 0.5f + 0.8f), 1.4f, 0);
-            post.AddComponent<MeshRenderer>().Set(board, LevelLook.SignBoard);
+            post.Transform.LocalPosition = new Vector3(side * (placed.Width * 0.5f + 0.8f), 1.3f, 0);
+            // Turned to meet the driver coming up the road, so the face is seen rather than its edge.
+            post.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, side * SignTurn);
+            post.AddComponent<MeshRenderer>().Set(board, LevelLook.SignFrame);
+            var panel = new SceneObject("Face", post.Transform);
+            panel.Transform.LocalPosition = new Vector3(-side * 0.07f, 0, 0);
+            panel.AddComponent<MeshRenderer>().Set(face, LevelLook.SignBoard);
             var arrow = new SceneObject("Arrow", post.Transform);
-            arrow.Transform.LocalPosition = new Vector3(-side * 0.12f, 0, 0);
+            arrow.Transform.LocalPosition = new Vector3(-side * 0.11f, 0, 0);
             arrow.AddComponent<MeshRenderer>().Set(chevron, LevelLook.Marker);
         }
     }
+
+    /// <summary>How far a direction sign is turned from the road's line towards the oncoming driver, in radians.</summary>
+    public const float SignTurn = 0.45f;
 
     /// <summary>
     /// The finish: a chequered arch with flags, the volume the car has to pass right through (the
@@ -115,7 +127,9 @@ public sealed partial class LevelBuilder
         o.Tag = Tags.FinishPoint;
         GateVolume(o, placed.Width);
         var arch = new SceneObject("Arch", o.Transform);
-        arch.AddComponent<MeshRenderer>().Set(Arch(placed.Width, 0.8f), LevelLook.Checker);
+        // Plain posts: a chequer squeezed onto tall thin posts shimmers as the car comes up to them;
+        // the banner and the flags carry the pattern.
+        arch.AddComponent<MeshRenderer>().Set(Arch(placed.Width, 0.8f), LevelLook.FlagPole);
         var banner = new SceneObject("Banner", arch.Transform);
         banner.Transform.LocalPosition = new Vector3(0, ArchHeight - 0.6f, 0);
         banner.AddComponent<MeshRenderer>().Set(Mesh($"banner {placed.Width}", () => Primitives.Box(placed.Width, 1.2f, 0.2f)), LevelLook.Checker);

@@ -111,6 +111,21 @@ public static class LevelTemplates
 
     public static LevelLayout Layout(int number) => Builder(number).Layout;
 
+    /// <summary>
+    /// The name level <paramref name="number"/>'s file gives it ("First Flight"), or "" when there
+    /// is no such level or its file is broken (logged): a missing name never stops the menu.
+    /// </summary>
+    public static string NameOf(int number)
+    {
+        if (number < 1 || number > Count) return "";
+        try { return Data(number).Name; }
+        catch (LevelFormatException e)
+        {
+            Log.Error(e.Message);
+            return "";
+        }
+    }
+
     /// <summary>Time allowed for level <paramref name="number"/>, in seconds.</summary>
     public static float TimeLimit(int number) => Data(number).Time;
 
@@ -130,6 +145,14 @@ public static class LevelTemplates
             catch (LevelFormatException e) { Log.Error(e.Message); }
         }
         return limits;
+    }
+
+    /// <summary>How the loading panel and the start of a run name a level: "LEVEL 1 · First Flight", or the number alone when the file gives no name.</summary>
+    public static string TitleOf(int number)
+    {
+        var title = "LEVEL " + number.ToString(CultureInfo.InvariantCulture);
+        var name = NameOf(number);
+        return name.Length == 0 ? title : title + " \u00B7 " + name;
     }
 
     /// <summary>The hidden line the autopilot follows through level <paramref name="number"/>, start to beyond the finish.</summary>

@@ -51,6 +51,13 @@ public class GhostTests
             Assert.Equal(GhostLoadStatus.Missing, GhostCar.instance!.status);
             DriveToThePanel(first);
             steps = first.Lm.runSteps;
+            var tyres = first.Car.GetComponent<TyreMarks>()!;
+            // The drive has hard bends and a jump: the tyres mark the road and the landing kicks up dust,
+            // from the one pool made at the start (no more marks show than it holds).
+            Assert.True(tyres.MarksLaid > 0, "no skid marks on the whole drive");
+            Assert.True(tyres.DustPuffs > 0, "no dust under the landing");
+            var shown = Runtime.Roots().Single(r => r.Name == "SkidMarks").Transform.Children.Count(c => c.Owner.Name == "Mark");
+            Assert.Equal(TyreMarks.MarkCount, shown);
             Assert.Equal(Records.FormatTime(steps * 0.02), first.Gm.runTimeText.text);
             Assert.Equal(GameManager.NewBestText, first.Gm.bestTimeText.text);
             Assert.Equal(steps * 0.02, Records.Level(Level)!.bestTime, 6);
@@ -119,6 +126,47 @@ public class GhostTests
         Assert.Equal(status == GhostLoadStatus.Loaded, ghost.model is not null);
         Assert.Equal(written, File.ReadAllBytes(Ghosts.PathOf(Level))); // refused, never thrown away
         Assert.Empty(Toast.Shown);
+    }
+
+    [Fact]
+    public void The_ghost_shows_only_once_it_is_clear_of_the_car_and_fades_in_on_the_way()
+    {
+        // A ghost that pulls away from the car's place on the start line at 10 m/s while the player stands still.
+        Vector3 start;
+        using (var look = GameRun.Start(Level)) start = look.Car.Transform.Position;
+        using var run = GameRun.Start(Level, beforeLoad: () =>
+        {
+            var r = new GhostRecording(start, 200);
+            for (var i = 0; i < 200; i++) r.Add(start + new Vector3(0, 0, -i * 0.2f), Quaternion.Identity, false);
+            AtomicFile.WriteAllBytes(Ghosts.PathOf(Level), GhostFile.Write(new GhostFile.Header(Level, LevelTemplates.TextHash(Level), 0, 0.02f), r));
+        });
+        var ghost = GhostCar.instance!;
+        var parts = ghost.model!.GetComponentsInChildren<Stuntway.Platform.Rendering.MeshRenderer>(includeHidden: true)
+            .Select(m => m.Material!).Distinct().ToList();
+        var full = Stuntway.gameplay.ghosts.GhostLook.Opacity;
+        var seen = new List<(float Apart, byte Alpha)>();
+        var end = run.Host.Time + 20; // a hang guard: the countdown and 150 steps take about 8 s of game time
+        while (run.Lm.runSteps < 150 && run.Host.Time < end)
+        {
+            run.Host.Step();
+            if (!ghost.model.ActiveSelf) continue;
+            var apart = Vector3.Distance(ghost.model.Transform.Position, run.Car.Transform.Position);
+            Assert.All(parts, m => Assert.Equal(parts[0].MainColor.A, m.MainColor.A)); // the whole car fades as one
+            seen.Add((apart, parts[0].MainColor.A));
+        }
+        Assert.True(seen.Count > 0 && seen[0].Apart < 1f, $"the ghost starts {(seen.Count > 0 ? seen[0].Apart : -1)} m from the car");
+        Assert.All(seen.Where(s => s.Apart <= GhostCar.HiddenWithin), s => Assert.Equal(0, s.Alpha));
+        Assert.All(seen.Where(s => s.Apart >= GhostCar.ShownFrom), s => Assert.Equal(full, s.Alpha));
+        Assert.Contains(seen, s => s.Alpha == full);
+        // In between it grows as the gap does, never flickering back.
+        var between = seen.Where(s => s.Apart > GhostCar.HiddenWithin && s.Apart < GhostCar.ShownFrom).ToList();
+        Assert.NotEmpty(between);
+        Assert.Equal(between.OrderBy(s => s.Apart).Select(s => s.Alpha), between.Select(s => s.Alpha).Order());
+        // Its wheels roll with the ground it covers, as the car's own do.
+        var tyres = ghost.model.GetComponentsInChildren<Stuntway.Platform.Rendering.MeshRenderer>().Where(r => r.Owner.Name == "Tyre").ToList();
+        Assert.Equal(4, tyres.Count);
+        Assert.All(tyres, t => Assert.NotEqual(Quaternion.Identity, t.Transform.LocalRotation));
+        Assert.NotEqual(0f, ghost.WheelRoll);
     }
 
     [Fact]

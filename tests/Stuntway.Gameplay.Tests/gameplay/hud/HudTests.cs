@@ -7,6 +7,44 @@ namespace Stuntway.Tests.gameplay.hud;
 
 public class HudTests
 {
+    // Relative luminance of an sRGB colour, for contrast as the eye sees it.
+    private static double Luminance(double r, double g, double b)
+    {
+        static double Lin(double c) => c <= 0.04045 ? c / 12.92 : Math.Pow((c + 0.055) / 1.055, 2.4);
+        return 0.2126 * Lin(r) + 0.7152 * Lin(g) + 0.0722 * Lin(b);
+    }
+
+    [Fact]
+    public void Every_dialog_of_a_run_sits_solid_over_a_dim_that_covers_the_whole_screen()
+    {
+        using var run = GameRun.Start();
+        Assert.True(Stuntway.Tests.frontend.DialogChecks.CheckEveryDim(run.Host) >= 3);
+    }
+
+    [Fact]
+    public void Every_driving_control_keeps_its_white_symbol_readable_over_the_brightest_grounds()
+    {
+        using var run = GameRun.Start();
+        var controls = run.Gm.Controls_canvas.GetComponentsInChildren<Stuntway.Platform.UI.HoldButton>(includeHidden: true).ToList();
+        Assert.Contains(controls, c => c.Owner.Name == "BrakeButton");
+        Assert.Contains(controls, c => c.Owner.Name == "LeftButton");
+        Assert.Contains(controls, c => c.Owner.Name == "NitroButton");
+        // What can be behind a control: pale sky, falling-ground orange, a white kerb stripe, pure white.
+        (double R, double G, double B)[] grounds = [(0.81, 0.90, 1.0), (0.93, 0.60, 0.25), (0.95, 0.95, 0.95), (1, 1, 1)];
+        foreach (var c in controls)
+        {
+            var face = c.Owner.GetComponent<Stuntway.Platform.UI.Image>()!;
+            var f = face.Color;
+            foreach (var (r, g, b) in grounds)
+            {
+                var fill = Luminance(f.R * f.A + r * (1 - f.A), f.G * f.A + g * (1 - f.A), f.B * f.A + b * (1 - f.A));
+                var contrast = (1.05) / (fill + 0.05); // the white symbol against the fill it sits on
+                Assert.True(contrast >= 3, $"{c.Owner.Name} over ({r}, {g}, {b}): contrast {contrast:F2}");
+            }
+            Assert.True(face.BorderWidth >= 2 && face.BorderColor.A >= 0.6f, $"{c.Owner.Name} has no outline to hold its shape");
+        }
+    }
+
     [Theory]
     [InlineData(0, false, true)]
     [InlineData(1, true, false)]

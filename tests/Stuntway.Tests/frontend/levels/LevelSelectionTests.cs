@@ -4,6 +4,7 @@ using Stuntway.airace;
 using Stuntway.data;
 using Stuntway.frontend.levels;
 using Stuntway.gameplay;
+using Stuntway.gameplay.scene;
 using Stuntway.levels;
 
 namespace Stuntway.Tests.frontend.levels;
@@ -38,6 +39,21 @@ public sealed class LevelSelectionTests
         Assert.Equal(Enumerable.Range(1, 12).Select(n => "LEVEL" + n), Screen.levelsButtons.Select(b => b.levelNumberText.text));
         Assert.Equal(Enumerable.Range(0, 12).Select(i => i != 0), Enumerable.Range(0, 12).Select(Locked));
         Assert.All(Screen.levelsButtons, b => Assert.False(b.completedMark!.ActiveSelf));
+    }
+
+    [Fact]
+    public void Every_button_carries_the_name_its_level_file_gives_and_no_two_are_alike()
+    {
+        using var m = MenuHost.Open();
+        OpenLevels(m);
+        var fromFiles = Enumerable.Range(1, 12)
+            .Select(n => Regex.Match(LevelTemplates.ReadFile(n), "\"name\"\\s*:\\s*\"([^\"]+)\"").Groups[1].Value).ToList();
+        Assert.All(fromFiles, name => Assert.False(string.IsNullOrWhiteSpace(name)));
+        Assert.Equal(fromFiles, Screen.levelsButtons.Select(b => b.levelNameText!.text));
+        Assert.Equal(12, fromFiles.Distinct().Count());
+        // A locked tile still names its level: the lock hides the flag, not the words.
+        Assert.True(Locked(5));
+        Assert.True(Screen.levelsButtons[5].levelNameText!.Owner.ActiveInHierarchy);
     }
 
     [Fact]
@@ -91,6 +107,8 @@ public sealed class LevelSelectionTests
         var shown = new List<(float Bar, string Text)>();
 
         m.Click(Screen.levelsButtons[3]);
+        var title = "LEVEL 4 \u00B7 " + LevelTemplates.Data(4).Name;
+        Assert.Equal(title, Screen.loadingLevelName!.text);
         Assert.Equal(1, Events(m));
         Assert.Contains(Event + "3", m.Analytics.Ids);
         Assert.Equal(3, LevelSelectionScript.selectedLevelIndex);
@@ -104,6 +122,8 @@ public sealed class LevelSelectionTests
 
         Assert.Equal([SceneNames.GamePlay], loads);
         Assert.Equal(4, LevelManager.instance!.levelNo);
+        // The run opens on the same words over its countdown.
+        Assert.Equal(title, GameManager.instance!.levelNameText!.text);
         Assert.Equal(1, Events(m));
         // While it loads the bar stays in its range and the text is its value and "%", no blank.
         Assert.NotEmpty(shown);

@@ -312,6 +312,38 @@ public sealed class MainMenuTests
     }
 
     [Fact]
+    public void Every_menu_dialog_sits_solid_over_a_dim_that_covers_the_whole_screen()
+    {
+        using var m = MenuHost.Open();
+        Assert.True(DialogChecks.CheckEveryDim(m.Host) >= 6);
+    }
+
+    [Fact]
+    public void Each_settings_switch_has_a_row_of_its_own_with_its_label_beside_it()
+    {
+        using var m = MenuHost.Open();
+        m.Menu.SettingsButton();
+        m.Host.StepSeconds(0.6); // past the pop-in: the rects are the dialog's resting ones
+        var switches = new[] { m.Menu.Sound, m.Menu.Vibs, m.Menu.Ghost };
+        var rects = switches.Select(t => t.Rect.ScreenRect).ToList();
+        for (var i = 1; i < rects.Count; i++)
+        {
+            Assert.True(rects[i].Top >= rects[i - 1].Bottom, $"switch {i} shares a row with the one above");
+            Assert.Equal(rects[0].Left, rects[i].Left, 1);
+            Assert.Equal(rects[0].Right, rects[i].Right, 1);
+        }
+        foreach (var t in switches)
+        {
+            var label = t.Owner.Transform.Children.Select(c => c.Owner.GetComponent<Text>()).First(x => x is not null)!;
+            var r = label.Rect.ScreenRect;
+            var own = t.Rect.ScreenRect;
+            Assert.True(r.Top >= own.Top - 0.5f && r.Bottom <= own.Bottom + 0.5f && r.Left >= own.Left - 0.5f, $"\"{label.text}\" sits outside its row");
+        }
+        // Only a gamepad can shake on a desktop: the switch says it is about the pad.
+        Assert.Contains("pad", m.Menu.Vibs.Owner.GetComponentInChildren<Text>()!.text, StringComparison.OrdinalIgnoreCase);
+    }
+
+    [Fact]
     public void Escape_opens_the_exit_dialog_on_the_menu_and_closes_the_open_dialog_and_enter_plays()
     {
         using var m = MenuHost.Open();
