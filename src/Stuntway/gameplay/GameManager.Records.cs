@@ -2,6 +2,7 @@ using Stuntway.Platform.UI;
 using Stuntway.airace;
 using Stuntway.data.records;
 using Stuntway.gameplay.ghosts;
+using Stuntway.gameplay.replay;
 
 namespace Stuntway.gameplay;
 
@@ -29,7 +30,8 @@ public sealed partial class GameManager
     private void RecordFinish()
     {
         var lm = LevelManager.instance.Alive();
-        if (lm is null || lm.runSteps == 0 || verdict is not null) return;
+        if (lm is null || lm.runSteps == 0 || verdict is not null || ReplayPlayer.instance.IsAlive()) return;
+        ReplayRecorder.instance.Alive()?.Finish(true);
         var v = Records.RecordRun(lm.levelNo, lm.RunSeconds, RunRules.Stars(lm.time, lm.totaltime));
         verdict = v;
         GhostRecorder.instance.Alive()?.KeepIfBest(lm.levelNo, v);

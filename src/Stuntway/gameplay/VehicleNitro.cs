@@ -28,6 +28,12 @@ public sealed class VehicleNitro : Component
     public int key = ActionMap.Code(InputAction.Nitro);
     public bool haveNitro = true;
     public bool nitroInput;
+
+    /// <summary>When set, says whether the nitro control is held in place of the player: a recorded run driven again.</summary>
+    public Func<bool>? Playback;
+
+    /// <summary>Told each step whether the nitro control was held: a run being recorded.</summary>
+    public Action<bool>? Held;
     public float targetFieldOfView = 60f;
     public Slider? nitroBar;
     public SceneObject? carAfterBurner1;
@@ -82,7 +88,9 @@ public sealed class VehicleNitro : Component
         if (mode == Mode.Acceleration && nitroBar is not null)
         {
             // No boost once the run has ended: the car is braking to a stop past the finish.
-            if (PlayerInput.GetKey(key) && nitroBar.Value > 10 && haveNitro && !RaceInputGate.RunHasEnded())
+            var held = Playback?.Invoke() ?? PlayerInput.GetKey(key);
+            Held?.Invoke(held);
+            if (held && nitroBar.Value > 10 && haveNitro && !RaceInputGate.RunHasEnded())
             {
                 targetFieldOfView = 120f;
                 nitroInput = true;

@@ -1,0 +1,104 @@
+using Stuntway.Platform.Physics;
+using Stuntway.Platform.UI;
+using Stuntway.Platform.Vehicles;
+using Stuntway.data.replays;
+
+namespace Stuntway.gameplay.replay;
+
+/// <summary>
+/// Drives a recorded run again in a fresh level: the car gets the recorded inputs step by step
+/// and the physics does the rest. At each check pose the car must stand exactly where it stood
+/// when the run was recorded; if it does not (another build, an edited level), the replay says
+/// it cannot be reproduced and from there shows the car on the recorded poses.
+/// </summary>
+public sealed class ReplayPlayer : Component
+{
+    public const string CannotReproduceToast = "This replay does not drive the same here any more, so it shows the recorded run.";
+
+    public static ReplayPlayer? instance { get => InstanceSlot.Value; set => InstanceSlot.Value = value; }
+    private static readonly WorldSlot<ReplayPlayer> InstanceSlot = new();
+
+    /// <summary>The replay the next level scene plays instead of a run of the player's; taken by the scene's builder.</summary>
+    public static Replay? Requested { get => RequestSlot.Value; set => RequestSlot.Value = value; }
+    private static readonly WorldSlot<Replay> RequestSlot = new();
+
+    /// <summary>The SHA-256 of a level file's text (1-based level number), from the level content.</summary>
+    public Func<int, byte[]>? LevelHash;
+
+    public Replay? replay;
+
+    public ReplayStatus status = ReplayStatus.Reproducing;
+
+    /// <summary>The clock step whose check pose was missed; -1 while the drive holds.</summary>
+    public int driftedAt = -1;
+
+    /// <summary>Check poses met so far.</summary>
+    public int checksMet;
+
+    private SceneObject? _car;
+    private Rigidbody? _body;
+
+    public override void OnCreate() => instance = this;
+
+    public override void OnStart()
+    {
+        if (replay is null || LevelManager.instance.Alive() is not { } lm) return;
+        if (LevelHash is not null && !LevelHash(lm.levelNo).AsSpan().SequenceEqual(replay.LevelHash))
+            Log.Info($"The replay of level {lm.levelNo} was driven on another version of the level; it may not drive the same.");
+        if (replay.Build != ReplayBuild.Name)
+            Log.Info($"The replay was driven in build {replay.Build}, this is {ReplayBuild.Name}; it may not drive the same.");
+    }
+
+    public override void OnPhysicsStep()
+    {
+        if (replay is null || LevelManager.instance.Alive() is not { } lm) return;
+        if (!_car.IsAlive()) Hook(GameManager.instance.Alive()?.activeCar);
+        if (_body is null) return;
+        var k = lm.runSteps - 1;
+        if (status == ReplayStatus.Drifted)
+        {
+            if (k >= 0) Pose(replay.PoseAt(k));
+            return;
+        }
+        if (k < 0 || k % Replay.CheckEvery != 0 || k / Replay.CheckEvery != checksMet || checksMet >= replay.Checks.Count) return;
+        var want = replay.Checks[checksMet];
+        if (_body.Position == want.Position && _body.Rotation == want.Rotation)
+        {
+            checksMet++;
+            return;
+        }
+        status = ReplayStatus.Drifted;
+        driftedAt = k;
+        Log.Warning($"The replay of level {replay.Level} drifted at step {k} ({Vector3.Distance(_body.Position, want.Position):0.######} m off); showing the recorded poses.");
+        Toast.Show(CannotReproduceToast, 4f);
+        _body.IsKinematic = true;
+        Pose(want);
+    }
+
+    private void Pose(ReplayPose pose)
+    {
+        _body!.Position = pose.Position;
+        _body.Rotation = pose.Rotation;
+        _body.Velocity = Vector3.Zero;
+        _body.AngularVelocity = Vector3.Zero;
+    }
+
+    private void Hook(SceneObject? car)
+    {
+        _car = car;
+        _body = car?.GetComponent<Rigidbody>();
+        if (car is null || replay is not { } r) return;
+        if (car.GetComponent<DriveInput>() is { } input)
+        {
+            input.PlayerControl = false;
+            input.Playback = () =>
+            {
+                var i = r.InputAt(Clock());
+                return (i.Throttle, i.Brake, i.Steer, i.KeySteer);
+            };
+        }
+        if (car.GetComponent<VehicleNitro>() is { } nitro) nitro.Playback = () => r.InputAt(Clock()).Nitro;
+    }
+
+    private static int Clock() => LevelManager.instance.Alive()?.runSteps ?? 0;
+}

@@ -1,0 +1,119 @@
+using Xunit.Abstractions;
+using Stuntway.Platform.Physics;
+using Stuntway.Platform.UI;
+using Stuntway.data.replays;
+using Stuntway.gameplay;
+using Stuntway.gameplay.replay;
+using Stuntway.gameplay.scene;
+
+namespace Stuntway.Tests.gameplay.replay;
+
+/// <summary>
+/// A run of level 3 by the demo driver, nitro and all, recorded once and driven again from its
+/// inputs alone: in a fresh scene of the same level, and of an edited one.
+/// </summary>
+public sealed class ReplayDriveTests(ITestOutputHelper output)
+{
+    private const int Level = 3;
+
+    /// <summary>The car's body as each clock step begins, to the bit.</summary>
+    private sealed class PoseProbe : Component
+    {
+        public readonly List<(int Step, Vector3 Position, Quaternion Rotation)> Poses = new();
+
+        public override void OnPhysicsStep()
+        {
+            if (LevelManager.instance.Alive() is not { timmer: true } lm || GetComponent<Rigidbody>() is not { } body) return;
+            Poses.Add((lm.runSteps, body.Position, body.Rotation));
+        }
+    }
+
+    private static PoseProbe Probe(GameRun run) => run.Gm.activeCar!.AddComponent<PoseProbe>();
+
+    [Fact]
+    public void A_recorded_run_drives_again_from_its_inputs_to_the_same_pose_at_every_step_and_an_edited_level_shows_the_recording()
+    {
+        byte[] file;
+        List<(int, Vector3, Quaternion)> recorded;
+        int runSteps;
+        bool boosted = false;
+        using (var first = GameRun.Start(Level, beforeLoad: () => DemoPilot.Active = true))
+        {
+            var probe = Probe(first);
+            Assert.True(first.Host.StepUntil(() =>
+            {
+                boosted |= VehicleNitro.instance.Alive()?.nitroInput == true;
+                return first.Gm.LevelCompletePanelDisplay.ActiveSelf || first.Gm.LevelFailedPanelDisplay.ActiveSelf;
+            }, first.Lm.totaltime + 40), "the run never ended");
+            Assert.True(first.Gm.LevelCompletePanelDisplay.ActiveSelf, "the demo did not finish the level");
+            Assert.True(boosted, "the run never used the nitro, which the replay must carry too");
+            runSteps = first.Lm.runSteps;
+            recorded = probe.Poses.Select(p => (p.Step, p.Position, p.Rotation)).ToList();
+
+            var replay = ReplayRecorder.instance!.replay!;
+            Assert.True(replay.Finished);
+            Assert.Equal(runSteps, replay.RunSteps);
+            Assert.Equal(LevelTemplates.TextHash(Level), replay.LevelHash);
+            Assert.Equal(ReplayBuild.Name, replay.Build);
+            Assert.Contains(replay.Inputs, i => i.Nitro);
+            var path = Replays.Save(replay)!;
+            Assert.StartsWith(Path.Combine(first.DataDir, Replays.Folder), path);
+            file = File.ReadAllBytes(path);
+            output.WriteLine($"{runSteps} steps ({replay.Seconds:0.00} s), {replay.Checks.Count} check poses, {file.Length} bytes");
+        }
+
+        using (var again = GameRun.Start(Level, beforeLoad: () => ReplayPlayer.Requested = Stored(file)))
+        {
+            var probe = Probe(again);
+            var player = ReplayPlayer.instance!;
+            Assert.Null(ReplayRecorder.instance);
+            Assert.True(again.Host.StepUntil(() => again.Gm.LevelCompletePanelDisplay.ActiveSelf || again.Gm.LevelFailedPanelDisplay.ActiveSelf,
+                again.Lm.totaltime + 40), "the replay never ended");
+            Assert.Equal(ReplayStatus.Reproducing, player.status);
+            Assert.Equal(player.replay!.Checks.Count, player.checksMet);
+            Assert.Equal(runSteps, again.Lm.runSteps);
+            var driven = probe.Poses.Select(p => (p.Step, p.Position, p.Rotation)).ToList();
+            Assert.Equal(recorded.Count, driven.Count);
+            for (var i = 0; i < recorded.Count; i++) Assert.True(recorded[i] == driven[i], $"step {recorded[i].Item1}: {driven[i]} where the run had {recorded[i]}");
+            // Watching a run is not driving one: no new best is entered for it.
+            Assert.Null(again.Gm.verdict);
+            Assert.Empty(Toast.Shown);
+        }
+
+        // The first road a metre shorter: the ramp comes early, and the run drifts off it.
+        var text = LevelTemplates.ReadFile(Level);
+        var edited = text.Replace("\"type\": \"road\", \"length\": 45", "\"type\": \"road\", \"length\": 44");
+        Assert.NotEqual(text, edited);
+        try
+        {
+            LevelTemplates.Source = n => n == Level ? edited : LevelTemplates.ReadFile(n);
+            using var changed = GameRun.Start(Level, beforeLoad: () => ReplayPlayer.Requested = Stored(file));
+            var player = ReplayPlayer.instance!;
+            Assert.True(changed.Host.StepUntil(() => player.status == ReplayStatus.Drifted, 60), "the edited level drove the run the same");
+            Assert.Contains(ReplayPlayer.CannotReproduceToast, Toast.Shown);
+            Assert.True(player.driftedAt > 0 && player.driftedAt % Replay.CheckEvery == 0, $"drifted at {player.driftedAt}");
+            // From there the car is where the recording had it, step by step.
+            for (var n = 0; n < 60; n++)
+            {
+                changed.Host.Step();
+                var k = changed.Lm.runSteps - 1;
+                var want = player.replay!.PoseAt(k);
+                Assert.True(Vector3.Distance(want.Position, changed.CarBody.Position) < 1e-3f, $"step {k}: at {changed.CarBody.Position}, recorded {want.Position}");
+            }
+        }
+        finally
+        {
+            LevelTemplates.Source = null;
+        }
+    }
+
+    /// <summary>The file as the replays page would open it, from this run's own data folder.</summary>
+    private static Replay Stored(byte[] file)
+    {
+        var path = Path.Combine(Replays.FolderPath, "kept" + Replays.Extension);
+        AtomicFile.WriteAllBytes(path, file);
+        var load = Replays.Load(path);
+        Assert.Equal(ReplayLoadStatus.Loaded, load.Status);
+        return load.Replay!;
+    }
+}
