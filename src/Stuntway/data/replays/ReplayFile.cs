@@ -12,11 +12,12 @@ namespace Stuntway.data.replays;
 /// Header: "SWRP"; format version (u16); garage index of the car (u16); level number (i32); the
 /// SHA-256 of the level file's text (32 bytes); step length in seconds (f32); run steps (i32);
 /// flags (u8: 1 = finished); the date (i64, UTC ticks); the build and the name (each a length
-/// byte and UTF-8); the counts of inputs and of check poses (i32 each). Body: per step one byte
+/// byte and UTF-8); the counts of inputs and of check poses and the length of the deflated body that ends the file (i32 each). Body: per step one byte
 /// saying which of throttle, brake and steering changed (bits 0-2), the key steering (bit 3) and
 /// the nitro (bit 4), then the changed values (f32 each); then each check pose as position and
 /// rotation (7 × f32). Keys, the usual case, give a byte a step, and deflate folds the long runs
-/// of the same byte away: a minute on the keys takes about a kilobyte.
+/// of the same byte away: a minute on the keys takes under a kilobyte of inputs, and the check
+/// poses about 7 KB more.
 /// </remarks>
 public static class ReplayFile
 {
@@ -59,7 +60,9 @@ public static class ReplayFile
             WriteText(w, replay.Name.Length > Replay.MaxNameLength ? replay.Name[..Replay.MaxNameLength] : replay.Name);
             w.Write(replay.Inputs.Count);
             w.Write(replay.Checks.Count);
+            w.Write(0); // the body's length, once it is packed
         }
+        var bodyAt = (int)file.Length;
         using (var z = new ZLibStream(file, CompressionLevel.SmallestSize, leaveOpen: true))
         using (var w = new BinaryWriter(z))
         {
@@ -85,7 +88,9 @@ public static class ReplayFile
                 w.Write(pose.Rotation.W);
             }
         }
-        return file.ToArray();
+        var bytes = file.ToArray();
+        BinaryPrimitives.WriteInt32LittleEndian(bytes.AsSpan(bodyAt - 4), bytes.Length - bodyAt);
+        return bytes;
     }
 
     /// <summary>Reads a whole replay file; throws <see cref="FormatException"/>, naming what is wrong, for anything this game would not have written.</summary>
@@ -107,7 +112,7 @@ public static class ReplayFile
         try
         {
             using var r = new BinaryReader(new MemoryStream(bytes, writable: false), new UTF8Encoding(false, throwOnInvalidBytes: true));
-            return ReadHead(r, bytes.Length, out _, out _);
+            return ReadHead(r, bytes.Length, out _, out _, out _);
         }
         catch (Exception ex) when (ex is EndOfStreamException or ArgumentException or DecoderFallbackException)
         {
@@ -119,7 +124,9 @@ public static class ReplayFile
     {
         var stream = new MemoryStream(bytes, writable: false);
         using var r = new BinaryReader(stream, new UTF8Encoding(false, throwOnInvalidBytes: true));
-        var replay = ReadHead(r, bytes.Length, out var inputs, out var checks);
+        var replay = ReadHead(r, bytes.Length, out var inputs, out var checks, out var packedLength);
+        // Deflate stops at its own end and would not notice what follows: the length says.
+        if (packedLength != bytes.Length - stream.Position) throw new FormatException($"its body is {bytes.Length - stream.Position} bytes where the header says {packedLength}");
         var body = Unpack(bytes.AsSpan((int)stream.Position));
         var s = body.AsSpan();
         var at = 0;
@@ -147,7 +154,7 @@ public static class ReplayFile
         return replay;
     }
 
-    private static Replay ReadHead(BinaryReader r, int length, out int inputs, out int checks)
+    private static Replay ReadHead(BinaryReader r, int length, out int inputs, out int checks, out int packedLength)
     {
         if (length < 4 || !r.ReadBytes(4).AsSpan().SequenceEqual(Magic)) throw new FormatException("it does not start with SWRP");
         var version = r.ReadUInt16();
@@ -164,6 +171,7 @@ public static class ReplayFile
         var name = ReadText(r);
         inputs = r.ReadInt32();
         checks = r.ReadInt32();
+        packedLength = r.ReadInt32();
         if (level < 1) throw new FormatException($"it names level {level}");
         if (!(step > 0 && step < 1)) throw new FormatException($"it has a step of {step} s");
         if (runSteps is < 0 or > MaxSteps) throw new FormatException($"it claims a run of {runSteps} steps");
