@@ -1,6 +1,7 @@
 using Stuntway.Platform.Physics;
 using Stuntway.Platform.Vehicles;
 using Stuntway.data;
+using Stuntway.data.records;
 using Stuntway.data.replays;
 
 namespace Stuntway.gameplay.replay;
@@ -71,6 +72,18 @@ public sealed class ReplayRecorder : Component
         if (replay is null) return;
         replay.Finished = finished;
         if (LevelManager.instance.Alive() is { } lm) replay.RunSteps = lm.runSteps;
+    }
+
+    /// <summary>
+    /// Keeps the finished run as the best replay of its level, beside its ghost, when it is the
+    /// best, or when the level has no best replay that can be read (none yet, or a broken one).
+    /// Returns whether it was written.
+    /// </summary>
+    public bool KeepIfBest(RunVerdict verdict)
+    {
+        if (replay is not { Finished: true, RunSteps: > 0 } r) return false;
+        if (!verdict.IsNewBest && Replays.LoadBest(r.Level).Status == ReplayLoadStatus.Loaded) return false;
+        return Replays.SaveBest(r);
     }
 
     private static int Clock() => LevelManager.instance.Alive()?.runSteps ?? 0;
