@@ -1,7 +1,9 @@
 using Xunit.Abstractions;
 using Stuntway.Platform.Physics;
 using Stuntway.Platform.UI;
+using Stuntway.data;
 using Stuntway.data.replays;
+using Stuntway.services;
 using Stuntway.gameplay;
 using Stuntway.gameplay.replay;
 using Stuntway.gameplay.scene;
@@ -66,6 +68,7 @@ public sealed class ReplayDriveTests(ITestOutputHelper output)
         {
             var probe = Probe(again);
             var player = ReplayPlayer.instance!;
+            var coins = GamePreferences.Coins;
             Assert.Null(ReplayRecorder.instance);
             Assert.True(again.Host.StepUntil(() => again.Gm.LevelCompletePanelDisplay.ActiveSelf || again.Gm.LevelFailedPanelDisplay.ActiveSelf,
                 again.Lm.totaltime + 40), "the replay never ended");
@@ -75,8 +78,11 @@ public sealed class ReplayDriveTests(ITestOutputHelper output)
             var driven = probe.Poses.Select(p => (p.Step, p.Position, p.Rotation)).ToList();
             Assert.Equal(recorded.Count, driven.Count);
             for (var i = 0; i < recorded.Count; i++) Assert.True(recorded[i] == driven[i], $"step {recorded[i].Item1}: {driven[i]} where the run had {recorded[i]}");
-            // Watching a run is not driving one: no new best is entered for it.
+            // Watching a run is not driving one: no new best is entered for it, nothing is paid or counted.
+            again.Host.StepSeconds(4);
             Assert.Null(again.Gm.verdict);
+            Assert.Equal(coins, GamePreferences.Coins);
+            Assert.DoesNotContain(again.Analytics.Events, e => e.Id.StartsWith(Analytics.LevelCompleted));
             Assert.Empty(Toast.Shown);
         }
 
