@@ -37,16 +37,36 @@ public sealed class ReplayPlayer : Component
 
     private SceneObject? _car;
     private Rigidbody? _body;
+    private readonly List<int> _resets = new();
+    private int _nextReset;
 
     public override void OnCreate() => instance = this;
 
     public override void OnStart()
     {
         if (replay is null || LevelManager.instance.Alive() is not { } lm) return;
+        for (var k = 0; k < replay.Inputs.Count; k++)
+            if (replay.Inputs[k].Reset) _resets.Add(k);
         if (LevelHash is not null && !LevelHash(lm.levelNo).AsSpan().SequenceEqual(replay.LevelHash))
             Log.Info($"The replay of level {lm.levelNo} was driven on another version of the level; it may not drive the same.");
         if (replay.Build != ReplayBuild.Name)
             Log.Info($"The replay was driven in build {replay.Build}, this is {ReplayBuild.Name}; it may not drive the same.");
+    }
+
+    public override void OnUpdate()
+    {
+        if (replay is null || GameManager.instance.Alive() is not { } gm) return;
+        // The car stands settled on the start long before "GO!", in the same state however long
+        // the countdown ran: a replay need not sit through the fly-by again.
+        if (gm.CanSkipIntro) gm.SkipIntro();
+        if (status == ReplayStatus.Drifted || LevelManager.instance.Alive() is not { } lm) return;
+        // Put back where the player's was: after the step it was asked at, before the next one.
+        // A frame that ran past that step puts it back late, and the next check pose says so.
+        while (_nextReset < _resets.Count && _resets[_nextReset] <= lm.runSteps)
+        {
+            _nextReset++;
+            CarManager.instance.Alive()?.ResetVehicle();
+        }
     }
 
     public override void OnPhysicsStep()

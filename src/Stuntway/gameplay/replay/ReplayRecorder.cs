@@ -66,6 +66,16 @@ public sealed class ReplayRecorder : Component
             };
     }
 
+    /// <summary>
+    /// The player asked for the car back on its checkpoint: noted against the step just done,
+    /// since the car is put back between it and the next.
+    /// </summary>
+    public void NoteReset()
+    {
+        if (replay is not { } r || LevelManager.instance.Alive() is not { timmer: true } lm) return;
+        r.SetInput(lm.runSteps, r.InputAt(lm.runSteps) with { Reset = true });
+    }
+
     /// <summary>The run is over: notes whether it reached the finish.</summary>
     public void Finish(bool finished)
     {

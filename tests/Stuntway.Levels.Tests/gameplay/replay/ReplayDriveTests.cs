@@ -113,6 +113,37 @@ public sealed class ReplayDriveTests(ITestOutputHelper output)
         }
     }
 
+    [Fact]
+    public void A_reset_asked_for_mid_run_is_replayed_after_the_same_step_and_the_players_own_reset_is_not_taken()
+    {
+        const int resetAt = 160, until = 400;
+        Replay replay;
+        List<(int, Vector3, Quaternion)> recorded;
+        using (var first = GameRun.Start(1, beforeLoad: () => DemoPilot.Active = true))
+        {
+            var probe = Probe(first);
+            Assert.True(first.Host.StepUntil(() => first.Lm.runSteps >= resetAt, 60));
+            first.Gm.Reset(); // as the key or the button does it, between frames
+            Assert.True(first.Host.StepUntil(() => first.Lm.runSteps >= until, 60));
+            replay = ReplayRecorder.instance!.replay!;
+            recorded = probe.Poses.Select(p => (p.Step, p.Position, p.Rotation)).ToList();
+        }
+        var resets = Enumerable.Range(0, replay.Inputs.Count).Where(k => replay.Inputs[k].Reset).ToList();
+        Assert.Single(resets);
+        var start = recorded.First(p => p.Item1 > resets[0]);
+        Assert.True(Vector3.Distance(start.Item2, recorded[0].Item2) < 3f, "the reset did not put the car back on the start");
+
+        // Through the file, as a replay opened from the page would be.
+        using var again = GameRun.Start(1, beforeLoad: () => ReplayPlayer.Requested = ReplayFile.Read(ReplayFile.Write(replay)));
+        var played = Probe(again);
+        Assert.True(again.Host.StepUntil(() => again.Lm.runSteps >= 60, 60));
+        again.Gm.Reset(); // the watcher's reset key: the recorded run had none here
+        Assert.True(again.Host.StepUntil(() => again.Lm.runSteps >= until, 60));
+        Assert.Equal(ReplayStatus.Reproducing, ReplayPlayer.instance!.status);
+        Assert.Equal(until / Replay.CheckEvery, ReplayPlayer.instance.checksMet);
+        Assert.Equal(recorded.Take(until - 1), played.Poses.Select(p => (p.Step, p.Position, p.Rotation)).Take(until - 1));
+    }
+
     /// <summary>The file as the replays page would open it, from this run's own data folder.</summary>
     private static Replay Stored(byte[] file)
     {
