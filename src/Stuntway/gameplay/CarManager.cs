@@ -176,6 +176,10 @@ public sealed class CarManager : Component
     /// <summary>Puts the car level and at rest 1.6 m above the last checkpoint taken (or the start), and restores the falling ground.</summary>
     public void ResetVehicle()
     {
+        // The game's own timers (a retake, a recovery) come due at a frame, and frames fall
+        // differently each time: a replay puts the car back after the very step the run did.
+        if (replay.ReplayPlayer.instance.Alive() is { HoldsResets: true }) return;
+        replay.ReplayRecorder.instance.Alive()?.NoteReset();
         isOnce = false;
         var target = isCheckPoint ? checkPointPos : StartingPos;
         wayPointTransform = target;

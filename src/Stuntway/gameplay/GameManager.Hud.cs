@@ -89,7 +89,6 @@ public sealed partial class GameManager
     {
         // A replay puts the car back where the recorded run did, and only there.
         if (IsReplayRun) return;
-        replay.ReplayRecorder.instance.Alive()?.NoteReset();
         AudioScript.instance.Alive()?.PlayClickSound();
         CarManager.instance.Alive()?.ResetVehicle();
     }

@@ -35,6 +35,15 @@ public sealed class ReplayPlayer : Component
     /// <summary>Check poses met so far.</summary>
     public int checksMet;
 
+    /// <summary>The car is being put back by the replay.</summary>
+    public bool resetting;
+
+    /// <summary>
+    /// Any other call to put the car back waits for the step the recorded run did it at; once the
+    /// car is shown on the recorded poses, the game's own calls bring back a wrecked car.
+    /// </summary>
+    public bool HoldsResets => !resetting && status == ReplayStatus.Reproducing;
+
     private SceneObject? _car;
     private Rigidbody? _body;
     private readonly List<int> _resets = new();
@@ -59,14 +68,6 @@ public sealed class ReplayPlayer : Component
         // The car stands settled on the start long before "GO!", in the same state however long
         // the countdown ran: a replay need not sit through the fly-by again.
         if (gm.CanSkipIntro) gm.SkipIntro();
-        if (status == ReplayStatus.Drifted || LevelManager.instance.Alive() is not { } lm) return;
-        // Put back where the player's was: after the step it was asked at, before the next one.
-        // A frame that ran past that step puts it back late, and the next check pose says so.
-        while (_nextReset < _resets.Count && _resets[_nextReset] <= lm.runSteps)
-        {
-            _nextReset++;
-            CarManager.instance.Alive()?.ResetVehicle();
-        }
     }
 
     public override void OnPhysicsStep()
@@ -79,6 +80,16 @@ public sealed class ReplayPlayer : Component
         {
             if (k >= 0) Pose(replay.PoseAt(k));
             return;
+        }
+        // The run put the car back between the step it was asked at and the next one, in a frame
+        // update; frames fall differently here, so it is done at the start of that next step,
+        // after the clock has counted it and before the car's own components move it.
+        while (_nextReset < _resets.Count && _resets[_nextReset] <= k)
+        {
+            _nextReset++;
+            resetting = true;
+            CarManager.instance.Alive()?.ResetVehicle();
+            resetting = false;
         }
         if (k < 0 || k % Replay.CheckEvery != 0 || k / Replay.CheckEvery != checksMet || checksMet >= replay.Checks.Count) return;
         var want = replay.Checks[checksMet];

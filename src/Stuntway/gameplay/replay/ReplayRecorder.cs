@@ -7,8 +7,8 @@ using Stuntway.data.replays;
 namespace Stuntway.gameplay.replay;
 
 /// <summary>
-/// Records the run as a replay: the pedals, steering and nitro the car got at each step of the
-/// clock, and every <see cref="Replay.CheckEvery"/> steps where the car stood, to check a drive
+/// Records the run as a replay: the pedals and steering the car got at each step of the clock,
+/// whether it boosted, when it was put back on its checkpoint, and every <see cref="Replay.CheckEvery"/> steps where the car stood, to check a drive
 /// of the replay against.
 /// </summary>
 /// <remarks>
@@ -58,21 +58,21 @@ public sealed class ReplayRecorder : Component
                 r.SetInput(step, r.InputAt(step) with { Throttle = throttle, Brake = brake, Steer = steer, KeySteer = keySteer });
             };
         if (car.GetComponent<VehicleNitro>() is { } nitro)
-            nitro.Held = held =>
+            nitro.Boosted = boost =>
             {
                 var step = Clock();
-                // The countdown reads the control too; only the reading at "GO!" is kept for step 0.
-                if (held || step < replay.Inputs.Count) r.SetInput(step, r.InputAt(step) with { Nitro = held });
+                // The countdown can boost too; only the last step before "GO!" is kept for step 0.
+                if (boost || step < r.Inputs.Count) r.SetInput(step, r.InputAt(step) with { Nitro = boost });
             };
     }
 
     /// <summary>
-    /// The player asked for the car back on its checkpoint: noted against the step just done,
-    /// since the car is put back between it and the next.
+    /// The car was put back on its checkpoint or the start (the player's reset, a retake, a
+    /// revive): noted against the step just done, since the car is put back between it and the next.
     /// </summary>
     public void NoteReset()
     {
-        if (replay is not { } r || LevelManager.instance.Alive() is not { timmer: true } lm) return;
+        if (replay is not { } r || LevelManager.instance.Alive() is not { runSteps: > 0 } lm) return;
         r.SetInput(lm.runSteps, r.InputAt(lm.runSteps) with { Reset = true });
     }
 

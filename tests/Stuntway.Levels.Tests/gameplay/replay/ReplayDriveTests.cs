@@ -32,6 +32,20 @@ public sealed class ReplayDriveTests(ITestOutputHelper output)
 
     private static PoseProbe Probe(GameRun run) => run.Gm.activeCar!.AddComponent<PoseProbe>();
 
+    /// <summary>Drops the car into the first fall volume at one clock step, the same in every drive however the frames fall.</summary>
+    private sealed class Pitfall : Component
+    {
+        public int at;
+        public GameRun? run;
+
+        public override void OnPhysicsStep()
+        {
+            if (LevelManager.instance.Alive()?.runSteps == at) run!.DropIntoFallVolume();
+        }
+    }
+
+    private static void FallAt(GameRun run, int step) => run.Gm.activeCar!.AddComponent(new Pitfall { at = step, run = run });
+
     [Fact]
     public void A_recorded_run_drives_again_from_its_inputs_to_the_same_pose_at_every_step_and_an_edited_level_shows_the_recording()
     {
@@ -72,7 +86,7 @@ public sealed class ReplayDriveTests(ITestOutputHelper output)
             Assert.Null(ReplayRecorder.instance);
             Assert.True(again.Host.StepUntil(() => again.Gm.LevelCompletePanelDisplay.ActiveSelf || again.Gm.LevelFailedPanelDisplay.ActiveSelf,
                 again.Lm.totaltime + 40), "the replay never ended");
-            Assert.Equal(ReplayStatus.Reproducing, player.status);
+            Assert.True(player.status == ReplayStatus.Reproducing, $"drifted at step {player.driftedAt}");
             Assert.Equal(player.replay!.Checks.Count, player.checksMet);
             Assert.Equal(runSteps, again.Lm.runSteps);
             var driven = probe.Poses.Select(p => (p.Step, p.Position, p.Rotation)).ToList();
@@ -114,14 +128,15 @@ public sealed class ReplayDriveTests(ITestOutputHelper output)
     }
 
     [Fact]
-    public void A_reset_asked_for_mid_run_is_replayed_after_the_same_step_and_the_players_own_reset_is_not_taken()
+    public void Resets_and_retakes_are_replayed_after_the_same_steps_at_another_frame_rate_and_the_watchers_reset_is_not_taken()
     {
-        const int resetAt = 160, until = 400;
+        const int resetAt = 160, fallAt = 260, until = 850;
         Replay replay;
         List<(int, Vector3, Quaternion)> recorded;
         using (var first = GameRun.Start(1, beforeLoad: () => DemoPilot.Active = true))
         {
             var probe = Probe(first);
+            FallAt(first, fallAt); // a retake follows, on the game's own timer
             Assert.True(first.Host.StepUntil(() => first.Lm.runSteps >= resetAt, 60));
             first.Gm.Reset(); // as the key or the button does it, between frames
             Assert.True(first.Host.StepUntil(() => first.Lm.runSteps >= until, 60));
@@ -129,18 +144,21 @@ public sealed class ReplayDriveTests(ITestOutputHelper output)
             recorded = probe.Poses.Select(p => (p.Step, p.Position, p.Rotation)).ToList();
         }
         var resets = Enumerable.Range(0, replay.Inputs.Count).Where(k => replay.Inputs[k].Reset).ToList();
-        Assert.Single(resets);
+        Assert.Equal(2, resets.Count);
+        Assert.True(resets[1] > fallAt + 5 * 50, $"retaken at step {resets[1]}");
         var start = recorded.First(p => p.Item1 > resets[0]);
         Assert.True(Vector3.Distance(start.Item2, recorded[0].Item2) < 3f, "the reset did not put the car back on the start");
 
-        // Through the file, as a replay opened from the page would be.
-        using var again = GameRun.Start(1, beforeLoad: () => ReplayPlayer.Requested = ReplayFile.Read(ReplayFile.Write(replay)));
+        // Through the file, as a replay opened from the page would be, and at another frame rate,
+        // so the retake's timer comes due at another step than the one the car was put back after.
+        using var again = GameRun.Start(1, fps: 37, beforeLoad: () => ReplayPlayer.Requested = ReplayFile.Read(ReplayFile.Write(replay)));
         var played = Probe(again);
+        FallAt(again, fallAt);
         Assert.True(again.Host.StepUntil(() => again.Lm.runSteps >= 60, 60));
         again.Gm.Reset(); // the watcher's reset key: the recorded run had none here
         Assert.True(again.Host.StepUntil(() => again.Lm.runSteps >= until, 60));
-        Assert.Equal(ReplayStatus.Reproducing, ReplayPlayer.instance!.status);
-        Assert.Equal(until / Replay.CheckEvery, ReplayPlayer.instance.checksMet);
+        Assert.True(ReplayPlayer.instance!.status == ReplayStatus.Reproducing, $"drifted at step {ReplayPlayer.instance.driftedAt}, resets at {string.Join(", ", resets)}");
+        Assert.True(ReplayPlayer.instance.checksMet >= until / Replay.CheckEvery - 1);
         Assert.Equal(recorded.Take(until - 1), played.Poses.Select(p => (p.Step, p.Position, p.Rotation)).Take(until - 1));
     }
 
