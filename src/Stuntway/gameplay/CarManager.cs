@@ -178,7 +178,7 @@ public sealed class CarManager : Component
     {
         // The game's own timers (a retake, a recovery) come due at a frame, and frames fall
         // differently each time: a replay puts the car back after the very step the run did.
-        if (replay.ReplayPlayer.instance.Alive() is { HoldsResets: true }) return;
+        if (replay.ReplayPlayer.instance.Alive() is { HoldsTimedEvents: true }) return;
         replay.ReplayRecorder.instance.Alive()?.NoteReset();
         isOnce = false;
         var target = isCheckPoint ? checkPointPos : StartingPos;
@@ -212,7 +212,17 @@ public sealed class CarManager : Component
     public IEnumerable<Wait> AddingRB(SceneObject other)
     {
         yield return Wait.ForSeconds(0.2f);
-        if (other.IsAlive() && other.GetComponent<Rigidbody>() is null) other.AddComponent<Rigidbody>();
+        // A replay lets the ground fall after the step the recorded run did.
+        if (replay.ReplayPlayer.instance.Alive() is { HoldsTimedEvents: true }) yield break;
+        if (LetFall(other)) replay.ReplayRecorder.instance.Alive()?.NoteDrop(other);
+    }
+
+    /// <summary>Gives a piece of falling ground its body, so it falls; false when it has one already.</summary>
+    public static bool LetFall(SceneObject piece)
+    {
+        if (!piece.IsAlive() || piece.GetComponent<Rigidbody>() is not null) return false;
+        piece.AddComponent<Rigidbody>();
+        return true;
     }
 
     public void ChaseCameraInit()

@@ -61,6 +61,13 @@ public sealed class Replay
     /// <summary>Entry i: the pose at clock step i × <see cref="CheckEvery"/>.</summary>
     public List<ReplayPose> Checks { get; }
 
+    /// <summary>
+    /// Falling ground that gave way, in order: after which clock step, and which piece (its place
+    /// among the level's falling ground). The ground waits a moment before it falls, timed in
+    /// frames, so the step is kept rather than worked out again.
+    /// </summary>
+    public List<(int Step, int Piece)> Drops { get; } = new();
+
     public double Seconds => RunSteps * (double)StepLength;
 
     /// <summary>Keeps the input of clock step <paramref name="step"/>; steps skipped in between get none.</summary>

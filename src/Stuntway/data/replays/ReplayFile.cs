@@ -15,7 +15,8 @@ namespace Stuntway.data.replays;
 /// byte and UTF-8); the counts of inputs and of check poses and the length of the deflated body that ends the file (i32 each). Body: per step one byte
 /// saying which of throttle, brake and steering changed (bits 0-2), the key steering (bit 3) and
 /// the nitro (bit 4), a reset after the step (bit 5), then the changed values (f32 each); then each check pose as position and
-/// rotation (7 × f32). Keys, the usual case, give a byte a step, and deflate folds the long runs
+/// rotation (7 × f32); then the count of falling ground drops (i32) and each as the clock step
+/// and the piece (i32 each). Keys, the usual case, give a byte a step, and deflate folds the long runs
 /// of the same byte away: a minute on the keys takes under a kilobyte of inputs, and the check
 /// poses about 7 KB more.
 /// </remarks>
@@ -31,7 +32,7 @@ public static class ReplayFile
     private const int PoseBytes = 7 * 4;
 
     /// <summary>The largest body <see cref="MaxSteps"/> steps unpack to; more is refused, so a small file cannot unpack without end.</summary>
-    public const long MaxBodyBytes = (long)MaxSteps * 13 + (long)MaxCheckPoses * PoseBytes;
+    public const long MaxBodyBytes = (long)MaxSteps * (13 + 8) + (long)MaxCheckPoses * PoseBytes + 4;
 
     /// <summary>The largest file read: the body, deflated, never comes out bigger than this.</summary>
     public const long MaxBytes = MaxBodyBytes + 4096;
@@ -87,6 +88,12 @@ public static class ReplayFile
                 w.Write(pose.Rotation.Y);
                 w.Write(pose.Rotation.Z);
                 w.Write(pose.Rotation.W);
+            }
+            w.Write(replay.Drops.Count);
+            foreach (var (step, piece) in replay.Drops)
+            {
+                w.Write(step);
+                w.Write(piece);
             }
         }
         var bytes = file.ToArray();
@@ -151,6 +158,18 @@ public static class ReplayFile
                 throw new FormatException($"check pose {i} is no place a car can be");
             replay.Checks.Add(new ReplayPose(p, q));
         }
+        var drops = Whole(s, ref at);
+        // A piece can fall again after every retake, but never twice in one step.
+        if (drops > inputs + 1) throw new FormatException($"it claims {drops} falls of ground in {inputs} steps");
+        var lastStep = 0;
+        for (var i = 0; i < drops; i++)
+        {
+            var step = Whole(s, ref at);
+            var piece = Whole(s, ref at);
+            if (step < lastStep || step > MaxSteps || piece is < 0 or > 100_000) throw new FormatException($"fall {i} of ground is at step {step}, piece {piece}");
+            lastStep = step;
+            replay.Drops.Add((step, piece));
+        }
         if (at != body.Length) throw new FormatException($"it holds {body.Length - at} bytes past its last check pose");
         return replay;
     }
@@ -211,6 +230,8 @@ public static class ReplayFile
         at += n;
         return taken;
     }
+
+    private static int Whole(ReadOnlySpan<byte> s, ref int at) => BinaryPrimitives.ReadInt32LittleEndian(Take(s, ref at, 4));
 
     private static float Number(ReadOnlySpan<byte> s, ref int at) => BinaryPrimitives.ReadSingleLittleEndian(Take(s, ref at, 4));
 

@@ -39,15 +39,16 @@ public sealed class ReplayPlayer : Component
     public bool resetting;
 
     /// <summary>
-    /// Any other call to put the car back waits for the step the recorded run did it at; once the
-    /// car is shown on the recorded poses, the game's own calls bring back a wrecked car.
+    /// Any other call to put the car back, or to let ground fall, waits for the step the recorded
+    /// run did it at; once the car is shown on the recorded poses, the game's own calls do.
     /// </summary>
-    public bool HoldsResets => !resetting && status == ReplayStatus.Reproducing;
+    public bool HoldsTimedEvents => !resetting && status == ReplayStatus.Reproducing;
 
     private SceneObject? _car;
     private Rigidbody? _body;
     private readonly List<int> _resets = new();
     private int _nextReset;
+    private int _nextDrop;
 
     public override void OnCreate() => instance = this;
 
@@ -90,6 +91,13 @@ public sealed class ReplayPlayer : Component
             resetting = true;
             CarManager.instance.Alive()?.ResetVehicle();
             resetting = false;
+        }
+        // Ground gives way the same way: in the run, after the step it was let fall at.
+        while (_nextDrop < replay.Drops.Count && replay.Drops[_nextDrop].Step <= k)
+        {
+            var pieces = SceneObject.FindAllWithTag(Tags.FallingGround);
+            var piece = replay.Drops[_nextDrop++].Piece;
+            if (piece < pieces.Count) CarManager.LetFall(pieces[piece]);
         }
         if (k < 0 || k % Replay.CheckEvery != 0 || k / Replay.CheckEvery != checksMet || checksMet >= replay.Checks.Count) return;
         var want = replay.Checks[checksMet];

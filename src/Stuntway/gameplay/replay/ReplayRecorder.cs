@@ -76,6 +76,14 @@ public sealed class ReplayRecorder : Component
         r.SetInput(lm.runSteps, r.InputAt(lm.runSteps) with { Reset = true });
     }
 
+    /// <summary>A piece of falling ground has just been let fall: noted against the step just done.</summary>
+    public void NoteDrop(SceneObject piece)
+    {
+        if (replay is not { } r || LevelManager.instance.Alive() is not { runSteps: > 0 } lm) return;
+        var index = SceneObject.FindAllWithTag(Tags.FallingGround).IndexOf(piece);
+        if (index >= 0) r.Drops.Add((lm.runSteps, index));
+    }
+
     /// <summary>The run is over: notes whether it reached the finish.</summary>
     public void Finish(bool finished)
     {

@@ -72,13 +72,15 @@ public sealed class ReplayDriveTests(ITestOutputHelper output)
             Assert.Equal(LevelTemplates.TextHash(Level), replay.LevelHash);
             Assert.Equal(ReplayBuild.Name, replay.Build);
             Assert.Contains(replay.Inputs, i => i.Nitro);
+            Assert.NotEmpty(replay.Drops); // the crumbling bridge
             var path = Replays.Save(replay)!;
             Assert.StartsWith(Path.Combine(first.DataDir, Replays.Folder), path);
             file = File.ReadAllBytes(path);
             output.WriteLine($"{runSteps} steps ({replay.Seconds:0.00} s), {replay.Checks.Count} check poses, {file.Length} bytes");
         }
 
-        using (var again = GameRun.Start(Level, beforeLoad: () => ReplayPlayer.Requested = Stored(file)))
+        // At another frame rate: the frames fall differently, the steps must not.
+        using (var again = GameRun.Start(Level, fps: 37, beforeLoad: () => ReplayPlayer.Requested = Stored(file)))
         {
             var probe = Probe(again);
             var player = ReplayPlayer.instance!;

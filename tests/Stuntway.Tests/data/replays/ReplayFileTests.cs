@@ -33,6 +33,7 @@ public sealed class ReplayFileTests : IDisposable
                 r.Checks.Add(new ReplayPose(new Vector3(k * 0.4f, 10 + MathF.Sin(k * 0.01f) * 5, -k * 0.25f),
                     Quaternion.Normalize(Quaternion.CreateFromYawPitchRoll(k * 0.003f, 0.1f, -0.05f))));
         }
+        for (var k = 5; k < steps; k += 97) r.Drops.Add((k, k % 7));
         return r;
     }
 
@@ -46,6 +47,7 @@ public sealed class ReplayFileTests : IDisposable
         Assert.Equal(Hash, back.LevelHash);
         Assert.Equal(r.Inputs, back.Inputs);
         Assert.Equal(r.Checks, back.Checks);
+        Assert.Equal(r.Drops, back.Drops);
 
         var head = ReplayFile.ReadHeader(ReplayFile.Write(r));
         Assert.Equal((r.Level, r.Name, r.Date, r.RunSteps), (head.Level, head.Name, head.Date, head.RunSteps));
@@ -106,14 +108,14 @@ public sealed class ReplayFileTests : IDisposable
         var good = ReplayFile.Write(Sample(10));
         var bodyAt = BodyAt(good);
         using var packed = new MemoryStream();
-        using (var z = new System.IO.Compression.ZLibStream(packed, System.IO.Compression.CompressionLevel.SmallestSize, leaveOpen: true))
+        using (var z = new System.IO.Compression.ZLibStream(packed, System.IO.Compression.CompressionLevel.Fastest, leaveOpen: true))
         {
             var zeros = new byte[1 << 20];
-            for (var i = 0; i < 40; i++) z.Write(zeros); // 40 MB of zeros deflate to a few KB
+            for (var i = 0; i < 64; i++) z.Write(zeros); // 64 MB of zeros deflate to a few hundred KB
         }
         var bomb = good[..bodyAt].Concat(packed.ToArray()).ToArray();
         Set(bomb, bodyAt - 4, BitConverter.GetBytes((int)packed.Length));
-        Assert.True(bomb.Length < 200_000 && ReplayFile.MaxBodyBytes < 40L << 20);
+        Assert.True(bomb.Length < 1_000_000 && ReplayFile.MaxBodyBytes < 64L << 20, $"{bomb.Length} bytes unpack to 64 MB");
         var e = Assert.Throws<FormatException>(() => ReplayFile.Read(bomb));
         Assert.Contains("unpacks to more than", e.Message);
     }
