@@ -165,7 +165,9 @@ public sealed class CarManager : Component
     public void Restart()
     {
         if (gm is null) return;
-        switch (RunRules.AfterMishap(gm.life, gm.flag, static () => AdsPluginScript.Instance.isRewardedLoaded()))
+        switch (RunRules.AfterMishap(gm.life, gm.flag, static () => replay.ReplayPlayer.instance.Alive() is { } played
+                    ? played.ReviveAhead // what the ads have today has no say in a run already driven
+                    : AdsPluginScript.Instance.isRewardedLoaded()))
         {
             case MishapOutcome.Retake: gm.DisplayRetakePanel(); break;
             case MishapOutcome.RunLost: gm.WatchVideoPanelOff(); break;

@@ -14,7 +14,7 @@ namespace Stuntway.data.replays;
 /// flags (u8: 1 = finished); the date (i64, UTC ticks); the build and the name (each a length
 /// byte and UTF-8); the counts of inputs and of check poses and the length of the deflated body that ends the file (i32 each). Body: per step one byte
 /// saying which of throttle, brake and steering changed (bits 0-2), the key steering (bit 3) and
-/// the nitro (bit 4), a reset after the step (bit 5), then the changed values (f32 each); then each check pose as position and
+/// the nitro (bit 4), a reset after the step (bit 5), a revive (bit 6), then the changed values (f32 each); then each check pose as position and
 /// rotation (7 × f32); then the count of falling ground drops (i32) and each as the clock step
 /// and the piece (i32 each). Keys, the usual case, give a byte a step, and deflate folds the long runs
 /// of the same byte away: a minute on the keys takes under a kilobyte of inputs, and the check
@@ -37,8 +37,8 @@ public static class ReplayFile
     /// <summary>The largest file read: the body, deflated, never comes out bigger than this.</summary>
     public const long MaxBytes = MaxBodyBytes + 4096;
 
-    private const byte ThrottleBit = 1, BrakeBit = 2, SteerBit = 4, KeySteerBit = 8, NitroBit = 16, ResetBit = 32;
-    private const byte AllBits = ThrottleBit | BrakeBit | SteerBit | KeySteerBit | NitroBit | ResetBit;
+    private const byte ThrottleBit = 1, BrakeBit = 2, SteerBit = 4, KeySteerBit = 8, NitroBit = 16, ResetBit = 32, ReviveBit = 64;
+    private const byte AllBits = ThrottleBit | BrakeBit | SteerBit | KeySteerBit | NitroBit | ResetBit | ReviveBit;
     private const byte FinishedFlag = 1;
 
     private static ReadOnlySpan<byte> Magic => "SWRP"u8;
@@ -72,7 +72,7 @@ public static class ReplayFile
             foreach (var input in replay.Inputs)
             {
                 var bits = (byte)((input.Throttle != last.Throttle ? ThrottleBit : 0) | (input.Brake != last.Brake ? BrakeBit : 0)
-                    | (input.Steer != last.Steer ? SteerBit : 0) | (input.KeySteer ? KeySteerBit : 0) | (input.Nitro ? NitroBit : 0) | (input.Reset ? ResetBit : 0));
+                    | (input.Steer != last.Steer ? SteerBit : 0) | (input.KeySteer ? KeySteerBit : 0) | (input.Nitro ? NitroBit : 0) | (input.Reset ? ResetBit : 0) | (input.Revive ? ReviveBit : 0));
                 w.Write(bits);
                 if ((bits & ThrottleBit) != 0) w.Write(input.Throttle);
                 if ((bits & BrakeBit) != 0) w.Write(input.Brake);
@@ -147,7 +147,7 @@ public static class ReplayFile
             var throttle = (bits & ThrottleBit) != 0 ? Pedal(s, ref at, i, 0f, 1f) : last.Throttle;
             var brake = (bits & BrakeBit) != 0 ? Pedal(s, ref at, i, 0f, 1f) : last.Brake;
             var steer = (bits & SteerBit) != 0 ? Pedal(s, ref at, i, -1f, 1f) : last.Steer;
-            last = new ReplayInput(throttle, brake, steer, (bits & KeySteerBit) != 0, (bits & NitroBit) != 0, (bits & ResetBit) != 0);
+            last = new ReplayInput(throttle, brake, steer, (bits & KeySteerBit) != 0, (bits & NitroBit) != 0, (bits & ResetBit) != 0, (bits & ReviveBit) != 0);
             replay.Inputs.Add(last);
         }
         for (var i = 0; i < checks; i++)

@@ -44,6 +44,22 @@ public sealed class ReplayPlayer : Component
     /// </summary>
     public bool HoldsTimedEvents => !resetting && status == ReplayStatus.Reproducing;
 
+    /// <summary>
+    /// The recorded run is revived further on: the revive offer is made, as it was. A run that
+    /// was not revived is lost at once; the offer then ran out or was turned down, which comes
+    /// to the same end.
+    /// </summary>
+    public bool ReviveAhead
+    {
+        get
+        {
+            if (replay is null) return false;
+            for (var i = _nextReset; i < _resets.Count; i++)
+                if (replay.Inputs[_resets[i]].Revive) return true;
+            return false;
+        }
+    }
+
     private SceneObject? _car;
     private Rigidbody? _body;
     private readonly List<int> _resets = new();
@@ -87,6 +103,12 @@ public sealed class ReplayPlayer : Component
         // after the clock has counted it and before the car's own components move it.
         while (_nextReset < _resets.Count && _resets[_nextReset] <= k)
         {
+            if (replay.Inputs[_resets[_nextReset]].Revive && GameManager.instance.Alive() is { } gm)
+            {
+                // As the ad's reward does it, the offer closing over the revived run.
+                gm.Revive();
+                gm.CountDownChancePanel.SetActive(false);
+            }
             _nextReset++;
             resetting = true;
             CarManager.instance.Alive()?.ResetVehicle();

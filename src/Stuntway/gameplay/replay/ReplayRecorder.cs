@@ -76,6 +76,13 @@ public sealed class ReplayRecorder : Component
         r.SetInput(lm.runSteps, r.InputAt(lm.runSteps) with { Reset = true });
     }
 
+    /// <summary>The player watched the revive ad: the reset that follows gives a life back.</summary>
+    public void NoteRevive()
+    {
+        if (replay is not { } r || LevelManager.instance.Alive() is not { runSteps: > 0 } lm) return;
+        r.SetInput(lm.runSteps, r.InputAt(lm.runSteps) with { Revive = true });
+    }
+
     /// <summary>A piece of falling ground has just been let fall: noted against the step just done.</summary>
     public void NoteDrop(SceneObject piece)
     {

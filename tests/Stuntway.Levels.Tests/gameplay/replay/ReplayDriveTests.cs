@@ -35,16 +35,16 @@ public sealed class ReplayDriveTests(ITestOutputHelper output)
     /// <summary>Drops the car into the first fall volume at one clock step, the same in every drive however the frames fall.</summary>
     private sealed class Pitfall : Component
     {
-        public int at;
+        public int[] at = [];
         public GameRun? run;
 
         public override void OnPhysicsStep()
         {
-            if (LevelManager.instance.Alive()?.runSteps == at) run!.DropIntoFallVolume();
+            if (at.Contains(LevelManager.instance.Alive()?.runSteps ?? -1)) run!.DropIntoFallVolume();
         }
     }
 
-    private static void FallAt(GameRun run, int step) => run.Gm.activeCar!.AddComponent(new Pitfall { at = step, run = run });
+    private static void FallAt(GameRun run, params int[] steps) => run.Gm.activeCar!.AddComponent(new Pitfall { at = steps, run = run });
 
     [Fact]
     public void A_recorded_run_drives_again_from_its_inputs_to_the_same_pose_at_every_step_and_an_edited_level_shows_the_recording()
@@ -130,24 +130,31 @@ public sealed class ReplayDriveTests(ITestOutputHelper output)
     }
 
     [Fact]
-    public void Resets_and_retakes_are_replayed_after_the_same_steps_at_another_frame_rate_and_the_watchers_reset_is_not_taken()
+    public void Resets_retakes_and_revives_are_replayed_after_the_same_steps_at_another_frame_rate_and_the_watchers_reset_is_not_taken()
     {
-        const int resetAt = 160, fallAt = 260, until = 850;
+        const int resetAt = 160, fallAt = 260, lastFallAt = 760, reviveAt = 1000, until = 1100;
         Replay replay;
         List<(int, Vector3, Quaternion)> recorded;
         using (var first = GameRun.Start(1, beforeLoad: () => DemoPilot.Active = true))
         {
             var probe = Probe(first);
-            FallAt(first, fallAt); // a retake follows, on the game's own timer
+            FallAt(first, fallAt, lastFallAt); // a retake follows, on the game's own timer, then the revive offer
+            first.Ads.IsRewardedReady = true;
             Assert.True(first.Host.StepUntil(() => first.Lm.runSteps >= resetAt, 60));
             first.Gm.Reset(); // as the key or the button does it, between frames
+            Assert.True(first.Host.StepUntil(() => first.Lm.runSteps >= reviveAt, 60));
+            Assert.True(first.Gm.CountDownChancePanel.ActiveSelf, "no revive offer");
+            first.Gm.ShowAdsOnRevivePanel();
+            first.Ads.WatchToEnd();
             Assert.True(first.Host.StepUntil(() => first.Lm.runSteps >= until, 60));
+            Assert.Equal((1, false), (first.Gm.life, first.Gm.isGameOver));
             replay = ReplayRecorder.instance!.replay!;
             recorded = probe.Poses.Select(p => (p.Step, p.Position, p.Rotation)).ToList();
         }
         var resets = Enumerable.Range(0, replay.Inputs.Count).Where(k => replay.Inputs[k].Reset).ToList();
-        Assert.Equal(2, resets.Count);
+        Assert.Equal(3, resets.Count);
         Assert.True(resets[1] > fallAt + 5 * 50, $"retaken at step {resets[1]}");
+        Assert.Equal([false, false, true], resets.Select(k => replay.Inputs[k].Revive));
         var start = recorded.First(p => p.Item1 > resets[0]);
         Assert.True(Vector3.Distance(start.Item2, recorded[0].Item2) < 3f, "the reset did not put the car back on the start");
 
@@ -155,12 +162,16 @@ public sealed class ReplayDriveTests(ITestOutputHelper output)
         // so the retake's timer comes due at another step than the one the car was put back after.
         using var again = GameRun.Start(1, fps: 37, beforeLoad: () => ReplayPlayer.Requested = ReplayFile.Read(ReplayFile.Write(replay)));
         var played = Probe(again);
-        FallAt(again, fallAt);
+        FallAt(again, fallAt, lastFallAt);
         Assert.True(again.Host.StepUntil(() => again.Lm.runSteps >= 60, 60));
         again.Gm.Reset(); // the watcher's reset key: the recorded run had none here
-        Assert.True(again.Host.StepUntil(() => again.Lm.runSteps >= until, 60));
+        Assert.True(again.Host.StepUntil(() => again.Lm.runSteps >= until, 60),
+            $"stopped at step {again.Lm.runSteps}: lives {again.Gm.life}, over {again.Gm.isGameOver}, {ReplayPlayer.instance!.status} at {ReplayPlayer.instance.driftedAt}, resets at {string.Join(", ", resets)}");
         Assert.True(ReplayPlayer.instance!.status == ReplayStatus.Reproducing, $"drifted at step {ReplayPlayer.instance.driftedAt}, resets at {string.Join(", ", resets)}");
         Assert.True(ReplayPlayer.instance.checksMet >= until / Replay.CheckEvery - 1);
+        // Revived as the run was, with no ad shown: the offer closed and the chance countdown's end fails nothing.
+        Assert.Equal((1, false, false), (again.Gm.life, again.Gm.CountDownChancePanel.ActiveSelf, again.Gm.isGameOver));
+        Assert.False(again.Ads.Showing);
         Assert.Equal(recorded.Take(until - 1), played.Poses.Select(p => (p.Step, p.Position, p.Rotation)).Take(until - 1));
     }
 

@@ -27,7 +27,7 @@ public sealed class ReplayFileTests : IDisposable
             var phase = k / 25 % 4;
             var input = stick && k % 500 > 400
                 ? new ReplayInput(0.8f + 0.2f * MathF.Sin(k * 0.1f), 0f, MathF.Sin(k * 0.05f), false, false)
-                : new ReplayInput(phase == 3 ? 0f : 1f, phase == 3 ? 1f : 0f, phase == 1 ? -1f : phase == 2 ? 1f : 0f, true, k % 300 < 40, k % 700 == 650);
+                : new ReplayInput(phase == 3 ? 0f : 1f, phase == 3 ? 1f : 0f, phase == 1 ? -1f : phase == 2 ? 1f : 0f, true, k % 300 < 40, k % 700 == 650, k % 1400 == 650);
             r.SetInput(k, input);
             if (k % Replay.CheckEvery == 0)
                 r.Checks.Add(new ReplayPose(new Vector3(k * 0.4f, 10 + MathF.Sin(k * 0.01f) * 5, -k * 0.25f),
