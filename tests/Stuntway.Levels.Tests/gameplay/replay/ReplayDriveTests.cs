@@ -11,8 +11,9 @@ using Stuntway.gameplay.scene;
 namespace Stuntway.Tests.gameplay.replay;
 
 /// <summary>
-/// A run of level 3 by the demo driver, nitro and all, recorded once and driven again from its
-/// inputs alone: in a fresh scene of the same level, and of an edited one.
+/// A run of level 3 by the demo driver, nitro, crumbling bridge and all, recorded once and driven
+/// again from its inputs alone: in a fresh scene of the same level at another frame rate, and of
+/// an edited one. Then the game's own interruptions (a reset, a retake, a revive) on level 1.
 /// </summary>
 public sealed class ReplayDriveTests(ITestOutputHelper output)
 {
@@ -52,7 +53,7 @@ public sealed class ReplayDriveTests(ITestOutputHelper output)
         byte[] file;
         List<(int, Vector3, Quaternion)> recorded;
         int runSteps;
-        bool boosted = false;
+        var boosted = false;
         using (var first = GameRun.Start(Level, beforeLoad: () => DemoPilot.Active = true))
         {
             var probe = Probe(first);
