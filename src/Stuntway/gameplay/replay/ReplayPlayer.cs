@@ -2,6 +2,8 @@ using Stuntway.Platform.Physics;
 using Stuntway.Platform.UI;
 using Stuntway.Platform.Vehicles;
 using Stuntway.data.replays;
+using Stuntway.frontend.levels;
+using Stuntway.levels;
 
 namespace Stuntway.gameplay.replay;
 
@@ -15,6 +17,9 @@ public sealed class ReplayPlayer : Component
 {
     public const string CannotReproduceToast = "This replay does not drive the same here any more, so it shows the recorded run.";
 
+    public const string OtherLevelToast = "This replay is of a level this game does not have.";
+    public const string OtherStepToast = "This replay was made by a game that steps its physics at another rate, so it cannot be shown.";
+
     public static ReplayPlayer? instance { get => InstanceSlot.Value; set => InstanceSlot.Value = value; }
     private static readonly WorldSlot<ReplayPlayer> InstanceSlot = new();
 
@@ -26,6 +31,27 @@ public sealed class ReplayPlayer : Component
     public Func<int, byte[]>? LevelHash;
 
     public Replay? replay;
+
+    /// <summary>
+    /// Opens the level of <paramref name="played"/> to watch it: the level scene loads at the end
+    /// of the frame with the replay at the wheel. False, with a toast, for a replay of a level
+    /// this game has not, or made at another physics step, which no pose of it would match.
+    /// </summary>
+    public static bool Watch(Replay played)
+    {
+        var refused = played.Level < 1 || played.Level > LevelCatalog.StuntLevelCount ? OtherLevelToast
+            : played.StepLength != GameTime.FixedDeltaTime ? OtherStepToast : null;
+        if (refused is not null)
+        {
+            Log.Warning($"Not showing the replay of level {played.Level} at {played.StepLength} s a step: {refused}");
+            Toast.Show(refused, 4f);
+            return false;
+        }
+        Requested = played;
+        LevelSelectionScript.selectedLevelIndex = played.Level - 1;
+        SceneLoader.Load(SceneNames.GamePlay);
+        return true;
+    }
 
     public ReplayStatus status = ReplayStatus.Reproducing;
 
