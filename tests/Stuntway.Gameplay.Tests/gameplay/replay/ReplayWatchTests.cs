@@ -18,7 +18,7 @@ public sealed class ReplayWatchTests
     [InlineData(4, 0.01f, ReplayPlayer.OtherStepToast)]
     public void Watching_opens_the_replays_level_with_it_at_the_wheel_or_says_why_not(int level, float step, string? toast)
     {
-        using var run = GameRun.Start(2);
+        using var run = GameRun.Start(2, beforeLoad: () => DemoPilot.Active = true); // the window's demo, which must not take the wheel
         var before = GameManager.instance!;
         var replay = new Replay(level, LevelTemplates.TextHash(2), ReplayBuild.Name, 0, step);
         Assert.Equal(toast is null, ReplayPlayer.Watch(replay));
@@ -37,6 +37,9 @@ public sealed class ReplayWatchTests
         Assert.Same(replay, ReplayPlayer.instance!.replay);
         Assert.Equal(level, LevelManager.instance!.levelNo);
         Assert.False(ReplayRecorder.instance.IsAlive()); // watching records nothing
+        var input = run.Gm.activeCar!.GetComponent<Stuntway.Platform.Vehicles.DriveInput>()!;
+        Assert.Null(input.Autopilot);
+        Assert.NotNull(input.Playback);
         Assert.Empty(Toast.Shown);
     }
 }
