@@ -24,6 +24,15 @@ public sealed class DriveInput : Component
     /// </summary>
     public KeyboardDriver? Keyboard;
 
+    /// <summary>
+    /// When set (and no <see cref="Autopilot"/>), gives the pedals and steering of each step in
+    /// place of the player's: a recorded run driven again.
+    /// </summary>
+    public Func<(float Throttle, float Brake, float Steer, bool KeySteer)>? Playback;
+
+    /// <summary>Told the pedals and steering the car got this step, whoever gave them: a run being recorded.</summary>
+    public Action<float, float, float, bool>? Applied;
+
     private (int Steer, int Pedal) _pressed;
 
     public override void OnCreate() => Controller ??= GetComponent<DriveController>();
@@ -35,7 +44,13 @@ public sealed class DriveInput : Component
         if (Autopilot is { } pilot)
         {
             var (throttle, brake, steer) = pilot.Drive(body.Position, body.Rotation, body.Velocity, car.Tuning);
-            car.SetInput(throttle, brake, steer);
+            Give(car, throttle, brake, steer, false);
+            return;
+        }
+        if (Playback is { } played)
+        {
+            var (throttle, brake, steer, keySteer) = played();
+            Give(car, throttle, brake, steer, keySteer);
             return;
         }
         if (Keyboard is { } driver)
@@ -44,8 +59,14 @@ public sealed class DriveInput : Component
                 body.AngularVelocity, car.KeySteer ? car.Steer : 0f, car.Tuning);
             Press(keys);
         }
-        if (PlayerControl) car.SetInput(PlayerInput.Throttle, PlayerInput.Brake, PlayerInput.Steer, PlayerInput.SteerIsDigital);
-        else car.SetInput(0f, 0f, 0f);
+        if (PlayerControl) Give(car, PlayerInput.Throttle, PlayerInput.Brake, PlayerInput.Steer, PlayerInput.SteerIsDigital);
+        else Give(car, 0f, 0f, 0f, false);
+    }
+
+    private void Give(DriveController car, float throttle, float brake, float steer, bool keySteer)
+    {
+        car.SetInput(throttle, brake, steer, keySteer);
+        Applied?.Invoke(throttle, brake, steer, keySteer);
     }
 
     public override void OnHide()

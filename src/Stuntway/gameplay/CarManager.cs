@@ -165,7 +165,9 @@ public sealed class CarManager : Component
     public void Restart()
     {
         if (gm is null) return;
-        switch (RunRules.AfterMishap(gm.life, gm.flag, static () => AdsPluginScript.Instance.isRewardedLoaded()))
+        switch (RunRules.AfterMishap(gm.life, gm.flag, static () => replay.ReplayPlayer.instance.Alive() is { } played
+                    ? played.ReviveAhead // what the ads have today has no say in a run already driven
+                    : AdsPluginScript.Instance.isRewardedLoaded()))
         {
             case MishapOutcome.Retake: gm.DisplayRetakePanel(); break;
             case MishapOutcome.RunLost: gm.WatchVideoPanelOff(); break;
@@ -176,6 +178,10 @@ public sealed class CarManager : Component
     /// <summary>Puts the car level and at rest 1.6 m above the last checkpoint taken (or the start), and restores the falling ground.</summary>
     public void ResetVehicle()
     {
+        // The game's own timers (a retake, a recovery) come due at a frame, and frames fall
+        // differently each time: a replay puts the car back after the very step the run did.
+        if (replay.ReplayPlayer.instance.Alive() is { HoldsTimedEvents: true }) return;
+        replay.ReplayRecorder.instance.Alive()?.NoteReset();
         isOnce = false;
         var target = isCheckPoint ? checkPointPos : StartingPos;
         wayPointTransform = target;
@@ -208,7 +214,17 @@ public sealed class CarManager : Component
     public IEnumerable<Wait> AddingRB(SceneObject other)
     {
         yield return Wait.ForSeconds(0.2f);
-        if (other.IsAlive() && other.GetComponent<Rigidbody>() is null) other.AddComponent<Rigidbody>();
+        // A replay lets the ground fall after the step the recorded run did.
+        if (replay.ReplayPlayer.instance.Alive() is { HoldsTimedEvents: true }) yield break;
+        if (LetFall(other)) replay.ReplayRecorder.instance.Alive()?.NoteDrop(other);
+    }
+
+    /// <summary>Gives a piece of falling ground its body, so it falls; false when it has one already.</summary>
+    public static bool LetFall(SceneObject piece)
+    {
+        if (!piece.IsAlive() || piece.GetComponent<Rigidbody>() is not null) return false;
+        piece.AddComponent<Rigidbody>();
+        return true;
     }
 
     public void ChaseCameraInit()

@@ -27,7 +27,8 @@ public sealed class DemoPilot : Component
 
     public override void OnStart()
     {
-        if (!Active) return;
+        // A replay being watched drives as it was recorded, demo or not.
+        if (!Active || replay.ReplayPlayer.instance.IsAlive()) return;
         var car = GameManager.instance.Alive()?.activeCar;
         var line = Lines?.Invoke(LevelSelectionScript.selectedLevelIndex + 1);
         if (car is null || line is null) return;

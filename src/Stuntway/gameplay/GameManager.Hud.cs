@@ -87,6 +87,8 @@ public sealed partial class GameManager
 
     public void Reset()
     {
+        // A replay puts the car back where the recorded run did, and only there.
+        if (IsReplayRun) return;
         AudioScript.instance.Alive()?.PlayClickSound();
         CarManager.instance.Alive()?.ResetVehicle();
     }

@@ -85,8 +85,17 @@ public sealed partial class GameManager
     /// <summary>The revive ad was watched to the end.</summary>
     public void OneLifeAdd()
     {
-        life++;
+        // A replay revives the run where the recorded one was, with no ad.
+        if (replay.ReplayPlayer.instance.Alive() is { HoldsTimedEvents: true }) return;
+        replay.ReplayRecorder.instance.Alive()?.NoteRevive();
+        Revive();
         CarManager.instance.Alive()?.ResetVehicle();
+    }
+
+    /// <summary>The life a revive gives back; the chance countdown's end then fails nothing.</summary>
+    public void Revive()
+    {
+        life++;
         flag = true;
     }
 

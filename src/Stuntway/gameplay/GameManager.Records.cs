@@ -2,10 +2,11 @@ using Stuntway.Platform.UI;
 using Stuntway.airace;
 using Stuntway.data.records;
 using Stuntway.gameplay.ghosts;
+using Stuntway.gameplay.replay;
 
 namespace Stuntway.gameplay;
 
-// Records: the finished run against the level's best, its ghost, and the AI race's tally.
+// Records: the finished run against the level's best, its ghost and replay, and the AI race's tally.
 public sealed partial class GameManager
 {
     public const string NewBestText = "NEW BEST";
@@ -23,16 +24,21 @@ public sealed partial class GameManager
     public RunVerdict? verdict;
 
     /// <summary>
-    /// Enters a finished stunt run into the records and keeps its ghost when it is the best. A run
+    /// Enters a finished stunt run into the records and keeps its ghost and replay when it is the best. A run
     /// whose clock never ran (the completion panel opened some other way) is no run to keep.
     /// </summary>
     private void RecordFinish()
     {
         var lm = LevelManager.instance.Alive();
-        if (lm is null || lm.runSteps == 0 || verdict is not null) return;
+        if (lm is null || lm.runSteps == 0 || verdict is not null || ReplayPlayer.instance.IsAlive()) return;
         var v = Records.RecordRun(lm.levelNo, lm.RunSeconds, RunRules.Stars(lm.time, lm.totaltime));
         verdict = v;
         GhostRecorder.instance.Alive()?.KeepIfBest(lm.levelNo, v);
+        if (ReplayRecorder.instance.Alive() is { } replay)
+        {
+            replay.Finish(true);
+            replay.KeepIfBest(v);
+        }
         runTimeText.text = Records.FormatTime(v.Seconds);
         bestTimeText.text = v.IsNewBest ? NewBestText : Records.FormatGap(v.Gap);
         bestTimeText.Color = v.IsNewBest ? newBestColor : behindBestColor;

@@ -33,6 +33,10 @@ public sealed partial class GameManager : Component
     public string? levelFilePath;
 
     private bool IsLevelFileRun => levelFilePath is not null;
+
+    /// <summary>A recorded run is being driven again: it was paid, counted and kept when it was driven.</summary>
+    private static bool IsReplayRun => replay.ReplayPlayer.instance.IsAlive();
+
     public bool isStart;
     public bool isTwo;
     public bool flag;
@@ -313,9 +317,10 @@ public sealed partial class GameManager : Component
     public void LevelComplete()
     {
         BG.Stop();
-        if (IsLevelFileRun)
+        if (IsLevelFileRun || IsReplayRun)
         {
-            // A test run rates the drive but pays nothing and writes nothing: the file is none of the campaign's levels.
+            // A test run rates the drive but pays nothing and writes nothing: the file is none of
+            // the campaign's levels. Nor does a replay: its run was paid for when it was driven.
             LevelCompletePanelDisplay.SetActive(true);
             return;
         }
@@ -401,7 +406,7 @@ public sealed partial class GameManager : Component
     {
         if (isGameOver) return;
         BG.Stop();
-        if (!IsLevelFileRun) Analytics.Send(Analytics.LevelFailed + LevelSelectionScript.selectedLevelIndex.ToString(CultureInfo.InvariantCulture), 0);
+        if (!IsLevelFileRun && !IsReplayRun) Analytics.Send(Analytics.LevelFailed + LevelSelectionScript.selectedLevelIndex.ToString(CultureInfo.InvariantCulture), 0);
         isGameOver = true;
         AudioScript.instance.Alive()?.PlayLevelFailedSound();
         if (IsStuntLevel) LevelManager.instance!.timmer = false;

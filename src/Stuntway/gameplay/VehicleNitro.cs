@@ -28,6 +28,16 @@ public sealed class VehicleNitro : Component
     public int key = ActionMap.Code(InputAction.Nitro);
     public bool haveNitro = true;
     public bool nitroInput;
+
+    /// <summary>
+    /// When set, says whether the car boosts this step in place of the control and the reserve:
+    /// a recorded run driven again. Whether the reserve allows a boost is worked out in the frame
+    /// update, and frames fall differently from one drive to the next, so the outcome is what is kept.
+    /// </summary>
+    public Func<bool>? Playback;
+
+    /// <summary>Told each step whether the car boosted: a run being recorded.</summary>
+    public Action<bool>? Boosted;
     public float targetFieldOfView = 60f;
     public Slider? nitroBar;
     public SceneObject? carAfterBurner1;
@@ -82,7 +92,10 @@ public sealed class VehicleNitro : Component
         if (mode == Mode.Acceleration && nitroBar is not null)
         {
             // No boost once the run has ended: the car is braking to a stop past the finish.
-            if (PlayerInput.GetKey(key) && nitroBar.Value > 10 && haveNitro && !RaceInputGate.RunHasEnded())
+            var boost = Playback?.Invoke()
+                ?? (PlayerInput.GetKey(key) && nitroBar.Value > 10 && haveNitro && !RaceInputGate.RunHasEnded());
+            Boosted?.Invoke(boost);
+            if (boost)
             {
                 targetFieldOfView = 120f;
                 nitroInput = true;

@@ -2,6 +2,8 @@ using Stuntway.Platform.Ads;
 using Stuntway.data;
 using Stuntway.data.ghosts;
 using Stuntway.data.records;
+using Stuntway.data.replays;
+using Stuntway.Tests.data.replays;
 using Stuntway.gameplay.scene;
 using Stuntway.levels;
 using Stuntway.tools;
@@ -178,6 +180,32 @@ public sealed class StoredInputFuzzTests : IDisposable
             {
                 unreadable++;
                 Assert.False(File.Exists(Ghosts.PathOf(3)), "an unreadable ghost is set aside");
+            }
+        }
+        Assert.True(loaded > 100 && unreadable > 1000, $"loaded {loaded}, unreadable {unreadable}");
+    }
+
+    [Fact]
+    public void Replays_load_or_are_set_aside()
+    {
+        var source = ReplayFile.Write(ReplayFileTests.Sample(30));
+        var path = Path.Combine(Replays.FolderPath, "a" + Replays.Extension);
+        var random = new Random(7110);
+        int loaded = 0, unreadable = 0;
+        for (var i = 0; i < 2000; i++)
+        {
+            Place(path, Mutants.Bytes(source, random));
+            var load = Replays.Load(path);
+            if (load.Status == ReplayLoadStatus.Loaded)
+            {
+                loaded++;
+                var r = load.Replay!;
+                for (var s = 0; s < r.RunSteps; s++) r.PoseAt(s);
+            }
+            else
+            {
+                unreadable++;
+                Assert.False(File.Exists(path), "an unreadable replay is set aside");
             }
         }
         Assert.True(loaded > 100 && unreadable > 1000, $"loaded {loaded}, unreadable {unreadable}");

@@ -1,4 +1,5 @@
 using Stuntway.gameplay.ghosts;
+using Stuntway.gameplay.replay;
 using Stuntway.levels;
 
 namespace Stuntway.gameplay.scene;
@@ -24,7 +25,17 @@ public static class GamePlayScene
 
         // A test run of a level file is none of the campaign's levels: it has no best to race or keep.
         if (LevelFileTryOut.Active) return;
-        // After the level manager, so the ghost reads the clock step it has just counted.
+        // After the level manager, so the ghost and the replay read the clock step it has just counted.
+        if (ReplayPlayer.Requested is { } played)
+        {
+            // A run driven again is the recorded one: nothing of it is recorded or raced against.
+            ReplayPlayer.Requested = null;
+            var player = new SceneObject("Replay").AddComponent<ReplayPlayer>();
+            player.replay = played;
+            player.LevelHash = LevelTemplates.TextHash;
+            return;
+        }
+        new SceneObject("ReplayRecorder").AddComponent<ReplayRecorder>().LevelHash = LevelTemplates.TextHash;
         var ghost = new SceneObject("Ghost");
         ghost.AddComponent<GhostRecorder>().LevelHash = LevelTemplates.TextHash;
         var ghostCar = ghost.AddComponent<GhostCar>();

@@ -4,8 +4,10 @@ using Stuntway.Platform.Vehicles;
 using Stuntway.data;
 using Stuntway.data.ghosts;
 using Stuntway.data.records;
+using Stuntway.data.replays;
 using Stuntway.gameplay;
 using Stuntway.gameplay.ghosts;
+using Stuntway.gameplay.replay;
 using Stuntway.gameplay.scene;
 
 namespace Stuntway.Tests.gameplay.ghosts;
@@ -33,7 +35,7 @@ public class GhostTests
     /// <summary>The files a finished run left in its data folder, to hand to the next attempt.</summary>
     private static Dictionary<string, byte[]> Keep(GameRun run) =>
         Directory.GetFiles(run.DataDir, "*", SearchOption.AllDirectories)
-            .Where(f => f.EndsWith(".ghost") || f.EndsWith(Records.FileName))
+            .Where(f => f.EndsWith(".ghost") || f.EndsWith(Replays.Extension) || f.EndsWith(Records.FileName))
             .ToDictionary(f => Path.GetRelativePath(run.DataDir, f), File.ReadAllBytes);
 
     private static void Restore(Dictionary<string, byte[]> files)
@@ -65,6 +67,11 @@ public class GhostTests
             var (header, recording) = GhostFile.Read(File.ReadAllBytes(Ghosts.PathOf(Level)));
             Assert.Equal((Level, steps, 0.02f), (header.Level, recording.Count, header.StepLength));
             Assert.Equal(LevelTemplates.TextHash(Level), header.LevelHash);
+            // Beside the ghost, the same run as a replay to watch.
+            var best = Replays.LoadBest(Level).Replay!;
+            Assert.Equal((steps, true), (best.RunSteps, best.Finished));
+            Assert.Equal(ReplayRecorder.instance!.replay!.Inputs, best.Inputs);
+            Assert.Equal(Path.ChangeExtension(Ghosts.PathOf(Level), Replays.Extension), Replays.BestPathOf(Level));
             kept = Keep(first);
         }
 
@@ -100,6 +107,8 @@ public class GhostTests
         Assert.Equal(steps, second.Lm.runSteps);
         Assert.False(second.Gm.verdict!.Value.IsNewBest);
         Assert.Equal("+0.00 s", second.Gm.bestTimeText.text);
+        // A tie is no new best: the first run stays the one kept (it was made at another moment).
+        Assert.Equal(kept[Path.GetRelativePath(second.DataDir, Replays.BestPathOf(Level))], File.ReadAllBytes(Replays.BestPathOf(Level)));
     }
 
     [Theory]
@@ -192,6 +201,7 @@ public class GhostTests
         {
             Directory.CreateDirectory(Path.GetDirectoryName(Ghosts.PathOf(Level))!);
             File.WriteAllBytes(Ghosts.PathOf(Level), "GHST not really"u8.ToArray());
+            File.WriteAllBytes(Replays.BestPathOf(Level), "SWRP not really"u8.ToArray());
             Records.RecordRun(Level, 1.0, 3); // a best no car can beat
         });
         Assert.Equal(GhostLoadStatus.Unreadable, GhostCar.instance!.status);
@@ -206,6 +216,11 @@ public class GhostTests
         Assert.Equal(1.0, Records.Level(Level)!.bestTime);
         var (_, recording) = GhostFile.Read(File.ReadAllBytes(Ghosts.PathOf(Level)));
         Assert.Equal(run.Lm.runSteps, recording.Count);
+        // The broken replay beside it is set aside at the finish, with its own toast, and replaced.
+        Assert.Equal([Ghosts.UnreadableToast(Level), Replays.UnreadableToast], Toast.Shown);
+        Assert.Equal("SWRP not really", File.ReadAllText(Assert.Single(
+            Directory.GetFiles(Path.GetDirectoryName(Ghosts.PathOf(Level))!, "Level1.replay.unreadable-*"))));
+        Assert.Equal(run.Lm.runSteps, Replays.LoadBest(Level).Replay!.RunSteps);
     }
 
     [Fact]
