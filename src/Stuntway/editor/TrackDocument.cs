@@ -190,33 +190,75 @@ public sealed class TrackDocument
     public string ToJson() => Write(State, State.Pieces);
 
     /// <summary>
-    /// Opens a level file for editing; null, with the loader's message, when the loader refuses it.
-    /// A race track's second lane is not the editor's to build, so such a file is refused too.
+    /// Opens a level file for editing as an import: null, with the loader's message, when the
+    /// loader refuses it. A race track's second lane is not the editor's to build, so such a file
+    /// is refused too.
     /// </summary>
     public static TrackDocument? FromJson(string file, string json, out string problem)
     {
-        LevelData data;
         try
         {
-            data = LevelParser.Parse(file, json);
+            LevelParser.Parse(file, json);
         }
         catch (LevelFormatException e)
         {
             problem = e.Message;
             return null;
         }
-        if (data.HasAILane)
+        return Read(file, json, out problem);
+    }
+
+    /// <summary>
+    /// Opens a track as the editor keeps it, unfinished or not: whatever the loader would refuse
+    /// in its pieces comes back as problems to mend. Null, with a message, only for a file that
+    /// is no track at all (not JSON, no list of typed pieces, a race track's two lanes).
+    /// </summary>
+    public static TrackDocument? Read(string file, string json, out string problem)
+    {
+        JsonDocument doc;
+        try
         {
-            problem = $"{file}: a race track, with a lane for the AI car; the editor builds stunt tracks only.";
+            doc = StoredFile.ParseJson(json, new JsonDocumentOptions { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip, MaxDepth = 16 });
+        }
+        catch (JsonException)
+        {
+            problem = $"{file}: not a track: not valid JSON.";
             return null;
         }
-        // The loader has checked every field; what it kept out (types, defaults) is read back as written.
-        using var doc = JsonDocument.Parse(json, new JsonDocumentOptions { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip });
-        var pieces = doc.RootElement.GetProperty("pieces").EnumerateArray().Select(e =>
-            new EditorPiece(LevelSchema.TypeNames[e.GetProperty("type").GetString()!],
-                e.EnumerateObject().Where(f => f.Name != "type").ToImmutableDictionary(f => f.Name, f => Compact(f.Value)))).ToImmutableList();
-        problem = "";
-        return new TrackDocument(new TrackState(data.Name, data.Time, data.Theme.Name, pieces));
+        using (doc)
+        {
+            var root = doc.RootElement;
+            string Fail(string why) => $"{file}: not a track: {why}.";
+            if (root.ValueKind != JsonValueKind.Object || !root.TryGetProperty("pieces", out var list) || list.ValueKind != JsonValueKind.Array)
+                return Refuse(Fail("no list of pieces"), out problem);
+            if (root.TryGetProperty("aiPieces", out _))
+                return Refuse($"{file}: a race track, with a lane for the AI car; the editor builds stunt tracks only.", out problem);
+            if (list.GetArrayLength() > LevelSchema.MaxPieces)
+                return Refuse(Fail($"more than {LevelSchema.MaxPieces} pieces"), out problem);
+            var pieces = ImmutableList.CreateBuilder<EditorPiece>();
+            foreach (var e in list.EnumerateArray())
+            {
+                if (e.ValueKind != JsonValueKind.Object || !e.TryGetProperty("type", out var type) || type.ValueKind != JsonValueKind.String
+                    || !LevelSchema.TypeNames.TryGetValue(type.GetString()!, out var kind))
+                    return Refuse(Fail($"piece {pieces.Count} has no piece type"), out problem);
+                var fields = ImmutableDictionary.CreateBuilder<string, string>();
+                foreach (var f in e.EnumerateObject())
+                    if (f.Name != "type") fields[f.Name] = Compact(f.Value);
+                pieces.Add(new EditorPiece(kind, fields.ToImmutable()));
+            }
+            var name = root.TryGetProperty("name", out var n) && n.ValueKind == JsonValueKind.String ? n.GetString()! : "";
+            var time = root.TryGetProperty("time", out var t) && t.ValueKind == JsonValueKind.Number && t.TryGetSingle(out var seconds) ? seconds : 60f;
+            var theme = root.TryGetProperty("look", out var look) && look.ValueKind == JsonValueKind.Object && look.TryGetProperty("theme", out var th)
+                && th.ValueKind == JsonValueKind.String ? th.GetString()! : LevelThemes.Default.Name;
+            problem = "";
+            return new TrackDocument(new TrackState(name, time, theme, pieces.ToImmutable()));
+        }
+    }
+
+    private static TrackDocument? Refuse(string message, out string problem)
+    {
+        problem = message;
+        return null;
     }
 
     internal static string Write(TrackState state, IEnumerable<EditorPiece> pieces)
