@@ -1,0 +1,58 @@
+using System.Globalization;
+using Stuntway.levels;
+
+namespace Stuntway.editor;
+
+/// <summary>The times a player beats for gold, silver and bronze, seconds.</summary>
+public sealed record Medals(float Gold, float Silver, float Bronze)
+{
+    // The keyboard driver drives with a player's reaction time and sight: a player who matches it earns gold.
+    public const float GoldFactor = 1.0f;
+    public const float SilverFactor = 1.15f;
+    public const float BronzeFactor = 1.35f;
+
+    public static Medals From(float keyboardSeconds) =>
+        new(keyboardSeconds * GoldFactor, keyboardSeconds * SilverFactor, keyboardSeconds * BronzeFactor);
+
+    /// <summary>The medal a run of <paramref name="seconds"/> earns: "gold", "silver", "bronze", or null.</summary>
+    public string? For(float seconds) =>
+        seconds <= Gold ? "gold" : seconds <= Silver ? "silver" : seconds <= Bronze ? "bronze" : null;
+}
+
+/// <summary>How one driver's run of a track went: finished or not, in what time, and the piece it went wrong on.</summary>
+public sealed record DriverRun(string Driver, bool Completed, float Seconds, int Lives, int? FailedAt)
+{
+    public override string ToString() => Completed
+        ? string.Format(CultureInfo.InvariantCulture, "the {0} finished in {1:0.00} s with {2} {3} left", Driver, Seconds, Lives, Lives == 1 ? "life" : "lives")
+        : FailedAt is { } piece ? $"the {Driver} failed at piece {piece}" : $"the {Driver} did not finish";
+}
+
+/// <summary>
+/// Whether a track is proven drivable: the keyboard driver, a player's hands and eyes, must
+/// finish it without needing its last life; its time sets the medals. A track with problems is
+/// not driven at all: it fails at the first piece that has one.
+/// </summary>
+public sealed record TrackVerdict(bool Valid, string Message, int? FailedAt, DriverRun? Autopilot, DriverRun? Keyboard, Medals? Medals)
+{
+    public static TrackVerdict Unfit(TrackProblem problem) =>
+        new(false, "Not valid: " + problem.Message, problem.Piece, null, null, null);
+
+    public static TrackVerdict Of(DriverRun autopilot, DriverRun keyboard)
+    {
+        var valid = keyboard.Completed && keyboard.Lives >= 1;
+        var failed = keyboard.Completed ? null : keyboard.FailedAt ?? autopilot.FailedAt;
+        var message = valid
+            ? $"Valid: {keyboard}; {autopilot}."
+            : $"Not valid: {keyboard}; {autopilot}.";
+        return new(valid, message, failed, autopilot, keyboard, valid ? Medals.From(keyboard.Seconds) : null);
+    }
+
+    /// <summary>
+    /// The track piece whose driving line passes nearest over or under <paramref name="at"/>:
+    /// where a car that came to grief there went wrong. Measured across the ground only, since a
+    /// car that falls is found far below the road it fell from.
+    /// </summary>
+    public static int? PieceAt(LevelLayout layout, Vector3 at) =>
+        layout.DrivingLine.Count == 0 ? null
+            : layout.DrivingLine.MinBy(p => new Vector2(p.Position.X - at.X, p.Position.Z - at.Z).LengthSquared()).Piece;
+}
