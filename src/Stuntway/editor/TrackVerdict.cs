@@ -47,6 +47,55 @@ public sealed record TrackVerdict(bool Valid, string Message, int? FailedAt, Dri
         return new(valid, message, failed, autopilot, keyboard, valid ? Medals.From(keyboard.Seconds) : null);
     }
 
+    /// <summary>The verdict as lines of "key value", as the validating process hands it to the editor.</summary>
+    public IEnumerable<string> Lines()
+    {
+        static string N(float v) => v.ToString("R", CultureInfo.InvariantCulture);
+        static string Run(DriverRun r) => $"{(r.Completed ? "completed" : "failed")} {N(r.Seconds)} {r.Lives} {(r.FailedAt is { } p ? p : -1)}";
+        yield return $"valid {(Valid ? "yes" : "no")}";
+        if (FailedAt is { } f) yield return $"failed-at {f}";
+        if (Autopilot is not null) yield return "autopilot " + Run(Autopilot);
+        if (Keyboard is not null) yield return "keyboard " + Run(Keyboard);
+        if (Medals is not null) yield return $"medals {N(Medals.Gold)} {N(Medals.Silver)} {N(Medals.Bronze)}";
+        // Last, as the rest of its line: the message is free text.
+        yield return "message " + Message.ReplaceLineEndings(" ");
+    }
+
+    /// <summary>The verdict written by <see cref="Lines"/>; null for lines that do not make one (other lines are passed over).</summary>
+    public static TrackVerdict? Parse(IEnumerable<string> lines)
+    {
+        bool? valid = null;
+        string? message = null;
+        int? failedAt = null;
+        DriverRun? autopilot = null, keyboard = null;
+        Medals? medals = null;
+        static bool F(string s, out float v) => float.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out v) && float.IsFinite(v);
+        static DriverRun? Run(string driver, string[] w) =>
+            w.Length == 4 && w[0] is "completed" or "failed" && F(w[1], out var t) && int.TryParse(w[2], CultureInfo.InvariantCulture, out var lives)
+                && int.TryParse(w[3], CultureInfo.InvariantCulture, out var piece)
+                ? new DriverRun(driver, w[0] == "completed", t, lives, piece >= 0 ? piece : null) : null;
+        foreach (var line in lines)
+        {
+            var space = line.IndexOf(' ');
+            if (space < 0) continue;
+            var key = line[..space];
+            var rest = line[(space + 1)..];
+            var words = rest.Split(' ');
+            switch (key)
+            {
+                case "valid": valid = rest == "yes"; break;
+                case "failed-at" when int.TryParse(rest, CultureInfo.InvariantCulture, out var f): failedAt = f; break;
+                case "autopilot": autopilot = Run("autopilot", words); break;
+                case "keyboard": keyboard = Run("keyboard driver", words); break;
+                case "medals" when words.Length == 3 && F(words[0], out var g) && F(words[1], out var si) && F(words[2], out var b):
+                    medals = new Medals(g, si, b);
+                    break;
+                case "message": message = rest; break;
+            }
+        }
+        return valid is { } v && message is not null ? new TrackVerdict(v, message, failedAt, autopilot, keyboard, medals) : null;
+    }
+
     /// <summary>
     /// The track piece whose driving line passes nearest over or under <paramref name="at"/>:
     /// where a car that came to grief there went wrong. Measured across the ground only, since a

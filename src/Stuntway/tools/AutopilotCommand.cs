@@ -193,13 +193,15 @@ public static class AutopilotCommand
     /// of the first level, which writes no progress into the save.
     /// </summary>
     /// <exception cref="LevelFormatException">The file cannot be read, or the loader rejects it.</exception>
-    public static Outcome PlayFile(string path, int framesPerSecond = 60, TextWriter? trace = null, string? dataDir = null, Driver driver = Driver.Autopilot)
+    /// <param name="progress">Told now and then how far the run has got, as a share of the level's time limit.</param>
+    public static Outcome PlayFile(string path, int framesPerSecond = 60, TextWriter? trace = null, string? dataDir = null, Driver driver = Driver.Autopilot,
+        Action<double>? progress = null)
     {
         LevelFileTryOut.Read(path);
-        return Play(1, path, framesPerSecond, trace, dataDir, driver);
+        return Play(1, path, framesPerSecond, trace, dataDir, driver, progress);
     }
 
-    private static Outcome Play(int level, string? file, int framesPerSecond, TextWriter? trace, string? dataDir, Driver driver)
+    private static Outcome Play(int level, string? file, int framesPerSecond, TextWriter? trace, string? dataDir, Driver driver, Action<double>? progress = null)
     {
         // The rate counts the whole run: the host, the scene's build and the driving.
         var clock = Stopwatch.StartNew();
@@ -235,6 +237,8 @@ public static class AutopilotCommand
             bool Decided()
             {
                 if (mishap is null && gm.life < lives) mishap = car.Transform.Position;
+                if (progress is not null && (host.Frames - startFrame) % 30 == 0)
+                    progress(Math.Min(1, (host.Frames - startFrame) * (double)host.FrameDuration / Math.Max(1, lm.totaltime)));
                 return gm.isGameOver;
             }
             // Run until the level is decided, then until the completion panel has rated it.

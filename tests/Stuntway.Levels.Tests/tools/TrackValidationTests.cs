@@ -46,7 +46,12 @@ public class TrackValidationTests
     [Fact]
     public void A_track_built_in_the_editor_is_proven_by_both_drivers_and_gets_medals_from_the_keyboard_drivers_time()
     {
-        var verdict = TrackValidation.Validate(Built(gapLength: 16));
+        // As the editor runs it: the game started as a process of its own, read as it goes.
+        using var job = ValidationJob.Start(Built(gapLength: 16), args => GameProcess.With(args));
+        Assert.True(job.WaitForExit(TimeSpan.FromMinutes(5)), "the validation hung");
+        Assert.True(job.Done);
+        Assert.Equal(1f, job.Progress);
+        var verdict = job.Verdict!;
         Assert.True(verdict.Valid, verdict.Message);
         Assert.True(verdict.Autopilot!.Completed, verdict.Message);
         Assert.True(verdict.Keyboard!.Completed, verdict.Message);
