@@ -218,15 +218,16 @@ public sealed class TrackEditor : Component
                 continue;
             }
             if (field.Kind != LevelSchema.Kind.Number) continue;
-            var shown = piece.Fields.TryGetValue(name, out var value) ? value : "-";
+            // A field left to its default shows the default, in brackets.
+            var shown = piece.Fields.TryGetValue(name, out var value) ? value : $"({EditorPiece.Number(DefaultOf(name))})";
             var stepSize = StepOf(name);
-            float Current() => float.TryParse(shown, NumberStyles.Float, CultureInfo.InvariantCulture, out var v) ? v : DefaultOf(name);
+            float Current() => float.TryParse(shown.Trim('(', ')'), NumberStyles.Float, CultureInfo.InvariantCulture, out var v) ? v : DefaultOf(name);
             Ui.Label(_panel, name, UiAnchor.TopLeft, new Vector2(14, y), new Vector2(120, 30), 16, align: TextAnchor.MiddleLeft);
             Ui.Button(_panel, "-", UiAnchor.TopLeft, new Vector2(140, y), new Vector2(40, 30), UiPalette.Secondary,
-                () => Do(Document.Set(index, name, Current() - stepSize)), fontSize: 18);
+                () => Do(Document.Set(index, name, Current() - stepSize)), fontSize: 18).Owner.Name = name + " -";
             Ui.Label(_panel, shown, UiAnchor.TopLeft, new Vector2(184, y), new Vector2(96, 30), 16, bold: true);
             Ui.Button(_panel, "+", UiAnchor.TopLeft, new Vector2(288, y), new Vector2(40, 30), UiPalette.Secondary,
-                () => Do(Document.Set(index, name, Current() + stepSize)), fontSize: 18);
+                () => Do(Document.Set(index, name, Current() + stepSize)), fontSize: 18).Owner.Name = name + " +";
             y += 36;
         }
         y = MathF.Max(y, 300) + 6;
@@ -255,6 +256,7 @@ public sealed class TrackEditor : Component
     private static float DefaultOf(string field) => field switch
     {
         "speed" => LevelSchema.DefaultSpeed, "width" => LevelSchema.DefaultWidth, "height" => LevelSchema.DefaultStartHeight,
-        "tileLength" => LevelSchema.DefaultTileLength, "resetTime" => LevelSchema.DefaultResetTime, _ => 0,
+        "tileLength" => LevelSchema.DefaultTileLength, "resetTime" => LevelSchema.DefaultResetTime,
+        "shift" => LevelSchema.DefaultWidth * 1.25f, "radius" => LevelSchema.DefaultHalfPipeRadius, _ => 0,
     };
 }

@@ -14,6 +14,9 @@ public sealed record Medals(float Gold, float Silver, float Bronze)
     public static Medals From(float keyboardSeconds) =>
         new(keyboardSeconds * GoldFactor, keyboardSeconds * SilverFactor, keyboardSeconds * BronzeFactor);
 
+    public override string ToString() => string.Format(CultureInfo.InvariantCulture,
+        "Gold {0:0.00} s, silver {1:0.00} s, bronze {2:0.00} s", Gold, Silver, Bronze);
+
     /// <summary>The medal a run of <paramref name="seconds"/> earns: "gold", "silver", "bronze", or null.</summary>
     public string? For(float seconds) =>
         seconds <= Gold ? "gold" : seconds <= Silver ? "silver" : seconds <= Bronze ? "bronze" : null;
@@ -42,7 +45,7 @@ public sealed record TrackVerdict(bool Valid, string Message, int? FailedAt, Dri
         var valid = keyboard.Completed && keyboard.Lives >= 1;
         var failed = keyboard.Completed ? null : keyboard.FailedAt ?? autopilot.FailedAt;
         var message = valid
-            ? $"Valid: {keyboard}; {autopilot}."
+            ? $"Valid: {keyboard}; {autopilot}. {Medals.From(keyboard.Seconds)}."
             : $"Not valid: {keyboard}; {autopilot}.";
         return new(valid, message, failed, autopilot, keyboard, valid ? Medals.From(keyboard.Seconds) : null);
     }
