@@ -40,6 +40,15 @@ public sealed class TrackEditor : Component
 
     public override void OnStart()
     {
+        // Back from a test drive: the track, its history and the view as they were left.
+        if (EditorSession.Document is { } kept)
+        {
+            Document = kept;
+            _id = EditorSession.Id;
+            Selected = Math.Clamp(EditorSession.Selected, 0, kept.Pieces.Count - 1);
+            if (EditorSession.View is { } v && View is not null) (View.Yaw, View.Pitch, View.Distance, View.TopDown) = v;
+            EditorSession.Clear();
+        }
         var canvas = Ui.Canvas("Editor UI", sortOrder: 5);
         BuildPalette(canvas.Owner.Transform);
         var side = Ui.Panel(canvas.Owner.Transform, "Piece Panel", UiAnchor.TopRight, new Vector2(-12, 12), new Vector2(340, 696));
@@ -127,6 +136,37 @@ public sealed class TrackEditor : Component
         Refresh();
     }
 
+    /// <summary>Drives the track as it stands, in this window; leaving the drive comes back here.</summary>
+    private void Test()
+    {
+        if (Document.Problems.Layout is null)
+        {
+            _message = "Mend the track first: " + Document.Problems.All[0].Message;
+            Refresh();
+            return;
+        }
+        try
+        {
+            EditorSession.TestFile ??= Path.Combine(Directory.CreateTempSubdirectory("stuntway-test-drive-").FullName, "track.json");
+            File.WriteAllText(EditorSession.TestFile, Document.ToJson());
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _message = "The test drive could not be set up: " + e.Message;
+            Refresh();
+            return;
+        }
+        EditorSession.Document = Document;
+        EditorSession.Id = _id;
+        EditorSession.Selected = Selected;
+        if (View is not null) EditorSession.View = (View.Yaw, View.Pitch, View.Distance, View.TopDown);
+        var file = EditorSession.TestFile;
+        LevelFileTryOut.Path = file;
+        LevelFileTryOut.ReturnScene = EditorScene.Name;
+        frontend.levels.LevelSelectionScript.selectedLevelIndex = 0;
+        SceneLoader.Load(SceneNames.GamePlay);
+    }
+
     private void Validate()
     {
         _validation?.Dispose();
@@ -191,7 +231,8 @@ public sealed class TrackEditor : Component
         Ui.Button(panel, "VIEW", UiAnchor.TopLeft, new Vector2(12, y + 44), new Vector2(98, 38), UiPalette.Secondary,
             () => { if (View is not null) View.TopDown = !View.TopDown; }, fontSize: 16);
         Ui.Button(panel, "SAVE", UiAnchor.TopLeft, new Vector2(114, y + 44), new Vector2(98, 38), UiPalette.Primary, Save, fontSize: 16);
-        Ui.Button(panel, "VALIDATE", UiAnchor.TopLeft, new Vector2(12, y + 88), new Vector2(200, 40), UiPalette.Gold, Validate, fontSize: 18);
+        Ui.Button(panel, "TEST", UiAnchor.TopLeft, new Vector2(12, y + 88), new Vector2(98, 40), UiPalette.Primary, Test, fontSize: 18);
+        Ui.Button(panel, "VALIDATE", UiAnchor.TopLeft, new Vector2(114, y + 88), new Vector2(98, 40), UiPalette.Gold, Validate, fontSize: 15);
     }
 
     /// <summary>The piece's own panel, made afresh for every change: its fields with their steps, what can be done to it, its problems.</summary>

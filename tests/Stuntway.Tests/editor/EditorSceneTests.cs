@@ -75,4 +75,30 @@ public sealed class EditorSceneTests : IDisposable
         Press("SNAP ON");
         Assert.True(Editor.Document.Problems.None);
     }
+
+    [Fact]
+    public void A_test_drive_runs_in_the_same_window_and_escape_comes_back_to_the_editor_as_it_was()
+    {
+        Press("bend");
+        Press("<");
+        var track = Editor.Document.ToJson();
+        Assert.Equal(1, Editor.Selected);
+
+        Press("TEST");
+        _host.StepSeconds(1);
+        Assert.Equal(SceneNames.GamePlay, SceneLoader.ActiveSceneName);
+        var gm = Stuntway.gameplay.GameManager.instance!;
+        Assert.NotNull(gm.levelFilePath);
+        Assert.Equal(track, File.ReadAllText(gm.levelFilePath!));
+        Assert.NotNull(SceneObject.Find("StartPos"));
+
+        _host.Input.Tap(Keys.Escape);
+        _host.StepSeconds(0.5);
+        Assert.Equal(EditorScene.Name, SceneLoader.ActiveSceneName);
+        Assert.Equal(track, Editor.Document.ToJson());
+        Assert.Equal(1, Editor.Selected);
+        // The history came back too.
+        Assert.True(Editor.Document.Undo());
+        Assert.Equal(4, Editor.Document.Pieces.Count);
+    }
 }
