@@ -94,12 +94,56 @@ public static partial class MyLevels
         return found;
     }
 
+    /// <summary>Where the verdict of track <paramref name="id"/>'s last validation is kept, beside the track.</summary>
+    public static string VerdictPathOf(string id) => Path.ChangeExtension(PathOf(id), ".verdict");
+
+    /// <summary>
+    /// Keeps <paramref name="verdict"/> as the validation of <paramref name="track"/> as it stands:
+    /// with the track's fingerprint, so that once the track is changed it reads as unvalidated.
+    /// </summary>
+    public static bool SaveVerdict(string id, TrackDocument track, TrackVerdict verdict, out string problem)
+    {
+        if (!IsId(id))
+        {
+            problem = $"\"{id}\" is not a track's id.";
+            return false;
+        }
+        var lines = verdict.Lines().Prepend("track " + Fingerprint(track));
+        return Kept.TryWrite(VerdictPathOf(id), Encoding.UTF8.GetBytes(string.Join("\n", lines) + "\n"), tellPlayer: true, out problem);
+    }
+
+    /// <summary>
+    /// The verdict of the last validation of <paramref name="track"/> saved as <paramref name="id"/>;
+    /// null when it was never validated, or has been changed since. A verdict file that cannot be
+    /// read only loses the verdict: the track is validated again.
+    /// </summary>
+    public static TrackVerdict? VerdictOf(string id, TrackDocument track)
+    {
+        if (!IsId(id) || !File.Exists(VerdictPathOf(id))) return null;
+        try
+        {
+            var lines = StoredFile.ReadText(VerdictPathOf(id), 64 * 1024).Split('\n');
+            if (lines[0] != "track " + Fingerprint(track)) return null;
+            return TrackVerdict.Parse(lines.Skip(1));
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or FormatException)
+        {
+            Log.Warning($"The verdict {VerdictPathOf(id)} cannot be read ({ex.Message}); the track counts as not validated.");
+            return null;
+        }
+    }
+
+    /// <summary>What a track is, as a short text that changes with any change to it.</summary>
+    public static string Fingerprint(TrackDocument track) =>
+        Convert.ToHexString(System.Security.Cryptography.SHA256.HashData(Encoding.UTF8.GetBytes(track.ToJson())));
+
     public static bool Delete(string id)
     {
         if (!IsId(id) || !File.Exists(PathOf(id))) return false;
         try
         {
             File.Delete(PathOf(id));
+            if (File.Exists(VerdictPathOf(id))) File.Delete(VerdictPathOf(id));
             return true;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)

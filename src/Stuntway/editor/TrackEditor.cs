@@ -34,6 +34,9 @@ public sealed class TrackEditor : Component
     private string _message = "";
     private string? _id;
 
+    // The track as it was when the running (or last) validation was started.
+    private TrackState? _validated;
+
     public TrackDocument Document { get; private set; } = TrackDocument.New();
     public EditorCamera? View { get; set; }
     public int Selected { get; private set; } = 1;
@@ -71,6 +74,12 @@ public sealed class TrackEditor : Component
             {
                 _verdict = job.Verdict;
                 _message = _verdict!.Message;
+                // Kept with the track it was given for: the track is saved as it was validated.
+                if (_validated is not null && ReferenceEquals(_validated, Document.State))
+                {
+                    Save();
+                    if (!MyLevels.SaveVerdict(_id!, Document, _verdict, out var problem)) _message += " The verdict could not be kept: " + problem;
+                }
                 job.Dispose();
                 _validation = null;
                 Refresh();
@@ -172,6 +181,7 @@ public sealed class TrackEditor : Component
         _validation?.Dispose();
         _verdict = null;
         _validation = ValidationJob.Start(Document);
+        _validated = Document.State;
         _message = "Validating: the autopilot and the keyboard driver are driving it…";
         Refresh();
     }
@@ -192,9 +202,23 @@ public sealed class TrackEditor : Component
         BuildPanel(problems);
         var count = problems.All.Count;
         _status!.Value = _message.Length > 0 ? _message
-            : count == 0 ? $"{Document.Pieces.Count} pieces, no problems. {(_verdict is { Valid: true } ? "Valid." : "Not validated yet.")}"
+            : count == 0 ? $"{Document.Pieces.Count} pieces, no problems. {Validity()}"
             : $"{count} problem{(count == 1 ? "" : "s")}: {problems.All[0].Message}";
         if (_validation is null) _bar!.Value = _verdict is null ? 0 : 1;
+    }
+
+    /// <summary>Whether the track as it stands is the one last validated, and how that went.</summary>
+    private string Validity()
+    {
+        var verdict = _verdict is not null && ReferenceEquals(_validated, Document.State) ? _verdict
+            : _id is not null ? MyLevels.VerdictOf(_id, Document) : null;
+        return verdict switch
+        {
+            null when _verdict is not null => "Changed since it was validated: validate it again.",
+            null => "Not validated yet.",
+            { Valid: true, Medals: { } m } => $"Valid. {m}.",
+            _ => "Not valid: " + verdict.Message,
+        };
     }
 
     private void PlaceMarker(TrackProblems problems)

@@ -118,4 +118,29 @@ public sealed class MyLevelsTests : IDisposable
         Assert.Null(MyLevels.Import(_dir.Path, out problem));
         Assert.Contains("a folder", problem);
     }
+
+    [Fact]
+    public void A_validation_is_kept_with_its_track_and_lapses_when_the_track_changes()
+    {
+        var track = TrackDocument.New();
+        var verdict = TrackVerdict.Of(new DriverRun("autopilot", true, 9.5f, 2, null), new DriverRun("keyboard driver", true, 10f, 2, null));
+        Assert.True(MyLevels.Save("track1", track, out _));
+        Assert.Null(MyLevels.VerdictOf("track1", track));
+        Assert.True(MyLevels.SaveVerdict("track1", track, verdict, out var problem), problem);
+        Assert.Equal(verdict, MyLevels.VerdictOf("track1", track));
+        // The same track opened again is still validated; one piece longer, it is not.
+        var reopened = MyLevels.Open("track1")!;
+        Assert.Equal(new Medals(10f, 11.5f, 13.5f), MyLevels.VerdictOf("track1", reopened)?.Medals);
+        Assert.True(reopened.Set(1, "length", 45f).Done);
+        Assert.Null(MyLevels.VerdictOf("track1", reopened));
+        Assert.True(reopened.Undo());
+        Assert.NotNull(MyLevels.VerdictOf("track1", reopened));
+
+        // A verdict file that is garbage only loses the verdict.
+        File.WriteAllBytes(MyLevels.VerdictPathOf("track1"), [0xFF, 0x00, 0x41]);
+        Assert.Null(MyLevels.VerdictOf("track1", track));
+        Assert.Equal(["track1"], MyLevels.List().Select(l => l.Id));
+        Assert.True(MyLevels.Delete("track1"));
+        Assert.False(File.Exists(MyLevels.VerdictPathOf("track1")));
+    }
 }
