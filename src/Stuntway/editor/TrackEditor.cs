@@ -57,7 +57,8 @@ public sealed class TrackEditor : Component
         var side = Ui.Panel(canvas.Owner.Transform, "Piece Panel", UiAnchor.TopRight, new Vector2(-12, 12), new Vector2(340, 696));
         _panel = side.Owner.Transform;
         var bottom = Ui.Panel(canvas.Owner.Transform, "Status", UiAnchor.Bottom, new Vector2(-90, -12), new Vector2(660, 64));
-        _status = Ui.Label(bottom.Owner.Transform, "", UiAnchor.TopLeft, new Vector2(12, 4), new Vector2(636, 32), 16, align: TextAnchor.MiddleLeft);
+        _status = Ui.Label(bottom.Owner.Transform, "", UiAnchor.TopLeft, new Vector2(12, 4), new Vector2(636, 38), 14, align: TextAnchor.UpperLeft);
+        _status.Wrap = true;
         _bar = Ui.Bar(bottom.Owner.Transform, UiAnchor.BottomLeft, new Vector2(12, -10), new Vector2(636, 14), 0, 1, 0, UiPalette.Gold);
         Refresh();
     }
@@ -78,6 +79,7 @@ public sealed class TrackEditor : Component
                 if (_validated is not null && ReferenceEquals(_validated, Document.State))
                 {
                     Save();
+                    _message = _verdict.Message;
                     if (!MyLevels.SaveVerdict(_id!, Document, _verdict, out var problem)) _message += " The verdict could not be kept: " + problem;
                 }
                 job.Dispose();
@@ -217,7 +219,7 @@ public sealed class TrackEditor : Component
             null when _verdict is not null => "Changed since it was validated: validate it again.",
             null => "Not validated yet.",
             { Valid: true, Medals: { } m } => $"Valid. {m}.",
-            _ => "Not valid: " + verdict.Message,
+            _ => verdict.Message,
         };
     }
 
@@ -309,7 +311,7 @@ public sealed class TrackEditor : Component
         var own = problems.On(Selected).Select(p => p.Message).ToList();
         var text = own.Count > 0 ? string.Join("\n", own) : problems.None ? "No problems." : $"This piece is fine; the track has {problems.All.Count} problem(s).";
         Ui.Label(_panel, text, UiAnchor.TopLeft, new Vector2(14, y), new Vector2(312, 696 - y - 12), 14,
-            align: TextAnchor.UpperLeft, color: own.Count > 0 ? UiPalette.Hazard : UiPalette.Text);
+            align: TextAnchor.UpperLeft, color: own.Count > 0 ? UiPalette.Hazard : UiPalette.Text).Wrap = true;
     }
 
     private static float StepOf(string field) => field switch
