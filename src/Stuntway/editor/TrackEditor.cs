@@ -140,6 +140,41 @@ public sealed class TrackEditor : Component
         Refresh();
     }
 
+    private void New()
+    {
+        Open(TrackDocument.New(), null);
+        _message = "A new track.";
+        Refresh();
+    }
+
+    /// <summary>Opens the player's next saved track after the one open now, round to the first.</summary>
+    private void OpenNext()
+    {
+        var mine = MyLevels.List();
+        if (mine.Count == 0)
+        {
+            _message = "No tracks saved yet: SAVE keeps this one.";
+            Refresh();
+            return;
+        }
+        var at = mine.ToList().FindIndex(l => l.Id == _id);
+        var next = mine[(at + 1) % mine.Count];
+        Open(next.Track, next.Id);
+        _message = $"Opened {next.Id}: {next.Track.State.Name}.";
+        Refresh();
+    }
+
+    private void Open(TrackDocument track, string? id)
+    {
+        Document = track;
+        _id = id;
+        _verdict = null;
+        _validated = null;
+        _validation?.Dispose();
+        _validation = null;
+        Selected = Math.Min(1, track.Pieces.Count - 1);
+    }
+
     private void Save()
     {
         _id ??= MyLevels.NewId();
@@ -257,6 +292,8 @@ public sealed class TrackEditor : Component
         Ui.Button(panel, "VIEW", UiAnchor.TopLeft, new Vector2(12, y + 44), new Vector2(98, 38), UiPalette.Secondary,
             () => { if (View is not null) View.TopDown = !View.TopDown; }, fontSize: 16);
         Ui.Button(panel, "SAVE", UiAnchor.TopLeft, new Vector2(114, y + 44), new Vector2(98, 38), UiPalette.Primary, Save, fontSize: 16);
+        Ui.Button(panel, "NEW", UiAnchor.TopLeft, new Vector2(12, y + 134), new Vector2(98, 38), UiPalette.Secondary, New, fontSize: 16);
+        Ui.Button(panel, "OPEN", UiAnchor.TopLeft, new Vector2(114, y + 134), new Vector2(98, 38), UiPalette.Secondary, OpenNext, fontSize: 16);
         Ui.Button(panel, "TEST", UiAnchor.TopLeft, new Vector2(12, y + 88), new Vector2(98, 40), UiPalette.Primary, Test, fontSize: 18);
         Ui.Button(panel, "VALIDATE", UiAnchor.TopLeft, new Vector2(114, y + 88), new Vector2(98, 40), UiPalette.Gold, Validate, fontSize: 15);
     }

@@ -58,7 +58,17 @@ public sealed class EditorSceneTests : IDisposable
         Press("REDO");
         Assert.Equal(6, Editor.Document.Pieces.Count);
         Press("SAVE");
-        Assert.Equal(Editor.Document.ToJson(), Assert.Single(MyLevels.List()).Track.ToJson());
+        var saved = Editor.Document.ToJson();
+        Assert.Equal(saved, Assert.Single(MyLevels.List()).Track.ToJson());
+        // A new track, saved beside it; OPEN goes round the saved ones.
+        Press("NEW");
+        Assert.Equal(4, Editor.Document.Pieces.Count);
+        Press("SAVE");
+        Assert.Equal(["track1", "track2"], MyLevels.List().Select(l => l.Id));
+        Press("OPEN");
+        Assert.Equal(saved, Editor.Document.ToJson());
+        Press("OPEN");
+        Assert.Equal(4, Editor.Document.Pieces.Count);
     }
 
     [Fact]
