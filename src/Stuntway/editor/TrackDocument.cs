@@ -157,7 +157,9 @@ public sealed class TrackDocument
         return Replace(index, changed);
     }
 
-    public EditResult Set(int index, string field, float value) => Set(index, field, EditorPiece.Number(value));
+    public EditResult Set(int index, string field, float value) => float.IsFinite(value)
+        ? Set(index, field, EditorPiece.Number(value))
+        : EditResult.Refused($"\"{field}\" must be a number, not {value}.");
 
     public EditResult Set(int index, string field, bool value) => Set(index, field, value ? "true" : "false");
 

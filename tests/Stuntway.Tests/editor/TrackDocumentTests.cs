@@ -155,6 +155,7 @@ public sealed class TrackDocumentTests
         { "time of 0", "\"time\" must be above 0 and at most 3600, not 0." },
         { "no such theme", "\"look.theme\" is not a theme: \"fjord\"" },
         { "no such piece", "There is no piece 40." },
+        { "not a number", "\"length\" must be a number, not NaN." },
     };
 
     private static readonly Dictionary<string, Func<TrackDocument, EditResult>> Refusals = new()
@@ -175,6 +176,7 @@ public sealed class TrackDocumentTests
         ["time of 0"] = d => d.SetTime(0),
         ["no such theme"] = d => d.SetTheme("fjord"),
         ["no such piece"] = d => d.Move(40, Vector3.One),
+        ["not a number"] = d => d.Set(1, "length", float.NaN),
     };
 
     [Theory]
