@@ -67,7 +67,7 @@ public sealed class TrackEditor : Component
 
     public override void OnUpdate()
     {
-        Keys_();
+        HandleKeys();
         if (_validation is { } job)
         {
             _bar!.Value = job.Progress;
@@ -100,7 +100,7 @@ public sealed class TrackEditor : Component
         Refresh();
     }
 
-    private void Keys_()
+    private void HandleKeys()
     {
         var ctrl = PlayerInput.GetKey(Keys.LeftControl) || PlayerInput.GetKey(Keys.RightControl);
         var shift = PlayerInput.GetKey(Keys.LeftShift) || PlayerInput.GetKey(Keys.RightShift);
