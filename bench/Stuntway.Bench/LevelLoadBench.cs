@@ -12,7 +12,7 @@ namespace Stuntway.Bench;
 /// How long a level takes to open from the menu in the real window at 1280x720 under Xvfb: from
 /// the level button's load request (the same asynchronous load of "GamePlay" the button asks
 /// for) to the end of the first frame that draws the level, once for the first load after
-/// start-up and again for later loads, with the splash's warm-up on and off. The game starts
+/// start-up and again for every shipped level after it, with the splash's warm-up on and off. The game starts
 /// from its start scene, as a player's would, so the splash runs (or skips) its warm-up; each
 /// variant runs in a fresh process, since what the warm-up saves is paid once per process.
 /// </summary>
@@ -23,7 +23,10 @@ public static class LevelLoadBench
     private const string FirstLevelVariable = "STUNTWAY_BENCH_FIRST_LEVEL";
     private const int MenuSettleFrames = 60;
     private const int PlayFrames = 60;
-    private static readonly int[] LaterLevels = [1, 6, 12, 1];
+    // Every shipped level once after the first, then the first again: a level opened a second
+    // time must not cost more than it did.
+    private static int[] LaterLevels() =>
+        [.. Enumerable.Range(1, LevelCatalog.StuntLevelCount), 1];
 
     public static string Run()
     {
@@ -56,7 +59,7 @@ public static class LevelLoadBench
         SplashWarmUp.Active = warm;
 
         var order = new List<int> { first };
-        order.AddRange(LaterLevels);
+        order.AddRange(LaterLevels());
         var loads = new List<Load>();
         var phase = Phase.StartingUp;
         var clock = Stopwatch.StartNew();

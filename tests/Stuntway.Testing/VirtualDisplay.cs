@@ -26,8 +26,11 @@ public sealed class VirtualDisplay : IDisposable
         var xvfb = new[] { "/usr/bin/Xvfb", "/bin/Xvfb" }.FirstOrDefault(File.Exists);
         Assert.True(xvfb is not null, "Xvfb is missing: install the xvfb package (.ci/run does)");
         var psi = new ProcessStartInfo(xvfb!) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        // -displayfd: the server takes the first free display and writes its number once it accepts connections.
-        foreach (var a in new[] { "-displayfd", "1", "-screen", "0", $"{width}x{height}x24", "-nolisten", "tcp" }) psi.ArgumentList.Add(a);
+        // -displayfd: the server takes the first free display and writes its number once it accepts
+        // connections. -noreset: a server resets when its last client leaves, and a client that
+        // connects during the reset is refused, so a game that asks the display and then opens its
+        // window would race the reset.
+        foreach (var a in new[] { "-displayfd", "1", "-screen", "0", $"{width}x{height}x24", "-nolisten", "tcp", "-noreset" }) psi.ArgumentList.Add(a);
         var p = Process.Start(psi)!;
         p.ErrorDataReceived += (_, _) => { };
         p.BeginErrorReadLine();

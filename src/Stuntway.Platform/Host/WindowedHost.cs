@@ -60,11 +60,19 @@ public sealed class WindowedHost
     public WindowEnd Run(Action loadFirstScene)
     {
         // Raylib's window system on Linux is X11, and without a display it ends the process inside
-        // its own start-up, before the game could say why: ask the display first.
-        if (OperatingSystem.IsLinux() && !Xlib.CanOpenDisplay()) return WindowEnd.NoDisplay;
+        // its own start-up, before the game could say why: ask the display first. The question's
+        // connection stays open until the window has its own: an X server with no other client
+        // resets when the last one leaves, and a window opened during that reset finds no display.
+        var probe = IntPtr.Zero;
+        if (OperatingSystem.IsLinux())
+        {
+            probe = Xlib.TryOpenDisplay();
+            if (probe == IntPtr.Zero) return WindowEnd.NoDisplay;
+        }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (_options.VSync ? ConfigFlags.VSyncHint : 0));
         Raylib.InitWindow(_options.Width, _options.Height, _options.Title);
+        Xlib.CloseDisplay(probe);
         // A window Raylib could not make (no OpenGL 3.3, say) is only warned about, and the next
         // window call would end the process: stop here, before any.
         if (!Raylib.IsWindowReady()) return WindowEnd.NoWindow;

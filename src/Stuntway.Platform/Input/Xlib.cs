@@ -30,20 +30,25 @@ internal static unsafe class Xlib
     [DllImport(Xi)] public static extern int XIQueryVersion(IntPtr display, ref int major, ref int minor);
     [DllImport(Xi)] public static extern int XISelectEvents(IntPtr display, IntPtr window, XIEventMask* masks, int count);
 
-    /// <summary>True when an X display can be opened where the environment points (DISPLAY).</summary>
-    public static bool CanOpenDisplay()
+    /// <summary>
+    /// A connection to the X display the environment points to (DISPLAY), or zero when none can be
+    /// opened (or there is no Xlib). Close it with <see cref="CloseDisplay"/>.
+    /// </summary>
+    public static IntPtr TryOpenDisplay()
     {
         try
         {
-            var display = XOpenDisplay((string?)null);
-            if (display == IntPtr.Zero) return false;
-            XCloseDisplay(display);
-            return true;
+            return XOpenDisplay((string?)null);
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
-            return false;
+            return IntPtr.Zero;
         }
+    }
+
+    public static void CloseDisplay(IntPtr display)
+    {
+        if (display != IntPtr.Zero) XCloseDisplay(display);
     }
 
     /// <summary>Any X event: 24 longs, the size of Xlib's union.</summary>

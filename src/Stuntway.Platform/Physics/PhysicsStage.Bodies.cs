@@ -89,6 +89,10 @@ public sealed partial class PhysicsStage
         foreach (var c in _dirtyColliderOrder) Reassign(c);
         _dirtyColliderOrder.Clear();
         _dirtyColliders.Clear();
+        // Every changed body lets go of its shapes before any is built again, so a collider
+        // passing from one body to another (a slab joining its falling tile) finds its shapes
+        // free to take along.
+        for (var i = 0; i < _dirtyEntries.Count; i++) Release(_dirtyEntries[i]);
         for (var i = 0; i < _dirtyEntries.Count; i++) Rebuild(_dirtyEntries[i]);
         _dirtyEntries.Clear();
     }
@@ -117,6 +121,13 @@ public sealed partial class PhysicsStage
         MarkDirty(e);
     }
 
+    private void Release(PhysicsBodyEntry e)
+    {
+        // Keep what the old body was doing.
+        if (e.Rigidbody is { } previous && previous.Entry == e) previous.CaptureState();
+        if (e.Body is { } b) Strip(e, b);
+    }
+
     private void Rebuild(PhysicsBodyEntry e)
     {
         e.Dirty = false;
@@ -124,16 +135,16 @@ public sealed partial class PhysicsStage
         if (rb is not null && !rb.IsActiveAndEnabled) rb = null;
         e.Colliders.RemoveAll(static c => !c.IsAlive || !c.IsActiveAndEnabled);
 
-        // Keep what the old body was doing.
-        if (e.Rigidbody is { } previous && previous.Entry == e) previous.CaptureState();
-        DetachEntry(e);
-
         if (rb is null && e.Colliders.Count == 0)
         {
+            DetachEntry(e);
             _entries.Remove(e.Owner);
             _entryList.Remove(e);
             return;
         }
+        // A body that only changes its shapes or how it moves (a tile that drops and is put back)
+        // stays in the world as it is, instead of being thrown away and made anew each time.
+        var kept = e.Body;
 
         e.Rigidbody = rb;
         e.Kind = rb is null ? MotionType.Static : rb.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
@@ -143,9 +154,9 @@ public sealed partial class PhysicsStage
         var t = e.Owner.Transform;
         var origin = e.BodyPositionFromTransform();
         var dynamic = e.Kind == MotionType.Dynamic;
-        var body = CreateBody(e, origin, t.Rotation, dynamic);
+        var body = kept is not null ? Refit(e, kept, origin, t.Rotation, dynamic) : CreateBody(e, origin, t.Rotation, dynamic);
+        if (kept is null) HookContacts(body);
         e.Body = body;
-        HookContacts(body);
         if (rb is not null) TakeSettings(e, rb, body, dynamic);
         else TakeColliderSurface(e, body);
         e.SyncedVersion = t.Version;
@@ -153,6 +164,20 @@ public sealed partial class PhysicsStage
 
     /// <summary>A new body in the world with the entry's collider shapes, each shape remembering its collider.</summary>
     private RigidBody CreateBody(PhysicsBodyEntry e, Vector3 origin, Quaternion rotation, bool dynamic)
+    {
+        GatherShapes(e, origin, rotation, dynamic);
+        var body = World.CreateRigidBody();
+        if (!_freshKnown) (_fresh, _freshKnown) = ((body.AffectedByGravity, body.EnableCcd, body.Damping), true);
+        body.Tag = e;
+        if (e.Kind != MotionType.Dynamic) body.MotionType = e.Kind;
+        if (_shapeScratch.Count > 0) body.AddShapes(_shapeScratch, MassInertiaUpdateMode.Preserve);
+        _shapeScratch.Clear();
+        body.Position = origin.J();
+        body.Orientation = rotation.J();
+        return body;
+    }
+
+    private void GatherShapes(PhysicsBodyEntry e, Vector3 origin, Quaternion rotation, bool dynamic)
     {
         var frame = new ShapeFrame(origin, rotation);
         _shapeScratch.Clear();
@@ -162,16 +187,45 @@ public sealed partial class PhysicsStage
             c.BuildShapes(frame, _shapeScratch, dynamic);
             for (var i = from; i < _shapeScratch.Count; i++) _shapeOwners[_shapeScratch[i]] = c;
         }
+    }
 
-        var body = World.CreateRigidBody();
-        body.Tag = e;
-        if (e.Kind != MotionType.Dynamic) body.MotionType = e.Kind;
+    /// <summary>Takes a body's shapes and contacts off it, leaving it in the world, empty and at rest.</summary>
+    private void Strip(PhysicsBodyEntry e, RigidBody b)
+    {
+        foreach (var s in b.Shapes) _shapeOwners.Remove(s);
+        ForgetContactsOf(b);
+        b.ClearContactCache();
+        for (var i = b.Shapes.Count - 1; i >= 0; i--) b.RemoveShape(b.Shapes[i], MassInertiaUpdateMode.Preserve);
+        if (e.Rigidbody is { } rb && rb.Entry == e) rb.Entry = null;
+    }
+
+    /// <summary>
+    /// The stripped body made over as a new one would be made: the entry's shapes, its kind of
+    /// motion, at rest at its place, with the settings a fresh body starts with (the rigidbody's
+    /// or the colliders' come after).
+    /// </summary>
+    private RigidBody Refit(PhysicsBodyEntry e, RigidBody body, Vector3 origin, Quaternion rotation, bool dynamic)
+    {
+        GatherShapes(e, origin, rotation, dynamic);
+        // A static body has no velocity to set, before or after.
+        if (body.MotionType != MotionType.Static) (body.Velocity, body.AngularVelocity) = (JVector.Zero, JVector.Zero);
+        body.MotionType = e.Kind;
+        if (e.Kind != MotionType.Static) (body.Velocity, body.AngularVelocity) = (JVector.Zero, JVector.Zero);
         if (_shapeScratch.Count > 0) body.AddShapes(_shapeScratch, MassInertiaUpdateMode.Preserve);
         _shapeScratch.Clear();
         body.Position = origin.J();
         body.Orientation = rotation.J();
+        body.AffectedByGravity = _fresh.AffectedByGravity;
+        body.EnableCcd = _fresh.EnableCcd;
+        body.Damping = _fresh.Damping;
+        if (e.Kind != MotionType.Static) body.SetActivationState(true);
         return body;
     }
+
+    // What a body made by the world starts with, read off the first one it made (a refitted
+    // body has always been made by it first).
+    private (bool AffectedByGravity, bool EnableCcd, (float, float) Damping) _fresh;
+    private bool _freshKnown;
 
     /// <summary>The rigidbody's settings onto its new body, and for a moving one the motion it had before.</summary>
     private static void TakeSettings(PhysicsBodyEntry e, Rigidbody rb, RigidBody body, bool dynamic)

@@ -95,16 +95,24 @@ internal static class ShaderSources
             vec3 l = -sunDir;
             float ndl = dot(n, l);
             float wrap = clamp((ndl + 0.3) / 1.3, 0.0, 1.0);
-            // Faces turned from the sun are already dark; only the lit ones need the map.
-            float sun = ndl > 0.0 ? sunVisibility(ndl) : 1.0;
             vec3 hemi = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5);
             vec3 toEye = viewPos - fragPosition;
             float dist = length(toEye);
             vec3 v = toEye / max(dist, 1e-4);
-            vec3 h = normalize(l + v);
             float gloss = matParams.x;
-            float shine = gloss > 0.0 ? pow(max(dot(n, h), 0.0), 10.0 + 70.0 * gloss) * gloss * step(0.0, ndl) * sun : 0.0;
-            float rim = pow(1.0 - max(dot(n, v), 0.0), 3.0) * 0.18;
+            float sun = 1.0;
+            float shine = 0.0;
+            // Real branches rather than selects: a software rasteriser then skips the map's fetches
+            // where there is no map or the face is turned from the sun (already dark), and the
+            // highlight's power on the matte surfaces that are most of a frame.
+            if (shadowInfo.w > 0.0 && ndl > 0.0) sun = sunVisibility(ndl);
+            if (gloss > 0.0 && ndl > 0.0)
+            {
+                vec3 h = normalize(l + v);
+                shine = pow(max(dot(n, h), 0.0), 10.0 + 70.0 * gloss) * gloss * sun;
+            }
+            float edgeOn = 1.0 - max(dot(n, v), 0.0);
+            float rim = edgeOn * edgeOn * edgeOn * 0.18;
             vec3 lit = base.rgb * (hemi + sunColor * wrap * sun) + sunColor * shine * 0.7 + ambientSky * rim * base.rgb;
             lit = mix(lit, base.rgb, matParams.y);
             lit = mix(lit, base.rgb * 1.3 + vec3(0.08), matParams.z);

@@ -21,6 +21,10 @@ internal static class LevelLook
     public static readonly Material FlagPole = new(Rgba.Hex("#F2F2F2")) { Name = "pole", Gloss = 0.4f };
     public static readonly Material Marker = new(Rgba.Hex("#22D3EE")) { Name = "marker arrow", Emissive = true };
     public static readonly Material SignBoard = new(Rgba.Hex("#0B1B3A")) { Name = "sign board" };
+    public static readonly Material WarningBoard = new(Rgba.Hex("#FFC914")) { Name = "warning board", Emissive = true };
+    public static readonly Material WarningPlate = new(Rgba.Hex("#F2F2F2")) { Name = "warning plate", Emissive = true };
+    public static readonly Material WarningInk = new(Rgba.Hex("#2B2D31")) { Name = "warning ink" };
+    public static readonly Material SignPost = new(Rgba.Hex("#8A929C"), ProceduralTexture.Metal) { Name = "sign post", Gloss = 0.5f };
     public static readonly Material GunMetal = new(Rgba.Hex("#8A929C"), ProceduralTexture.Metal) { Name = "gun metal", Gloss = 0.6f };
     public static readonly Material CannonBase = new(Rgba.Hex("#D7263D")) { Name = "cannon base", Gloss = 0.3f };
     public static readonly Material Ball = new(Rgba.Hex("#2B2D31")) { Name = "cannon ball", Gloss = 0.8f };

@@ -145,6 +145,10 @@ public static class LevelParser
                 throw new LevelFormatException(file, p.Index, p.TypeName, "type", "is \"finish\" again: a level has one finish.");
         }
         if (finishes == 0) throw new LevelFormatException(file, null, null, "pieces", "has no finish.");
+        // A sign shows the bend after it (its way and its speed): one with none after it would show nothing true.
+        foreach (var p in data.Pieces)
+            if (p.Type == LevelPieceType.Sign && !data.Pieces.Skip(p.Index + 1).Any(q => q.Type == LevelPieceType.Bend))
+                throw new LevelFormatException(file, p.Index, p.TypeName, "type", "warns of the bend after it, and no \"bend\" follows; put it before the bend it is for.");
         if (!data.Pieces.Any(p => p.IsTrack && p.Type != LevelPieceType.Start && p.Type != LevelPieceType.Gap))
             throw new LevelFormatException(file, null, null, "pieces", "has no track to drive on.");
     }

@@ -20,6 +20,7 @@ public enum LevelPieceType
     FallingGround,
     Checkpoint,
     Marker,
+    Sign,
     Stunt,
     Fall,
     Hurdle,

@@ -180,12 +180,14 @@ public static class AutopilotCommand
     /// </summary>
     /// <paramref name="driver"/>: who is at the wheel.
     /// <exception cref="LevelFormatException">The level's file is rejected by the loader.</exception>
-    public static Outcome Play(int level, int framesPerSecond = 60, TextWriter? trace = null, string? dataDir = null, Driver driver = Driver.Autopilot)
+    /// <param name="reaction">For a driver at the keys, its reaction in seconds instead of its own (how much slower or quicker a player may be and still get through).</param>
+    public static Outcome Play(int level, int framesPerSecond = 60, TextWriter? trace = null, string? dataDir = null, Driver driver = Driver.Autopilot,
+        float? reaction = null)
     {
         // Check the file before building anything: a rejected level has no track, and driving an
         // empty sea to a time-out would only hide why.
         LevelTemplates.Data(level);
-        return Play(level, null, framesPerSecond, trace, dataDir, driver);
+        return Play(level, null, framesPerSecond, trace, dataDir, driver, reaction);
     }
 
     /// <summary>
@@ -198,10 +200,11 @@ public static class AutopilotCommand
         Action<double>? progress = null)
     {
         LevelFileTryOut.Read(path);
-        return Play(1, path, framesPerSecond, trace, dataDir, driver, progress);
+        return Play(1, path, framesPerSecond, trace, dataDir, driver, null, progress);
     }
 
-    private static Outcome Play(int level, string? file, int framesPerSecond, TextWriter? trace, string? dataDir, Driver driver, Action<double>? progress = null)
+    private static Outcome Play(int level, string? file, int framesPerSecond, TextWriter? trace, string? dataDir, Driver driver, float? reaction,
+        Action<double>? progress = null)
     {
         // The rate counts the whole run: the host, the scene's build and the driving.
         var clock = Stopwatch.StartNew();
@@ -228,6 +231,7 @@ public static class AutopilotCommand
                 case Driver.Novice: input.Keyboard = KeyboardDriver.Novice(line); break;
                 default: input.Autopilot = new Autopilot(line); break;
             }
+            if (reaction is { } r && input.Keyboard is { } keys) keys.ReactionTime = r;
             var gm = GameManager.instance!;
             var lm = LevelManager.instance!;
             var limit = lm.totaltime + 40;

@@ -129,6 +129,44 @@ public sealed class RigidbodyTests
     }
 
     [Fact]
+    public void A_piece_dropped_and_fixed_again_over_and_over_keeps_one_body_and_drops_alike_each_time()
+    {
+        SceneObject slab = null!;
+        using var w = PhysicsTestWorld.Build(() =>
+        {
+            slab = PhysicsTestWorld.StaticBox("Slab", new Vector3(0, 10, 0), new Vector3(4, 0.5f, 4));
+        });
+        w.Advance(0.2);
+        var world = PhysicsStage.Current!.World;
+        var bodies = world.RigidBodies.Count;
+        var collider = slab.GetComponent<BoxCollider>()!;
+        var body = collider.Entry!.Body;
+        var drops = new List<float>();
+        for (var round = 0; round < 3; round++)
+        {
+            var rb = slab.AddComponent<Rigidbody>();
+            // Settings the next round's new component must not inherit through the old body.
+            if (round == 0) { rb.ContinuousCollision = true; rb.Drag = 5f; }
+            w.Advance(0.5);
+            drops.Add(10f - slab.Transform.Position.Y);
+            slab.RemoveComponent(rb);
+            w.Step();
+            slab.Transform.Position = new Vector3(0, 10, 0);
+            w.Advance(0.3);
+            // Fixed again: it stays where it was put and stands in the way of a ray.
+            Assert.Equal(10f, slab.Transform.Position.Y, 3);
+            Assert.True(Stuntway.Platform.Physics.Physics.Raycast(new Vector3(0, 20, 0), -Vector3.UnitY, out var hit));
+            Assert.Same(slab, hit.Object);
+            Assert.Same(body, collider.Entry!.Body);
+            Assert.Equal(bodies, world.RigidBodies.Count);
+        }
+        // The first round dragged; the later ones fall freely and alike, from rest.
+        Assert.True(drops[0] < drops[1] - 0.2f, $"drops {string.Join(", ", drops)}");
+        Assert.Equal(drops[1], drops[2], 4);
+        Assert.InRange(drops[1], 1.05f, 1.35f);
+    }
+
+    [Fact]
     public void A_static_collider_moved_by_its_transform_pushes_a_resting_box_aside()
     {
         SceneObject wall = null!;

@@ -16,9 +16,9 @@ internal sealed class BrokenLevelFile : IDisposable
     public BrokenLevelFile()
     {
         var text = LevelTemplates.ReadFile(Level);
-        const string ramp = "{ \"type\": \"ramp\", \"length\": 12, \"rise\": 3,";
+        const string ramp = "{ \"type\": \"ramp\", \"length\": 12, \"rise\": 2,";
         Assert.Contains(ramp, text);
-        var broken = text.Replace(ramp, ramp.Replace("\"rise\": 3", "\"rise\": -3"));
+        var broken = text.Replace(ramp, ramp.Replace("\"rise\": 2", "\"rise\": -2"));
         LevelTemplates.Source = n => n == Level ? broken : LevelTemplates.ReadFile(n);
     }
 

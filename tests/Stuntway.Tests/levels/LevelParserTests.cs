@@ -36,6 +36,7 @@ public sealed class LevelParserTests
         { Around("""{ "type": "fallingGround", "length": 3, "tileLength": 4 }"""), """piece 2 (fallingGround): "tileLength" must not be longer than the piece.""" },
         { Around("""{ "type": "road", "length": 10, "length": 12 }"""), """piece 2 (road): "length" is given twice.""" },
         { Around("42"), """piece 2: must be an object with a "type".""" },
+        { Around("""{ "type": "sign" }"""), """piece 2 (sign): "type" warns of the bend after it, and no "bend" follows""" },
         { Level("""{ "type": "road", "length": 20 }""", Start, Finish), """piece 0 (road): "type" must be "start" for the first piece""" },
         { Level(Start, """{ "type": "road", "length": 20 }""", Start, Finish), """piece 2 (start): "type" is "start" again: a level has one start, and it comes first.""" },
         { Level("""{ "type": "start", "yaw": 90 }""", """{ "type": "road", "length": 20 }""", Finish), """piece 0 (start): "yaw" must be 0""" },

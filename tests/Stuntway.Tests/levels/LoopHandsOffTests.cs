@@ -14,23 +14,25 @@ namespace Stuntway.Tests.levels;
 /// </summary>
 public sealed class LoopHandsOffTests(ITestOutputHelper output)
 {
-    public static TheoryData<int, string, int> Pieces => new()
+    public static TheoryData<string, int, string, int> Pieces => new()
     {
-        // level, piece, which one of that kind on the level
-        { 5, "DoubleLoop", 0 },
-        { 9, "Corkscrew", 0 },
-        { 9, "Corkscrew", 1 },
+        // stunt level or race track, its number, piece, which one of that kind on the player's lane
+        { "level", 5, "DoubleLoop", 0 },
+        { "level", 9, "Corkscrew", 0 },
+        { "level", 9, "Corkscrew", 1 },
+        { "track", 3, "Corkscrew", 0 },
     };
 
     [Theory]
     [MemberData(nameof(Pieces))]
-    public void Flat_out_with_the_keys_straight_the_car_comes_through(int level, string kind, int which)
+    public void Flat_out_with_the_keys_straight_the_car_comes_through(string where, int level, string kind, int which)
     {
         var type = Enum.Parse<LevelPieceType>(kind);
         using var host = new HeadlessHost(60);
         PhysicsStage.Install();
-        var data = LevelTemplates.Data(level);
-        var layout = LevelTemplates.Layout(level);
+        var track = where == "track" ? LevelTemplates.AIBuilder(level) : null;
+        var data = track?.Data ?? LevelTemplates.Data(level);
+        var layout = track?.Layout ?? LevelTemplates.Layout(level);
         var pieces = layout.Pieces.ToList();
         var at = pieces.FindAll(p => p.Piece.Type == type)[which];
         var index = pieces.IndexOf(at);
@@ -70,7 +72,7 @@ public sealed class LoopHandsOffTests(ITestOutputHelper output)
         var up = Vector3.Transform(Vector3.UnitY, body.Rotation);
         var nose = Vector3.Transform(-Vector3.UnitZ, body.Rotation);
         var yaw = MathF.Acos(Math.Clamp(Vector3.Dot(Vector3.Normalize(nose with { Y = 0 }), Vector3.Normalize(exitForward with { Y = 0 })), -1f, 1f)) * 180f / MathF.PI;
-        output.WriteLine($"level {level} {kind} {which}: {(passed ? "through" : "not through")}, {aside:0.0} m aside, {above:0.0} m up, up {up.Y:0.00}, nose {yaw:0} deg off, {body.Velocity.Length():0.0} m/s");
+        output.WriteLine($"{where} {level} {kind} {which}: {(passed ? "through" : "not through")}, {aside:0.0} m aside, {above:0.0} m up, up {up.Y:0.00}, nose {yaw:0} deg off, {body.Velocity.Length():0.0} m/s");
 
         Assert.True(passed, $"never got 10 m past the {kind}: car at {body.Position}");
         // Between the walls: no nearer the edge than the car's own half-width.

@@ -21,6 +21,15 @@ public sealed class FallingTileSensor : Component
 
     public override void OnCreate() => _collider = GetComponent<MeshCollider>();
 
+    // The shapes a touch and a fall will ask for are built with the level, not in the middle of a drive.
+    public override void OnStart()
+    {
+        if (_collider is null || Surface is null) return;
+        _collider.Prepare(Surface);
+        foreach (var c in Owner.GetComponentsInChildren<MeshCollider>(includeHidden: true))
+            if (c.Mesh is { } mesh) c.Prepare(ReferenceEquals(c, _collider) ? Surface : mesh, Transform);
+    }
+
     public override void OnPhysicsStep() => Follow();
 
     // A hit in the same step as the touch (the monitor runs first) shrinks it at once.

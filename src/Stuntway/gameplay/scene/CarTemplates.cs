@@ -24,8 +24,8 @@ public static class CarTemplates
     public static readonly Template Blast = new("blast", BuildBlast);
     public static readonly Template Splash = new("splash", BuildSplash);
 
-    /// <summary>How much wider than the body its low skirt is, and how tall, metres.</summary>
-    private const float SkirtWidening = 0.1f, SkirtHeight = 0.3f;
+    /// <summary>How much wider than the body its low skirt is (both sides together), and how tall, metres.</summary>
+    private const float SkirtWidening = 0.5f, SkirtHeight = 0.3f;
 
     public static CarTuning TuningOf(GarageCar car) => CarTuning.FromBars(car.Speed, car.Brake, car.Grip);
 
@@ -37,9 +37,12 @@ public static class CarTemplates
         var com = root.Transform.FindChild("COM")!;
 
         CarChassis.Add(root, tuning);
-        // A low skirt, a little wider than the body, at the height of the centre of mass: a wall
-        // the car is pressed into pushes there rather than high up the body, so it does not roll
-        // the car up and over. It meets walls only; on the road the car is as it was.
+        // A low skirt, wider than the body, at the height of the centre of mass: a wall the car is
+        // pressed into pushes there rather than high up the body, so it does not roll the car up
+        // and over. A car the wall is turning leans out, into the wall, so the skirt reaches a
+        // quarter metre past the body's sides: at a mere hand's width the body's top edge met
+        // the wall first and tipped the car off its wall-side wheels. It meets walls only; on the
+        // road the car is as it was.
         var skirt = root.AddComponent<BoxCollider>();
         skirt.Size = new Vector3(tuning.ChassisSize.X + SkirtWidening, SkirtHeight, tuning.ChassisSize.Z - 0.2f);
         skirt.Center = new Vector3(0f, tuning.CenterOfMass.Y, tuning.ChassisCenter.Z);

@@ -45,6 +45,7 @@ public sealed partial class LevelBuilder
                 case LevelPieceType.FallingGround: BuildFallingGround(root, placed); break;
                 case LevelPieceType.Checkpoint: BuildCheckpoint(root, placed); break;
                 case LevelPieceType.Marker: BuildMarker(root, placed); break;
+                case LevelPieceType.Sign: BuildSign(root, placed); break;
                 case LevelPieceType.Stunt: BuildVolume(root, placed, Tags.Stunt, placed.Piece.Size); break;
                 case LevelPieceType.Fall: BuildVolume(root, placed, Tags.Fall, placed.Piece.Size); break;
                 case LevelPieceType.Hurdle: BuildHurdle(root, placed); break;
@@ -198,11 +199,12 @@ public sealed partial class LevelBuilder
     /// </remarks>
     private void AddBarriers(SceneObject o, PlacedPiece placed)
     {
+        var from = LeadInFrom(placed);
         var walls = new SceneObject("Barriers", o.Transform);
-        walls.AddComponent<MeshRenderer>().Set(Mesh($"{Key(placed.Piece)} barriers", () => BarrierMesh(placed, LevelSchema.BarrierHeight)),
+        walls.AddComponent<MeshRenderer>().Set(Mesh($"{Key(placed.Piece)} barriers", () => BarrierMesh(placed, LevelSchema.BarrierHeight, from)),
             Theme.Barrier);
         var guard = walls.AddComponent<MeshCollider>();
-        guard.Mesh = Mesh($"{Key(placed.Piece)} barrier guard", () => BarrierMesh(placed, LevelSchema.BarrierGuardHeight));
+        guard.Mesh = Mesh($"{Key(placed.Piece)} barrier guard", () => BarrierMesh(placed, LevelSchema.BarrierGuardHeight, from));
         guard.Friction = 0f;
         guard.Restitution = 0f;
         // The car's low skirt meets the walls of the flat road only: a loop's or a screw's walls
@@ -210,9 +212,56 @@ public sealed partial class LevelBuilder
         guard.IsWall = placed.Piece.Type is LevelPieceType.Road or LevelPieceType.Bend;
     }
 
-    /// <summary>Both walls as closed strips (inner face, top, outer face, ends) in the piece's own space, <paramref name="height"/> tall.</summary>
-    private static MeshData BarrierMesh(PlacedPiece placed, float height)
+    /// <summary>
+    /// The road the car reaches this piece's walls from when it has none of its own (or is wider),
+    /// or null. From there a car near the edge met the walls' first end nose on, which stopped it
+    /// dead or rolled it, so the walls reach back over it with a lead-in. Not over a gap: there is
+    /// nothing there to stand on.
+    /// </summary>
+    private PlacedPiece? LeadInFrom(PlacedPiece placed)
     {
+        var lane = placed.Piece.InAILane ? _layout.AIPieces : _layout.Pieces;
+        var before = lane.LastOrDefault(p => p.Piece.IsTrack && p.Piece.Index < placed.Piece.Index);
+        if (before is null || before.Piece.Type == LevelPieceType.Gap || before.Centre.Count < 2) return null;
+        return !before.Piece.Barrier || before.Width > placed.Width + 0.01f ? before : null;
+    }
+
+    /// <summary>How far back a wall's lead-in starts where walls begin, and how far outside the wall it starts, metres.</summary>
+    public const float FlareLength = 12f, FlareWidth = 1.2f;
+
+    /// <summary>The last <see cref="FlareLength"/> metres of a piece's centre line, from its end backwards, each point with its distance back.</summary>
+    private static List<(TrackPoint T, float Back)> LeadIn(PlacedPiece from)
+    {
+        var c = from.Centre;
+        var points = new List<(TrackPoint, float)> { (c[^1], 0f) };
+        var back = 0f;
+        for (var k = c.Count - 2; k >= 0 && back < FlareLength; k--)
+        {
+            var (a, b) = (c[k + 1], c[k]);
+            var d = Vector3.Distance(a.Position, b.Position);
+            if (d <= 0f) continue;
+            if (back + d > FlareLength)
+            {
+                var f = (FlareLength - back) / d;
+                b = new TrackPoint(Vector3.Lerp(a.Position, b.Position, f), Vector3.Normalize(Vector3.Lerp(a.Right, b.Right, f)), Vector3.Normalize(Vector3.Lerp(a.Up, b.Up, f)));
+                d = FlareLength - back;
+            }
+            back += d;
+            points.Add((b, back));
+        }
+        return points;
+    }
+
+    /// <summary>
+    /// Both walls as closed strips (inner face, top, outer face, ends) in the piece's own space,
+    /// <paramref name="height"/> tall. With <paramref name="from"/> each wall starts with a
+    /// lead-in reaching back over that piece's last metres, on its surface (a landing's slope, a
+    /// bend's curve), out from the edge, so a car near the edge glances off it and is led in.
+    /// </summary>
+    private static MeshData BarrierMesh(PlacedPiece placed, float height, PlacedPiece? from = null)
+    {
+        var lead = from is null ? null : LeadIn(from);
+        var flared = lead is { Count: > 1 };
         var toLocal = Quaternion.Inverse(placed.Rotation);
         var inner = placed.Width * 0.5f;
         var outer = inner + LevelSchema.BarrierThickness;
@@ -246,7 +295,30 @@ public sealed partial class LevelBuilder
                 Quad(At(t0, outer, height), At(t0, outer, 0), At(t1, outer, height), At(t1, outer, 0), right0, along, along + step);
                 along += step;
             }
-            foreach (var end in new[] { 0, placed.Centre.Count - 1 })
+            if (flared)
+            {
+                var back = lead!;
+                Vector3 At(TrackPoint t, float across, float up) =>
+                    Vector3.Transform(t.Position - placed.Position + t.Right * across * side + t.Up * up, toLocal);
+                for (var i = 1; i < back.Count; i++)
+                {
+                    var (t0, b0) = back[i - 1];
+                    var (t1, b1) = back[i];
+                    var (w0, w1) = (FlareWidth * b0 / FlareLength, FlareWidth * b1 / FlareLength);
+                    var right0 = Vector3.Transform(t0.Right * side, toLocal);
+                    var up0 = Vector3.Transform(t0.Up, toLocal);
+                    Quad(At(t0, inner + w0, 0), At(t0, inner + w0, height), At(t1, inner + w1, 0), At(t1, inner + w1, height), -right0, -b0, -b1);
+                    Quad(At(t0, inner + w0, height), At(t0, outer + w0, height), At(t1, inner + w1, height), At(t1, outer + w1, height), up0, -b0, -b1);
+                    Quad(At(t0, outer + w0, height), At(t0, outer + w0, 0), At(t1, outer + w1, height), At(t1, outer + w1, 0), right0, -b0, -b1);
+                }
+                var (tf, bf) = back[^1];
+                var wf = FlareWidth * bf / FlareLength;
+                var n = Vector3.Transform(Vector3.Normalize(tf.Position - back[^2].T.Position), toLocal);
+                Quad(At(tf, inner + wf, 0), At(tf, outer + wf, 0), At(tf, inner + wf, height), At(tf, outer + wf, height), n, 0, 1);
+            }
+            // Where the lead-in joins, the wall's own first end would lie inside, where a car
+            // sliding past the joint still catches it.
+            foreach (var end in flared ? [placed.Centre.Count - 1] : new[] { 0, placed.Centre.Count - 1 })
             {
                 var t = placed.Centre[end];
                 Vector3 At(float across, float up) => Vector3.Transform(t.Position - placed.Position + t.Right * across * side + t.Up * up, toLocal);
