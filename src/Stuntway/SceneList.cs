@@ -1,4 +1,5 @@
 using Stuntway.airace;
+using Stuntway.editor;
 using Stuntway.frontend.menu;
 using Stuntway.frontend.splash;
 using Stuntway.gameplay.scene;
@@ -17,5 +18,6 @@ public static class SceneList
         yield return new SceneDefinition(GamePlayScene.Name, GamePlayScene.Build);
         yield return new SceneDefinition(AIGamePlayScene.Name, AIGamePlayScene.Build);
         yield return ShowcaseScene.Definition;
+        yield return new SceneDefinition(EditorScene.Name, EditorScene.Build);
     }
 }

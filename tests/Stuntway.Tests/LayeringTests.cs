@@ -21,7 +21,7 @@ public class LayeringTests
         ["gameplay"] = 4,
         ["frontend"] = 5,
         ["airace"] = 6,
-        ["showcase"] = 7,
+        ["showcase"] = 7, ["editor"] = 7,
         [SetUp] = 8,
         ["tools"] = 9,
         [Entry] = 10,

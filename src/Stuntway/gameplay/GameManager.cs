@@ -32,6 +32,9 @@ public sealed partial class GameManager : Component
     /// </summary>
     public string? levelFilePath;
 
+    /// <summary>Where leaving a try-out goes instead of the main menu (the scene that started it), as the builder hands it in.</summary>
+    public string? returnScene;
+
     private bool IsLevelFileRun => levelFilePath is not null;
 
     /// <summary>A recorded run is being driven again: it was paid, counted and kept when it was driven.</summary>
@@ -464,6 +467,12 @@ public sealed partial class GameManager : Component
 
     public void MainMenu()
     {
+        if (returnScene is not null)
+        {
+            GameTime.TimeScale = 1;
+            SceneLoader.Load(returnScene);
+            return;
+        }
         AdsPluginScript.Instance.ShowInterstitial();
         GamePreferences.MarkAILost();
         SceneLoader.Load(SceneNames.MainMenu);

@@ -40,6 +40,12 @@ public sealed class KeyboardShortcuts : Component
         }
         if (PlayerInput.GetActionDown(InputAction.Pause))
         {
+            // A try-out started from another screen goes straight back there, where its author was.
+            if (gm.returnScene is not null)
+            {
+                gm.MainMenu();
+                return;
+            }
             if (paused) gm.Resume();
             else if (gm.IsPlayerRacing) gm.Paused();
             return;

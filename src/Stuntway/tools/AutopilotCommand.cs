@@ -22,8 +22,10 @@ public static class AutopilotCommand
     /// <param name="File">The level file's name when a file was played rather than level <paramref name="Level"/>.</param>
     /// <param name="SpeedFactor">Simulated time over the run's real time, building the scene included.</param>
     /// <param name="ProcessSpeedFactor">Simulated time over the whole process's time so far, its start-up included.</param>
+    /// <param name="FirstMishapAt">Where the car was when it first lost a life; none for a clean run.</param>
+    /// <param name="CarAt">Where the car was when the run was decided (or time ran out).</param>
     public sealed record Outcome(int Level, bool Completed, float TimeLeft, int Stars, int Lives, double SimulatedSeconds, double SpeedFactor,
-        string? File = null, double ProcessSpeedFactor = 0)
+        string? File = null, double ProcessSpeedFactor = 0, Vector3? FirstMishapAt = null, Vector3 CarAt = default)
     {
         public override string ToString() => string.Format(CultureInfo.InvariantCulture,
             "level {0}: {1}, time left {2:0.0} s, stars {3}, lives {4}, {5}",
@@ -193,13 +195,16 @@ public static class AutopilotCommand
     /// of the first level, which writes no progress into the save.
     /// </summary>
     /// <exception cref="LevelFormatException">The file cannot be read, or the loader rejects it.</exception>
-    public static Outcome PlayFile(string path, int framesPerSecond = 60, TextWriter? trace = null, string? dataDir = null, Driver driver = Driver.Autopilot)
+    /// <param name="progress">Told now and then how far the run has got, as a share of the level's time limit.</param>
+    public static Outcome PlayFile(string path, int framesPerSecond = 60, TextWriter? trace = null, string? dataDir = null, Driver driver = Driver.Autopilot,
+        Action<double>? progress = null)
     {
         LevelFileTryOut.Read(path);
-        return Play(1, path, framesPerSecond, trace, dataDir, driver, null);
+        return Play(1, path, framesPerSecond, trace, dataDir, driver, null, progress);
     }
 
-    private static Outcome Play(int level, string? file, int framesPerSecond, TextWriter? trace, string? dataDir, Driver driver, float? reaction)
+    private static Outcome Play(int level, string? file, int framesPerSecond, TextWriter? trace, string? dataDir, Driver driver, float? reaction,
+        Action<double>? progress = null)
     {
         // The rate counts the whole run: the host, the scene's build and the driving.
         var clock = Stopwatch.StartNew();
@@ -230,9 +235,20 @@ public static class AutopilotCommand
             var gm = GameManager.instance!;
             var lm = LevelManager.instance!;
             var limit = lm.totaltime + 40;
+            var car = input.Controller!;
+            var lives = gm.life;
+            Vector3? mishap = null;
+            bool Decided()
+            {
+                if (mishap is null && gm.life < lives) mishap = car.Transform.Position;
+                if (progress is not null && (host.Frames - startFrame) % 30 == 0)
+                    progress(Math.Min(1, (host.Frames - startFrame) * (double)host.FrameDuration / Math.Max(1, lm.totaltime)));
+                return gm.isGameOver;
+            }
             // Run until the level is decided, then until the completion panel has rated it.
-            if (trace is null) host.StepUntil(() => gm.isGameOver, limit);
-            else Trace(host, gm, input.Controller!, limit, trace);
+            if (trace is null) host.StepUntil(Decided, limit);
+            else Trace(host, gm, car, limit, trace);
+            var carAt = car.Transform.Position;
             var completed = gm.isGameOver && gm.levelCompleteFlashPanel.ActiveSelf;
             var stars = 0;
             if (completed)
@@ -243,7 +259,8 @@ public static class AutopilotCommand
             clock.Stop();
             var simulated = (host.Frames - startFrame) * (double)host.FrameDuration;
             return new Outcome(level, completed, Math.Max(0, lm.time), stars, gm.life, simulated,
-                simulated / Math.Max(1e-6, clock.Elapsed.TotalSeconds), file is null ? null : Path.GetFileName(file));
+                simulated / Math.Max(1e-6, clock.Elapsed.TotalSeconds), file is null ? null : Path.GetFileName(file),
+                FirstMishapAt: mishap, CarAt: carAt);
         });
     }
 }

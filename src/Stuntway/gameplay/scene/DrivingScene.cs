@@ -41,6 +41,7 @@ public static class DrivingScene
         var gm = gmObject.AddComponent<GameManager>();
         // Before the interface is built: the finish panel of a test run has no way on.
         gm.levelFilePath = LevelFileTryOut.Path;
+        gm.returnScene = LevelFileTryOut.Active ? LevelFileTryOut.ReturnScene : null;
         gm.BG = gmObject.AddComponent<AudioSource>();
         gm.BG.Clip = GameClips.Music;
         gm.BG.Loop = true;

@@ -19,7 +19,17 @@ public static class LevelFileTryOut
 
     private static string? _path;
 
-    static LevelFileTryOut() => EngineReset.Register(static () => Path = null);
+    static LevelFileTryOut() => EngineReset.Register(static () =>
+    {
+        Path = null;
+        ReturnScene = null;
+    });
+
+    /// <summary>
+    /// The scene the try-out was started from and goes back to when left (the pause key, or the
+    /// menu from the pause panel); null goes to the main menu as ever.
+    /// </summary>
+    public static string? ReturnScene { get; set; }
 
     /// <summary>The file played in place of the chosen level, as a full path; null plays the campaign.</summary>
     public static string? Path

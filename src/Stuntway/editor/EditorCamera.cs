@@ -1,0 +1,60 @@
+using Stuntway.Platform.Input;
+
+namespace Stuntway.editor;
+
+/// <summary>
+/// The editor's view: it circles the piece being worked on (right mouse button dragged, or J/L and
+/// I/K), the wheel or U/O bring it closer or further, and T turns it to look straight down on
+/// the track, north up, for laying pieces out.
+/// </summary>
+public sealed class EditorCamera : Component
+{
+    public const float MinDistance = 15f, MaxDistance = 600f;
+
+    private Vector3 _focus;
+
+    public Vector3 Target { get; set; }
+    public float Yaw { get; set; } = 35f;
+    public float Pitch { get; set; } = 32f;
+    public float Distance { get; set; } = 110f;
+    public bool TopDown { get; set; }
+
+    public override void OnStart()
+    {
+        _focus = Target;
+        Place();
+    }
+
+    public override void OnUpdate()
+    {
+        var dt = GameTime.UnscaledDeltaTime;
+        if (PlayerInput.GetPointer(1))
+        {
+            Yaw -= PlayerInput.PointerDelta.X * 0.3f;
+            Pitch = Math.Clamp(Pitch + PlayerInput.PointerDelta.Y * 0.2f, 5f, 85f);
+        }
+        if (PlayerInput.GetKey(Keys.J)) Yaw += 90f * dt;
+        if (PlayerInput.GetKey(Keys.L)) Yaw -= 90f * dt;
+        if (PlayerInput.GetKey(Keys.I)) Pitch = Math.Min(85f, Pitch + 45f * dt);
+        if (PlayerInput.GetKey(Keys.K)) Pitch = Math.Max(5f, Pitch - 45f * dt);
+        var zoom = -PlayerInput.Scroll * 0.1f + (PlayerInput.GetKey(Keys.U) ? -dt : 0) + (PlayerInput.GetKey(Keys.O) ? dt : 0);
+        Distance = Math.Clamp(Distance * MathF.Exp(zoom), MinDistance, MaxDistance);
+        if (PlayerInput.GetKeyDown(Keys.T)) TopDown = !TopDown;
+        // Eases over to a newly chosen piece rather than jumping, so the eye keeps its place.
+        _focus = Vector3.Lerp(_focus, Target, 1 - MathF.Exp(-8f * dt));
+        Place();
+    }
+
+    private void Place()
+    {
+        if (TopDown)
+        {
+            Transform.SetPositionAndRotation(_focus + new Vector3(0, Distance * 1.3f, 0), Axes.LookRotation(-Axes.Up, Axes.Forward));
+            return;
+        }
+        var yaw = Yaw * Axes.Deg2Rad;
+        var pitch = Pitch * Axes.Deg2Rad;
+        var pos = _focus + new Vector3(MathF.Sin(yaw) * MathF.Cos(pitch), MathF.Sin(pitch), MathF.Cos(yaw) * MathF.Cos(pitch)) * Distance;
+        Transform.SetPositionAndRotation(pos, Axes.LookRotation(_focus - pos, Axes.Up));
+    }
+}

@@ -1,0 +1,27 @@
+namespace Stuntway.editor;
+
+/// <summary>
+/// The editor as it was left for a test drive: the track with its history, the piece being
+/// worked on and the view, so that coming back from the drive finds everything where it was.
+/// </summary>
+public static class EditorSession
+{
+    static EditorSession() => EngineReset.Register(Clear);
+
+    public static TrackDocument? Document { get; set; }
+    public static string? Id { get; set; }
+    public static int Selected { get; set; }
+    public static (float Yaw, float Pitch, float Distance, bool TopDown)? View { get; set; }
+
+    /// <summary>The file the test drive reads, made once per run of the game.</summary>
+    public static string? TestFile { get; set; }
+
+    public static void Clear()
+    {
+        Document = null;
+        Id = null;
+        Selected = 0;
+        View = null;
+        TestFile = null;
+    }
+}

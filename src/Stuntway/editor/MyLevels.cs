@@ -1,0 +1,195 @@
+using System.Globalization;
+using System.Text;
+using System.Text.RegularExpressions;
+using Stuntway.data;
+
+namespace Stuntway.editor;
+
+/// <summary>A track of the player's own in the data folder: its file's id and the track as last saved.</summary>
+public sealed record MyLevel(string Id, TrackDocument Track);
+
+/// <summary>
+/// The player's own tracks, one level file each in the data folder's "levels" folder
+/// (levels/track3.json). Written whole through a temporary file like the save; a file that is no
+/// track is set aside under a new name with a message and the others are listed as ever. A track
+/// keeps whatever problems it had when saved, so unfinished work is never lost.
+/// </summary>
+public static partial class MyLevels
+{
+    public const string Folder = "levels";
+    public const string SaveFailedToast = "Your track could not be saved.";
+
+    /// <summary>The biggest file read: far above any track the limits allow, so a stray huge file is refused unread.</summary>
+    public const long MaxBytes = 1024 * 1024;
+
+    private static readonly PlayerFile Kept = new("track", "track", SaveFailedToast);
+
+    // An id is the file's name and nothing else: no folder, no dots, nothing a name typed by a
+    // player could turn into another path.
+    [GeneratedRegex("^[a-z0-9][a-z0-9-]{0,39}$")]
+    private static partial Regex IdPattern();
+
+    public static bool IsId(string id) => IdPattern().IsMatch(id);
+
+    public static string FolderPath => Path.Combine(AppPaths.DataDirectory, Folder);
+
+    public static string PathOf(string id) => IsId(id)
+        ? Path.Combine(FolderPath, id + ".json")
+        : throw new ArgumentException($"\"{id}\" is not a track's id.", nameof(id));
+
+    public static string UnreadableToast(string id) => $"Your track {id} could not be read. The file was kept aside.";
+
+    /// <summary>The first id no track has yet: track1, track2 …</summary>
+    public static string NewId()
+    {
+        for (var n = 1; ; n++)
+        {
+            var id = "track" + n.ToString(CultureInfo.InvariantCulture);
+            if (!File.Exists(PathOf(id))) return id;
+        }
+    }
+
+    /// <summary>Keeps <paramref name="track"/> as the player's track <paramref name="id"/>; false with the reason when it could not be written.</summary>
+    public static bool Save(string id, TrackDocument track, out string problem)
+    {
+        if (!IsId(id))
+        {
+            problem = $"\"{id}\" is not a track's id.";
+            return false;
+        }
+        return Kept.TryWrite(PathOf(id), Encoding.UTF8.GetBytes(track.ToJson()), tellPlayer: true, out problem);
+    }
+
+    /// <summary>The player's track <paramref name="id"/>; null when there is none or its file is no track (then it is set aside).</summary>
+    public static TrackDocument? Open(string id)
+    {
+        if (!IsId(id)) return null;
+        var path = PathOf(id);
+        if (!File.Exists(path)) return null;
+        string json;
+        try
+        {
+            json = StoredFile.ReadText(path, MaxBytes);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or FormatException)
+        {
+            Kept.SetAside(path, ex.Message, UnreadableToast(id));
+            return null;
+        }
+        var track = TrackDocument.Read(id + ".json", json, out var problem);
+        if (track is null) Kept.SetAside(path, problem, UnreadableToast(id));
+        return track;
+    }
+
+    /// <summary>Every track the player has, by id; broken files are set aside on the way.</summary>
+    public static IReadOnlyList<MyLevel> List()
+    {
+        if (!Directory.Exists(FolderPath)) return [];
+        var found = new List<MyLevel>();
+        foreach (var path in Directory.EnumerateFiles(FolderPath, "*.json").Order(StringComparer.Ordinal))
+        {
+            var id = Path.GetFileNameWithoutExtension(path);
+            if (IsId(id) && Open(id) is { } track) found.Add(new MyLevel(id, track));
+        }
+        return found;
+    }
+
+    /// <summary>Where the verdict of track <paramref name="id"/>'s last validation is kept, beside the track.</summary>
+    public static string VerdictPathOf(string id) => Path.ChangeExtension(PathOf(id), ".verdict");
+
+    /// <summary>
+    /// Keeps <paramref name="verdict"/> as the validation of <paramref name="track"/> as it stands:
+    /// with the track's fingerprint, so that once the track is changed it reads as unvalidated.
+    /// </summary>
+    public static bool SaveVerdict(string id, TrackDocument track, TrackVerdict verdict, out string problem)
+    {
+        if (!IsId(id))
+        {
+            problem = $"\"{id}\" is not a track's id.";
+            return false;
+        }
+        var lines = verdict.Lines().Prepend("track " + Fingerprint(track));
+        return Kept.TryWrite(VerdictPathOf(id), Encoding.UTF8.GetBytes(string.Join("\n", lines) + "\n"), tellPlayer: true, out problem);
+    }
+
+    /// <summary>
+    /// The verdict of the last validation of <paramref name="track"/> saved as <paramref name="id"/>;
+    /// null when it was never validated, or has been changed since. A verdict file that cannot be
+    /// read only loses the verdict: the track is validated again.
+    /// </summary>
+    public static TrackVerdict? VerdictOf(string id, TrackDocument track)
+    {
+        if (!IsId(id) || !File.Exists(VerdictPathOf(id))) return null;
+        try
+        {
+            var lines = StoredFile.ReadText(VerdictPathOf(id), 64 * 1024).Split('\n');
+            if (lines[0] != "track " + Fingerprint(track)) return null;
+            return TrackVerdict.Parse(lines.Skip(1));
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or FormatException)
+        {
+            Log.Warning($"The verdict {VerdictPathOf(id)} cannot be read ({ex.Message}); the track counts as not validated.");
+            return null;
+        }
+    }
+
+    /// <summary>What a track is, as a short text that changes with any change to it.</summary>
+    public static string Fingerprint(TrackDocument track) =>
+        Convert.ToHexString(System.Security.Cryptography.SHA256.HashData(Encoding.UTF8.GetBytes(track.ToJson())));
+
+    public static bool Delete(string id)
+    {
+        if (!IsId(id) || !File.Exists(PathOf(id))) return false;
+        try
+        {
+            File.Delete(PathOf(id));
+            if (File.Exists(VerdictPathOf(id))) File.Delete(VerdictPathOf(id));
+            return true;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"Could not delete the track {PathOf(id)}: {ex.Message}");
+            return false;
+        }
+    }
+
+    /// <summary>
+    /// Writes the track as a level file at <paramref name="path"/>, wherever the player chose;
+    /// refused while the loader would refuse it, so every exported file plays.
+    /// </summary>
+    public static bool Export(TrackDocument track, string path, out string problem)
+    {
+        if (track.Problems.Layout is null)
+        {
+            problem = "Mend the track first: " + track.Problems.All[0].Message;
+            return false;
+        }
+        try
+        {
+            AtomicFile.WriteAllBytes(path, Encoding.UTF8.GetBytes(track.ToJson()));
+            problem = "";
+            return true;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            problem = $"Could not write {path}: {SaveLocation.Reason(ex)}.";
+            return false;
+        }
+    }
+
+    /// <summary>Reads a level file from anywhere, checked by the loader; null with its message when refused.</summary>
+    public static TrackDocument? Import(string path, out string problem)
+    {
+        string json;
+        try
+        {
+            json = StoredFile.ReadText(path, MaxBytes);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or FormatException or ArgumentException or NotSupportedException)
+        {
+            problem = $"Could not read {path}: {SaveLocation.Reason(ex)}.";
+            return null;
+        }
+        return TrackDocument.FromJson(Path.GetFileName(path), json, out problem);
+    }
+}

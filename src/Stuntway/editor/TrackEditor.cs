@@ -1,0 +1,366 @@
+using System.Globalization;
+using Stuntway.Platform.Engine.Geometry;
+using Stuntway.Platform.Input;
+using Stuntway.Platform.Rendering;
+using Stuntway.Platform.UI;
+using Stuntway.gameplay.scene;
+using Stuntway.levels;
+using Stuntway.look;
+
+namespace Stuntway.editor;
+
+/// <summary>
+/// The editor at work: the track as it stands, built in the world after every change (the last
+/// one the loader took stays up while a change is being mended), the piece being worked on
+/// marked, the palette and the piece's panel, and the keys. Every change goes through the
+/// document, so whatever is done here can be undone.
+/// </summary>
+public sealed class TrackEditor : Component
+{
+    private static readonly Material MarkerLook = new(Rgba.Hex("#FFC914")) { Name = "editor marker", Unlit = true };
+    private static readonly Material ProblemLook = new(Rgba.Hex("#D7263D")) { Name = "editor problem", Unlit = true };
+
+    // Pieces the palette offers: every kind but the start, which every track has once.
+    private static readonly LevelPieceType[] Palette = Enum.GetValues<LevelPieceType>().Where(t => t != LevelPieceType.Start).ToArray();
+
+    private TrackState? _built;
+    private SceneObject? _track;
+    private SceneObject? _marker;
+    private Transform? _panel;
+    private Text? _status;
+    private Slider? _bar;
+    private ValidationJob? _validation;
+    private TrackVerdict? _verdict;
+    private string _message = "";
+    private string? _id;
+
+    // The track as it was when the running (or last) validation was started.
+    private TrackState? _validated;
+
+    public TrackDocument Document { get; private set; } = TrackDocument.New();
+    public EditorCamera? View { get; set; }
+    public int Selected { get; private set; } = 1;
+
+    public override void OnStart()
+    {
+        // Back from a test drive: the track, its history and the view as they were left.
+        if (EditorSession.Document is { } kept)
+        {
+            Document = kept;
+            _id = EditorSession.Id;
+            Selected = Math.Clamp(EditorSession.Selected, 0, kept.Pieces.Count - 1);
+            if (EditorSession.View is { } v && View is not null) (View.Yaw, View.Pitch, View.Distance, View.TopDown) = v;
+            EditorSession.Clear();
+        }
+        var canvas = Ui.Canvas("Editor UI", sortOrder: 5);
+        BuildPalette(canvas.Owner.Transform);
+        var side = Ui.Panel(canvas.Owner.Transform, "Piece Panel", UiAnchor.TopRight, new Vector2(-12, 12), new Vector2(340, 696));
+        _panel = side.Owner.Transform;
+        var bottom = Ui.Panel(canvas.Owner.Transform, "Status", UiAnchor.Bottom, new Vector2(-90, -12), new Vector2(660, 64));
+        _status = Ui.Label(bottom.Owner.Transform, "", UiAnchor.TopLeft, new Vector2(12, 4), new Vector2(636, 38), 14, align: TextAnchor.UpperLeft);
+        _status.Wrap = true;
+        _bar = Ui.Bar(bottom.Owner.Transform, UiAnchor.BottomLeft, new Vector2(12, -10), new Vector2(636, 14), 0, 1, 0, UiPalette.Gold);
+        Refresh();
+    }
+
+    public override void OnDestroyed() => _validation?.Dispose();
+
+    public override void OnUpdate()
+    {
+        HandleKeys();
+        if (_validation is { } job)
+        {
+            _bar!.Value = job.Progress;
+            if (job.Done)
+            {
+                _verdict = job.Verdict;
+                _message = _verdict!.Message;
+                // Kept with the track it was given for: the track is saved as it was validated.
+                if (_validated is not null && ReferenceEquals(_validated, Document.State))
+                {
+                    Save();
+                    _message = _verdict.Message;
+                    if (!MyLevels.SaveVerdict(_id!, Document, _verdict, out var problem)) _message += " The verdict could not be kept: " + problem;
+                }
+                job.Dispose();
+                _validation = null;
+                Refresh();
+            }
+        }
+        if (!ReferenceEquals(_built, Document.State)) Refresh();
+    }
+
+    // ---- what the player does ------------------------------------------------------------------
+
+    private void Do(EditResult result)
+    {
+        _message = result.Done ? "" : result.Message;
+        if (result.Done && result.Piece >= 0) Selected = result.Piece;
+        Selected = Math.Clamp(Selected, 0, Document.Pieces.Count - 1);
+        Refresh();
+    }
+
+    private void HandleKeys()
+    {
+        var ctrl = PlayerInput.GetKey(Keys.LeftControl) || PlayerInput.GetKey(Keys.RightControl);
+        var shift = PlayerInput.GetKey(Keys.LeftShift) || PlayerInput.GetKey(Keys.RightShift);
+        if (ctrl)
+        {
+            if (PlayerInput.GetKeyDown(Keys.Z)) Step(Document.Undo());
+            if (PlayerInput.GetKeyDown(Keys.Y)) Step(Document.Redo());
+            if (PlayerInput.GetKeyDown(Keys.S)) Save();
+            if (PlayerInput.GetKeyDown(Keys.D)) Do(Document.CopyRun(Selected, 1, Selected));
+            return;
+        }
+        if (PlayerInput.GetKeyDown(Keys.LeftArrow)) Select(Selected - 1);
+        if (PlayerInput.GetKeyDown(Keys.RightArrow)) Select(Selected + 1);
+        var step = shift ? 10f : TrackDocument.GridStep;
+        if (PlayerInput.GetKeyDown(Keys.W)) Do(Document.Move(Selected, new Vector3(0, 0, -step)));
+        if (PlayerInput.GetKeyDown(Keys.S)) Do(Document.Move(Selected, new Vector3(0, 0, step)));
+        if (PlayerInput.GetKeyDown(Keys.A)) Do(Document.Move(Selected, new Vector3(-step, 0, 0)));
+        if (PlayerInput.GetKeyDown(Keys.D)) Do(Document.Move(Selected, new Vector3(step, 0, 0)));
+        if (PlayerInput.GetKeyDown(Keys.R)) Do(Document.Raise(Selected, 0.5f));
+        if (PlayerInput.GetKeyDown(Keys.F)) Do(Document.Raise(Selected, -0.5f));
+        if (PlayerInput.GetKeyDown(Keys.Q)) Do(Document.Rotate(Selected, 15));
+        if (PlayerInput.GetKeyDown(Keys.E)) Do(Document.Rotate(Selected, -15));
+        if (PlayerInput.GetKeyDown(Keys.G)) Do(Document.SnapToTrack(Selected));
+        if (PlayerInput.GetKeyDown(Keys.Delete) || PlayerInput.GetKeyDown(Keys.Backspace)) Do(Document.Delete(Selected));
+    }
+
+    private void Step(bool changed)
+    {
+        _message = changed ? "" : "Nothing to undo or redo.";
+        Selected = Math.Clamp(Selected, 0, Document.Pieces.Count - 1);
+        Refresh();
+    }
+
+    private void Select(int index)
+    {
+        Selected = Math.Clamp(index, 0, Document.Pieces.Count - 1);
+        Refresh();
+    }
+
+    private void New()
+    {
+        Open(TrackDocument.New(), null);
+        _message = "A new track.";
+        Refresh();
+    }
+
+    /// <summary>Opens the player's next saved track after the one open now, round to the first.</summary>
+    private void OpenNext()
+    {
+        var mine = MyLevels.List();
+        if (mine.Count == 0)
+        {
+            _message = "No tracks saved yet: SAVE keeps this one.";
+            Refresh();
+            return;
+        }
+        var at = mine.ToList().FindIndex(l => l.Id == _id);
+        var next = mine[(at + 1) % mine.Count];
+        Open(next.Track, next.Id);
+        _message = $"Opened {next.Id}: {next.Track.State.Name}.";
+        Refresh();
+    }
+
+    private void Open(TrackDocument track, string? id)
+    {
+        Document = track;
+        _id = id;
+        _verdict = null;
+        _validated = null;
+        _validation?.Dispose();
+        _validation = null;
+        Selected = Math.Min(1, track.Pieces.Count - 1);
+    }
+
+    private void Save()
+    {
+        _id ??= MyLevels.NewId();
+        _message = MyLevels.Save(_id, Document, out var problem) ? $"Saved as {_id}." : "Not saved: " + problem;
+        Refresh();
+    }
+
+    /// <summary>Drives the track as it stands, in this window; leaving the drive comes back here.</summary>
+    private void Test()
+    {
+        if (Document.Problems.Layout is null)
+        {
+            _message = "Mend the track first: " + Document.Problems.All[0].Message;
+            Refresh();
+            return;
+        }
+        try
+        {
+            EditorSession.TestFile ??= Path.Combine(Directory.CreateTempSubdirectory("stuntway-test-drive-").FullName, "track.json");
+            File.WriteAllText(EditorSession.TestFile, Document.ToJson());
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _message = "The test drive could not be set up: " + e.Message;
+            Refresh();
+            return;
+        }
+        EditorSession.Document = Document;
+        EditorSession.Id = _id;
+        EditorSession.Selected = Selected;
+        if (View is not null) EditorSession.View = (View.Yaw, View.Pitch, View.Distance, View.TopDown);
+        var file = EditorSession.TestFile;
+        LevelFileTryOut.Path = file;
+        LevelFileTryOut.ReturnScene = EditorScene.Name;
+        frontend.levels.LevelSelectionScript.selectedLevelIndex = 0;
+        SceneLoader.Load(SceneNames.GamePlay);
+    }
+
+    private void Validate()
+    {
+        _validation?.Dispose();
+        _verdict = null;
+        _validation = ValidationJob.Start(Document);
+        _validated = Document.State;
+        _message = "Validating: the autopilot and the keyboard driver are driving it…";
+        Refresh();
+    }
+
+    // ---- what the player sees ------------------------------------------------------------------
+
+    /// <summary>Puts the world and the panels in step with the document.</summary>
+    private void Refresh()
+    {
+        var problems = Document.Problems;
+        if (!ReferenceEquals(_built, Document.State) && problems.Layout is { } layout)
+        {
+            SceneObject.Destroy(_track);
+            _track = new LevelBuilder(problems.Data!, layout).Build("Track");
+        }
+        _built = Document.State;
+        PlaceMarker(problems);
+        BuildPanel(problems);
+        var count = problems.All.Count;
+        _status!.Value = _message.Length > 0 ? _message
+            : count == 0 ? $"{Document.Pieces.Count} pieces, no problems. {Validity()}"
+            : $"{count} problem{(count == 1 ? "" : "s")}: {problems.All[0].Message}";
+        if (_validation is null) _bar!.Value = _verdict is null ? 0 : 1;
+    }
+
+    /// <summary>Whether the track as it stands is the one last validated, and how that went.</summary>
+    private string Validity()
+    {
+        var verdict = _verdict is not null && ReferenceEquals(_validated, Document.State) ? _verdict
+            : _id is not null ? MyLevels.VerdictOf(_id, Document) : null;
+        return verdict switch
+        {
+            null when _verdict is not null => "Changed since it was validated: validate it again.",
+            null => "Not validated yet.",
+            { Valid: true, Medals: { } m } => $"Valid. {m}.",
+            _ => verdict.Message,
+        };
+    }
+
+    private void PlaceMarker(TrackProblems problems)
+    {
+        var layout = problems.Layout;
+        if (layout is null || Selected >= layout.Pieces.Count) return;
+        var at = layout.Pieces[Selected].Position;
+        if (_marker is null)
+        {
+            _marker = new SceneObject("Selected Piece Marker");
+            _marker.AddComponent<MeshRenderer>();
+        }
+        var renderer = _marker.GetComponent<MeshRenderer>()!;
+        renderer.Set(Primitives.Box(new Vector3(0.5f, 7f, 0.5f), new Vector3(0, 3.5f, 0)), problems.On(Selected).Any() ? ProblemLook : MarkerLook);
+        _marker.Transform.Position = at;
+        if (View is not null) View.Target = at;
+    }
+
+    private void BuildPalette(Transform canvas)
+    {
+        var panel = Ui.Panel(canvas, "Palette", UiAnchor.TopLeft, new Vector2(12, 12), new Vector2(224, 696)).Owner.Transform;
+        Ui.Label(panel, "PIECES", UiAnchor.TopLeft, new Vector2(12, 8), new Vector2(200, 34), 24, bold: true, align: TextAnchor.MiddleLeft);
+        for (var i = 0; i < Palette.Length; i++)
+        {
+            var type = Palette[i];
+            var name = LevelSchema.TypeNames.First(t => t.Value == type).Key;
+            var color = type <= LevelPieceType.FallingGround ? UiPalette.Secondary : UiPalette.Primary;
+            Ui.Button(panel, name, UiAnchor.TopLeft, new Vector2(12 + i % 2 * 102, 48 + i / 2 * 40), new Vector2(98, 34), color,
+                () => Do(Document.Place(type, Selected)), fontSize: 14);
+        }
+        var y = 48 + (Palette.Length + 1) / 2 * 40 + 8;
+        Ui.Button(panel, "UNDO", UiAnchor.TopLeft, new Vector2(12, y), new Vector2(98, 38), UiPalette.Secondary, () => Step(Document.Undo()), fontSize: 16);
+        Ui.Button(panel, "REDO", UiAnchor.TopLeft, new Vector2(114, y), new Vector2(98, 38), UiPalette.Secondary, () => Step(Document.Redo()), fontSize: 16);
+        Ui.Button(panel, "VIEW", UiAnchor.TopLeft, new Vector2(12, y + 44), new Vector2(98, 38), UiPalette.Secondary,
+            () => { if (View is not null) View.TopDown = !View.TopDown; }, fontSize: 16);
+        Ui.Button(panel, "SAVE", UiAnchor.TopLeft, new Vector2(114, y + 44), new Vector2(98, 38), UiPalette.Primary, Save, fontSize: 16);
+        Ui.Button(panel, "NEW", UiAnchor.TopLeft, new Vector2(12, y + 134), new Vector2(98, 38), UiPalette.Secondary, New, fontSize: 16);
+        Ui.Button(panel, "OPEN", UiAnchor.TopLeft, new Vector2(114, y + 134), new Vector2(98, 38), UiPalette.Secondary, OpenNext, fontSize: 16);
+        Ui.Button(panel, "TEST", UiAnchor.TopLeft, new Vector2(12, y + 88), new Vector2(98, 40), UiPalette.Primary, Test, fontSize: 18);
+        Ui.Button(panel, "VALIDATE", UiAnchor.TopLeft, new Vector2(114, y + 88), new Vector2(98, 40), UiPalette.Gold, Validate, fontSize: 15);
+    }
+
+    /// <summary>The piece's own panel, made afresh for every change: its fields with their steps, what can be done to it, its problems.</summary>
+    private void BuildPanel(TrackProblems problems)
+    {
+        foreach (var child in _panel!.Children.ToList()) SceneObject.Destroy(child.Owner);
+        var piece = Document.Pieces[Selected];
+        Ui.Button(_panel, "<", UiAnchor.TopLeft, new Vector2(12, 10), new Vector2(40, 36), UiPalette.Secondary, () => Select(Selected - 1));
+        Ui.Label(_panel, $"{Selected}: {piece.TypeName.ToUpperInvariant()}", UiAnchor.TopLeft, new Vector2(56, 10), new Vector2(228, 36), 22, bold: true);
+        Ui.Button(_panel, ">", UiAnchor.TopLeft, new Vector2(288, 10), new Vector2(40, 36), UiPalette.Secondary, () => Select(Selected + 1));
+        var y = 56f;
+        foreach (var field in TrackDocument.FieldsOf(piece.Type))
+        {
+            if (field.Name is "note" or "position" or "yaw" or "offset" || y > 400) continue;
+            var index = Selected;
+            var name = field.Name;
+            if (field.Kind == LevelSchema.Kind.Flag)
+            {
+                var on = piece.Fields.TryGetValue(name, out var flag) && flag == "true";
+                Ui.Label(_panel, name, UiAnchor.TopLeft, new Vector2(14, y), new Vector2(150, 30), 16, align: TextAnchor.MiddleLeft);
+                Ui.Button(_panel, on ? "ON" : "OFF", UiAnchor.TopLeft, new Vector2(236, y), new Vector2(92, 30), on ? UiPalette.Primary : UiPalette.Secondary,
+                    () => Do(Document.Set(index, name, !on)), fontSize: 14);
+                y += 36;
+                continue;
+            }
+            if (field.Kind != LevelSchema.Kind.Number) continue;
+            // A field left to its default shows the default, in brackets.
+            var shown = piece.Fields.TryGetValue(name, out var value) ? value : $"({EditorPiece.Number(DefaultOf(name))})";
+            var stepSize = StepOf(name);
+            float Current() => float.TryParse(shown.Trim('(', ')'), NumberStyles.Float, CultureInfo.InvariantCulture, out var v) ? v : DefaultOf(name);
+            Ui.Label(_panel, name, UiAnchor.TopLeft, new Vector2(14, y), new Vector2(120, 30), 16, align: TextAnchor.MiddleLeft);
+            Ui.Button(_panel, "-", UiAnchor.TopLeft, new Vector2(140, y), new Vector2(40, 30), UiPalette.Secondary,
+                () => Do(Document.Set(index, name, Current() - stepSize)), fontSize: 18).Owner.Name = name + " -";
+            Ui.Label(_panel, shown, UiAnchor.TopLeft, new Vector2(184, y), new Vector2(96, 30), 16, bold: true);
+            Ui.Button(_panel, "+", UiAnchor.TopLeft, new Vector2(288, y), new Vector2(40, 30), UiPalette.Secondary,
+                () => Do(Document.Set(index, name, Current() + stepSize)), fontSize: 18).Owner.Name = name + " +";
+            y += 36;
+        }
+        y = MathF.Max(y, 300) + 6;
+        (string Label, Action Act)[] actions =
+        [
+            ("TURN L", () => Do(Document.Rotate(Selected, 15))), ("TURN R", () => Do(Document.Rotate(Selected, -15))),
+            ("RAISE", () => Do(Document.Raise(Selected, 0.5f))), ("LOWER", () => Do(Document.Raise(Selected, -0.5f))),
+            ("SNAP ON", () => Do(Document.SnapToTrack(Selected))), ("COPY", () => Do(Document.CopyRun(Selected, 1, Selected))),
+        ];
+        for (var i = 0; i < actions.Length; i++)
+            Ui.Button(_panel, actions[i].Label, UiAnchor.TopLeft, new Vector2(12 + i % 3 * 106, y + i / 3 * 40), new Vector2(102, 34), UiPalette.Secondary, actions[i].Act, fontSize: 14);
+        Ui.Button(_panel, "DELETE", UiAnchor.TopLeft, new Vector2(12, y + 82), new Vector2(316, 34), UiPalette.Danger, () => Do(Document.Delete(Selected)), fontSize: 15);
+        y += 126;
+        var own = problems.On(Selected).Select(p => p.Message).ToList();
+        var text = own.Count > 0 ? string.Join("\n", own) : problems.None ? "No problems." : $"This piece is fine; the track has {problems.All.Count} problem(s).";
+        Ui.Label(_panel, text, UiAnchor.TopLeft, new Vector2(14, y), new Vector2(312, 696 - y - 12), 14,
+            align: TextAnchor.UpperLeft, color: own.Count > 0 ? UiPalette.Hazard : UiPalette.Text).Wrap = true;
+    }
+
+    private static float StepOf(string field) => field switch
+    {
+        "length" => 5, "radius" => 1, "angle" => 15, "bank" => 2, "speed" => 1, "width" => 1, "lane" => 0.5f,
+        "rise" or "drop" or "height" => 0.5f, "launchAngle" => 5, _ => 1,
+    };
+
+    private static float DefaultOf(string field) => field switch
+    {
+        "speed" => LevelSchema.DefaultSpeed, "width" => LevelSchema.DefaultWidth, "height" => LevelSchema.DefaultStartHeight,
+        "tileLength" => LevelSchema.DefaultTileLength, "resetTime" => LevelSchema.DefaultResetTime,
+        "shift" => LevelSchema.DefaultWidth * 1.25f, "radius" => LevelSchema.DefaultHalfPipeRadius, _ => 0,
+    };
+}

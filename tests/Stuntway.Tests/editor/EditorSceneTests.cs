@@ -1,0 +1,114 @@
+using Stuntway.Platform.Host;
+using Stuntway.Platform.Input;
+using Stuntway.Platform.UI;
+using Stuntway.Tests.data;
+using Stuntway.editor;
+using Stuntway.levels;
+
+namespace Stuntway.Tests.editor;
+
+public sealed class EditorSceneTests : IDisposable
+{
+    private readonly TempDataDirectory _dir = new();
+    private readonly HeadlessHost _host = new();
+
+    public EditorSceneTests()
+    {
+        GameSetup.RegisterContent();
+        _host.LoadScene(EditorScene.Name);
+        _host.Step();
+    }
+
+    public void Dispose()
+    {
+        _host.Dispose();
+        _dir.Dispose();
+    }
+
+    private static TrackEditor Editor => SceneObject.FindFirst<TrackEditor>()!;
+
+    private static SceneObject Screen => SceneObject.Find("Editor UI")!;
+
+    private void Press(string button)
+    {
+        var found = Screen.GetComponentsInChildren<Button>().Where(b => b.Owner.Name == button && b.Owner.ActiveInHierarchy).ToList();
+        Assert.True(found.Count == 1, $"{found.Count} buttons \"{button}\" on the screen");
+        found[0].Click();
+        _host.Step();
+    }
+
+    private int TrackSections => SceneObject.Find("Track")!.GetComponentsInChildren<Platform.Rendering.MeshRenderer>().Count();
+
+    [Fact]
+    public void The_palette_and_the_panel_change_the_track_and_the_world_follows()
+    {
+        Assert.Equal(4, Editor.Document.Pieces.Count);
+        var before = TrackSections;
+        Press("bend");
+        Press("ramp");
+        Assert.Equal(["start", "road", "bend", "ramp", "finish", "road"], Editor.Document.Pieces.Select(p => p.TypeName));
+        Assert.Equal(3, Editor.Selected);
+        Assert.True(TrackSections > before, "the new pieces were not built");
+        // The panel steps the chosen piece's field within the format's bounds.
+        Press("rise +");
+        Assert.Equal("3.5", Editor.Document.Pieces[3].Fields["rise"]);
+        Press("UNDO");
+        Press("UNDO");
+        Assert.Equal(["start", "road", "bend", "finish", "road"], Editor.Document.Pieces.Select(p => p.TypeName));
+        Press("REDO");
+        Assert.Equal(6, Editor.Document.Pieces.Count);
+        Press("SAVE");
+        var saved = Editor.Document.ToJson();
+        Assert.Equal(saved, Assert.Single(MyLevels.List()).Track.ToJson());
+        // A new track, saved beside it; OPEN goes round the saved ones.
+        Press("NEW");
+        Assert.Equal(4, Editor.Document.Pieces.Count);
+        Press("SAVE");
+        Assert.Equal(["track1", "track2"], MyLevels.List().Select(l => l.Id));
+        Press("OPEN");
+        Assert.Equal(saved, Editor.Document.ToJson());
+        Press("OPEN");
+        Assert.Equal(4, Editor.Document.Pieces.Count);
+    }
+
+    [Fact]
+    public void A_piece_moved_off_the_track_shows_its_problem_on_the_panel()
+    {
+        Press(">");
+        Assert.Equal(2, Editor.Selected);
+        Press(">");
+        Assert.Equal(3, Editor.Selected);
+        // The run-out after the finish, lifted: a step.
+        Press("RAISE");
+        var shown = Screen.GetComponentsInChildren<Text>().Select(t => t.Value).ToList();
+        Assert.Contains(shown, t => t.Contains("piece 3 (road): \"position\" stands 0.5 m above the end of the piece before"));
+        Press("SNAP ON");
+        Assert.True(Editor.Document.Problems.None);
+    }
+
+    [Fact]
+    public void A_test_drive_runs_in_the_same_window_and_escape_comes_back_to_the_editor_as_it_was()
+    {
+        Press("bend");
+        Press("<");
+        var track = Editor.Document.ToJson();
+        Assert.Equal(1, Editor.Selected);
+
+        Press("TEST");
+        _host.StepSeconds(1);
+        Assert.Equal(SceneNames.GamePlay, SceneLoader.ActiveSceneName);
+        var gm = Stuntway.gameplay.GameManager.instance!;
+        Assert.NotNull(gm.levelFilePath);
+        Assert.Equal(track, File.ReadAllText(gm.levelFilePath!));
+        Assert.NotNull(SceneObject.Find("StartPos"));
+
+        _host.Input.Tap(Keys.Escape);
+        _host.StepSeconds(0.5);
+        Assert.Equal(EditorScene.Name, SceneLoader.ActiveSceneName);
+        Assert.Equal(track, Editor.Document.ToJson());
+        Assert.Equal(1, Editor.Selected);
+        // The history came back too.
+        Assert.True(Editor.Document.Undo());
+        Assert.Equal(4, Editor.Document.Pieces.Count);
+    }
+}
