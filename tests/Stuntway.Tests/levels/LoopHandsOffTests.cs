@@ -38,15 +38,7 @@ public sealed class LoopHandsOffTests(ITestOutputHelper output)
         var index = pieces.IndexOf(at);
         var before = pieces[index - 1];
         var after = pieces.Skip(index + 1).First(p => p.Centre.Count > 1);
-        var builder = new LevelBuilder(data, layout);
-        SceneObject? car = null;
-        host.SetScenes(new SceneDefinition("Piece", () =>
-        {
-            builder.Build("Piece");
-            car = SceneObject.Instantiate(CarTemplates.All[0]);
-        }));
-        host.LoadScene("Piece");
-        host.Step();
+        var car = PieceScene.Load(host, "Piece", data, layout);
 
         // Lined up on the road before it, at the speed the piece is driven at, gas down, hands off.
         var body = car!.GetComponent<Rigidbody>()!;

@@ -34,15 +34,7 @@ public sealed class WallSlideTests(ITestOutputHelper output)
         var data = LevelParser.Parse("Walled.json", Walled);
         var layout = LevelLayout.Of(data);
         var road = layout.Pieces.First(p => p.Piece.Type == LevelPieceType.Road);
-        var builder = new LevelBuilder(data, layout);
-        SceneObject? car = null;
-        host.SetScenes(new SceneDefinition("Walled", () =>
-        {
-            builder.Build("Walled");
-            car = SceneObject.Instantiate(CarTemplates.All[0]);
-        }));
-        host.LoadScene("Walled");
-        host.Step();
+        var car = PieceScene.Load(host, "Walled", data, layout);
 
         // 2 m short of the right-hand wall, 30 m down the road, nosed into the wall.
         var body = car!.GetComponent<Rigidbody>()!;
@@ -104,15 +96,7 @@ public sealed class WallSlideTests(ITestOutputHelper output)
         var layout = LevelLayout.Of(data);
         var first = layout.Pieces.First(p => p.Piece.Type == LevelPieceType.Road);
         var last = layout.Pieces.Last(p => p.Piece.Type == LevelPieceType.Road && p.Piece.Barrier);
-        var builder = new LevelBuilder(data, layout);
-        SceneObject? car = null;
-        host.SetScenes(new SceneDefinition("WalledBend", () =>
-        {
-            builder.Build("WalledBend");
-            car = SceneObject.Instantiate(CarTemplates.All[0]);
-        }));
-        host.LoadScene("WalledBend");
-        host.Step();
+        var car = PieceScene.Load(host, "WalledBend", data, layout);
 
         var body = car!.GetComponent<Rigidbody>()!;
         body.Position = first.Position + first.Forward * 5f + Vector3.UnitY * 0.1f;
@@ -173,15 +157,7 @@ public sealed class WallSlideTests(ITestOutputHelper output)
         var layout = LevelLayout.Of(data);
         var first = layout.Pieces.First(p => p.Piece.Type == LevelPieceType.Road);
         var last = layout.Pieces.Last(p => p.Piece.Type == LevelPieceType.Road && p.Piece.Barrier);
-        var builder = new LevelBuilder(data, layout);
-        SceneObject? car = null;
-        host.SetScenes(new SceneDefinition("WalledS", () =>
-        {
-            builder.Build("WalledS");
-            car = SceneObject.Instantiate(CarTemplates.All[0]);
-        }));
-        host.LoadScene("WalledS");
-        host.Step();
+        var car = PieceScene.Load(host, "WalledS", data, layout);
 
         var body = car!.GetComponent<Rigidbody>()!;
         var turn = Quaternion.CreateFromAxisAngle(Vector3.UnitY, -askew * MathF.PI / 180f);
@@ -238,15 +214,7 @@ public sealed class WallSlideTests(ITestOutputHelper output)
         var data = LevelParser.Parse("WallBegins.json", WallBegins);
         var layout = LevelLayout.Of(data);
         var walled = layout.Pieces.First(p => p.Piece.Type == LevelPieceType.Road && p.Piece.Barrier);
-        var builder = new LevelBuilder(data, layout);
-        SceneObject? car = null;
-        host.SetScenes(new SceneDefinition("WallBegins", () =>
-        {
-            builder.Build("WallBegins");
-            car = SceneObject.Instantiate(CarTemplates.All[0]);
-        }));
-        host.LoadScene("WallBegins");
-        host.Step();
+        var car = PieceScene.Load(host, "WallBegins", data, layout);
 
         var body = car!.GetComponent<Rigidbody>()!;
         var turn = Quaternion.CreateFromAxisAngle(Vector3.UnitY, -askew * MathF.PI / 180f);

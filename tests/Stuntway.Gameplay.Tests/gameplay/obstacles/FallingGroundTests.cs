@@ -25,15 +25,7 @@ public sealed class FallingGroundTests(ITestOutputHelper output)
         using var host = new HeadlessHost(50);
         PhysicsStage.Install();
         var data = LevelParser.Parse("Bridge.json", Bridge);
-        var builder = new LevelBuilder(data, LevelLayout.Of(data));
-        SceneObject? car = null;
-        host.SetScenes(new SceneDefinition("Bridge", () =>
-        {
-            builder.Build("Bridge");
-            car = SceneObject.Instantiate(CarTemplates.All[0]);
-        }));
-        host.LoadScene("Bridge");
-        host.Step();
+        var car = PieceScene.Load(host, "Bridge", data, LevelLayout.Of(data));
 
         var tiles = SceneObject.FindAllWithTag(Tags.FallingGround);
         Assert.Equal(2, tiles.Count);
@@ -126,16 +118,7 @@ public sealed class FallingGroundTests(ITestOutputHelper output)
         var layout = LevelLayout.Of(data);
         var bend = layout.Pieces.First(p => p.Piece.Type == LevelPieceType.Bend);
         var tiles = layout.Pieces.First(p => p.Piece.Length == 40f);
-        var builder = new LevelBuilder(data, layout);
-        SceneObject? car = null;
-        host.SetScenes(new SceneDefinition("AfterBend", () =>
-        {
-            builder.Build("AfterBend");
-            car = SceneObject.Instantiate(CarTemplates.All[0]);
-            car.AddComponent<DriveProbe>();
-        }));
-        host.LoadScene("AfterBend");
-        host.Step();
+        var car = PieceScene.Load(host, "AfterBend", data, layout, c => c.AddComponent<DriveProbe>());
 
         var body = car!.GetComponent<Rigidbody>()!;
         var inBend = from > 0;
