@@ -33,7 +33,10 @@ public sealed class ValidationJob : IDisposable
     {
         var self = Environment.ProcessPath ?? "dotnet";
         var psi = new ProcessStartInfo(self) { UseShellExecute = false };
-        if (Path.GetFileNameWithoutExtension(self) == "dotnet") psi.ArgumentList.Add(typeof(ValidationJob).Assembly.Location);
+        // Under the runtime host the game is its assembly beside the runtime's files; a native build
+        // has no assembly file at all, and is its own program.
+        if (Path.GetFileNameWithoutExtension(self) == "dotnet")
+            psi.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, typeof(ValidationJob).Assembly.GetName().Name + ".dll"));
         foreach (var a in args) psi.ArgumentList.Add(a);
         return psi;
     }
