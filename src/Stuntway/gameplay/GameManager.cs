@@ -67,6 +67,9 @@ public sealed partial class GameManager : Component
     /// <summary>The level's number and name over the countdown; the HUD may have none (the race names no level).</summary>
     public Text? levelNameText;
 
+    /// <summary>"GET READY" over the countdown, gone at "GO!"; the HUD may have none.</summary>
+    public SceneObject? getReadyText;
+
     /// <summary>What the failure panel says happened; the HUD may have none.</summary>
     public Text? failedReasonText;
     public SceneObject AiLevelFailedPanel = null!;
@@ -224,6 +227,9 @@ public sealed partial class GameManager : Component
         if (counterIterationIntro <= -2)
         {
             SetCountdownText("GO!");
+            // The wait is over: "GO!" stands alone, not under "GET READY" and the level's name.
+            getReadyText?.SetActive(false);
+            levelNameText?.Owner.SetActive(false);
             CancelScheduled();
             Schedule(AudioPlayGO, 0.75f);
             Schedule(PanelFalse, 2f);

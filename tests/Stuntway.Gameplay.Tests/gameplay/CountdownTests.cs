@@ -25,6 +25,10 @@ public class CountdownTests
                 counter = run.Gm.counterIterationIntro;
                 shown.Add((run.Gm.countDownIntro1.text, run.Elapsed));
             }
+            // "GET READY" and the level's name stand over the counts, and "GO!" stands alone.
+            var waiting = run.Gm.countDownIntro1.text != "GO!";
+            Assert.Equal(waiting, run.Gm.getReadyText!.ActiveSelf);
+            Assert.Equal(waiting, run.Gm.levelNameText!.Owner.ActiveSelf);
             if (timerAt is null && run.Lm.timmer) timerAt = run.Elapsed;
             if (controlsAt is null && run.Gm.Controls_canvas.ActiveSelf) controlsAt = run.Elapsed;
         }

@@ -53,8 +53,10 @@ public static partial class GamePlayHud
             color: UiPalette.Gold, name: "countDownIntro1");
         Tween(gm.countDownIntro2.Owner, TweenKind.PopIn, 0.45f, playOnShow: false);
         Tween(gm.countDownIntro1.Owner, TweenKind.PopIn, 0.45f, playOnShow: false);
-        Ui.Label(panel.Transform, "GET READY", UiAnchor.Top, new Vector2(0, 40), new Vector2(600, 50), 30, bold: true,
-            color: UiPalette.Text).Shadow = true;
+        var ready = Ui.Label(panel.Transform, "GET READY", UiAnchor.Top, new Vector2(0, 40), new Vector2(600, 50), 30, bold: true,
+            color: UiPalette.Text);
+        ready.Shadow = true;
+        gm.getReadyText = ready.Owner;
         // The level loader fills it in: the run opens on the level's own name, not just its number.
         gm.levelNameText = Ui.Label(panel.Transform, "", UiAnchor.Top, new Vector2(0, 88), new Vector2(900, 40), UiStyle.BodySize, bold: true,
             color: UiPalette.Gold, name: "LevelNameText");
