@@ -44,6 +44,18 @@ public sealed partial class GameManager
         bestTimeText.Color = v.IsNewBest ? newBestColor : behindBestColor;
     }
 
+    // A finish of one of the player's own tracks goes into that track's record, never the campaign's.
+    private void RecordOwnTrack()
+    {
+        var lm = LevelManager.instance.Alive();
+        if (lm is null || lm.runSteps == 0 || verdict is not null) return;
+        if (editor.MyTrackRun.RecordFinish(levelFilePath, lm.RunSeconds) is not { } v) return;
+        verdict = v;
+        runTimeText.text = Records.FormatTime(v.Seconds);
+        bestTimeText.text = v.IsNewBest ? NewBestText : Records.FormatGap(v.Gap);
+        bestTimeText.Color = v.IsNewBest ? newBestColor : behindBestColor;
+    }
+
     // A race scene whose track never loaded has no number to count the race under.
     private static void RecordAiResult(bool won)
     {
