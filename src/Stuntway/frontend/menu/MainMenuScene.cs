@@ -115,6 +115,9 @@ public static class MainMenuScene
         Ui.Button(p, "EXIT", UiAnchor.Center, new Vector2(100, 215), new Vector2(184, 68), UiPalette.Danger, menu.Exitbtn,
             Icons.Close, 24).Owner.Name = "ExitButton";
 
+        Ui.Button(p, "LEVEL EDITOR", UiAnchor.Center, new Vector2(0, 292), new Vector2(384, 60), UiPalette.Secondary, menu.LevelEditorButton,
+            Icons.Gear, 24).Owner.Name = "LevelEditorButton";
+
         // Links along the foot of the screen.
         Link(p, "RATE US", Icons.Star, new Vector2(24, -24), UiAnchor.BottomLeft, () => menu.OpenURL(MenuLinks.RateUs));
         Link(p, "MORE GAMES", Icons.Plus, new Vector2(214, -24), UiAnchor.BottomLeft, () => menu.OpenURL(MenuLinks.MoreGames));
