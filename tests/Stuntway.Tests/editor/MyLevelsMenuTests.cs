@@ -132,3 +132,61 @@ public sealed class MyLevelsMenuTests
         Assert.Equal(MyLevelsPanel.EmptyText, MenuHost.Find("Empty").GetComponent<Text>()!.text);
     }
 }
+
+public sealed class LevelEditorEntryTests
+{
+    private static string Status => SceneObject.Find("Status")!.GetComponentInChildren<Text>()!.text;
+
+    [Fact]
+    public void The_menu_reaches_the_editor_by_keys_and_export_and_import_go_through_the_path_field()
+    {
+        using var m = MenuHost.Open();
+        var entry = MenuHost.Find("LevelEditorButton").GetComponent<Button>();
+        for (var i = 0; i < 4 && UiFocus.Current != entry; i++) m.Tap(Keys.DownArrow);
+        Assert.Same(entry, UiFocus.Current);
+        m.Tap(Keys.Return);
+        m.Host.StepSeconds(0.5);
+        Assert.Equal(EditorScene.Name, SceneLoader.ActiveSceneName);
+        var editor = SceneObject.FindFirst<TrackEditor>()!;
+        var field = MenuHost.Find("PathField").GetComponent<InputField>()!;
+        var track = editor.Document.ToJson();
+
+        // Nothing typed: nothing written, and the player is told why.
+        m.Click(MenuHost.Find("EXPORT"));
+        Assert.Equal("Type a file's path in the field first.", Status);
+
+        // Keys typed into the field are the path's: a "d" or a Delete moves or deletes no piece.
+        var path = Path.Combine(AppPaths.DataDirectory, "shared", "hops.json");
+        m.Click(field);
+        m.Type(path);
+        m.Tap(Keys.D);
+        m.Tap(Keys.Delete);
+        Assert.True(field.IsFocused);
+        Assert.Equal(track, editor.Document.ToJson());
+        field.SetTextWithoutNotify(path);
+        m.Click(MenuHost.Find("EXPORT"));
+        Assert.Equal(track, File.ReadAllText(path));
+        Assert.Equal($"Exported to {path}.", Status);
+
+        // A file the loader refuses changes nothing; its message is shown.
+        var broken = Path.Combine(AppPaths.DataDirectory, "shared", "broken.json");
+        File.WriteAllText(broken, """{ "name": "x", "time": 60, "pieces": [ { "type": "start" }, { "type": "road", "length": -1 }, { "type": "finish" } ] }""");
+        m.Click(MenuHost.Find("NEW"));
+        var fresh = editor.Document;
+        Assert.True(fresh.Place(LevelPieceType.Ramp, 1).Done);
+        field.SetTextWithoutNotify(broken);
+        m.Click(MenuHost.Find("IMPORT"));
+        Assert.Same(fresh, editor.Document);
+        Assert.StartsWith("broken.json: piece 1 (road)", Status);
+
+        field.SetTextWithoutNotify(path);
+        m.Click(MenuHost.Find("IMPORT"));
+        Assert.Equal(track, editor.Document.ToJson());
+
+        // Escape leaves for the main menu.
+        UiFocus.Set(null);
+        m.Tap(Keys.Escape);
+        m.Host.StepSeconds(0.5);
+        Assert.Equal(SceneNames.MainMenu, SceneLoader.ActiveSceneName);
+    }
+}
