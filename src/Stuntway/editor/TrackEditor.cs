@@ -55,10 +55,11 @@ public sealed class TrackEditor : Component
         }
         var canvas = Ui.Canvas("Editor UI", sortOrder: 5);
         BuildPalette(canvas.Owner.Transform);
+        BuildFiles(canvas.Owner.Transform);
         canvas.Owner.AddComponent<UiBack>().OnBack = Leave;
         var side = Ui.Panel(canvas.Owner.Transform, "Piece Panel", UiAnchor.TopRight, new Vector2(-12, 12), new Vector2(340, 696));
         _panel = side.Owner.Transform;
-        var bottom = Ui.Panel(canvas.Owner.Transform, "Status", UiAnchor.Bottom, new Vector2(-90, -12), new Vector2(660, 64));
+        var bottom = Ui.Panel(canvas.Owner.Transform, "Status", UiAnchor.Bottom, new Vector2(-58, -12), new Vector2(660, 64));
         _status = Ui.Label(bottom.Owner.Transform, "", UiAnchor.TopLeft, new Vector2(12, 4), new Vector2(636, 38), 14, align: TextAnchor.UpperLeft);
         _status.Wrap = true;
         _bar = Ui.Bar(bottom.Owner.Transform, UiAnchor.BottomLeft, new Vector2(12, -10), new Vector2(636, 14), 0, 1, 0, UiPalette.Gold);
@@ -300,11 +301,17 @@ public sealed class TrackEditor : Component
         Ui.Button(panel, "OPEN", UiAnchor.TopLeft, new Vector2(114, y + 134), new Vector2(98, 38), UiPalette.Secondary, OpenNext, fontSize: 16);
         Ui.Button(panel, "TEST", UiAnchor.TopLeft, new Vector2(12, y + 88), new Vector2(98, 40), UiPalette.Primary, Test, fontSize: 18);
         Ui.Button(panel, "VALIDATE", UiAnchor.TopLeft, new Vector2(114, y + 88), new Vector2(98, 40), UiPalette.Gold, Validate, fontSize: 15);
-        _path = Ui.InputField(panel, UiAnchor.TopLeft, new Vector2(12, y + 180), new Vector2(200, 34), placeholder: "file path", characterLimit: 400);
+    }
+
+    // Along the top, over the track: a level file's path, what to do with it, and the way out.
+    private void BuildFiles(Transform canvas)
+    {
+        var bar = Ui.Panel(canvas, "Files", UiAnchor.Top, new Vector2(-58, 12), new Vector2(660, 54)).Owner.Transform;
+        _path = Ui.InputField(bar, UiAnchor.Left, new Vector2(10, 0), new Vector2(330, 38), placeholder: "level file path", characterLimit: 400);
         _path.Owner.Name = "PathField";
-        Ui.Button(panel, "EXPORT", UiAnchor.TopLeft, new Vector2(12, y + 220), new Vector2(98, 38), UiPalette.Secondary, Export, fontSize: 16);
-        Ui.Button(panel, "IMPORT", UiAnchor.TopLeft, new Vector2(114, y + 220), new Vector2(98, 38), UiPalette.Secondary, Import, fontSize: 16);
-        Ui.Button(panel, "MENU", UiAnchor.TopLeft, new Vector2(12, y + 264), new Vector2(200, 38), UiPalette.Danger, Leave, fontSize: 16);
+        Ui.Button(bar, "EXPORT", UiAnchor.Left, new Vector2(348, 0), new Vector2(98, 38), UiPalette.Secondary, Export, fontSize: 16);
+        Ui.Button(bar, "IMPORT", UiAnchor.Left, new Vector2(450, 0), new Vector2(98, 38), UiPalette.Secondary, Import, fontSize: 16);
+        Ui.Button(bar, "MENU", UiAnchor.Left, new Vector2(552, 0), new Vector2(98, 38), UiPalette.Danger, Leave, fontSize: 16);
     }
 
     // The path typed in the field as a full path, relative ones from the folder the game was started in; null with a message when there is none.

@@ -155,14 +155,17 @@ public sealed class LevelEditorEntryTests
         m.Click(MenuHost.Find("EXPORT"));
         Assert.Equal("Type a file's path in the field first.", Status);
 
-        // Keys typed into the field are the path's: a "d" or a Delete moves or deletes no piece.
+        // Keys typed into the field are the path's: a "d" or a Delete moves or deletes no piece, a "t" turns no view.
         var path = Path.Combine(AppPaths.DataDirectory, "shared", "hops.json");
         m.Click(field);
         m.Type(path);
+        var view = editor.View!;
         m.Tap(Keys.D);
         m.Tap(Keys.Delete);
+        m.Tap(Keys.T);
         Assert.True(field.IsFocused);
         Assert.Equal(track, editor.Document.ToJson());
+        Assert.False(view.TopDown);
         field.SetTextWithoutNotify(path);
         m.Click(MenuHost.Find("EXPORT"));
         Assert.Equal(track, File.ReadAllText(path));
