@@ -43,8 +43,6 @@ public static class LevelSelectionPanel
             screen.levelsButtons.Add(Tile(grid.Owner.Transform, i, at));
         }
 
-        MyLevelsPanel.Build(canvas, menu, panel);
-
         screen.errormsg = MenuMessage.Build(p, "errormsg", "LEVEL LOCKED", "Finish the level before this one to unlock it.");
         BuildLoading(p, screen);
 

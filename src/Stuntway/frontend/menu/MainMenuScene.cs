@@ -26,7 +26,10 @@ public static class MainMenuScene
     /// </summary>
     public static readonly Vector3 GarageSpot = new(500, 0, 0);
 
-    public static void Build()
+    public static void Build() => BuildMenu();
+
+    /// <summary>Builds the scene and hands back its controller, for whoever adds to the menu.</summary>
+    public static MainMenuScript BuildMenu()
     {
         new SceneObject("DataManager").AddComponent<DataManager>();
         ControlBindings.EnsureLoaded();
@@ -68,6 +71,7 @@ public static class MainMenuScene
         void Later() => label.Schedule(label.DisplayName, 0);
         menu.playerInfo.AddComponent<PanelEvents>().onHide = Later;
         menu.settingsDialogue.AddComponent<PanelEvents>().onHide = Later;
+        return menu;
     }
 
     // Escape goes back one screen; a screen whose builder chose its own back keeps it.
@@ -114,9 +118,6 @@ public static class MainMenuScene
             Icons.Gear, 24).Owner.Name = "SettingsButton";
         Ui.Button(p, "EXIT", UiAnchor.Center, new Vector2(100, 215), new Vector2(184, 68), UiPalette.Danger, menu.Exitbtn,
             Icons.Close, 24).Owner.Name = "ExitButton";
-
-        Ui.Button(p, "LEVEL EDITOR", UiAnchor.Center, new Vector2(0, 292), new Vector2(384, 60), UiPalette.Secondary, menu.LevelEditorButton,
-            Icons.Gear, 24).Owner.Name = "LevelEditorButton";
 
         // Links along the foot of the screen.
         Link(p, "RATE US", Icons.Star, new Vector2(24, -24), UiAnchor.BottomLeft, () => menu.OpenURL(MenuLinks.RateUs));

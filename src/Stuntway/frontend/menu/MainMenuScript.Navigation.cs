@@ -22,14 +22,6 @@ public sealed partial class MainMenuScript
         Hide(camera);
     }
 
-    /// <summary>Opens the track editor on a new track; its own OPEN goes round the player's saved ones.</summary>
-    public void LevelEditorButton()
-    {
-        Click();
-        editor.EditorSession.Clear();
-        SceneLoader.Load(editor.EditorScene.Name);
-    }
-
     public void SettingsButton()
     {
         Click();

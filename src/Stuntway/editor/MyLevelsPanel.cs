@@ -2,11 +2,11 @@ using System.Globalization;
 using Stuntway.Platform.UI;
 using Stuntway.airace;
 using Stuntway.data.records;
-using Stuntway.editor;
+using Stuntway.frontend.levels;
 using Stuntway.frontend.menu;
 using Stuntway.look;
 
-namespace Stuntway.frontend.levels;
+namespace Stuntway.editor;
 
 /// <summary>
 /// MY LEVELS, beside the campaign's levels: the player's own tracks proven drivable, one row each
