@@ -93,7 +93,10 @@ public sealed class MyLevelsMenuTests
         Assert.Equal((0, ""), (Stars(row), Label(row, "Best")));
         Assert.Same(Screen.rows[0], Screen.keys.DefaultFocus);
 
-        m.Click(row);
+        // Reached by keys like the campaign's tiles: a keyboard player lands on the first row, Return plays it.
+        m.Tap(Keys.Tab);
+        Assert.Same(Screen.rows[0], UiFocus.Current);
+        m.Tap(Keys.Return);
         m.Host.StepSeconds(1);
         Assert.Equal(SceneNames.GamePlay, SceneLoader.ActiveSceneName);
         Assert.Equal(MyLevels.PathOf("track1"), LevelFileTryOut.Path);
