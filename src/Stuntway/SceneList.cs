@@ -14,8 +14,8 @@ public static class SceneList
     {
         yield return new SceneDefinition(StartScene.Name, StartScene.Build);
         yield return new SceneDefinition(SplashScene.Name, SplashScene.Build);
-        yield return new SceneDefinition(MainMenuScene.Name, MainMenuScene.Build);
-        yield return new SceneDefinition(GamePlayScene.Name, GamePlayScene.Build);
+        yield return new SceneDefinition(MainMenuScene.Name, EditorEntries.MainMenu);
+        yield return new SceneDefinition(GamePlayScene.Name, EditorEntries.GamePlay);
         yield return new SceneDefinition(AIGamePlayScene.Name, AIGamePlayScene.Build);
         yield return ShowcaseScene.Definition;
         yield return new SceneDefinition(EditorScene.Name, EditorScene.Build);

@@ -33,13 +33,16 @@ public sealed class EditorCamera : Component
             Yaw -= PlayerInput.PointerDelta.X * 0.3f;
             Pitch = Math.Clamp(Pitch + PlayerInput.PointerDelta.Y * 0.2f, 5f, 85f);
         }
-        if (PlayerInput.GetKey(Keys.J)) Yaw += 90f * dt;
-        if (PlayerInput.GetKey(Keys.L)) Yaw -= 90f * dt;
-        if (PlayerInput.GetKey(Keys.I)) Pitch = Math.Min(85f, Pitch + 45f * dt);
-        if (PlayerInput.GetKey(Keys.K)) Pitch = Math.Max(5f, Pitch - 45f * dt);
-        var zoom = -PlayerInput.Scroll * 0.1f + (PlayerInput.GetKey(Keys.U) ? -dt : 0) + (PlayerInput.GetKey(Keys.O) ? dt : 0);
+        // Letters typed into a text field are the field's, not turns of the view.
+        var keys = Platform.UI.UiInput.Focused is null;
+        bool Held(int key) => keys && PlayerInput.GetKey(key);
+        if (Held(Keys.J)) Yaw += 90f * dt;
+        if (Held(Keys.L)) Yaw -= 90f * dt;
+        if (Held(Keys.I)) Pitch = Math.Min(85f, Pitch + 45f * dt);
+        if (Held(Keys.K)) Pitch = Math.Max(5f, Pitch - 45f * dt);
+        var zoom = -PlayerInput.Scroll * 0.1f + (Held(Keys.U) ? -dt : 0) + (Held(Keys.O) ? dt : 0);
         Distance = Math.Clamp(Distance * MathF.Exp(zoom), MinDistance, MaxDistance);
-        if (PlayerInput.GetKeyDown(Keys.T)) TopDown = !TopDown;
+        if (keys && PlayerInput.GetKeyDown(Keys.T)) TopDown = !TopDown;
         // Eases over to a newly chosen piece rather than jumping, so the eye keeps its place.
         _focus = Vector3.Lerp(_focus, Target, 1 - MathF.Exp(-8f * dt));
         Place();

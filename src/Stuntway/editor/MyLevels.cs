@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Text;
 using System.Text.RegularExpressions;
 using Stuntway.data;
+using Stuntway.data.records;
 
 namespace Stuntway.editor;
 
@@ -133,6 +134,74 @@ public static partial class MyLevels
         }
     }
 
+    /// <summary>Where the best finish of track <paramref name="id"/> is kept, beside the track.</summary>
+    public static string RecordPathOf(string id) => Path.ChangeExtension(PathOf(id), ".best");
+
+    /// <summary>
+    /// The stars a finish in <paramref name="seconds"/> earns against the medal times: gold 3,
+    /// silver 2, bronze 1, and none for a finish slower than bronze.
+    /// </summary>
+    public static int Stars(Medals medals, double seconds) => medals.For((float)seconds) switch
+    {
+        "gold" => 3,
+        "silver" => 2,
+        "bronze" => 1,
+        _ => 0,
+    };
+
+    /// <summary>
+    /// The best finish of <paramref name="track"/> saved as <paramref name="id"/>, as the campaign
+    /// keeps its levels'; null before the first finish or once the track has been changed, since
+    /// a time on another track says nothing. A file that cannot be read only loses the record.
+    /// </summary>
+    public static LevelRecord? RecordOf(string id, TrackDocument track)
+    {
+        if (!IsId(id) || !File.Exists(RecordPathOf(id))) return null;
+        try
+        {
+            var lines = StoredFile.ReadText(RecordPathOf(id), 4 * 1024).Split('\n');
+            if (lines.Length < 2 || lines[0] != "track " + Fingerprint(track)) return null;
+            var w = lines[1].Split(' ');
+            if (w.Length == 3 && w[0] == "best"
+                && double.TryParse(w[1], NumberStyles.Float, CultureInfo.InvariantCulture, out var best) && double.IsFinite(best) && best > 0
+                && int.TryParse(w[2], CultureInfo.InvariantCulture, out var stars) && stars is >= 0 and <= 3)
+                return new LevelRecord { bestTime = best, bestStars = stars };
+            Log.Warning($"The record {RecordPathOf(id)} makes no sense; the track's best starts afresh.");
+            return null;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or FormatException)
+        {
+            Log.Warning($"The record {RecordPathOf(id)} cannot be read ({ex.Message}); the track's best starts afresh.");
+            return null;
+        }
+    }
+
+    /// <summary>
+    /// Enters a finish of the player's track: the best time is replaced only by a faster one, the
+    /// stars only by more. Returns the run set against the best before it.
+    /// </summary>
+    public static RunVerdict RecordRun(string id, TrackDocument track, double seconds, int stars)
+    {
+        seconds = Math.Clamp(Records.Hundredths(double.IsFinite(seconds) ? seconds : Records.MaxTime), 1, Records.Hundredths(Records.MaxTime)) / 100.0;
+        stars = Math.Clamp(stars, 0, 3);
+        var old = RecordOf(id, track);
+        var verdict = new RunVerdict(seconds, old?.bestTime);
+        var best = old is null || verdict.IsNewBest ? seconds : old.bestTime;
+        var most = Math.Max(stars, old?.bestStars ?? 0);
+        if (old is null || best != old.bestTime || most != old.bestStars)
+        {
+            var text = $"track {Fingerprint(track)}\nbest {best.ToString("R", CultureInfo.InvariantCulture)} {most}\n";
+            Kept.TryWrite(RecordPathOf(id), Encoding.UTF8.GetBytes(text), tellPlayer: true, out _);
+        }
+        return verdict;
+    }
+
+    /// <summary>The player's tracks proven drivable as they stand, with their verdicts: the ones level selection lists.</summary>
+    public static IReadOnlyList<(MyLevel Level, TrackVerdict Verdict)> Valid() =>
+        List().Select(l => (Level: l, Verdict: VerdictOf(l.Id, l.Track)))
+            .Where(v => v.Verdict is { Valid: true, Medals: not null })
+            .Select(v => (v.Level, v.Verdict!)).ToList();
+
     /// <summary>What a track is, as a short text that changes with any change to it.</summary>
     public static string Fingerprint(TrackDocument track) =>
         Convert.ToHexString(System.Security.Cryptography.SHA256.HashData(Encoding.UTF8.GetBytes(track.ToJson())));
@@ -144,6 +213,7 @@ public static partial class MyLevels
         {
             File.Delete(PathOf(id));
             if (File.Exists(VerdictPathOf(id))) File.Delete(VerdictPathOf(id));
+            if (File.Exists(RecordPathOf(id))) File.Delete(RecordPathOf(id));
             return true;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)

@@ -29,6 +29,7 @@ public sealed class TrackEditor : Component
     private Transform? _panel;
     private Text? _status;
     private Slider? _bar;
+    private InputField? _path;
     private ValidationJob? _validation;
     private TrackVerdict? _verdict;
     private string _message = "";
@@ -54,9 +55,11 @@ public sealed class TrackEditor : Component
         }
         var canvas = Ui.Canvas("Editor UI", sortOrder: 5);
         BuildPalette(canvas.Owner.Transform);
+        BuildFiles(canvas.Owner.Transform);
+        canvas.Owner.AddComponent<UiBack>().OnBack = Leave;
         var side = Ui.Panel(canvas.Owner.Transform, "Piece Panel", UiAnchor.TopRight, new Vector2(-12, 12), new Vector2(340, 696));
         _panel = side.Owner.Transform;
-        var bottom = Ui.Panel(canvas.Owner.Transform, "Status", UiAnchor.Bottom, new Vector2(-90, -12), new Vector2(660, 64));
+        var bottom = Ui.Panel(canvas.Owner.Transform, "Status", UiAnchor.Bottom, new Vector2(-58, -12), new Vector2(660, 64));
         _status = Ui.Label(bottom.Owner.Transform, "", UiAnchor.TopLeft, new Vector2(12, 4), new Vector2(636, 38), 14, align: TextAnchor.UpperLeft);
         _status.Wrap = true;
         _bar = Ui.Bar(bottom.Owner.Transform, UiAnchor.BottomLeft, new Vector2(12, -10), new Vector2(636, 14), 0, 1, 0, UiPalette.Gold);
@@ -102,6 +105,8 @@ public sealed class TrackEditor : Component
 
     private void HandleKeys()
     {
+        // Keys typed into the path field are the path's, not moves of the piece.
+        if (UiInput.Focused is not null) return;
         var ctrl = PlayerInput.GetKey(Keys.LeftControl) || PlayerInput.GetKey(Keys.RightControl);
         var shift = PlayerInput.GetKey(Keys.LeftShift) || PlayerInput.GetKey(Keys.RightShift);
         if (ctrl)
@@ -296,6 +301,66 @@ public sealed class TrackEditor : Component
         Ui.Button(panel, "OPEN", UiAnchor.TopLeft, new Vector2(114, y + 134), new Vector2(98, 38), UiPalette.Secondary, OpenNext, fontSize: 16);
         Ui.Button(panel, "TEST", UiAnchor.TopLeft, new Vector2(12, y + 88), new Vector2(98, 40), UiPalette.Primary, Test, fontSize: 18);
         Ui.Button(panel, "VALIDATE", UiAnchor.TopLeft, new Vector2(114, y + 88), new Vector2(98, 40), UiPalette.Gold, Validate, fontSize: 15);
+    }
+
+    // Along the top, over the track: a level file's path, what to do with it, and the way out.
+    private void BuildFiles(Transform canvas)
+    {
+        var bar = Ui.Panel(canvas, "Files", UiAnchor.Top, new Vector2(-58, 12), new Vector2(660, 54)).Owner.Transform;
+        _path = Ui.InputField(bar, UiAnchor.Left, new Vector2(10, 0), new Vector2(330, 38), placeholder: "level file path", characterLimit: 400);
+        _path.Owner.Name = "PathField";
+        Ui.Button(bar, "EXPORT", UiAnchor.Left, new Vector2(348, 0), new Vector2(98, 38), UiPalette.Secondary, Export, fontSize: 16);
+        Ui.Button(bar, "IMPORT", UiAnchor.Left, new Vector2(450, 0), new Vector2(98, 38), UiPalette.Secondary, Import, fontSize: 16);
+        Ui.Button(bar, "MENU", UiAnchor.Left, new Vector2(552, 0), new Vector2(98, 38), UiPalette.Danger, Leave, fontSize: 16);
+    }
+
+    // The path typed in the field as a full path, relative ones from the folder the game was started in; null with a message when there is none.
+    private string? TypedPath()
+    {
+        var typed = _path?.Text.Trim() ?? "";
+        if (typed.Length == 0)
+        {
+            _message = "Type a file's path in the field first.";
+            return null;
+        }
+        try
+        {
+            return Path.GetFullPath(typed);
+        }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            _message = $"\"{typed}\" is not a path: {e.Message}";
+            return null;
+        }
+    }
+
+    private void Export()
+    {
+        if (TypedPath() is { } path) _message = MyLevels.Export(Document, path, out var problem) ? $"Exported to {path}." : problem;
+        Refresh();
+    }
+
+    /// <summary>Reads a level file through the loader into the editor as a new track, kept once SAVE is pressed; a refused file changes nothing.</summary>
+    private void Import()
+    {
+        if (TypedPath() is { } path)
+        {
+            if (MyLevels.Import(path, out var problem) is { } track)
+            {
+                Open(track, null);
+                _message = $"Imported {Path.GetFileName(path)}: SAVE keeps it among your tracks.";
+            }
+            else _message = problem;
+        }
+        Refresh();
+    }
+
+    /// <summary>Back to the main menu.</summary>
+    private void Leave()
+    {
+        _validation?.Dispose();
+        _validation = null;
+        SceneLoader.Load(SceneNames.MainMenu);
     }
 
     /// <summary>The piece's own panel, made afresh for every change: its fields with their steps, what can be done to it, its problems.</summary>

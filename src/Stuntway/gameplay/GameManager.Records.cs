@@ -20,6 +20,12 @@ public sealed partial class GameManager
     public UiColor newBestColor = UiColor.White;
     public UiColor behindBestColor = UiColor.White;
 
+    /// <summary>
+    /// Keeps a finish (seconds) of a level file that is one of the player's own tracks and sets it
+    /// against that track's best; handed in by whoever sets up such a run, null on every other.
+    /// </summary>
+    public Func<double, RunVerdict?>? ownTrackRecord;
+
     /// <summary>The finished run set against the best before it; null until a run is finished.</summary>
     public RunVerdict? verdict;
 
@@ -39,6 +45,18 @@ public sealed partial class GameManager
             replay.Finish(true);
             replay.KeepIfBest(v);
         }
+        runTimeText.text = Records.FormatTime(v.Seconds);
+        bestTimeText.text = v.IsNewBest ? NewBestText : Records.FormatGap(v.Gap);
+        bestTimeText.Color = v.IsNewBest ? newBestColor : behindBestColor;
+    }
+
+    // A finish of one of the player's own tracks goes into that track's record, never the campaign's.
+    private void RecordOwnTrack()
+    {
+        var lm = LevelManager.instance.Alive();
+        if (lm is null || lm.runSteps == 0 || verdict is not null) return;
+        if (ownTrackRecord?.Invoke(lm.RunSeconds) is not { } v) return;
+        verdict = v;
         runTimeText.text = Records.FormatTime(v.Seconds);
         bestTimeText.text = v.IsNewBest ? NewBestText : Records.FormatGap(v.Gap);
         bestTimeText.Color = v.IsNewBest ? newBestColor : behindBestColor;

@@ -330,6 +330,8 @@ public sealed partial class GameManager : Component
         {
             // A test run rates the drive but pays nothing and writes nothing: the file is none of
             // the campaign's levels. Nor does a replay: its run was paid for when it was driven.
+            // A track of the player's own keeps its best, as a campaign level does, all the same.
+            if (!IsReplayRun) RecordOwnTrack();
             LevelCompletePanelDisplay.SetActive(true);
             return;
         }

@@ -26,7 +26,10 @@ public static class MainMenuScene
     /// </summary>
     public static readonly Vector3 GarageSpot = new(500, 0, 0);
 
-    public static void Build()
+    public static void Build() => BuildMenu();
+
+    /// <summary>Builds the scene and hands back its controller, for whoever adds to the menu.</summary>
+    public static MainMenuScript BuildMenu()
     {
         new SceneObject("DataManager").AddComponent<DataManager>();
         ControlBindings.EnsureLoaded();
@@ -68,6 +71,7 @@ public static class MainMenuScene
         void Later() => label.Schedule(label.DisplayName, 0);
         menu.playerInfo.AddComponent<PanelEvents>().onHide = Later;
         menu.settingsDialogue.AddComponent<PanelEvents>().onHide = Later;
+        return menu;
     }
 
     // Escape goes back one screen; a screen whose builder chose its own back keeps it.

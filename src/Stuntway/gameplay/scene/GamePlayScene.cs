@@ -9,9 +9,12 @@ public static class GamePlayScene
 {
     public const string Name = SceneNames.GamePlay;
 
-    public static void Build()
+    public static void Build() => BuildRun();
+
+    /// <summary>Builds the scene and hands back its controller, for whoever adds to the run.</summary>
+    public static GameManager BuildRun()
     {
-        DrivingScene.Build(LevelRoutes.ForRun);
+        var gm = DrivingScene.Build(LevelRoutes.ForRun);
 
         // The level loader comes last: its creation builds the track, which the start-up then searches.
         var lm = new SceneObject("LevelManager").AddComponent(new LevelManager { levelFile = LevelFileTryOut.Active ? ReadLevelFile : null, levelTitle = LevelTemplates.TitleOf });
@@ -24,7 +27,7 @@ public static class GamePlayScene
         }
 
         // A test run of a level file is none of the campaign's levels: it has no best to race or keep.
-        if (LevelFileTryOut.Active) return;
+        if (LevelFileTryOut.Active) return gm;
         // After the level manager, so the ghost and the replay read the clock step it has just counted.
         if (ReplayPlayer.Requested is { } played)
         {
@@ -33,7 +36,7 @@ public static class GamePlayScene
             var player = new SceneObject("Replay").AddComponent<ReplayPlayer>();
             player.replay = played;
             player.LevelHash = LevelTemplates.TextHash;
-            return;
+            return gm;
         }
         new SceneObject("ReplayRecorder").AddComponent<ReplayRecorder>().LevelHash = LevelTemplates.TextHash;
         var ghost = new SceneObject("Ghost");
@@ -41,6 +44,7 @@ public static class GamePlayScene
         var ghostCar = ghost.AddComponent<GhostCar>();
         ghostCar.LevelHash = LevelTemplates.TextHash;
         ghostCar.BuildModel = GhostLook.Build;
+        return gm;
     }
 
     /// <summary>Reads the level file again, so the latest edit shows: its level, or why there is none.</summary>
