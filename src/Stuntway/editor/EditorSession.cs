@@ -11,6 +11,9 @@ public static class EditorSession
     public static TrackDocument? Document { get; set; }
     public static string? Id { get; set; }
     public static int Selected { get; set; }
+
+    /// <summary>The track as it was last saved, so a return from a test drive still knows what is unsaved.</summary>
+    public static TrackState? SavedState { get; set; }
     public static (float Yaw, float Pitch, float Distance, bool TopDown)? View { get; set; }
 
     /// <summary>The file the test drive reads, made once per run of the game.</summary>
@@ -21,6 +24,7 @@ public static class EditorSession
         Document = null;
         Id = null;
         Selected = 0;
+        SavedState = null;
         View = null;
         TestFile = null;
     }

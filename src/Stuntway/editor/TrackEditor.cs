@@ -39,14 +39,19 @@ public sealed class TrackEditor : Component
     private TrackState? _validated;
 
     public TrackDocument Document { get; private set; } = TrackDocument.New();
+
+    // The track as last saved or opened; leaving with anything else keeps it among the player's tracks.
+    private TrackState? _saved;
     public EditorCamera? View { get; set; }
     public int Selected { get; private set; } = 1;
 
     public override void OnStart()
     {
+        _saved = Document.State;
         // Back from a test drive: the track, its history and the view as they were left.
         if (EditorSession.Document is { } kept)
         {
+            _saved = EditorSession.SavedState;
             Document = kept;
             _id = EditorSession.Id;
             Selected = Math.Clamp(EditorSession.Selected, 0, kept.Pieces.Count - 1);
@@ -147,14 +152,18 @@ public sealed class TrackEditor : Component
 
     private void New()
     {
+        var kept = _id;
+        if (!KeepUnsaved()) return;
+        var before = kept is null && _id is not null ? $" The last one was kept as {_id}." : "";
         Open(TrackDocument.New(), null);
-        _message = "A new track.";
+        _message = "A new track." + before;
         Refresh();
     }
 
     /// <summary>Opens the player's next saved track after the one open now, round to the first.</summary>
     private void OpenNext()
     {
+        if (!KeepUnsaved()) return;
         var mine = MyLevels.List();
         if (mine.Count == 0)
         {
@@ -173,6 +182,7 @@ public sealed class TrackEditor : Component
     {
         Document = track;
         _id = id;
+        _saved = track.State;
         _verdict = null;
         _validated = null;
         _validation?.Dispose();
@@ -183,7 +193,12 @@ public sealed class TrackEditor : Component
     private void Save()
     {
         _id ??= MyLevels.NewId();
-        _message = MyLevels.Save(_id, Document, out var problem) ? $"Saved as {_id}." : "Not saved: " + problem;
+        if (MyLevels.Save(_id, Document, out var problem))
+        {
+            _saved = Document.State;
+            _message = $"Saved as {_id}.";
+        }
+        else _message = "Not saved: " + problem;
         Refresh();
     }
 
@@ -208,6 +223,7 @@ public sealed class TrackEditor : Component
             return;
         }
         EditorSession.Document = Document;
+        EditorSession.SavedState = _saved;
         EditorSession.Id = _id;
         EditorSession.Selected = Selected;
         if (View is not null) EditorSession.View = (View.Yaw, View.Pitch, View.Distance, View.TopDown);
@@ -347,6 +363,7 @@ public sealed class TrackEditor : Component
         {
             if (MyLevels.Import(path, out var problem) is { } track)
             {
+                if (!KeepUnsaved()) return;
                 Open(track, null);
                 _message = $"Imported {Path.GetFileName(path)}: SAVE keeps it among your tracks.";
             }
@@ -355,9 +372,29 @@ public sealed class TrackEditor : Component
         Refresh();
     }
 
-    /// <summary>Back to the main menu.</summary>
+    /// <summary>
+    /// Saves the track open now if it changed since it was saved or opened, before something else
+    /// takes its place; false, with the reason shown, when it could not be kept, and then nothing
+    /// may replace it (the player can still EXPORT it).
+    /// </summary>
+    private bool KeepUnsaved()
+    {
+        if (ReferenceEquals(Document.State, _saved)) return true;
+        _id ??= MyLevels.NewId();
+        if (MyLevels.Save(_id, Document, out var problem))
+        {
+            _saved = Document.State;
+            return true;
+        }
+        _message = "Not saved, so the track stays open: " + problem;
+        Refresh();
+        return false;
+    }
+
+    /// <summary>Back to the main menu; a track changed since it was saved is saved first, so no work is lost by leaving.</summary>
     private void Leave()
     {
+        if (!KeepUnsaved()) return;
         _validation?.Dispose();
         _validation = null;
         SceneLoader.Load(SceneNames.MainMenu);

@@ -111,4 +111,30 @@ public sealed class EditorSceneTests : IDisposable
         Assert.True(Editor.Document.Undo());
         Assert.Equal(4, Editor.Document.Pieces.Count);
     }
+
+    [Fact]
+    public void Work_not_saved_is_kept_when_another_track_takes_its_place_or_the_editor_is_left()
+    {
+        Press("ramp");
+        var first = Editor.Document.ToJson();
+        Press("NEW");
+        Assert.Equal(first, Assert.Single(MyLevels.List()).Track.ToJson());
+        // An untouched new track is nothing to keep.
+        Press("NEW");
+        Assert.Single(MyLevels.List());
+
+        Press("bend");
+        var second = Editor.Document.ToJson();
+        // Through a test drive and back, the track still counts as unsaved.
+        Press("TEST");
+        _host.StepSeconds(1);
+        _host.Input.Tap(Keys.Escape);
+        _host.StepSeconds(0.5);
+        Assert.Equal(EditorScene.Name, SceneLoader.ActiveSceneName);
+        UiFocus.Set(null);
+        _host.Input.Tap(Keys.Escape);
+        _host.StepSeconds(0.5);
+        Assert.Equal(SceneNames.MainMenu, SceneLoader.ActiveSceneName);
+        Assert.Equal([first, second], MyLevels.List().Select(l => l.Track.ToJson()));
+    }
 }
