@@ -17,7 +17,7 @@ public sealed partial class GameManager
         var finished = LevelCompletePanelDisplay.ActiveSelf;
         AudioScript.instance.Alive()?.PlayClickSound();
         ReplayScreen.Requested = new EndPanel(finished, LevelManager.instance.Alive()?.time ?? 0f, runTimeText.text, bestTimeText.text,
-            bestTimeText.Color, timeReward.text, totalEarning.text, failedReasonText?.text ?? "");
+            bestTimeText.Color, rewardShown ?? timeReward.text, totalShown ?? totalEarning.text, failedReasonText?.text ?? "");
         if (!ReplayPlayer.Watch(played)) ReplayScreen.Requested = null;
     }
 }

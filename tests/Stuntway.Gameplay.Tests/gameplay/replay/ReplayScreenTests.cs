@@ -44,6 +44,10 @@ public sealed class ReplayScreenTests
         var best = run.Gm.bestTimeText.text;
         var timeLeft = run.Lm.time;
         Assert.NotEqual("--", runTime);
+        // The reward rows are still counting up, scrambled, as REPLAY is pressed: what they count to comes back.
+        var rewards = (run.Gm.rewardShown, run.Gm.totalShown);
+        Assert.NotNull(rewards.rewardShown);
+        Assert.NotEqual(rewards.rewardShown, run.Gm.timeReward.text);
 
         ButtonIn(run.Gm.LevelCompletePanelDisplay, "ReplayButton").Click();
         run.Host.Step(2);
@@ -99,6 +103,7 @@ public sealed class ReplayScreenTests
         Assert.False(screen.bar.ActiveSelf);
         Assert.Equal(1f, GameTime.TimeScale);
         Assert.Equal((runTime, best, timeLeft), (run.Gm.runTimeText.text, run.Gm.bestTimeText.text, run.Lm.time));
+        Assert.Equal(rewards, (run.Gm.timeReward.text, run.Gm.totalEarning.text));
         Assert.False(run.Gm.PausedPanel.ActiveSelf);
 
         // Its panel replays it again, back to the same panel.
