@@ -121,6 +121,9 @@ public sealed class ReplayScreenTests
     public void Leaving_a_replay_comes_back_to_the_panel_of_the_run_and_the_run_stays_over(bool finished, Leaving leaving)
     {
         using var run = DriveAndEnd(finished);
+        run.Host.StepSeconds(1.5); // the stars are in
+        var stars = Stars(run.Gm);
+        var timeLeft = run.Lm.time;
         ButtonIn(Panel(run.Gm, finished), "ReplayButton").Click();
         run.Host.Step(2);
         var screen = ReplayScreen.instance!;
@@ -143,7 +146,13 @@ public sealed class ReplayScreenTests
         Assert.False(Panel(run.Gm, !finished).ActiveSelf);
         Assert.False(run.Gm.PausedPanel.ActiveSelf);
         Assert.False(run.Lm.timmer);
+        // Left half way, the clock shows what the run left, and the stars are rated on it.
+        Assert.Equal(timeLeft, run.Lm.time);
+        run.Host.StepSeconds(1.5);
+        Assert.Equal(stars, Stars(run.Gm));
     }
+
+    private static (bool, bool, bool) Stars(GameManager gm) => (gm.star1.ActiveSelf, gm.star2.ActiveSelf, gm.star3.ActiveSelf);
 
     [Fact]
     public void Save_keeps_the_replay_in_the_replays_folder_once()
