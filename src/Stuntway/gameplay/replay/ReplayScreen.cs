@@ -1,6 +1,7 @@
 using Stuntway.Platform.Input;
 using Stuntway.Platform.Physics;
 using Stuntway.Platform.UI;
+using Stuntway.data.records;
 using Stuntway.data.replays;
 using Stuntway.look;
 
@@ -131,6 +132,12 @@ public sealed class ReplayScreen : Component
             gm.timeReward.text = p.TimeReward;
             gm.totalEarning.text = p.Total;
             if (gm.failedReasonText is not null) gm.failedReasonText.text = p.FailedReason;
+        }
+        else if (ReplayPlayer.instance.Alive()?.replay is { Finished: true } kept)
+        {
+            // Watched from the kept replays: the panel of that run is gone, its time is not.
+            gm.runTimeText.text = Records.FormatTime(kept.RunSteps * (double)kept.StepLength);
+            gm.bestTimeText.text = "";
         }
         gm.LevelCompletePanelDisplay.SetActive(finished);
         gm.LevelFailedPanelDisplay.SetActive(!finished);
