@@ -35,6 +35,10 @@ public sealed class ReplaysPage : Component
         var page = root.AddComponent(new ReplaysPage { menuPanel = menuPanel });
         var box = Ui.Panel(root.Transform, "ReplaysBox", UiAnchor.Center, Vector2.Zero, new Vector2(760, 600));
         box.CornerRadius = 24;
+        // Solid, as the dialogs are: the list reads over the moving backdrop.
+        box.Color = UiPalette.DialogPanel;
+        box.BorderColor = UiPalette.PanelBorder;
+        box.BorderWidth = 1.5f;
         var b = box.Owner.Transform;
         Ui.Label(b, "REPLAYS", UiAnchor.Top, new Vector2(0, 22), new Vector2(700, 64), UiStyle.TitleSize, bold: true, color: UiPalette.Gold);
         page.list = Ui.Group(b, "ReplayList", UiAnchor.Top, new Vector2(0, 100), new Vector2(700, Shown * 66)).Owner.Transform;

@@ -138,6 +138,8 @@ public sealed class ReplayScreen : Component
             // Watched from the kept replays: the panel of that run is gone, its time is not.
             gm.runTimeText.text = Records.FormatTime(kept.RunSteps * (double)kept.StepLength);
             gm.bestTimeText.text = "";
+            // The stars are rated on the time the run left, not on the clock where it was left.
+            if (lm is not null) lm.time = lm.totaltime - kept.RunSteps * kept.StepLength;
         }
         gm.LevelCompletePanelDisplay.SetActive(finished);
         gm.LevelFailedPanelDisplay.SetActive(!finished);

@@ -81,5 +81,7 @@ public sealed class ReplaysPageTests
         ReplayScreen.instance!.Back();
         Assert.True(GameManager.instance!.LevelCompletePanelDisplay.ActiveSelf);
         Assert.Equal(Records.FormatTime(4.0), GameManager.instance.runTimeText.text);
+        var lm = Stuntway.gameplay.LevelManager.instance!;
+        Assert.Equal(lm.totaltime - 4f, lm.time, 3);
     }
 }
