@@ -386,13 +386,20 @@ public sealed partial class GameManager : Component
     /// </summary>
     public void EarningDisplay(int reward)
     {
-        TextTween.To(timeReward, " " + reward.ToString(CultureInfo.InvariantCulture), 2.5f, richText: true, scramble: true);
+        rewardShown = " " + reward.ToString(CultureInfo.InvariantCulture);
+        TextTween.To(timeReward, rewardShown, 2.5f, richText: true, scramble: true);
         _earned = RunRules.Coins(reward);
         ShowTotal(_earned);
     }
 
-    private void ShowTotal(int coins) =>
-        TextTween.To(totalEarning, " " + coins.ToString(CultureInfo.InvariantCulture), 2.5f, richText: true, scramble: true);
+    private void ShowTotal(int coins)
+    {
+        totalShown = " " + coins.ToString(CultureInfo.InvariantCulture);
+        TextTween.To(totalEarning, totalShown, 2.5f, richText: true, scramble: true);
+    }
+
+    /// <summary>What the reward rows count up to; the rows themselves read scrambled on the way.</summary>
+    public string? rewardShown, totalShown;
 
     public void ThreeStarDisplay(int i)
     {

@@ -29,6 +29,8 @@ public sealed class KeyboardShortcuts : Component
             gm.SkipIntro();
             return;
         }
+        // A replay being watched has its own keys until its panel is up.
+        if (replay.ReplayScreen.instance.Alive() is { ended: false }) return;
         var paused = gm.PausedPanel.ActiveSelf;
         // The rate dialog sits over the completion panel: Enter or Esc closes it with its safe
         // choice, never reaches the panel's buttons behind it.

@@ -123,6 +123,8 @@ public static class MainMenuScene
         Link(p, "RATE US", Icons.Star, new Vector2(24, -24), UiAnchor.BottomLeft, () => menu.OpenURL(MenuLinks.RateUs));
         Link(p, "MORE GAMES", Icons.Plus, new Vector2(214, -24), UiAnchor.BottomLeft, () => menu.OpenURL(MenuLinks.MoreGames));
         Link(p, "PRIVACY", Icons.Lock, new Vector2(-24, -24), UiAnchor.BottomRight, menu.OpenPrivacyPolicy);
+        var replays = Stuntway.frontend.replays.ReplaysPage.Build(canvas, panel);
+        Link(p, "REPLAYS", Icons.Play, new Vector2(-214, -24), UiAnchor.BottomRight, replays.Open);
 
         var back = panel.AddComponent<UiBack>();
         back.OnBack = menu.Exitbtn;

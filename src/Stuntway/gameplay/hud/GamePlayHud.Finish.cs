@@ -21,7 +21,7 @@ public static partial class GamePlayHud
         fade.Delay = 2.4f;
         gm.levelCompleteFlashPanel = Hidden(flash);
 
-        var (holder, panel) = DimmedDialog(root, "LevelCompletePanelDisplay", "CompleteDialog", new Vector2(620, 520));
+        var (holder, panel) = DimmedDialog(root, "LevelCompletePanelDisplay", "CompleteDialog", new Vector2(620, 604));
         var p = panel.Owner.Transform;
         Tween(panel.Owner, TweenKind.PopIn, 0.4f);
         Ui.Label(p, "LEVEL COMPLETE", UiAnchor.Top, new Vector2(0, 24), new Vector2(580, 70), 50, bold: true, color: UiPalette.Gold);
@@ -43,6 +43,7 @@ public static partial class GamePlayHud
         gm.timeReward = RewardRow(p, "TIME BONUS", 236, "timeReward");
         gm.totalEarning = RewardRow(p, "TOTAL", 296, "totalEarning");
         BuildRunTime(gm, p);
+        ReplayButton(gm, p, 420);
         Ui.Button(p, "", UiAnchor.Bottom, new Vector2(-190, -30), new Vector2(120, 76), UiPalette.Secondary, gm.Restart, Icons.Restart).Owner.Name = "RestartButton";
         var next = Ui.Button(p, "NEXT", UiAnchor.Bottom, new Vector2(0, -30), new Vector2(220, 76), UiPalette.Primary, gm.NextButton, Icons.Play).Owner;
         next.Name = "NextButton";
@@ -67,6 +68,11 @@ public static partial class GamePlayHud
         });
         gm.LevelCompletePanelDisplay = Hidden(holder);
     }
+
+    /// <summary>REPLAY under a panel's figures, above its way on.</summary>
+    private static void ReplayButton(GameManager gm, Transform panel, float y) =>
+        Ui.Button(panel, "REPLAY", UiAnchor.Top, new Vector2(0, y), new Vector2(220, 52), UiPalette.Secondary, gm.ReplayRun, Icons.Play, 24)
+            .Owner.Name = "ReplayButton";
 
     /// <summary>How many ends of a run (completed or failed, counted together) between two askings to rate the game.</summary>
     public const int RateEvery = 3;

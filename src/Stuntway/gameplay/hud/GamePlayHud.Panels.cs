@@ -47,12 +47,13 @@ public static partial class GamePlayHud
 
     private static void BuildFailure(GameManager gm, Transform root)
     {
-        var (holder, panel) = DimmedDialog(root, "LevelFailedPanelDisplay", "FailedDialog", new Vector2(560, 360));
+        var (holder, panel) = DimmedDialog(root, "LevelFailedPanelDisplay", "FailedDialog", new Vector2(560, 400));
         var p = panel.Owner.Transform;
         Tween(panel.Owner, TweenKind.PopIn, 0.4f, playOnShow: false);
         Ui.Label(p, "LEVEL FAILED", UiAnchor.Top, new Vector2(0, 30), new Vector2(520, 70), 50, bold: true, color: UiPalette.Danger);
         gm.failedReasonText = Ui.Label(p, GameManager.FailedReason(timeUp: false), UiAnchor.Top, new Vector2(0, 110), new Vector2(520, 40), UiStyle.BodySize,
             color: UiPalette.TextMuted, name: "FailedReasonText");
+        ReplayButton(gm, p, 172);
         Ui.Button(p, "RETRY", UiAnchor.Bottom, new Vector2(-120, -40), new Vector2(220, 76), UiPalette.Primary, gm.Restart, Icons.Restart).Owner.Name = "RestartButton";
         Ui.Button(p, "MENU", UiAnchor.Bottom, new Vector2(120, -40), new Vector2(220, 76), UiPalette.Danger, gm.MainMenu, Icons.Home).Owner.Name = "MainMenuButton";
         // Counts towards the rate dialog of the completion panel, never shows one itself.

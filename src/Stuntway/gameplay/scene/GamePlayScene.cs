@@ -36,6 +36,10 @@ public static class GamePlayScene
             var player = new SceneObject("Replay").AddComponent<ReplayPlayer>();
             player.replay = played;
             player.LevelHash = LevelTemplates.TextHash;
+            var screen = player.Owner.AddComponent<ReplayScreen>();
+            screen.panel = ReplayScreen.Requested;
+            ReplayScreen.Requested = null;
+            screen.BuildBar();
             return gm;
         }
         new SceneObject("ReplayRecorder").AddComponent<ReplayRecorder>().LevelHash = LevelTemplates.TextHash;

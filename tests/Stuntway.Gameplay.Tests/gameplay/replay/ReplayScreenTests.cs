@@ -1,0 +1,175 @@
+using Stuntway.Platform.Input;
+using Stuntway.Platform.UI;
+using Stuntway.data.replays;
+using Stuntway.gameplay;
+using Stuntway.gameplay.replay;
+
+namespace Stuntway.Tests.gameplay.replay;
+
+public sealed class ReplayScreenTests
+{
+    public enum Leaving { ItsEnd, Escape, BackButton }
+
+    /// <summary>Drives level 1 for six seconds at full throttle and a little steering, then ends the run.</summary>
+    private static GameRun DriveAndEnd(bool finish)
+    {
+        var run = GameRun.Start(1);
+        run.SkipCountdown();
+        run.Host.Input.Hold(Keys.UpArrow);
+        run.Host.StepSeconds(2.5);
+        run.Host.Input.Hold(Keys.LeftArrow);
+        run.Host.StepSeconds(0.5);
+        run.Host.Input.Release(Keys.LeftArrow);
+        run.Host.StepSeconds(3);
+        run.Host.Input.ReleaseAll();
+        if (finish) run.Gm.LevelCompleteFlash();
+        else run.Gm.LevelFailedDisplay();
+        Assert.True(run.Host.StepUntil(() => Panel(run.Gm, finish).ActiveSelf, 5));
+        return run;
+    }
+
+    private static SceneObject Panel(GameManager gm, bool finished) => finished ? gm.LevelCompletePanelDisplay : gm.LevelFailedPanelDisplay;
+
+    private static Button ButtonIn(SceneObject root, string name) =>
+        root.GetComponentsInChildren<Button>(includeHidden: true).Single(b => b.Owner.Name == name);
+
+    private static int Steps => LevelManager.instance!.runSteps;
+
+    [Fact]
+    public void Replay_plays_the_run_from_GO_with_the_chosen_speed_pauses_and_ends_on_the_panel_it_came_from()
+    {
+        using var run = DriveAndEnd(finish: true);
+        var driven = ReplayRecorder.instance!.replay!;
+        var runTime = run.Gm.runTimeText.text;
+        var best = run.Gm.bestTimeText.text;
+        var timeLeft = run.Lm.time;
+        Assert.NotEqual("--", runTime);
+        // The reward rows are still counting up, scrambled, as REPLAY is pressed: what they count to comes back.
+        var rewards = (run.Gm.rewardShown, run.Gm.totalShown);
+        Assert.NotNull(rewards.rewardShown);
+        Assert.NotEqual(rewards.rewardShown, run.Gm.timeReward.text);
+
+        ButtonIn(run.Gm.LevelCompletePanelDisplay, "ReplayButton").Click();
+        run.Host.Step(2);
+        var player = ReplayPlayer.instance!;
+        var screen = ReplayScreen.instance!;
+        Assert.Same(driven, player.replay);
+        Assert.True(screen.bar!.ActiveSelf);
+        Assert.True(run.Host.StepUntil(() => Steps > 0, 12)); // from "GO!"
+        Assert.Equal(1, Steps);
+        // The "GO!" shows as it did, then the screen of the run comes up.
+        Assert.True(run.Host.StepUntil(() => run.Gm.Controls_canvas.ActiveSelf, 3));
+        // The clock and the speed of the moment stay; nothing to drive with does.
+        var controls = run.Gm.Controls_canvas.Transform;
+        Assert.True(run.Gm.Controls_canvas.ActiveSelf);
+        Assert.True(controls.FindChild("TimePill")!.Owner.ActiveSelf);
+        Assert.True(controls.FindChild("Speed")!.Owner.ActiveSelf);
+        foreach (var name in new[] { "Pedals", "buttonsControls", "Nitro", "TopRightButtons", "Hints" })
+            Assert.False(controls.FindChild(name)!.Owner.ActiveSelf, name);
+
+        // Paused, not a step goes by however many frames do; Space goes on.
+        run.Host.Input.Tap(Keys.Space);
+        run.Host.Step();
+        var held = Steps;
+        run.Host.Step(30);
+        Assert.Equal(held, Steps);
+        Assert.False(screen.playing);
+        Assert.Equal("PLAY", screen.playLabel!.text);
+        run.Host.Input.Tap(Keys.Space);
+        run.Host.Step();
+        Assert.True(screen.playing);
+
+        // Frames at each speed: 60 of them are a second of game time (50 steps) times the speed.
+        foreach (var (key, frames, steps) in new[] { (Keys.Alpha0 + 2, 60, 25), (Keys.Alpha0 + 5, 30, 100), (Keys.Alpha0 + 3, 30, 25) })
+        {
+            run.Host.Input.Tap(key);
+            run.Host.Step();
+            var from = Steps;
+            run.Host.Step(frames);
+            Assert.InRange(Steps - from, steps - 1, steps + 1);
+        }
+        Assert.Equal("1x", screen.speedText!.text);
+        // The buttons step the same speeds, and stop at the ends.
+        for (var i = 0; i < 6; i++) ButtonIn(screen.bar, "FasterButton").Click();
+        Assert.Equal("4x", screen.speedText.text);
+        ButtonIn(screen.bar, "SlowerButton").Click();
+        Assert.Equal(2f, ReplayScreen.Speeds[screen.speed]);
+
+        Assert.True(run.Host.StepUntil(() => screen.ended, 20));
+        Assert.Equal(ReplayStatus.Reproducing, player.status);
+        Assert.True(player.checksMet > 0);
+        Assert.True(run.Gm.LevelCompletePanelDisplay.ActiveSelf);
+        Assert.False(run.Gm.LevelFailedPanelDisplay.ActiveSelf);
+        Assert.False(screen.bar.ActiveSelf);
+        Assert.Equal(1f, GameTime.TimeScale);
+        Assert.Equal((runTime, best, timeLeft), (run.Gm.runTimeText.text, run.Gm.bestTimeText.text, run.Lm.time));
+        Assert.Equal(rewards, (run.Gm.timeReward.text, run.Gm.totalEarning.text));
+        Assert.False(run.Gm.PausedPanel.ActiveSelf);
+
+        // Its panel replays it again, back to the same panel.
+        ButtonIn(run.Gm.LevelCompletePanelDisplay, "ReplayButton").Click();
+        run.Host.Step(2);
+        Assert.Same(driven, ReplayPlayer.instance!.replay);
+        Assert.Equal(runTime, ReplayScreen.instance!.panel!.RunTime);
+    }
+
+    [Theory]
+    // how the run ended | how the replay is left
+    [InlineData(false, Leaving.ItsEnd)]
+    [InlineData(false, Leaving.Escape)]
+    [InlineData(true, Leaving.BackButton)]
+    public void Leaving_a_replay_comes_back_to_the_panel_of_the_run_and_the_run_stays_over(bool finished, Leaving leaving)
+    {
+        using var run = DriveAndEnd(finished);
+        run.Host.StepSeconds(1.5); // the stars are in
+        var stars = Stars(run.Gm);
+        var timeLeft = run.Lm.time;
+        ButtonIn(Panel(run.Gm, finished), "ReplayButton").Click();
+        run.Host.Step(2);
+        var screen = ReplayScreen.instance!;
+        Assert.False(Panel(run.Gm, finished).ActiveSelf);
+        Assert.True(run.Host.StepUntil(() => Steps > 20, 12));
+        switch (leaving)
+        {
+            case Leaving.Escape:
+                run.Host.Input.Tap(Keys.Escape);
+                break;
+            case Leaving.BackButton:
+                ButtonIn(screen.bar!, "BackButton").Click();
+                break;
+        }
+        Assert.True(run.Host.StepUntil(() => screen.ended, 20));
+        var at = Steps;
+        run.Host.Step(30);
+        Assert.Equal(at, Steps); // the run is over: its clock stands
+        Assert.True(Panel(run.Gm, finished).ActiveSelf);
+        Assert.False(Panel(run.Gm, !finished).ActiveSelf);
+        Assert.False(run.Gm.PausedPanel.ActiveSelf);
+        Assert.False(run.Lm.timmer);
+        // Left half way, the clock shows what the run left, and the stars are rated on it.
+        Assert.Equal(timeLeft, run.Lm.time);
+        run.Host.StepSeconds(1.5);
+        Assert.Equal(stars, Stars(run.Gm));
+    }
+
+    private static (bool, bool, bool) Stars(GameManager gm) => (gm.star1.ActiveSelf, gm.star2.ActiveSelf, gm.star3.ActiveSelf);
+
+    [Fact]
+    public void Save_keeps_the_replay_in_the_replays_folder_once()
+    {
+        using var run = DriveAndEnd(finish: true);
+        var driven = ReplayRecorder.instance!.replay!;
+        ButtonIn(run.Gm.LevelCompletePanelDisplay, "ReplayButton").Click();
+        run.Host.Step(2);
+        var screen = ReplayScreen.instance!;
+        ButtonIn(screen.bar!, "SaveButton").Click();
+        run.Host.Input.Tap(Keys.S); // once is enough
+        run.Host.Step();
+        var kept = Assert.Single(Replays.List());
+        Assert.Equal(screen.savedPath, kept.Path);
+        var loaded = Replays.Load(kept.Path);
+        Assert.Equal(ReplayLoadStatus.Loaded, loaded.Status);
+        Assert.Equal(driven.Inputs, loaded.Replay!.Inputs);
+        Assert.Equal([ReplayScreen.SavedToast], Toast.Shown);
+    }
+}
