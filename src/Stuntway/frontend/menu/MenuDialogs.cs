@@ -2,6 +2,7 @@ using Stuntway.Platform.Input;
 using Stuntway.Platform.Tween;
 using Stuntway.Platform.UI;
 using Stuntway.data;
+using Stuntway.frontend.access;
 using Stuntway.frontend.controls;
 using Stuntway.look;
 
@@ -54,6 +55,38 @@ public static class MenuDialogs
         var controls = BuildControls(canvas, dialog);
         Ui.Button(b, "CONTROLS", UiAnchor.TopLeft, new Vector2(18, 18), new Vector2(190, 52), UiPalette.Secondary, controls.Open, Icons.Gear, 20)
             .Owner.Name = "ControlsButton";
+        var access = BuildAccessibility(canvas, dialog);
+        Ui.Button(b, "ACCESSIBILITY", UiAnchor.TopLeft, new Vector2(18, 76), new Vector2(190, 44), UiPalette.Secondary, access.Open, fontSize: 18)
+            .Owner.Name = "AccessibilityButton";
+    }
+
+    /// <summary>The accessibility page over the settings: a switch row per aid and the way back.</summary>
+    public static AccessibilityPage BuildAccessibility(Transform canvas, SceneObject settings)
+    {
+        var (dialog, box) = Dialog(canvas, "accessibilityDialogue", "ACCESSIBILITY", new Vector2(780, 520));
+        var page = dialog.AddComponent<AccessibilityPage>();
+        page.page = dialog;
+        page.settings = settings;
+        var b = box.Transform;
+        page.reducedMotion = AidRow(b, "ReducedMotion", "Reduced motion", "No nitro zoom, streaks or slow-motion stunt camera", 114,
+            page.SetReducedMotion);
+        page.autoGas = AidRow(b, "AutoGas", "Auto-gas", "The car drives on by itself: you steer and brake", 174, page.SetAutoGas);
+        page.toggleGas = AidRow(b, "ToggleGas", "Tap for gas", "One press holds the gas, the next or the brake lets go", 234, page.SetToggleGas);
+        page.toggleNitro = AidRow(b, "ToggleNitro", "Tap for nitro", "One press starts the nitro, the next stops it", 294, page.SetToggleNitro);
+        var done = Ui.Button(b, "DONE", UiAnchor.Bottom, new Vector2(0, -28), new Vector2(200, 62), UiPalette.Primary, page.Close, Icons.Check, 24);
+        done.Owner.Name = "AccessibilityDone";
+        Ui.IconButton(b, Icons.Close, UiAnchor.TopRight, new Vector2(-18, 18), 52, UiPalette.Danger, page.Close).Owner.Name = "AccessibilityCross";
+        var back = dialog.AddComponent<UiBack>();
+        back.OnBack = page.Close;
+        back.DefaultFocus = page.reducedMotion;
+        return page;
+    }
+
+    private static Toggle AidRow(Transform box, string name, string label, string note, float y, Action<bool> onChanged)
+    {
+        Toggle t = null!;
+        t = SwitchRow(box, name, label, note, y, () => onChanged(t.IsOn));
+        return t;
     }
 
     /// <summary>
