@@ -222,4 +222,21 @@ public static class GamePreferences
         get => PreferenceStore.GetInt(ToggleNitroKey, 0) == 1;
         set => PreferenceStore.SetInt(ToggleNitroKey, value ? 1 : 0);
     }
+
+    public const string GameSpeedKey = "gameSpeed";
+    public const int SlowestGameSpeed = 70;
+    public const int FullGameSpeed = 100;
+
+    /// <summary>
+    /// The practice speed of a run in percent, 70 to 100 in steps of 10. A stored value out of
+    /// that range (an edited file) is taken as the nearest allowed one.
+    /// </summary>
+    public static int GameSpeed
+    {
+        get => ClampGameSpeed(PreferenceStore.GetInt(GameSpeedKey, FullGameSpeed));
+        set => PreferenceStore.SetInt(GameSpeedKey, ClampGameSpeed(value));
+    }
+
+    public static int ClampGameSpeed(int percent) =>
+        (int)Math.Round(Math.Clamp(percent, SlowestGameSpeed, FullGameSpeed) / 10.0, MidpointRounding.AwayFromZero) * 10;
 }

@@ -116,8 +116,17 @@ public sealed partial class GameManager : Component
         if (AdsPluginScript.instance.IsAlive()) AdsPluginScript.instance!.onRewardedAdComplete -= OneLifeAdd;
     }
 
+    /// <summary>The practice speed this run is driven at, in percent; below 100 nothing of the run is kept as a record.</summary>
+    public int runSpeed = GamePreferences.FullGameSpeed;
+
+    public bool IsPracticeRun => runSpeed < GamePreferences.FullGameSpeed;
+
+    public override void OnDestroyed() => GameTime.Pace = 1f;
+
     public override void OnStart()
     {
+        runSpeed = GamePreferences.GameSpeed;
+        GameTime.Pace = runSpeed / 100f;
         flag = false;
         CarManager.isCheckPoint = false;
         Stunt_Camera = SceneObject.FindWithTag(Tags.StuntCamera);

@@ -2,6 +2,8 @@ using Stuntway.Platform.Input;
 using Stuntway.Platform.Rendering;
 using Stuntway.Platform.Vehicles;
 using Stuntway.data;
+using Stuntway.data.records;
+using Stuntway.data.replays;
 using Stuntway.gameplay;
 using Stuntway.gameplay.scene;
 using Stuntway.levels;
@@ -23,8 +25,9 @@ public sealed class AccessibilityDrivingTests
           ] }
         """;
 
-    private static GameRun StartOnFixture() => GameRun.Start(beforeLoad: () =>
+    private static GameRun StartOnFixture(Action? before = null) => GameRun.Start(beforeLoad: () =>
     {
+        before?.Invoke();
         var data = LevelParser.Parse("StuntStraight.json", StuntStraight);
         var builder = new LevelBuilder(data, LevelLayout.Of(data));
         Resources.Register(LevelTemplates.PathOf(1), new Template("Level1", () => builder.Build("Level1")));
@@ -138,5 +141,42 @@ public sealed class AccessibilityDrivingTests
         run.Host.StepSeconds(0.5);
         Assert.False(nitro.nitroInput);
         Assert.False(nitro.NitroLatched);
+    }
+
+    [Fact]
+    public void A_practice_run_is_slowed_as_a_whole_with_slow_motion_on_top_and_leaves_no_record_ghost_or_replay()
+    {
+        using var run = StartOnFixture(() => GamePreferences.GameSpeed = 70);
+        // The fly-by and the countdown are slowed too: 8.6 s of game time take over 12 s.
+        Assert.True(run.Host.StepUntil(() => run.Gm.isStart, 20));
+        Assert.InRange(GameTime.PreciseUnscaledTime, 8.6 / 0.7 - 0.1, 8.6 / 0.7 + 0.1);
+        GamePreferences.AutoGas = true;
+
+        var (game, real) = (GameTime.PreciseTime, GameTime.PreciseUnscaledTime);
+        run.Host.StepSeconds(1);
+        Assert.Equal(0.7, (GameTime.PreciseTime - game) / (GameTime.PreciseUnscaledTime - real), 3);
+
+        Assert.True(run.Host.StepUntil(() => GameTime.TimeScale < 1f, 20), "the car never reached the stunt volume");
+        (game, real) = (GameTime.PreciseTime, GameTime.PreciseUnscaledTime);
+        run.Host.Step();
+        Assert.Equal(0.4 * 0.7, (GameTime.PreciseTime - game) / (GameTime.PreciseUnscaledTime - real), 3);
+
+        Assert.True(run.Host.StepUntil(() => run.Gm.LevelCompletePanelDisplay.ActiveSelf, 60), "the run never finished");
+        Assert.Equal(GameManager.PracticeText(70), run.Gm.bestTimeText.text);
+        Assert.Equal(Records.FormatTime(run.Lm.RunSeconds), run.Gm.runTimeText.text);
+        Assert.Null(Records.Level(1));
+        Assert.DoesNotContain(Directory.GetFiles(run.DataDir, "*", SearchOption.AllDirectories),
+            f => f.EndsWith(".ghost") || f.EndsWith(Replays.Extension) || f.EndsWith(Records.FileName));
+    }
+
+    [Fact]
+    public void The_same_run_at_full_speed_is_kept_as_the_best()
+    {
+        using var run = StartOnFixture(() => GamePreferences.GameSpeed = 100);
+        run.SkipCountdown();
+        GamePreferences.AutoGas = true;
+        Assert.True(run.Host.StepUntil(() => run.Gm.LevelCompletePanelDisplay.ActiveSelf, 60), "the run never finished");
+        Assert.Equal(GameManager.NewBestText, run.Gm.bestTimeText.text);
+        Assert.NotNull(Records.Level(1));
     }
 }

@@ -20,6 +20,11 @@ public sealed class AccessibilityPage : Component
     public Toggle toggleGas = null!;
     public Toggle toggleNitro = null!;
 
+    /// <summary>The game speed as the page shows it, between its two buttons.</summary>
+    public Text speed = null!;
+
+    public const string FullSpeedNote = "Below 100 % a run is practice: no best time, stars, ghost or replay is kept";
+
     public override bool WantsFrameCalls => false;
 
     public void Open()
@@ -31,6 +36,7 @@ public sealed class AccessibilityPage : Component
         autoGas.SetIsOnWithoutNotify(GamePreferences.AutoGas);
         toggleGas.SetIsOnWithoutNotify(GamePreferences.ToggleGas);
         toggleNitro.SetIsOnWithoutNotify(GamePreferences.ToggleNitro);
+        ShowSpeed();
         page.GetComponent<UiBack>()!.DefaultFocus = reducedMotion;
     }
 
@@ -45,6 +51,18 @@ public sealed class AccessibilityPage : Component
     public void SetAutoGas(bool on) => Store(() => GamePreferences.AutoGas = on);
     public void SetToggleGas(bool on) => Store(() => GamePreferences.ToggleGas = on);
     public void SetToggleNitro(bool on) => Store(() => GamePreferences.ToggleNitro = on);
+
+    public void Slower() => StepSpeed(-10);
+    public void Faster() => StepSpeed(+10);
+
+    private void StepSpeed(int by)
+    {
+        GamePreferences.GameSpeed = GamePreferences.GameSpeed + by;
+        ShowSpeed();
+        Click();
+    }
+
+    private void ShowSpeed() => speed.text = $"{GamePreferences.GameSpeed} %";
 
     private static void Store(Action write)
     {

@@ -89,4 +89,28 @@ public class AccessibilityPageTests
         Assert.False(Page.page.ActiveSelf);
         Assert.True(m.Menu.settingsDialogue.ActiveSelf);
     }
+
+    [Fact]
+    public void Game_speed_steps_by_ten_between_70_and_100_and_a_stored_value_out_of_range_is_brought_inside()
+    {
+        using var m = MenuHost.Open();
+        m.Click(MenuHost.Find("SettingsButton"));
+        m.Click(MenuHost.Find("AccessibilityButton"));
+        var shown = MenuHost.Find("GameSpeed").GetComponent<Text>()!;
+        Assert.Equal("100 %", shown.text);
+        var seen = new List<string>();
+        foreach (var button in new[] { "SpeedUp", "SpeedDown", "SpeedDown", "SpeedDown", "SpeedDown", "SpeedUp" })
+        {
+            m.Click(MenuHost.Find(button));
+            seen.Add(shown.text);
+        }
+        Assert.Equal(["100 %", "90 %", "80 %", "70 %", "70 %", "80 %"], seen);
+        Assert.Equal(80, PreferenceStore.GetInt(GamePreferences.GameSpeedKey));
+
+        foreach (var (stored, read) in new[] { (0, 70), (-5, 70), (84, 80), (85, 90), (250, 100), (int.MaxValue, 100) })
+        {
+            PreferenceStore.SetInt(GamePreferences.GameSpeedKey, stored);
+            Assert.Equal(read, GamePreferences.GameSpeed);
+        }
+    }
 }
