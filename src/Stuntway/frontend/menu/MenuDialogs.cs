@@ -56,7 +56,7 @@ public static class MenuDialogs
         Ui.Button(b, "CONTROLS", UiAnchor.TopLeft, new Vector2(18, 18), new Vector2(190, 52), UiPalette.Secondary, controls.Open, Icons.Gear, 20)
             .Owner.Name = "ControlsButton";
         var access = BuildAccessibility(canvas, dialog);
-        Ui.Button(b, "ACCESSIBILITY", UiAnchor.TopLeft, new Vector2(218, 18), new Vector2(210, 52), UiPalette.Secondary, access.Open, fontSize: 18)
+        Ui.Button(b, "ACCESSIBILITY", UiAnchor.TopRight, new Vector2(-80, 18), new Vector2(186, 52), UiPalette.Secondary, access.Open, fontSize: 17)
             .Owner.Name = "AccessibilityButton";
     }
 
