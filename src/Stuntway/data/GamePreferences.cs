@@ -239,4 +239,13 @@ public static class GamePreferences
 
     public static int ClampGameSpeed(int percent) =>
         (int)Math.Round(Math.Clamp(percent, SlowestGameSpeed, FullGameSpeed) / 10.0, MidpointRounding.AwayFromZero) * 10;
+
+    public const string CaptionsKey = "captions";
+
+    /// <summary>Words on screen for the sounds that tell the player something: the countdown and a checkpoint.</summary>
+    public static bool Captions
+    {
+        get => PreferenceStore.GetInt(CaptionsKey, 0) == 1;
+        set => PreferenceStore.SetInt(CaptionsKey, value ? 1 : 0);
+    }
 }

@@ -289,10 +289,10 @@ public sealed partial class GameManager : Component
 
     private static void PlayFirstTweenInHierarchy(SceneObject o) => o.GetComponentInChildren<TweenAnimation>(includeHidden: true)?.Play();
 
-    public void AudioPlayThree() => AudioScript.instance.Alive()?.PlayThreeSound();
-    public void AudioPlayTwo() => AudioScript.instance.Alive()?.PlayTwoSound();
-    public void AudioPlayOne() => AudioScript.instance.Alive()?.PlayOneSound();
-    public void AudioPlayGO() => AudioScript.instance.Alive()?.PlayGOSound();
+    public void AudioPlayThree() { AudioScript.instance.Alive()?.PlayThreeSound(); Caption(CountBeepCaption); }
+    public void AudioPlayTwo() { AudioScript.instance.Alive()?.PlayTwoSound(); Caption(CountBeepCaption); }
+    public void AudioPlayOne() { AudioScript.instance.Alive()?.PlayOneSound(); Caption(CountBeepCaption); }
+    public void AudioPlayGO() { AudioScript.instance.Alive()?.PlayGOSound(); Caption(GoBeepCaption); }
 
     /// <summary>Closes the countdown and message panels and opens the race.</summary>
     public void PanelFalse()

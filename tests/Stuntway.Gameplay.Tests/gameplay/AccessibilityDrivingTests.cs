@@ -25,10 +25,22 @@ public sealed class AccessibilityDrivingTests
           ] }
         """;
 
-    private static GameRun StartOnFixture(Action? before = null) => GameRun.Start(beforeLoad: () =>
+    // A straight with a checkpoint across it.
+    private const string CheckpointStraight = """
+        { "name": "Checkpoint straight", "time": 60,
+          "pieces": [
+            { "type": "start" },
+            { "type": "checkpoint", "offset": [0, 0, 25] },
+            { "type": "road", "length": 60 },
+            { "type": "finish" },
+            { "type": "road", "length": 30 }
+          ] }
+        """;
+
+    private static GameRun StartOnFixture(Action? before = null, string level = StuntStraight) => GameRun.Start(beforeLoad: () =>
     {
         before?.Invoke();
-        var data = LevelParser.Parse("StuntStraight.json", StuntStraight);
+        var data = LevelParser.Parse("Fixture.json", level);
         var builder = new LevelBuilder(data, LevelLayout.Of(data));
         Resources.Register(LevelTemplates.PathOf(1), new Template("Level1", () => builder.Build("Level1")));
     });
@@ -178,5 +190,44 @@ public sealed class AccessibilityDrivingTests
         Assert.True(run.Host.StepUntil(() => run.Gm.LevelCompletePanelDisplay.ActiveSelf, 60), "the run never finished");
         Assert.Equal(GameManager.NewBestText, run.Gm.bestTimeText.text);
         Assert.NotNull(Records.Level(1));
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Captions_write_each_countdown_beep_and_the_checkpoint_chime_and_each_goes_before_the_next(bool on)
+    {
+        using var run = StartOnFixture(() => GamePreferences.Captions = on, CheckpointStraight);
+        var panel = run.Gm.captionLine!.Owner;
+        var seen = new List<(string Text, double At)>();
+        double? shownSince = null;
+        var longest = 0.0;
+        void Watch()
+        {
+            if (panel.ActiveInHierarchy)
+            {
+                if (shownSince is null || seen[^1].Text != run.Gm.captionLine!.text.text)
+                {
+                    seen.Add((run.Gm.captionLine!.text.text, run.Host.Time));
+                    shownSince = run.Host.Time;
+                }
+                longest = Math.Max(longest, run.Host.Time - shownSince.Value);
+            }
+            else shownSince = null;
+        }
+        Assert.True(run.Host.StepUntil(() => { Watch(); return run.Gm.isStart; }, 20));
+        GamePreferences.AutoGas = true;
+        Assert.True(run.Host.StepUntil(() => { Watch(); return CarManager.isCheckPoint && !panel.ActiveInHierarchy; }, 20),
+            "the car never passed the checkpoint");
+
+        var texts = seen.Select(s => s.Text).ToArray();
+        if (!on)
+        {
+            Assert.Empty(texts);
+            return;
+        }
+        string[] beeps = [GameManager.CountBeepCaption, GameManager.CountBeepCaption, GameManager.CountBeepCaption, GameManager.GoBeepCaption];
+        Assert.Equal([.. beeps, GameManager.CheckPointCaption], texts);
+        Assert.InRange(longest, CaptionLine.Seconds - 0.05, CaptionLine.Seconds + 0.02);
     }
 }

@@ -19,6 +19,7 @@ public sealed class AccessibilityPage : Component
     public Toggle autoGas = null!;
     public Toggle toggleGas = null!;
     public Toggle toggleNitro = null!;
+    public Toggle captions = null!;
 
     /// <summary>The game speed as the page shows it, between its two buttons.</summary>
     public Text speed = null!;
@@ -36,6 +37,7 @@ public sealed class AccessibilityPage : Component
         autoGas.SetIsOnWithoutNotify(GamePreferences.AutoGas);
         toggleGas.SetIsOnWithoutNotify(GamePreferences.ToggleGas);
         toggleNitro.SetIsOnWithoutNotify(GamePreferences.ToggleNitro);
+        captions.SetIsOnWithoutNotify(GamePreferences.Captions);
         ShowSpeed();
         page.GetComponent<UiBack>()!.DefaultFocus = reducedMotion;
     }
@@ -51,6 +53,7 @@ public sealed class AccessibilityPage : Component
     public void SetAutoGas(bool on) => Store(() => GamePreferences.AutoGas = on);
     public void SetToggleGas(bool on) => Store(() => GamePreferences.ToggleGas = on);
     public void SetToggleNitro(bool on) => Store(() => GamePreferences.ToggleNitro = on);
+    public void SetCaptions(bool on) => Store(() => GamePreferences.Captions = on);
 
     public void Slower() => StepSpeed(-10);
     public void Faster() => StepSpeed(+10);

@@ -63,7 +63,7 @@ public static class MenuDialogs
     /// <summary>The accessibility page over the settings: a switch row per aid and the way back.</summary>
     public static AccessibilityPage BuildAccessibility(Transform canvas, SceneObject settings)
     {
-        var (dialog, box) = Dialog(canvas, "accessibilityDialogue", "ACCESSIBILITY", new Vector2(780, 610));
+        var (dialog, box) = Dialog(canvas, "accessibilityDialogue", "ACCESSIBILITY", new Vector2(780, 670));
         var page = dialog.AddComponent<AccessibilityPage>();
         page.page = dialog;
         page.settings = settings;
@@ -73,11 +73,12 @@ public static class MenuDialogs
         page.autoGas = AidRow(b, "AutoGas", "Auto-gas", "The car drives on by itself: you steer and brake", 174, page.SetAutoGas);
         page.toggleGas = AidRow(b, "ToggleGas", "Tap for gas", "One press holds the gas, the next or the brake lets go", 234, page.SetToggleGas);
         page.toggleNitro = AidRow(b, "ToggleNitro", "Tap for nitro", "One press starts the nitro, the next stops it", 294, page.SetToggleNitro);
-        Heading(b, "GAME SPEED", 350);
-        Ui.Button(b, "-", UiAnchor.Top, new Vector2(-130, 392), new Vector2(90, 56), ChoiceColour, page.Slower, fontSize: 30).Owner.Name = "SpeedDown";
-        page.speed = Ui.Label(b, "100 %", UiAnchor.Top, new Vector2(0, 392), new Vector2(150, 56), UiStyle.BodySize, bold: true, name: "GameSpeed");
-        Ui.Button(b, "+", UiAnchor.Top, new Vector2(130, 392), new Vector2(90, 56), ChoiceColour, page.Faster, fontSize: 30).Owner.Name = "SpeedUp";
-        Ui.Label(b, AccessibilityPage.FullSpeedNote, UiAnchor.Top, new Vector2(0, 452), new Vector2(720, 26), UiStyle.SmallSize,
+        page.captions = AidRow(b, "Captions", "Captions", "Words on screen for the countdown beeps and checkpoints", 354, page.SetCaptions);
+        Heading(b, "GAME SPEED", 410);
+        Ui.Button(b, "-", UiAnchor.Top, new Vector2(-130, 452), new Vector2(90, 56), ChoiceColour, page.Slower, fontSize: 30).Owner.Name = "SpeedDown";
+        page.speed = Ui.Label(b, "100 %", UiAnchor.Top, new Vector2(0, 452), new Vector2(150, 56), UiStyle.BodySize, bold: true, name: "GameSpeed");
+        Ui.Button(b, "+", UiAnchor.Top, new Vector2(130, 452), new Vector2(90, 56), ChoiceColour, page.Faster, fontSize: 30).Owner.Name = "SpeedUp";
+        Ui.Label(b, AccessibilityPage.FullSpeedNote, UiAnchor.Top, new Vector2(0, 512), new Vector2(720, 26), UiStyle.SmallSize,
             color: UiPalette.TextMuted);
         var done = Ui.Button(b, "DONE", UiAnchor.Bottom, new Vector2(0, -28), new Vector2(200, 62), UiPalette.Primary, page.Close, Icons.Check, 24);
         done.Owner.Name = "AccessibilityDone";

@@ -16,6 +16,7 @@ public class AccessibilityPageTests
         { "AutoGas", GamePreferences.AutoGasKey },
         { "ToggleGas", GamePreferences.ToggleGasKey },
         { "ToggleNitro", GamePreferences.ToggleNitroKey },
+        { "Captions", GamePreferences.CaptionsKey },
     };
 
     [Theory]
