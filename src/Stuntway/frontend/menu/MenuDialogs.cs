@@ -73,7 +73,7 @@ public static class MenuDialogs
         page.autoGas = AidRow(b, "AutoGas", "Auto-gas", "The car drives on by itself: you steer and brake", 174, page.SetAutoGas);
         page.toggleGas = AidRow(b, "ToggleGas", "Tap for gas", "One press holds the gas, the next or the brake lets go", 234, page.SetToggleGas);
         page.toggleNitro = AidRow(b, "ToggleNitro", "Tap for nitro", "One press starts the nitro, the next stops it", 294, page.SetToggleNitro);
-        page.captions = AidRow(b, "Captions", "Captions", "Words on screen for the countdown beeps and checkpoints", 354, page.SetCaptions);
+        page.captions = AidRow(b, "Captions", "Captions", "Words on screen for beeps and checkpoints", 354, page.SetCaptions);
         Heading(b, "GAME SPEED", 410);
         Ui.Button(b, "-", UiAnchor.Top, new Vector2(-130, 452), new Vector2(90, 56), ChoiceColour, page.Slower, fontSize: 30).Owner.Name = "SpeedDown";
         page.speed = Ui.Label(b, "100 %", UiAnchor.Top, new Vector2(0, 452), new Vector2(150, 56), UiStyle.BodySize, bold: true, name: "GameSpeed");
@@ -82,7 +82,6 @@ public static class MenuDialogs
             color: UiPalette.TextMuted);
         var done = Ui.Button(b, "DONE", UiAnchor.Bottom, new Vector2(0, -28), new Vector2(200, 62), UiPalette.Primary, page.Close, Icons.Check, 24);
         done.Owner.Name = "AccessibilityDone";
-        Ui.IconButton(b, Icons.Close, UiAnchor.TopRight, new Vector2(-18, 18), 52, UiPalette.Danger, page.Close).Owner.Name = "AccessibilityCross";
         var back = dialog.AddComponent<UiBack>();
         back.OnBack = page.Close;
         back.DefaultFocus = page.reducedMotion;
