@@ -18,6 +18,9 @@ public sealed class DrivingAids : Component
         if (GetComponent<DriveInput>() is { } input) input.Pedals = Pedals;
     }
 
+    // A car put back after a fall starts with its foot off the gas, as a held key would be.
+    public override void OnHide() => GasLatched = false;
+
     public override void OnUpdate()
     {
         if (!GamePreferences.ToggleGas)
