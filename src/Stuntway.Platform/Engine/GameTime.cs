@@ -18,6 +18,19 @@ public static class GameTime
         set => _timeScale = value < 0 || float.IsNaN(value) ? 0 : value;
     }
 
+    private static float _pace = 1f;
+
+    /// <summary>
+    /// A steady slowing of the whole game on top of <see cref="TimeScale"/>, for practice: 1 runs
+    /// at full speed. It is kept apart so that the pause and slow-motion scales, which set
+    /// TimeScale back to 1, do not undo it. Values outside (0, 1] are taken as 1.
+    /// </summary>
+    public static float Pace
+    {
+        get => _pace;
+        set => _pace = value > 0 && value <= 1 ? value : 1f;
+    }
+
     /// <summary>Longest real frame the engine accepts; a stall beyond it is cut so nothing fires in a burst.</summary>
     public static float MaxDeltaTime { get; set; } = 1f / 3f;
 
@@ -41,6 +54,7 @@ public static class GameTime
     internal static void Reset()
     {
         _timeScale = 1f;
+        _pace = 1f;
         DeltaTime = UnscaledDeltaTime = 0;
         PreciseTime = PreciseUnscaledTime = 0;
         FrameCount = 0;

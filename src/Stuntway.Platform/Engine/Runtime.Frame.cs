@@ -17,7 +17,7 @@ public static partial class Runtime
         // 1. A load asked for in the previous frame happens now.
         RunPendingLoad();
 
-        var scaled = unscaled * GameTime.TimeScale;
+        var scaled = unscaled * GameTime.TimeScale * GameTime.Pace;
         GameTime.FrameCount++;
         GameTime.UnscaledDeltaTime = unscaled;
         GameTime.PreciseUnscaledTime += unscaled;

@@ -33,6 +33,12 @@ public sealed class DriveInput : Component
     /// <summary>Told the pedals and steering the car got this step, whoever gave them: a run being recorded.</summary>
     public Action<float, float, float, bool>? Applied;
 
+    /// <summary>
+    /// When set, turns the player's own throttle and brake into the ones the car gets: driving
+    /// aids such as a pedal held down for the player. Autopilots and recorded runs skip it.
+    /// </summary>
+    public Func<float, float, (float Throttle, float Brake)>? Pedals;
+
     private (int Steer, int Pedal) _pressed;
 
     public override void OnCreate() => Controller ??= GetComponent<DriveController>();
@@ -59,7 +65,11 @@ public sealed class DriveInput : Component
                 body.AngularVelocity, car.KeySteer ? car.Steer : 0f, car.Tuning);
             Press(keys);
         }
-        if (PlayerControl) Give(car, PlayerInput.Throttle, PlayerInput.Brake, PlayerInput.Steer, PlayerInput.SteerIsDigital);
+        if (PlayerControl)
+        {
+            var (throttle, brake) = Pedals is { } aid ? aid(PlayerInput.Throttle, PlayerInput.Brake) : (PlayerInput.Throttle, PlayerInput.Brake);
+            Give(car, throttle, brake, PlayerInput.Steer, PlayerInput.SteerIsDigital);
+        }
         else Give(car, 0f, 0f, 0f, false);
     }
 

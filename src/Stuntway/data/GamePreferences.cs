@@ -187,4 +187,65 @@ public static class GamePreferences
         get => PreferenceStore.GetInt(GDPRShownKey, 0);
         set => PreferenceStore.SetInt(GDPRShownKey, value);
     }
+
+    // ---- accessibility: each stored as 1 (on) or 0 (off, the default) ----
+
+    public const string ReducedMotionKey = "reducedMotion";
+    public const string AutoGasKey = "autoGas";
+    public const string ToggleGasKey = "toggleGas";
+    public const string ToggleNitroKey = "toggleNitro";
+
+    /// <summary>A calmer picture: no zoom on nitro, no streaks, no slow-motion stunt camera.</summary>
+    public static bool ReducedMotion
+    {
+        get => PreferenceStore.GetInt(ReducedMotionKey, 0) == 1;
+        set => PreferenceStore.SetInt(ReducedMotionKey, value ? 1 : 0);
+    }
+
+    /// <summary>The car drives itself forward; the player steers, and the brake still slows it.</summary>
+    public static bool AutoGas
+    {
+        get => PreferenceStore.GetInt(AutoGasKey, 0) == 1;
+        set => PreferenceStore.SetInt(AutoGasKey, value ? 1 : 0);
+    }
+
+    /// <summary>One press of gas keeps it down until the next press (or the brake).</summary>
+    public static bool ToggleGas
+    {
+        get => PreferenceStore.GetInt(ToggleGasKey, 0) == 1;
+        set => PreferenceStore.SetInt(ToggleGasKey, value ? 1 : 0);
+    }
+
+    /// <summary>One press of nitro keeps it on until the next press (or the reserve runs out).</summary>
+    public static bool ToggleNitro
+    {
+        get => PreferenceStore.GetInt(ToggleNitroKey, 0) == 1;
+        set => PreferenceStore.SetInt(ToggleNitroKey, value ? 1 : 0);
+    }
+
+    public const string GameSpeedKey = "gameSpeed";
+    public const int SlowestGameSpeed = 70;
+    public const int FullGameSpeed = 100;
+
+    /// <summary>
+    /// The practice speed of a run in percent, 70 to 100 in steps of 10. A stored value out of
+    /// that range (an edited file) is taken as the nearest allowed one.
+    /// </summary>
+    public static int GameSpeed
+    {
+        get => ClampGameSpeed(PreferenceStore.GetInt(GameSpeedKey, FullGameSpeed));
+        set => PreferenceStore.SetInt(GameSpeedKey, ClampGameSpeed(value));
+    }
+
+    public static int ClampGameSpeed(int percent) =>
+        (int)Math.Round(Math.Clamp(percent, SlowestGameSpeed, FullGameSpeed) / 10.0, MidpointRounding.AwayFromZero) * 10;
+
+    public const string CaptionsKey = "captions";
+
+    /// <summary>Words on screen for the sounds that tell the player something: the countdown and a checkpoint.</summary>
+    public static bool Captions
+    {
+        get => PreferenceStore.GetInt(CaptionsKey, 0) == 1;
+        set => PreferenceStore.SetInt(CaptionsKey, value ? 1 : 0);
+    }
 }

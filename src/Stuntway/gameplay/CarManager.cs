@@ -80,6 +80,8 @@ public sealed class CarManager : Component
                 isOnce = true;
                 break;
             case Tags.Stunt:
+                // Reduced motion stays behind the car at full speed; the cheer still shows.
+                if (GamePreferences.ReducedMotion) break;
                 GameTime.TimeScale = 0.4f;
                 gm.StuntCameraOn(Owner);
                 gm.DeActiveCamera();
@@ -114,6 +116,11 @@ public sealed class CarManager : Component
         switch (other.Tag)
         {
             case Tags.Stunt:
+                if (GamePreferences.ReducedMotion)
+                {
+                    gm.DeActiveCheerupDisplay();
+                    break;
+                }
                 gm.ActiveCamera();
                 gm.StuntCameraOff();
                 GameTime.TimeScale = 1;

@@ -102,6 +102,7 @@ public sealed partial class GameManager
     public void CheckPointSaved()
     {
         AudioScript.instance.Alive()?.PlayCheckPointSound();
+        Caption(CheckPointCaption);
         CheckPointSavedPanel.SetActive(true);
         PlayTween(CheckPointSavedPanel);
         // One delegate for the run: a method group makes a new one at every checkpoint.

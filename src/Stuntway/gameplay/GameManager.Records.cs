@@ -11,6 +11,9 @@ public sealed partial class GameManager
 {
     public const string NewBestText = "NEW BEST";
 
+    /// <summary>The completion panel's word on a run driven below full speed.</summary>
+    public static string PracticeText(int percent) => $"{percent} %: NOT KEPT";
+
     /// <summary>The completion panel's time of the run.</summary>
     public Text runTimeText = null!;
 
@@ -37,6 +40,15 @@ public sealed partial class GameManager
     {
         var lm = LevelManager.instance.Alive();
         if (lm is null || lm.runSteps == 0 || verdict is not null || ReplayPlayer.instance.IsAlive()) return;
+        if (IsPracticeRun)
+        {
+            // A slowed run is no fair best: time, stars, ghost and replay all stay as they were.
+            ReplayRecorder.instance.Alive()?.Finish(true);
+            runTimeText.text = Records.FormatTime(lm.RunSeconds);
+            bestTimeText.text = PracticeText(runSpeed);
+            bestTimeText.Color = behindBestColor;
+            return;
+        }
         var v = Records.RecordRun(lm.levelNo, lm.RunSeconds, RunRules.Stars(lm.time, lm.totaltime));
         verdict = v;
         GhostRecorder.instance.Alive()?.KeepIfBest(lm.levelNo, v);
@@ -63,8 +75,9 @@ public sealed partial class GameManager
     }
 
     // A race scene whose track never loaded has no number to count the race under.
-    private static void RecordAiResult(bool won)
+    private void RecordAiResult(bool won)
     {
+        if (IsPracticeRun) return;
         if (AIManager.instance.Alive() is { levelNo: > 0 } race) Records.RecordAiResult(race.levelNo, won);
     }
 }

@@ -119,8 +119,17 @@ public sealed partial class GameManager : Component
         if (AdsPluginScript.instance.IsAlive()) AdsPluginScript.instance!.onRewardedAdComplete -= OneLifeAdd;
     }
 
+    /// <summary>The practice speed this run is driven at, in percent; below 100 nothing of the run is kept as a record.</summary>
+    public int runSpeed = GamePreferences.FullGameSpeed;
+
+    public bool IsPracticeRun => runSpeed < GamePreferences.FullGameSpeed;
+
+    public override void OnDestroyed() => GameTime.Pace = 1f;
+
     public override void OnStart()
     {
+        runSpeed = GamePreferences.GameSpeed;
+        GameTime.Pace = runSpeed / 100f;
         flag = false;
         CarManager.isCheckPoint = false;
         Stunt_Camera = SceneObject.FindWithTag(Tags.StuntCamera);
@@ -286,10 +295,10 @@ public sealed partial class GameManager : Component
 
     private static void PlayFirstTweenInHierarchy(SceneObject o) => o.GetComponentInChildren<TweenAnimation>(includeHidden: true)?.Play();
 
-    public void AudioPlayThree() => AudioScript.instance.Alive()?.PlayThreeSound();
-    public void AudioPlayTwo() => AudioScript.instance.Alive()?.PlayTwoSound();
-    public void AudioPlayOne() => AudioScript.instance.Alive()?.PlayOneSound();
-    public void AudioPlayGO() => AudioScript.instance.Alive()?.PlayGOSound();
+    public void AudioPlayThree() { AudioScript.instance.Alive()?.PlayThreeSound(); Caption(CountBeepCaption); }
+    public void AudioPlayTwo() { AudioScript.instance.Alive()?.PlayTwoSound(); Caption(CountBeepCaption); }
+    public void AudioPlayOne() { AudioScript.instance.Alive()?.PlayOneSound(); Caption(CountBeepCaption); }
+    public void AudioPlayGO() { AudioScript.instance.Alive()?.PlayGOSound(); Caption(GoBeepCaption); }
 
     /// <summary>Closes the countdown and message panels and opens the race.</summary>
     public void PanelFalse()

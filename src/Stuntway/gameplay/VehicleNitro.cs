@@ -3,6 +3,7 @@ using Stuntway.Platform.Input;
 using Stuntway.Platform.Physics;
 using Stuntway.Platform.Rendering;
 using Stuntway.Platform.UI;
+using Stuntway.data;
 
 namespace Stuntway.gameplay;
 
@@ -73,6 +74,9 @@ public sealed class VehicleNitro : Component
         carAfterBurner2?.SetActive(false);
     }
 
+    /// <summary>Whether a toggled nitro is on now: one press starts it, the next (or an empty reserve) stops it.</summary>
+    public bool NitroLatched { get; private set; }
+
     private float Speed => m_rigidbody?.Velocity.Length() ?? 0f;
 
     public override void OnUpdate()
@@ -84,6 +88,8 @@ public sealed class VehicleNitro : Component
         if (nitroBar.Value < nitroBar.MinValue) nitroBar.Value = nitroBar.MinValue;
         if (nitroBar.Value >= 20) haveNitro = true;
         if (nitroBar.Value < 10) haveNitro = false;
+        if (!GamePreferences.ToggleNitro || !haveNitro) NitroLatched = false;
+        else if (PlayerInput.GetKeyDown(key)) NitroLatched = !NitroLatched;
     }
 
     public override void OnPhysicsStep()
@@ -93,11 +99,12 @@ public sealed class VehicleNitro : Component
         {
             // No boost once the run has ended: the car is braking to a stop past the finish.
             var boost = Playback?.Invoke()
-                ?? (PlayerInput.GetKey(key) && nitroBar.Value > 10 && haveNitro && !RaceInputGate.RunHasEnded());
+                ?? ((GamePreferences.ToggleNitro ? NitroLatched : PlayerInput.GetKey(key)) && nitroBar.Value > 10 && haveNitro && !RaceInputGate.RunHasEnded());
             Boosted?.Invoke(boost);
             if (boost)
             {
-                targetFieldOfView = 120f;
+                // Reduced motion keeps the view still: no zoom and no streaks, only the flames.
+                targetFieldOfView = GamePreferences.ReducedMotion ? 60f : 120f;
                 nitroInput = true;
                 SetBoostShown(true);
                 if (nitroSoundEffects is not null) nitroSoundEffects.Enabled = true;
@@ -121,7 +128,7 @@ public sealed class VehicleNitro : Component
     {
         carAfterBurner1?.SetActive(shown);
         carAfterBurner2?.SetActive(shown);
-        nitroEffects?.SetActive(shown);
+        nitroEffects?.SetActive(shown && !GamePreferences.ReducedMotion);
         GameManager.instance.Alive()?.nitroVignetteEffect?.SetActive(shown);
     }
 }

@@ -1,4 +1,5 @@
 using Stuntway.Platform.Vehicles;
+using Stuntway.data;
 
 namespace Stuntway.gameplay;
 
@@ -16,7 +17,7 @@ public sealed class cameraController : Component
         // Without a racer and its camera in the scene there is nothing to zoom.
         if (!racer.IsAlive() || !cam.IsAlive() || cam!.Camera is null) return;
         Log.Info(racer!.NitroEnabled);
-        if (racer.NitroEnabled)
+        if (racer.NitroEnabled && !GamePreferences.ReducedMotion)
         {
             cam.Camera.FieldOfView = Axes.Lerp(cam.Camera.FieldOfView, desiredFOV, GameTime.DeltaTime * smooth);
         }

@@ -67,6 +67,7 @@ public sealed partial class MainMenuScript : Component
         data = LoadRecord();
         playerInfo.SetActive(data.playerInfo?.name == "");
         GameTime.TimeScale = 1;
+        GameTime.Pace = 1;
         totalEarningTxt.text = CoinLabel();
 
         if (!GamePreferences.SoundOn) Sound.SetIsOnWithoutNotify(true);

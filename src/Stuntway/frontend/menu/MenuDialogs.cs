@@ -2,6 +2,7 @@ using Stuntway.Platform.Input;
 using Stuntway.Platform.Tween;
 using Stuntway.Platform.UI;
 using Stuntway.data;
+using Stuntway.frontend.access;
 using Stuntway.frontend.controls;
 using Stuntway.look;
 
@@ -54,6 +55,44 @@ public static class MenuDialogs
         var controls = BuildControls(canvas, dialog);
         Ui.Button(b, "CONTROLS", UiAnchor.TopLeft, new Vector2(18, 18), new Vector2(190, 52), UiPalette.Secondary, controls.Open, Icons.Gear, 20)
             .Owner.Name = "ControlsButton";
+        var access = BuildAccessibility(canvas, dialog);
+        Ui.Button(b, "ACCESSIBILITY", UiAnchor.TopRight, new Vector2(-80, 18), new Vector2(186, 52), UiPalette.Secondary, access.Open, fontSize: 17)
+            .Owner.Name = "AccessibilityButton";
+    }
+
+    /// <summary>The accessibility page over the settings: a switch row per aid and the way back.</summary>
+    public static AccessibilityPage BuildAccessibility(Transform canvas, SceneObject settings)
+    {
+        var (dialog, box) = Dialog(canvas, "accessibilityDialogue", "ACCESSIBILITY", new Vector2(780, 670));
+        var page = dialog.AddComponent<AccessibilityPage>();
+        page.page = dialog;
+        page.settings = settings;
+        var b = box.Transform;
+        page.reducedMotion = AidRow(b, "ReducedMotion", "Reduced motion", "No nitro zoom, streaks or slow-motion stunt camera", 114,
+            page.SetReducedMotion);
+        page.autoGas = AidRow(b, "AutoGas", "Auto-gas", "The car drives on by itself: you steer and brake", 174, page.SetAutoGas);
+        page.toggleGas = AidRow(b, "ToggleGas", "Tap for gas", "One press holds the gas, the next or the brake lets go", 234, page.SetToggleGas);
+        page.toggleNitro = AidRow(b, "ToggleNitro", "Tap for nitro", "One press starts the nitro, the next stops it", 294, page.SetToggleNitro);
+        page.captions = AidRow(b, "Captions", "Captions", "Words on screen for beeps and checkpoints", 354, page.SetCaptions);
+        Heading(b, "GAME SPEED", 410);
+        Ui.Button(b, "-", UiAnchor.Top, new Vector2(-130, 452), new Vector2(90, 56), ChoiceColour, page.Slower, fontSize: 30).Owner.Name = "SpeedDown";
+        page.speed = Ui.Label(b, "100 %", UiAnchor.Top, new Vector2(0, 452), new Vector2(150, 56), UiStyle.BodySize, bold: true, name: "GameSpeed");
+        Ui.Button(b, "+", UiAnchor.Top, new Vector2(130, 452), new Vector2(90, 56), ChoiceColour, page.Faster, fontSize: 30).Owner.Name = "SpeedUp";
+        Ui.Label(b, AccessibilityPage.FullSpeedNote, UiAnchor.Top, new Vector2(0, 512), new Vector2(720, 26), UiStyle.SmallSize,
+            color: UiPalette.TextMuted);
+        var done = Ui.Button(b, "DONE", UiAnchor.Bottom, new Vector2(0, -28), new Vector2(200, 62), UiPalette.Primary, page.Close, Icons.Check, 24);
+        done.Owner.Name = "AccessibilityDone";
+        var back = dialog.AddComponent<UiBack>();
+        back.OnBack = page.Close;
+        back.DefaultFocus = page.reducedMotion;
+        return page;
+    }
+
+    private static Toggle AidRow(Transform box, string name, string label, string note, float y, Action<bool> onChanged)
+    {
+        Toggle t = null!;
+        t = SwitchRow(box, name, label, note, y, () => onChanged(t.IsOn));
+        return t;
     }
 
     /// <summary>

@@ -34,6 +34,15 @@ public static partial class GamePlayHud
         Tween(wrong.Owner, TweenKind.Pulse, 0.6f).Loop = true;
         gm.wrongWayPanel = Hidden(wrong.Owner);
 
+        var caption = Ui.Panel(root, "CaptionPanel", UiAnchor.Top, new Vector2(0, 300), new Vector2(420, 44));
+        caption.Color = UiColor.Hex("#0B1B3A", 0.85f);
+        caption.CornerRadius = 12;
+        var line = caption.Owner.AddComponent<CaptionLine>();
+        line.text = Ui.Label(caption.Owner.Transform, "", UiAnchor.Center, Vector2.Zero, new Vector2(400, 40), UiStyle.BodySize, bold: true,
+            name: "CaptionText");
+        gm.captionLine = line;
+        Hidden(caption.Owner);
+
         var banner = Ui.Shape(root, "LevelFailed", UiAnchor.Center, new Vector2(0, -40), new Vector2(1280, 130), UiPalette.Danger.WithAlpha(0.9f),
             ImageShape.Rect);
         var bannerText = Ui.Label(banner.Owner.Transform, "LEVEL FAILED", UiAnchor.Center, Vector2.Zero, new Vector2(1000, 120), 72, bold: true);

@@ -53,6 +53,7 @@ public static class CarTemplates
         drive.CenterOfMass = com;
         drive.WheelVisuals = wheels;
         root.AddComponent<DriveInput>().Controller = drive;
+        root.AddComponent<DrivingAids>();
         root.AddComponent<RaceInputGate>();
         root.AddComponent<CarRecovery>();
 

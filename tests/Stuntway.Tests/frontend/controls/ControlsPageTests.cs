@@ -92,7 +92,7 @@ public class ControlsPageTests
         m.Host.StepSeconds(0.4);
         m.Tap(GamepadButtons.DPadDown); // the first press lands on the dialog's first widget
         Assert.Same(m.Menu.Sound, UiFocus.Current);
-        m.Tap(GamepadButtons.DPadUp);
+        m.Tap(GamepadButtons.DPadLeft);
         Assert.Equal("ControlsButton", UiFocus.Current?.Owner.Name);
         m.Tap(GamepadButtons.A);
         var page = Page;

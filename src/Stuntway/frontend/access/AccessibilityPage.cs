@@ -1,0 +1,77 @@
+using Stuntway.Platform.UI;
+using Stuntway.data;
+using Stuntway.services;
+
+namespace Stuntway.frontend.access;
+
+/// <summary>
+/// The settings' accessibility page: a switch per aid, each stored the moment it flips. The
+/// switches show the stored values whenever the page opens, so a page is never out of date.
+/// </summary>
+public sealed class AccessibilityPage : Component
+{
+    public SceneObject page = null!;
+
+    /// <summary>The dialog under the page, hidden while the page is up.</summary>
+    public SceneObject? settings;
+
+    public Toggle reducedMotion = null!;
+    public Toggle autoGas = null!;
+    public Toggle toggleGas = null!;
+    public Toggle toggleNitro = null!;
+    public Toggle captions = null!;
+
+    /// <summary>The game speed as the page shows it, between its two buttons.</summary>
+    public Text speed = null!;
+
+    public const string FullSpeedNote = "Below 100 % a run is practice: no best time, stars, ghost or replay is kept";
+
+    public override bool WantsFrameCalls => false;
+
+    public void Open()
+    {
+        Click();
+        settings?.SetActive(false);
+        page.SetActive(true);
+        reducedMotion.SetIsOnWithoutNotify(GamePreferences.ReducedMotion);
+        autoGas.SetIsOnWithoutNotify(GamePreferences.AutoGas);
+        toggleGas.SetIsOnWithoutNotify(GamePreferences.ToggleGas);
+        toggleNitro.SetIsOnWithoutNotify(GamePreferences.ToggleNitro);
+        captions.SetIsOnWithoutNotify(GamePreferences.Captions);
+        ShowSpeed();
+        page.GetComponent<UiBack>()!.DefaultFocus = reducedMotion;
+    }
+
+    public void Close()
+    {
+        Click();
+        page.SetActive(false);
+        settings?.SetActive(true);
+    }
+
+    public void SetReducedMotion(bool on) => Store(() => GamePreferences.ReducedMotion = on);
+    public void SetAutoGas(bool on) => Store(() => GamePreferences.AutoGas = on);
+    public void SetToggleGas(bool on) => Store(() => GamePreferences.ToggleGas = on);
+    public void SetToggleNitro(bool on) => Store(() => GamePreferences.ToggleNitro = on);
+    public void SetCaptions(bool on) => Store(() => GamePreferences.Captions = on);
+
+    public void Slower() => StepSpeed(-10);
+    public void Faster() => StepSpeed(+10);
+
+    private void StepSpeed(int by)
+    {
+        GamePreferences.GameSpeed = GamePreferences.GameSpeed + by;
+        ShowSpeed();
+        Click();
+    }
+
+    private void ShowSpeed() => speed.text = $"{GamePreferences.GameSpeed} %";
+
+    private static void Store(Action write)
+    {
+        write();
+        Click();
+    }
+
+    private static void Click() => AudioScript.instance.Alive()?.PlayClickSound();
+}
