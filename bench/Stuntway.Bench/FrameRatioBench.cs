@@ -19,13 +19,17 @@ namespace Stuntway.Bench;
 /// </summary>
 /// <remarks>
 /// STUNTWAY_BENCH_TARGETS (for example "menu,1,9,12,ai1") and STUNTWAY_BENCH_GRAPHICS
-/// ("low,high") narrow the run; by default it covers everything.
+/// ("low,high") narrow the run; by default it covers everything. STUNTWAY_BENCH_TOGGLE names one
+/// look to switch off on every other frame of the same run ("outlines", "spokes", "marks"), and the
+/// line gives the frames with it as a ratio to those without: in one process, frame by frame, the
+/// machine's load falls on both halves alike.
 /// </remarks>
 public static class FrameRatioBench
 {
     public const string Name = "frame-ratio";
     private const string TargetVariable = "STUNTWAY_BENCH_TARGET";
     private const string GraphicsVariable = "STUNTWAY_BENCH_GRAPHICS_ONE";
+    private const string ToggleVariable = "STUNTWAY_BENCH_TOGGLE";
 
     // The countdown is over and the car is up to speed by then.
     private const int SettleFrames = 330;
@@ -42,7 +46,9 @@ public static class FrameRatioBench
         foreach (var target in targets)
         foreach (var g in graphics)
         {
-            var line = XvfbChild.Run(Name, new Dictionary<string, string> { [TargetVariable] = target, [GraphicsVariable] = g });
+            var variables = new Dictionary<string, string> { [TargetVariable] = target, [GraphicsVariable] = g };
+            if (Environment.GetEnvironmentVariable(ToggleVariable) is { Length: > 0 } toggle) variables[ToggleVariable] = toggle;
+            var line = XvfbChild.Run(Name, variables);
             Console.Error.WriteLine($"  {target} {g}: {line}");
             lines.Add($"{target} {g}: {line}");
         }
@@ -80,6 +86,10 @@ public static class FrameRatioBench
         }
         DemoPilot.Active = true;
 
+        var toggle = Environment.GetEnvironmentVariable(ToggleVariable) is { Length: > 0 } named ? LookToggle.Named(named) : null;
+        if (Environment.GetEnvironmentVariable(ToggleVariable) is { Length: > 0 } asked && toggle is null) return $"failed: no toggle \"{asked}\"";
+        var with = new List<double>();
+        var without = new List<double>();
         var game = new List<double>();
         var reference = new List<double>();
         long drawCalls = 0, triangles = 0, casters = 0;
@@ -91,7 +101,14 @@ public static class FrameRatioBench
             inScene++;
             if (inScene <= SettleFrames) return;
             yardstick ??= new ReferenceScene();
-            game.Add(WindowedHost.LastLogicSeconds + WindowedHost.LastDrawSeconds);
+            var seconds = WindowedHost.LastLogicSeconds + WindowedHost.LastDrawSeconds;
+            game.Add(seconds);
+            if (toggle is not null)
+            {
+                // The frame just drawn ran with the look as it was set after the frame before.
+                (toggle.On ? with : without).Add(seconds);
+                toggle.Set(!toggle.On);
+            }
             if (RenderSetup.Renderer is { } r)
             {
                 drawCalls += r.LastDrawCalls;
@@ -105,6 +122,10 @@ public static class FrameRatioBench
         XvfbChild.RunWindow(options, OnFrame, () => Runtime.LoadSceneNow(0));
         if (game.Count < MeasuredFrames) return $"failed: {game.Count} of {MeasuredFrames} frames measured in {scene}";
 
+        if (toggle is not null)
+            return string.Create(CultureInfo.InvariantCulture,
+                $"quality {QualitySettings.CurrentLevel}: {toggle.Name} on {with.Average() * 1000:F2} ms, off {without.Average() * 1000:F2} ms: " +
+                $"{with.Average() / without.Average():F3}x (p95 {XvfbChild.P95(with) / XvfbChild.P95(without):F3}x)");
         var refMean = reference.Average();
         var mean = game.Average();
         var p95 = XvfbChild.P95(game);

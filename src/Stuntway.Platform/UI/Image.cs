@@ -24,6 +24,9 @@ public sealed class Image : Graphic
     /// <summary>Draws a drop shadow under the shape.</summary>
     public bool DropShadow;
 
+    /// <summary>How far below the shape its drop shadow falls, in layout pixels.</summary>
+    public const float ShadowDrop = 4;
+
     internal override void Paint(IUiPainter painter, in UiPaintContext ctx)
     {
         var r = ctx.Rect;
@@ -44,14 +47,13 @@ public sealed class Image : Graphic
         {
             var c = new Vector2(r.X + r.Width / 2, r.Y + r.Height / 2);
             var rad = MathF.Min(r.Width, r.Height) / 2;
-            if (DropShadow) painter.FillCircle(c + new Vector2(0, 4 * s), rad, new UiColor(0, 0, 0, 0.3f * ctx.Alpha));
+            if (DropShadow) Shadow(painter, new RectangleF(c.X - rad, c.Y - rad, 2 * rad, 2 * rad), rad, s, new UiColor(0, 0, 0, 0.3f * ctx.Alpha));
             painter.FillCircle(c, rad, fill);
             if (BorderWidth > 0 && BorderColor.A > 0)
                 painter.StrokeRect(r, rad, BorderWidth * s, BorderColor with { A = BorderColor.A * ctx.Alpha });
             return;
         }
-        if (DropShadow)
-            painter.FillRect(new RectangleF(r.X, r.Y + 4 * s, r.Width, r.Height), radius, new UiColor(0, 0, 0, 0.28f * ctx.Alpha));
+        if (DropShadow) Shadow(painter, r, radius, s, new UiColor(0, 0, 0, 0.28f * ctx.Alpha));
         var drawn = FillAmount >= 1 ? r : new RectangleF(r.X, r.Y, r.Width * Math.Clamp(FillAmount, 0, 1), r.Height);
         if (drawn.Width > 0.5f && fill.A > 0)
         {
@@ -60,5 +62,19 @@ public sealed class Image : Graphic
         }
         if (BorderWidth > 0 && BorderColor.A > 0)
             painter.StrokeRect(r, radius, BorderWidth * s, BorderColor with { A = BorderColor.A * ctx.Alpha });
+    }
+
+    /// <summary>
+    /// The shadow of a shape drawn over <paramref name="shape"/>, fallen <see cref="ShadowDrop"/>
+    /// down. Only the band as deep as the drop can show beside the shape, so that band is all that
+    /// is drawn: filling the whole shadow under a large control blended every one of its pixels
+    /// twice a frame for a sliver nobody sees.
+    /// </summary>
+    private static void Shadow(IUiPainter painter, RectangleF shape, float radius, float scale, UiColor color)
+    {
+        var drop = ShadowDrop * scale;
+        var fallen = new RectangleF(shape.X, shape.Y + drop, shape.Width, shape.Height);
+        if (shape.Width > 2 * drop && shape.Height > 2 * drop) painter.StrokeRect(fallen, radius, drop, color);
+        else painter.FillRect(fallen, radius, color);
     }
 }

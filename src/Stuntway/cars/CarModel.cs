@@ -166,15 +166,32 @@ public static class CarModel
         {
             if (RimCache.TryGetValue(key, out var made)) return made;
             var face = width + 0.03f;
-            var spoke = Painted(Primitives.Box(face, 0.07f, radius * 0.5f), new Vector4(0.16f, 0.17f, 0.19f, 1));
+            // Only the faces looking out of the wheel's sides are kept: a spoke or the cap stands a
+            // couple of centimetres proud of the rim, too little for its edges to be seen, and
+            // every car carries four wheels of them.
+            var spoke = Painted(Facing(Primitives.Box(face, 0.07f, radius * 0.5f), Vector3.UnitX), new Vector4(0.16f, 0.17f, 0.19f, 1));
             var parts = new List<(MeshData, Matrix4x4)> { (Primitives.Wheel(radius, width), Matrix4x4.Identity) };
             for (var i = 0; i < 5; i++)
                 parts.Add((spoke, Matrix4x4.CreateTranslation(0, 0, radius * 0.36f) * Matrix4x4.CreateRotationX(i * MathF.Tau / 5)));
-            parts.Add((Painted(Primitives.Cylinder(radius * 0.2f, face + 0.03f, 12), new Vector4(0.9f, 0.91f, 0.94f, 1)),
+            parts.Add((Painted(Facing(Primitives.Cylinder(radius * 0.2f, face + 0.03f, 12), Vector3.UnitY), new Vector4(0.9f, 0.91f, 0.94f, 1)),
                 Matrix4x4.CreateRotationZ(MathF.PI / 2)));
             return RimCache[key] = Primitives.Merge(parts.ToArray());
         }
     }
+
+    /// <summary>The triangles of <paramref name="m"/> that face along <paramref name="axis"/> one way or the other.</summary>
+    private static MeshData Facing(MeshData m, Vector3 axis)
+    {
+        var kept = new List<int>();
+        for (var t = 0; t < m.Indices.Length; t += 3)
+        {
+            var (a, b, c) = (m.Indices[t], m.Indices[t + 1], m.Indices[t + 2]);
+            if (Along(m.Normals[a], axis) && Along(m.Normals[b], axis) && Along(m.Normals[c], axis)) kept.AddRange([a, b, c]);
+        }
+        return new MeshData(m.Positions, m.Normals, m.Uvs, kept.ToArray(), m.Colors.Length == 0 ? null : m.Colors);
+    }
+
+    private static bool Along(Vector3 normal, Vector3 axis) => MathF.Abs(Vector3.Dot(normal, axis)) > 0.9f;
 
     private static MeshData Painted(MeshData m, Vector4 colour) =>
         new(m.Positions, m.Normals, m.Uvs, m.Indices, Enumerable.Repeat(colour, m.Positions.Length).ToArray());

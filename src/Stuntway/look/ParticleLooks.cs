@@ -75,6 +75,15 @@ public static class ParticleLooks
         ColorStart = new Rgba(214, 186, 140, 170), ColorEnd = new Rgba(230, 210, 175, 0),
     };
 
+    /// <summary>A hot stream of sparks thrown off where metal grinds on a wall (for as long as it does).</summary>
+    public static readonly ParticlePreset Sparks = new()
+    {
+        MaxParticles = 60, Rate = 150, Loop = true,
+        LifeMin = 0.12f, LifeMax = 0.35f, SpeedMin = 4f, SpeedMax = 9f, Spread = 0.75f, EmitRadius = 0.15f,
+        Gravity = 1.4f, Drag = 1.2f, SizeStart = 0.2f, SizeEnd = 0.04f,
+        ColorStart = new Rgba(255, 246, 200), ColorEnd = new Rgba(255, 120, 20, 0), Additive = true,
+    };
+
     /// <summary>Grey smoke that rises and spreads.</summary>
     public static readonly ParticlePreset Smoke = new()
     {

@@ -61,7 +61,9 @@ public static class CarTemplates
         monitor.blast = Blast;
         monitor.DamageCar = Wreck;
         root.AddComponent<VehicleNitro>();
-        root.AddComponent<TyreMarks>().Dust = ParticleLooks.Dust;
+        var tyres = root.AddComponent<TyreMarks>();
+        tyres.Dust = ParticleLooks.Dust;
+        tyres.Sparks = ParticleLooks.Sparks;
         var splash = root.AddComponent<WaterSplash>();
         splash.Splash = Splash;
         splash.SeaLevel = World.SeaLevel;
