@@ -55,19 +55,8 @@ public class AutopilotAcrossProcessesTests
             var runs = await Task.WhenAll(
                 LaunchAsync(Path.Combine(dir, "first.txt"), args),
                 LaunchAsync(Path.Combine(dir, "second.txt"), args));
-            var (first, second) = (runs[0], runs[1]);
-            Assert.True(first.Code == 0, first.Out + first.Err);
-            Assert.True(second.Code == 0, second.Out + second.Err);
-            Assert.Contains($"level {level}: completed", first.Out);
-            // A whole run, not a scene that never started: 20 s of driving at 50 steps a second.
-            Assert.True(first.Steps.Length > 1000, $"only {first.Steps.Length} physics steps were traced");
-
-            var parted = first.Steps.Zip(second.Steps).Select((pair, step) => (pair, step))
-                .FirstOrDefault(x => x.pair.First != x.pair.Second);
-            Assert.True(parted == default,
-                $"the launches part at physics step {parted.step}:\n{parted.pair.First}\n{parted.pair.Second}");
-            Assert.Equal(first.Steps.Length, second.Steps.Length);
-            Assert.Equal(WithoutRate(first.Out), WithoutRate(second.Out));
+            AssertAlike(runs[0], runs[1]);
+            Assert.Contains($"level {level}: completed", runs[0].Out);
         }
         finally
         {
@@ -93,21 +82,26 @@ public class AutopilotAcrossProcessesTests
             var runs = await Task.WhenAll(
                 LaunchAsync(Path.Combine(dir, "full.txt"), args),
                 LaunchAsync(Path.Combine(dir, "baseline.txt"), new Dictionary<string, string> { ["DOTNET_EnableAVX2"] = "0" }, args));
-            var (full, baseline) = (runs[0], runs[1]);
-            Assert.True(full.Code == 0, full.Out + full.Err);
-            Assert.True(baseline.Code == 0, baseline.Out + baseline.Err);
-            Assert.True(full.Steps.Length > 1000, $"only {full.Steps.Length} physics steps were traced");
-            var parted = full.Steps.Zip(baseline.Steps).Select((pair, step) => (pair, step))
-                .FirstOrDefault(x => x.pair.First != x.pair.Second);
-            Assert.True(parted == default,
-                $"the launches part at physics step {parted.step}:\n{parted.pair.First}\n{parted.pair.Second}");
-            Assert.Equal(full.Steps.Length, baseline.Steps.Length);
-            Assert.Equal(WithoutRate(full.Out), WithoutRate(baseline.Out));
+            AssertAlike(runs[0], runs[1]);
         }
         finally
         {
             Directory.Delete(dir, recursive: true);
         }
+    }
+
+    /// <summary>Two launches that both ended well, drove a whole run (20 s at 50 steps a second is 1000) and took the same steps to the same words.</summary>
+    private static void AssertAlike(Launch first, Launch second)
+    {
+        Assert.True(first.Code == 0, first.Out + first.Err);
+        Assert.True(second.Code == 0, second.Out + second.Err);
+        Assert.True(first.Steps.Length > 1000, $"only {first.Steps.Length} physics steps were traced");
+        var parted = first.Steps.Zip(second.Steps).Select((pair, step) => (pair, step))
+            .FirstOrDefault(x => x.pair.First != x.pair.Second);
+        Assert.True(parted == default,
+            $"the launches part at physics step {parted.step}:\n{parted.pair.First}\n{parted.pair.Second}");
+        Assert.Equal(first.Steps.Length, second.Steps.Length);
+        Assert.Equal(WithoutRate(first.Out), WithoutRate(second.Out));
     }
 
     [Fact]
