@@ -174,6 +174,7 @@ public sealed partial class PhysicsStage
         _shapeScratch.Clear();
         body.Position = origin.J();
         body.Orientation = rotation.J();
+        JitterReserve.Body(body, e.Kind != MotionType.Static);
         return body;
     }
 
