@@ -34,7 +34,7 @@ public static partial class Runtime
             _accumulator -= step;
             GameTime.DeltaTime = GameTime.FixedDeltaTime;
             GameTime.InPhysicsStep = true;
-            ForEachActive(static c => c.OnPhysicsStep());
+            ForEachActive(static c => c.OnPhysicsStep(), "physics hook");
             foreach (var s in Stages) s.PhysicsStep(GameTime.FixedDeltaTime);
             GameTime.InPhysicsStep = false;
             PhysicsStepCount++;
@@ -44,14 +44,14 @@ public static partial class Runtime
         GameTime.DeltaTime = scaled;
 
         // 4. Frame update.
-        ForEachActive(static c => c.OnUpdate());
+        ForEachActive(static c => c.OnUpdate(), "update");
 
         // 5. Delayed calls, then sequences.
         Scheduler.RunDue();
         Sequences.RunDue();
 
         // 6. Late update, drawing, destruction.
-        ForEachActive(static c => c.OnLateUpdate());
+        ForEachActive(static c => c.OnLateUpdate(), "late update");
         foreach (var s in Stages) s.EndFrame();
         FlushDestroyed();
     }
@@ -129,7 +129,7 @@ public static partial class Runtime
         c.OnStart();
     }
 
-    private static void ForEachActive(Action<Component> call)
+    private static void ForEachActive(Action<Component> call, string part)
     {
         Snapshot.Clear();
         Snapshot.AddRange(FrameComponents);
@@ -138,7 +138,9 @@ public static partial class Runtime
             if (c.Destroyed || !c.IsActiveAndEnabled) continue;
             if (!c.Started) TryStart(c);
             if (c.Destroyed || !c.IsActiveAndEnabled) continue;
+            var start = AllocationProbe.Start();
             call(c);
+            AllocationProbe.Stop(part, c.GetType(), start);
         }
     }
 }

@@ -146,7 +146,9 @@ public sealed class Scheduler
                 e.ArmedFrame = frame;
             }
             else e.Cancelled = true;
+            var start = AllocationProbe.Start();
             e.Call();
+            AllocationProbe.Stop("delayed call", e.Owner.GetType(), start);
         }
     }
 
