@@ -16,6 +16,7 @@ public sealed partial class Renderer3D : IDisposable
     private readonly GpuMeshCache _meshes = new();
     private readonly TextureBank _textures;
     private readonly Shader _lit;
+    private readonly bool _litFallback;
     private readonly Shader _sky;
     private RlMaterial _material;
     private RenderTexture2D _target;
@@ -44,7 +45,15 @@ public sealed partial class Renderer3D : IDisposable
         _textures = new TextureBank();
         _lit = Raylib.LoadShaderFromMemory(ShaderSources.LitVertex, ShaderSources.LitFragment);
         _sky = Raylib.LoadShaderFromMemory(null, ShaderSources.SkyFragment);
-        if (!Raylib.IsShaderValid(_lit)) Log.Error("The lit shader did not compile; surfaces are drawn with Raylib's default shader.");
+        if (!LitShaderUsable(_lit.Id, Raylib.IsShaderValid(_lit), Rlgl.GetShaderIdDefault()))
+        {
+            Log.Error("The lit shader did not compile; surfaces are drawn with Raylib's default shader.");
+            // What a failed load hands back may have no locations at all; Raylib's own shader
+            // has them, and the uniforms it lacks are set at location -1, which GL ignores.
+            if (_lit.Id != 0 && _lit.Id != Rlgl.GetShaderIdDefault()) Raylib.UnloadShader(_lit);
+            _lit = DefaultShader();
+            _litFallback = true;
+        }
         _locViewPos = Raylib.GetShaderLocation(_lit, "viewPos");
         _locSunDir = Raylib.GetShaderLocation(_lit, "sunDir");
         _locSunColor = Raylib.GetShaderLocation(_lit, "sunColor");
@@ -66,6 +75,14 @@ public sealed partial class Renderer3D : IDisposable
         _material.Shader = _lit;
         LoadShadowShaders();
     }
+
+    /// <summary>
+    /// Whether a loaded lit shader can be drawn with: compiled, with its own locations, and not
+    /// Raylib's default put in its place by a failed link.
+    /// </summary>
+    internal static bool LitShaderUsable(uint id, bool valid, uint defaultId) => valid && id != 0 && id != defaultId;
+
+    private static unsafe Shader DefaultShader() => new() { Id = Rlgl.GetShaderIdDefault(), Locs = Rlgl.GetShaderLocsDefault() };
 
     // What the frame draws is gathered again only when the scene's objects changed.
     private long _lightingStamp, _sunsStamp, _renderersStamp, _effectsStamp, _contactShadowsStamp;
@@ -305,7 +322,7 @@ public sealed partial class Renderer3D : IDisposable
         if (_hasTarget) Raylib.UnloadRenderTexture(_target);
         _hasTarget = false;
         UnloadShadows();
-        Raylib.UnloadShader(_lit);
+        if (!_litFallback) Raylib.UnloadShader(_lit);
         Raylib.UnloadShader(_sky);
     }
 
