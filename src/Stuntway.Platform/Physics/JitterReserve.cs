@@ -134,11 +134,6 @@ internal static class JitterReserve
 
     private const float WideBody = 40f;
 
-    private static void Grow<T>(ref T[] array, int length)
-    {
-        if (array.Length < length) Array.Resize(ref array, length);
-    }
-
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "arbiterPool")]
     private static extern ref Stack<Arbiter> ArbiterPool(World world);
 
