@@ -67,19 +67,24 @@ internal static class JitterReserve
         if (!SetCapacity(ContactEntryListType, Read(WorldType.GetField("sortedContacts", Inner), world), 4 * Arbiters)) missed.Add("sortedContacts");
         if (!SetCapacity(IslandRangeListType, Read(WorldType.GetField("islandRanges", Inner), world), 256)) missed.Add("islandRanges");
 
-        // The island helper's search lists are shared by every world in the process.
-        foreach (var name in (ReadOnlySpan<string>)["leftSearchQueue", "rightSearchQueue"])
-            if (IslandHelperType?.GetField(name, Shared)?.GetValue(null) is Queue<RigidBody> queue) queue.EnsureCapacity(256);
-            else missed.Add(name);
-        foreach (var name in (ReadOnlySpan<string>)["visitedBodiesLeft", "visitedBodiesRight"])
-            if (IslandHelperType?.GetField(name, Shared)?.GetValue(null) is List<RigidBody> list) list.EnsureCapacity(256);
-            else missed.Add(name);
+        // The island helper's search lists are the thread's, for every world stepped on it (made
+        // on first use, so made here if not yet).
+        try
+        {
+            (LeftSearch(null) ??= new()).EnsureCapacity(256);
+            (RightSearch(null) ??= new()).EnsureCapacity(256);
+            (VisitedLeft(null) ??= new()).EnsureCapacity(256);
+            (VisitedRight(null) ??= new()).EnsureCapacity(256);
+        }
+        catch (MissingFieldException)
+        {
+            missed.Add("island search lists");
+        }
         return missed;
     }
 
     private const DynamicallyAccessedMemberTypes Kept = DynamicallyAccessedMemberTypes.NonPublicFields | DynamicallyAccessedMemberTypes.PublicProperties;
     private const BindingFlags Inner = BindingFlags.Instance | BindingFlags.NonPublic;
-    private const BindingFlags Shared = BindingFlags.Static | BindingFlags.NonPublic;
     [DynamicallyAccessedMembers(Kept)] private static readonly Type WorldType = typeof(World);
     [DynamicallyAccessedMembers(Kept)] private static readonly Type? ArbiterTableType = Type.GetType(ArbiterTable);
     [DynamicallyAccessedMembers(Kept)] private static readonly Type? ArbiterBagType = Type.GetType(ArbiterBag);
@@ -87,7 +92,6 @@ internal static class JitterReserve
     [DynamicallyAccessedMembers(Kept)] private static readonly Type? ProxyBagType = Type.GetType(ProxyBag);
     [DynamicallyAccessedMembers(Kept)] private static readonly Type? ContactEntryListType = Type.GetType(ContactEntries);
     [DynamicallyAccessedMembers(Kept)] private static readonly Type? IslandRangeListType = Type.GetType(IslandRanges);
-    [DynamicallyAccessedMembers(Kept)] private static readonly Type? IslandHelperType = Type.GetType(IslandHelper);
 
     private static object? Read(FieldInfo? field, object? from) => field is null || from is null ? null : field.GetValue(from);
 
@@ -151,6 +155,18 @@ internal static class JitterReserve
 
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "freeNodes")]
     private static extern ref Stack<int> FreeNodes(DynamicTree tree);
+
+    [UnsafeAccessor(UnsafeAccessorKind.StaticField, Name = "leftSearchQueue")]
+    private static extern ref Queue<RigidBody>? LeftSearch([UnsafeAccessorType(IslandHelper)] object? helper);
+
+    [UnsafeAccessor(UnsafeAccessorKind.StaticField, Name = "rightSearchQueue")]
+    private static extern ref Queue<RigidBody>? RightSearch([UnsafeAccessorType(IslandHelper)] object? helper);
+
+    [UnsafeAccessor(UnsafeAccessorKind.StaticField, Name = "visitedBodiesLeft")]
+    private static extern ref List<RigidBody>? VisitedLeft([UnsafeAccessorType(IslandHelper)] object? helper);
+
+    [UnsafeAccessor(UnsafeAccessorKind.StaticField, Name = "visitedBodiesRight")]
+    private static extern ref List<RigidBody>? VisitedRight([UnsafeAccessorType(IslandHelper)] object? helper);
 
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "InternalContacts")]
     private static extern ref HashSet<Arbiter> Contacts(RigidBody body);

@@ -9,10 +9,20 @@ public sealed class JitterReserveTests
     public void The_room_made_before_a_run_reaches_every_table_of_jitter_it_names()
     {
         // Reached by name: a Jitter update that renamed one would leave it to grow mid-run unseen.
-        using var world = new World();
-        Assert.Empty(JitterReserve.World(world));
-        // Made twice (a second world in the process), nothing is lost.
-        Assert.Empty(JitterReserve.World(world));
+        // On a thread of its own, which has never stepped a world: some of Jitter's lists are
+        // the thread's and made on first use.
+        List<string>? first = null, second = null;
+        var thread = new Thread(() =>
+        {
+            using var world = new World();
+            first = JitterReserve.World(world);
+            // Made twice (a second world on the thread), nothing is lost.
+            second = JitterReserve.World(world);
+        });
+        thread.Start();
+        thread.Join();
+        Assert.Empty(first!);
+        Assert.Empty(second!);
     }
 
     [Fact]
