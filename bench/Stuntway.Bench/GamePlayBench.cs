@@ -51,7 +51,7 @@ public static class GamePlayBench
                 // timed drive: measuring each hook costs more than the hooks.
                 var probe = new AllocationProbe();
                 Drive(ai, n, probe);
-                foreach (var e in probe.Entries.Take(12))
+                foreach (var e in probe.Entries.Take(20))
                     line += Environment.NewLine + $"    {e.Bytes} B in {e.Times} calls: {e.Part} of {e.Source}";
             }
             Console.Error.WriteLine("  " + line);
@@ -99,6 +99,7 @@ public static class GamePlayBench
             {
                 var before = GC.GetAllocatedBytesForCurrentThread();
                 host.Step();
+                AllocationProbe.Stop("whole frame", typeof(HeadlessHost), before);
                 var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
                 frames++;
                 if (bytes <= 0) continue;

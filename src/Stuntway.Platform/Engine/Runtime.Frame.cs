@@ -5,7 +5,12 @@ public static partial class Runtime
     /// <summary>Runs one frame that lasted <paramref name="realDelta"/> seconds of real time.</summary>
     public static void Frame(float realDelta)
     {
-        foreach (var s in Stages) s.BeginFrame();
+        foreach (var s in Stages)
+        {
+            var at = AllocationProbe.Start();
+            s.BeginFrame();
+            AllocationProbe.Stop("stage: frame begin", s.GetType(), at);
+        }
 
         var unscaled = Math.Clamp(float.IsNaN(realDelta) ? 0f : realDelta, 0f, GameTime.MaxDeltaTime);
         if (Held)
@@ -24,7 +29,9 @@ public static partial class Runtime
         GameTime.PreciseTime += scaled;
 
         // 2. Start what was created since the last frame and is shown.
+        var start = AllocationProbe.Start();
         RunPendingStarts();
+        AllocationProbe.Stop("starts", typeof(Runtime), start);
 
         // 3. Fixed steps.
         _accumulator += scaled;
@@ -47,13 +54,24 @@ public static partial class Runtime
         ForEachActive(static c => c.OnUpdate(), "update");
 
         // 5. Delayed calls, then sequences.
+        start = AllocationProbe.Start();
         Scheduler.RunDue();
+        AllocationProbe.Stop("delayed calls, with the calls", typeof(Scheduler), start);
+        start = AllocationProbe.Start();
         Sequences.RunDue();
+        AllocationProbe.Stop("sequences, with their steps", typeof(SequenceRunner), start);
 
         // 6. Late update, drawing, destruction.
         ForEachActive(static c => c.OnLateUpdate(), "late update");
-        foreach (var s in Stages) s.EndFrame();
+        foreach (var s in Stages)
+        {
+            var at = AllocationProbe.Start();
+            s.EndFrame();
+            AllocationProbe.Stop("stage: frame end", s.GetType(), at);
+        }
+        start = AllocationProbe.Start();
         FlushDestroyed();
+        AllocationProbe.Stop("destruction", typeof(Runtime), start);
     }
 
     // The app is behind something that covers it: the clock of real time and the stages (input,
