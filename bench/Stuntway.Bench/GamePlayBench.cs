@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Stuntway.Platform.Audio;
 using Stuntway.Platform.Engine;
 using Stuntway.Platform.Host;
 using Stuntway.airace;
@@ -66,6 +67,9 @@ public static class GamePlayBench
         try
         {
             using var host = new HeadlessHost();
+            // The sound of a window without a sound card: the tests' backend keeps every sound
+            // played for them to read, which is not the game's garbage.
+            AudioBackend.Current = new RecordingAudioBackend { KeepHistory = false };
             AppPaths.DataDirectory = dir;
             // Two stages around the physics world's own, to tell its share of the frame.
             var world = new StepClock();
