@@ -30,7 +30,7 @@ internal sealed unsafe class RaylibAudioBackend : AudioBackend
         public bool IsMusic;
     }
 
-    private readonly Dictionary<int, Voice> _voices = new();
+    private readonly Dictionary<int, Voice> _voices = new(64);
     private readonly Stack<Voice> _spare = new();
     private readonly List<ClipSounds> _loaded = new();
     private int _next = 1;
@@ -138,7 +138,7 @@ internal sealed unsafe class RaylibAudioBackend : AudioBackend
         else if (v.Clip.Owners[v.Slot] == voice) Raylib.SetSoundPitch(v.Clip.Slots[v.Slot], pitch);
     }
 
-    private readonly List<int> _finished = new();
+    private readonly List<int> _finished = new(64);
 
     public override void Update()
     {

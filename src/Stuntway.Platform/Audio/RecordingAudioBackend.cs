@@ -10,8 +10,8 @@ public class RecordingAudioBackend : AudioBackend
     private readonly List<PlayedSound> _played = new();
     // What is sounding, by voice. Kept as plain values: with no history (the stand-in for a
     // missing sound device) a sound played leaves nothing behind to collect.
-    private readonly Dictionary<int, Live> _live = new();
-    private readonly List<int> _done = new();
+    private readonly Dictionary<int, Live> _live = new(64);
+    private readonly List<int> _done = new(64);
     private int _next = 1;
 
     private struct Live
