@@ -17,6 +17,14 @@ namespace Stuntway.Bench;
 /// variant runs in a fresh process, since what the warm-up saves is paid once per process; and
 /// every other shipped level as the only load of a fresh process of its own.
 /// </summary>
+/// <remarks>
+/// Run with <c>dotnet run</c>, the game is compiled as it goes, and a process's first load pays
+/// for compiling the gameplay scene's code (some 1,500 methods, about 110 ms headless). The
+/// downloads do not: Linux's is native, the others ReadyToRun. For their figures, publish the
+/// bench the same way and run it from there:
+/// <c>dotnet publish bench/Stuntway.Bench -c Release -r linux-x64 --self-contained false -p:PublishReadyToRun=true -o DIR</c>,
+/// then <c>DIR/Stuntway.Bench level-load</c>.
+/// </remarks>
 public static class LevelLoadBench
 {
     public const string Name = "level-load";
