@@ -28,10 +28,12 @@ public sealed partial class Renderer3D : IDisposable
     private readonly List<ParticleEffect> _effects = new();
     private readonly List<(float Distance, MeshRenderer Renderer)> _transparent = new();
     private static readonly Comparison<(float Distance, MeshRenderer Renderer)> FarthestFirst = (a, b) => b.Distance.CompareTo(a.Distance);
+    private readonly List<(float Distance, MeshRenderer Renderer, Matrix4x4 World)> _opaque = new();
+    private static readonly Comparison<(float Distance, MeshRenderer Renderer, Matrix4x4 World)> NearestFirst = (a, b) => a.Distance.CompareTo(b.Distance);
 
     // Uniform locations.
     private readonly int _locViewPos, _locSunDir, _locSunColor, _locAmbSky, _locAmbGround, _locFogColor, _locFogRange, _locTiling, _locParams, _locBand;
-    private readonly int _locSkyInv, _locSkyRes, _locSkyTop, _locSkyHorizon, _locSkySun, _locSkySunColor, _locSkyGlow;
+    private readonly int _locSkyInv, _locSkyTop, _locSkyHorizon, _locSkySun, _locSkySunColor, _locSkyGlow;
 
     // This frame's view.
     private Matrix4x4 _view, _proj, _viewProj;
@@ -43,7 +45,7 @@ public sealed partial class Renderer3D : IDisposable
     {
         _textures = new TextureBank();
         _lit = Raylib.LoadShaderFromMemory(ShaderSources.LitVertex, ShaderSources.LitFragment);
-        _sky = Raylib.LoadShaderFromMemory(null, ShaderSources.SkyFragment);
+        _sky = Raylib.LoadShaderFromMemory(ShaderSources.SkyVertex, ShaderSources.SkyFragment);
         if (!Raylib.IsShaderValid(_lit)) Log.Error("The lit shader did not compile; surfaces are drawn with Raylib's default shader.");
         _locViewPos = Raylib.GetShaderLocation(_lit, "viewPos");
         _locSunDir = Raylib.GetShaderLocation(_lit, "sunDir");
@@ -56,7 +58,6 @@ public sealed partial class Renderer3D : IDisposable
         _locParams = Raylib.GetShaderLocation(_lit, "matParams");
         _locBand = Raylib.GetShaderLocation(_lit, "bandColor");
         _locSkyInv = Raylib.GetShaderLocation(_sky, "invViewProj");
-        _locSkyRes = Raylib.GetShaderLocation(_sky, "resolution");
         _locSkyTop = Raylib.GetShaderLocation(_sky, "skyTop");
         _locSkyHorizon = Raylib.GetShaderLocation(_sky, "horizon");
         _locSkySun = Raylib.GetShaderLocation(_sky, "sunDir");
@@ -76,6 +77,23 @@ public sealed partial class Renderer3D : IDisposable
     public int LastCulled { get; private set; }
     public int LastParticles { get; private set; }
     public RenderSettings LastSettings { get; private set; }
+
+    /// <summary>
+    /// Called after each stage of the world pass with the stage's name ("shadow map", "solids",
+    /// "sky", "see-through", "particles", "blit"), everything batched so far sent on; null in
+    /// play. The benchmarks time the stages with it.
+    /// </summary>
+    public Action<string>? StageDone { get; set; }
+
+    /// <summary>Opaque surfaces nearest first (see <see cref="DrawSolids"/>); off only for the benchmarks' comparison.</summary>
+    internal bool SortSolids { get; set; } = true;
+
+    private void EndStage(string name)
+    {
+        if (StageDone is not { } done) return;
+        Rlgl.DrawRenderBatchActive();
+        done(name);
+    }
 
     /// <summary>
     /// Puts a renderer's mesh on the graphics card now, so its first drawn frame pays nothing
@@ -112,6 +130,7 @@ public sealed partial class Renderer3D : IDisposable
         // The sun's depth goes first: it needs the framebuffer to itself.
         LastShadowMapped = DrawShadowMap(settings, camera, sunDir);
         if (!LastShadowMapped) SkipShadowMap();
+        EndStage("shadow map");
 
         var drawW = settings.UsesRenderTexture ? settings.RenderWidth : screenW;
         var drawH = settings.UsesRenderTexture ? settings.RenderHeight : screenH;
@@ -131,13 +150,17 @@ public sealed partial class Renderer3D : IDisposable
 
         SetFrameUniforms(lighting, sunDir, sunColor, horizon, settings);
         DrawSolids();
+        EndStage("solids");
         // The sky after the solids, at the far end of the depth range: it fills only the pixels
         // the world left empty instead of painting the whole view first and being drawn over.
-        DrawSky(lighting, sunDir, new Vector3(sunColor.X, sunColor.Y, sunColor.Z), drawW, drawH);
+        DrawSky(lighting, sunDir, new Vector3(sunColor.X, sunColor.Y, sunColor.Z));
+        EndStage("sky");
         // Without the sun's map the cars at least sit on the road.
         if (!LastShadowMapped) DrawContactShadows();
         DrawTransparent();
+        EndStage("see-through");
         DrawParticles();
+        EndStage("particles");
 
         Raylib.EndMode3D();
 
@@ -147,6 +170,7 @@ public sealed partial class Renderer3D : IDisposable
             var src = new Rectangle(0, 0, _target.Texture.Width, -_target.Texture.Height);
             var dst = new Rectangle(0, 0, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             Raylib.DrawTexturePro(_target.Texture, src, dst, Vector2.Zero, 0f, Color.White);
+            EndStage("blit");
         }
         _meshes.EndFrame();
     }
@@ -182,11 +206,10 @@ public sealed partial class Renderer3D : IDisposable
         return true;
     }
 
-    private void DrawSky(SceneLighting? lighting, Vector3 sunDir, Vector3 sunColor, int w, int h)
+    private void DrawSky(SceneLighting? lighting, Vector3 sunDir, Vector3 sunColor)
     {
         Matrix4x4.Invert(_viewProj, out var inv);
         Raylib.SetShaderValueMatrix(_sky, _locSkyInv, Matrix4x4.Transpose(inv));
-        Raylib.SetShaderValue(_sky, _locSkyRes, new Vector2(w, h), ShaderUniformDataType.Vec2);
         Raylib.SetShaderValue(_sky, _locSkyTop, Rgb(lighting?.SkyTop ?? SceneLighting.DefaultSkyTop), ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(_sky, _locSkyHorizon, Rgb(lighting?.Horizon ?? SceneLighting.DefaultHorizon), ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(_sky, _locSkySun, sunDir, ShaderUniformDataType.Vec3);
@@ -238,9 +261,15 @@ public sealed partial class Renderer3D : IDisposable
         if (m.BandColor is { } band) Raylib.SetShaderValue(_lit, _locBand, Rgb(band), ShaderUniformDataType.Vec3);
     }
 
+    /// <summary>
+    /// The opaque surfaces nearest first: a software rasteriser tests depth before it shades, so
+    /// what the near ones hide is never shaded at all. A piece counts by the far side of its
+    /// bounds, which puts the big ground and sea last, where little of them is left to fill.
+    /// </summary>
     private void DrawSolids()
     {
         _transparent.Clear();
+        _opaque.Clear();
         foreach (var r in _renderers)
         {
             if (r.Mesh is not { } mesh || r.Material is not { } mat) continue;
@@ -256,9 +285,12 @@ public sealed partial class Renderer3D : IDisposable
                 _transparent.Add((Vector3.DistanceSquared(center, _eye), r));
                 continue;
             }
-            DrawMesh(mesh, mat, world);
+            _opaque.Add((Vector3.Distance(center, _eye) + BoundingRadius(mesh, world), r, world));
         }
+        if (SortSolids) _opaque.Sort(NearestFirst);
+        foreach (var (_, r, world) in _opaque) DrawMesh(r.Mesh!, r.Material!, world);
     }
+
 
     private void DrawTransparent()
     {
