@@ -74,6 +74,11 @@ public sealed class LookToggle
                     foreach (var r in root.GetComponentsInChildren<MeshRenderer>(includeHidden: true))
                         r.Enabled = on;
         }),
+        // The solid surfaces drawn nearest first against in the scene's own order.
+        "sorting" => new LookToggle(name, on =>
+        {
+            if (RenderSetup.Renderer is { } renderer) renderer.SortSolids = on;
+        }),
         _ => null,
     };
 
