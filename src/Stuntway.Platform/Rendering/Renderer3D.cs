@@ -102,6 +102,12 @@ public sealed partial class Renderer3D : IDisposable
     /// <returns>True when the mesh was not on the card before.</returns>
     internal bool Preload(MeshRenderer r) => r.Mesh is { } mesh && _meshes.Preload(mesh);
 
+    /// <summary>
+    /// Whether this frame's world covers the whole screen (it does whenever a camera draws: the
+    /// sky fills what the world leaves empty), so nothing under it needs clearing.
+    /// </summary>
+    public bool FillsScreen => Camera.Current is not null;
+
     /// <summary>Draws the world; called inside the window's drawing block, before the interface.</summary>
     public void Draw()
     {
@@ -169,7 +175,12 @@ public sealed partial class Renderer3D : IDisposable
             Raylib.EndTextureMode();
             var src = new Rectangle(0, 0, _target.Texture.Width, -_target.Texture.Height);
             var dst = new Rectangle(0, 0, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            // Copied as it is: its colours are already blended where see-through surfaces are,
+            // and under it lies no clear to blend with (see FillsScreen).
+            Rlgl.DisableColorBlend();
             Raylib.DrawTexturePro(_target.Texture, src, dst, Vector2.Zero, 0f, Color.White);
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableColorBlend();
             EndStage("blit");
         }
         _meshes.EndFrame();
