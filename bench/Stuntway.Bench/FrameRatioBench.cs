@@ -81,8 +81,10 @@ public static class FrameRatioBench
         XvfbChild.StartGame();
         XvfbChild.ReturningPlayer();
         GamePreferences.Graphics = graphics;
-        string scene;
-        if (target == "menu") scene = SceneNames.MainMenu;
+        string? scene;
+        // No game at all: the window's empty frames and the reference alone, as a program of its own would draw it.
+        if (target == "none") scene = null;
+        else if (target == "menu") scene = SceneNames.MainMenu;
         else if (target.StartsWith("ai", StringComparison.Ordinal))
         {
             BootScript.DirectAILevel = int.Parse(target[2..], CultureInfo.InvariantCulture);
@@ -108,7 +110,7 @@ public static class FrameRatioBench
         var stages = Environment.GetEnvironmentVariable(StagesVariable) == "1" ? new StageClock() : null;
         void OnFrame()
         {
-            if (SceneLoader.ActiveSceneName != scene) return;
+            if (scene is not null && SceneLoader.ActiveSceneName != scene) return;
             inScene++;
             if (inScene == SettleFrames) stages?.Hook();
             if (inScene <= SettleFrames) return;
@@ -135,7 +137,7 @@ public static class FrameRatioBench
             if (game.Count >= MeasuredFrames) Device.Quit();
         }
         var options = new WindowOptions { TargetFps = 0, VSync = false, FixedStep = true, MaxFrames = 20_000 };
-        XvfbChild.RunWindow(options, OnFrame, () => Runtime.LoadSceneNow(0));
+        XvfbChild.RunWindow(options, OnFrame, () => { if (scene is not null) Runtime.LoadSceneNow(0); });
         if (game.Count < MeasuredFrames) return $"failed: {game.Count} of {MeasuredFrames} frames measured in {scene}";
 
         if (stages is not null)
