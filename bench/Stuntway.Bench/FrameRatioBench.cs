@@ -26,10 +26,11 @@ namespace Stuntway.Bench;
 /// <remarks>
 /// STUNTWAY_BENCH_TARGETS (for example "menu,1,9,12,ai1") and STUNTWAY_BENCH_GRAPHICS
 /// ("low,high") narrow the run; by default it covers everything. STUNTWAY_BENCH_TOGGLE names one
-/// look to switch off on every other frame of the same run ("outlines", "spokes", "marks"), and the
+/// look to switch off on every other frame of the same run ("outlines", "spokes", "marks", "sorting", "sea"), and the
 /// line gives the frames with it as a ratio to those without: in one process, frame by frame, the
 /// machine's load falls on both halves alike. STUNTWAY_BENCH_STAGES=1 times the stages of the
-/// frame's drawing instead (<see cref="StageClock"/>).
+/// frame's drawing instead (<see cref="StageClock"/>). STUNTWAY_BENCH_DUMP=PREFIX writes each
+/// run's frame times, game and reference side by side, to PREFIX-TARGET-SETTING.txt.
 /// </remarks>
 public static class FrameRatioBench
 {

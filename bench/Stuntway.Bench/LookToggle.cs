@@ -79,6 +79,12 @@ public sealed class LookToggle
         {
             if (RenderSetup.Renderer is { } renderer) renderer.SortSolids = on;
         }),
+        // The sea (or the level's floor) under the track; the sky fills its pixels when it is off.
+        "sea" => new LookToggle(name, on =>
+        {
+            foreach (var r in Everything<MeshRenderer>())
+                if (r.Owner.Name == "Sea") r.Enabled = on;
+        }),
         _ => null,
     };
 

@@ -50,12 +50,18 @@ internal sealed class StageClock
 
     private void Mark(string stage)
     {
+        var queued = _clock.Elapsed.TotalSeconds;
         Gl.Finish();
         var s = _clock.Elapsed.TotalSeconds;
         _clock.Restart();
         _frame += s;
         Add(stage, s);
+        _filled[stage] = _filled.GetValueOrDefault(stage) + (s - queued);
     }
+
+    // Of each stage's time, what the wait for the rasteriser took: the rest is this thread's
+    // own work (the game's, Raylib's and the driver's, vertex shading and binning included).
+    private readonly Dictionary<string, double> _filled = new();
 
     private void Add(string stage, double s)
     {
@@ -65,5 +71,6 @@ internal sealed class StageClock
 
     public override string ToString() =>
         _frames == 0 ? "no stages timed" :
-        string.Join(", ", _order.Select(s => string.Create(CultureInfo.InvariantCulture, $"{s} {_seconds[s] / _frames * 1000:F2}"))) + " ms";
+        string.Join(", ", _order.Select(s => string.Create(CultureInfo.InvariantCulture,
+            $"{s} {_seconds[s] / _frames * 1000:F2} (fill {_filled.GetValueOrDefault(s) / _frames * 1000:F2})"))) + " ms";
 }
