@@ -150,6 +150,13 @@ public sealed class WindowedHost
 
     private (int W, int H) _windowedSize = (1280, 720);
 
+    private static bool ScreenFilled()
+    {
+        foreach (var filled in WindowHooks.ScreenFilled)
+            if (filled()) return true;
+        return false;
+    }
+
     private sealed class DrawStage : IFrameStage
     {
         private readonly Stopwatch _clock = Stopwatch.StartNew();
@@ -161,7 +168,7 @@ public sealed class WindowedHost
         {
             var start = _clock.Elapsed.TotalSeconds;
             Raylib.BeginDrawing();
-            Raylib.ClearBackground(new Color(207, 230, 255, 255));
+            if (!ScreenFilled()) Raylib.ClearBackground(new Color(207, 230, 255, 255));
             foreach (var pass in WindowHooks.DrawPasses) pass();
             if (ScreenshotPath is { } shot)
             {

@@ -29,10 +29,12 @@ public sealed partial class Renderer3D : IDisposable
     private readonly List<ParticleEffect> _effects = new();
     private readonly List<(float Distance, MeshRenderer Renderer)> _transparent = new();
     private static readonly Comparison<(float Distance, MeshRenderer Renderer)> FarthestFirst = (a, b) => b.Distance.CompareTo(a.Distance);
+    private readonly List<(float Distance, MeshRenderer Renderer, Matrix4x4 World)> _opaque = new();
+    private static readonly Comparison<(float Distance, MeshRenderer Renderer, Matrix4x4 World)> NearestFirst = (a, b) => a.Distance.CompareTo(b.Distance);
 
     // Uniform locations.
     private readonly int _locViewPos, _locSunDir, _locSunColor, _locAmbSky, _locAmbGround, _locFogColor, _locFogRange, _locTiling, _locParams, _locBand;
-    private readonly int _locSkyInv, _locSkyRes, _locSkyTop, _locSkyHorizon, _locSkySun, _locSkySunColor, _locSkyGlow;
+    private readonly int _locSkyInv, _locSkyTop, _locSkyHorizon, _locSkySun, _locSkySunColor, _locSkyGlow;
 
     // This frame's view.
     private Matrix4x4 _view, _proj, _viewProj;
@@ -44,7 +46,7 @@ public sealed partial class Renderer3D : IDisposable
     {
         _textures = new TextureBank();
         _lit = Raylib.LoadShaderFromMemory(ShaderSources.LitVertex, ShaderSources.LitFragment);
-        _sky = Raylib.LoadShaderFromMemory(null, ShaderSources.SkyFragment);
+        _sky = Raylib.LoadShaderFromMemory(ShaderSources.SkyVertex, ShaderSources.SkyFragment);
         if (!LitShaderUsable(_lit.Id, Raylib.IsShaderValid(_lit), Rlgl.GetShaderIdDefault()))
         {
             Log.Error("The lit shader did not compile; surfaces are drawn with Raylib's default shader.");
@@ -65,7 +67,6 @@ public sealed partial class Renderer3D : IDisposable
         _locParams = Raylib.GetShaderLocation(_lit, "matParams");
         _locBand = Raylib.GetShaderLocation(_lit, "bandColor");
         _locSkyInv = Raylib.GetShaderLocation(_sky, "invViewProj");
-        _locSkyRes = Raylib.GetShaderLocation(_sky, "resolution");
         _locSkyTop = Raylib.GetShaderLocation(_sky, "skyTop");
         _locSkyHorizon = Raylib.GetShaderLocation(_sky, "horizon");
         _locSkySun = Raylib.GetShaderLocation(_sky, "sunDir");
@@ -95,11 +96,34 @@ public sealed partial class Renderer3D : IDisposable
     public RenderSettings LastSettings { get; private set; }
 
     /// <summary>
+    /// Called after each stage of the world pass with the stage's name ("shadow map", "solids",
+    /// "sky", "see-through", "particles", "blit"), everything batched so far sent on; null in
+    /// play. The benchmarks time the stages with it.
+    /// </summary>
+    public Action<string>? StageDone { get; set; }
+
+    /// <summary>Opaque surfaces nearest first (see <see cref="DrawSolids"/>); off only for the benchmarks' comparison.</summary>
+    internal bool SortSolids { get; set; } = true;
+
+    private void EndStage(string name)
+    {
+        if (StageDone is not { } done) return;
+        Rlgl.DrawRenderBatchActive();
+        done(name);
+    }
+
+    /// <summary>
     /// Puts a renderer's mesh on the graphics card now, so its first drawn frame pays nothing
     /// for it (the textures are all made when the window opens).
     /// </summary>
     /// <returns>True when the mesh was not on the card before.</returns>
     internal bool Preload(MeshRenderer r) => r.Mesh is { } mesh && _meshes.Preload(mesh);
+
+    /// <summary>
+    /// Whether this frame's world covers the whole screen (it does whenever a camera draws: the
+    /// sky fills what the world leaves empty), so nothing under it needs clearing.
+    /// </summary>
+    public bool FillsScreen => Camera.Current is not null;
 
     /// <summary>Draws the world; called inside the window's drawing block, before the interface.</summary>
     public void Draw()
@@ -129,6 +153,7 @@ public sealed partial class Renderer3D : IDisposable
         // The sun's depth goes first: it needs the framebuffer to itself.
         LastShadowMapped = DrawShadowMap(settings, camera, sunDir);
         if (!LastShadowMapped) SkipShadowMap();
+        EndStage("shadow map");
 
         var drawW = settings.UsesRenderTexture ? settings.RenderWidth : screenW;
         var drawH = settings.UsesRenderTexture ? settings.RenderHeight : screenH;
@@ -148,13 +173,17 @@ public sealed partial class Renderer3D : IDisposable
 
         SetFrameUniforms(lighting, sunDir, sunColor, horizon, settings);
         DrawSolids();
+        EndStage("solids");
         // The sky after the solids, at the far end of the depth range: it fills only the pixels
         // the world left empty instead of painting the whole view first and being drawn over.
-        DrawSky(lighting, sunDir, new Vector3(sunColor.X, sunColor.Y, sunColor.Z), drawW, drawH);
+        DrawSky(lighting, sunDir, new Vector3(sunColor.X, sunColor.Y, sunColor.Z));
+        EndStage("sky");
         // Without the sun's map the cars at least sit on the road.
         if (!LastShadowMapped) DrawContactShadows();
         DrawTransparent();
+        EndStage("see-through");
         DrawParticles();
+        EndStage("particles");
 
         Raylib.EndMode3D();
 
@@ -163,7 +192,13 @@ public sealed partial class Renderer3D : IDisposable
             Raylib.EndTextureMode();
             var src = new Rectangle(0, 0, _target.Texture.Width, -_target.Texture.Height);
             var dst = new Rectangle(0, 0, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            // Copied as it is: its colours are already blended where see-through surfaces are,
+            // and under it lies no clear to blend with (see FillsScreen).
+            Rlgl.DisableColorBlend();
             Raylib.DrawTexturePro(_target.Texture, src, dst, Vector2.Zero, 0f, Color.White);
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableColorBlend();
+            EndStage("blit");
         }
         _meshes.EndFrame();
     }
@@ -199,11 +234,10 @@ public sealed partial class Renderer3D : IDisposable
         return true;
     }
 
-    private void DrawSky(SceneLighting? lighting, Vector3 sunDir, Vector3 sunColor, int w, int h)
+    private void DrawSky(SceneLighting? lighting, Vector3 sunDir, Vector3 sunColor)
     {
         Matrix4x4.Invert(_viewProj, out var inv);
         Raylib.SetShaderValueMatrix(_sky, _locSkyInv, Matrix4x4.Transpose(inv));
-        Raylib.SetShaderValue(_sky, _locSkyRes, new Vector2(w, h), ShaderUniformDataType.Vec2);
         Raylib.SetShaderValue(_sky, _locSkyTop, Rgb(lighting?.SkyTop ?? SceneLighting.DefaultSkyTop), ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(_sky, _locSkyHorizon, Rgb(lighting?.Horizon ?? SceneLighting.DefaultHorizon), ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(_sky, _locSkySun, sunDir, ShaderUniformDataType.Vec3);
@@ -255,9 +289,15 @@ public sealed partial class Renderer3D : IDisposable
         if (m.BandColor is { } band) Raylib.SetShaderValue(_lit, _locBand, Rgb(band), ShaderUniformDataType.Vec3);
     }
 
+    /// <summary>
+    /// The opaque surfaces nearest first: a software rasteriser tests depth before it shades, so
+    /// what the near ones hide is never shaded at all. A piece counts by the far side of its
+    /// bounds, which puts the big ground and sea last, where little of them is left to fill.
+    /// </summary>
     private void DrawSolids()
     {
         _transparent.Clear();
+        _opaque.Clear();
         foreach (var r in _renderers)
         {
             if (r.Mesh is not { } mesh || r.Material is not { } mat) continue;
@@ -273,9 +313,12 @@ public sealed partial class Renderer3D : IDisposable
                 _transparent.Add((Vector3.DistanceSquared(center, _eye), r));
                 continue;
             }
-            DrawMesh(mesh, mat, world);
+            _opaque.Add((Vector3.Distance(center, _eye) + BoundingRadius(mesh, world), r, world));
         }
+        if (SortSolids) _opaque.Sort(NearestFirst);
+        foreach (var (_, r, world) in _opaque) DrawMesh(r.Mesh!, r.Material!, world);
     }
+
 
     private void DrawTransparent()
     {
