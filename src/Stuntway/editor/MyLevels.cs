@@ -224,19 +224,21 @@ public static partial class MyLevels
     }
 
     /// <summary>
-    /// Writes the track as a level file at <paramref name="path"/>, wherever the player chose;
-    /// refused while the loader would refuse it, so every exported file plays.
+    /// Writes the track as a level file at <paramref name="path"/>, wherever the player chose,
+    /// with <paramref name="verdict"/> (its validation as it stands, if any) in its "validation"
+    /// field; refused while the loader would refuse it, so every exported file plays.
     /// </summary>
-    public static bool Export(TrackDocument track, string path, out string problem)
+    public static bool Export(TrackDocument track, TrackVerdict? verdict, string path, out string problem)
     {
         if (track.Problems.Layout is null)
         {
             problem = "Mend the track first: " + track.Problems.All[0].Message;
             return false;
         }
+        var json = verdict?.ToValidation(Fingerprint(track)) is { } validation ? track.ToJson(validation) : track.ToJson();
         try
         {
-            AtomicFile.WriteAllBytes(path, Encoding.UTF8.GetBytes(track.ToJson()));
+            AtomicFile.WriteAllBytes(path, Encoding.UTF8.GetBytes(json));
             problem = "";
             return true;
         }
@@ -247,9 +249,14 @@ public static partial class MyLevels
         }
     }
 
-    /// <summary>Reads a level file from anywhere, checked by the loader; null with its message when refused.</summary>
-    public static TrackDocument? Import(string path, out string problem)
+    /// <summary>
+    /// Reads a level file from anywhere, checked by the loader; null with its message when refused.
+    /// <paramref name="verdict"/> is the validation the file carries, kept only while its pieces
+    /// are still the ones that were validated; a track changed since comes in unvalidated.
+    /// </summary>
+    public static TrackDocument? Import(string path, out TrackVerdict? verdict, out string problem)
     {
+        verdict = null;
         string json;
         try
         {
@@ -260,6 +267,9 @@ public static partial class MyLevels
             problem = $"Could not read {path}: {SaveLocation.Reason(ex)}.";
             return null;
         }
-        return TrackDocument.FromJson(Path.GetFileName(path), json, out problem);
+        var track = TrackDocument.FromJson(Path.GetFileName(path), json, out problem, out var validation);
+        if (track is not null && validation is not null && validation.Track == Fingerprint(track))
+            verdict = TrackVerdict.FromValidation(validation);
+        return track;
     }
 }

@@ -84,14 +84,13 @@ public sealed class TrackEditor : Component
                 _verdict = job.Verdict;
                 _message = _verdict!.Message;
                 // Kept with the track it was given for: the track is saved as it was validated.
+                job.Dispose();
+                _validation = null;
                 if (_validated is not null && ReferenceEquals(_validated, Document.State))
                 {
                     Save();
-                    _message = _verdict.Message;
-                    if (!MyLevels.SaveVerdict(_id!, Document, _verdict, out var problem)) _message += " The verdict could not be kept: " + problem;
+                    if (_message.StartsWith("Saved as ", StringComparison.Ordinal)) _message = _verdict.Message;
                 }
-                job.Dispose();
-                _validation = null;
                 Refresh();
             }
         }
@@ -197,10 +196,16 @@ public sealed class TrackEditor : Component
         {
             _saved = Document.State;
             _message = $"Saved as {_id}.";
+            // A validation of the track as it stands (just finished, or brought in by IMPORT) is kept with it.
+            if (FreshVerdict() is { } verdict && !MyLevels.SaveVerdict(_id, Document, verdict, out problem))
+                _message += " The verdict could not be kept: " + problem;
         }
         else _message = "Not saved: " + problem;
         Refresh();
     }
+
+    /// <summary>The verdict this editor holds for the track exactly as it stands now; null when there is none or the track changed since.</summary>
+    private TrackVerdict? FreshVerdict() => _validation is null && _verdict is not null && ReferenceEquals(_validated, Document.State) ? _verdict : null;
 
     /// <summary>Drives the track as it stands, in this window; leaving the drive comes back here.</summary>
     private void Test()
@@ -352,7 +357,13 @@ public sealed class TrackEditor : Component
 
     private void Export()
     {
-        if (TypedPath() is { } path) _message = MyLevels.Export(Document, path, out var problem) ? $"Exported to {path}." : problem;
+        if (TypedPath() is { } path)
+        {
+            var verdict = FreshVerdict() ?? (_id is not null ? MyLevels.VerdictOf(_id, Document) : null);
+            _message = MyLevels.Export(Document, verdict, path, out var problem)
+                ? $"Exported to {path}" + (verdict is { Valid: true } ? " with its medal times." : verdict is null ? " (not validated)." : " with its failed validation.")
+                : problem;
+        }
         Refresh();
     }
 
@@ -361,11 +372,14 @@ public sealed class TrackEditor : Component
     {
         if (TypedPath() is { } path)
         {
-            if (MyLevels.Import(path, out var problem) is { } track)
+            if (MyLevels.Import(path, out var verdict, out var problem) is { } track)
             {
                 if (!KeepUnsaved()) return;
                 Open(track, null);
-                _message = $"Imported {Path.GetFileName(path)}: SAVE keeps it among your tracks.";
+                _verdict = verdict;
+                _validated = verdict is null ? null : Document.State;
+                _message = $"Imported {Path.GetFileName(path)}" + (verdict is { Valid: true, Medals: { } m } ? $", validated ({m})" : ", not validated")
+                    + ": SAVE keeps it among your tracks.";
             }
             else _message = problem;
         }
