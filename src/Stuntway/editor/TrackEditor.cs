@@ -45,6 +45,15 @@ public sealed class TrackEditor : Component
     public EditorCamera? View { get; set; }
     public int Selected { get; private set; } = 1;
 
+    /// <summary>The piece a click on open ground puts down: the one last chosen in the palette.</summary>
+    public LevelPieceType Brush { get; private set; } = LevelPieceType.Road;
+
+    /// <summary>A click this close to the end of the chosen piece joins the new piece on there rather than standing it on the grid, metres.</summary>
+    public const float JoinReach = 8f;
+
+    // A piece being dragged: which, the point of the level plane it was taken at, and the move made so far.
+    private (int Piece, Vector3 From, float Height, Vector3 Moved)? _drag;
+
     public override void OnStart()
     {
         _saved = Document.State;
@@ -96,6 +105,80 @@ public sealed class TrackEditor : Component
         }
         if (!ReferenceEquals(_built, Document.State)) Refresh();
     }
+
+    // The pointer in the 3D view, after the interface has had it this frame: what it is over there is the interface's.
+    public override void OnLateUpdate()
+    {
+        // What the pointer does never swings the view round: the point under it must stay under it.
+        var target = View?.Target;
+        Pointer();
+        if (View is not null && target is { } t) View.Target = t;
+    }
+
+    private void Pointer()
+    {
+        if (_drag is { } drag)
+        {
+            if (!PlayerInput.GetPointer(0)) _drag = null;
+            else Drag(drag);
+            if (!PlayerInput.GetPointerDown(0)) return;
+        }
+        if (!PlayerInput.GetPointerDown(0) || UiInput.PointerOverUi || Camera.Main is not { } camera) return;
+        Click(EditorPicking.Ray(camera, PlayerInput.PointerPosition));
+    }
+
+    /// <summary>
+    /// A click in the view: on a piece it chooses that piece (and a drag then moves it); on open
+    /// ground it puts the palette's piece down there, joined on to the chosen piece when the click
+    /// is by its end, else standing on the grid.
+    /// </summary>
+    public void Click(PickRay ray)
+    {
+        var layout = Document.Problems.Layout ?? LastLayout;
+        if (layout is not null && EditorPicking.Pick(layout, ray) is { } hit && hit.Piece < Document.Pieces.Count)
+        {
+            Select(hit.Piece);
+            var height = ray.At(hit.Distance).Y;
+            if (EditorPicking.OnPlane(ray, height) is { } from && Document.Pieces[hit.Piece].Type != LevelPieceType.Start)
+                _drag = (hit.Piece, from, height, Vector3.Zero);
+            return;
+        }
+        var end = layout is not null && Selected < layout.Pieces.Count ? EditorPicking.EndOf(layout.Pieces[Selected]) : Vector3.Zero;
+        if (EditorPicking.OnPlane(ray, end.Y) is not { } ground)
+        {
+            _message = "Click on the ground to put a piece there.";
+            Refresh();
+            return;
+        }
+        var flat = new Vector2(ground.X - end.X, ground.Z - end.Z);
+        Do(flat.Length() <= JoinReach ? Document.Place(Brush, Selected) : Document.PlaceOnGrid(Brush, Selected, ground));
+    }
+
+    /// <summary>Moves the dragged piece to under the pointer in whole grid steps; the whole drag is one change to undo.</summary>
+    private void Drag((int Piece, Vector3 From, float Height, Vector3 Moved) drag)
+    {
+        if (Camera.Main is not { } camera || EditorPicking.OnPlane(EditorPicking.Ray(camera, PlayerInput.PointerPosition), drag.Height) is not { } at) return;
+        DragTo(at);
+    }
+
+    /// <summary>The drag goes on to <paramref name="at"/> on its level plane.</summary>
+    public void DragTo(Vector3 at)
+    {
+        if (_drag is not { } drag) return;
+        var step = TrackDocument.GridStep;
+        var want = new Vector3(MathF.Round((at.X - drag.From.X) / step) * step, 0, MathF.Round((at.Z - drag.From.Z) / step) * step);
+        if (want == drag.Moved) return;
+        // Taken back and made again from where the drag began, so undo puts the piece back where it was taken.
+        if (drag.Moved != Vector3.Zero) Document.Undo();
+        var result = want == Vector3.Zero ? EditResult.Ok(drag.Piece) : Document.Move(drag.Piece, want);
+        _drag = drag with { Moved = result.Done ? want : Vector3.Zero };
+        Do(result);
+    }
+
+    public void EndDrag() => _drag = null;
+
+    /// <summary>The layout of the track last built, for clicks while the track as it stands has a fault.</summary>
+    private LevelLayout? LastLayout { get; set; }
 
     // ---- what the player does ------------------------------------------------------------------
 
@@ -259,6 +342,7 @@ public sealed class TrackEditor : Component
         {
             SceneObject.Destroy(_track);
             _track = new LevelBuilder(problems.Data!, layout).Build("Track");
+            LastLayout = layout;
         }
         _built = Document.State;
         PlaceMarker(problems);
@@ -310,7 +394,11 @@ public sealed class TrackEditor : Component
             var name = LevelSchema.TypeNames.First(t => t.Value == type).Key;
             var color = type <= LevelPieceType.FallingGround ? UiPalette.Secondary : UiPalette.Primary;
             Ui.Button(panel, name, UiAnchor.TopLeft, new Vector2(12 + i % 2 * 102, 48 + i / 2 * 40), new Vector2(98, 34), color,
-                () => Do(Document.Place(type, Selected)), fontSize: 14);
+                () =>
+            {
+                Brush = type;
+                Do(Document.Place(type, Selected));
+            }, fontSize: 14);
         }
         var y = 48 + (Palette.Length + 1) / 2 * 40 + 8;
         Ui.Button(panel, "UNDO", UiAnchor.TopLeft, new Vector2(12, y), new Vector2(98, 38), UiPalette.Secondary, () => Step(Document.Undo()), fontSize: 16);
