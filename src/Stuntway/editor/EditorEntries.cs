@@ -36,5 +36,37 @@ public static class EditorEntries
         var gm = GamePlayScene.BuildRun();
         if (MyTrackRun.Of(gm.levelFilePath) is not null)
             gm.ownTrackRecord = seconds => MyTrackRun.RecordFinish(gm.levelFilePath, seconds);
+        if (EditorSession.TestStart is { } from && gm.levelFilePath is not null && gm.levelFilePath == EditorSession.TestFile)
+            new SceneObject("Test Drive Start").AddComponent(new TestDriveStart { position = from.Position, yaw = from.Yaw });
+    }
+}
+
+/// <summary>
+/// Moves the start of the track just built, and the car on it, to <see cref="position"/> facing
+/// <see cref="yaw"/>: the run starts there, and a car that falls before any checkpoint is set
+/// back there. Made after the level's loader, so the track stands when it wakes, and before
+/// the car takes its place at the start.
+/// </summary>
+public sealed class TestDriveStart : Component
+{
+    public Vector3 position;
+    public float yaw;
+
+    public override bool WantsFrameCalls => false;
+
+    public override void OnCreate()
+    {
+        if (SceneObject.FindWithTag(Tags.StartPosition) is { } start)
+            start.Transform.SetPositionAndRotation(position + Axes.Up * levels.LevelSchema.DefaultStartHeight, Axes.Yaw(yaw));
+    }
+
+    // The car is made as the run starts, just before this; it takes the start's place itself, and
+    // is turned here to face the way the start now does.
+    public override void OnStart()
+    {
+        if (CarManager.instance.Alive() is not { } car) return;
+        var rotation = Axes.Yaw(yaw);
+        car.Transform.Rotation = rotation;
+        if (car.GetComponent<Platform.Physics.Rigidbody>() is { } body) body.Rotation = rotation;
     }
 }

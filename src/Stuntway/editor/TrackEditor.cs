@@ -290,8 +290,11 @@ public sealed class TrackEditor : Component
     /// <summary>The verdict this editor holds for the track exactly as it stands now; null when there is none or the track changed since.</summary>
     private TrackVerdict? FreshVerdict() => _validation is null && _verdict is not null && ReferenceEquals(_validated, Document.State) ? _verdict : null;
 
-    /// <summary>Drives the track as it stands, in this window; leaving the drive comes back here.</summary>
-    private void Test()
+    /// <summary>
+    /// Drives the track as it stands, in this window, from its start or (<paramref name="fromSelected"/>)
+    /// from the start of the chosen piece, facing along it; leaving the drive comes back here.
+    /// </summary>
+    private void Test(bool fromSelected)
     {
         if (Document.Problems.Layout is null)
         {
@@ -310,6 +313,7 @@ public sealed class TrackEditor : Component
             Refresh();
             return;
         }
+        EditorSession.TestStart = fromSelected && Selected > 0 ? StartOf(Document.Problems.Layout.Pieces[Selected]) : null;
         EditorSession.Document = Document;
         EditorSession.SavedState = _saved;
         EditorSession.Id = _id;
@@ -321,6 +325,9 @@ public sealed class TrackEditor : Component
         frontend.levels.LevelSelectionScript.selectedLevelIndex = 0;
         SceneLoader.Load(SceneNames.GamePlay);
     }
+
+    /// <summary>Where a drive from <paramref name="piece"/> begins: the start of its road (its own place for a piece off the road), the way it runs.</summary>
+    public static (Vector3 Position, float Yaw) StartOf(PlacedPiece piece) => (piece.Centre.Count > 0 ? piece.Centre[0].Position : piece.Position, piece.Yaw);
 
     private void Validate()
     {
@@ -408,7 +415,8 @@ public sealed class TrackEditor : Component
         Ui.Button(panel, "SAVE", UiAnchor.TopLeft, new Vector2(114, y + 44), new Vector2(98, 38), UiPalette.Primary, Save, fontSize: 16);
         Ui.Button(panel, "NEW", UiAnchor.TopLeft, new Vector2(12, y + 134), new Vector2(98, 38), UiPalette.Secondary, New, fontSize: 16);
         Ui.Button(panel, "OPEN", UiAnchor.TopLeft, new Vector2(114, y + 134), new Vector2(98, 38), UiPalette.Secondary, OpenNext, fontSize: 16);
-        Ui.Button(panel, "TEST", UiAnchor.TopLeft, new Vector2(12, y + 88), new Vector2(98, 40), UiPalette.Primary, Test, fontSize: 18);
+        Ui.Button(panel, "TEST", UiAnchor.TopLeft, new Vector2(12, y + 88), new Vector2(98, 40), UiPalette.Primary, () => Test(false), fontSize: 18);
+        Ui.Button(panel, "TEST FROM HERE", UiAnchor.TopLeft, new Vector2(12, y + 178), new Vector2(200, 38), UiPalette.Primary, () => Test(true), fontSize: 15);
         Ui.Button(panel, "VALIDATE", UiAnchor.TopLeft, new Vector2(114, y + 88), new Vector2(98, 40), UiPalette.Gold, Validate, fontSize: 15);
     }
 
