@@ -36,6 +36,7 @@ public static class EditorEntries
         var gm = GamePlayScene.BuildRun();
         if (MyTrackRun.Of(gm.levelFilePath) is not null)
             gm.ownTrackRecord = seconds => MyTrackRun.RecordFinish(gm.levelFilePath, seconds);
+        if (MishapShot.Path is not null && gm.levelFilePath is not null) new SceneObject("Mishap Shot").AddComponent<MishapShot>();
         if (EditorSession.TestStart is { } from && gm.levelFilePath is not null && gm.levelFilePath == EditorSession.TestFile)
             new SceneObject("Test Drive Start").AddComponent(new TestDriveStart { position = from.Position, yaw = from.Yaw });
     }

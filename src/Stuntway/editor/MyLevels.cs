@@ -134,6 +134,34 @@ public static partial class MyLevels
         }
     }
 
+    /// <summary>Where the picture of the moment a driver failed track <paramref name="id"/> is kept, beside its verdict.</summary>
+    public static string PicturePathOf(string id) => Path.ChangeExtension(PathOf(id), ".png");
+
+    /// <summary>
+    /// Keeps <paramref name="png"/> as the picture of track <paramref name="id"/>'s failed
+    /// validation; null takes an old picture away (a validation that passed, or had none).
+    /// </summary>
+    public static bool SavePicture(string id, byte[]? png, out string problem)
+    {
+        problem = "";
+        if (!IsId(id))
+        {
+            problem = $"\"{id}\" is not a track's id.";
+            return false;
+        }
+        if (png is not null) return Kept.TryWrite(PicturePathOf(id), png, tellPlayer: false, out problem);
+        try
+        {
+            File.Delete(PicturePathOf(id));
+            return true;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            problem = ex.Message;
+            return false;
+        }
+    }
+
     /// <summary>Where the best finish of track <paramref name="id"/> is kept, beside the track.</summary>
     public static string RecordPathOf(string id) => Path.ChangeExtension(PathOf(id), ".best");
 
@@ -214,6 +242,7 @@ public static partial class MyLevels
             File.Delete(PathOf(id));
             if (File.Exists(VerdictPathOf(id))) File.Delete(VerdictPathOf(id));
             if (File.Exists(RecordPathOf(id))) File.Delete(RecordPathOf(id));
+            if (File.Exists(PicturePathOf(id))) File.Delete(PicturePathOf(id));
             return true;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)

@@ -35,6 +35,12 @@ public sealed class TrackEditor : Component
     private string _message = "";
     private string? _id;
 
+    private SceneObject? _verdictPanel;
+    private Picture? _picture;
+    private Text? _pictureCaption;
+    private int _pictureVersion;
+    private bool _pictureClosed;
+
     // The track as it was when the running (or last) validation was started.
     private TrackState? _validated;
 
@@ -77,6 +83,7 @@ public sealed class TrackEditor : Component
         _status = Ui.Label(bottom.Owner.Transform, "", UiAnchor.TopLeft, new Vector2(12, 4), new Vector2(636, 38), 14, align: TextAnchor.UpperLeft);
         _status.Wrap = true;
         _bar = Ui.Bar(bottom.Owner.Transform, UiAnchor.BottomLeft, new Vector2(12, -10), new Vector2(636, 14), 0, 1, 0, UiPalette.Gold);
+        BuildVerdictPanel(canvas.Owner.Transform);
         Refresh();
     }
 
@@ -93,12 +100,15 @@ public sealed class TrackEditor : Component
                 _verdict = job.Verdict;
                 _message = _verdict!.Message;
                 // Kept with the track it was given for: the track is saved as it was validated.
+                var picture = job.Picture;
                 job.Dispose();
                 _validation = null;
                 if (_validated is not null && ReferenceEquals(_validated, Document.State))
                 {
                     Save();
                     if (_message.StartsWith("Saved as ", StringComparison.Ordinal)) _message = _verdict.Message;
+                    if (!MyLevels.SavePicture(_id!, _verdict.Valid ? null : picture, out var problem)) _message += " The picture could not be kept: " + problem;
+                    _pictureVersion++;
                 }
                 Refresh();
             }
@@ -333,8 +343,10 @@ public sealed class TrackEditor : Component
     {
         _validation?.Dispose();
         _verdict = null;
-        _validation = ValidationJob.Start(Document);
+        // Only a game in a window can picture the moment a driver fails: the picture is drawn in a window of its own.
+        _validation = ValidationJob.Start(Document, picture: Device.Services is DesktopDeviceServices);
         _validated = Document.State;
+        _pictureClosed = false;
         _message = "Validating: the autopilot and the keyboard driver are driving it…";
         Refresh();
     }
@@ -359,6 +371,7 @@ public sealed class TrackEditor : Component
             : count == 0 ? $"{Document.Pieces.Count} pieces, no problems. {Validity()}"
             : $"{count} problem{(count == 1 ? "" : "s")}: {problems.All[0].Message}";
         if (_validation is null) _bar!.Value = _verdict is null ? 0 : 1;
+        ShowVerdictPicture();
     }
 
     /// <summary>Whether the track as it stands is the one last validated, and how that went.</summary>
@@ -373,6 +386,45 @@ public sealed class TrackEditor : Component
             { Valid: true, Medals: { } m } => $"Valid. {m}.",
             _ => verdict.Message,
         };
+    }
+
+    /// <summary>
+    /// The verdict panel: over the view, when the track as it stands failed its validation and
+    /// the moment was pictured, the picture with what went wrong; hidden otherwise.
+    /// </summary>
+    private void ShowVerdictPicture()
+    {
+        if (_verdictPanel is null) return;
+        var verdict = FreshVerdict() ?? (_id is not null ? MyLevels.VerdictOf(_id, Document) : null);
+        var file = _id is not null ? MyLevels.PicturePathOf(_id) : null;
+        var shown = verdict is { Valid: false } && file is not null && File.Exists(file) && !_pictureClosed;
+        _verdictPanel.SetActive(shown);
+        if (!shown) return;
+        _picture!.File = file;
+        _picture.Version = _pictureVersion;
+        _pictureCaption!.Value = verdict!.FailedAt is { } piece
+            ? $"Where the keyboard driver came to grief: piece {piece} ({Document.Pieces.ElementAtOrDefault(piece)?.TypeName ?? "gone"})"
+            : "Where the keyboard driver came to grief";
+    }
+
+    private void BuildVerdictPanel(Transform canvas)
+    {
+        var panel = Ui.Panel(canvas, "Verdict Panel", UiAnchor.Bottom, new Vector2(-58, -84), new Vector2(356, 232));
+        _verdictPanel = panel.Owner;
+        var t = panel.Owner.Transform;
+        _pictureCaption = Ui.Label(t, "", UiAnchor.TopLeft, new Vector2(10, 6), new Vector2(300, 34), 13, align: TextAnchor.MiddleLeft, color: UiPalette.Hazard);
+        _pictureCaption.Wrap = true;
+        _pictureCaption.Owner.Name = "Verdict Caption";
+        Ui.Button(t, "X", UiAnchor.TopRight, new Vector2(-6, 6), new Vector2(32, 32), UiPalette.Secondary, () =>
+        {
+            _pictureClosed = true;
+            ShowVerdictPicture();
+        }, fontSize: 14).Owner.Name = "Close Verdict";
+        var o = new SceneObject("Verdict Picture", t);
+        o.AddComponent<UiRect>().Place(UiAnchor.Bottom, new Vector2(0, -8), new Vector2(336, 189));
+        _picture = o.AddComponent<Picture>();
+        _picture.RaycastTarget = false;
+        _verdictPanel.SetActive(false);
     }
 
     private void PlaceMarker(TrackProblems problems)

@@ -157,6 +157,34 @@ public sealed class EditorSceneTests : IDisposable
     }
 
     [Fact]
+    public void The_verdict_panel_shows_the_picture_of_a_failed_validation_while_the_track_is_the_one_validated()
+    {
+        var track = TrackDocument.New("Too far");
+        Assert.True(track.Place(LevelPieceType.Gap, 1).Done);
+        Assert.True(MyLevels.Save("track1", track, out _));
+        var failed = TrackVerdict.Of(new DriverRun("autopilot", false, 9f, 0, 2), new DriverRun("keyboard driver", false, 9.5f, 0, 2));
+        Assert.True(MyLevels.SaveVerdict("track1", track, failed, out _));
+        Assert.True(MyLevels.SavePicture("track1", [0x89, 0x50, 0x4E, 0x47], out _));
+        var panel = Screen.Transform.FindDeep("Verdict Panel")!.Owner;
+        Assert.False(panel.ActiveSelf);
+
+        Press("OPEN");
+        Assert.True(panel.ActiveSelf);
+        Assert.Equal(MyLevels.PicturePathOf("track1"), panel.GetComponentInChildren<Picture>()!.File);
+        Assert.Contains("piece 2 (gap)", panel.Transform.FindDeep("Verdict Caption")!.Owner.GetComponent<Text>()!.Value);
+        // Mended, it is no longer the track that failed: the picture goes.
+        Press("length -");
+        Assert.False(panel.ActiveSelf);
+        Press("UNDO");
+        Assert.True(panel.ActiveSelf);
+        Press("Close Verdict");
+        Assert.False(panel.ActiveSelf);
+        // A track validated since shows none.
+        Assert.True(MyLevels.SavePicture("track1", null, out _));
+        Assert.False(File.Exists(MyLevels.PicturePathOf("track1")));
+    }
+
+    [Fact]
     public void Work_not_saved_is_kept_when_another_track_takes_its_place_or_the_editor_is_left()
     {
         Press("ramp");
