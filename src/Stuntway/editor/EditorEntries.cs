@@ -14,6 +14,9 @@ namespace Stuntway.editor;
 /// </summary>
 public static class EditorEntries
 {
+    /// <summary>What the completion panel of one of the player's own tracks says of a finish under the gold time.</summary>
+    public const string AuthorText = "AUTHOR";
+
     public static void MainMenu()
     {
         var menu = MainMenuScene.BuildMenu();
@@ -34,8 +37,20 @@ public static class EditorEntries
     public static void GamePlay()
     {
         var gm = GamePlayScene.BuildRun();
-        if (MyTrackRun.Of(gm.levelFilePath) is not null)
-            gm.ownTrackRecord = seconds => MyTrackRun.RecordFinish(gm.levelFilePath, seconds);
+        if (MyTrackRun.Of(gm.levelFilePath) is { } mine)
+        {
+            // Under the stars of the completion panel: a finish faster than the keyboard driver's gold is the author's time.
+            var dialog = gm.LevelCompletePanelDisplay.Transform.FindDeep("CompleteDialog");
+            var author = dialog is null ? null
+                : Ui.Label(dialog, AuthorText, UiAnchor.Top, new Vector2(0, 200), new Vector2(300, 34), 28, bold: true, color: UiPalette.Gold, name: "AuthorTime").Owner;
+            author?.SetActive(false);
+            gm.ownTrackRecord = seconds =>
+            {
+                author?.SetActive(MyLevelsPanel.IsAuthorTime(seconds, mine.Medals));
+                return MyTrackRun.RecordFinish(gm.levelFilePath, seconds);
+            };
+            gm.ownTrackStars = seconds => MyLevels.Stars(mine.Medals, seconds);
+        }
         if (MishapShot.Path is not null && gm.levelFilePath is not null) new SceneObject("Mishap Shot").AddComponent<MishapShot>();
         if (EditorSession.TestStart is { } from && gm.levelFilePath is not null && gm.levelFilePath == EditorSession.TestFile)
             new SceneObject("Test Drive Start").AddComponent(new TestDriveStart { position = from.Position, yaw = from.Yaw });
