@@ -55,7 +55,7 @@ public sealed class TrackEditor : Component
     public LevelPieceType Brush { get; private set; } = LevelPieceType.Road;
 
     /// <summary>A click this close to the end of the chosen piece joins the new piece on there rather than standing it on the grid, metres.</summary>
-    public const float JoinReach = 8f;
+    public const float JoinReach = 12f;
 
     // A piece being dragged: which, the point of the level plane it was taken at, and the move made so far.
     private (int Piece, Vector3 From, float Height, Vector3 Moved)? _drag;
@@ -73,6 +73,8 @@ public sealed class TrackEditor : Component
             if (EditorSession.View is { } v && View is not null) (View.Yaw, View.Pitch, View.Distance, View.TopDown) = v;
             EditorSession.Clear();
         }
+        // The menu's banner would sit over the piece panel's header; the menu asks for a new one on the way back.
+        services.AdsPluginScript.instance.Alive()?.HideBanner();
         var canvas = Ui.Canvas("Editor UI", sortOrder: 5);
         BuildPalette(canvas.Owner.Transform);
         BuildFiles(canvas.Owner.Transform);
