@@ -39,14 +39,26 @@ public static class EditorEntries
         var gm = GamePlayScene.BuildRun();
         if (MyTrackRun.Of(gm.levelFilePath) is { } mine)
         {
-            // Under the stars of the completion panel: a finish faster than the keyboard driver's gold is the author's time.
+            // The completion panel of an own track: no coins to count, so where they would be it
+            // shows the medal times, or "AUTHOR" for a finish faster than the keyboard driver's gold.
+            // Its best is kept, so the test run's "nothing is saved" does not apply.
             var dialog = gm.LevelCompletePanelDisplay.Transform.FindDeep("CompleteDialog");
-            var author = dialog is null ? null
-                : Ui.Label(dialog, AuthorText, UiAnchor.Top, new Vector2(0, 200), new Vector2(300, 34), 28, bold: true, color: UiPalette.Gold, name: "AuthorTime").Owner;
-            author?.SetActive(false);
+            SceneObject? author = null, medals = null;
+            if (dialog is not null)
+            {
+                foreach (var gone in new[] { "TIME BONUS", "TOTAL", "TestRunNote" })
+                    dialog.FindDeep(gone)?.Owner.SetActive(false);
+                author = Ui.Label(dialog, AuthorText, UiAnchor.Top, new Vector2(0, 236), new Vector2(480, 110), 56, bold: true, color: UiPalette.Gold,
+                    name: "AuthorTime").Owner;
+                medals = Ui.Label(dialog, MyLevelsPanel.MedalText(mine.Medals), UiAnchor.Top, new Vector2(0, 236), new Vector2(540, 110), UiStyle.BodySize,
+                    bold: true, color: UiPalette.TextMuted, name: "MedalTimes").Owner;
+                author.SetActive(false);
+            }
             gm.ownTrackRecord = seconds =>
             {
-                author?.SetActive(MyLevelsPanel.IsAuthorTime(seconds, mine.Medals));
+                var beaten = MyLevelsPanel.IsAuthorTime(seconds, mine.Medals);
+                author?.SetActive(beaten);
+                medals?.SetActive(!beaten);
                 return MyTrackRun.RecordFinish(gm.levelFilePath, seconds);
             };
             gm.ownTrackStars = seconds => MyLevels.Stars(mine.Medals, seconds);

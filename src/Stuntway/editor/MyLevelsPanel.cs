@@ -44,7 +44,8 @@ public static class MyLevelsPanel
         screen.keys.OnBack = Back;
         panel.SetActive(false);
 
-        var open = Ui.Button(levels.Transform, Title, UiAnchor.TopRight, new Vector2(-24, 40), new Vector2(220, 64), UiPalette.Gold, () =>
+        // Below the corner banner, above the level tiles.
+        var open = Ui.Button(levels.Transform, Title, UiAnchor.TopRight, new Vector2(-24, 66), new Vector2(220, 60), UiPalette.Gold, () =>
         {
             levels.SetActive(false);
             panel.SetActive(true);

@@ -127,6 +127,10 @@ public sealed class MyLevelsMenuTests
         var gm = GameManager.instance!;
         Assert.Equal(3, new[] { gm.star1, gm.star2, gm.star3 }.Count(s => s.ActiveSelf));
         Assert.True(MenuHost.Find("AuthorTime").ActiveInHierarchy);
+        Assert.Null(SceneObject.Find("MedalTimes"));
+        // An own track pays no coins and keeps its best: neither the coin rows nor the test run's note show.
+        Assert.Null(SceneObject.Find("TestRunNote"));
+        Assert.Null(SceneObject.Find("TIME BONUS"));
         Assert.Equal(EditorEntries.AuthorText, MenuHost.Find("AuthorTime").GetComponent<Text>()!.text);
         SceneLoader.Load(SceneNames.MainMenu);
         m.Host.StepSeconds(0.5);
