@@ -39,6 +39,12 @@ public static partial class Runtime
             GameTime.InPhysicsStep = false;
             PhysicsStepCount++;
             RunPendingStarts();
+            if (_lastStep)
+            {
+                _lastStep = false;
+                _accumulator = 0;
+                break;
+            }
         }
         if (_accumulator < 0) _accumulator = 0;
         GameTime.DeltaTime = scaled;
@@ -55,6 +61,18 @@ public static partial class Runtime
         foreach (var s in Stages) s.EndFrame();
         FlushDestroyed();
     }
+
+    /// <summary>
+    /// Makes the fixed step running now the last of this frame, and drops the game time the frame
+    /// still held: for whoever must stop on an exact step (a replay run fast to a moment) however
+    /// long the frame was. Outside a physics step it does nothing.
+    /// </summary>
+    public static void EndStepsAfterThisOne()
+    {
+        if (GameTime.InPhysicsStep) _lastStep = true;
+    }
+
+    private static bool _lastStep;
 
     // The app is behind something that covers it: the clock of real time and the stages (input,
     // drawing) go on, so the cover can count down and be drawn; the game's objects, its clock and

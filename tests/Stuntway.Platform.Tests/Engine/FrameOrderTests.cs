@@ -27,6 +27,45 @@ public class FrameOrderTests
         }, lines);
     }
 
+    /// <summary>Asks for the frame's steps to end at one step count, from inside a step.</summary>
+    private sealed class StopAt : Component
+    {
+        public long at = -1;
+        public bool outside;
+
+        public override void OnPhysicsStep()
+        {
+            if (Runtime.PhysicsStepCount + 1 == at) Runtime.EndStepsAfterThisOne();
+        }
+
+        public override void OnUpdate()
+        {
+            if (outside) Runtime.EndStepsAfterThisOne();
+        }
+    }
+
+    [Fact]
+    public void A_step_can_be_made_the_frames_last_and_the_time_left_over_is_dropped_while_outside_a_step_nothing_changes()
+    {
+        StopAt? stop = null;
+        using var host = EngineTestScene.Host(50, ("A", () => stop = new SceneObject("obj").AddComponent<StopAt>()));
+        host.LoadScene("A");
+        GameTime.TimeScale = 20; // twenty steps a frame
+        var before = Runtime.PhysicsStepCount;
+        stop!.at = before + 7;
+        host.Step();
+        Assert.Equal(7, Runtime.PhysicsStepCount - before);
+        // The thirteen steps the frame still held are gone, not owed to the next frame.
+        host.Step();
+        Assert.Equal(27, Runtime.PhysicsStepCount - before);
+        // Asked between steps, it does not carry over to cut a later frame short.
+        stop.outside = true;
+        host.Step();
+        stop.outside = false;
+        host.Step();
+        Assert.Equal(67, Runtime.PhysicsStepCount - before);
+    }
+
     private static IEnumerable<Wait> Seq(List<string> lines)
     {
         lines.Add("seq.begin");
