@@ -152,6 +152,96 @@ public sealed class ReplayScreenTests
         Assert.Equal(stars, Stars(run.Gm));
     }
 
+    public enum PausedLeaving { Escape, ItsEnd }
+
+    /// <summary>The car's whole state and the run's, to the bit.</summary>
+    private static (Vector3, Quaternion, Vector3, Vector3, int, float, int) RunState(GameRun run) =>
+        (run.CarBody.Position, run.CarBody.Rotation, run.CarBody.Velocity, run.CarBody.AngularVelocity, run.Lm.runSteps, run.Lm.time, run.Gm.life);
+
+    [Theory]
+    [InlineData(PausedLeaving.Escape)]
+    [InlineData(PausedLeaving.ItsEnd)]
+    public void Replay_in_the_pause_menu_plays_the_run_so_far_and_hands_back_the_same_run_paused_as_it_was(PausedLeaving leaving)
+    {
+        using var run = GameRun.Start(1);
+        run.SkipCountdown();
+        // Off the road to the left, a life lost and the retake, then a reset and on again.
+        run.Host.Input.Hold(Keys.UpArrow);
+        run.Host.StepSeconds(1.5);
+        run.Host.Input.Hold(Keys.LeftArrow);
+        Assert.True(run.Host.StepUntil(() => run.Gm.life < 2, 20), "the car never left the road");
+        run.Host.Input.Release(Keys.LeftArrow);
+        Assert.True(run.Host.StepUntil(() => run.Gm.Controls_canvas.ActiveSelf && !run.Gm.RetakePanelDisplay.ActiveSelf, 15));
+        run.Host.StepSeconds(1);
+        run.Gm.Reset();
+        run.Host.StepSeconds(1.3);
+        run.Host.Input.Tap(Keys.Escape);
+        run.Host.Step();
+        Assert.True(run.Gm.PausedPanel.ActiveSelf);
+        var paused = RunState(run);
+        Assert.Equal(1, paused.Item7);
+
+        var replayButton = ButtonIn(run.Gm.PausedPanel, "ReplayButton");
+        Assert.True(replayButton.Owner.ActiveSelf);
+        replayButton.Click();
+        run.Host.Step(2);
+        var screen = ReplayScreen.instance!;
+        Assert.Equal(paused.Item5, screen.resumeAt);
+        Assert.False(run.Gm.PausedPanel.ActiveSelf);
+        Assert.True(run.Host.StepUntil(() => Steps > 100, 12)); // from "GO!"
+        Assert.Equal(2, run.Gm.life); // the life is not lost yet in the replay
+        switch (leaving)
+        {
+            case PausedLeaving.Escape:
+                run.Host.Input.Tap(Keys.Escape);
+                break;
+            case PausedLeaving.ItsEnd:
+                ButtonIn(screen.bar!, "FasterButton").Click();
+                ButtonIn(screen.bar!, "FasterButton").Click();
+                break;
+        }
+        Assert.True(run.Host.StepUntil(() => screen.handedBack, 60), $"never handed back, at step {Steps} of {paused.Item5}");
+        Assert.Equal(ReplayStatus.Reproducing, ReplayPlayer.instance!.status);
+        run.Host.Step(3);
+        Assert.Equal(paused, RunState(run));
+        Assert.True(run.Gm.PausedPanel.ActiveSelf);
+        Assert.Equal(0f, GameTime.TimeScale);
+        Assert.False(ReplayPlayer.instance.IsAlive());
+        Assert.False(screen.bar!.ActiveSelf);
+        var controls = run.Gm.Controls_canvas.Transform;
+        foreach (var name in new[] { "Pedals", "buttonsControls", "Nitro", "TopRightButtons" })
+            Assert.True(controls.FindChild(name)!.Owner.ActiveInHierarchy, name);
+
+        // Resumed, it is the player's run again: driven by the keys, recorded on, and watched so far once more.
+        run.Host.Input.Tap(Keys.Escape);
+        run.Host.Step();
+        Assert.False(run.Gm.PausedPanel.ActiveSelf);
+        var speed = run.CarBody.Velocity.Length();
+        run.Host.StepSeconds(1);
+        Assert.True(run.CarBody.Velocity.Length() > speed + 1, "the throttle held does not drive the car");
+        run.Host.Input.Tap(Keys.Escape);
+        run.Host.Step();
+        var later = RunState(run);
+        Assert.Equal(later.Item5, ReplayRecorder.instance!.replay!.RunSteps);
+        ButtonIn(run.Gm.PausedPanel, "ReplayButton").Click();
+        run.Host.Step(2);
+        Assert.True(run.Host.StepUntil(() => Steps > 10, 12));
+        ReplayScreen.instance!.Back();
+        Assert.True(run.Host.StepUntil(() => ReplayScreen.instance!.handedBack, 60));
+        run.Host.Step();
+        Assert.Equal(later, RunState(run));
+        Assert.Equal(ReplayStatus.Reproducing, ReplayPlayer.instance!.status);
+        // Ended, it is entered as any run is, its recording whole from "GO!".
+        run.Host.Input.Tap(Keys.Escape);
+        run.Host.Step();
+        run.Gm.LevelCompleteFlash();
+        Assert.True(run.Host.StepUntil(() => run.Gm.LevelCompletePanelDisplay.ActiveSelf, 5));
+        Assert.NotNull(run.Gm.verdict);
+        Assert.True(ReplayRecorder.instance!.replay!.Finished);
+        Assert.True(ReplayRecorder.instance.replay.Checks.Count >= later.Item5 / Replay.CheckEvery);
+        run.Host.Input.ReleaseAll();
+    }
+
     private static (bool, bool, bool) Stars(GameManager gm) => (gm.star1.ActiveSelf, gm.star2.ActiveSelf, gm.star3.ActiveSelf);
 
     [Fact]
