@@ -42,6 +42,7 @@ public sealed partial class GameManager
         var c = Controls_canvas.Transform;
         foreach (var name in new[] { "TopRightButtons", "Nitro", "Pedals" })
             c.FindChild(name)?.Owner.SetActive(true);
+        c.FindChild("Nitro")?.FindChild("NitroButton")?.Owner.SetActive(true);
         ApplyControlLayout(GamePreferences.Controls);
     }
 

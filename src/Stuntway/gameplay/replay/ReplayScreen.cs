@@ -76,7 +76,11 @@ public sealed partial class ReplayScreen : Component
     private float _gameScale = 1f;
     private float _applied = 1f;
 
-    private static readonly string[] DrivingControls = ["TopRightButtons", "Nitro", "buttonsControls", "steeringWheelControls", "Pedals", "Hints"];
+    // The nitro's reserve stays, as the clock and the speed do: the HUD of the moment. Its button goes.
+    private static readonly string[] DrivingControls = ["TopRightButtons", "buttonsControls", "steeringWheelControls", "Pedals", "Hints"];
+
+    /// <summary>The cameras the replay is watched by; on the same object.</summary>
+    public ReplayCameras? cameras;
 
     public override void OnCreate() => instance = this;
 
@@ -90,6 +94,7 @@ public sealed partial class ReplayScreen : Component
         if (playLabel is not null) playLabel.text = playing ? "PAUSE" : "PLAY";
         if (speedText is not null) speedText.text = SpeedLabel(Speeds[speed]);
         _handingBack = seek.HandingBack;
+        cameras?.SetMode(seek.Camera);
         SeekTo(seek.Step);
     }
 
@@ -110,7 +115,12 @@ public sealed partial class ReplayScreen : Component
             if (PlayerInput.GetKeyDown(Keys.Alpha0 + 1 + i)) SetSpeed(i);
         if (PlayerInput.GetKeyDown('-')) SetSpeed(speed - 1);
         if (PlayerInput.GetKeyDown('=') || PlayerInput.GetKeyDown('+')) SetSpeed(speed + 1);
-        if (PlayerInput.GetKeyDown(Keys.S)) Save();
+        // In the free camera S flies back; SAVE keeps its button.
+        if (PlayerInput.GetKeyDown(Keys.S) && cameras?.mode != ReplayCameraMode.Free) Save();
+        if (PlayerInput.GetKeyDown(Keys.C)) cameras?.Cycle();
+        if (PlayerInput.GetKeyDown(Keys.RightArrow)) StepSeconds(1);
+        if (PlayerInput.GetKeyDown(Keys.LeftArrow)) StepSeconds(-1);
+        ShowClock(replay);
 
         var runEnded = gm.LevelCompletePanelDisplay.ActiveSelf || gm.LevelFailedPanelDisplay.ActiveSelf;
         var inputsOver = resumeAt == 0 && !gm.isGameOver && LevelManager.instance.Alive() is { } lm && lm.runSteps >= replay.RunSteps + EndGraceSteps;
@@ -168,7 +178,7 @@ public sealed partial class ReplayScreen : Component
             ReplayPlayer.Requested = replay;
             Requested = panel;
             RequestedResume = resumeAt > 0 ? new PausedRun(resumeAt) : null;
-            RequestedSeek = new ReplaySeek(step, playing, speed, _handingBack);
+            RequestedSeek = new ReplaySeek(step, playing, speed, _handingBack, cameras?.mode ?? ReplayCameraMode.Auto);
             ended = true;
             GameTime.TimeScale = 1;
             SceneLoader.Load(SceneNames.GamePlay);
@@ -284,5 +294,6 @@ public sealed partial class ReplayScreen : Component
         var c = gm.Controls_canvas.Transform;
         foreach (var name in DrivingControls)
             if (c.FindChild(name) is { } t && t.Owner.ActiveSelf) t.Owner.SetActive(false);
+        if (c.FindChild("Nitro")?.FindChild("NitroButton") is { } button && button.Owner.ActiveSelf) button.Owner.SetActive(false);
     }
 }

@@ -37,6 +37,7 @@ public static class GamePlayScene
             player.replay = played;
             player.LevelHash = LevelTemplates.TextHash;
             var screen = player.Owner.AddComponent<ReplayScreen>();
+            screen.cameras = player.Owner.AddComponent(new ReplayCameras { Lines = LevelRoutes.ForRun });
             screen.panel = ReplayScreen.Requested;
             ReplayScreen.Requested = null;
             screen.resumeAt = ReplayScreen.RequestedResume?.Steps ?? 0;
