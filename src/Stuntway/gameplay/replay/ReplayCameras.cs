@@ -145,6 +145,11 @@ public sealed class ReplayCameras : Component
         }
         var progress = TrackSideCameras.Progress(_line, middle, ref _segment);
         var at = TrackSideCameras.CameraAt(trackSide, progress);
+        if (at < 0)
+        {
+            Film(chase);
+            return;
+        }
         var place = trackSide[at].Position;
         if (!Clear(middle, place, Margin, body))
         {

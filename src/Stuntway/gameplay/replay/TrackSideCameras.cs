@@ -27,8 +27,7 @@ public static class TrackSideCameras
     /// <summary>
     /// Cameras for <paramref name="line"/>, in route order. Each stands where it sees the most of
     /// its stretch (at least half of it, and its middle), never below <paramref name="minHeight"/>;
-    /// a stretch where no place does is filmed by the camera before it, so the list may be shorter
-    /// than the stretches and its stretches still join end to end.
+    /// a stretch where no place does (deep in a tunnel of scenery) has none, and is left to the chase camera.
     /// </summary>
     public static List<TrackSideCamera> Place(DrivingLine line, Func<Vector3, Vector3, bool> clear, float minHeight = float.NegativeInfinity)
     {
@@ -42,10 +41,7 @@ public static class TrackSideCameras
             var from = i * each;
             var to = i == count - 1 ? length : (i + 1) * each;
             if (Best(line, from, to, clear, minHeight) is { } at) cameras.Add(new TrackSideCamera(at, from, to));
-            else if (cameras.Count > 0) cameras[^1] = cameras[^1] with { To = to };
         }
-        // A route that starts with stretches no camera sees is filmed from the first one that does.
-        if (cameras.Count > 0 && cameras[0].From > 0f) cameras[0] = cameras[0] with { From = 0f };
         return cameras;
     }
 
@@ -74,7 +70,7 @@ public static class TrackSideCameras
                 if (!clear(target, at) || !clear(at, target)) continue;
                 var seen = 0;
                 foreach (var s in samples)
-                    if (clear(s, at))
+                    if (clear(s, at) && clear(at, s))
                         seen++;
                 if (seen <= bestSeen) continue;
                 bestSeen = seen;
@@ -145,12 +141,12 @@ public static class TrackSideCameras
         return best;
     }
 
-    /// <summary>The camera filming <paramref name="progress"/> metres along the route: the last one whose stretch starts at or before it.</summary>
+    /// <summary>The camera whose stretch holds <paramref name="progress"/> metres along the route; -1 where none stands.</summary>
     public static int CameraAt(IReadOnlyList<TrackSideCamera> cameras, float progress)
     {
-        var at = 0;
-        for (var i = 1; i < cameras.Count; i++)
-            if (cameras[i].From <= progress) at = i;
-        return at;
+        for (var i = 0; i < cameras.Count; i++)
+            if (progress >= cameras[i].From && (progress < cameras[i].To || i == cameras.Count - 1 && progress <= cameras[i].To))
+                return i;
+        return -1;
     }
 }
