@@ -7,7 +7,7 @@ public static partial class Runtime
     {
         foreach (var s in Stages) s.BeginFrame();
 
-        var unscaled = Math.Clamp(float.IsNaN(realDelta) ? 0f : realDelta, 0f, GameTime.MaxDeltaTime);
+        var unscaled = GameTime.FixedFrameTime ?? Math.Clamp(float.IsNaN(realDelta) ? 0f : realDelta, 0f, GameTime.MaxDeltaTime);
         if (Held)
         {
             HeldFrame(unscaled);

@@ -66,6 +66,26 @@ public class FrameOrderTests
         Assert.Equal(67, Runtime.PhysicsStepCount - before);
     }
 
+    [Fact]
+    public void A_fixed_frame_time_stands_for_whatever_the_host_measured_until_it_is_let_go()
+    {
+        using var host = EngineTestScene.Host(60, ("A", () => new SceneObject("obj")));
+        host.LoadScene("A");
+        var before = Runtime.PhysicsStepCount;
+        GameTime.FixedFrameTime = 0.04f; // two steps a frame, at the host's 60 frames a second
+        GameTime.TimeScale = 0.5f;
+        host.Step(10);
+        Assert.Equal(10, Runtime.PhysicsStepCount - before);
+        Assert.Equal(0.02f, GameTime.DeltaTime, 6);
+        Assert.Equal(0.04f, GameTime.UnscaledDeltaTime, 6);
+        GameTime.FixedFrameTime = 5f; // no frame that long: the host's again
+        Assert.Null(GameTime.FixedFrameTime);
+        GameTime.TimeScale = 1;
+        before = Runtime.PhysicsStepCount;
+        host.Step(60);
+        Assert.InRange(Runtime.PhysicsStepCount - before, 49, 51);
+    }
+
     private static IEnumerable<Wait> Seq(List<string> lines)
     {
         lines.Add("seq.begin");
