@@ -66,7 +66,7 @@ public sealed partial class ReplayScreen
         line.CornerRadius = 14;
         var t = line.Owner.Transform;
         clockText = Ui.Label(t, "0:00.0 / 0:00.0", UiAnchor.Left, new Vector2(12, 0), new Vector2(180, 30), 18, bold: true, name: "ReplayClock");
-        timeline = Ui.Slider(t, UiAnchor.Left, new Vector2(200, 0), new Vector2(880, 18), 1, Math.Max(2, LastStep), 1, wholeNumbers: true,
+        timeline = Ui.Slider(t, UiAnchor.Left, new Vector2(200, 0), new Vector2(700, 18), 1, Math.Max(2, LastStep), 1, wholeNumbers: true,
             fill: UiPalette.Gold, onChanged: v => _scrub = (int)v);
         timeline.Owner.Name = "TimelineSlider";
         timeline.OnRelease = () =>
@@ -74,7 +74,9 @@ public sealed partial class ReplayScreen
             if (_scrub > 0) SeekTo(_scrub);
             _scrub = 0;
         };
-        Ui.Label(t, "ARROWS  1 s   I/O  C", UiAnchor.Right, new Vector2(-12, 0), new Vector2(140, 30), 12, bold: true, color: UiPalette.TextMuted);
+        Ui.Label(t, "ARROWS 1 s  I/O  C", UiAnchor.Right, new Vector2(-178, 0), new Vector2(140, 30), 12, bold: true, color: UiPalette.TextMuted);
+        Ui.Button(t, "EXPORT CLIP", UiAnchor.Right, new Vector2(-6, 0), new Vector2(160, 32), UiPalette.Primary, ExportClip, fontSize: 16).Owner.Name = "ExportButton";
+        exporter?.BuildProgress(c);
         foreach (var control in canvas.GetComponentsInChildren<Selectable>(includeHidden: true)) control.TakesKeyboardFocus = false;
     }
 }

@@ -82,6 +82,15 @@ public sealed partial class ReplayScreen : Component
     /// <summary>The cameras the replay is watched by; on the same object.</summary>
     public ReplayCameras? cameras;
 
+    /// <summary>EXPORT CLIP; on the same object, after the cameras, so it draws what they show.</summary>
+    public ClipExporter? exporter;
+
+    public const string MarkedInToast = "The clip starts here: ";
+    public const string MarkedOutToast = "The clip ends here: ";
+
+    // The speed chosen before a clip was played at the run's own speed.
+    private int _speedBeforeClip = NormalSpeed;
+
     public override void OnCreate() => instance = this;
 
     public override void OnStart()
@@ -95,6 +104,15 @@ public sealed partial class ReplayScreen : Component
         if (speedText is not null) speedText.text = SpeedLabel(Speeds[speed]);
         _handingBack = seek.HandingBack;
         cameras?.SetMode(seek.Camera);
+        if (exporter is not null)
+        {
+            (exporter.markIn, exporter.markOut) = (seek.MarkIn, seek.MarkOut);
+            if (seek.ClipTo > 0)
+            {
+                _speedBeforeClip = speed;
+                exporter.Begin(seek.ClipFrom, seek.ClipTo);
+            }
+        }
         SeekTo(seek.Step);
     }
 
@@ -105,11 +123,21 @@ public sealed partial class ReplayScreen : Component
         HideDriving(gm);
         if (player.stoppedAt > 0) Stopped(player, player.stoppedAt);
         if (ended) return;
+        if (exporter is { exporting: true })
+        {
+            // A clip being made has the screen to itself: Escape stops it, nothing else breaks in.
+            if (PlayerInput.GetKeyDown(Keys.Escape)) exporter.Cancel();
+            ShowClock(replay);
+            ApplyTime();
+            return;
+        }
         if (PlayerInput.GetKeyDown(Keys.Escape))
         {
             Back();
             return;
         }
+        if (PlayerInput.GetKeyDown(Keys.I)) MarkIn();
+        if (PlayerInput.GetKeyDown(Keys.O)) MarkOut();
         if (PlayerInput.GetKeyDown(Keys.Space)) TogglePlay();
         for (var i = 0; i < Speeds.Length; i++)
             if (PlayerInput.GetKeyDown(Keys.Alpha0 + 1 + i)) SetSpeed(i);
@@ -178,7 +206,8 @@ public sealed partial class ReplayScreen : Component
             ReplayPlayer.Requested = replay;
             Requested = panel;
             RequestedResume = resumeAt > 0 ? new PausedRun(resumeAt) : null;
-            RequestedSeek = new ReplaySeek(step, playing, speed, _handingBack, cameras?.mode ?? ReplayCameraMode.Auto);
+            RequestedSeek = new ReplaySeek(step, playing, speed, _handingBack, cameras?.mode ?? ReplayCameraMode.Auto, exporter?.markIn ?? 0,
+                exporter?.markOut ?? 0, exporter is { exporting: true } ? exporter.from : 0, exporter is { exporting: true } ? exporter.to : 0);
             ended = true;
             GameTime.TimeScale = 1;
             SceneLoader.Load(SceneNames.GamePlay);
@@ -207,6 +236,8 @@ public sealed partial class ReplayScreen : Component
     private void Stopped(ReplayPlayer player, int at)
     {
         player.stoppedAt = -1;
+        // The end of a clip being drawn is the clip's to see to.
+        if (exporter is { recording: true }) return;
         if (at == seekTarget)
         {
             seekTarget = -1;
@@ -215,6 +246,57 @@ public sealed partial class ReplayScreen : Component
             ApplyTime();
         }
         if (resumeAt > 0 && at >= resumeAt && seekTarget < 0) HandBack();
+    }
+
+    /// <summary>Marks where the clip starts: the moment the replay stands at.</summary>
+    public void MarkIn()
+    {
+        if (exporter is null || ReplayPlayer.instance.Alive()?.replay is not { } replay) return;
+        exporter.markIn = Clock;
+        if (exporter.markOut > 0 && exporter.markOut <= exporter.markIn) exporter.markOut = 0;
+        Toast.Show(MarkedInToast + ClockLabel(Clock, replay.StepLength), 2f);
+    }
+
+    /// <summary>Marks where the clip ends.</summary>
+    public void MarkOut()
+    {
+        if (exporter is null || ReplayPlayer.instance.Alive()?.replay is not { } replay) return;
+        exporter.markOut = Clock;
+        if (exporter.markIn >= exporter.markOut) exporter.markIn = 0;
+        Toast.Show(MarkedOutToast + ClockLabel(Clock, replay.StepLength), 2f);
+    }
+
+    /// <summary>EXPORT CLIP: goes to the clip's start and has the exporter draw it from there.</summary>
+    public void ExportClip()
+    {
+        if (ended || exporter is null || exporter.exporting) return;
+        var (start, end) = exporter.Stretch(LastStep);
+        if (end - start < 2) return;
+        _speedBeforeClip = speed;
+        exporter.Begin(start, end);
+        if (playing) TogglePlay();
+        SeekTo(start);
+    }
+
+    /// <summary>The clip's frames go by at the run's own speed.</summary>
+    internal void PlayForClip()
+    {
+        playing = true;
+        speed = NormalSpeed;
+        ApplyTime();
+    }
+
+    /// <summary>The clip is made, or stopped: paused where it stands, at the speed chosen before.</summary>
+    internal void AfterClip(bool recorded)
+    {
+        playing = false;
+        speed = _speedBeforeClip;
+        if (playLabel is not null) playLabel.text = "PLAY";
+        if (speedText is not null) speedText.text = SpeedLabel(Speeds[speed]);
+        seekTarget = -1;
+        ApplyTime();
+        if (recorded && resumeAt > 0 && Clock >= resumeAt) HandBack();
+        else if (resumeAt > 0 && ReplayPlayer.instance.Alive() is { } player) player.stopAt = resumeAt;
     }
 
     /// <summary>Leaves the replay for the panel the run ended on, or a paused run for that run.</summary>

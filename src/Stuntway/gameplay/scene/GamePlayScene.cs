@@ -38,6 +38,7 @@ public static class GamePlayScene
             player.LevelHash = LevelTemplates.TextHash;
             var screen = player.Owner.AddComponent<ReplayScreen>();
             screen.cameras = player.Owner.AddComponent(new ReplayCameras { Lines = LevelRoutes.ForRun });
+            screen.exporter = player.Owner.AddComponent<ClipExporter>();
             screen.panel = ReplayScreen.Requested;
             ReplayScreen.Requested = null;
             screen.resumeAt = ReplayScreen.RequestedResume?.Steps ?? 0;
