@@ -57,11 +57,8 @@ public sealed class ClipExporter : Component
 
     public override void OnCreate() => instance = this;
 
-    private static int StepsPerFrame => (int)MathF.Round(1f / Fps / GameTime.FixedDeltaTime);
-
-    public int FramesTotal => (to - from) / StepsPerFrame + 1;
-
-    public float Progress => exporting && recording ? Math.Clamp(framesWritten / (float)FramesTotal, 0f, 1f) : 0f;
+    /// <summary>How far the clip is made: the run's clock through its stretch (a stunt's slow motion makes more frames of the same steps).</summary>
+    public float Progress => exporting && recording && to > from ? Math.Clamp((ReplayScreen.Clock - from) / (float)(to - from), 0f, 1f) : 0f;
 
     /// <summary>The stretch EXPORT CLIP would make now, clock steps: the marks where they make one, else the last ten seconds.</summary>
     public (int From, int To) Stretch(int lastStep)
@@ -164,7 +161,8 @@ public sealed class ClipExporter : Component
     /// <summary>The progress panel over the middle of the screen.</summary>
     public void BuildProgress(Transform canvas)
     {
-        var panel = Ui.Panel(canvas, "ClipProgress", UiAnchor.Center, new Vector2(0, -40), new Vector2(520, 130));
+        // High up, clear of the car the cameras keep in the middle.
+        var panel = Ui.Panel(canvas, "ClipProgress", UiAnchor.Top, new Vector2(0, 96), new Vector2(520, 130));
         panel.CornerRadius = 20;
         var p = panel.Owner.Transform;
         progressText = Ui.Label(p, "EXPORTING CLIP", UiAnchor.Top, new Vector2(0, 14), new Vector2(480, 40), UiStyle.BodySize, bold: true, color: UiPalette.Gold,
