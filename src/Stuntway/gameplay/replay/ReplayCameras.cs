@@ -179,7 +179,8 @@ public sealed class ReplayCameras : Component
     private void Fly()
     {
         var dt = GameTime.UnscaledDeltaTime;
-        if (PlayerInput.GetPointer(0))
+        // The frame of the press counts no turn: a touch lands wherever it lands, far from the last one.
+        if (PlayerInput.GetPointer(0) && !PlayerInput.GetPointerDown(0))
         {
             _yaw -= PlayerInput.PointerDelta.X * FreeTurn;
             _pitch = Math.Clamp(_pitch - PlayerInput.PointerDelta.Y * FreeTurn, -85f, 85f);

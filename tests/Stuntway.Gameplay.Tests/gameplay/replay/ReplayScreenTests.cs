@@ -288,6 +288,18 @@ public sealed class ReplayScreenTests
         run.Host.Input.Tap(Keys.S);
         run.Host.Step();
         Assert.Null(ReplayScreen.instance!.savedPath);
+        // Dragged 100 pixels to the right, it turns that way a quarter of a degree a pixel.
+        var facing = Vector3.Transform(Axes.Forward, lens.Transform.Rotation);
+        run.Host.Input.PointerPosition = new Vector2(400, 300);
+        run.Host.Input.HoldPointer();
+        run.Host.Step();
+        run.Host.Input.PointerPosition = new Vector2(500, 300);
+        run.Host.Step();
+        run.Host.Input.ReleasePointer();
+        run.Host.Step();
+        var turned = Vector3.Transform(Axes.Forward, lens.Transform.Rotation);
+        Assert.Equal(100 * ReplayCameras.FreeTurn, MathF.Acos(Math.Clamp(Vector3.Dot(Vector3.Normalize(facing with { Y = 0 }), Vector3.Normalize(turned with { Y = 0 })), -1, 1)) * 180 / MathF.PI, 1);
+        Assert.True(Vector3.Cross(facing, turned).Y < 0, "the drag to the right turned the view left");
         run.Host.Input.Tap(Keys.C);
         run.Host.Step();
         Assert.Equal(ReplayCameraMode.Auto, cameras.mode);
