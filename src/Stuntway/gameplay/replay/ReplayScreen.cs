@@ -1,6 +1,7 @@
 using Stuntway.Platform.Input;
 using Stuntway.Platform.Physics;
 using Stuntway.Platform.UI;
+using Stuntway.data;
 using Stuntway.data.records;
 using Stuntway.data.replays;
 using Stuntway.levels;
@@ -369,7 +370,16 @@ public sealed partial class ReplayScreen : Component
         if (GameTime.TimeScale != _applied) _gameScale = GameTime.TimeScale;
         _applied = seekTarget > 0 ? _gameScale * SeekScale : playing ? _gameScale * Speeds[speed] : 0f;
         GameTime.TimeScale = _applied;
+        // A run driven a hundred times over to a moment is no sound to hear; the level's own
+        // start-up sets the volume too, so it is held down for as long as the drive runs there.
+        var mute = seekTarget > 0;
+        if (mute && Device.MasterVolume != 0) Device.MasterVolume = 0;
+        if (mute == _muted) return;
+        _muted = mute;
+        if (!mute) GamePreferences.ApplyMasterVolume();
     }
+
+    private bool _muted;
 
     private static void HideDriving(GameManager gm)
     {

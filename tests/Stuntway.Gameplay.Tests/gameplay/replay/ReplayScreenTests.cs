@@ -197,6 +197,7 @@ public sealed class ReplayScreenTests
             var screen = ReplayScreen.instance!;
             if (playing != screen.playing) screen.TogglePlay();
             var want = target(Steps);
+            var volume = Device.MasterVolume;
             switch (how)
             {
                 case Seek.Timeline or Seek.TimelineBack:
@@ -214,8 +215,16 @@ public sealed class ReplayScreenTests
                     break;
             }
             // A seek back opens the level afresh, so the screen to ask is the one of the moment.
-            Assert.True(run.Host.StepUntil(() => ReplayScreen.instance.Alive() is { Seeking: false } s && s.seekTarget < 0 && Steps == want, 30),
-                $"{how}: stands at step {Steps}, not {want}");
+            var heard = new List<float>();
+            Assert.True(run.Host.StepUntil(() =>
+            {
+                if (ReplayScreen.instance.Alive() is { Seeking: true }) heard.Add(Device.MasterVolume);
+                return ReplayScreen.instance.Alive() is { Seeking: false } s && s.seekTarget < 0 && Steps == want;
+            }, 30), $"{how}: stands at step {Steps}, not {want}");
+            // Driven there in silence, and heard again once there.
+            Assert.NotEmpty(heard);
+            Assert.All(heard, v => Assert.Equal(0f, v));
+            Assert.Equal(volume, Device.MasterVolume);
             if (playing)
             {
                 // Still playing, it goes on from there; the poses it lands on are the run's all the same.
