@@ -146,6 +146,28 @@ public sealed class ClipExportTests
         Assert.True(screen.ended);
     }
 
+    [Fact]
+    public void A_stretch_behind_the_replay_is_drawn_from_its_start_after_the_level_is_opened_afresh()
+    {
+        var drawn = new List<int>();
+        using var run = WatchReplay(drawn);
+        ClipExporter.Ffmpeg = "";
+        Assert.True(run.Host.StepUntil(() => Steps >= 150, 12));
+        var exporter = ClipExporter.instance!;
+        (exporter.markIn, exporter.markOut) = (60, 90);
+        ReplayScreen.instance!.ExportClip();
+        run.Host.Step(2);
+        // The old scene is gone with its exporter; the one of the fresh scene makes the clip.
+        Assert.NotSame(exporter, ClipExporter.instance);
+        exporter = ClipExporter.instance!;
+        (exporter.width, exporter.height) = (W, H);
+        Assert.True(exporter.exporting);
+        Assert.True(run.Host.StepUntil(() => !exporter.exporting, 30));
+        Assert.Equal(Enumerable.Range(0, 16).Select(i => 60 + 2 * i), drawn);
+        Assert.Equal(16, Directory.GetFiles(exporter.lastPath!, "*.png").Length);
+        Assert.Equal((60, 90), (exporter.markIn, exporter.markOut));
+    }
+
     private static Button ButtonIn(SceneObject root, string name) =>
         root.GetComponentsInChildren<Button>(includeHidden: true).Single(b => b.Owner.Name == name);
 }
