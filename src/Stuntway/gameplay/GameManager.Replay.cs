@@ -35,10 +35,12 @@ public sealed partial class GameManager
         }
     }
 
-    /// <summary>The driving controls, as a run shows them once it is under way: a handed-back run's.</summary>
+    /// <summary>
+    /// The driving controls a replay put away, back in their places: a handed-back run's. The
+    /// screen that holds them stays as the run left it (put away while a retake is on its way).
+    /// </summary>
     internal void ShowDrivingControls()
     {
-        Controls_canvas.SetActive(true);
         var c = Controls_canvas.Transform;
         foreach (var name in new[] { "TopRightButtons", "Nitro", "Pedals" })
             c.FindChild(name)?.Owner.SetActive(true);

@@ -52,6 +52,7 @@ public sealed class ReplayCameras : Component
     private int _segment;
     private float _orbit;
     private float _yaw, _pitch;
+    private long _flownAt = -1;
 
     public override void OnCreate()
     {
@@ -178,6 +179,9 @@ public sealed class ReplayCameras : Component
 
     private void Fly()
     {
+        // A frame driven step by step runs its late update for each step: it flies once.
+        if (GameTime.FrameCount == _flownAt) return;
+        _flownAt = GameTime.FrameCount;
         var dt = GameTime.UnscaledDeltaTime;
         // The frame of the press counts no turn: a touch lands wherever it lands, far from the last one.
         if (PlayerInput.GetPointer(0) && !PlayerInput.GetPointerDown(0))

@@ -124,31 +124,35 @@ public sealed partial class ReplayScreen : Component
         HideDriving(gm);
         if (player.stoppedAt > 0) Stopped(player, player.stoppedAt);
         if (ended) return;
+        // Driven fast to a moment, a frame runs an update for each of its steps: its keys count once.
+        var fresh = GameTime.FrameCount != _keysFrame;
+        _keysFrame = GameTime.FrameCount;
+        bool Down(int key) => fresh && PlayerInput.GetKeyDown(key);
         if (exporter is { exporting: true })
         {
             // A clip being made has the screen to itself: Escape stops it, nothing else breaks in.
-            if (PlayerInput.GetKeyDown(Keys.Escape)) exporter.Cancel();
+            if (Down(Keys.Escape)) exporter.Cancel();
             ShowClock(replay);
             ApplyTime();
             return;
         }
-        if (PlayerInput.GetKeyDown(Keys.Escape))
+        if (Down(Keys.Escape))
         {
             Back();
             return;
         }
-        if (PlayerInput.GetKeyDown(Keys.I)) MarkIn();
-        if (PlayerInput.GetKeyDown(Keys.O)) MarkOut();
-        if (PlayerInput.GetKeyDown(Keys.Space)) TogglePlay();
+        if (Down(Keys.I)) MarkIn();
+        if (Down(Keys.O)) MarkOut();
+        if (Down(Keys.Space)) TogglePlay();
         for (var i = 0; i < Speeds.Length; i++)
-            if (PlayerInput.GetKeyDown(Keys.Alpha0 + 1 + i)) SetSpeed(i);
-        if (PlayerInput.GetKeyDown('-')) SetSpeed(speed - 1);
-        if (PlayerInput.GetKeyDown('=') || PlayerInput.GetKeyDown('+')) SetSpeed(speed + 1);
+            if (Down(Keys.Alpha0 + 1 + i)) SetSpeed(i);
+        if (Down('-')) SetSpeed(speed - 1);
+        if (Down('=') || Down('+')) SetSpeed(speed + 1);
         // In the free camera S flies back; SAVE keeps its button.
-        if (PlayerInput.GetKeyDown(Keys.S) && cameras?.mode != ReplayCameraMode.Free) Save();
-        if (PlayerInput.GetKeyDown(Keys.C)) cameras?.Cycle();
-        if (PlayerInput.GetKeyDown(Keys.RightArrow)) StepSeconds(1);
-        if (PlayerInput.GetKeyDown(Keys.LeftArrow)) StepSeconds(-1);
+        if (Down(Keys.S) && cameras?.mode != ReplayCameraMode.Free) Save();
+        if (Down(Keys.C)) cameras?.Cycle();
+        if (Down(Keys.RightArrow)) StepSeconds(1);
+        if (Down(Keys.LeftArrow)) StepSeconds(-1);
         ShowClock(replay);
 
         var runEnded = gm.LevelCompletePanelDisplay.ActiveSelf || gm.LevelFailedPanelDisplay.ActiveSelf;
@@ -211,6 +215,7 @@ public sealed partial class ReplayScreen : Component
                 exporter?.markOut ?? 0, exporter is { exporting: true } ? exporter.from : 0, exporter is { exporting: true } ? exporter.to : 0);
             ended = true;
             GameTime.TimeScale = 1;
+            GameTime.FramePerStep = false;
             SceneLoader.Load(SceneNames.GamePlay);
             return;
         }
@@ -314,6 +319,7 @@ public sealed partial class ReplayScreen : Component
         ended = true;
         bar?.SetActive(false);
         GameTime.TimeScale = 1;
+        EndFastDrive();
         var lm = LevelManager.instance.Alive();
         var car = gm.activeCar;
         if (car?.GetComponent<Rigidbody>() is { } body) body.IsKinematic = true;
@@ -354,6 +360,7 @@ public sealed partial class ReplayScreen : Component
         if (ended || GameManager.instance.Alive() is not { } gm || ReplayPlayer.instance.Alive() is not { replay: { } replay } player) return;
         ended = handedBack = true;
         bar?.SetActive(false);
+        EndFastDrive();
         player.HandBack();
         SceneObject.Destroy(player.Owner);
         // The scene's recorder stood by while the replay drove; it goes on with the same recording.
@@ -373,6 +380,7 @@ public sealed partial class ReplayScreen : Component
         // A run driven a hundred times over to a moment is no sound to hear; the level's own
         // start-up sets the volume too, so it is held down for as long as the drive runs there.
         var mute = seekTarget > 0;
+        GameTime.FramePerStep = mute;
         if (mute && Device.MasterVolume != 0) Device.MasterVolume = 0;
         if (mute == _muted) return;
         _muted = mute;
@@ -380,6 +388,18 @@ public sealed partial class ReplayScreen : Component
     }
 
     private bool _muted;
+
+    /// <summary>No frame of steps and no silence outlive the drive to a moment.</summary>
+    private void EndFastDrive()
+    {
+        GameTime.FramePerStep = false;
+        if (!_muted) return;
+        _muted = false;
+        GamePreferences.ApplyMasterVolume();
+    }
+
+    public override void OnDestroyed() => GameTime.FramePerStep = false;
+    private long _keysFrame = -1;
 
     private static void HideDriving(GameManager gm)
     {

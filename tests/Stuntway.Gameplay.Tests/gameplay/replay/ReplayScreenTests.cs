@@ -404,6 +404,39 @@ public sealed class ReplayScreenTests
         run.Host.Input.ReleaseAll();
     }
 
+    [Fact]
+    public void A_run_paused_just_before_its_retake_is_handed_back_with_the_retake_still_to_come()
+    {
+        using var run = GameRun.Start(1);
+        run.SkipCountdown();
+        run.Host.Input.Hold(Keys.UpArrow);
+        run.Host.StepSeconds(1.5);
+        run.Host.Input.Hold(Keys.LeftArrow);
+        Assert.True(run.Host.StepUntil(() => run.Gm.RetakePanelDisplay.ActiveSelf, 20), "the car never left the road");
+        run.Host.Input.ReleaseAll();
+        // The retake puts the car back seven seconds after its panel comes up: pause a moment short of it.
+        run.Host.StepSeconds(6.8);
+        run.Host.Input.Tap(Keys.Escape);
+        run.Host.Step();
+        Assert.True(run.Gm.RetakePanelDisplay.ActiveSelf);
+        var paused = RunState(run);
+        var screen = (run.Gm.RetakePanelDisplay.ActiveSelf, run.Gm.Controls_canvas.ActiveSelf, run.Gm.CountDownChancePanel.ActiveSelf);
+        ButtonIn(run.Gm.PausedPanel, "ReplayButton").Click();
+        run.Host.Step(2);
+        run.Host.Input.Tap(Keys.Escape); // straight back, driven there as fast as it goes
+        Assert.True(run.Host.StepUntil(() => ReplayScreen.instance!.handedBack, 60));
+        run.Host.Step();
+        Assert.Equal(paused, RunState(run));
+        // Nothing the game had timed for later came due on the way: the retake is still to come.
+        Assert.Equal(screen, (run.Gm.RetakePanelDisplay.ActiveSelf, run.Gm.Controls_canvas.ActiveSelf, run.Gm.CountDownChancePanel.ActiveSelf));
+        run.Host.Input.Tap(Keys.Escape);
+        run.Host.Step();
+        Assert.True(run.Host.StepUntil(() => !run.Gm.RetakePanelDisplay.ActiveSelf, 1));
+        Assert.True(Vector3.Distance(paused.Item1, run.CarBody.Position) > 3f, "the retake did not put the car back");
+        Assert.Equal(ReplayRecorder.instance!.replay!.RunSteps, run.Lm.runSteps);
+        Assert.True(ReplayRecorder.instance.replay.Inputs.Skip(paused.Item5).Any(i => i.Reset), "the retake after the replay was not recorded");
+    }
+
     private static (bool, bool, bool) Stars(GameManager gm) => (gm.star1.ActiveSelf, gm.star2.ActiveSelf, gm.star3.ActiveSelf);
 
     [Fact]
