@@ -18,5 +18,6 @@ public static class Benchmarks
         new(LevelLoadBench.Name, LevelLoadBench.Run),
         new(GhostRecordBench.Name, GhostRecordBench.Run),
         new(DownloadBench.Name, DownloadBench.Run),
+        new(ClipExportBench.Name, ClipExportBench.Run),
     };
 }

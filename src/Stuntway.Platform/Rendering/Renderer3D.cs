@@ -128,8 +128,8 @@ public sealed partial class Renderer3D : IDisposable
     /// <summary>Draws the world; called inside the window's drawing block, before the interface.</summary>
     public void Draw()
     {
-        var screenW = Raylib.GetRenderWidth();
-        var screenH = Raylib.GetRenderHeight();
+        var screenW = _capturing ? _capture.Texture.Width : Raylib.GetRenderWidth();
+        var screenH = _capturing ? _capture.Texture.Height : Raylib.GetRenderHeight();
         var camera = Camera.Current;
         LastDrawCalls = 0;
         LastTriangles = 0;
@@ -162,6 +162,7 @@ public sealed partial class Renderer3D : IDisposable
             EnsureTarget(drawW, drawH);
             Raylib.BeginTextureMode(_target);
         }
+        else if (_capturing) Raylib.BeginTextureMode(_capture);
 
         SetUpView(camera, drawW, drawH, settings);
         var sunColor = (sun?.Color ?? new Rgba(255, 246, 228)).ToVector4() * (sun?.Intensity ?? 1f);
@@ -190,16 +191,19 @@ public sealed partial class Renderer3D : IDisposable
         if (settings.UsesRenderTexture)
         {
             Raylib.EndTextureMode();
+            if (_capturing) Raylib.BeginTextureMode(_capture);
             var src = new Rectangle(0, 0, _target.Texture.Width, -_target.Texture.Height);
-            var dst = new Rectangle(0, 0, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            var dst = _capturing ? new Rectangle(0, 0, screenW, screenH) : new Rectangle(0, 0, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             // Copied as it is: its colours are already blended where see-through surfaces are,
             // and under it lies no clear to blend with (see FillsScreen).
             Rlgl.DisableColorBlend();
             Raylib.DrawTexturePro(_target.Texture, src, dst, Vector2.Zero, 0f, Color.White);
             Rlgl.DrawRenderBatchActive();
             Rlgl.EnableColorBlend();
+            if (_capturing) Raylib.EndTextureMode();
             EndStage("blit");
         }
+        else if (_capturing) Raylib.EndTextureMode();
         _meshes.EndFrame();
     }
 
@@ -364,6 +368,7 @@ public sealed partial class Renderer3D : IDisposable
         _textures.Unload();
         if (_hasTarget) Raylib.UnloadRenderTexture(_target);
         _hasTarget = false;
+        UnloadCapture();
         UnloadShadows();
         if (!_litFallback) Raylib.UnloadShader(_lit);
         Raylib.UnloadShader(_sky);

@@ -38,7 +38,8 @@ public sealed class ReplayRecorder : Component
 
     public override void OnPhysicsStep()
     {
-        if (LevelManager.instance.Alive() is not { levelNo: > 0 } lm || LevelHash is null) return;
+        // A paused run watched so far is driven by its recording until it is handed back.
+        if (LevelManager.instance.Alive() is not { levelNo: > 0 } lm || LevelHash is null || ReplayPlayer.instance.IsAlive()) return;
         replay ??= new Replay(lm.levelNo, LevelHash(lm.levelNo), ReplayBuild.Name, GamePreferences.CarIndex, GameTime.FixedDeltaTime,
             ghosts.GhostRecorder.StepsAllowed(lm.totaltime)) { Date = DateTime.UtcNow };
         if (replay.Drops.Capacity < _tiles.Count) replay.Drops.Capacity = _tiles.Count;
