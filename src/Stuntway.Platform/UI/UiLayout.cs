@@ -47,23 +47,153 @@ internal static class UiLayout
             Roots[j + 1] = c;
         }
         var size = Canvas.ReferenceSize;
+        var area = new RectangleF(0, 0, size.X, size.Y);
         var root = new Affine(new Vector2(Canvas.Scale), Vector2.Zero);
-        foreach (var c in Roots) Visit(c.Owner, new RectangleF(0, 0, size.X, size.Y), root, 1f, isRoot: true);
+        foreach (var c in Roots)
+        {
+            LayOutCanvas(c.Owner, area);
+            Visit(c.Owner, root, 1f, area);
+        }
         // Scratch for this pass only: holding on would keep a thrown-away world's canvases alive.
         Canvases.Clear();
         Roots.Clear();
+        Probed.Clear();
+        Group.Clear();
     }
 
-    private static void Visit(SceneObject o, RectangleF parent, Affine m, float alpha, bool isRoot)
+    // The widgets of one trial layout, to see whether any two of them fall on each other.
+    private static readonly List<RectangleF> Probed = new();
+    private static readonly List<SceneObject> Group = new();
+
+    // At a large interface size the canvas has fewer reference pixels than the screens were laid
+    // out for, and anchored pieces (a link in each bottom corner, a column in the middle) would
+    // run into each other or off the edge. So each page of a canvas (a child covering all of it:
+    // a screen, a dialog's dim), and the loose pieces beside the pages as one more, is laid out in
+    // the least extra room, up to the 100 % canvas, where it lies inside with no two of its
+    // widgets on each other, and is drawn shrunk by as much. A page keeps its pieces' places to
+    // each other; a rectangle that follows the world (a name plate) keeps the canvas as it is.
+    private static void LayOutCanvas(SceneObject canvas, RectangleF area)
+    {
+        var rect = canvas.GetComponent<UiRect>()!;
+        rect.LayoutRect = area;
+        rect.IsBackdrop = true;
+        rect.Room = 1f;
+        var children = canvas.Transform.Children;
+        Group.Clear();
+        for (var i = 0; i < children.Count; i++)
+        {
+            var child = children[i].Owner;
+            if (!child.ActiveInHierarchy) continue;
+            if (child.GetComponent<UiRect>() is not { FollowsWorld: false } r)
+            {
+                Measure(child, area, area, 1f);
+                continue;
+            }
+            if (!Covers(r.Resolve(area), area)) continue;
+            Group.Clear();
+            Group.Add(child);
+            Measure(child, area, area, ChooseRoom(area));
+        }
+        // The loose pieces: every child not a page, together.
+        Group.Clear();
+        for (var i = 0; i < children.Count; i++)
+        {
+            var child = children[i].Owner;
+            if (child.ActiveInHierarchy && child.GetComponent<UiRect>() is { FollowsWorld: false } r && !Covers(r.Resolve(area), area)) Group.Add(child);
+        }
+        if (Group.Count == 0) return;
+        var room = ChooseRoom(area);
+        for (var i = 0; i < Group.Count; i++) Measure(Group[i], area, area, room);
+    }
+
+    // Lays out a subtree in the given room; its drawing is shrunk back by the room's factor.
+    private static void Measure(SceneObject o, RectangleF parent, RectangleF area, float room)
+    {
+        var rect = o.GetComponent<UiRect>();
+        if (rect is not null) rect.Room = room;
+        LayOut(o, Grow(parent, room), Grow(area, room));
+    }
+
+    private static void LayOut(SceneObject o, RectangleF parent, RectangleF area)
+    {
+        if (!o.ActiveInHierarchy) return;
+        var layout = parent;
+        if (o.GetComponent<UiRect>() is { } rect)
+        {
+            layout = rect.Resolve(parent);
+            rect.LayoutRect = layout;
+            rect.IsBackdrop = Covers(layout, area);
+        }
+        var children = o.Transform.Children;
+        for (var i = 0; i < children.Count; i++) LayOut(children[i].Owner, layout, area);
+    }
+
+    // The least room (1 = the canvas as it is, up to the interface scale = the 100 % canvas) in
+    // which the pieces of Group lie inside and no two of their widgets overlap.
+    private static float ChooseRoom(RectangleF area)
+    {
+        var most = Canvas.InterfaceScale;
+        if (most <= 1f || Fits(area, 1f)) return 1f;
+        if (!Fits(area, most)) return most;
+        float lo = 1f, hi = most;
+        for (var i = 0; i < 7; i++)
+        {
+            var mid = (lo + hi) / 2;
+            if (Fits(area, mid)) hi = mid;
+            else lo = mid;
+        }
+        return hi;
+    }
+
+    private static bool Fits(RectangleF area, float room)
+    {
+        Probed.Clear();
+        var roomy = Grow(area, room);
+        var bounds = RectangleF.Empty;
+        for (var i = 0; i < Group.Count; i++) Probe(Group[i], roomy, roomy, ref bounds);
+        // A little margin, so nothing sits flush on the screen's edge.
+        const float margin = 6f;
+        if (bounds.Width > 0 && (bounds.Left < roomy.Left + margin - 0.5f || bounds.Top < roomy.Top + margin - 0.5f ||
+                                 bounds.Right > roomy.Right - margin + 0.5f || bounds.Bottom > roomy.Bottom - margin + 0.5f))
+            return false;
+        // Widgets keep a gap: a pulsing or hovered button grows a little past its rectangle.
+        const float gap = 8f;
+        for (var i = 0; i < Probed.Count; i++)
+            for (var j = i + 1; j < Probed.Count; j++)
+            {
+                if (Spaced(Probed[i], Probed[j]) < gap) return false;
+            }
+        return true;
+    }
+
+    // A trial layout: like LayOut, but keeps nothing.
+    private static void Probe(SceneObject o, RectangleF parent, RectangleF area, ref RectangleF bounds)
+    {
+        if (!o.ActiveInHierarchy) return;
+        var layout = parent;
+        if (o.GetComponent<UiRect>() is { } rect)
+        {
+            if (rect.FollowsWorld) return;
+            layout = rect.Resolve(parent);
+            if (!Covers(layout, area)) bounds = Union(bounds, layout);
+            if (o.GetComponent<Selectable>() is { Enabled: true, Interactable: true }) Probed.Add(layout);
+        }
+        var children = o.Transform.Children;
+        for (var i = 0; i < children.Count; i++) Probe(children[i].Owner, layout, area, ref bounds);
+    }
+
+    private static void Visit(SceneObject o, Affine m, float alpha, RectangleF area, bool isRoot = true)
     {
         if (!o.ActiveInHierarchy) return;
         var rect = o.GetComponent<UiRect>();
-        var layout = parent;
         var mine = m;
         var a = alpha;
         if (rect is not null)
         {
-            if (!isRoot) layout = rect.Resolve(parent);
+            // A piece straight under the canvas is drawn back from the room it was laid out in.
+            if (!isRoot && rect.Room != 1f && o.Transform.Parent?.Owner.GetComponent<Canvas>() is not null)
+                mine = m = Then(new Affine(new Vector2(1 / rect.Room), Vector2.Zero), m);
+            var layout = rect.LayoutRect;
             var pivot = new Vector2(layout.X + rect.Pivot.X * layout.Width, layout.Y + rect.Pivot.Y * layout.Height);
             var es = rect.EffectScale;
             var eo = rect.EffectOffset;
@@ -80,9 +210,7 @@ internal static class UiLayout
                     tint = 1f + 0.08f * sel.HoverAmount - 0.12f * sel.PressAmount;
                 }
             }
-            var local = new Affine(es, pivot * (Vector2.One - es) + eo);
-            mine = new Affine(local.Scale * m.Scale, local.Offset * m.Scale + m.Offset);
-            rect.LayoutRect = layout;
+            mine = Then(new Affine(es, pivot * (Vector2.One - es) + eo), m);
             rect.ScreenRectValue = mine.Apply(layout);
             rect.ScreenScaleValue = new Vector2(MathF.Abs(mine.Scale.X), MathF.Abs(mine.Scale.Y));
             rect.DrawAlpha = a;
@@ -90,6 +218,21 @@ internal static class UiLayout
             Nodes.Add(new Node(o, rect, a, tint));
         }
         var children = o.Transform.Children;
-        for (var i = 0; i < children.Count; i++) Visit(children[i].Owner, layout, mine, a, isRoot: false);
+        for (var i = 0; i < children.Count; i++) Visit(children[i].Owner, mine, a, area, isRoot: false);
     }
+
+    // How far apart two rectangles are (0 when they touch or overlap).
+    private static float Spaced(RectangleF a, RectangleF b) =>
+        MathF.Max(MathF.Max(b.Left - a.Right, a.Left - b.Right), MathF.Max(b.Top - a.Bottom, a.Top - b.Bottom));
+
+    private static RectangleF Grow(RectangleF r, float k) => new(r.X * k, r.Y * k, r.Width * k, r.Height * k);
+
+    // First a, then b.
+    private static Affine Then(Affine a, Affine b) => new(a.Scale * b.Scale, a.Offset * b.Scale + b.Offset);
+
+    private static bool Covers(RectangleF r, RectangleF area) =>
+        r.Left <= area.Left + 0.5f && r.Top <= area.Top + 0.5f && r.Right >= area.Right - 0.5f && r.Bottom >= area.Bottom - 0.5f;
+
+    private static RectangleF Union(RectangleF a, RectangleF b) =>
+        a.Width <= 0 || a.Height <= 0 ? b : b.Width <= 0 || b.Height <= 0 ? a : RectangleF.Union(a, b);
 }

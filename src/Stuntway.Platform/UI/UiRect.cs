@@ -41,6 +41,12 @@ public sealed class UiRect : Component
     /// <summary>Offset in reference pixels, applied to this object and its subtree.</summary>
     public Vector2 EffectOffset;
 
+    /// <summary>
+    /// Set on a rectangle placed over something in the 3D picture (a name plate over a car): it
+    /// is never shrunk or moved to fit the canvas, and its place counts for no panel's fit.
+    /// </summary>
+    public bool FollowsWorld;
+
     public override bool WantsFrameCalls => false;
 
     // Filled by the layout pass each frame.
@@ -49,6 +55,8 @@ public sealed class UiRect : Component
     internal Vector2 ScreenScaleValue = Vector2.One;
     internal float DrawAlpha = 1f;
     internal long LayoutFrame = -1;
+    internal bool IsBackdrop;            // covers the whole canvas (a dim, a full-screen page)
+    internal float Room = 1f;            // a canvas child's: how much more room it was laid out in
 
     /// <summary>The rectangle as last laid out, in window pixels, after tween effects.</summary>
     public RectangleF ScreenRect => ScreenRectValue;

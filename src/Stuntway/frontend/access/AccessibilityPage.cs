@@ -24,6 +24,9 @@ public sealed class AccessibilityPage : Component
     /// <summary>The game speed as the page shows it, between its two buttons.</summary>
     public Text speed = null!;
 
+    /// <summary>The interface size as the page shows it, between its two buttons.</summary>
+    public Text scale = null!;
+
     public const string FullSpeedNote = "Below 100 % a run is practice: no best time, stars, ghost or replay is kept";
 
     public override bool WantsFrameCalls => false;
@@ -39,6 +42,7 @@ public sealed class AccessibilityPage : Component
         toggleNitro.SetIsOnWithoutNotify(GamePreferences.ToggleNitro);
         captions.SetIsOnWithoutNotify(GamePreferences.Captions);
         ShowSpeed();
+        ShowScale();
         page.GetComponent<UiBack>()!.DefaultFocus = reducedMotion;
     }
 
@@ -64,6 +68,19 @@ public sealed class AccessibilityPage : Component
         ShowSpeed();
         Click();
     }
+
+    // The new size shows at once, on this very page, so the player sees what they chose.
+    public void Smaller() => StepScale(-GamePreferences.InterfaceScaleStep);
+    public void Larger() => StepScale(+GamePreferences.InterfaceScaleStep);
+
+    private void StepScale(int by)
+    {
+        GamePreferences.InterfaceScale = GamePreferences.InterfaceScale + by;
+        ShowScale();
+        Click();
+    }
+
+    private void ShowScale() => scale.text = $"{GamePreferences.InterfaceScale} %";
 
     private void ShowSpeed() => speed.text = $"{GamePreferences.GameSpeed} %";
 
