@@ -115,3 +115,55 @@ public class AccessibilityPageTests
         }
     }
 }
+
+public class AccessibilityPageWalkTests
+{
+    public static TheoryData<string, int, int, int, int, int> Inputs => new()
+    {
+        { "keys", Keys.DownArrow, Keys.RightArrow, Keys.LeftArrow, Keys.Return, Keys.Escape },
+        { "pad", GamepadButtons.DPadDown, GamepadButtons.DPadRight, GamepadButtons.DPadLeft, GamepadButtons.A, GamepadButtons.B },
+    };
+
+    [Theory]
+    [MemberData(nameof(Inputs))]
+    public void Every_option_of_the_page_is_reached_and_changed_without_the_mouse(string by, int down, int right, int left, int press, int back)
+    {
+        using var m = MenuHost.Open();
+        m.Menu.SettingsButton();
+        m.Host.StepSeconds(0.4);
+        m.Tap(down);
+        m.Tap(Keys.UpArrow);
+        Assert.Equal("AccessibilityButton", UiFocus.Current?.Owner.Name);
+        m.Tap(press);
+        m.Host.StepSeconds(0.4);
+
+        // Down the page: every switch pressed once, every row of steps one step down, then one
+        // step up from its "+" on the right and back to its "-"; the walk ends on DONE.
+        var walked = new List<string>();
+        for (var i = 0; i < 20 && UiFocus.Current?.Owner.Name is { } name && name != "AccessibilityDone"; i++)
+        {
+            walked.Add(name);
+            m.Tap(press);
+            if (name.EndsWith("Down"))
+            {
+                m.Tap(right);
+                walked.Add(UiFocus.Current!.Owner.Name);
+                m.Tap(press);
+                m.Tap(press);
+                m.Tap(left);
+            }
+            m.Tap(down);
+        }
+        Assert.Equal(["ReducedMotion", "AutoGas", "ToggleGas", "ToggleNitro", "Captions", "SpeedDown", "SpeedUp", "ScaleDown", "ScaleUp"], walked);
+        Assert.True(GamePreferences.ReducedMotion && GamePreferences.AutoGas && GamePreferences.ToggleGas && GamePreferences.ToggleNitro &&
+                    GamePreferences.Captions, by);
+        // Full speed cannot go up: one down, then back up to 100 and no further.
+        Assert.Equal(100, GamePreferences.GameSpeed);
+        Assert.Equal(125, GamePreferences.InterfaceScale);
+        Assert.Equal("125 %", MenuHost.Find("InterfaceScale").GetComponent<Text>()!.text);
+
+        m.Tap(back);
+        Assert.False(Runtime.AllComponents<AccessibilityPage>().Single().page.ActiveSelf);
+        Assert.True(m.Menu.settingsDialogue.ActiveSelf);
+    }
+}
