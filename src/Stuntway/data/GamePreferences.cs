@@ -267,4 +267,17 @@ public static class GamePreferences
     public static int ClampInterfaceScale(int percent) =>
         (int)Math.Round(Math.Clamp(percent, Canvas.SmallestInterfaceScale, Canvas.LargestInterfaceScale) / (double)InterfaceScaleStep,
             MidpointRounding.AwayFromZero) * InterfaceScaleStep;
+
+    public const string PaletteKey = "colourPalette";
+    public const int PaletteCount = 4;
+
+    /// <summary>
+    /// The colours that carry meaning: 0 standard, 1 protanopia, 2 deuteranopia, 3 tritanopia. A
+    /// stored value outside them (an edited file) reads as the standard one.
+    /// </summary>
+    public static int Palette
+    {
+        get => PreferenceStore.GetInt(PaletteKey, 0) is var p && p >= 0 && p < PaletteCount ? p : 0;
+        set => PreferenceStore.SetInt(PaletteKey, ((value % PaletteCount) + PaletteCount) % PaletteCount);
+    }
 }

@@ -1,5 +1,6 @@
 using Stuntway.Platform.UI;
 using Stuntway.data;
+using Stuntway.look;
 using Stuntway.services;
 
 namespace Stuntway.frontend.access;
@@ -27,6 +28,9 @@ public sealed class AccessibilityPage : Component
     /// <summary>The interface size as the page shows it, between its two buttons.</summary>
     public Text scale = null!;
 
+    /// <summary>The name of the colour palette, between its two buttons.</summary>
+    public Text palette = null!;
+
     public const string FullSpeedNote = "Below 100 % a run is practice: no best time, stars, ghost or replay is kept";
 
     public override bool WantsFrameCalls => false;
@@ -43,6 +47,7 @@ public sealed class AccessibilityPage : Component
         captions.SetIsOnWithoutNotify(GamePreferences.Captions);
         ShowSpeed();
         ShowScale();
+        ShowPalette();
         page.GetComponent<UiBack>()!.DefaultFocus = reducedMotion;
     }
 
@@ -81,6 +86,19 @@ public sealed class AccessibilityPage : Component
     }
 
     private void ShowScale() => scale.text = $"{GamePreferences.InterfaceScale} %";
+
+    public void PreviousPalette() => StepPalette(-1);
+    public void NextPalette() => StepPalette(+1);
+
+    // Round and round: the four fit on one row of steps.
+    private void StepPalette(int by)
+    {
+        GamePreferences.Palette = GamePreferences.Palette + by;
+        ShowPalette();
+        Click();
+    }
+
+    private void ShowPalette() => palette.text = SignalColours.Current.Title;
 
     private void ShowSpeed() => speed.text = $"{GamePreferences.GameSpeed} %";
 

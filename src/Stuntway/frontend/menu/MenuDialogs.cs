@@ -76,7 +76,8 @@ public static class MenuDialogs
         page.captions = AidRow(b, "Captions", "Captions", "Words on screen for beeps and checkpoints", 304, page.SetCaptions);
         page.speed = StepperRow(b, "Game speed", "Speed", "GameSpeed", 364, page.Slower, page.Faster);
         page.scale = StepperRow(b, "Interface size", "Scale", "InterfaceScale", 414, page.Smaller, page.Larger);
-        Ui.Label(b, AccessibilityPage.FullSpeedNote, UiAnchor.Top, new Vector2(0, 522), new Vector2(720, 26), UiStyle.SmallSize,
+        page.palette = StepperRow(b, "Colours", "Palette", "PaletteName", 464, page.PreviousPalette, page.NextPalette, "<", ">");
+        Ui.Label(b, AccessibilityPage.FullSpeedNote, UiAnchor.Top, new Vector2(0, 518), new Vector2(720, 26), UiStyle.SmallSize,
             color: UiPalette.TextMuted);
         var done = Ui.Button(b, "DONE", UiAnchor.Bottom, new Vector2(0, -28), new Vector2(200, 62), UiPalette.Primary, page.Close, Icons.Check, 24);
         done.Owner.Name = "AccessibilityDone";
@@ -90,16 +91,17 @@ public static class MenuDialogs
     /// A row for a setting with steps: its words on the left, then "-", the value and "+" where
     /// the switches above have theirs. The buttons are named <paramref name="name"/> + "Down" and "Up".
     /// </summary>
-    private static Text StepperRow(Transform box, string label, string name, string valueName, float y, Action down, Action up)
+    private static Text StepperRow(Transform box, string label, string name, string valueName, float y, Action down, Action up,
+        string less = "-", string more = "+")
     {
         var strip = Ui.Shape(box, name + "Row", UiAnchor.Top, new Vector2(0, y), new Vector2(700, 44), UiColor.Hex("#FFFFFF", 0.06f));
         strip.CornerRadius = 10;
         strip.RaycastTarget = false;
         Ui.Label(box, label, UiAnchor.Top, new Vector2(-190, y), new Vector2(300, 44), UiStyle.BodySize, bold: true, align: TextAnchor.MiddleLeft);
         // "-" near the middle, under the switches, so the keyboard's Down from a switch lands on the row.
-        Ui.Button(box, "-", UiAnchor.Top, new Vector2(40, y + 2), new Vector2(64, 40), ChoiceColour, down, fontSize: 28).Owner.Name = name + "Down";
+        Ui.Button(box, less, UiAnchor.Top, new Vector2(40, y + 2), new Vector2(64, 40), ChoiceColour, down, fontSize: 28).Owner.Name = name + "Down";
         var value = Ui.Label(box, "", UiAnchor.Top, new Vector2(165, y), new Vector2(170, 44), UiStyle.BodySize, bold: true, name: valueName);
-        Ui.Button(box, "+", UiAnchor.Top, new Vector2(290, y + 2), new Vector2(64, 40), ChoiceColour, up, fontSize: 28).Owner.Name = name + "Up";
+        Ui.Button(box, more, UiAnchor.Top, new Vector2(290, y + 2), new Vector2(64, 40), ChoiceColour, up, fontSize: 28).Owner.Name = name + "Up";
         return value;
     }
 

@@ -3,6 +3,7 @@ using Stuntway.Platform.UI;
 using Stuntway.Tests.frontend.menu;
 using Stuntway.data;
 using Stuntway.frontend.access;
+using Stuntway.look;
 
 namespace Stuntway.Tests.frontend.access;
 
@@ -154,16 +155,51 @@ public class AccessibilityPageWalkTests
             }
             m.Tap(down);
         }
-        Assert.Equal(["ReducedMotion", "AutoGas", "ToggleGas", "ToggleNitro", "Captions", "SpeedDown", "SpeedUp", "ScaleDown", "ScaleUp"], walked);
+        Assert.Equal(["ReducedMotion", "AutoGas", "ToggleGas", "ToggleNitro", "Captions", "SpeedDown", "SpeedUp", "ScaleDown", "ScaleUp",
+            "PaletteDown", "PaletteUp"], walked);
         Assert.True(GamePreferences.ReducedMotion && GamePreferences.AutoGas && GamePreferences.ToggleGas && GamePreferences.ToggleNitro &&
                     GamePreferences.Captions, by);
         // Full speed cannot go up: one down, then back up to 100 and no further.
         Assert.Equal(100, GamePreferences.GameSpeed);
         Assert.Equal(125, GamePreferences.InterfaceScale);
         Assert.Equal("125 %", MenuHost.Find("InterfaceScale").GetComponent<Text>()!.text);
+        // The palettes go round: back from the standard one to the last, then on twice to the first after it.
+        Assert.Equal((int)ColourPalette.Protanopia, GamePreferences.Palette);
+        Assert.Equal("PROTANOPIA", MenuHost.Find("PaletteName").GetComponent<Text>()!.text);
 
         m.Tap(back);
         Assert.False(Runtime.AllComponents<AccessibilityPage>().Single().page.ActiveSelf);
         Assert.True(m.Menu.settingsDialogue.ActiveSelf);
+    }
+}
+
+public class PaletteOnScreenTests
+{
+    [Fact]
+    public void A_screen_built_before_the_palette_changed_shows_the_new_colours_when_it_comes_back_and_a_locked_level_says_so()
+    {
+        using var m = MenuHost.Open();
+        var levels = m.Menu.levelSelectionPanel;
+        levels.SetActive(true);
+        m.Host.Step();
+        var open = MenuHost.Find("Level1").GetComponent<Image>()!;
+        Assert.Equal(SignalColours.Standard.Unlocked, open.Color);
+        levels.SetActive(false);
+
+        m.Menu.SettingsButton();
+        Runtime.AllComponents<AccessibilityPage>().Single().Open();
+        m.Click(MenuHost.Find("PaletteDown"));
+        Assert.Equal((int)ColourPalette.Tritanopia, PreferenceStore.GetInt(GamePreferences.PaletteKey));
+        Assert.Equal("TRITANOPIA", MenuHost.Find("PaletteName").GetComponent<Text>()!.text);
+
+        levels.SetActive(true);
+        m.Host.Step();
+        Assert.Equal(SignalColours.Tritanopia.Unlocked, open.Color);
+        // Level 2 is locked on a new save: a lock and the word, not only a darker tile.
+        var locked = MenuHost.Find("Level2").Transform.FindChild("Lock")!.Owner;
+        Assert.True(locked.ActiveInHierarchy);
+        Assert.Equal("LOCKED", locked.Transform.FindChild("LockedText")!.Owner.GetComponent<Text>()!.text);
+        Assert.Contains(locked.GetComponentsInChildren<Image>(), i => i.Icon == Icons.Lock);
+        Assert.False(MenuHost.Find("Level1").Transform.FindChild("Lock")!.Owner.ActiveSelf);
     }
 }
