@@ -61,17 +61,20 @@ internal static class UiLayout
         Group.Clear();
     }
 
-    // The widgets of one trial layout, to see whether any two of them fall on each other.
-    private static readonly List<RectangleF> Probed = new();
+    // The widgets and words of one trial layout, to see what falls on what.
+    private readonly record struct Piece(RectangleF Rect, bool Widget);
+
+    private static readonly List<Piece> Probed = new();
     private static readonly List<SceneObject> Group = new();
 
     // At a large interface size the canvas has fewer reference pixels than the screens were laid
     // out for, and anchored pieces (a link in each bottom corner, a column in the middle) would
     // run into each other or off the edge. So each page of a canvas (a child covering all of it:
     // a screen, a dialog's dim), and the loose pieces beside the pages as one more, is laid out in
-    // the least extra room, up to the 100 % canvas, where it lies inside with no two of its
-    // widgets on each other, and is drawn shrunk by as much. A page keeps its pieces' places to
-    // each other; a rectangle that follows the world (a name plate) keeps the canvas as it is.
+    // the least extra room, up to the 100 % canvas, where it lies inside, its widgets keep a gap
+    // and its words and widgets cover each other no more than at 100 %; and it is drawn shrunk by
+    // as much. A page keeps its pieces' places to each other; a rectangle that follows the world
+    // (a name plate) keeps the canvas as it is.
     private static void LayOutCanvas(SceneObject canvas, RectangleF area)
     {
         var rect = canvas.GetComponent<UiRect>()!;
@@ -79,7 +82,6 @@ internal static class UiLayout
         rect.IsBackdrop = true;
         rect.Room = 1f;
         var children = canvas.Transform.Children;
-        Group.Clear();
         for (var i = 0; i < children.Count; i++)
         {
             var child = children[i].Owner;
@@ -92,7 +94,7 @@ internal static class UiLayout
             if (!Covers(r.Resolve(area), area)) continue;
             Group.Clear();
             Group.Add(child);
-            Measure(child, area, area, ChooseRoom(area));
+            Measure(child, area, area, ChooseRoom(r, area));
         }
         // The loose pieces: every child not a page, together.
         Group.Clear();
@@ -102,7 +104,7 @@ internal static class UiLayout
             if (child.ActiveInHierarchy && child.GetComponent<UiRect>() is { FollowsWorld: false } r && !Covers(r.Resolve(area), area)) Group.Add(child);
         }
         if (Group.Count == 0) return;
-        var room = ChooseRoom(area);
+        var room = ChooseRoom(rect, area);
         for (var i = 0; i < Group.Count; i++) Measure(Group[i], area, area, room);
     }
 
@@ -128,29 +130,51 @@ internal static class UiLayout
         for (var i = 0; i < children.Count; i++) LayOut(children[i].Owner, layout, area);
     }
 
-    // The least room (1 = the canvas as it is, up to the interface scale = the 100 % canvas) in
-    // which the pieces of Group lie inside and no two of their widgets overlap.
-    private static float ChooseRoom(RectangleF area)
+    // The least room (1 = the canvas as it is, up to the interface scale = the 100 % canvas) that
+    // suits the pieces of Group. Worked out again only when what they are or where they are
+    // anchored changes, not while a tween or a clock runs: the trial layouts are not free.
+    private static float ChooseRoom(UiRect owner, RectangleF area)
     {
         var most = Canvas.InterfaceScale;
-        if (most <= 1f || Fits(area, 1f)) return 1f;
-        if (!Fits(area, most)) return most;
+        if (most <= 1f) return 1f;
+        var key = new HashCode();
+        key.Add(area.Width);
+        key.Add(area.Height);
+        key.Add(most);
+        for (var i = 0; i < Group.Count; i++) AddKey(Group[i], ref key);
+        var k = key.ToHashCode();
+        if (owner.RoomKey == k && owner.RoomValid) return owner.ChosenRoom;
+        owner.RoomKey = k;
+        owner.RoomValid = true;
+        return owner.ChosenRoom = SearchRoom(area, most);
+    }
+
+    private static float SearchRoom(RectangleF area, float most)
+    {
+        // What the screen was made to look like: its own overlaps are not faults.
+        if (!Trial(area, most, out var allowedCrowding, out var allowedCovered)) return most;
+        bool Fits(float room) => Trial(area, room, out var crowding, out var covered) && crowding <= allowedCrowding && covered <= allowedCovered * 1.02f + 4f;
+        if (Fits(1f)) return 1f;
         float lo = 1f, hi = most;
         for (var i = 0; i < 7; i++)
         {
             var mid = (lo + hi) / 2;
-            if (Fits(area, mid)) hi = mid;
+            if (Fits(mid)) hi = mid;
             else lo = mid;
         }
         return hi;
     }
 
-    private static bool Fits(RectangleF area, float room)
+    // Lays Group out in the room and tells whether it lies inside, how many pairs of widgets sit
+    // closer than a finger's gap, and how much area words and widgets cover of each other.
+    private static bool Trial(RectangleF area, float room, out int crowding, out float covered)
     {
         Probed.Clear();
         var roomy = Grow(area, room);
         var bounds = RectangleF.Empty;
         for (var i = 0; i < Group.Count; i++) Probe(Group[i], roomy, roomy, ref bounds);
+        crowding = 0;
+        covered = 0;
         // A little margin, so nothing sits flush on the screen's edge.
         const float margin = 6f;
         if (bounds.Width > 0 && (bounds.Left < roomy.Left + margin - 0.5f || bounds.Top < roomy.Top + margin - 0.5f ||
@@ -161,9 +185,31 @@ internal static class UiLayout
         for (var i = 0; i < Probed.Count; i++)
             for (var j = i + 1; j < Probed.Count; j++)
             {
-                if (Spaced(Probed[i], Probed[j]) < gap) return false;
+                var a = Probed[i];
+                var b = Probed[j];
+                if (a.Widget && b.Widget && Spaced(a.Rect, b.Rect) < gap) crowding++;
+                var o = RectangleF.Intersect(a.Rect, b.Rect);
+                if (o.Width > 0 && o.Height > 0) covered += o.Width * o.Height;
             }
         return true;
+    }
+
+    private static void AddKey(SceneObject o, ref HashCode key)
+    {
+        if (!o.ActiveInHierarchy) return;
+        if (o.GetComponent<UiRect>() is { } rect)
+        {
+            key.Add(rect.AnchorMin);
+            key.Add(rect.AnchorMax);
+            key.Add(rect.Pivot);
+            key.Add(rect.AnchoredPosition);
+            key.Add(rect.Size);
+            key.Add(rect.FollowsWorld);
+        }
+        key.Add(o.GetHashCode());
+        key.Add(o.GetComponent<Selectable>() is { Enabled: true, Interactable: true });
+        var children = o.Transform.Children;
+        for (var i = 0; i < children.Count; i++) AddKey(children[i].Owner, ref key);
     }
 
     // A trial layout: like LayOut, but keeps nothing.
@@ -176,7 +222,8 @@ internal static class UiLayout
             if (rect.FollowsWorld) return;
             layout = rect.Resolve(parent);
             if (!Covers(layout, area)) bounds = Union(bounds, layout);
-            if (o.GetComponent<Selectable>() is { Enabled: true, Interactable: true }) Probed.Add(layout);
+            var widget = o.GetComponent<Selectable>() is { Enabled: true, Interactable: true };
+            if (widget || o.GetComponent<Text>() is { Enabled: true }) Probed.Add(new Piece(layout, widget));
         }
         var children = o.Transform.Children;
         for (var i = 0; i < children.Count; i++) Probe(children[i].Owner, layout, area, ref bounds);

@@ -57,6 +57,9 @@ public sealed class UiRect : Component
     internal long LayoutFrame = -1;
     internal bool IsBackdrop;            // covers the whole canvas (a dim, a full-screen page)
     internal float Room = 1f;            // a canvas child's: how much more room it was laid out in
+    internal int RoomKey;                // a page's (or a canvas's, for its loose pieces): what the room was chosen for
+    internal bool RoomValid;
+    internal float ChosenRoom = 1f;
 
     /// <summary>The rectangle as last laid out, in window pixels, after tween effects.</summary>
     public RectangleF ScreenRect => ScreenRectValue;

@@ -39,13 +39,7 @@ public static class ColourVision
     /// <summary>The colour as <paramref name="vision"/> sees it (standard: unchanged); alpha kept.</summary>
     public static UiColor Simulate(UiColor c, ColourPalette vision)
     {
-        var m = vision switch
-        {
-            ColourPalette.Protanopia => Protan,
-            ColourPalette.Deuteranopia => Deutan,
-            ColourPalette.Tritanopia => Tritan,
-            _ => null,
-        };
+        var m = Matrix(vision);
         if (m is null) return c;
         var r = ToLinear(c.R);
         var g = ToLinear(c.G);
@@ -56,6 +50,42 @@ public static class ColourVision
             ToSrgb(m[2][0] * r + m[2][1] * g + m[2][2] * b),
             c.A);
     }
+
+    /// <summary>
+    /// A picture (4 bytes a pixel) as <paramref name="vision"/> sees it, alpha kept: the same
+    /// simulation as <see cref="Simulate"/>, by tables so a whole screenshot takes a moment.
+    /// </summary>
+    public static byte[] SimulatePicture(ReadOnlySpan<byte> rgba, ColourPalette vision)
+    {
+        var m = Matrix(vision);
+        var result = rgba.ToArray();
+        if (m is null) return result;
+        Span<float> linear = stackalloc float[256];
+        for (var i = 0; i < 256; i++) linear[i] = ToLinear(i / 255f);
+        const int steps = 4096;
+        var back = new byte[steps + 1];
+        for (var i = 0; i <= steps; i++) back[i] = (byte)MathF.Round(ToSrgb(i / (float)steps) * 255);
+        for (var p = 0; p + 3 < result.Length; p += 4)
+        {
+            var r = linear[result[p]];
+            var g = linear[result[p + 1]];
+            var b = linear[result[p + 2]];
+            for (var k = 0; k < 3; k++)
+            {
+                var v = Math.Clamp(m[k][0] * r + m[k][1] * g + m[k][2] * b, 0f, 1f);
+                result[p + k] = back[(int)MathF.Round(v * steps)];
+            }
+        }
+        return result;
+    }
+
+    private static float[][]? Matrix(ColourPalette vision) => vision switch
+    {
+        ColourPalette.Protanopia => Protan,
+        ColourPalette.Deuteranopia => Deutan,
+        ColourPalette.Tritanopia => Tritan,
+        _ => null,
+    };
 
     /// <summary><paramref name="top"/> drawn over the opaque <paramref name="under"/>, blended as the renderer blends (in sRGB).</summary>
     public static UiColor Over(UiColor top, UiColor under) => new(
