@@ -63,4 +63,42 @@ public class ColourVisionTests
         Assert.All(rows, r => Assert.Equal(4, r.Split(' ', StringSplitOptions.RemoveEmptyEntries).Count(w => float.TryParse(w.TrimEnd('*'),
             System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out _))));
     }
+
+    [Fact]
+    public void The_tool_turns_a_screenshot_into_the_picture_each_dichromacy_sees_and_refuses_what_is_no_screenshot()
+    {
+        var dir = Directory.CreateTempSubdirectory("sw-colours-");
+        try
+        {
+            // Two pixels: the standard checkpoint green and wrong-way red.
+            var good = SignalColours.Standard.Good;
+            var bad = SignalColours.Standard.Bad;
+            byte B(float v) => (byte)MathF.Round(v * 255);
+            byte[] rgba = [B(good.R), B(good.G), B(good.B), 255, B(bad.R), B(bad.G), B(bad.B), 255];
+            var shot = Path.Combine(dir.FullName, "hud.png");
+            File.WriteAllBytes(shot, Stuntway.Platform.Rendering.PngFile.Encode(rgba, 2, 1));
+            File.WriteAllText(Path.Combine(dir.FullName, "notes.png"), "not a picture");
+
+            var o = new StringWriter();
+            var e = new StringWriter();
+            Assert.Equal(1, ColoursCommand.Run([shot, Path.Combine(dir.FullName, "notes.png")], o, e));
+            Assert.Contains("notes.png is not a screenshot this can read: not a PNG file", e.ToString());
+            foreach (var kind in new[] { ColourPalette.Protanopia, ColourPalette.Deuteranopia, ColourPalette.Tritanopia })
+            {
+                var written = Path.Combine(dir.FullName, $"hud.{kind.ToString().ToLowerInvariant()}.png");
+                Assert.Contains(written, o.ToString());
+                Assert.True(Stuntway.Platform.Rendering.PngReader.TryRead(File.ReadAllBytes(written), out var seen, out var why), why);
+                for (var px = 0; px < 2; px++)
+                {
+                    var want = ColourVision.Simulate(px == 0 ? good : bad, kind);
+                    var got = new UiColor(seen!.Rgba[px * 4] / 255f, seen.Rgba[px * 4 + 1] / 255f, seen.Rgba[px * 4 + 2] / 255f);
+                    Assert.True(ColourVision.DeltaE(want, got) < 1f, $"{kind} pixel {px}: {got} for {want}");
+                }
+            }
+        }
+        finally
+        {
+            dir.Delete(recursive: true);
+        }
+    }
 }
