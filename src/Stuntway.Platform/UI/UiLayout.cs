@@ -113,21 +113,21 @@ internal static class UiLayout
     {
         var rect = o.GetComponent<UiRect>();
         if (rect is not null) rect.Room = room;
-        LayOut(o, Grow(parent, room), Grow(area, room));
+        LayOut(o, Grow(parent, room), Grow(area, room), room / Canvas.Scale);
     }
 
-    private static void LayOut(SceneObject o, RectangleF parent, RectangleF area)
+    private static void LayOut(SceneObject o, RectangleF parent, RectangleF area, float unitsPerPixel)
     {
         if (!o.ActiveInHierarchy) return;
         var layout = parent;
         if (o.GetComponent<UiRect>() is { } rect)
         {
-            layout = rect.Resolve(parent);
+            layout = rect.Resolve(parent, unitsPerPixel);
             rect.LayoutRect = layout;
             rect.IsBackdrop = Covers(layout, area);
         }
         var children = o.Transform.Children;
-        for (var i = 0; i < children.Count; i++) LayOut(children[i].Owner, layout, area);
+        for (var i = 0; i < children.Count; i++) LayOut(children[i].Owner, layout, area, unitsPerPixel);
     }
 
     // The least room (1 = the canvas as it is, up to the interface scale = the 100 % canvas) that
@@ -172,7 +172,7 @@ internal static class UiLayout
         Probed.Clear();
         var roomy = Grow(area, room);
         var bounds = RectangleF.Empty;
-        for (var i = 0; i < Group.Count; i++) Probe(Group[i], roomy, roomy, ref bounds);
+        for (var i = 0; i < Group.Count; i++) Probe(Group[i], roomy, roomy, room / Canvas.Scale, ref bounds);
         crowding = 0;
         covered = 0;
         // A little margin, so nothing sits flush on the screen's edge.
@@ -204,6 +204,7 @@ internal static class UiLayout
             key.Add(rect.Pivot);
             key.Add(rect.AnchoredPosition);
             key.Add(rect.Size);
+            key.Add(rect.ScreenNudge);
             key.Add(rect.FollowsWorld);
         }
         key.Add(o.GetHashCode());
@@ -213,20 +214,20 @@ internal static class UiLayout
     }
 
     // A trial layout: like LayOut, but keeps nothing.
-    private static void Probe(SceneObject o, RectangleF parent, RectangleF area, ref RectangleF bounds)
+    private static void Probe(SceneObject o, RectangleF parent, RectangleF area, float unitsPerPixel, ref RectangleF bounds)
     {
         if (!o.ActiveInHierarchy) return;
         var layout = parent;
         if (o.GetComponent<UiRect>() is { } rect)
         {
             if (rect.FollowsWorld) return;
-            layout = rect.Resolve(parent);
+            layout = rect.Resolve(parent, unitsPerPixel);
             if (!Covers(layout, area)) bounds = Union(bounds, layout);
             var widget = o.GetComponent<Selectable>() is { Enabled: true, Interactable: true };
             if (widget || o.GetComponent<Text>() is { Enabled: true }) Probed.Add(new Piece(layout, widget));
         }
         var children = o.Transform.Children;
-        for (var i = 0; i < children.Count; i++) Probe(children[i].Owner, layout, area, ref bounds);
+        for (var i = 0; i < children.Count; i++) Probe(children[i].Owner, layout, area, unitsPerPixel, ref bounds);
     }
 
     private static void Visit(SceneObject o, Affine m, float alpha, RectangleF area, bool isRoot = true)

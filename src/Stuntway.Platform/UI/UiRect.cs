@@ -42,6 +42,12 @@ public sealed class UiRect : Component
     public Vector2 EffectOffset;
 
     /// <summary>
+    /// A move in window pixels, part of the layout: it keeps its size on screen however large the
+    /// canvas draws this rectangle, for keeping clear of something measured in pixels (a banner).
+    /// </summary>
+    public Vector2 ScreenNudge;
+
+    /// <summary>
     /// Set on a rectangle placed over something in the 3D picture (a name plate over a car): it
     /// is never shrunk or moved to fit the canvas, and its place counts for no panel's fit.
     /// </summary>
@@ -93,15 +99,15 @@ public sealed class UiRect : Component
     }
 
     /// <summary>The object's own rectangle in its parent's reference space: the layout rule in one place.</summary>
-    internal RectangleF Resolve(RectangleF parent)
+    internal RectangleF Resolve(RectangleF parent, float unitsPerPixel = 0)
     {
         var span = new Vector2((AnchorMax.X - AnchorMin.X) * parent.Width, (AnchorMax.Y - AnchorMin.Y) * parent.Height);
         var w = span.X + Size.X;
         var h = span.Y + Size.Y;
         var anchorX = parent.X + (AnchorMin.X + (AnchorMax.X - AnchorMin.X) * Pivot.X) * parent.Width;
         var anchorY = parent.Y + (AnchorMin.Y + (AnchorMax.Y - AnchorMin.Y) * Pivot.Y) * parent.Height;
-        var px = anchorX + AnchoredPosition.X;
-        var py = anchorY + AnchoredPosition.Y;
+        var px = anchorX + AnchoredPosition.X + ScreenNudge.X * unitsPerPixel;
+        var py = anchorY + AnchoredPosition.Y + ScreenNudge.Y * unitsPerPixel;
         return new RectangleF(px - Pivot.X * w, py - Pivot.Y * h, w, h);
     }
 }

@@ -1,6 +1,7 @@
 using Stuntway.Platform.Rendering;
 using Stuntway.Platform.UI;
 using Stuntway.data;
+using Stuntway.gameplay.hud;
 using Stuntway.look;
 
 namespace Stuntway.Tests.gameplay.hud;
@@ -20,6 +21,9 @@ public class SignalColourTests
         Assert.Equal(palette.Bad, Drawn(run.Gm.wrongWayPanel));
         Assert.Equal(palette.Bad, Drawn(run.Gm.LevelFailed));
         Assert.Equal(palette.Star, Drawn(run.Gm.star1));
+        // The pedals too: the gas in the good colour, the brake in the bad, each on its dark backing.
+        Assert.Equal(GamePlayHud.Backed(palette.Good, 0.55f), SceneObject.Find("GasButton")!.GetComponent<Image>()!.Color);
+        Assert.Equal(GamePlayHud.Backed(palette.Bad, 0.7f), SceneObject.Find("BrakeButton")!.GetComponent<Image>()!.Color);
 
         // Never the colour alone: the words and symbols that go with it.
         Assert.Contains(run.Gm.CheckPointSavedPanel.GetComponentsInChildren<Text>(includeHidden: true), t => t.text == "CHECKPOINT SAVED");

@@ -110,4 +110,27 @@ public class InterfaceScaleTests
         Assert.Equal(184 * fit, full, 1);
         Assert.Equal(0.75f, settings.ScreenRect.Width / full, 2);
     }
+
+    [Theory]
+    [InlineData(100)]
+    [InlineData(150)]
+    [InlineData(200)]
+    public void A_banner_over_the_menu_pushes_the_coins_clear_of_it_at_every_size(int percent)
+    {
+        using var m = MenuHost.Open(prefs: new Dictionary<string, int> { [GamePreferences.InterfaceScaleKey] = percent });
+        var chip = MenuHost.Find("CoinChip").GetComponent<UiRect>()!;
+        var ads = Stuntway.services.AdsPluginScript.Instance;
+        ads.HideBanner();
+        m.Host.Step(3);
+        var home = chip.ScreenRect;
+        ads.RequestBannerTopRight();
+        m.Host.Step(3);
+        var banner = ads.bannerView!;
+        Assert.True(banner.IsVisible);
+        Assert.False(System.Drawing.RectangleF.Intersect(banner.Rect!.ScreenRect, chip.ScreenRect) is { Width: > 0, Height: > 0 },
+            $"the coins at {chip.ScreenRect} under the banner at {banner.Rect.ScreenRect}");
+        ads.HideBanner();
+        m.Host.Step(3);
+        Assert.Equal(home, chip.ScreenRect);
+    }
 }
