@@ -16,14 +16,16 @@ public class SignalColourTests
     {
         var palette = SignalColours.All[index];
         using var run = GameRun.Start(beforeLoad: () => GamePreferences.Palette = index);
+        // The controls are hidden until the countdown ends.
+        UiColor Face(string name) => Runtime.Roots().SelectMany(r => r.GetComponentsInChildren<Image>(includeHidden: true)).Single(i => i.Owner.Name == name).Color;
         UiColor Drawn(SceneObject o) => o.GetComponent<Image>()!.Color with { A = 1 };
         Assert.Equal(palette.Good, Drawn(run.Gm.CheckPointSavedPanel));
         Assert.Equal(palette.Bad, Drawn(run.Gm.wrongWayPanel));
         Assert.Equal(palette.Bad, Drawn(run.Gm.LevelFailed));
         Assert.Equal(palette.Star, Drawn(run.Gm.star1));
         // The pedals too: the gas in the good colour, the brake in the bad, each on its dark backing.
-        Assert.Equal(GamePlayHud.Backed(palette.Good, 0.55f), SceneObject.Find("GasButton")!.GetComponent<Image>()!.Color);
-        Assert.Equal(GamePlayHud.Backed(palette.Bad, 0.7f), SceneObject.Find("BrakeButton")!.GetComponent<Image>()!.Color);
+        Assert.Equal(GamePlayHud.Backed(palette.Good, 0.55f), Face("GasButton"));
+        Assert.Equal(GamePlayHud.Backed(palette.Bad, 0.7f), Face("BrakeButton"));
 
         // Never the colour alone: the words and symbols that go with it.
         Assert.Contains(run.Gm.CheckPointSavedPanel.GetComponentsInChildren<Text>(includeHidden: true), t => t.text == "CHECKPOINT SAVED");
