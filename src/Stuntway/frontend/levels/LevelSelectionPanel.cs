@@ -87,8 +87,12 @@ public static class LevelSelectionPanel
         Ui.Shape(lockImage.Owner.Transform, "Badge", UiAnchor.Center, new Vector2(0, -48), new Vector2(40, 40), UiColor.Hex("#0B1B3A"),
             ImageShape.Circle).RaycastTarget = false;
         Ui.Icon(lockImage.Owner.Transform, Icons.Lock, UiAnchor.Center, new Vector2(0, -49), 24, UiPalette.TextMuted);
-        // Said in words too, where the stars of an open level would be.
-        Ui.Label(lockImage.Owner.Transform, "LOCKED", UiAnchor.Center, new Vector2(0, 40), new Vector2(TileSize.X - 20, 22), UiStyle.SmallSize,
+        // Said in words too, on a solid pill over the place of an open level's stars, so the empty
+        // star outlines under the veil do not show through the word.
+        var pill = Ui.Shape(lockImage.Owner.Transform, "LockedPill", UiAnchor.Center, new Vector2(0, 40), new Vector2(112, 26), UiColor.Hex("#0B1B3A"));
+        pill.CornerRadius = 13;
+        pill.RaycastTarget = false;
+        Ui.Label(pill.Owner.Transform, "LOCKED", UiAnchor.Center, Vector2.Zero, new Vector2(108, 22), UiStyle.SmallSize,
             bold: true, color: UiPalette.TextMuted, name: "LockedText");
 
         var done = Ui.Shape(o.Transform, "Completed", UiAnchor.TopRight, new Vector2(10, -10), new Vector2(40, 40), UiPalette.Gold, ImageShape.Circle);

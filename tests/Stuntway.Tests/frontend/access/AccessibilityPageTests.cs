@@ -198,7 +198,7 @@ public class PaletteOnScreenTests
         // Level 2 is locked on a new save: a lock and the word, not only a darker tile.
         var locked = MenuHost.Find("Level2").Transform.FindChild("Lock")!.Owner;
         Assert.True(locked.ActiveInHierarchy);
-        Assert.Equal("LOCKED", locked.Transform.FindChild("LockedText")!.Owner.GetComponent<Text>()!.text);
+        Assert.Equal("LOCKED", locked.GetComponentsInChildren<Text>().Single(t => t.Owner.Name == "LockedText").Owner.GetComponent<Text>()!.text);
         Assert.Contains(locked.GetComponentsInChildren<Image>(), i => i.Icon == Icons.Lock);
         Assert.False(MenuHost.Find("Level1").Transform.FindChild("Lock")!.Owner.ActiveSelf);
     }
