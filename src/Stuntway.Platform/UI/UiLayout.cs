@@ -208,7 +208,7 @@ internal static class UiLayout
             key.Add(rect.FollowsWorld);
         }
         key.Add(o.GetHashCode());
-        key.Add(o.GetComponent<Selectable>() is { Enabled: true, Interactable: true });
+        key.Add(o.GetComponent<Selectable>() is { Enabled: true });
         var children = o.Transform.Children;
         for (var i = 0; i < children.Count; i++) AddKey(children[i].Owner, ref key);
     }
@@ -223,7 +223,9 @@ internal static class UiLayout
             if (rect.FollowsWorld) return;
             layout = rect.Resolve(parent, unitsPerPixel);
             if (!Covers(layout, area)) bounds = Union(bounds, layout);
-            var widget = o.GetComponent<Selectable>() is { Enabled: true, Interactable: true };
+            // A greyed-out widget takes its room all the same: counting it keeps a screen from
+            // changing size each time a button is switched off and on.
+            var widget = o.GetComponent<Selectable>() is { Enabled: true };
             if (widget || o.GetComponent<Text>() is { Enabled: true }) Probed.Add(new Piece(layout, widget));
         }
         var children = o.Transform.Children;
