@@ -18,6 +18,13 @@ public sealed class Canvas : Component
     public int SortOrder;
 
     /// <summary>
+    /// True (the game's screens): at a large interface size this canvas's pages keep clear of the
+    /// words and widgets of the canvases drawn before it, and its own are kept clear of by those
+    /// after. The adverts' canvases set it false: their size and place are the advert's.
+    /// </summary>
+    public bool KeepsClearOfCanvasesBelow = true;
+
+    /// <summary>
     /// Size of the window's drawing area in pixels. The windowed host's interface pass keeps it
     /// up to date; headless it stays at the reference size, so pointer positions in tests are
     /// reference pixels.

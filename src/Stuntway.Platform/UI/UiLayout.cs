@@ -49,19 +49,43 @@ internal static class UiLayout
         var size = Canvas.ReferenceSize;
         var area = new RectangleF(0, 0, size.X, size.Y);
         var root = new Affine(new Vector2(Canvas.Scale), Vector2.Zero);
+        Obstacles.Clear();
         foreach (var c in Roots)
         {
+            _avoiding = c.KeepsClearOfCanvasesBelow;
             LayOutCanvas(c.Owner, area);
+            var first = Nodes.Count;
             Visit(c.Owner, root, 1f, area);
+            if (c.KeepsClearOfCanvasesBelow) CollectObstacles(first);
         }
         // Scratch for this pass only: holding on would keep a thrown-away world's canvases alive.
         Canvases.Clear();
         Roots.Clear();
         Probed.Clear();
         Group.Clear();
+        Obstacles.Clear();
     }
 
-    // The widgets and words of one trial layout, to see what falls on what.
+    // What the canvases drawn so far show, in window pixels, as laid out (no tweens):
+    // a canvas drawn over them gives its pieces room to keep clear of them, as it does of its own.
+    private static readonly List<RectangleF> Obstacles = new();
+    private static bool _avoiding;
+
+    private static void CollectObstacles(int first)
+    {
+        for (var i = first; i < Nodes.Count; i++)
+        {
+            var n = Nodes[i];
+            var rect = n.Rect;
+            if (rect.IsBackdrop || rect.FollowsWorld) continue;
+            if (n.Object.GetComponent<Selectable>() is not { Enabled: true } && n.Object.GetComponent<Graphic>() is not { Enabled: true }) continue;
+            var k = Canvas.Scale / rect.DrawRoom;
+            var r = rect.LayoutRect;
+            Obstacles.Add(new RectangleF(r.X * k, r.Y * k, r.Width * k, r.Height * k));
+        }
+    }
+
+    // The widgets, words and pictures of one trial layout, to see what falls on what.
     private readonly record struct Piece(RectangleF Rect, bool Widget);
 
     private static readonly List<Piece> Probed = new();
@@ -94,7 +118,11 @@ internal static class UiLayout
             if (!Covers(r.Resolve(area), area)) continue;
             Group.Clear();
             Group.Add(child);
+            // A page that hides what is below it (a dialog on its dim) has nothing there to keep clear of.
+            var avoiding = _avoiding;
+            if (Hides(child, area)) _avoiding = false;
             Measure(child, area, area, ChooseRoom(r, area));
+            _avoiding = avoiding;
         }
         // The loose pieces: every child not a page, together.
         Group.Clear();
@@ -108,26 +136,41 @@ internal static class UiLayout
         for (var i = 0; i < Group.Count; i++) Measure(Group[i], area, area, room);
     }
 
+    // The page, or one of its own children, paints over the whole canvas.
+    private static bool Hides(SceneObject page, RectangleF area)
+    {
+        if (page.GetComponent<Graphic>() is { Enabled: true }) return true;
+        var children = page.Transform.Children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            var c = children[i].Owner;
+            if (c.ActiveInHierarchy && c.GetComponent<Graphic>() is { Enabled: true } && c.GetComponent<UiRect>() is { } r && Covers(r.Resolve(area), area))
+                return true;
+        }
+        return false;
+    }
+
     // Lays out a subtree in the given room; its drawing is shrunk back by the room's factor.
     private static void Measure(SceneObject o, RectangleF parent, RectangleF area, float room)
     {
         var rect = o.GetComponent<UiRect>();
         if (rect is not null) rect.Room = room;
-        LayOut(o, Grow(parent, room), Grow(area, room), room / Canvas.Scale);
+        LayOut(o, Grow(parent, room), Grow(area, room), room);
     }
 
-    private static void LayOut(SceneObject o, RectangleF parent, RectangleF area, float unitsPerPixel)
+    private static void LayOut(SceneObject o, RectangleF parent, RectangleF area, float room)
     {
         if (!o.ActiveInHierarchy) return;
         var layout = parent;
         if (o.GetComponent<UiRect>() is { } rect)
         {
-            layout = rect.Resolve(parent, unitsPerPixel);
+            layout = rect.Resolve(parent, room / Canvas.Scale);
             rect.LayoutRect = layout;
             rect.IsBackdrop = Covers(layout, area);
+            rect.DrawRoom = room;
         }
         var children = o.Transform.Children;
-        for (var i = 0; i < children.Count; i++) LayOut(children[i].Owner, layout, area, unitsPerPixel);
+        for (var i = 0; i < children.Count; i++) LayOut(children[i].Owner, layout, area, room);
     }
 
     // The least room (1 = the canvas as it is, up to the interface scale = the 100 % canvas) that
@@ -142,6 +185,8 @@ internal static class UiLayout
         key.Add(area.Height);
         key.Add(most);
         for (var i = 0; i < Group.Count; i++) AddKey(Group[i], ref key);
+        if (_avoiding)
+            for (var i = 0; i < Obstacles.Count; i++) key.Add(Obstacles[i]);
         var k = key.ToHashCode();
         if (owner.RoomKey == k && owner.RoomValid) return owner.ChosenRoom;
         owner.RoomKey = k;
@@ -152,8 +197,9 @@ internal static class UiLayout
     private static float SearchRoom(RectangleF area, float most)
     {
         // What the screen was made to look like: its own overlaps are not faults.
-        if (!Trial(area, most, out var allowedCrowding, out var allowedCovered)) return most;
-        bool Fits(float room) => Trial(area, room, out var crowding, out var covered) && crowding <= allowedCrowding && covered <= allowedCovered * 1.02f + 4f;
+        if (!Trial(area, most, out var allowedCrowding, out var allowedCovered, out var allowedOver)) return most;
+        bool Fits(float room) => Trial(area, room, out var crowding, out var covered, out var over) && crowding <= allowedCrowding &&
+                                 covered <= allowedCovered * 1.02f + 4f && over <= allowedOver * 1.02f + 4f;
         if (Fits(1f)) return 1f;
         float lo = 1f, hi = most;
         for (var i = 0; i < 7; i++)
@@ -167,8 +213,9 @@ internal static class UiLayout
 
     // Lays Group out in the room and tells whether it lies inside, how many pairs of widgets sit
     // closer than a finger's gap, and how much area words and widgets cover of each other.
-    private static bool Trial(RectangleF area, float room, out int crowding, out float covered)
+    private static bool Trial(RectangleF area, float room, out int crowding, out float covered, out float over)
     {
+        over = 0;
         Probed.Clear();
         var roomy = Grow(area, room);
         var bounds = RectangleF.Empty;
@@ -191,6 +238,19 @@ internal static class UiLayout
                 var o = RectangleF.Intersect(a.Rect, b.Rect);
                 if (o.Width > 0 && o.Height > 0) covered += o.Width * o.Height;
             }
+        if (!_avoiding || Obstacles.Count == 0) return true;
+        // What this group would cover of the canvases below, in window pixels.
+        var k = Canvas.Scale / room;
+        for (var i = 0; i < Probed.Count; i++)
+        {
+            var r = Probed[i].Rect;
+            var px = new RectangleF(r.X * k, r.Y * k, r.Width * k, r.Height * k);
+            for (var j = 0; j < Obstacles.Count; j++)
+            {
+                var o = RectangleF.Intersect(px, Obstacles[j]);
+                if (o.Width > 0 && o.Height > 0) over += o.Width * o.Height;
+            }
+        }
         return true;
     }
 
@@ -226,7 +286,7 @@ internal static class UiLayout
             // A greyed-out widget takes its room all the same: counting it keeps a screen from
             // changing size each time a button is switched off and on.
             var widget = o.GetComponent<Selectable>() is { Enabled: true };
-            if (widget || o.GetComponent<Text>() is { Enabled: true }) Probed.Add(new Piece(layout, widget));
+            if (widget || (o.GetComponent<Graphic>() is { Enabled: true } && !Covers(layout, area))) Probed.Add(new Piece(layout, widget));
         }
         var children = o.Transform.Children;
         for (var i = 0; i < children.Count; i++) Probe(children[i].Owner, layout, area, unitsPerPixel, ref bounds);

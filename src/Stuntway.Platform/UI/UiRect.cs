@@ -63,6 +63,7 @@ public sealed class UiRect : Component
     internal long LayoutFrame = -1;
     internal bool IsBackdrop;            // covers the whole canvas (a dim, a full-screen page)
     internal float Room = 1f;            // a canvas child's: how much more room it was laid out in
+    internal float DrawRoom = 1f;        // the room of the page this rectangle was laid out in
     internal int RoomKey;                // a page's (or a canvas's, for its loose pieces): what the room was chosen for
     internal bool RoomValid;
     internal float ChosenRoom = 1f;

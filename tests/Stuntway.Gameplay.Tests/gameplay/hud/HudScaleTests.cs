@@ -20,11 +20,18 @@ public class HudScaleTests
         run.SkipCountdown();
         run.Host.StepSeconds(0.5);
         problems.AddRange(ScreenFit.Problems("driving"));
+        // The messages sit on a canvas over the HUD's: they keep clear of its words (the first
+        // level's key hints on the left) as well as of each other.
+        var hints = SceneObject.Find("Hints")!.GetComponentsInChildren<Text>().Select(t => t.Rect.ScreenRect).ToList();
+        Assert.NotEmpty(hints);
         foreach (var (name, panel) in new[] { ("wrong way", run.Gm.wrongWayPanel), ("checkpoint", run.Gm.CheckPointSavedPanel) })
         {
             panel.SetActive(true);
             run.Host.StepSeconds(0.6);
             problems.AddRange(ScreenFit.Problems(name));
+            var box = panel.GetComponent<UiRect>()!.ScreenRect;
+            foreach (var h in hints)
+                if (System.Drawing.RectangleF.Intersect(box, h) is { Width: > 1, Height: > 1 }) problems.Add($"{name}: the message at {box} covers a hint at {h}");
             panel.SetActive(false);
         }
         run.Gm.Paused();
