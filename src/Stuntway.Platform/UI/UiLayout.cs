@@ -211,8 +211,8 @@ internal static class UiLayout
         return hi;
     }
 
-    // Lays Group out in the room and tells whether it lies inside, how many pairs of widgets sit
-    // closer than a finger's gap, and how much area words and widgets cover of each other.
+    // Lays Group out in the room and tells whether it lies inside, how many widgets sit closer
+    // than a finger's gap to another piece, and how much area its pieces cover of each other and of the canvases below.
     private static bool Trial(RectangleF area, float room, out int crowding, out float covered, out float over)
     {
         over = 0;
@@ -234,7 +234,7 @@ internal static class UiLayout
             {
                 var a = Probed[i];
                 var b = Probed[j];
-                if (a.Widget && b.Widget && Spaced(a.Rect, b.Rect) < gap) crowding++;
+                if ((a.Widget || b.Widget) && Spaced(a.Rect, b.Rect) < gap) crowding++;
                 var o = RectangleF.Intersect(a.Rect, b.Rect);
                 if (o.Width > 0 && o.Height > 0) covered += o.Width * o.Height;
             }
