@@ -64,6 +64,7 @@ internal static class UiLayout
         Probed.Clear();
         Group.Clear();
         Obstacles.Clear();
+        _avoiding = false;
     }
 
     // What the canvases drawn so far show, in window pixels, as laid out (no tweens):
