@@ -97,7 +97,7 @@ public static class MenuDialogs
         var strip = Ui.Shape(box, name + "Row", UiAnchor.Top, new Vector2(0, y), new Vector2(700, 44), UiColor.Hex("#FFFFFF", 0.06f));
         strip.CornerRadius = 10;
         strip.RaycastTarget = false;
-        Ui.Label(box, label, UiAnchor.Top, new Vector2(-190, y), new Vector2(300, 44), UiStyle.BodySize, bold: true, align: TextAnchor.MiddleLeft);
+        Ui.Label(box, label, UiAnchor.Top, new Vector2(-190, y), new Vector2(300, 44), UiStyle.BodySize, align: TextAnchor.MiddleLeft);
         // "-" near the middle, under the switches, so the keyboard's Down from a switch lands on the row.
         Ui.Button(box, less, UiAnchor.Top, new Vector2(40, y + 2), new Vector2(64, 40), ChoiceColour, down, fontSize: 28).Owner.Name = name + "Down";
         var value = Ui.Label(box, "", UiAnchor.Top, new Vector2(165, y), new Vector2(170, 44), UiStyle.BodySize, bold: true, name: valueName);
