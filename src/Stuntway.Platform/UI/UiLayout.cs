@@ -97,9 +97,9 @@ internal static class UiLayout
     // run into each other or off the edge. So each page of a canvas (a child covering all of it:
     // a screen, a dialog's dim), and the loose pieces beside the pages as one more, is laid out in
     // the least extra room, up to the 100 % canvas, where it lies inside, its widgets keep a gap
-    // and its words and widgets cover each other no more than at 100 %; and it is drawn shrunk by
-    // as much. A page keeps its pieces' places to each other; a rectangle that follows the world
-    // (a name plate) keeps the canvas as it is.
+    // and its pieces cover each other, and what the canvases below show, no more than at 100 %;
+    // and it is drawn shrunk by as much. A page keeps its pieces' places to each other; a
+    // rectangle that follows the world (a name plate) keeps the canvas as it is.
     private static void LayOutCanvas(SceneObject canvas, RectangleF area)
     {
         var rect = canvas.GetComponent<UiRect>()!;
