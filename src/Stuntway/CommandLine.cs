@@ -19,6 +19,7 @@ public static class CommandLine
         if (args.Length > 0 && args[0] == "save") return SaveCommand.Run(args[1..]);
         if (args.Length > 0 && args[0] == "analytics") return AnalyticsCommand.Run(args[1..]);
         if (args.Length > 0 && args[0] == "icon") return IconCommand.Run(args[1..]);
+        if (args.Length > 0 && args[0] == "colours") return ColoursCommand.Run(args[1..], Console.Out);
         if (args.Length > 0 && args[0] == "validate") return ValidateCommand.Run(args[1..]);
         if (args.Length > 0 && args[0] == "autopilot") return AutopilotCommand.Run(args[1..], AppPaths.ChosenOnCommandLine);
         if (!CommandLineParser.TryParse(args, out var options, out var error))

@@ -30,6 +30,7 @@ public static class CommandLineParser
                Stuntway save import JSONFILE [SAVEFILE]
                Stuntway analytics report [FILE]
                Stuntway icon FILE.png [--size N]
+               Stuntway colours [SCREENSHOT.png ...]
                Stuntway --help | --version
         """;
 

@@ -26,6 +26,7 @@ internal static class AdCanvas
         if (slot.Value is not { IsAlive: true } canvas)
         {
             canvas = Ui.Canvas(name, order);
+            canvas.KeepsClearOfCanvasesBelow = false;
             canvas.Owner.KeepAcrossLoads();
             slot.Value = canvas;
         }

@@ -41,6 +41,18 @@ public sealed class UiRect : Component
     /// <summary>Offset in reference pixels, applied to this object and its subtree.</summary>
     public Vector2 EffectOffset;
 
+    /// <summary>
+    /// A move in window pixels, part of the layout: it keeps its size on screen however large the
+    /// canvas draws this rectangle, for keeping clear of something measured in pixels (a banner).
+    /// </summary>
+    public Vector2 ScreenNudge;
+
+    /// <summary>
+    /// Set on a rectangle placed over something in the 3D picture (a name plate over a car): it
+    /// is never shrunk or moved to fit the canvas, and its place counts for no panel's fit.
+    /// </summary>
+    public bool FollowsWorld;
+
     public override bool WantsFrameCalls => false;
 
     // Filled by the layout pass each frame.
@@ -49,6 +61,12 @@ public sealed class UiRect : Component
     internal Vector2 ScreenScaleValue = Vector2.One;
     internal float DrawAlpha = 1f;
     internal long LayoutFrame = -1;
+    internal bool IsBackdrop;            // covers the whole canvas (a dim, a full-screen page)
+    internal float Room = 1f;            // a canvas child's: how much more room it was laid out in
+    internal float DrawRoom = 1f;        // the room of the page this rectangle was laid out in
+    internal int RoomKey;                // a page's (or a canvas's, for its loose pieces): what the room was chosen for
+    internal bool RoomValid;
+    internal float ChosenRoom = 1f;
 
     /// <summary>The rectangle as last laid out, in window pixels, after tween effects.</summary>
     public RectangleF ScreenRect => ScreenRectValue;
@@ -82,15 +100,15 @@ public sealed class UiRect : Component
     }
 
     /// <summary>The object's own rectangle in its parent's reference space: the layout rule in one place.</summary>
-    internal RectangleF Resolve(RectangleF parent)
+    internal RectangleF Resolve(RectangleF parent, float unitsPerPixel = 0)
     {
         var span = new Vector2((AnchorMax.X - AnchorMin.X) * parent.Width, (AnchorMax.Y - AnchorMin.Y) * parent.Height);
         var w = span.X + Size.X;
         var h = span.Y + Size.Y;
         var anchorX = parent.X + (AnchorMin.X + (AnchorMax.X - AnchorMin.X) * Pivot.X) * parent.Width;
         var anchorY = parent.Y + (AnchorMin.Y + (AnchorMax.Y - AnchorMin.Y) * Pivot.Y) * parent.Height;
-        var px = anchorX + AnchoredPosition.X;
-        var py = anchorY + AnchoredPosition.Y;
+        var px = anchorX + AnchoredPosition.X + ScreenNudge.X * unitsPerPixel;
+        var py = anchorY + AnchoredPosition.Y + ScreenNudge.Y * unitsPerPixel;
         return new RectangleF(px - Pivot.X * w, py - Pivot.Y * h, w, h);
     }
 }

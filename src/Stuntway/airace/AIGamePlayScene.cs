@@ -57,6 +57,7 @@ public static class AIGamePlayScene
         label.Shadow = true;
         var namePlate = canvas.Owner.AddComponent<RacerNamePlate>();
         namePlate.plate = plate.Owner.GetComponent<UiRect>();
+        namePlate.plate!.FollowsWorld = true;
         namePlate.label = label;
     }
 }

@@ -1,3 +1,5 @@
+using Stuntway.Platform.UI;
+
 namespace Stuntway.data;
 
 /// <summary>
@@ -247,5 +249,35 @@ public static class GamePreferences
     {
         get => PreferenceStore.GetInt(CaptionsKey, 0) == 1;
         set => PreferenceStore.SetInt(CaptionsKey, value ? 1 : 0);
+    }
+
+    public const string InterfaceScaleKey = Canvas.InterfaceScaleKey;
+    public const int InterfaceScaleStep = 25;
+
+    /// <summary>
+    /// How large every panel, HUD and dialog is drawn, in percent: 75 to 200 in steps of 25. A
+    /// stored value off that scale (an edited file) is taken as the nearest allowed one.
+    /// </summary>
+    public static int InterfaceScale
+    {
+        get => ClampInterfaceScale(PreferenceStore.GetInt(InterfaceScaleKey, Canvas.FullInterfaceScale));
+        set => PreferenceStore.SetInt(InterfaceScaleKey, ClampInterfaceScale(value));
+    }
+
+    public static int ClampInterfaceScale(int percent) =>
+        (int)Math.Round(Math.Clamp(percent, Canvas.SmallestInterfaceScale, Canvas.LargestInterfaceScale) / (double)InterfaceScaleStep,
+            MidpointRounding.AwayFromZero) * InterfaceScaleStep;
+
+    public const string PaletteKey = "colourPalette";
+    public const int PaletteCount = 4;
+
+    /// <summary>
+    /// The colours that carry meaning: 0 standard, 1 protanopia, 2 deuteranopia, 3 tritanopia. A
+    /// stored value outside them (an edited file) reads as the standard one.
+    /// </summary>
+    public static int Palette
+    {
+        get => PreferenceStore.GetInt(PaletteKey, 0) is var p && p >= 0 && p < PaletteCount ? p : 0;
+        set => PreferenceStore.SetInt(PaletteKey, ((value % PaletteCount) + PaletteCount) % PaletteCount);
     }
 }

@@ -16,20 +16,18 @@ public sealed class BannerClearance : Component
     /// <summary>The banner places that cover this group.</summary>
     public AdPosition[] PushedBy = [];
 
-    private Vector2 _home;
+    public override void OnCreate() => Target ??= GetComponent<UiRect>();
 
-    public override void OnCreate()
-    {
-        Target ??= GetComponent<UiRect>();
-        if (Target is not null) _home = Target.AnchoredPosition;
-    }
-
+    // In window pixels: the banner and the group may sit on canvases drawn at different sizes (a
+    // screen given more room at a large interface size), and the banner's reach on screen is
+    // what the group must clear.
     public override void OnLateUpdate()
     {
         if (Target is null) return;
-        Target.AnchoredPosition = _home + new Vector2(0, Push());
+        Target.ScreenNudge = new Vector2(0, Push());
     }
 
+    // The reach of the banners over this group, in window pixels.
     private float Push()
     {
         var push = 0f;
@@ -38,7 +36,8 @@ public sealed class BannerClearance : Component
         for (var i = 0; i < live.Count; i++)
         {
             var banner = live[i];
-            if (banner.IsVisible && Array.IndexOf(PushedBy, banner.Position) >= 0) push = MathF.Max(push, banner.Reach);
+            if (banner.IsVisible && Array.IndexOf(PushedBy, banner.Position) >= 0)
+                push = MathF.Max(push, banner.Reach * (banner.Rect is { } r ? r.ScreenScale.Y / MathF.Max(0.0001f, MathF.Abs(r.EffectScale.Y)) : Canvas.Scale));
         }
         return push;
     }

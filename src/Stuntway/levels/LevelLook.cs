@@ -1,4 +1,6 @@
 using Stuntway.Platform.Rendering;
+using Stuntway.Platform.UI;
+using Stuntway.look;
 
 namespace Stuntway.levels;
 
@@ -17,6 +19,17 @@ internal static class LevelLook
     public static readonly Material Sand = new(Rgba.Hex("#E2A56E"), ProceduralTexture.SandTiles) { Name = "falling ground", Tiling = new Vector2(2f, 0.5f) };
     public static readonly Material Hazard = new(Rgba.White, ProceduralTexture.Hazard) { Name = "hurdle" };
     public static readonly Material CheckpointGlow = new(Rgba.Hex("#2ECC71"), ProceduralTexture.Glow) { Name = "checkpoint", Emissive = true };
+
+    // One glow per palette, made once: a material is uploaded once and shared by every arch.
+    private static readonly Material[] CheckpointGlows = SignalColours.All
+        .Select(p => p.Palette == ColourPalette.Standard ? CheckpointGlow
+            : new Material(ToRgba(p.Checkpoint), ProceduralTexture.Glow) { Name = "checkpoint " + p.Title.ToLowerInvariant(), Emissive = true })
+        .ToArray();
+
+    /// <summary>The checkpoint arch's glow in the chosen palette.</summary>
+    public static Material CheckpointGlowNow => CheckpointGlows[(int)SignalColours.Current.Palette];
+
+    private static Rgba ToRgba(UiColor c) => new((byte)MathF.Round(c.R * 255), (byte)MathF.Round(c.G * 255), (byte)MathF.Round(c.B * 255));
     public static readonly Material Checker = new(Rgba.White, ProceduralTexture.Checker) { Name = "finish", Tiling = new Vector2(4f, 1f) };
     public static readonly Material FlagPole = new(Rgba.Hex("#F2F2F2")) { Name = "pole", Gloss = 0.4f };
     public static readonly Material Marker = new(Rgba.Hex("#22D3EE")) { Name = "marker arrow", Emissive = true };

@@ -1,5 +1,6 @@
 using Stuntway.Platform.UI;
 using Stuntway.data;
+using Stuntway.look;
 using Stuntway.services;
 
 namespace Stuntway.frontend.access;
@@ -24,6 +25,12 @@ public sealed class AccessibilityPage : Component
     /// <summary>The game speed as the page shows it, between its two buttons.</summary>
     public Text speed = null!;
 
+    /// <summary>The interface size as the page shows it, between its two buttons.</summary>
+    public Text scale = null!;
+
+    /// <summary>The name of the colour palette, between its two buttons.</summary>
+    public Text palette = null!;
+
     public const string FullSpeedNote = "Below 100 % a run is practice: no best time, stars, ghost or replay is kept";
 
     public override bool WantsFrameCalls => false;
@@ -39,6 +46,8 @@ public sealed class AccessibilityPage : Component
         toggleNitro.SetIsOnWithoutNotify(GamePreferences.ToggleNitro);
         captions.SetIsOnWithoutNotify(GamePreferences.Captions);
         ShowSpeed();
+        ShowScale();
+        ShowPalette();
         page.GetComponent<UiBack>()!.DefaultFocus = reducedMotion;
     }
 
@@ -64,6 +73,32 @@ public sealed class AccessibilityPage : Component
         ShowSpeed();
         Click();
     }
+
+    // The new size shows at once, on this very page, so the player sees what they chose.
+    public void Smaller() => StepScale(-GamePreferences.InterfaceScaleStep);
+    public void Larger() => StepScale(+GamePreferences.InterfaceScaleStep);
+
+    private void StepScale(int by)
+    {
+        GamePreferences.InterfaceScale = GamePreferences.InterfaceScale + by;
+        ShowScale();
+        Click();
+    }
+
+    private void ShowScale() => scale.text = $"{GamePreferences.InterfaceScale} %";
+
+    public void PreviousPalette() => StepPalette(-1);
+    public void NextPalette() => StepPalette(+1);
+
+    // Round and round: the four fit on one row of steps.
+    private void StepPalette(int by)
+    {
+        GamePreferences.Palette = GamePreferences.Palette + by;
+        ShowPalette();
+        Click();
+    }
+
+    private void ShowPalette() => palette.text = SignalColours.Current.Title;
 
     private void ShowSpeed() => speed.text = $"{GamePreferences.GameSpeed} %";
 

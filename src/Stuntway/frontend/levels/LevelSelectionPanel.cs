@@ -63,7 +63,7 @@ public static class LevelSelectionPanel
         var o = new SceneObject("Level" + (index + 1), grid);
         o.AddComponent<UiRect>().Place(UiAnchor.Center, at, TileSize);
         var bg = o.AddComponent<Image>();
-        bg.Color = UiPalette.Secondary;
+        SignalTint.On(bg, Signal.Unlocked);
         bg.CornerRadius = UiStyle.CornerRadius;
         bg.Sheen = true;
         bg.DropShadow = true;
@@ -87,6 +87,13 @@ public static class LevelSelectionPanel
         Ui.Shape(lockImage.Owner.Transform, "Badge", UiAnchor.Center, new Vector2(0, -48), new Vector2(40, 40), UiColor.Hex("#0B1B3A"),
             ImageShape.Circle).RaycastTarget = false;
         Ui.Icon(lockImage.Owner.Transform, Icons.Lock, UiAnchor.Center, new Vector2(0, -49), 24, UiPalette.TextMuted);
+        // Said in words too, on a solid pill over the place of an open level's stars, so the empty
+        // star outlines under the veil do not show through the word.
+        var pill = Ui.Shape(lockImage.Owner.Transform, "LockedPill", UiAnchor.Center, new Vector2(0, 40), new Vector2(112, 26), UiColor.Hex("#0B1B3A"));
+        pill.CornerRadius = 13;
+        pill.RaycastTarget = false;
+        Ui.Label(pill.Owner.Transform, "LOCKED", UiAnchor.Center, Vector2.Zero, new Vector2(108, 22), UiStyle.SmallSize,
+            bold: true, color: UiPalette.TextMuted, name: "LockedText");
 
         var done = Ui.Shape(o.Transform, "Completed", UiAnchor.TopRight, new Vector2(10, -10), new Vector2(40, 40), UiPalette.Gold, ImageShape.Circle);
         done.RaycastTarget = false;
@@ -103,8 +110,8 @@ public static class LevelSelectionPanel
         for (var i = 0; i < 3; i++)
         {
             var at = new Vector2((i - 1) * 24f, 38);
-            Ui.Icon(face, Icons.Star, UiAnchor.Center, at, 20, new UiColor(1, 1, 1, 0.22f));
-            var star = Ui.Icon(face, Icons.Star, UiAnchor.Center, at, 20, UiPalette.Gold);
+            Ui.Icon(face, Icons.StarOutline, UiAnchor.Center, at, 20, new UiColor(1, 1, 1, 0.5f));
+            var star = SignalTint.On(Ui.Icon(face, Icons.Star, UiAnchor.Center, at, 20), Signal.Star);
             star.Owner.Name = $"recordStar{i + 1}";
             star.Owner.SetActive(false);
             level.recordStars[i] = star.Owner;

@@ -63,22 +63,21 @@ public static class MenuDialogs
     /// <summary>The accessibility page over the settings: a switch row per aid and the way back.</summary>
     public static AccessibilityPage BuildAccessibility(Transform canvas, SceneObject settings)
     {
-        var (dialog, box) = Dialog(canvas, "accessibilityDialogue", "ACCESSIBILITY", new Vector2(780, 670));
+        var (dialog, box) = Dialog(canvas, "accessibilityDialogue", "ACCESSIBILITY", new Vector2(780, 660));
         var page = dialog.AddComponent<AccessibilityPage>();
         page.page = dialog;
         page.settings = settings;
         var b = box.Transform;
-        page.reducedMotion = AidRow(b, "ReducedMotion", "Reduced motion", "No nitro zoom, streaks or slow-motion stunt camera", 114,
+        page.reducedMotion = AidRow(b, "ReducedMotion", "Reduced motion", "No nitro zoom, streaks or slow-motion stunt camera", 104,
             page.SetReducedMotion);
-        page.autoGas = AidRow(b, "AutoGas", "Auto-gas", "The car drives on by itself: you steer and brake", 174, page.SetAutoGas);
-        page.toggleGas = AidRow(b, "ToggleGas", "Tap for gas", "One press holds the gas, the next or the brake lets go", 234, page.SetToggleGas);
-        page.toggleNitro = AidRow(b, "ToggleNitro", "Tap for nitro", "One press starts the nitro, the next stops it", 294, page.SetToggleNitro);
-        page.captions = AidRow(b, "Captions", "Captions", "Words on screen for beeps and checkpoints", 354, page.SetCaptions);
-        Heading(b, "GAME SPEED", 410);
-        Ui.Button(b, "-", UiAnchor.Top, new Vector2(-130, 452), new Vector2(90, 56), ChoiceColour, page.Slower, fontSize: 30).Owner.Name = "SpeedDown";
-        page.speed = Ui.Label(b, "100 %", UiAnchor.Top, new Vector2(0, 452), new Vector2(150, 56), UiStyle.BodySize, bold: true, name: "GameSpeed");
-        Ui.Button(b, "+", UiAnchor.Top, new Vector2(130, 452), new Vector2(90, 56), ChoiceColour, page.Faster, fontSize: 30).Owner.Name = "SpeedUp";
-        Ui.Label(b, AccessibilityPage.FullSpeedNote, UiAnchor.Top, new Vector2(0, 512), new Vector2(720, 26), UiStyle.SmallSize,
+        page.autoGas = AidRow(b, "AutoGas", "Auto-gas", "The car drives on by itself: you steer and brake", 154, page.SetAutoGas);
+        page.toggleGas = AidRow(b, "ToggleGas", "Tap for gas", "One press holds the gas, the next or the brake lets go", 204, page.SetToggleGas);
+        page.toggleNitro = AidRow(b, "ToggleNitro", "Tap for nitro", "One press starts the nitro, the next stops it", 254, page.SetToggleNitro);
+        page.captions = AidRow(b, "Captions", "Captions", "Words on screen for beeps and checkpoints", 304, page.SetCaptions);
+        page.speed = StepperRow(b, "Game speed", "Speed", "GameSpeed", 364, page.Slower, page.Faster);
+        page.scale = StepperRow(b, "Interface size", "Scale", "InterfaceScale", 414, page.Smaller, page.Larger);
+        page.palette = StepperRow(b, "Colours", "Palette", "PaletteName", 464, page.PreviousPalette, page.NextPalette, "<", ">");
+        Ui.Label(b, AccessibilityPage.FullSpeedNote, UiAnchor.Top, new Vector2(0, 518), new Vector2(720, 26), UiStyle.SmallSize,
             color: UiPalette.TextMuted);
         var done = Ui.Button(b, "DONE", UiAnchor.Bottom, new Vector2(0, -28), new Vector2(200, 62), UiPalette.Primary, page.Close, Icons.Check, 24);
         done.Owner.Name = "AccessibilityDone";
@@ -86,6 +85,24 @@ public static class MenuDialogs
         back.OnBack = page.Close;
         back.DefaultFocus = page.reducedMotion;
         return page;
+    }
+
+    /// <summary>
+    /// A row for a setting with steps: its words on the left, then "-", the value and "+" where
+    /// the switches above have theirs. The buttons are named <paramref name="name"/> + "Down" and "Up".
+    /// </summary>
+    private static Text StepperRow(Transform box, string label, string name, string valueName, float y, Action down, Action up,
+        string less = "-", string more = "+")
+    {
+        var strip = Ui.Shape(box, name + "Row", UiAnchor.Top, new Vector2(0, y), new Vector2(700, 44), UiColor.Hex("#FFFFFF", 0.06f));
+        strip.CornerRadius = 10;
+        strip.RaycastTarget = false;
+        Ui.Label(box, label, UiAnchor.Top, new Vector2(-190, y), new Vector2(300, 44), UiStyle.BodySize, align: TextAnchor.MiddleLeft);
+        // "-" near the middle, under the switches, so the keyboard's Down from a switch lands on the row.
+        Ui.Button(box, less, UiAnchor.Top, new Vector2(40, y + 2), new Vector2(64, 40), ChoiceColour, down, fontSize: 28).Owner.Name = name + "Down";
+        var value = Ui.Label(box, "", UiAnchor.Top, new Vector2(165, y), new Vector2(170, 44), UiStyle.BodySize, bold: true, name: valueName);
+        Ui.Button(box, more, UiAnchor.Top, new Vector2(290, y + 2), new Vector2(64, 40), ChoiceColour, up, fontSize: 28).Owner.Name = name + "Up";
+        return value;
     }
 
     private static Toggle AidRow(Transform box, string name, string label, string note, float y, Action<bool> onChanged)

@@ -65,9 +65,9 @@ public static partial class GamePlayHud
         // Gas and brake at the bottom right.
         var pedals = Ui.Group(c, "Pedals", UiAnchor.BottomRight, new Vector2(-24, -24), new Vector2(300, 170)).Owner.Transform;
         Ui.HoldButton(pedals, Icons.Brake, ActionMap.Code(InputAction.Brake), UiAnchor.BottomLeft, Vector2.Zero, new Vector2(130, 120),
-            Backed(UiPalette.Danger, 0.7f)).Owner.Name = "BrakeButton";
+            Backed(SignalColours.Current.Bad, 0.7f)).Owner.Name = "BrakeButton";
         Ui.HoldButton(pedals, Icons.Gas, ActionMap.Code(InputAction.Gas), UiAnchor.BottomRight, Vector2.Zero, new Vector2(140, 170),
-            Backed(UiPalette.Primary, 0.55f)).Owner.Name = "GasButton";
+            Backed(SignalColours.Current.Good, 0.55f)).Owner.Name = "GasButton";
         // Speed at the bottom centre, between the steering and the pedals.
         var speed = Ui.Panel(c, "Speed", UiAnchor.Bottom, new Vector2(0, -24), new Vector2(180, 60));
         speed.CornerRadius = 30;

@@ -32,8 +32,9 @@ public static partial class GamePlayHud
             var x = (i - 1) * 130f;
             var size = i == 1 ? 120f : 96f;
             var y = i == 1 ? 0f : 16f;
-            Ui.Icon(starRow, Icons.Star, UiAnchor.Top, new Vector2(x, y), size, new UiColor(1, 1, 1, 0.14f));
-            var star = Ui.Icon(starRow, Icons.Star, UiAnchor.Top, new Vector2(x, y), size, UiPalette.Gold);
+            // An empty star is an outline, an earned one filled: told apart without its colour.
+            Ui.Icon(starRow, Icons.StarOutline, UiAnchor.Top, new Vector2(x, y), size, new UiColor(1, 1, 1, 0.5f)).Owner.Name = "EmptyStar";
+            var star = SignalTint.On(Ui.Icon(starRow, Icons.Star, UiAnchor.Top, new Vector2(x, y), size), Signal.Star);
             star.Owner.Name = $"star{i + 1}";
             Tween(star.Owner, TweenKind.PopIn, 0.5f, playOnShow: false).Delay = i * 0.25f;
             stars[i] = Hidden(star.Owner);

@@ -12,7 +12,7 @@ public static partial class GamePlayHud
         // The short messages take fixed rows under the time pill, one below the other, so two at
         // once never land on each other, and all stay above the car.
         var cp = Ui.Panel(root, "CheckPointSavedPanel", UiAnchor.Top, new Vector2(0, 90), new Vector2(360, 54));
-        cp.Color = UiPalette.Primary.WithAlpha(0.92f);
+        SignalTint.On(cp, Signal.Good, 0.92f);
         cp.CornerRadius = 27;
         Ui.Icon(cp.Owner.Transform, Icons.Flag, UiAnchor.Left, new Vector2(18, 0), 30);
         Ui.Label(cp.Owner.Transform, "CHECKPOINT SAVED", UiAnchor.Center, new Vector2(18, 0), new Vector2(300, 44), 26, bold: true);
@@ -27,7 +27,7 @@ public static partial class GamePlayHud
         gm.CheerUpPanel = Hidden(cheer);
 
         var wrong = Ui.Panel(root, "wrongWayPanel", UiAnchor.Top, new Vector2(0, 224), new Vector2(400, 66));
-        wrong.Color = UiPalette.Danger.WithAlpha(0.92f);
+        SignalTint.On(wrong, Signal.Bad, 0.92f);
         wrong.CornerRadius = 33;
         Ui.Icon(wrong.Owner.Transform, Icons.Restart, UiAnchor.Left, new Vector2(20, 0), 38);
         Ui.Label(wrong.Owner.Transform, "WRONG WAY!", UiAnchor.Center, new Vector2(22, 0), new Vector2(330, 56), 38, bold: true);
@@ -45,6 +45,7 @@ public static partial class GamePlayHud
 
         var banner = Ui.Shape(root, "LevelFailed", UiAnchor.Center, new Vector2(0, -40), new Vector2(1280, 130), UiPalette.Danger.WithAlpha(0.9f),
             ImageShape.Rect);
+        SignalTint.On(banner, Signal.Bad, 0.9f);
         var bannerText = Ui.Label(banner.Owner.Transform, "LEVEL FAILED", UiAnchor.Center, Vector2.Zero, new Vector2(1000, 120), 72, bold: true);
         bannerText.Shadow = true;
         Tween(banner.Owner, TweenKind.SlideIn, 0.45f);

@@ -64,7 +64,7 @@ public sealed partial class LevelBuilder
         o.Tag = Tags.CheckPoint;
         GateVolume(o, placed.Width);
         var arch = new SceneObject("Arch", o.Transform);
-        arch.AddComponent<MeshRenderer>().Set(Arch(placed.Width, 0.6f), LevelLook.CheckpointGlow);
+        arch.AddComponent<MeshRenderer>().Set(Arch(placed.Width, 0.6f), LevelLook.CheckpointGlowNow);
         var sparkles = new SceneObject("Sparkles", arch.Transform);
         sparkles.Transform.LocalPosition = new Vector3(0, ArchHeight, 0);
         var fx = sparkles.AddComponent<ParticleEffect>();
