@@ -17,6 +17,7 @@ public static class SceneList
         yield return new SceneDefinition(MainMenuScene.Name, EditorEntries.MainMenu);
         yield return new SceneDefinition(GamePlayScene.Name, EditorEntries.GamePlay);
         yield return new SceneDefinition(AIGamePlayScene.Name, AIGamePlayScene.Build);
+        yield return new SceneDefinition(SplitPlayScene.Name, SplitPlayScene.Build);
         yield return ShowcaseScene.Definition;
         yield return new SceneDefinition(EditorScene.Name, EditorScene.Build);
     }

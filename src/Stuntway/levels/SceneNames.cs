@@ -19,4 +19,7 @@ public static class SceneNames
 
     /// <summary>The race against an AI car.</summary>
     public const string AIGamePlay = "AIGamePlay";
+
+    /// <summary>A stunt level driven by two players on one screen.</summary>
+    public const string TwoPlayers = "TwoPlayers";
 }

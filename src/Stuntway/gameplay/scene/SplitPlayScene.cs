@@ -1,0 +1,85 @@
+using System.Globalization;
+using Stuntway.Platform.Audio;
+using Stuntway.Platform.Rendering;
+using Stuntway.Platform.UI;
+using Stuntway.Platform.Vehicles;
+using Stuntway.cars;
+using Stuntway.data;
+using Stuntway.frontend.levels;
+using Stuntway.gameplay.split;
+using Stuntway.levels;
+using Stuntway.services;
+using Stuntway.sound;
+
+namespace Stuntway.gameplay.scene;
+
+/// <summary>
+/// "TwoPlayers": the chosen stunt level driven by two players on one screen, each with their
+/// own car, chase camera and half of the screen.
+/// </summary>
+public static class SplitPlayScene
+{
+    public const string Name = SceneNames.TwoPlayers;
+
+    public static void Build()
+    {
+        new SceneObject("DataManager").AddComponent<DataManager>();
+        World.Build();
+
+        var audio = new SceneObject("AudioScript");
+        audio.AddComponent<AudioSource>();
+        GameSounds.Assign(audio.AddComponent<AudioScript>());
+
+        var number = LevelSelectionScript.selectedLevelIndex + 1;
+        var template = Resources.Load(LevelManager.TemplatePathPrefix + number.ToString(CultureInfo.InvariantCulture));
+        if (template is null)
+        {
+            Log.Error($"No level template \"{LevelManager.TemplatePathPrefix}{number}\".");
+            Toast.Show(LevelManager.CannotLoadToast(number), 4f);
+            SceneLoader.Load(SceneNames.MainMenu);
+            return;
+        }
+        // The track first: the cars look for their start when they start.
+        SceneObject.Instantiate(template);
+
+        var runObject = new SceneObject("SplitRun");
+        var run = runObject.AddComponent<SplitRun>();
+        run.levelNo = number;
+        run.time = run.totaltime = LevelTimes.All().FirstOrDefault(t => t.Number == number).Seconds;
+        var music = runObject.AddComponent<AudioSource>();
+        music.Clip = GameClips.Music;
+        music.Loop = true;
+        music.Volume = 0.45f;
+        run.music = music;
+
+        var stacked = TwoPlayerSettings.Stacked;
+        for (var player = 0; player < TwoPlayerSettings.Players; player++)
+            run.racers.Add(BuildRacer(run, player, stacked));
+        SplitHud.Build(run, stacked);
+    }
+
+    private static SplitRacer BuildRacer(SplitRun run, int player, bool stacked)
+    {
+        var car = CarTable.Get(TwoPlayerSettings.Car(player, CarTable.Cars.Count));
+        var root = CarTemplates.BuildDrivable(car, out var drive);
+        root.Name = $"Player{player + 1} {root.Name}";
+        var racer = root.AddComponent<SplitRacer>();
+        racer.player = player;
+        racer.keys = SplitKeys.Default(player);
+        racer.run = run;
+        racer.wreck = CarTemplates.Wreck;
+        racer.blast = CarTemplates.Blast;
+        CarTemplates.AddWheelsAndEngine(root, drive);
+        root.GetComponent<DriveInput>()!.Playback = racer.Controls;
+
+        var view = new SceneObject($"Chase_Camera{player + 1}");
+        var camera = view.AddComponent<Camera>();
+        camera.FieldOfView = 60;
+        camera.Viewport = SplitHud.HalfOf(player, stacked);
+        var chase = view.AddComponent<ChaseCamera>();
+        chase.MinHeight = World.SeaLevel + 1.5f;
+        chase.Target = root.Transform;
+        racer.chase = chase;
+        return racer;
+    }
+}

@@ -1,0 +1,109 @@
+using Stuntway.Platform.UI;
+using Stuntway.look;
+
+namespace Stuntway.gameplay.split;
+
+/// <summary>
+/// Builds a shared screen's interface: each player's HUD in their half, the countdown across
+/// the middle, and the result panel with both times, the winner and the way on.
+/// </summary>
+public static class SplitHud
+{
+    public const string CanvasName = "SplitHud";
+
+    /// <summary>What the result panel says this mode pays.</summary>
+    public const string NothingEarned = "No coins or records in 2 PLAYERS mode.";
+
+    /// <summary>
+    /// The part of the screen player <paramref name="player"/> has: the left or right half side by
+    /// side, the top or bottom half when stacked (fractions, y down).
+    /// </summary>
+    public static System.Drawing.RectangleF HalfOf(int player, bool stacked) => stacked
+        ? new System.Drawing.RectangleF(0f, player * 0.5f, 1f, 0.5f)
+        : new System.Drawing.RectangleF(player * 0.5f, 0f, 0.5f, 1f);
+
+    public static void Build(SplitRun run, bool stacked)
+    {
+        var canvas = Ui.Canvas(CanvasName, sortOrder: 10);
+        var root = canvas.Owner.Transform;
+        foreach (var racer in run.racers) BuildHalf(root, racer, HalfOf(racer.player, stacked));
+        // The line between the halves.
+        var line = Ui.Shape(root, "Divider", UiAnchor.Center, Vector2.Zero, stacked ? new Vector2(4000, 4) : new Vector2(4, 4000), UiPalette.Panel, ImageShape.Rect);
+        line.RaycastTarget = false;
+
+        var count = Ui.Label(root, "", UiAnchor.Center, Vector2.Zero, new Vector2(400, 200), 120, bold: true, color: UiPalette.Gold, name: "Countdown");
+        count.Shadow = true;
+        canvas.Owner.AddComponent<SplitCountdown>().text = count;
+
+        BuildResult(root, run);
+    }
+
+    private static void BuildHalf(Transform root, SplitRacer racer, System.Drawing.RectangleF part)
+    {
+        var half = new SceneObject($"Player{racer.player + 1}Hud", root).AddComponent<UiRect>();
+        half.AnchorMin = new Vector2(part.Left, part.Top);
+        half.AnchorMax = new Vector2(part.Right, part.Bottom);
+        half.Pivot = new Vector2(0.5f, 0.5f);
+        half.Size = Vector2.Zero;
+        var h = half.Owner.Transform;
+        var accent = racer.player == 0 ? UiPalette.Secondary : UiPalette.Danger;
+        var view = half.Owner.AddComponent<SplitHudHalf>();
+        view.racer = racer;
+
+        var tag = Ui.Shape(h, "Name", UiAnchor.TopLeft, new Vector2(16, 14), new Vector2(150, 40), accent);
+        Ui.Label(tag.Owner.Transform, $"PLAYER {racer.player + 1}", UiAnchor.Center, Vector2.Zero, new Vector2(150, 40), 22, bold: true).Shadow = true;
+
+        var clockBack = Ui.Panel(h, "Clock", UiAnchor.Top, new Vector2(0, 12), new Vector2(190, 56));
+        view.clock = Ui.Label(clockBack.Owner.Transform, "", UiAnchor.Center, Vector2.Zero, new Vector2(190, 56), 34, bold: true, name: "Time");
+
+        view.lives = Ui.Label(h, "", UiAnchor.TopRight, new Vector2(-16, 14), new Vector2(150, 40), 26, bold: true,
+            align: TextAnchor.MiddleRight, color: UiPalette.Gold, name: "Lives");
+        view.lives.Shadow = true;
+
+        view.speed = Ui.Label(h, "", UiAnchor.BottomLeft, new Vector2(20, -60), new Vector2(220, 50), 34, bold: true,
+            align: TextAnchor.MiddleLeft, name: "Speed");
+        view.speed.Shadow = true;
+        Ui.Label(h, "NITRO", UiAnchor.BottomLeft, new Vector2(20, -30), new Vector2(80, 24), 18, bold: true,
+            align: TextAnchor.MiddleLeft, color: UiPalette.Boost, name: "NitroLabel").Shadow = true;
+        view.nitroBar = Ui.Bar(h, UiAnchor.BottomLeft, new Vector2(100, -30), new Vector2(180, 18), value: 100, fill: UiPalette.Boost);
+
+        view.message = Ui.Label(h, "", UiAnchor.Center, new Vector2(0, -120), new Vector2(520, 60), 40, bold: true,
+            color: UiPalette.Primary, name: "Message");
+        view.message.Shadow = true;
+
+        var wrong = Ui.Shape(h, "WrongWay", UiAnchor.Center, new Vector2(0, -40), new Vector2(360, 70), UiPalette.Danger);
+        Ui.Label(wrong.Owner.Transform, "WRONG WAY!", UiAnchor.Center, Vector2.Zero, new Vector2(360, 70), 40, bold: true).Shadow = true;
+        wrong.Owner.SetActive(false);
+        view.wrongWay = wrong.Owner;
+    }
+
+    private static void BuildResult(Transform root, SplitRun run)
+    {
+        var holder = new SceneObject("SplitResult", root);
+        holder.AddComponent<UiRect>().Stretch();
+        Ui.Dim(holder.Transform);
+        var panel = Ui.Panel(holder.Transform, "ResultDialog", UiAnchor.Center, Vector2.Zero, new Vector2(620, 440));
+        var p = panel.Owner.Transform;
+        var title = Ui.Label(p, "", UiAnchor.Top, new Vector2(0, 24), new Vector2(580, 70), 48, bold: true, color: UiPalette.Gold, name: "Title");
+        title.Shadow = true;
+        var rows = new Text[2];
+        for (var i = 0; i < 2; i++)
+        {
+            var y = 118 + i * 66;
+            var accent = i == 0 ? UiPalette.Secondary : UiPalette.Danger;
+            var chip = Ui.Shape(p, $"Player{i + 1}", UiAnchor.Top, new Vector2(-130, y), new Vector2(200, 50), accent);
+            Ui.Label(chip.Owner.Transform, $"PLAYER {i + 1}", UiAnchor.Center, Vector2.Zero, new Vector2(200, 50), 26, bold: true);
+            rows[i] = Ui.Label(p, "", UiAnchor.Top, new Vector2(120, y), new Vector2(260, 50), 32, bold: true, name: $"Player{i + 1}Time");
+        }
+        Ui.Label(p, NothingEarned, UiAnchor.Top, new Vector2(0, 262), new Vector2(580, 36), 22, color: UiPalette.TextMuted, name: "Note");
+        Ui.Button(p, "REMATCH", UiAnchor.Bottom, new Vector2(-140, -30), new Vector2(240, 70), UiPalette.Primary, run.Rematch);
+        Ui.Button(p, "MENU", UiAnchor.Bottom, new Vector2(140, -30), new Vector2(240, 70), UiPalette.Secondary, run.MainMenu);
+        run.resultPanel = holder;
+        run.showResult = r =>
+        {
+            title.text = r.Title;
+            rows[0].text = r.Line(0);
+            rows[1].text = r.Line(1);
+        };
+    }
+}

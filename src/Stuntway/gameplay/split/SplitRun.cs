@@ -1,0 +1,167 @@
+using Stuntway.Platform.Audio;
+using Stuntway.Platform.Physics;
+using Stuntway.data;
+using Stuntway.levels;
+using Stuntway.services;
+
+namespace Stuntway.gameplay.split;
+
+/// <summary>
+/// The controller of a two-player run on one screen: the shared countdown and clock, the end
+/// of the run once both players are through or out, and the result. It pays nothing and keeps
+/// nothing: no coins, records, ghosts, replays or level events come of this mode.
+/// </summary>
+public sealed class SplitRun : Component
+{
+    public static SplitRun? instance { get => InstanceSlot.Value; set => InstanceSlot.Value = value; }
+    private static readonly WorldSlot<SplitRun> InstanceSlot = new();
+
+    /// <summary>Seconds from the scene's start to "3", and between the counts up to "GO!".</summary>
+    public const float FirstCount = 0.5f, CountStep = 1f;
+
+    /// <summary>Seconds "GO!" stays on screen.</summary>
+    public const float GoShown = 1f;
+
+    /// <summary>Seconds from the end of the run to the result panel.</summary>
+    public const float ResultDelay = 2f;
+
+    public readonly List<SplitRacer> racers = new();
+
+    /// <summary>1-based number of the level driven.</summary>
+    public int levelNo;
+
+    /// <summary>The race clock runs.</summary>
+    public bool timmer;
+
+    /// <summary>Time left, seconds; the level's limit at the start.</summary>
+    public float time;
+    public float totaltime;
+
+    /// <summary>Physics steps the clock has run since "GO!".</summary>
+    public int runSteps;
+
+    public bool isGameOver;
+
+    /// <summary>The shared countdown's text now ("3", "2", "1", "GO!"), "" when none shows.</summary>
+    public string countdown = "";
+
+    /// <summary>Shown when the result is in.</summary>
+    public SceneObject? resultPanel;
+
+    /// <summary>Fills the result panel when it comes up; set by the scene builder.</summary>
+    public Action<SplitRun>? showResult;
+
+    /// <summary>The music, played from "GO!".</summary>
+    public AudioSource? music;
+
+    private readonly List<(SceneObject Piece, Vector3 Position, Quaternion Rotation)> _ground = new();
+
+    public override void OnCreate() => instance = this;
+
+    public override void OnStart()
+    {
+        GameTime.TimeScale = 1;
+        GamePreferences.ApplyMasterVolume();
+        foreach (var piece in SceneObject.FindAllWithTag(Tags.FallingGround))
+            _ground.Add((piece, piece.Transform.Position, piece.Transform.Rotation));
+        resultPanel?.SetActive(false);
+        StartSequence(CountDown());
+    }
+
+    private IEnumerable<Wait> CountDown()
+    {
+        yield return Wait.ForSeconds(FirstCount);
+        foreach (var count in new[] { "3", "2", "1" })
+        {
+            countdown = count;
+            if (count == "1") AudioScript.instance.Alive()?.PlayOneSound();
+            else if (count == "2") AudioScript.instance.Alive()?.PlayTwoSound();
+            else AudioScript.instance.Alive()?.PlayThreeSound();
+            yield return Wait.ForSeconds(CountStep);
+        }
+        countdown = "GO!";
+        AudioScript.instance.Alive()?.PlayGOSound();
+        timmer = true;
+        if (GamePreferences.SoundOn) music?.Play();
+        yield return Wait.ForSeconds(GoShown);
+        countdown = "";
+    }
+
+    public override void OnPhysicsStep()
+    {
+        if (!timmer) return;
+        time -= GameTime.FixedDeltaTime;
+        runSteps++;
+        if (time > 0 && !float.IsNaN(time)) return;
+        time = 0f;
+        foreach (var r in racers)
+            if (!r.Done) r.end = SplitEnd.OutOfTime;
+        End();
+    }
+
+    /// <summary>A player is through or out; the run ends once both are.</summary>
+    public void RacerDone(SplitRacer racer)
+    {
+        foreach (var r in racers)
+            if (!r.Done) return;
+        End();
+    }
+
+    private void End()
+    {
+        if (isGameOver) return;
+        isGameOver = true;
+        timmer = false;
+        countdown = "";
+        music?.Stop();
+        if (Winner >= 0 || racers.Count == 0) AudioScript.instance.Alive()?.PlayLevelCompleteSound();
+        else AudioScript.instance.Alive()?.PlayLevelFailedSound();
+        Schedule(ShowResult, ResultDelay);
+    }
+
+    public void ShowResult()
+    {
+        resultPanel?.SetActive(true);
+        showResult?.Invoke(this);
+    }
+
+    private SplitRacer? Racer(int player) => player < racers.Count ? racers[player] : null;
+
+    /// <summary>The winner (0 or 1), or -1 for a dead heat or when nobody finished.</summary>
+    public int Winner => racers.Count < 2 ? -1
+        : SplitResult.Winner(racers[0].end, racers[0].finishSteps, racers[1].end, racers[1].finishSteps);
+
+    public string Title => racers.Count < 2 ? ""
+        : SplitResult.Title(racers[0].end, racers[0].finishSteps, racers[1].end, racers[1].finishSteps);
+
+    /// <summary>Player <paramref name="player"/>'s line on the result panel.</summary>
+    public string Line(int player) => Racer(player) is { } r ? SplitResult.Line(r.end, r.finishSteps, GameTime.FixedDeltaTime) : "";
+
+    /// <summary>Puts fallen ground back where it stood, for a car put back behind it.</summary>
+    public void RestoreFallingGround()
+    {
+        foreach (var (piece, position, rotation) in _ground)
+        {
+            if (!piece.IsAlive()) continue;
+            var body = piece.GetComponent<Rigidbody>();
+            if (body is null) continue;
+            piece.RemoveComponent(body);
+            var mesh = piece.GetComponent<MeshCollider>();
+            if (mesh is not null) mesh.IsTrigger = true;
+            piece.Transform.SetPositionAndRotation(position, rotation);
+        }
+    }
+
+    /// <summary>Drives the same level again with the same cars.</summary>
+    public void Rematch()
+    {
+        AudioScript.instance.Alive()?.PlayClickSound();
+        SceneLoader.Load(SceneNames.TwoPlayers);
+    }
+
+    public void MainMenu()
+    {
+        AudioScript.instance.Alive()?.PlayClickSound();
+        SceneLoader.Load(SceneNames.MainMenu);
+    }
+}
