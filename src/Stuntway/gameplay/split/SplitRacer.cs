@@ -143,7 +143,10 @@ public sealed class SplitRacer : Component
                 break;
             case Tags.CheckPoint:
                 _wayPoint = other;
-                if (Done || !taken.Add(other)) return;
+                // A direction marker is tagged alike but carries its first child hidden: it only
+                // turns the wrong-way warning's reference.
+                var arch = other.Transform.ChildCount > 0 ? other.Transform.GetChild(0).Owner : null;
+                if (Done || arch is null || !arch.ActiveSelf || !taken.Add(other)) return;
                 checkPoint = other;
                 Say("CHECKPOINT");
                 AudioScript.instance.Alive()?.PlayCheckPointSound();

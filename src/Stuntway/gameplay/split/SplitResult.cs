@@ -40,7 +40,8 @@ public static class SplitResult
     /// <summary>Minutes, seconds and hundredths, cut rather than rounded: a clock never shows a time not yet reached.</summary>
     public static string Clock(double seconds)
     {
-        var hundredths = (long)Math.Floor(Math.Max(0, seconds) * 100 + 1e-6);
+        // To the millisecond first: 316 steps of a float 0.02 s come to 6.3199998 s, which is 6.32.
+        var hundredths = (long)Math.Floor(Math.Round(Math.Max(0, seconds) * 1000) / 10);
         return string.Create(CultureInfo.InvariantCulture, $"{hundredths / 6000}:{hundredths / 100 % 60:00}.{hundredths % 100:00}");
     }
 }
