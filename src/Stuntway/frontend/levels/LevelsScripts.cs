@@ -77,7 +77,7 @@ public sealed class LevelsScripts : Component
     /// <summary>Loads the driving scene behind the loading bar; the new scene replaces the menu when it is ready.</summary>
     public IEnumerable<Step> Wait()
     {
-        var load = SceneLoader.LoadAsync(SceneNames.GamePlay);
+        var load = SceneLoader.LoadAsync(twoplayer.TwoPlayerMenu.SceneForLevel());
         load.AllowActivation = true;
         while (!load.IsDone)
         {

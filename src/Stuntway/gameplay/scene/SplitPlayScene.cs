@@ -62,10 +62,11 @@ public static class SplitPlayScene
     {
         var car = CarTable.Get(TwoPlayerSettings.Car(player, CarTable.Cars.Count));
         var root = CarTemplates.BuildDrivable(car, out var drive);
+        Paint(root, car.Index, PaintOf(player));
         root.Name = $"Player{player + 1} {root.Name}";
         var racer = root.AddComponent<SplitRacer>();
         racer.player = player;
-        racer.keys = SplitKeys.Default(player);
+        racer.keys = SplitKeys.For(player);
         racer.run = run;
         racer.wreck = CarTemplates.Wreck;
         racer.blast = CarTemplates.Blast;
@@ -81,5 +82,30 @@ public static class SplitPlayScene
         chase.Target = root.Transform;
         racer.chase = chase;
         return racer;
+    }
+
+    /// <summary>
+    /// The paint player <paramref name="player"/> chose, or their car's own. Two cars alike in
+    /// model and paint could not be told apart in the other's half: player 2's then wears the
+    /// opposite colour.
+    /// </summary>
+    public static Rgba PaintOf(int player)
+    {
+        Rgba Chosen(int p) => TwoPlayerSettings.Paint(p)
+            ?? CarModel.BodyMaterial(TwoPlayerSettings.Car(p, CarTable.Cars.Count)).MainColor;
+        var mine = Chosen(player);
+        if (player == 0 || TwoPlayerSettings.Car(0, CarTable.Cars.Count) != TwoPlayerSettings.Car(1, CarTable.Cars.Count)) return mine;
+        var first = Chosen(0);
+        return first == mine ? new Rgba((byte)(255 - mine.R), (byte)(255 - mine.G), (byte)(255 - mine.B)) : mine;
+    }
+
+    /// <summary>Gives this one car its own body paint; the garage's shared paint of the model stays as it is.</summary>
+    private static void Paint(SceneObject root, int carIndex, Rgba paint)
+    {
+        var shared = CarModel.BodyMaterial(carIndex);
+        if (shared.MainColor == paint) return;
+        var own = new Material(paint) { Name = shared.Name + " (player)", Gloss = shared.Gloss };
+        foreach (var r in root.GetComponentsInChildren<MeshRenderer>(includeHidden: true))
+            if (ReferenceEquals(r.Material, shared)) r.Material = own;
     }
 }

@@ -1,4 +1,5 @@
 using Stuntway.Platform.Input;
+using Stuntway.data;
 
 namespace Stuntway.gameplay.split;
 
@@ -9,26 +10,12 @@ namespace Stuntway.gameplay.split;
 /// </summary>
 public sealed record SplitKeys(int Left, int Right, int Gas, int Brake, int Nitro, int Pad)
 {
-    /// <summary>Player 1: WASD, left Shift for nitro, the first pad.</summary>
-    public static readonly SplitKeys PlayerOne = new(Keys.A, Keys.D, Keys.W, Keys.S, Keys.LeftShift, 0);
-
-    /// <summary>Player 2: the arrows, right Ctrl for nitro, the second pad.</summary>
-    public static readonly SplitKeys PlayerTwo = new(Keys.LeftArrow, Keys.RightArrow, Keys.UpArrow, Keys.DownArrow, Keys.RightControl, 1);
-
-    public static SplitKeys Default(int player) => player == 0 ? PlayerOne : PlayerTwo;
-
-    /// <summary>The keys in the order the controls page lists them.</summary>
-    public int[] Codes => [Left, Right, Gas, Brake, Nitro];
-
-    public SplitKeys WithCode(int slot, int code) => slot switch
+    /// <summary>Player <paramref name="player"/>'s keys as stored (see <see cref="TwoPlayerSettings"/>), and their pad: the first for player 1, the second for player 2.</summary>
+    public static SplitKeys For(int player)
     {
-        0 => this with { Left = code },
-        1 => this with { Right = code },
-        2 => this with { Gas = code },
-        3 => this with { Brake = code },
-        4 => this with { Nitro = code },
-        _ => throw new ArgumentOutOfRangeException(nameof(slot)),
-    };
+        var k = TwoPlayerSettings.KeysOf(player);
+        return new SplitKeys(k[0], k[1], k[2], k[3], k[4], player);
+    }
 
     private bool Held(int key, int padButton) =>
         (key != 0 && PlayerInput.GetKey(key)) || PlayerInput.GetKey(GamepadButtons.OnPad(padButton, Pad));

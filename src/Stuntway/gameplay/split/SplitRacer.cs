@@ -30,7 +30,7 @@ public sealed class SplitRacer : Component
     /// <summary>0 for player 1, 1 for player 2.</summary>
     public int player;
 
-    public SplitKeys keys = SplitKeys.PlayerOne;
+    public SplitKeys keys = new(0, 0, 0, 0, 0, 0);
     public SplitRun? run;
     public ChaseCamera? chase;
     public Template? wreck;
@@ -157,9 +157,7 @@ public sealed class SplitRacer : Component
     public override void OnTriggerEnd(SceneObject other)
     {
         if (other.Tag != Tags.FinishPoint || Done || run is null || run.isGameOver || isOnce) return;
-        end = SplitEnd.Finished;
-        finishSteps = run.runSteps;
-        Say("FINISHED!");
+        EndRun(SplitEnd.Finished);
         run.RacerDone(this);
     }
 
@@ -199,7 +197,7 @@ public sealed class SplitRacer : Component
             PutBack();
             return;
         }
-        end = SplitEnd.OutOfLives;
+        EndRun(SplitEnd.OutOfLives);
         run.RacerDone(this);
     }
 
@@ -227,8 +225,25 @@ public sealed class SplitRacer : Component
         messageUntil = GameTime.PreciseTime + MessageSeconds;
     }
 
-    /// <summary>The message to show now, or "" when none.</summary>
-    public string MessageNow => GameTime.PreciseTime < messageUntil ? message : "";
+    /// <summary>The message to show now, or "" when none; once this player's run is over, how it ended stays up.</summary>
+    public string MessageNow => _endLine ?? (GameTime.PreciseTime < messageUntil ? message : "");
+
+    private string? _endLine;
+
+    /// <summary>Ends this player's run: through the finish, wrecked or out of time.</summary>
+    public void EndRun(SplitEnd how)
+    {
+        if (Done) return;
+        end = how;
+        if (how == SplitEnd.Finished && run is not null) finishSteps = run.runSteps;
+        _endLine = how switch
+        {
+            SplitEnd.Finished => "FINISHED " + SplitResult.Line(how, finishSteps, GameTime.FixedDeltaTime),
+            SplitEnd.OutOfLives => "OUT OF LIVES",
+            _ => "TIME'S UP",
+        };
+        wrongWay = false;
+    }
 
     public override void OnUpdate()
     {

@@ -95,7 +95,7 @@ public sealed class SplitRun : Component
         if (time > 0 && !float.IsNaN(time)) return;
         time = 0f;
         foreach (var r in racers)
-            if (!r.Done) r.end = SplitEnd.OutOfTime;
+            r.EndRun(SplitEnd.OutOfTime);
         End();
     }
 
