@@ -36,6 +36,9 @@ public sealed class TwoPlayerMenu : Component
 
     public override void OnCreate() => instance = this;
 
+    /// <summary>The level selection's way to the player's own tracks, by its object's name.</summary>
+    public const string OwnTracksButton = "MyLevelsButton";
+
     public static string PickText(int player) => $"PLAYER {player + 1}: PICK YOUR CAR";
 
     public static string SplitLabel(bool stacked) => stacked ? "SCREEN: TOP / BOTTOM" : "SCREEN: LEFT / RIGHT";
@@ -105,6 +108,9 @@ public sealed class TwoPlayerMenu : Component
         if (picking >= 0 && !menu.vehicleSelectionPanel.ActiveSelf) SetPicking(-1);
         if (choosingLevel && !menu.levelSelectionPanel.ActiveSelf) choosingLevel = false;
         var shown = choosingLevel;
-        if (levelBanner is not null && levelBanner.ActiveSelf != shown) levelBanner.SetActive(shown);
+        if (levelBanner is null || levelBanner.ActiveSelf == shown) return;
+        levelBanner.SetActive(shown);
+        // The player's own tracks are driven alone: their way in gives way to the split.
+        menu.levelSelectionPanel.Transform.FindChild(OwnTracksButton)?.Owner.SetActive(!shown);
     }
 }

@@ -19,12 +19,14 @@ public static class TwoPlayerPanels
         garage.Owner.SetActive(false);
         two.garageBanner = garage.Owner;
 
-        var level = Ui.Group(menu.levelSelectionPanel.Transform, "TwoPlayerLevel", UiAnchor.Bottom, new Vector2(0, -20), new Vector2(760, 60));
-        var tag = Ui.Shape(level.Owner.Transform, "Tag", UiAnchor.Left, Vector2.Zero, new Vector2(220, 56), UiPalette.Gold);
+        // Over the level selection's top bar: the mode's name beside the title, and the split
+        // of the screen where the player's own tracks are offered (those are one player's).
+        var level = Ui.Fill(menu.levelSelectionPanel.Transform, "TwoPlayerLevel");
+        var tag = Ui.Shape(level.Owner.Transform, "Tag", UiAnchor.TopLeft, new Vector2(214, 47), new Vector2(210, 50), UiPalette.Gold);
         tag.RaycastTarget = false;
-        Ui.Label(tag.Owner.Transform, "2 PLAYERS", UiAnchor.Center, Vector2.Zero, new Vector2(220, 56), 28, bold: true, color: UiPalette.Panel);
-        var split = Ui.Button(level.Owner.Transform, TwoPlayerMenu.SplitLabel(false), UiAnchor.Right, Vector2.Zero, new Vector2(400, 56),
-            UiPalette.Secondary, two.ToggleSplit, fontSize: 24);
+        Ui.Label(tag.Owner.Transform, "2 PLAYERS", UiAnchor.Center, Vector2.Zero, new Vector2(210, 50), 26, bold: true, color: UiPalette.Panel);
+        var split = Ui.Button(level.Owner.Transform, TwoPlayerMenu.SplitLabel(false), UiAnchor.TopRight, new Vector2(-24, 40), new Vector2(330, 64),
+            UiPalette.Secondary, two.ToggleSplit, fontSize: 22);
         split.Owner.Name = "SplitButton";
         two.splitText = split.Owner.GetComponentInChildren<Text>(includeHidden: true);
         level.Owner.SetActive(false);

@@ -46,6 +46,8 @@ public sealed class TwoPlayerMenuTests
         Assert.True(m.Menu.levelSelectionPanel.ActiveSelf);
         m.Host.Step();
         Assert.True(Two.levelBanner!.ActiveInHierarchy);
+        // The player's own tracks are one player's: their way in is not offered.
+        Assert.False(m.Menu.levelSelectionPanel.Transform.FindChild(TwoPlayerMenu.OwnTracksButton)!.Owner.ActiveSelf);
         Assert.Equal((0, 1), (TwoPlayerSettings.Car(0, CarTable.Cars.Count), TwoPlayerSettings.Car(1, CarTable.Cars.Count)));
         Assert.Equal(CarModel.BodyMaterial(1).MainColor, TwoPlayerSettings.Paint(1));
         // The single player's own car is none of this.
