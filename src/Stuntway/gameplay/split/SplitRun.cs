@@ -62,6 +62,13 @@ public sealed class SplitRun : Component
     {
         GameTime.TimeScale = 1;
         GamePreferences.ApplyMasterVolume();
+        // The graphics setting, as the single player's run applies it.
+        var graphics = GamePreferences.Graphics;
+        if (GamePreferences.QualityLevelFor(graphics) is { } quality)
+        {
+            QualitySettings.CurrentLevel = quality;
+            GamePreferences.Graphics = graphics;
+        }
         foreach (var piece in SceneObject.FindAllWithTag(Tags.FallingGround))
             _ground.Add((piece, piece.Transform.Position, piece.Transform.Rotation));
         resultPanel?.SetActive(false);
