@@ -35,7 +35,25 @@ public static class SplitHud
         count.Shadow = true;
         canvas.Owner.AddComponent<SplitCountdown>().text = count;
 
+        BuildPause(root, run);
         BuildResult(root, run);
+    }
+
+    private static void BuildPause(Transform root, SplitRun run)
+    {
+        var holder = new SceneObject("SplitPause", root);
+        holder.AddComponent<UiRect>().Stretch();
+        Ui.Dim(holder.Transform);
+        var panel = Ui.Panel(holder.Transform, "PauseDialog", UiAnchor.Center, Vector2.Zero, new Vector2(420, 380));
+        var p = panel.Owner.Transform;
+        Ui.Label(p, "PAUSED", UiAnchor.Top, new Vector2(0, 24), new Vector2(380, 64), 48, bold: true).Shadow = true;
+        var resume = Ui.Button(p, "RESUME", UiAnchor.Top, new Vector2(0, 110), new Vector2(300, 64), UiPalette.Primary, run.Resume);
+        Ui.Button(p, "REMATCH", UiAnchor.Top, new Vector2(0, 190), new Vector2(300, 64), UiPalette.Secondary, run.Rematch);
+        Ui.Button(p, "MENU", UiAnchor.Top, new Vector2(0, 270), new Vector2(300, 64), UiPalette.Danger, run.MainMenu);
+        var keys = holder.AddComponent<UiBack>();
+        keys.OnBack = run.Resume;
+        keys.DefaultFocus = resume;
+        run.pausePanel = holder;
     }
 
     private static void BuildHalf(Transform root, SplitRacer racer, System.Drawing.RectangleF part)
@@ -96,8 +114,12 @@ public static class SplitHud
             rows[i] = Ui.Label(p, "", UiAnchor.Top, new Vector2(120, y), new Vector2(260, 50), 32, bold: true, name: $"Player{i + 1}Time");
         }
         Ui.Label(p, NothingEarned, UiAnchor.Top, new Vector2(0, 262), new Vector2(580, 36), 22, color: UiPalette.TextMuted, name: "Note");
-        Ui.Button(p, "REMATCH", UiAnchor.Bottom, new Vector2(-140, -30), new Vector2(240, 70), UiPalette.Primary, run.Rematch);
+        var rematch = Ui.Button(p, "REMATCH", UiAnchor.Bottom, new Vector2(-140, -30), new Vector2(240, 70), UiPalette.Primary, run.Rematch);
         Ui.Button(p, "MENU", UiAnchor.Bottom, new Vector2(140, -30), new Vector2(240, 70), UiPalette.Secondary, run.MainMenu);
+        // Enter (or the pad's A) on REMATCH at once; Escape goes to the menu.
+        var keys = holder.AddComponent<UiBack>();
+        keys.OnBack = run.MainMenu;
+        keys.DefaultFocus = rematch;
         run.resultPanel = holder;
         run.showResult = r =>
         {

@@ -1,4 +1,5 @@
 using Stuntway.Platform.Audio;
+using Stuntway.Platform.Input;
 using Stuntway.Platform.Physics;
 using Stuntway.data;
 using Stuntway.levels;
@@ -48,6 +49,11 @@ public sealed class SplitRun : Component
     /// <summary>Shown when the result is in.</summary>
     public SceneObject? resultPanel;
 
+    /// <summary>Shown while the run is paused.</summary>
+    public SceneObject? pausePanel;
+
+    public bool isPaused;
+
     /// <summary>Fills the result panel when it comes up; set by the scene builder.</summary>
     public Action<SplitRun>? showResult;
 
@@ -72,7 +78,35 @@ public sealed class SplitRun : Component
         foreach (var piece in SceneObject.FindAllWithTag(Tags.FallingGround))
             _ground.Add((piece, piece.Transform.Position, piece.Transform.Rotation));
         resultPanel?.SetActive(false);
+        pausePanel?.SetActive(false);
         StartSequence(CountDown());
+    }
+
+    // Either player's pause key (or the first pad's Start) stops the run for both.
+    public override void OnUpdate()
+    {
+        if (isPaused || isGameOver || !PlayerInput.GetActionDown(InputAction.Pause)) return;
+        Pause();
+        // The same press must not also close the panel it has just opened.
+        PlayerInput.ConsumeKeyDown(Keys.Escape);
+    }
+
+    public void Pause()
+    {
+        if (isPaused || isGameOver) return;
+        isPaused = true;
+        GameTime.TimeScale = 0;
+        pausePanel?.SetActive(true);
+        AudioScript.instance.Alive()?.PlayClickSound();
+    }
+
+    public void Resume()
+    {
+        if (!isPaused) return;
+        isPaused = false;
+        GameTime.TimeScale = 1;
+        pausePanel?.SetActive(false);
+        AudioScript.instance.Alive()?.PlayClickSound();
     }
 
     private IEnumerable<Wait> CountDown()
@@ -162,12 +196,14 @@ public sealed class SplitRun : Component
     /// <summary>Drives the same level again with the same cars.</summary>
     public void Rematch()
     {
+        GameTime.TimeScale = 1;
         AudioScript.instance.Alive()?.PlayClickSound();
         SceneLoader.Load(SceneNames.TwoPlayers);
     }
 
     public void MainMenu()
     {
+        GameTime.TimeScale = 1;
         AudioScript.instance.Alive()?.PlayClickSound();
         SceneLoader.Load(SceneNames.MainMenu);
     }

@@ -205,4 +205,29 @@ public sealed class SplitRunTests
         Assert.Equal("NO WINNER", drive.Run.Title);
         Assert.Equal("TIME'S UP", drive.Run.Line(0));
     }
+
+    [Fact]
+    public void Escape_pauses_both_cars_and_the_clock_and_again_goes_on()
+    {
+        using var drive = SplitDrive.Start();
+        drive.StepToGo();
+        drive.Host.Input.Hold(Keys.W);
+        drive.Host.StepSeconds(1);
+        drive.Host.Input.Tap(Keys.Escape);
+        drive.Host.Step();
+        Assert.True(drive.Run.isPaused);
+        Assert.True(drive.Run.pausePanel!.ActiveInHierarchy);
+        var steps = drive.Run.runSteps;
+        var at = drive.Body(0).Position;
+        drive.Host.StepSeconds(2);
+        Assert.Equal(steps, drive.Run.runSteps);
+        Assert.Equal(at, drive.Body(0).Position);
+
+        drive.Host.Input.Tap(Keys.Escape);
+        drive.Host.Step();
+        Assert.False(drive.Run.isPaused);
+        Assert.False(drive.Run.pausePanel.ActiveSelf);
+        drive.Host.StepSeconds(0.5);
+        Assert.True(drive.Run.runSteps > steps);
+    }
 }
