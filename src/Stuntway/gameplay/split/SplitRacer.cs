@@ -236,6 +236,8 @@ public sealed class SplitRacer : Component
         if (Done) return;
         end = how;
         if (how == SplitEnd.Finished && run is not null) finishSteps = run.runSteps;
+        // Past the line the camera stays where it is and watches the car brake away, as in a single run.
+        if (how == SplitEnd.Finished && chase is not null) chase.Target = null;
         _endLine = how switch
         {
             SplitEnd.Finished => "FINISHED " + SplitResult.Line(how, finishSteps, GameTime.FixedDeltaTime),
