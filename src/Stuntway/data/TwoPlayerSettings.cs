@@ -25,6 +25,15 @@ public static class TwoPlayerSettings
         set => PreferenceStore.SetInt(SplitKey, value ? 1 : 0);
     }
 
+    public const string TrackKey = "twoPlayer.track";
+
+    /// <summary>The AI track (1-based) of the last two-player race chosen; the race builder keeps it in range.</summary>
+    public static int Track
+    {
+        get => PreferenceStore.GetInt(TrackKey, 1);
+        set => PreferenceStore.SetInt(TrackKey, value);
+    }
+
     public static string CarKey(int player) => CarKeyPrefix + (player + 1).ToString(CultureInfo.InvariantCulture);
 
     /// <summary>The car (0-based garage index) player <paramref name="player"/> (0 or 1) drives; the single player's car until one is picked.</summary>

@@ -22,4 +22,7 @@ public static class SceneNames
 
     /// <summary>A stunt level driven by two players on one screen.</summary>
     public const string TwoPlayers = "TwoPlayers";
+
+    /// <summary>An AI track driven by two players on one screen, against the AI car.</summary>
+    public const string TwoPlayersRace = "TwoPlayersRace";
 }

@@ -28,6 +28,16 @@ internal sealed class SplitDrive : HeadlessRun
         return drive;
     }
 
+    /// <summary>Loads AI track <paramref name="track"/> (1-based) for two players against the AI car and runs the first frame.</summary>
+    public static SplitDrive StartRace(int track)
+    {
+        var drive = new SplitDrive();
+        Stuntway.data.TwoPlayerSettings.Track = track;
+        drive.Host.LoadScene(SceneNames.TwoPlayersRace);
+        drive.Host.Step();
+        return drive;
+    }
+
     public SplitRun Run => SplitRun.instance!;
     public SplitRacer Racer(int player) => Run.racers[player];
     public Rigidbody Body(int player) => Racer(player).GetComponent<Rigidbody>()!;
@@ -56,7 +66,8 @@ internal sealed class SplitDrive : HeadlessRun
     /// <summary>Takes a player's car through the finish: into its volume, then out of it.</summary>
     public void ThroughFinish(int player)
     {
-        var finish = SceneObject.FindWithTag(Tags.FinishPoint)!;
+        // On an AI track the players' finish is the one not in the AI car's lane.
+        var finish = SceneObject.FindAllWithTag(Tags.FinishPoint).First(f => f.Name != "AI finish");
         var box = finish.GetComponent<BoxCollider>()!;
         Place(player, finish.Transform.TransformPoint(box.Center));
         Host.Step(3);

@@ -30,7 +30,10 @@ public sealed class TwoPlayerMenu : Component
     public SceneObject? garageBanner;
     public Text? garageBannerText;
 
-    /// <summary>"2 PLAYERS" over the level selection, with the split of the screen to choose.</summary>
+    /// <summary>"WHERE TO RACE?" after both have picked: a stunt level or an AI track, and the split of the screen.</summary>
+    public SceneObject? wherePanel;
+
+    /// <summary>"2 PLAYERS" over the level selection.</summary>
     public SceneObject? levelBanner;
     public Text? splitText;
 
@@ -71,11 +74,37 @@ public sealed class TwoPlayerMenu : Component
             return true;
         }
         SetPicking(-1);
-        choosingLevel = true;
         menu.vehicleSelectionPanel.SetActive(false);
-        menu.levelSelectionPanel.SetActive(true);
+        wherePanel?.SetActive(true);
         ShowSplit();
         return true;
+    }
+
+    /// <summary>"WHERE TO RACE?": a stunt level, chosen on the level selection.</summary>
+    public void ChooseStuntLevel()
+    {
+        if (menu is null) return;
+        AudioScript.instance.Alive()?.PlayClickSound();
+        wherePanel?.SetActive(false);
+        choosingLevel = true;
+        menu.levelSelectionPanel.SetActive(true);
+    }
+
+    /// <summary>"WHERE TO RACE?": AI track <paramref name="number"/> (1-based), both players against the AI car.</summary>
+    public void ChooseTrack(int number)
+    {
+        AudioScript.instance.Alive()?.PlaySound();
+        TwoPlayerSettings.Track = number;
+        SceneLoader.Load(SceneNames.TwoPlayersRace);
+    }
+
+    /// <summary>Back from "WHERE TO RACE?" to the mode selection.</summary>
+    public void BackToModes()
+    {
+        if (menu is null) return;
+        AudioScript.instance.Alive()?.PlayClickSound();
+        wherePanel?.SetActive(false);
+        menu.modeSelection.SetActive(true);
     }
 
     /// <summary>The scene a level of the level selection loads.</summary>

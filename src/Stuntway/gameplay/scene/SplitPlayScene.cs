@@ -23,29 +23,41 @@ public static class SplitPlayScene
 
     public static void Build()
     {
-        new SceneObject("DataManager").AddComponent<DataManager>();
-        World.Build();
-
-        var audio = new SceneObject("AudioScript");
-        audio.AddComponent<AudioSource>();
-        GameSounds.Assign(audio.AddComponent<AudioScript>());
-
         var number = LevelSelectionScript.selectedLevelIndex + 1;
         var template = Resources.Load(LevelManager.TemplatePathPrefix + number.ToString(CultureInfo.InvariantCulture));
-        if (template is null)
+        var seconds = LevelTimes.All().FirstOrDefault(t => t.Number == number).Seconds;
+        if (BuildRun(template, Name) is not { } run)
         {
             Log.Error($"No level template \"{LevelManager.TemplatePathPrefix}{number}\".");
             Toast.Show(LevelManager.CannotLoadToast(number), 4f);
             SceneLoader.Load(SceneNames.MainMenu);
             return;
         }
+        run.levelNo = number;
+        run.time = run.totaltime = seconds;
+    }
+
+    /// <summary>
+    /// What every two-player scene holds: the world and its sound, the track from
+    /// <paramref name="track"/>, the run's controller (rematches load <paramref name="scene"/>),
+    /// both players' cars and cameras and their HUD. Null, with nothing built but the world, when
+    /// there is no track.
+    /// </summary>
+    public static SplitRun? BuildRun(Template? track, string scene)
+    {
+        new SceneObject("DataManager").AddComponent<DataManager>();
+        World.Build();
+
+        var audio = new SceneObject("AudioScript");
+        audio.AddComponent<AudioSource>();
+        GameSounds.Assign(audio.AddComponent<AudioScript>());
+        if (track is null) return null;
         // The track first: the cars look for their start when they start.
-        SceneObject.Instantiate(template);
+        SceneObject.Instantiate(track);
 
         var runObject = new SceneObject("SplitRun");
         var run = runObject.AddComponent<SplitRun>();
-        run.levelNo = number;
-        run.time = run.totaltime = LevelTimes.All().FirstOrDefault(t => t.Number == number).Seconds;
+        run.rematchScene = scene;
         var music = runObject.AddComponent<AudioSource>();
         music.Clip = GameClips.Music;
         music.Loop = true;
@@ -56,6 +68,7 @@ public static class SplitPlayScene
         for (var player = 0; player < TwoPlayerSettings.Players; player++)
             run.racers.Add(BuildRacer(run, player, stacked));
         SplitHud.Build(run, stacked);
+        return run;
     }
 
     private static SplitRacer BuildRacer(SplitRun run, int player, bool stacked)

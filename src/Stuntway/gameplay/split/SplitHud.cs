@@ -100,20 +100,25 @@ public static class SplitHud
         var holder = new SceneObject("SplitResult", root);
         holder.AddComponent<UiRect>().Stretch();
         Ui.Dim(holder.Transform);
-        var panel = Ui.Panel(holder.Transform, "ResultDialog", UiAnchor.Center, Vector2.Zero, new Vector2(620, 440));
+        var panel = Ui.Panel(holder.Transform, "ResultDialog", UiAnchor.Center, Vector2.Zero, new Vector2(620, 500));
         var p = panel.Owner.Transform;
         var title = Ui.Label(p, "", UiAnchor.Top, new Vector2(0, 24), new Vector2(580, 70), 48, bold: true, color: UiPalette.Gold, name: "Title");
         title.Shadow = true;
-        var rows = new Text[2];
-        for (var i = 0; i < 2; i++)
+        var rows = new Text[3];
+        var names = new Text[3];
+        var rowObjects = new SceneObject[3];
+        for (var i = 0; i < 3; i++)
         {
             var y = 118 + i * 66;
-            var accent = i == 0 ? UiPalette.Secondary : UiPalette.Danger;
-            var chip = Ui.Shape(p, $"Player{i + 1}", UiAnchor.Top, new Vector2(-130, y), new Vector2(200, 50), accent);
-            Ui.Label(chip.Owner.Transform, $"PLAYER {i + 1}", UiAnchor.Center, Vector2.Zero, new Vector2(200, 50), 26, bold: true);
-            rows[i] = Ui.Label(p, "", UiAnchor.Top, new Vector2(120, y), new Vector2(260, 50), 32, bold: true, name: $"Player{i + 1}Time");
+            var accent = i switch { 0 => UiPalette.Secondary, 1 => UiPalette.Danger, _ => UiColor.Hex("#5C677D") };
+            var row = Ui.Group(p, $"Row{i + 1}", UiAnchor.Top, new Vector2(0, y), new Vector2(580, 50));
+            rowObjects[i] = row.Owner;
+            var chip = Ui.Shape(row.Owner.Transform, "Chip", UiAnchor.Left, new Vector2(60, 0), new Vector2(200, 50), accent);
+            names[i] = Ui.Label(chip.Owner.Transform, i < 2 ? $"PLAYER {i + 1}" : "AI", UiAnchor.Center, Vector2.Zero, new Vector2(196, 50), 26, bold: true);
+            rows[i] = Ui.Label(row.Owner.Transform, "", UiAnchor.Right, new Vector2(-60, 0), new Vector2(260, 50), 32, bold: true,
+                name: i < 2 ? $"Player{i + 1}Time" : "RivalTime");
         }
-        Ui.Label(p, NothingEarned, UiAnchor.Top, new Vector2(0, 262), new Vector2(580, 36), 22, color: UiPalette.TextMuted, name: "Note");
+        Ui.Label(p, NothingEarned, UiAnchor.Top, new Vector2(0, 318), new Vector2(580, 36), 22, color: UiPalette.TextMuted, name: "Note");
         var rematch = Ui.Button(p, "REMATCH", UiAnchor.Bottom, new Vector2(-140, -30), new Vector2(240, 70), UiPalette.Primary, run.Rematch);
         Ui.Button(p, "MENU", UiAnchor.Bottom, new Vector2(140, -30), new Vector2(240, 70), UiPalette.Secondary, run.MainMenu);
         // Enter (or the pad's A) on REMATCH at once; Escape goes to the menu.
@@ -126,6 +131,13 @@ public static class SplitHud
             title.text = r.Title;
             rows[0].text = r.Line(0);
             rows[1].text = r.Line(1);
+            // The AI car's row only on an AI track.
+            rowObjects[2].SetActive(r.rival is not null);
+            if (r.rival is { } rival)
+            {
+                names[2].text = rival.rivalName.Length > 0 ? rival.rivalName.ToUpperInvariant() : "AI";
+                rows[2].text = r.RivalLine;
+            }
         };
     }
 }

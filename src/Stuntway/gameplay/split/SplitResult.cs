@@ -8,24 +8,34 @@ namespace Stuntway.gameplay.split;
 /// </summary>
 public static class SplitResult
 {
-    /// <summary>The winner (0 or 1), or -1 for a dead heat or no finisher.</summary>
-    public static int Winner(SplitEnd end1, int steps1, SplitEnd end2, int steps2)
+    /// <summary>
+    /// The winner: 0 or 1 for a player, 2 for the AI car (its steps to the line, null when it has
+    /// none or is not in), -1 for a dead heat at the front or no finisher.
+    /// </summary>
+    public static int Winner(SplitEnd end1, int steps1, SplitEnd end2, int steps2, int? rivalSteps = null)
     {
-        var in1 = end1 == SplitEnd.Finished;
-        var in2 = end2 == SplitEnd.Finished;
-        if (in1 && in2) return steps1 < steps2 ? 0 : steps2 < steps1 ? 1 : -1;
-        if (in1) return 0;
-        if (in2) return 1;
-        return -1;
+        var best = int.MaxValue;
+        var winner = -1;
+        var tied = false;
+        void Take(int who, int steps)
+        {
+            if (steps < best) (best, winner, tied) = (steps, who, false);
+            else if (steps == best) tied = true;
+        }
+        if (end1 == SplitEnd.Finished) Take(0, steps1);
+        if (end2 == SplitEnd.Finished) Take(1, steps2);
+        if (rivalSteps is { } r) Take(2, r);
+        return tied ? -1 : winner;
     }
 
-    /// <summary>The result panel's headline.</summary>
-    public static string Title(SplitEnd end1, int steps1, SplitEnd end2, int steps2) =>
-        Winner(end1, steps1, end2, steps2) switch
+    /// <summary>The result panel's headline; <paramref name="rivalName"/> names the AI car.</summary>
+    public static string Title(SplitEnd end1, int steps1, SplitEnd end2, int steps2, int? rivalSteps = null, string rivalName = "") =>
+        Winner(end1, steps1, end2, steps2, rivalSteps) switch
         {
             0 => "PLAYER 1 WINS!",
             1 => "PLAYER 2 WINS!",
-            _ => end1 == SplitEnd.Finished && end2 == SplitEnd.Finished ? "DEAD HEAT!" : "NO WINNER",
+            2 => (rivalName.Length > 0 ? rivalName.ToUpperInvariant() : "THE AI") + " WINS!",
+            _ => end1 == SplitEnd.Finished || end2 == SplitEnd.Finished || rivalSteps is not null ? "DEAD HEAT!" : "NO WINNER",
         };
 
     /// <summary>A player's line on the panel: the time of a finish ("1:05.32"), otherwise why the run ended.</summary>

@@ -28,6 +28,12 @@ public sealed class SplitRun : Component
 
     public readonly List<SplitRacer> racers = new();
 
+    /// <summary>The AI car both players race on an AI track; null on a stunt level.</summary>
+    public SplitRival? rival;
+
+    /// <summary>The scene a rematch loads: this one again.</summary>
+    public string rematchScene = SceneNames.TwoPlayers;
+
     /// <summary>1-based number of the level driven.</summary>
     public int levelNo;
 
@@ -168,15 +174,18 @@ public sealed class SplitRun : Component
 
     private SplitRacer? Racer(int player) => player < racers.Count ? racers[player] : null;
 
-    /// <summary>The winner (0 or 1), or -1 for a dead heat or when nobody finished.</summary>
+    /// <summary>The winner (0 or 1, 2 for the AI car), or -1 for a dead heat or when nobody finished.</summary>
     public int Winner => racers.Count < 2 ? -1
-        : SplitResult.Winner(racers[0].end, racers[0].finishSteps, racers[1].end, racers[1].finishSteps);
+        : SplitResult.Winner(racers[0].end, racers[0].finishSteps, racers[1].end, racers[1].finishSteps, rival?.FinishSteps);
 
     public string Title => racers.Count < 2 ? ""
-        : SplitResult.Title(racers[0].end, racers[0].finishSteps, racers[1].end, racers[1].finishSteps);
+        : SplitResult.Title(racers[0].end, racers[0].finishSteps, racers[1].end, racers[1].finishSteps, rival?.FinishSteps, rival?.rivalName ?? "");
 
     /// <summary>Player <paramref name="player"/>'s line on the result panel.</summary>
     public string Line(int player) => Racer(player) is { } r ? SplitResult.Line(r.end, r.finishSteps, GameTime.FixedDeltaTime) : "";
+
+    /// <summary>The AI car's line on the result panel: its time, or that it is still out there.</summary>
+    public string RivalLine => rival?.FinishSteps is { } steps ? SplitResult.Clock(steps * (double)GameTime.FixedDeltaTime) : "NOT IN";
 
     /// <summary>Puts fallen ground back where it stood, for a car put back behind it.</summary>
     public void RestoreFallingGround()
@@ -198,7 +207,7 @@ public sealed class SplitRun : Component
     {
         GameTime.TimeScale = 1;
         AudioScript.instance.Alive()?.PlayClickSound();
-        SceneLoader.Load(SceneNames.TwoPlayers);
+        SceneLoader.Load(rematchScene);
     }
 
     public void MainMenu()

@@ -109,17 +109,22 @@ public sealed class SplitRunTests
     /// nobody through there is no winner, whichever way they went out.
     /// </summary>
     [Theory]
-    [InlineData(SplitEnd.Finished, 2000, SplitEnd.Finished, 2100, 0, "PLAYER 1 WINS!")]
-    [InlineData(SplitEnd.Finished, 2100, SplitEnd.Finished, 2000, 1, "PLAYER 2 WINS!")]
-    [InlineData(SplitEnd.Finished, 2000, SplitEnd.Finished, 2000, -1, "DEAD HEAT!")]
-    [InlineData(SplitEnd.OutOfLives, 0, SplitEnd.Finished, 2900, 1, "PLAYER 2 WINS!")]
-    [InlineData(SplitEnd.Finished, 2900, SplitEnd.OutOfTime, 0, 0, "PLAYER 1 WINS!")]
-    [InlineData(SplitEnd.OutOfLives, 0, SplitEnd.OutOfTime, 0, -1, "NO WINNER")]
-    [InlineData(SplitEnd.OutOfTime, 0, SplitEnd.OutOfTime, 0, -1, "NO WINNER")]
-    public void The_result_rules(SplitEnd end1, int steps1, SplitEnd end2, int steps2, int winner, string title)
+    [InlineData(SplitEnd.Finished, 2000, SplitEnd.Finished, 2100, null, 0, "PLAYER 1 WINS!")]
+    [InlineData(SplitEnd.Finished, 2100, SplitEnd.Finished, 2000, null, 1, "PLAYER 2 WINS!")]
+    [InlineData(SplitEnd.Finished, 2000, SplitEnd.Finished, 2000, null, -1, "DEAD HEAT!")]
+    [InlineData(SplitEnd.OutOfLives, 0, SplitEnd.Finished, 2900, null, 1, "PLAYER 2 WINS!")]
+    [InlineData(SplitEnd.Finished, 2900, SplitEnd.OutOfTime, 0, null, 0, "PLAYER 1 WINS!")]
+    [InlineData(SplitEnd.OutOfLives, 0, SplitEnd.OutOfTime, 0, null, -1, "NO WINNER")]
+    [InlineData(SplitEnd.OutOfTime, 0, SplitEnd.OutOfTime, 0, null, -1, "NO WINNER")]
+    // On an AI track the AI car is the third racer.
+    [InlineData(SplitEnd.Finished, 2000, SplitEnd.Finished, 2100, 1900, 2, "BLAZE WINS!")]
+    [InlineData(SplitEnd.Finished, 2000, SplitEnd.OutOfLives, 0, 2100, 0, "PLAYER 1 WINS!")]
+    [InlineData(SplitEnd.OutOfTime, 0, SplitEnd.OutOfLives, 0, 2100, 2, "BLAZE WINS!")]
+    [InlineData(SplitEnd.OutOfTime, 0, SplitEnd.Finished, 2100, 2100, -1, "DEAD HEAT!")]
+    public void The_result_rules(SplitEnd end1, int steps1, SplitEnd end2, int steps2, int? rival, int winner, string title)
     {
-        Assert.Equal(winner, SplitResult.Winner(end1, steps1, end2, steps2));
-        Assert.Equal(title, SplitResult.Title(end1, steps1, end2, steps2));
+        Assert.Equal(winner, SplitResult.Winner(end1, steps1, end2, steps2, rival));
+        Assert.Equal(title, SplitResult.Title(end1, steps1, end2, steps2, rival, "Blaze"));
     }
 
     [Fact]
@@ -229,5 +234,39 @@ public sealed class SplitRunTests
         Assert.False(drive.Run.pausePanel.ActiveSelf);
         drive.Host.StepSeconds(0.5);
         Assert.True(drive.Run.runSteps > steps);
+    }
+
+    [Fact]
+    public void On_an_ai_track_both_race_the_ai_car_which_waits_for_go_and_counts_in_the_result()
+    {
+        using var drive = SplitDrive.StartRace(1);
+        var rival = drive.Run.rival!;
+        var driver = rival.GetComponent<Stuntway.Platform.Vehicles.AIDriver>()!;
+        drive.Host.Step(10);
+        Assert.False(driver.Enabled);
+        drive.StepToGo();
+        drive.Host.Step();
+        Assert.True(driver.Enabled);
+        drive.Host.StepSeconds(2);
+        Assert.True(rival.GetComponent<Stuntway.Platform.Physics.Rigidbody>()!.Velocity.Length() > 3f, "the AI car did not drive off");
+
+        drive.ThroughFinish(0);
+        // The AI car in at its own line after player 1, before player 2.
+        var aiFinish = SceneObject.FindAllWithTag(Tags.FinishPoint).First(f => f.Name == "AI finish");
+        var aiBody = rival.GetComponent<Stuntway.Platform.Physics.Rigidbody>()!;
+        aiBody.Position = aiFinish.Transform.TransformPoint(aiFinish.GetComponent<Stuntway.Platform.Physics.BoxCollider>()!.Center);
+        Assert.True(drive.Host.StepUntil(() => rival.FinishSteps is not null, 1), "the AI car's arrival was not seen");
+        Assert.True(rival.FinishSteps > drive.Racer(0).finishSteps);
+        drive.Host.Step(5);
+        Assert.False(driver.Enabled);
+        Assert.False(drive.Run.isGameOver);
+        drive.ThroughFinish(1);
+        Assert.True(drive.Run.isGameOver);
+        Assert.Equal(0, drive.Run.Winner);
+        drive.Host.StepSeconds(SplitRun.ResultDelay + 0.05);
+        var texts = drive.Run.resultPanel!.GetComponentsInChildren<Text>().Select(t => t.text).ToList();
+        Assert.Contains("PLAYER 1 WINS!", texts);
+        Assert.Contains(drive.Run.RivalLine, texts);
+        Assert.Contains(rival.rivalName.ToUpperInvariant(), texts);
     }
 }

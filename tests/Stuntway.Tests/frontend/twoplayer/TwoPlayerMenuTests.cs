@@ -43,6 +43,13 @@ public sealed class TwoPlayerMenuTests
         m.Click(MenuHost.Find("Selectbtn"));
         Assert.False(m.Menu.vehicleSelectionPanel.ActiveSelf);
         Assert.False(Two.garageBanner!.ActiveSelf);
+        Assert.True(Two.wherePanel!.ActiveSelf);
+        m.Click(MenuHost.Find("SplitButton"));
+        Assert.True(TwoPlayerSettings.Stacked);
+        Assert.Equal(TwoPlayerMenu.SplitLabel(true), Two.splitText!.text);
+
+        m.Click(MenuHost.Find("TwoPlayerStuntLevel"));
+        Assert.False(Two.wherePanel.ActiveSelf);
         Assert.True(m.Menu.levelSelectionPanel.ActiveSelf);
         m.Host.Step();
         Assert.True(Two.levelBanner!.ActiveInHierarchy);
@@ -52,10 +59,6 @@ public sealed class TwoPlayerMenuTests
         Assert.Equal(CarModel.BodyMaterial(1).MainColor, TwoPlayerSettings.Paint(1));
         // The single player's own car is none of this.
         Assert.Equal(singleCar, GamePreferences.CarSelected);
-
-        m.Click(MenuHost.Find("SplitButton"));
-        Assert.True(TwoPlayerSettings.Stacked);
-        Assert.Equal(TwoPlayerMenu.SplitLabel(true), Two.splitText!.text);
 
         m.Click(LevelSelectionScript.instance!.levelsButtons[0]);
         Assert.True(m.Host.StepUntil(() => SplitRun.instance.IsAlive(), 10), "the two-player run never loaded");
@@ -85,5 +88,22 @@ public sealed class TwoPlayerMenuTests
         m.Click(MenuHost.Find("Selectbtn"));
         Assert.True(m.Menu.modeSelection.ActiveSelf);
         Assert.Equal(Stuntway.levels.SceneNames.GamePlay, TwoPlayerMenu.SceneForLevel());
+    }
+
+    [Fact]
+    public void After_both_picks_an_ai_track_loads_the_race_of_both_players_against_the_ai_car()
+    {
+        using var m = MenuHost.Open();
+        OpenModes(m);
+        m.Click(MenuHost.Find("TwoPlayersButton"));
+        m.Click(MenuHost.Find("Selectbtn"));
+        m.Click(MenuHost.Find("Selectbtn"));
+        m.Click(MenuHost.Find("TwoPlayerTrack2"));
+        Assert.True(m.Host.StepUntil(() => SplitRun.instance.IsAlive(), 10), "the two-player race never loaded");
+        m.Host.Step();
+        var run = SplitRun.instance!;
+        Assert.Equal(2, run.levelNo);
+        Assert.NotNull(run.rival);
+        Assert.Equal(Stuntway.levels.SceneNames.TwoPlayersRace, run.rematchScene);
     }
 }
