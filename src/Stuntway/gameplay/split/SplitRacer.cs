@@ -219,6 +219,9 @@ public sealed class SplitRacer : Component
         run?.RestoreFallingGround();
     }
 
+    /// <summary>Puts a message in this player's half for a moment (the AI car is in, say).</summary>
+    public void Tell(string text) => Say(text);
+
     private void Say(string text)
     {
         message = text;

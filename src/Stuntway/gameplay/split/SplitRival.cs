@@ -31,5 +31,8 @@ public sealed class SplitRival : Component
     {
         if (other.Tag != Tags.FinishPoint || FinishSteps is not null || run is not { timmer: true } r) return;
         FinishSteps = r.runSteps;
+        var note = (rivalName.Length > 0 ? rivalName.ToUpperInvariant() : "THE AI") + " IS IN!";
+        foreach (var racer in r.racers)
+            if (!racer.Done) racer.Tell(note);
     }
 }

@@ -257,6 +257,9 @@ public sealed class SplitRunTests
         aiBody.Position = aiFinish.Transform.TransformPoint(aiFinish.GetComponent<Stuntway.Platform.Physics.BoxCollider>()!.Center);
         Assert.True(drive.Host.StepUntil(() => rival.FinishSteps is not null, 1), "the AI car's arrival was not seen");
         Assert.True(rival.FinishSteps > drive.Racer(0).finishSteps);
+        // Player 2, still out there, is told; player 1's half keeps its finish.
+        Assert.Equal(rival.rivalName.ToUpperInvariant() + " IS IN!", drive.Racer(1).MessageNow);
+        Assert.StartsWith("FINISHED", drive.Racer(0).MessageNow);
         drive.Host.Step(5);
         Assert.False(driver.Enabled);
         Assert.False(drive.Run.isGameOver);
