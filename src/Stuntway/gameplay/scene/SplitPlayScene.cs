@@ -21,6 +21,9 @@ public static class SplitPlayScene
 {
     public const string Name = SceneNames.TwoPlayers;
 
+    /// <summary>Vertical field of view of each player's camera, degrees, for halves side by side and one above the other.</summary>
+    public const float SideBySideFieldOfView = 66f, StackedFieldOfView = 42f;
+
     public static void Build()
     {
         var number = LevelSelectionScript.selectedLevelIndex + 1;
@@ -88,9 +91,12 @@ public static class SplitPlayScene
 
         var view = new SceneObject($"Chase_Camera{player + 1}");
         var camera = view.AddComponent<Camera>();
-        camera.FieldOfView = 60;
+        // The same sight across either half: a wide, low half would see round the sides at the
+        // single view's 60 degrees (and show the car small), a tall narrow one see too little.
+        camera.FieldOfView = stacked ? StackedFieldOfView : SideBySideFieldOfView;
         camera.Viewport = SplitHud.HalfOf(player, stacked);
         var chase = view.AddComponent<ChaseCamera>();
+        chase.BaseFieldOfView = camera.FieldOfView;
         chase.MinHeight = World.SeaLevel + 1.5f;
         chase.Target = root.Transform;
         racer.chase = chase;

@@ -26,7 +26,7 @@ public static class SplitHud
     {
         var canvas = Ui.Canvas(CanvasName, sortOrder: 10);
         var root = canvas.Owner.Transform;
-        foreach (var racer in run.racers) BuildHalf(root, racer, HalfOf(racer.player, stacked));
+        foreach (var racer in run.racers) BuildHalf(root, racer, HalfOf(racer.player, stacked), stacked);
         // The line between the halves.
         var line = Ui.Shape(root, "Divider", UiAnchor.Center, Vector2.Zero, stacked ? new Vector2(4000, 4) : new Vector2(4, 4000), UiPalette.Panel, ImageShape.Rect);
         line.RaycastTarget = false;
@@ -56,8 +56,10 @@ public static class SplitHud
         run.pausePanel = holder;
     }
 
-    private static void BuildHalf(Transform root, SplitRacer racer, System.Drawing.RectangleF part)
+    private static void BuildHalf(Transform root, SplitRacer racer, System.Drawing.RectangleF part, bool stacked)
     {
+        // A half one above the other is half as tall: the messages move in under the clock.
+        var (messageY, warningY) = stacked ? (-64f, 14f) : (-120f, -40f);
         var half = new SceneObject($"Player{racer.player + 1}Hud", root).AddComponent<UiRect>();
         half.AnchorMin = new Vector2(part.Left, part.Top);
         half.AnchorMax = new Vector2(part.Right, part.Bottom);
@@ -85,11 +87,11 @@ public static class SplitHud
             align: TextAnchor.MiddleLeft, color: UiPalette.Boost, name: "NitroLabel").Shadow = true;
         view.nitroBar = Ui.Bar(h, UiAnchor.BottomLeft, new Vector2(100, -30), new Vector2(180, 18), value: 100, fill: UiPalette.Boost);
 
-        view.message = Ui.Label(h, "", UiAnchor.Center, new Vector2(0, -120), new Vector2(520, 60), 40, bold: true,
+        view.message = Ui.Label(h, "", UiAnchor.Center, new Vector2(0, messageY), new Vector2(520, 60), 40, bold: true,
             color: UiPalette.Primary, name: "Message");
         view.message.Shadow = true;
 
-        var wrong = Ui.Shape(h, "WrongWay", UiAnchor.Center, new Vector2(0, -40), new Vector2(360, 70), UiPalette.Danger);
+        var wrong = Ui.Shape(h, "WrongWay", UiAnchor.Center, new Vector2(0, warningY), new Vector2(360, 70), UiPalette.Danger);
         Ui.Label(wrong.Owner.Transform, "WRONG WAY!", UiAnchor.Center, Vector2.Zero, new Vector2(360, 70), 40, bold: true).Shadow = true;
         wrong.Owner.SetActive(false);
         view.wrongWay = wrong.Owner;

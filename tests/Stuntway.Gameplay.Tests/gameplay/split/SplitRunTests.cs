@@ -272,4 +272,24 @@ public sealed class SplitRunTests
         Assert.Contains(drive.Run.RivalLine, texts);
         Assert.Contains(rival.rivalName.ToUpperInvariant(), texts);
     }
+
+    [Fact]
+    public void Driving_the_wrong_way_warns_that_player_alone_in_their_half()
+    {
+        using var drive = SplitDrive.Start();
+        drive.StepToGo();
+        var start = SceneObject.FindWithTag(Tags.StartPosition)!.Transform;
+        // Player 1 turned round on the road ahead of the start, facing back.
+        var body = drive.Body(0);
+        body.Position = start.Position + start.Forward * 30f - start.Right * SplitRacer.Lane + Axes.Up * 0.5f;
+        body.Rotation = Quaternion.CreateFromAxisAngle(Axes.Up, MathF.PI) * start.Rotation;
+        body.Velocity = Vector3.Zero;
+        drive.Host.StepSeconds(0.5);
+        var halves = Runtime.AllComponents<SplitHudHalf>().OrderBy(h => h.racer!.player).ToList();
+        Assert.False(drive.Racer(0).wrongWay);
+        drive.Host.StepSeconds(SplitRacer.WrongWayPatience);
+        Assert.True(drive.Racer(0).wrongWay);
+        Assert.False(drive.Racer(1).wrongWay);
+        Assert.Equal((true, false), (halves[0].wrongWay!.ActiveSelf, halves[1].wrongWay!.ActiveSelf));
+    }
 }
