@@ -60,8 +60,11 @@ public sealed class TwoPlayerMenuTests
         // The single player's own car is none of this.
         Assert.Equal(singleCar, GamePreferences.CarSelected);
 
+        var events = m.Analytics.Events.Count;
         m.Click(LevelSelectionScript.instance!.levelsButtons[0]);
         Assert.True(m.Host.StepUntil(() => SplitRun.instance.IsAlive(), 10), "the two-player run never loaded");
+        // The mode counts nothing: no level event on the way in.
+        Assert.Equal(events, m.Analytics.Events.Count);
         m.Host.Step();
         var run = SplitRun.instance!;
         Assert.Equal(1, run.levelNo);
