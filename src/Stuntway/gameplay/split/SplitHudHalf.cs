@@ -47,7 +47,7 @@ public sealed class SplitHudHalf : Component
         if (message is not null)
         {
             var now = racer.MessageNow;
-            if (!ReferenceEquals(now, message.text) && now != message.text) message.text = now;
+            if (message.text != now) message.text = now;
         }
         var warn = racer.wrongWay && !racer.Done;
         if (wrongWay is not null && wrongWay.ActiveSelf != warn) wrongWay.SetActive(warn);

@@ -140,6 +140,11 @@ public sealed class SplitRunTests
         drive.Fall(0);
         var fellAt = drive.Host.Time;
         Assert.Equal((1, 2), (drive.Racer(0).life, drive.Racer(1).life));
+        // Each half's HUD tells its own player's run.
+        drive.Host.Step();
+        var halves = Runtime.AllComponents<SplitHudHalf>().OrderBy(h => h.racer!.player).ToList();
+        Assert.Equal(("LIVES 1", "LIVES 2"), (halves[0].lives!.text, halves[1].lives!.text));
+        Assert.Equal(("LIFE LOST", ""), (halves[0].message!.text, halves[1].message!.text));
         Assert.True(drive.Host.StepUntil(() => !drive.Racer(0).isOnce, 3));
         Assert.Equal(SplitRacer.FallDelay, drive.Host.Time - fellAt, 2);
         Assert.True(Vector3.Distance(drive.Racer(0).LaneOf(point), drive.Body(0).Position) < 2f, "player 1 was not put back at the checkpoint");
@@ -157,10 +162,18 @@ public sealed class SplitRunTests
         Assert.False(drive.Run.isGameOver);
 
         drive.ThroughFinish(1);
+        var ended = drive.Host.Time;
         var steps = drive.Racer(1).finishSteps;
+        drive.Host.StepSeconds(0.5);
+        // Player 2's clock stops at the finish; player 1's half says how that run ended.
+        Assert.Equal(SplitResult.Clock(drive.Run.totaltime - steps * 0.02), halves[1].clock!.text);
+        Assert.Equal(("OUT OF LIVES", "FINISHED " + SplitResult.Clock(steps * 0.02)), (halves[0].message!.text, halves[1].message!.text));
         Assert.True(drive.Run.isGameOver);
         Assert.False(drive.Run.resultPanel!.ActiveSelf);
-        drive.Host.StepSeconds(SplitRun.ResultDelay + 0.05);
+        // The result comes up on the first frame at or after its delay.
+        Assert.True(drive.Host.StepUntil(() => drive.Run.resultPanel.ActiveSelf, 3));
+        Assert.InRange(drive.Host.Time - ended, SplitRun.ResultDelay - 1e-6, SplitRun.ResultDelay + 1 / 60.0 + 1e-6);
+        drive.Host.Step();
         Assert.True(drive.Run.resultPanel.ActiveInHierarchy);
         var texts = drive.Run.resultPanel.GetComponentsInChildren<Text>().Select(t => t.text).ToList();
         Assert.Contains("PLAYER 2 WINS!", texts);
