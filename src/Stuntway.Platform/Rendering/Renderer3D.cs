@@ -19,8 +19,11 @@ public sealed partial class Renderer3D : IDisposable
     private readonly bool _litFallback;
     private readonly Shader _sky;
     private RlMaterial _material;
-    private RenderTexture2D _target;
-    private bool _hasTarget;
+    /// <summary>Most views drawn in one frame (a shared screen's parts); one texture each.</summary>
+    private const int MaxViews = 4;
+    private readonly RenderTexture2D[] _targets = new RenderTexture2D[MaxViews];
+    private readonly bool[] _hasTargets = new bool[MaxViews];
+    private readonly List<Camera> _views = new();
 
     private readonly List<MeshRenderer> _renderers = new();
     private readonly List<SceneLighting> _lightingList = new();
@@ -130,12 +133,12 @@ public sealed partial class Renderer3D : IDisposable
     {
         var screenW = _capturing ? _capture.Texture.Width : Raylib.GetRenderWidth();
         var screenH = _capturing ? _capture.Texture.Height : Raylib.GetRenderHeight();
-        var camera = Camera.Current;
+        CameraSelection.Views(Camera.All, _views);
         LastDrawCalls = 0;
         LastTriangles = 0;
         LastCulled = 0;
         LastParticles = 0;
-        if (camera is null)
+        if (_views.Count == 0)
         {
             _meshes.EndFrame();
             return;
@@ -145,22 +148,40 @@ public sealed partial class Renderer3D : IDisposable
         var lighting = _lightingList.Count > 0 ? _lightingList[0] : null;
         Runtime.CollectComponents(_suns, activeOnly: true, ref _sunsStamp);
         var sun = _suns.Count > 0 ? _suns[0] : null;
-        var settings = RenderSettings.Current(screenW, screenH, lighting?.FogStart ?? SceneLighting.DefaultFogStart, lighting?.FogDistanceScale ?? 1f);
+        Runtime.CollectComponents(_renderers, activeOnly: true, ref _renderersStamp);
+        var sunDir = sun is not null ? Vector3.Normalize(sun.Transform.Forward) : DefaultSunDirection;
+        for (var i = 0; i < _views.Count && i < MaxViews; i++)
+            DrawView(i, _views[i], screenW, screenH, lighting, sun, sunDir);
+        _meshes.EndFrame();
+    }
+
+    /// <summary>
+    /// One camera's picture. A camera over the whole window draws as it always has; one with a
+    /// part of it draws into a texture of that part's size (so its aspect, its sky and its
+    /// shadow map are its own), which then goes onto its place in the window.
+    /// </summary>
+    private void DrawView(int index, Camera camera, int screenW, int screenH, SceneLighting? lighting, DirectionalLight? sun, Vector3 sunDir)
+    {
+        var part = !camera.IsFullView;
+        var vp = camera.Viewport;
+        var viewW = part ? Math.Max(1, (int)MathF.Round(vp.Width * screenW)) : screenW;
+        var viewH = part ? Math.Max(1, (int)MathF.Round(vp.Height * screenH)) : screenH;
+        var settings = RenderSettings.Current(viewW, viewH, lighting?.FogStart ?? SceneLighting.DefaultFogStart, lighting?.FogDistanceScale ?? 1f);
+        if (part) settings = ViewBudget.Apply(settings, _views.Count);
         LastSettings = settings;
 
-        var sunDir = sun is not null ? Vector3.Normalize(sun.Transform.Forward) : DefaultSunDirection;
-        Runtime.CollectComponents(_renderers, activeOnly: true, ref _renderersStamp);
         // The sun's depth goes first: it needs the framebuffer to itself.
         LastShadowMapped = DrawShadowMap(settings, camera, sunDir);
         if (!LastShadowMapped) SkipShadowMap();
         EndStage("shadow map");
 
-        var drawW = settings.UsesRenderTexture ? settings.RenderWidth : screenW;
-        var drawH = settings.UsesRenderTexture ? settings.RenderHeight : screenH;
-        if (settings.UsesRenderTexture)
+        var ownTarget = part || settings.UsesRenderTexture;
+        var drawW = settings.UsesRenderTexture ? settings.RenderWidth : viewW;
+        var drawH = settings.UsesRenderTexture ? settings.RenderHeight : viewH;
+        if (ownTarget)
         {
-            EnsureTarget(drawW, drawH);
-            Raylib.BeginTextureMode(_target);
+            EnsureTarget(index, drawW, drawH);
+            Raylib.BeginTextureMode(_targets[index]);
         }
         else if (_capturing) Raylib.BeginTextureMode(_capture);
 
@@ -188,23 +209,24 @@ public sealed partial class Renderer3D : IDisposable
 
         Raylib.EndMode3D();
 
-        if (settings.UsesRenderTexture)
+        if (ownTarget)
         {
             Raylib.EndTextureMode();
             if (_capturing) Raylib.BeginTextureMode(_capture);
-            var src = new Rectangle(0, 0, _target.Texture.Width, -_target.Texture.Height);
-            var dst = _capturing ? new Rectangle(0, 0, screenW, screenH) : new Rectangle(0, 0, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            var target = _targets[index];
+            var src = new Rectangle(0, 0, target.Texture.Width, -target.Texture.Height);
+            float w = _capturing ? screenW : Raylib.GetScreenWidth(), h = _capturing ? screenH : Raylib.GetScreenHeight();
+            var dst = part ? new Rectangle(vp.X * w, vp.Y * h, vp.Width * w, vp.Height * h) : new Rectangle(0, 0, w, h);
             // Copied as it is: its colours are already blended where see-through surfaces are,
             // and under it lies no clear to blend with (see FillsScreen).
             Rlgl.DisableColorBlend();
-            Raylib.DrawTexturePro(_target.Texture, src, dst, Vector2.Zero, 0f, Color.White);
+            Raylib.DrawTexturePro(target.Texture, src, dst, Vector2.Zero, 0f, Color.White);
             Rlgl.DrawRenderBatchActive();
             Rlgl.EnableColorBlend();
             if (_capturing) Raylib.EndTextureMode();
             EndStage("blit");
         }
         else if (_capturing) Raylib.EndTextureMode();
-        _meshes.EndFrame();
     }
 
     /// <summary>A sun high on the left, slightly behind the usual view.</summary>
@@ -353,21 +375,24 @@ public sealed partial class Renderer3D : IDisposable
         if (mat.DoubleSided) Rlgl.EnableBackfaceCulling();
     }
 
-    private void EnsureTarget(int w, int h)
+    private void EnsureTarget(int index, int w, int h)
     {
-        if (_hasTarget && _target.Texture.Width == w && _target.Texture.Height == h) return;
-        if (_hasTarget) Raylib.UnloadRenderTexture(_target);
-        _target = Raylib.LoadRenderTexture(w, h);
-        Raylib.SetTextureFilter(_target.Texture, TextureFilter.Bilinear);
-        _hasTarget = true;
+        if (_hasTargets[index] && _targets[index].Texture.Width == w && _targets[index].Texture.Height == h) return;
+        if (_hasTargets[index]) Raylib.UnloadRenderTexture(_targets[index]);
+        _targets[index] = Raylib.LoadRenderTexture(w, h);
+        Raylib.SetTextureFilter(_targets[index].Texture, TextureFilter.Bilinear);
+        _hasTargets[index] = true;
     }
 
     public void Dispose()
     {
         _meshes.Clear();
         _textures.Unload();
-        if (_hasTarget) Raylib.UnloadRenderTexture(_target);
-        _hasTarget = false;
+        for (var i = 0; i < MaxViews; i++)
+        {
+            if (_hasTargets[i]) Raylib.UnloadRenderTexture(_targets[i]);
+            _hasTargets[i] = false;
+        }
         UnloadCapture();
         UnloadShadows();
         if (!_litFallback) Raylib.UnloadShader(_lit);
