@@ -51,6 +51,9 @@ public sealed class LevelManager : Component
     /// <summary>How the start of a run names a level by its number, handed in by the scene builder; null names it by number alone.</summary>
     public Func<int, string>? levelTitle;
 
+    /// <summary>The scene shows a recorded run again, handed in by the scene builder: the level was counted as opened when it was driven.</summary>
+    public bool watching;
+
     /// <summary>Why the level file of a test run could not be loaded (the scene then shows it instead of a track); null when the track is built.</summary>
     public string? levelFileError;
 
@@ -86,7 +89,8 @@ public sealed class LevelManager : Component
             GameManager.instance.Alive()?.ShowLevelName(levelTitle?.Invoke(levelNo) ?? "LEVEL " + levelNo.ToString(System.Globalization.CultureInfo.InvariantCulture));
         }
         time = totaltime = (uint)(levelNo - 1) < (uint)levels.Count ? levels[levelNo - 1].time : 0f;
-        Analytics.Send(Analytics.LevelOpened + levelNo.ToString(System.Globalization.CultureInfo.InvariantCulture), 0);
+        if (!watching)
+            Analytics.Send(Analytics.LevelOpened + levelNo.ToString(System.Globalization.CultureInfo.InvariantCulture), 0);
     }
 
     /// <summary>

@@ -33,6 +33,7 @@ public static class GamePlayScene
         {
             // A run driven again is the recorded one: nothing of it is recorded or raced against.
             ReplayPlayer.Requested = null;
+            lm.watching = true;
             var player = new SceneObject("Replay").AddComponent<ReplayPlayer>();
             player.replay = played;
             player.LevelHash = LevelTemplates.TextHash;

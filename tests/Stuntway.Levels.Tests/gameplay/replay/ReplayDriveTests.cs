@@ -117,7 +117,7 @@ public sealed class ReplayDriveTests(ITestOutputHelper output)
             again.Host.StepSeconds(4);
             Assert.Null(again.Gm.verdict);
             Assert.Equal(coins, GamePreferences.Coins);
-            Assert.DoesNotContain(again.Analytics.Events, e => e.Id.StartsWith(Analytics.LevelCompleted));
+            Assert.DoesNotContain(again.Analytics.Events, e => e.Id.StartsWith(Analytics.LevelCompleted) || e.Id.StartsWith(Analytics.LevelOpened));
             Assert.Empty(Toast.Shown);
         }
 
