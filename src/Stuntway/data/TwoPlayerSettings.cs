@@ -67,7 +67,7 @@ public static class TwoPlayerSettings
     public const string KeysKeyPrefix = "twoPlayer.keys.";
 
     /// <summary>What each key of a set does, in the set's order.</summary>
-    public static readonly string[] KeyTitles = ["STEER LEFT", "STEER RIGHT", "GAS", "BRAKE", "NITRO"];
+    public static readonly IReadOnlyList<string> KeyTitles = ["STEER LEFT", "STEER RIGHT", "GAS", "BRAKE", "NITRO"];
 
     /// <summary>Player 1 on WASD with left Shift for nitro, player 2 on the arrows with right Ctrl.</summary>
     private static readonly int[][] Defaults =
@@ -133,7 +133,7 @@ public static class TwoPlayerSettings
         var text = PreferenceStore.GetString(KeysKey(player), "");
         if (text.Length == 0) return null;
         var parts = text.Split(',');
-        var keys = new int[KeyTitles.Length];
+        var keys = new int[KeyTitles.Count];
         if (parts.Length != keys.Length) return Unread(player, text);
         for (var i = 0; i < parts.Length; i++)
         {

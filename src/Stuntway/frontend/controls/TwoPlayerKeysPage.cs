@@ -138,7 +138,7 @@ public sealed class TwoPlayerKeysPage : Component
         for (var p = 0; p < 2; p++)
             Ui.Label(b, $"PLAYER {p + 1}", UiAnchor.Top, new Vector2(columns[p], 104), new Vector2(220, 28), UiStyle.SmallSize, bold: true,
                 color: p == 0 ? UiPalette.Secondary : UiPalette.Danger);
-        for (var slot = 0; slot < TwoPlayerSettings.KeyTitles.Length; slot++)
+        for (var slot = 0; slot < TwoPlayerSettings.KeyTitles.Count; slot++)
         {
             var y = 138 + slot * 54;
             Ui.Label(b, TwoPlayerSettings.KeyTitles[slot], UiAnchor.Top, new Vector2(-280, y), new Vector2(240, 46), UiStyle.BodySize, bold: true,
