@@ -56,11 +56,13 @@ public static class LevelFileHud
     /// </summary>
     public static void MarkTestRun(Transform completeDialog, SceneObject nextButton, bool testRun)
     {
-        var note = Ui.Label(completeDialog, TestRunNote, UiAnchor.Top, new Vector2(0, 356), new Vector2(560, 34), UiStyle.BodySize,
+        // In REPLAY's place: a test run is not recorded, so there is nothing to watch again.
+        var note = Ui.Label(completeDialog, TestRunNote, UiAnchor.Top, new Vector2(0, 429), new Vector2(560, 34), UiStyle.BodySize,
             bold: true, color: UiPalette.Gold, name: "TestRunNote");
         if (testRun)
         {
             nextButton.SetActive(false);
+            completeDialog.FindChild("ReplayButton")?.Owner.SetActive(false);
         }
         else
         {

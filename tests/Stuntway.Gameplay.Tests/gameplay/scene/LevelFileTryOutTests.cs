@@ -62,6 +62,14 @@ public class LevelFileTryOutTests
         Assert.True(note.ActiveInHierarchy);
         Assert.Equal(LevelFileHud.TestRunNote, note.GetComponent<Text>()!.text);
         Assert.False(dialog.FindChild("NextButton")!.Owner.ActiveSelf);
+        // Nothing was recorded to watch; and the note sits clear of the panel's rows, readable.
+        Assert.False(dialog.FindChild("ReplayButton")!.Owner.ActiveSelf);
+        var noteRect = note.GetComponent<UiRect>()!.ScreenRect;
+        foreach (var row in dialog.Children.Where(c => c.Owner != note && c.Owner.ActiveSelf && c.Owner.GetComponent<UiRect>() is not null))
+        {
+            var overlap = System.Drawing.RectangleF.Intersect(noteRect, row.Owner.GetComponent<UiRect>()!.ScreenRect);
+            Assert.False(overlap.Width > 1 && overlap.Height > 1 && row.Owner.Name != "Stars", $"the note lies over {row.Owner.Name}");
+        }
         Assert.Equal(0, GamePreferences.Coins);
         Assert.Equal(0f, GamePreferences.Cash);
         var saved = DataManager.Instance!.Load()!;
