@@ -105,9 +105,6 @@ public sealed partial class GameManager
         Caption(CheckPointCaption);
         CheckPointSavedPanel.SetActive(true);
         PlayTween(CheckPointSavedPanel);
-        // One delegate for the run: a method group makes a new one at every checkpoint.
         Schedule(_panelFalse ??= PanelFalse, 2f);
     }
-
-    private Action? _panelFalse;
 }

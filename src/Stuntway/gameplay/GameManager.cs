@@ -107,7 +107,16 @@ public sealed partial class GameManager : Component
     /// </summary>
     public bool IsPlayerRacing => _raceOpened && !isGameOver;
 
-    public override void OnCreate() => instance = this;
+    public override void OnCreate()
+    {
+        instance = this;
+        // The delayed calls of a run, made once: a method group makes a new delegate each time
+        // (the panel closing after "GO!" and after every checkpoint, the finish panel).
+        _panelFalse = PanelFalse;
+        _levelComplete = LevelComplete;
+    }
+
+    private Action? _panelFalse, _levelComplete;
 
     public override void OnShow()
     {
@@ -242,7 +251,7 @@ public sealed partial class GameManager : Component
             levelNameText?.Owner.SetActive(false);
             CancelScheduled();
             Schedule(AudioPlayGO, 0.75f);
-            Schedule(PanelFalse, 2f);
+            Schedule(_panelFalse ??= PanelFalse, 2f);
             ActiveCamera();
             if (VehicleNitro.instance.IsAlive()) VehicleNitro.instance!.Cam = Chase_Camera;
             if (IsStuntLevel) LevelManager.instance!.timmer = true;
@@ -330,7 +339,7 @@ public sealed partial class GameManager : Component
         if (IsStuntLevel) LevelManager.instance!.timmer = false;
         levelCompleteFlashPanel.SetActive(true);
         if (levelCompleteFlashPanel.Transform.ChildCount > 0) PlayTween(levelCompleteFlashPanel.Transform.GetChild(0).Owner);
-        Schedule(LevelComplete, 3f);
+        Schedule(_levelComplete ??= LevelComplete, 3f);
     }
 
     public void LevelComplete()

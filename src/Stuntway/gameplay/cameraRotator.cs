@@ -13,8 +13,10 @@ public sealed class cameraRotator : Component
 
     public void getParent(SceneObject playerCar)
     {
-        foreach (var child in playerCar.Transform.Children)
-            if (child.Owner.Name == "COM") mid = child.Owner;
+        // By index: walking the children through their read-only list boxes an enumerator at every stunt.
+        var t = playerCar.Transform;
+        for (var i = 0; i < t.ChildCount; i++)
+            if (t.GetChild(i).Owner.Name == "COM") mid = t.GetChild(i).Owner;
     }
 
     public override void OnUpdate()
