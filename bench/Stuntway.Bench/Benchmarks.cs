@@ -11,6 +11,7 @@ public static class Benchmarks
         new(ShowcaseFrameBench.Name, ShowcaseFrameBench.Run),
         new(LevelFrameBench.Name, LevelFrameBench.Run),
         new(FrameRatioBench.Name, FrameRatioBench.Run),
+        new(SplitViewBench.Name, SplitViewBench.Run),
         new("physics", PhysicsBench.Run),
         new("gameplay", GamePlayBench.Run),
         new(BigLevelBench.Name, BigLevelBench.Run),
@@ -18,5 +19,6 @@ public static class Benchmarks
         new(LevelLoadBench.Name, LevelLoadBench.Run),
         new(GhostRecordBench.Name, GhostRecordBench.Run),
         new(DownloadBench.Name, DownloadBench.Run),
+        new(ClipExportBench.Name, ClipExportBench.Run),
     };
 }

@@ -18,11 +18,19 @@ namespace Stuntway.Bench;
 /// triangles and sun-shadow casters of a frame.
 /// </summary>
 /// <remarks>
+/// The timed frame of the reference follows an untimed one. Straight after a heavy game frame
+/// the same 600 cubes took a quarter to a half longer than after one of their own (what the game
+/// frame leaves behind lands in the next frame's time), and by how much changed with the level
+/// and the setting: timed that way the yardstick moved with what it was measuring.
+/// </remarks>
+/// <remarks>
 /// STUNTWAY_BENCH_TARGETS (for example "menu,1,9,12,ai1") and STUNTWAY_BENCH_GRAPHICS
 /// ("low,high") narrow the run; by default it covers everything. STUNTWAY_BENCH_TOGGLE names one
-/// look to switch off on every other frame of the same run ("outlines", "spokes", "marks"), and the
+/// look to switch off on every other frame of the same run ("outlines", "spokes", "marks", "sorting", "sea"), and the
 /// line gives the frames with it as a ratio to those without: in one process, frame by frame, the
-/// machine's load falls on both halves alike.
+/// machine's load falls on both halves alike. STUNTWAY_BENCH_STAGES=1 times the stages of the
+/// frame's drawing instead (<see cref="StageClock"/>). STUNTWAY_BENCH_DUMP=PREFIX writes each
+/// run's frame times, game and reference side by side, to PREFIX-TARGET-SETTING.txt.
 /// </remarks>
 public static class FrameRatioBench
 {
@@ -30,6 +38,7 @@ public static class FrameRatioBench
     private const string TargetVariable = "STUNTWAY_BENCH_TARGET";
     private const string GraphicsVariable = "STUNTWAY_BENCH_GRAPHICS_ONE";
     private const string ToggleVariable = "STUNTWAY_BENCH_TOGGLE";
+    private const string StagesVariable = "STUNTWAY_BENCH_STAGES";
 
     // The countdown is over and the car is up to speed by then.
     private const int SettleFrames = 330;
@@ -47,7 +56,8 @@ public static class FrameRatioBench
         foreach (var g in graphics)
         {
             var variables = new Dictionary<string, string> { [TargetVariable] = target, [GraphicsVariable] = g };
-            if (Environment.GetEnvironmentVariable(ToggleVariable) is { Length: > 0 } toggle) variables[ToggleVariable] = toggle;
+            foreach (var passed in new[] { ToggleVariable, StagesVariable })
+                if (Environment.GetEnvironmentVariable(passed) is { Length: > 0 } value) variables[passed] = value;
             var line = XvfbChild.Run(Name, variables);
             Console.Error.WriteLine($"  {target} {g}: {line}");
             lines.Add($"{target} {g}: {line}");
@@ -72,8 +82,10 @@ public static class FrameRatioBench
         XvfbChild.StartGame();
         XvfbChild.ReturningPlayer();
         GamePreferences.Graphics = graphics;
-        string scene;
-        if (target == "menu") scene = SceneNames.MainMenu;
+        string? scene;
+        // No game at all: the window's empty frames and the reference alone, as a program of its own would draw it.
+        if (target == "none") scene = null;
+        else if (target == "menu") scene = SceneNames.MainMenu;
         else if (target.StartsWith("ai", StringComparison.Ordinal))
         {
             BootScript.DirectAILevel = int.Parse(target[2..], CultureInfo.InvariantCulture);
@@ -94,13 +106,17 @@ public static class FrameRatioBench
         var reference = new List<double>();
         long drawCalls = 0, triangles = 0, casters = 0;
         var inScene = 0;
+        var pairs = new List<double>();
         ReferenceScene? yardstick = null;
+        var stages = Environment.GetEnvironmentVariable(StagesVariable) == "1" ? new StageClock() : null;
         void OnFrame()
         {
-            if (SceneLoader.ActiveSceneName != scene) return;
+            if (scene is not null && SceneLoader.ActiveSceneName != scene) return;
             inScene++;
+            if (inScene == SettleFrames) stages?.Hook();
             if (inScene <= SettleFrames) return;
             yardstick ??= new ReferenceScene();
+            stages?.FrameDone(WindowedHost.LastDrawSeconds);
             var seconds = WindowedHost.LastLogicSeconds + WindowedHost.LastDrawSeconds;
             game.Add(seconds);
             if (toggle is not null)
@@ -115,23 +131,30 @@ public static class FrameRatioBench
                 triangles += r.LastTriangles;
                 casters += r.LastShadowCasters;
             }
-            reference.Add(yardstick.DrawFrame());
+            yardstick.DrawFrame();
+            var referenceSeconds = yardstick.DrawFrame();
+            reference.Add(referenceSeconds);
+            pairs.Add(seconds / referenceSeconds);
             if (game.Count >= MeasuredFrames) Device.Quit();
         }
         var options = new WindowOptions { TargetFps = 0, VSync = false, FixedStep = true, MaxFrames = 20_000 };
-        XvfbChild.RunWindow(options, OnFrame, () => Runtime.LoadSceneNow(0));
+        XvfbChild.RunWindow(options, OnFrame, () => { if (scene is not null) Runtime.LoadSceneNow(0); });
         if (game.Count < MeasuredFrames) return $"failed: {game.Count} of {MeasuredFrames} frames measured in {scene}";
 
+        if (stages is not null)
+            return string.Create(CultureInfo.InvariantCulture, $"quality {QualitySettings.CurrentLevel}: {stages}; {game.Average() * 1000:F1} ms a frame with the waits");
         if (toggle is not null)
             return string.Create(CultureInfo.InvariantCulture,
                 $"quality {QualitySettings.CurrentLevel}: {toggle.Name} on {with.Average() * 1000:F2} ms, off {without.Average() * 1000:F2} ms: " +
                 $"{with.Average() / without.Average():F3}x (p95 {XvfbChild.P95(with) / XvfbChild.P95(without):F3}x)");
+        if (Environment.GetEnvironmentVariable("STUNTWAY_BENCH_DUMP") is { Length: > 0 } dump)
+            File.WriteAllLines(dump + "-" + target + "-" + graphicsName + ".txt", game.Zip(reference, (a, b) => string.Create(CultureInfo.InvariantCulture, $"{a * 1000:F3} {b * 1000:F3}")));
         var refMean = reference.Average();
         var mean = game.Average();
         var p95 = XvfbChild.P95(game);
         var n = game.Count;
         return string.Create(CultureInfo.InvariantCulture,
-            $"quality {QualitySettings.CurrentLevel}: {mean / refMean:F2}x the reference (p95 {p95 / refMean:F2}x, p95/mean {p95 / mean:F2}); " +
+            $"quality {QualitySettings.CurrentLevel}: {mean / refMean:F2}x the reference (median of frame pairs {pairs.Order().ElementAt(n / 2):F2}x, p95 {p95 / refMean:F2}x, p95/mean {p95 / mean:F2}); " +
             $"{mean * 1000:F1} ms against {refMean * 1000:F1} ms; {drawCalls / n} draw calls, {triangles / n} triangles, {casters / n} shadow casters a frame");
     }
 }

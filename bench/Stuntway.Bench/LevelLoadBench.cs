@@ -14,13 +14,23 @@ namespace Stuntway.Bench;
 /// for) to the end of the first frame that draws the level, once for the first load after
 /// start-up and again for every shipped level after it, with the splash's warm-up on and off. The game starts
 /// from its start scene, as a player's would, so the splash runs (or skips) its warm-up; each
-/// variant runs in a fresh process, since what the warm-up saves is paid once per process.
+/// variant runs in a fresh process, since what the warm-up saves is paid once per process; and
+/// every other shipped level as the only load of a fresh process of its own.
 /// </summary>
+/// <remarks>
+/// Run with <c>dotnet run</c>, the game is compiled as it goes, and a process's first load pays
+/// for compiling the gameplay scene's code (some 1,500 methods, about 110 ms headless). The
+/// downloads do not: Linux's is native, the others ReadyToRun. For their figures, publish the
+/// bench the same way and run it from there:
+/// <c>dotnet publish bench/Stuntway.Bench -c Release -r linux-x64 --self-contained false -p:PublishReadyToRun=true -o DIR</c>,
+/// then <c>DIR/Stuntway.Bench level-load</c>.
+/// </remarks>
 public static class LevelLoadBench
 {
     public const string Name = "level-load";
     private const string WarmUpVariable = "STUNTWAY_BENCH_WARMUP";
     private const string FirstLevelVariable = "STUNTWAY_BENCH_FIRST_LEVEL";
+    private const string OnlyFirstVariable = "STUNTWAY_BENCH_ONLY_FIRST";
     private const int MenuSettleFrames = 60;
     private const int PlayFrames = 60;
     // Every shipped level once after the first, then the first again: a level opened a second
@@ -32,6 +42,20 @@ public static class LevelLoadBench
     {
         if (XvfbChild.IsChild) return Measure();
         var parts = new List<string>();
+        // Every shipped level as the first a fresh process opens, as a player's first level of
+        // a session is: what the first load pays is paid once per process.
+        var firsts = new List<string>();
+        for (var level = 2; level < LevelCatalog.StuntLevelCount; level++)
+        {
+            var env = new Dictionary<string, string>
+            {
+                [WarmUpVariable] = "1",
+                [FirstLevelVariable] = level.ToString(CultureInfo.InvariantCulture),
+                [OnlyFirstVariable] = "1",
+            };
+            firsts.Add(XvfbChild.Run(Name, env));
+        }
+        parts.Add("warm-up on, first level of a fresh process: " + string.Join(", ", firsts));
         foreach (var warm in new[] { true, false })
             foreach (var first in new[] { 1, 12 })
             {
@@ -59,7 +83,8 @@ public static class LevelLoadBench
         SplashWarmUp.Active = warm;
 
         var order = new List<int> { first };
-        order.AddRange(LaterLevels());
+        var onlyFirst = Environment.GetEnvironmentVariable(OnlyFirstVariable) == "1";
+        if (!onlyFirst) order.AddRange(LaterLevels());
         var loads = new List<Load>();
         var phase = Phase.StartingUp;
         var clock = Stopwatch.StartNew();
@@ -116,6 +141,7 @@ public static class LevelLoadBench
 
         static string One(Load l) => string.Create(CultureInfo.InvariantCulture,
             $"L{l.Level} {l.Ms:F0} ms (logic {l.LogicMs:F0}, drawing {l.DrawMs:F0}; worst frame after {l.WorstNextMs:F0})");
+        if (onlyFirst) return One(loads[0]);
         var later = loads.Skip(1).ToList();
         return string.Create(CultureInfo.InvariantCulture,
             $"first {One(loads[0])}; later mean {later.Average(l => l.Ms):F0} ms, max {later.Max(l => l.Ms):F0} ms [{string.Join(", ", later.Select(One))}]; " +

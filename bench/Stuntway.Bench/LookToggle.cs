@@ -74,6 +74,17 @@ public sealed class LookToggle
                     foreach (var r in root.GetComponentsInChildren<MeshRenderer>(includeHidden: true))
                         r.Enabled = on;
         }),
+        // The solid surfaces drawn nearest first against in the scene's own order.
+        "sorting" => new LookToggle(name, on =>
+        {
+            if (RenderSetup.Renderer is { } renderer) renderer.SortSolids = on;
+        }),
+        // The sea (or the level's floor) under the track; the sky fills its pixels when it is off.
+        "sea" => new LookToggle(name, on =>
+        {
+            foreach (var r in Everything<MeshRenderer>())
+                if (r.Owner.Name == "Sea") r.Enabled = on;
+        }),
         _ => null,
     };
 

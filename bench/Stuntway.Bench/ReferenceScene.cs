@@ -46,9 +46,13 @@ public sealed class ReferenceScene : IDisposable
         _material.Shader = _shader;
     }
 
-    /// <summary>Draws one whole frame of the scene and returns how long it took, in seconds.</summary>
+    /// <summary>
+    /// Draws one whole frame of the scene and returns how long it took, in seconds, from a
+    /// rasteriser with nothing left to do to the picture handed over.
+    /// </summary>
     public unsafe double DrawFrame()
     {
+        Gl.Finish();
         _clock.Restart();
         Raylib.BeginDrawing();
         Raylib.ClearBackground(new Color(150, 190, 230, 255));

@@ -52,6 +52,7 @@ public static class CommandLine
         if (options.LevelFile is { } file) LevelFileTryOut.Path = file;
         if (options.Autopilot) DemoPilot.Active = true;
         if (options.KeyboardDemo) DemoPilot.Keyboard = true;
+        if (options.MishapShot is { } shot) editor.MishapShot.Path = shot;
         if (options.Presses is { } presses) WindowHooks.WindowReady.Add(() => Platform.Input.PlayerInput.AddSource(presses));
         GameSetup.StartLogging();
         GameSetup.UseFilePreferences();

@@ -23,7 +23,7 @@ public static class CommandLineParser
         usage: Stuntway [--data-dir DIR] [--level N | --level-file PATH | --ai-level N | --scene NAME] [--size WxH] [--fullscreen] [--fps N]
                         [--screenshot FILE.png [--screenshot-frame N]] [--frames N]
                         [--shots DIR:T1,T2,...] [--fixed-step] [--autopilot [keyboard]] [--press KEY@T,...]
-                        [--ad-fill 0..1] [--ad-load-seconds S]
+                        [--ad-fill 0..1] [--ad-load-seconds S] [--mishap-shot FILE.png]
                Stuntway autopilot (--level N | --level-file PATH) [--driver keyboard] [--trace] [--data-dir DIR]
                Stuntway autopilot --ai-level N [--driver keyboard] [--data-dir DIR]
                Stuntway save export [SAVEFILE]
@@ -114,7 +114,7 @@ public static class CommandLineParser
     public const int MaxFps = 1000;
 
     private static bool TakesValue(string name) => name is "--scene" or "--level" or "--level-file" or "--ai-level" or "--size" or "--fps" or "--screenshot"
-        or "--screenshot-frame" or "--frames" or "--press" or "--shots" or "--ad-fill" or "--ad-load-seconds";
+        or "--screenshot-frame" or "--frames" or "--press" or "--shots" or "--ad-fill" or "--ad-load-seconds" or "--mishap-shot";
 
     private static string What(string name) => name switch
     {
@@ -125,6 +125,7 @@ public static class CommandLineParser
         "--size" => "WIDTHxHEIGHT",
         "--fps" => $"frames a second from 0 (no cap) to {MaxFps}",
         "--screenshot" => "a file name",
+        "--mishap-shot" => "a file name",
         "--press" => "KEY@SECONDS,...",
         "--shots" => "DIR:SECONDS,...",
         "--ad-fill" => "a share of ad loads from 0 to 1",
@@ -183,6 +184,11 @@ public static class CommandLineParser
             case "--screenshot":
                 if (value.Length == 0) return "--screenshot needs a file name.";
                 next = o with { Window = o.Window with { ScreenshotPath = value } };
+                return null;
+            case "--mishap-shot":
+                if (FullPath(value) is not { } shot) return $"--mishap-shot takes a file name, not \"{value}\".";
+                // A run for its picture only: the window stays out of sight.
+                next = o with { MishapShot = shot, Window = o.Window with { Hidden = true } };
                 return null;
             case "--screenshot-frame":
                 if (!TryParseCount(value, out var frame) || frame < 1)

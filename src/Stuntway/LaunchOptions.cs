@@ -34,6 +34,9 @@ public sealed record LaunchOptions
     /// <summary>Only the usage is asked for: it is printed and nothing opens.</summary>
     public bool Help { get; init; }
 
+    /// <summary>Where a picture of the moment the car first comes to grief is saved (the game then quits); null takes none.</summary>
+    public string? MishapShot { get; init; }
+
     /// <summary>Keys pressed at given times, for screenshot runs.</summary>
     public TimedKeyPresses? Presses { get; init; }
 }

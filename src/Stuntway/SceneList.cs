@@ -17,6 +17,8 @@ public static class SceneList
         yield return new SceneDefinition(MainMenuScene.Name, EditorEntries.MainMenu);
         yield return new SceneDefinition(GamePlayScene.Name, EditorEntries.GamePlay);
         yield return new SceneDefinition(AIGamePlayScene.Name, AIGamePlayScene.Build);
+        yield return new SceneDefinition(SplitPlayScene.Name, SplitPlayScene.Build);
+        yield return new SceneDefinition(SplitRaceScene.Name, SplitRaceScene.Build);
         yield return ShowcaseScene.Definition;
         yield return new SceneDefinition(EditorScene.Name, EditorScene.Build);
     }

@@ -13,16 +13,26 @@ public class ScreenshotTests
 {
     private const int Width = 1280, Height = 720;
 
-    [Fact]
-    public void The_showcase_draws_a_full_picture_with_its_panel_on_the_right()
+    /// <remarks>
+    /// Both ways the world reaches the screen: drawn straight into it with the sun's map (the
+    /// showcase's own quality), and drawn smaller with contact shadows and scaled up (quality 1,
+    /// picked with its number key), where nothing clears the screen under the picture.
+    /// </remarks>
+    [Theory]
+    [InlineData(null)]
+    [InlineData("1")]
+    public void The_showcase_draws_a_full_picture_with_its_panel_on_the_right(string? qualityKey)
     {
         var dir = Path.Combine(Path.GetTempPath(), "stuntway-shot-" + Guid.NewGuid().ToString("N")[..8]);
         Directory.CreateDirectory(dir);
         var shot = Path.Combine(dir, "showcase.png");
         try
         {
-            var (code, output) = RunGame("--data-dir", Path.Combine(dir, "data"), "--scene", ShowcaseScene.Name,
-                "--size", $"{Width}x{Height}", "--fixed-step", "--screenshot", shot, "--screenshot-frame", "90");
+            string[] quality = qualityKey is null ? [] : ["--press", qualityKey + "@0.1"];
+            var (code, output) = RunGame(["--data-dir", Path.Combine(dir, "data"), "--scene", ShowcaseScene.Name,
+                "--size", $"{Width}x{Height}", "--fixed-step", "--screenshot", shot, "--screenshot-frame", "90", .. quality]);
+            // The showcase says in its log which level the key picked.
+            if (qualityKey is not null) Assert.Contains($"Quality level {qualityKey} ", File.ReadAllText(Path.Combine(dir, "data", "stuntway.log")));
             Assert.True(code == 0, $"the game ended with {code}:\n{output}");
             Assert.True(File.Exists(shot), $"no screenshot was saved:\n{output}");
 

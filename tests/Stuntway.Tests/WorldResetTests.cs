@@ -43,6 +43,7 @@ public sealed class WorldResetTests(ITestOutputHelper output)
         "Stuntway.Platform.Engine.WindowHooks.<DrawPasses>k__BackingField",
         "Stuntway.Platform.Engine.WindowHooks.<WindowReady>k__BackingField",
         "Stuntway.Platform.Engine.WindowHooks.<WindowClosing>k__BackingField",
+        "Stuntway.Platform.Engine.WindowHooks.<ScreenFilled>k__BackingField",
         "Stuntway.Platform.Rendering.ContactShadow.<GroundProbe>k__BackingField",
         "Stuntway.Platform.UI.UiStyle.<Panel>k__BackingField",
         "Stuntway.Platform.UI.UiStyle.<DialogPanel>k__BackingField",

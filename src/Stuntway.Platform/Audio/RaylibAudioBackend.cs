@@ -30,7 +30,8 @@ internal sealed unsafe class RaylibAudioBackend : AudioBackend
         public bool IsMusic;
     }
 
-    private readonly Dictionary<int, Voice> _voices = new();
+    private readonly Dictionary<int, Voice> _voices = new(64);
+    private readonly Stack<Voice> _spare = new();
     private readonly List<ClipSounds> _loaded = new();
     private int _next = 1;
     private float _appliedMaster = -1;
@@ -55,7 +56,12 @@ internal sealed unsafe class RaylibAudioBackend : AudioBackend
     {
         var cs = Load(clip);
         var id = _next++;
-        var v = new Voice { Clip = cs };
+        // Voices are reused: every engine note, beep and bang of a run would be one more object.
+        var v = _spare.Count > 0 ? _spare.Pop() : new Voice();
+        v.Clip = cs;
+        v.Slot = -1;
+        v.Music = default;
+        v.IsMusic = false;
         if (loop)
         {
             Music music;
@@ -108,6 +114,7 @@ internal sealed unsafe class RaylibAudioBackend : AudioBackend
             Raylib.UnloadMusicStream(v.Music);
         }
         else if (v.Clip.Owners[v.Slot] == voice) Raylib.StopSound(v.Clip.Slots[v.Slot]);
+        _spare.Push(v);
     }
 
     public override bool IsPlaying(int voice)
@@ -131,7 +138,7 @@ internal sealed unsafe class RaylibAudioBackend : AudioBackend
         else if (v.Clip.Owners[v.Slot] == voice) Raylib.SetSoundPitch(v.Clip.Slots[v.Slot], pitch);
     }
 
-    private readonly List<int> _finished = new();
+    private readonly List<int> _finished = new(64);
 
     public override void Update()
     {
@@ -147,7 +154,8 @@ internal sealed unsafe class RaylibAudioBackend : AudioBackend
             if (v.IsMusic) Raylib.UpdateMusicStream(v.Music);
             else if (v.Clip.Owners[v.Slot] != id || !Raylib.IsSoundPlaying(v.Clip.Slots[v.Slot])) _finished.Add(id);
         }
-        foreach (var id in _finished) _voices.Remove(id);
+        foreach (var id in _finished)
+            if (_voices.Remove(id, out var v)) _spare.Push(v);
     }
 
     public override void Shutdown()

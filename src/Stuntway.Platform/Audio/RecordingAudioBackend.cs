@@ -8,8 +8,20 @@ namespace Stuntway.Platform.Audio;
 public class RecordingAudioBackend : AudioBackend
 {
     private readonly List<PlayedSound> _played = new();
-    private readonly Dictionary<int, PlayedSound> _live = new();
+    // What is sounding, by voice. Kept as plain values: with no history (the stand-in for a
+    // missing sound device) a sound played leaves nothing behind to collect.
+    private readonly Dictionary<int, Live> _live = new(64);
+    private readonly List<int> _done = new(64);
     private int _next = 1;
+
+    private struct Live
+    {
+        public PlayedSound? Record;
+        public AudioClip Clip;
+        public float Volume, Pitch, MasterVolume;
+        public bool Loop;
+        public double StartTime, EndTime;
+    }
 
     /// <summary>Keeps the full list of played sounds (off for the silent stand-in of a missing device).</summary>
     public bool KeepHistory { get; init; } = true;
@@ -25,37 +37,49 @@ public class RecordingAudioBackend : AudioBackend
         get
         {
             Prune();
-            return _live.Values.OrderBy(p => p.Voice).ToList();
+            return _live.OrderBy(kv => kv.Key).Select(kv => kv.Value.Record ?? new PlayedSound(kv.Key, kv.Value.Clip, kv.Value.Volume,
+                kv.Value.Pitch, kv.Value.Loop, kv.Value.StartTime, kv.Value.MasterVolume) { EndTime = kv.Value.EndTime }).ToList();
         }
     }
 
     public int PlayingCount(AudioClip clip)
     {
         Prune();
-        return _live.Values.Count(p => p.Clip == clip);
+        var n = 0;
+        foreach (var l in _live.Values)
+            if (l.Clip == clip) n++;
+        return n;
     }
 
     public override int Play(AudioClip clip, float volume, float pitch, bool loop)
     {
         var now = GameTime.PreciseUnscaledTime;
-        var p = new PlayedSound(_next++, clip, volume, pitch, loop, now, Device.MasterVolume);
-        if (!loop) p.EndTime = now + clip.Length / MathF.Max(0.01f, MathF.Abs(pitch));
-        _live[p.Voice] = p;
-        if (KeepHistory) _played.Add(p);
-        return p.Voice;
+        var voice = _next++;
+        var live = new Live
+        {
+            Clip = clip, Volume = volume, Pitch = pitch, Loop = loop, StartTime = now, MasterVolume = Device.MasterVolume,
+            EndTime = loop ? double.PositiveInfinity : now + clip.Length / MathF.Max(0.01f, MathF.Abs(pitch)),
+        };
+        if (KeepHistory)
+        {
+            live.Record = new PlayedSound(voice, clip, volume, pitch, loop, now, live.MasterVolume) { EndTime = live.EndTime };
+            _played.Add(live.Record);
+        }
+        _live[voice] = live;
+        return voice;
     }
 
     public override void Stop(int voice)
     {
-        if (!_live.Remove(voice, out var p)) return;
+        if (!_live.Remove(voice, out var l)) return;
         var now = GameTime.PreciseUnscaledTime;
-        if (now < p.EndTime) p.EndTime = now;
+        if (now < l.EndTime && l.Record is { } record) record.EndTime = now;
     }
 
     public override bool IsPlaying(int voice)
     {
-        if (!_live.TryGetValue(voice, out var p)) return false;
-        if (GameTime.PreciseUnscaledTime < p.EndTime - 1e-9) return true;
+        if (!_live.TryGetValue(voice, out var l)) return false;
+        if (GameTime.PreciseUnscaledTime < l.EndTime - 1e-9) return true;
         _live.Remove(voice);
         return false;
     }
@@ -75,9 +99,10 @@ public class RecordingAudioBackend : AudioBackend
     {
         if (_live.Count == 0) return;
         var now = GameTime.PreciseUnscaledTime;
-        List<int>? done = null;
-        foreach (var (id, p) in _live)
-            if (now >= p.EndTime - 1e-9) (done ??= new()).Add(id);
-        if (done is not null) foreach (var id in done) _live.Remove(id);
+        _done.Clear();
+        foreach (var (id, l) in _live)
+            if (now >= l.EndTime - 1e-9) _done.Add(id);
+        foreach (var id in _done) _live.Remove(id);
+        _done.Clear();
     }
 }

@@ -31,6 +31,25 @@ public static class GameTime
         set => _pace = value > 0 && value <= 1 ? value : 1f;
     }
 
+    /// <summary>
+    /// When set, every frame lasts this many seconds of real time whatever the host measured: the
+    /// frames of a clip rendered at a fixed step, however long each takes to draw. Null: the host's.
+    /// </summary>
+    public static float? FixedFrameTime
+    {
+        get => _fixedFrame;
+        set => _fixedFrame = value is > 0 and < 1 ? value : null;
+    }
+
+    private static float? _fixedFrame;
+
+    /// <summary>
+    /// A frame that holds more than one fixed step runs as a frame for each (update, delayed calls,
+    /// late update after every step) and is drawn once: for a replay driven fast to a moment, whose
+    /// timed events must fall at the steps they would at the usual frame rate.
+    /// </summary>
+    public static bool FramePerStep { get; set; }
+
     /// <summary>Longest real frame the engine accepts; a stall beyond it is cut so nothing fires in a burst.</summary>
     public static float MaxDeltaTime { get; set; } = 1f / 3f;
 
@@ -55,6 +74,8 @@ public static class GameTime
     {
         _timeScale = 1f;
         _pace = 1f;
+        _fixedFrame = null;
+        FramePerStep = false;
         DeltaTime = UnscaledDeltaTime = 0;
         PreciseTime = PreciseUnscaledTime = 0;
         FrameCount = 0;

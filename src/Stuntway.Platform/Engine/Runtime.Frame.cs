@@ -5,9 +5,14 @@ public static partial class Runtime
     /// <summary>Runs one frame that lasted <paramref name="realDelta"/> seconds of real time.</summary>
     public static void Frame(float realDelta)
     {
-        foreach (var s in Stages) s.BeginFrame();
+        foreach (var s in Stages)
+        {
+            var at = AllocationProbe.Start();
+            s.BeginFrame();
+            AllocationProbe.Stop("stage: frame begin", s.GetType(), at);
+        }
 
-        var unscaled = Math.Clamp(float.IsNaN(realDelta) ? 0f : realDelta, 0f, GameTime.MaxDeltaTime);
+        var unscaled = GameTime.FixedFrameTime ?? Math.Clamp(float.IsNaN(realDelta) ? 0f : realDelta, 0f, GameTime.MaxDeltaTime);
         if (Held)
         {
             HeldFrame(unscaled);
@@ -21,10 +26,17 @@ public static partial class Runtime
         GameTime.FrameCount++;
         GameTime.UnscaledDeltaTime = unscaled;
         GameTime.PreciseUnscaledTime += unscaled;
+        if (GameTime.FramePerStep && scaled > GameTime.FixedDeltaTime)
+        {
+            FrameOfSteps(scaled);
+            return;
+        }
         GameTime.PreciseTime += scaled;
 
         // 2. Start what was created since the last frame and is shown.
+        var start = AllocationProbe.Start();
         RunPendingStarts();
+        AllocationProbe.Stop("starts", typeof(Runtime), start);
 
         // 3. Fixed steps.
         _accumulator += scaled;
@@ -32,29 +44,107 @@ public static partial class Runtime
         while (_accumulator + 1e-7 >= step)
         {
             _accumulator -= step;
-            GameTime.DeltaTime = GameTime.FixedDeltaTime;
-            GameTime.InPhysicsStep = true;
-            ForEachActive(static c => c.OnPhysicsStep());
-            foreach (var s in Stages) s.PhysicsStep(GameTime.FixedDeltaTime);
-            GameTime.InPhysicsStep = false;
-            PhysicsStepCount++;
-            RunPendingStarts();
+            PhysicsStep();
+            if (_lastStep)
+            {
+                // The frame lasts only as long as the steps it ran: its delayed calls and sequences
+                // must not come due for time the world never stepped through.
+                _lastStep = false;
+                GameTime.PreciseTime -= _accumulator;
+                scaled -= (float)_accumulator;
+                _accumulator = 0;
+                break;
+            }
         }
         if (_accumulator < 0) _accumulator = 0;
         GameTime.DeltaTime = scaled;
 
         // 4. Frame update.
-        ForEachActive(static c => c.OnUpdate());
+        ForEachActive(static c => c.OnUpdate(), "update");
 
         // 5. Delayed calls, then sequences.
+        start = AllocationProbe.Start();
         Scheduler.RunDue();
+        AllocationProbe.Stop("delayed calls, with the calls", typeof(Scheduler), start);
+        start = AllocationProbe.Start();
         Sequences.RunDue();
+        AllocationProbe.Stop("sequences, with their steps", typeof(SequenceRunner), start);
 
         // 6. Late update, drawing, destruction.
-        ForEachActive(static c => c.OnLateUpdate());
+        ForEachActive(static c => c.OnLateUpdate(), "late update");
+        foreach (var s in Stages)
+        {
+            var at = AllocationProbe.Start();
+            s.EndFrame();
+            AllocationProbe.Stop("stage: frame end", s.GetType(), at);
+        }
+        start = AllocationProbe.Start();
+        FlushDestroyed();
+        AllocationProbe.Stop("destruction", typeof(Runtime), start);
+    }
+
+    private static void PhysicsStep()
+    {
+        GameTime.DeltaTime = GameTime.FixedDeltaTime;
+        GameTime.InPhysicsStep = true;
+        ForEachActive(static c => c.OnPhysicsStep(), "physics hook");
+        foreach (var s in Stages) s.PhysicsStep(GameTime.FixedDeltaTime);
+        GameTime.InPhysicsStep = false;
+        PhysicsStepCount++;
+        RunPendingStarts();
+    }
+
+    /// <summary>
+    /// A long frame run as if each of its steps had a frame of its own (<see cref="GameTime.FramePerStep"/>):
+    /// after every step the frame update, the delayed calls and sequences and the late update, at
+    /// the game time of that step, so what the game times comes due at the step it would in
+    /// frames as short as a step. It is drawn once, at its end.
+    /// </summary>
+    private static void FrameOfSteps(float scaled)
+    {
+        RunPendingStarts();
+        const double step = GameTime.FixedDeltaTime;
+        // Game time as the steps have it; what the frame holds beyond its last step is added at its end.
+        var stepped = GameTime.PreciseTime - _accumulator;
+        _accumulator += scaled;
+        while (_accumulator + 1e-7 >= step)
+        {
+            _accumulator -= step;
+            stepped += step;
+            GameTime.PreciseTime = stepped;
+            PhysicsStep();
+            var last = _lastStep;
+            _lastStep = false;
+            GameTime.DeltaTime = GameTime.FixedDeltaTime;
+            ForEachActive(static c => c.OnUpdate(), "update");
+            Scheduler.RunDue();
+            Sequences.RunDue();
+            ForEachActive(static c => c.OnLateUpdate(), "late update");
+            // Cut short, or a scene to load: the frame ends with this step.
+            if (last || _pendingLoad is not null)
+            {
+                _accumulator = 0;
+                break;
+            }
+        }
+        if (_accumulator < 0) _accumulator = 0;
+        GameTime.PreciseTime = stepped + _accumulator;
         foreach (var s in Stages) s.EndFrame();
         FlushDestroyed();
     }
+
+    /// <summary>
+    /// Makes the fixed step running now the last of this frame, and drops the game time the frame
+    /// still held (the frame's game time, and so its delayed calls, end with that step): for
+    /// whoever must stop on an exact step (a replay run fast to a moment) however long the frame
+    /// was. Outside a physics step it does nothing.
+    /// </summary>
+    public static void EndStepsAfterThisOne()
+    {
+        if (GameTime.InPhysicsStep) _lastStep = true;
+    }
+
+    private static bool _lastStep;
 
     // The app is behind something that covers it: the clock of real time and the stages (input,
     // drawing) go on, so the cover can count down and be drawn; the game's objects, its clock and
@@ -129,7 +219,7 @@ public static partial class Runtime
         c.OnStart();
     }
 
-    private static void ForEachActive(Action<Component> call)
+    private static void ForEachActive(Action<Component> call, string part)
     {
         Snapshot.Clear();
         Snapshot.AddRange(FrameComponents);
@@ -138,7 +228,9 @@ public static partial class Runtime
             if (c.Destroyed || !c.IsActiveAndEnabled) continue;
             if (!c.Started) TryStart(c);
             if (c.Destroyed || !c.IsActiveAndEnabled) continue;
+            var start = AllocationProbe.Start();
             call(c);
+            AllocationProbe.Stop(part, c.GetType(), start);
         }
     }
 }

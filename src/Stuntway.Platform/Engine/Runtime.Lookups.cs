@@ -9,12 +9,14 @@ public static partial class Runtime
         return null;
     }
 
-    internal static List<SceneObject> FindAllWithTag(string tag)
+    internal static List<SceneObject> FindAllWithTag(string tag) => FindAllWithTag(tag, new List<SceneObject>());
+
+    internal static List<SceneObject> FindAllWithTag(string tag, List<SceneObject> into)
     {
-        var list = new List<SceneObject>();
+        into.Clear();
         foreach (var o in Objects)
-            if (o.Live && o.Tag == tag && o.ActiveInHierarchy) list.Add(o);
-        return list;
+            if (o.Live && o.Tag == tag && o.ActiveInHierarchy) into.Add(o);
+        return into;
     }
 
     internal static SceneObject? FindByName(string name)

@@ -81,6 +81,7 @@ public static partial class Runtime
         _batchDepth = 0;
         _order = 0;
         _accumulator = 0;
+        _lastStep = false;
         _activeScene = null;
         _pendingLoad = null;
         PhysicsStepCount = 0;

@@ -105,6 +105,14 @@ public sealed class SceneObject
         return list;
     }
 
+    /// <summary>As <see cref="GetComponentsInChildren{T}(bool)"/>, into a list of the caller's (cleared first).</summary>
+    public List<T> GetComponentsInChildren<T>(List<T> into, bool includeHidden = false) where T : class
+    {
+        into.Clear();
+        CollectInChildren(into, includeHidden);
+        return into;
+    }
+
     private void CollectInChildren<T>(List<T> list, bool includeHidden) where T : class
     {
         if (!includeHidden && !ActiveInHierarchy) return;
@@ -136,6 +144,9 @@ public sealed class SceneObject
 
     /// <summary>Every shown object with the tag, in creation order (stable between calls).</summary>
     public static List<SceneObject> FindAllWithTag(string tag) => Runtime.FindAllWithTag(tag);
+
+    /// <summary>As <see cref="FindAllWithTag(string)"/>, into a list of the caller's (cleared first), so a lookup mid-run makes no garbage.</summary>
+    public static List<SceneObject> FindAllWithTag(string tag, List<SceneObject> into) => Runtime.FindAllWithTag(tag, into);
 
     /// <summary>First shown object with this exact name.</summary>
     public static SceneObject? Find(string name) => Runtime.FindByName(name);

@@ -25,9 +25,17 @@ public sealed class Scheduler
         public long ArmedFrame;
     }
 
-    private readonly List<Entry> _entries = new();
-    private readonly List<Entry> _due = new();
-    private readonly Stack<Entry> _free = new();
+    // Room for what a run has pending at once from the start, so the first checkpoint of a run
+    // does not make the entry its panel closes with.
+    private const int Room = 64;
+    private readonly List<Entry> _entries = new(Room);
+    private readonly List<Entry> _due = new(Room);
+    private readonly Stack<Entry> _free = new(Room);
+
+    public Scheduler()
+    {
+        for (var i = 0; i < Room / 2; i++) _free.Push(new Entry { Owner = null!, Call = null! });
+    }
     private bool _running;
     private long _seq;
 
@@ -146,7 +154,9 @@ public sealed class Scheduler
                 e.ArmedFrame = frame;
             }
             else e.Cancelled = true;
+            var start = AllocationProbe.Start();
             e.Call();
+            AllocationProbe.Stop("delayed call", e.Owner.GetType(), start);
         }
     }
 

@@ -34,7 +34,10 @@ public sealed class SequenceRunner
         {
             if (!s.IsRunning) continue;
             if (s.Owner.Destroyed || !s.Owner.Owner.ActiveInHierarchy) { s.IsRunning = false; continue; }
-            if (IsReady(s)) Advance(s);
+            if (!IsReady(s)) continue;
+            var start = AllocationProbe.Start();
+            Advance(s);
+            AllocationProbe.Stop("sequence", s.Owner.GetType(), start);
         }
         _running.RemoveAll(static s => !s.IsRunning);
     }

@@ -10,6 +10,14 @@ public static class WindowHooks
     /// <summary>Drawing passes run inside the frame's drawing block, in order (3D world, then interface).</summary>
     public static List<Action> DrawPasses { get; } = new();
 
+    /// <summary>
+    /// Asked before each frame's drawing: when one says yes, a pass of that frame fills every
+    /// pixel of the screen itself, and the window does not clear it first. On a software
+    /// rasteriser that clear is a whole pass over the screen of its own whenever the world is
+    /// drawn somewhere else first (the sun's map, a smaller picture).
+    /// </summary>
+    public static List<Func<bool>> ScreenFilled { get; } = new();
+
     /// <summary>Runs once after the window exists, before the first frame (load fonts, textures, sounds).</summary>
     public static List<Action> WindowReady { get; } = new();
 

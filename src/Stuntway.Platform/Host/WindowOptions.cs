@@ -7,6 +7,9 @@ public sealed record WindowOptions
     public int Height { get; init; } = 720;
     public string Title { get; init; } = "Stuntway";
     public bool Fullscreen { get; init; }
+
+    /// <summary>The window is never shown: a run that only makes pictures (with <see cref="ScreenCapture"/>) and puts nothing in the player's way.</summary>
+    public bool Hidden { get; init; }
     public int TargetFps { get; init; } = 60;
 
     /// <summary>Waits for the display's refresh between frames; off for measuring.</summary>

@@ -70,7 +70,7 @@ public sealed class WindowedHost
             if (probe == IntPtr.Zero) return WindowEnd.NoDisplay;
         }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (_options.VSync ? ConfigFlags.VSyncHint : 0));
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (_options.VSync ? ConfigFlags.VSyncHint : 0) | (_options.Hidden ? ConfigFlags.HiddenWindow : 0));
         Raylib.InitWindow(_options.Width, _options.Height, _options.Title);
         Xlib.CloseDisplay(probe);
         // A window Raylib could not make (no OpenGL 3.3, say) is only warned about, and the next
@@ -150,6 +150,13 @@ public sealed class WindowedHost
 
     private (int W, int H) _windowedSize = (1280, 720);
 
+    private static bool ScreenFilled()
+    {
+        foreach (var filled in WindowHooks.ScreenFilled)
+            if (filled()) return true;
+        return false;
+    }
+
     private sealed class DrawStage : IFrameStage
     {
         private readonly Stopwatch _clock = Stopwatch.StartNew();
@@ -161,9 +168,9 @@ public sealed class WindowedHost
         {
             var start = _clock.Elapsed.TotalSeconds;
             Raylib.BeginDrawing();
-            Raylib.ClearBackground(new Color(207, 230, 255, 255));
+            if (!ScreenFilled()) Raylib.ClearBackground(new Color(207, 230, 255, 255));
             foreach (var pass in WindowHooks.DrawPasses) pass();
-            if (ScreenshotPath is { } shot)
+            if ((ScreenshotPath ?? ScreenCapture.Take()) is { } shot)
             {
                 // Read the picture back before the buffers swap; after the swap its content is undefined.
                 Rlgl.DrawRenderBatchActive(); // what is still batched would be missing from the picture

@@ -121,27 +121,38 @@ public sealed class DesktopInput : IInputSource
 
     // The pad reports its buttons under their own codes; what they do is the action map's business,
     // and the menus read the d-pad, A and B themselves.
+    // The second pad goes under codes of its own, for a mode that gives each pad a player.
     private static void PollGamepad(InputState state)
     {
-        if (!Raylib.IsGamepadAvailable(0)) return;
-        var x = Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX);
-        if (MathF.Abs(x) > StickDeadZone) state.SetAxis("Horizontal", x);
-        foreach (var (from, to) in PadMap)
-            if (Raylib.IsGamepadButtonDown(0, from)) state.HoldKey(to);
-        // Triggers report -1 at rest and 1 fully pulled; past half way they also count as pressed,
-        // so they can be bound like any button.
-        Trigger(state, Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftTrigger), GamepadButtons.LeftTrigger);
-        Trigger(state, Raylib.GetGamepadAxisMovement(0, GamepadAxis.RightTrigger), GamepadButtons.RightTrigger);
+        PollPad(state, 0);
+        PollPad(state, 1);
     }
 
-    private static void Trigger(InputState state, float raw, int button)
+    private static void PollPad(InputState state, int pad)
+    {
+        if (!Raylib.IsGamepadAvailable(pad)) return;
+        var x = Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftX);
+        if (MathF.Abs(x) > StickDeadZone)
+        {
+            if (pad == 0) state.SetAxis("Horizontal", x);
+            state.SetAxis(GamepadButtons.StickOf(pad), x);
+        }
+        foreach (var (from, to) in PadMap)
+            if (Raylib.IsGamepadButtonDown(pad, from)) state.HoldKey(GamepadButtons.OnPad(to, pad));
+        // Triggers report -1 at rest and 1 fully pulled; past half way they also count as pressed,
+        // so they can be bound like any button.
+        Trigger(state, Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftTrigger), GamepadButtons.LeftTrigger, pad);
+        Trigger(state, Raylib.GetGamepadAxisMovement(pad, GamepadAxis.RightTrigger), GamepadButtons.RightTrigger, pad);
+    }
+
+    private static void Trigger(InputState state, float raw, int button, int pad)
     {
         // Some pads report exactly 0 for a trigger that has not moved since they were plugged in:
         // that is a trigger at rest, not one held half way.
         if (raw == 0f) return;
         var travel = (raw + 1) / 2;
         if (travel <= 0.05f) return;
-        state.SetAxis(GamepadButtons.AnalogAxis(button)!, travel);
-        if (travel > 0.5f) state.HoldKey(button);
+        state.SetAxis(GamepadButtons.AnalogAxis(button, pad)!, travel);
+        if (travel > 0.5f) state.HoldKey(GamepadButtons.OnPad(button, pad));
     }
 }

@@ -54,4 +54,29 @@ public static class GamepadButtons
         RightTrigger => RightTriggerAxis,
         _ => null,
     };
+
+    /// <summary>
+    /// The second pad's buttons sit this far above the first pad's codes. They do nothing in the
+    /// action map (which is the first pad's): only a mode that gives each pad a player reads them.
+    /// </summary>
+    public const int SecondPadOffset = 100;
+
+    /// <summary>A button's code on pad <paramref name="pad"/> (0 the first, 1 the second).</summary>
+    public static int OnPad(int code, int pad) => pad == 0 ? code : code + SecondPadOffset;
+
+    public const string StickAxis = "Pad LeftX";
+    public const string SecondStickAxis = "Pad2 LeftX";
+    public const string SecondLeftTriggerAxis = "Pad2 LeftTrigger";
+    public const string SecondRightTriggerAxis = "Pad2 RightTrigger";
+
+    /// <summary>The left stick's sideways axis of pad <paramref name="pad"/>, -1 (left) to 1 (right), without the keys mixed in.</summary>
+    public static string StickOf(int pad) => pad == 0 ? StickAxis : SecondStickAxis;
+
+    /// <summary>The axis carrying a trigger's travel on pad <paramref name="pad"/>, or null for a plain button.</summary>
+    public static string? AnalogAxis(int code, int pad) => pad == 0 ? AnalogAxis(code) : code switch
+    {
+        LeftTrigger => SecondLeftTriggerAxis,
+        RightTrigger => SecondRightTriggerAxis,
+        _ => null,
+    };
 }

@@ -48,8 +48,10 @@ public static class PlayerInput
         State.BeginFrame();
         foreach (var s in Sources) s.Poll(State);
         _current.Clear();
-        _current.UnionWith(State.Held);
-        _current.UnionWith(State.VirtualHeld);
+        // Through the sets' own enumerators: UnionWith takes them as IEnumerable and boxes one
+        // every frame a key is held.
+        foreach (var key in State.Held) _current.Add(key);
+        foreach (var key in State.VirtualHeld) _current.Add(key);
         // By index: this runs every frame, and an enumerator taken through the list's interface
         // can leave garbage behind.
         for (var i = 0; i < ActionMap.Actions.Count; i++)

@@ -9,6 +9,7 @@ public sealed class ScriptedInput : IInputSource
     private string _typed = "";
     private readonly HashSet<int> _tapped = new();
     private readonly bool[] _tappedPointer = new bool[3];
+    private float _wheel;
 
     public System.Numerics.Vector2 PointerPosition { get; set; }
     public string? Clipboard { get; set; }
@@ -27,6 +28,9 @@ public sealed class ScriptedInput : IInputSource
 
     /// <summary>A click pressed and let go before the next poll.</summary>
     public void TapPointer(int button = 0) => _tappedPointer[button] = true;
+
+    /// <summary>Turns the mouse wheel by <paramref name="lines"/> (positive away from the player) on the next poll only.</summary>
+    public void Wheel(float lines) => _wheel += lines;
 
     public void SetAxis(string name, float value) => _axes[name] = value;
     public void HoldPointer(int button = 0) => _pointer[button] = true;
@@ -48,6 +52,8 @@ public sealed class ScriptedInput : IInputSource
         foreach (var (n, v) in _axes) state.SetAxis(n, v);
         for (var i = 0; i < 3; i++) if (_pointer[i]) state.HoldPointer(i);
         state.PointerPosition = PointerPosition;
+        state.Scroll += _wheel;
+        _wheel = 0;
         if (Clipboard is not null) state.Clipboard = Clipboard;
         if (_typed.Length > 0)
         {

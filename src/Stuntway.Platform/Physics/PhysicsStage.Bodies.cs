@@ -15,6 +15,7 @@ public sealed partial class PhysicsStage
     private readonly List<PhysicsBodyEntry> _dirtyEntries = new();
     private readonly Dictionary<RigidBodyShape, Collider> _shapeOwners = new(ReferenceEqualityComparer.Instance as IEqualityComparer<RigidBodyShape>);
     private readonly List<RigidBodyShape> _shapeScratch = new();
+    private readonly List<Collider> _colliderScratch = new();
 
     /// <summary>The nearest shown, enabled rigid body on the object or above it.</summary>
     internal static Rigidbody? FindActiveRigidbody(SceneObject obj)
@@ -38,7 +39,8 @@ public sealed partial class PhysicsStage
         var e = GetOrCreateEntry(rb.Owner);
         MarkDirty(e);
         // Every collider below may now belong to a different body.
-        foreach (var c in rb.Owner.GetComponentsInChildren<Collider>(includeHidden: true)) ColliderChanged(c);
+        foreach (var c in rb.Owner.GetComponentsInChildren(_colliderScratch, includeHidden: true)) ColliderChanged(c);
+        _colliderScratch.Clear();
     }
 
     internal void TriggerFlagChanged(Collider c)
@@ -170,10 +172,11 @@ public sealed partial class PhysicsStage
         if (!_freshKnown) (_fresh, _freshKnown) = ((body.AffectedByGravity, body.EnableCcd, body.Damping), true);
         body.Tag = e;
         if (e.Kind != MotionType.Dynamic) body.MotionType = e.Kind;
-        if (_shapeScratch.Count > 0) body.AddShapes(_shapeScratch, MassInertiaUpdateMode.Preserve);
+        AddScratchShapes(body);
         _shapeScratch.Clear();
         body.Position = origin.J();
         body.Orientation = rotation.J();
+        JitterReserve.Body(body, e.Kind != MotionType.Static);
         return body;
     }
 
@@ -211,7 +214,7 @@ public sealed partial class PhysicsStage
         if (body.MotionType != MotionType.Static) (body.Velocity, body.AngularVelocity) = (JVector.Zero, JVector.Zero);
         body.MotionType = e.Kind;
         if (e.Kind != MotionType.Static) (body.Velocity, body.AngularVelocity) = (JVector.Zero, JVector.Zero);
-        if (_shapeScratch.Count > 0) body.AddShapes(_shapeScratch, MassInertiaUpdateMode.Preserve);
+        AddScratchShapes(body);
         _shapeScratch.Clear();
         body.Position = origin.J();
         body.Orientation = rotation.J();
@@ -220,6 +223,13 @@ public sealed partial class PhysicsStage
         body.Damping = _fresh.Damping;
         if (e.Kind != MotionType.Static) body.SetActivationState(true);
         return body;
+    }
+
+    // One at a time: AddShapes takes them as an IEnumerable, and walking the list through it
+    // boxes an enumerator every time a tile drops. Preserving mass, one or all is the same.
+    private void AddScratchShapes(RigidBody body)
+    {
+        foreach (var shape in _shapeScratch) body.AddShape(shape, MassInertiaUpdateMode.Preserve);
     }
 
     // What a body made by the world starts with, read off the first one it made (a refitted

@@ -85,14 +85,35 @@ public sealed partial class PhysicsStage
         else _touching[key] = n - 1;
     }
 
+    private readonly List<(ulong, ulong)> _gone = new();
+
+    /// <summary>
+    /// Room for what one step records, made once: the tables would otherwise grow as a run meets
+    /// more at once, a few hundred bytes at a time in the middle of driving.
+    /// </summary>
+    private void ReserveContactState()
+    {
+        const int pairs = JitterReserve.Arbiters;
+        _touching.EnsureCapacity(pairs);
+        _contactBegins.EnsureCapacity(pairs);
+        _scratchBegins.EnsureCapacity(pairs);
+        foreach (var list in (ReadOnlySpan<List<TriggerPair>>)[_overlapNow, _overlapPrev, _asleepBeforeStep, _scratchPairs]) list.EnsureCapacity(pairs);
+        _overlapNowSet.EnsureCapacity(pairs);
+        _overlapPrevSet.EnsureCapacity(pairs);
+        _sortScratch.EnsureCapacity(pairs);
+        _receivers.EnsureCapacity(32);
+        _gone.EnsureCapacity(pairs);
+    }
+
     private void ForgetContactsOf(JBody b)
     {
         if (_touching.Count == 0) return;
         var id = b.RigidBodyId;
-        List<(ulong, ulong)>? gone = null;
+        _gone.Clear();
         foreach (var k in _touching.Keys)
-            if (k.Item1 == id || k.Item2 == id) (gone ??= new()).Add(k);
-        if (gone is not null) foreach (var k in gone) _touching.Remove(k);
+            if (k.Item1 == id || k.Item2 == id) _gone.Add(k);
+        foreach (var k in _gone) _touching.Remove(k);
+        _gone.Clear();
         for (var i = _contactBegins.Count - 1; i >= 0; i--)
             if (_contactBegins[i].A == b || _contactBegins[i].B == b) _contactBegins.RemoveAt(i);
     }
@@ -180,6 +201,8 @@ public sealed partial class PhysicsStage
 
     private enum Hook { TriggerBegin, TriggerContinue, TriggerEnd, ContactBegin }
 
+    private static readonly string[] HookNames = ["trigger begin", "trigger continue", "trigger end", "contact begin"];
+
     // Reused every step: the hooks may change the live lists while they run.
     private readonly List<TriggerPair> _scratchPairs = new();
     private readonly List<(JBody A, JBody B, Arbiter Arbiter)> _scratchBegins = new();
@@ -260,6 +283,7 @@ public sealed partial class PhysicsStage
         foreach (var c in _receivers)
         {
             if (evenHidden ? !c.Enabled || !c.IsAlive : !c.IsActiveAndEnabled) continue;
+            var start = AllocationProbe.Start();
             switch (hook)
             {
                 case Hook.TriggerBegin: c.OnTriggerBegin(other); break;
@@ -267,6 +291,7 @@ public sealed partial class PhysicsStage
                 case Hook.TriggerEnd: c.OnTriggerEnd(other); break;
                 case Hook.ContactBegin: c.OnContactBegin(other, point, normal); break;
             }
+            AllocationProbe.Stop(HookNames[(int)hook], c.GetType(), start);
         }
         _receivers.Clear();
     }

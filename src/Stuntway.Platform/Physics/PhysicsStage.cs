@@ -56,6 +56,9 @@ public sealed partial class PhysicsStage : IFrameStage
         _filter = new ContactFilter(this);
         World.NarrowPhaseFilter = _filter;
         World.PreSubStep += OnPreSubStep;
+        if (JitterReserve.World(World) is { Count: > 0 } missed)
+            Log.Warning("Physics: could not make room in " + string.Join(", ", missed) + "; those grow as a run goes");
+        ReserveContactState();
         _rayPre = RayPreFilter;
         _rayPost = RayPostFilter;
     }
@@ -139,14 +142,18 @@ public sealed partial class PhysicsStage : IFrameStage
     /// <summary>One physics step of <paramref name="dt"/> seconds (the engine calls it; benches may too).</summary>
     internal void Step(float dt)
     {
+        var start = AllocationProbe.Start();
         Flush();
+        AllocationProbe.Stop("physics: body changes", typeof(PhysicsStage), start);
         World.Gravity = Physics.Gravity.J();
         SyncIn(dt);
         BeginContactRecording();
         _stepping = true;
         try
         {
+            start = AllocationProbe.Start();
             World.Step(dt, multiThread: false);
+            AllocationProbe.Stop("physics: world step", typeof(World), start);
         }
         finally
         {

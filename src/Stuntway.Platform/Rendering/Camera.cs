@@ -32,6 +32,18 @@ public sealed class Camera : Component
     /// <summary>Draw order: of the shown cameras, the highest depth draws.</summary>
     public float Depth { get; set; }
 
+    /// <summary>The whole window, as a <see cref="Viewport"/>.</summary>
+    public static readonly System.Drawing.RectangleF FullView = new(0f, 0f, 1f, 1f);
+
+    /// <summary>
+    /// The part of the window this camera draws into, as fractions of it (left, top, width,
+    /// height; y down); the whole window unless set. Cameras of a shared screen each draw their
+    /// own part (see <see cref="CameraSelection.Views"/>).
+    /// </summary>
+    public System.Drawing.RectangleF Viewport { get; set; } = FullView;
+
+    public bool IsFullView => Viewport == FullView;
+
     public override bool WantsFrameCalls => false;
 
     /// <summary>Every live camera, shown or not, in creation order.</summary>

@@ -26,4 +26,27 @@ public static class CameraSelection
         }
         return Drawing(cameras);
     }
+
+    /// <summary>
+    /// The cameras that draw this frame, each into its <see cref="Camera.Viewport"/>: the drawing
+    /// camera alone when it covers the window (an intro shot or a stunt camera above a shared
+    /// screen covers it all); otherwise every shown, enabled camera with a part of the window,
+    /// in creation order. Fills <paramref name="into"/>, which is cleared first.
+    /// </summary>
+    public static void Views(IReadOnlyList<Camera> cameras, List<Camera> into)
+    {
+        into.Clear();
+        var drawing = Drawing(cameras);
+        if (drawing is null) return;
+        if (drawing.IsFullView)
+        {
+            into.Add(drawing);
+            return;
+        }
+        for (var i = 0; i < cameras.Count; i++)
+        {
+            var c = cameras[i];
+            if (c.IsActiveAndEnabled && !c.IsFullView) into.Add(c);
+        }
+    }
 }

@@ -7,7 +7,10 @@ namespace Stuntway.Platform.Rendering;
 public static class PngFile
 {
     /// <summary>The PNG image of <paramref name="rgba"/>, <paramref name="width"/> by <paramref name="height"/> pixels of 4 bytes.</summary>
-    public static byte[] Encode(ReadOnlySpan<byte> rgba, int width, int height)
+    public static byte[] Encode(ReadOnlySpan<byte> rgba, int width, int height) => Encode(rgba, width, height, CompressionLevel.SmallestSize);
+
+    /// <summary>As <see cref="Encode(ReadOnlySpan{byte}, int, int)"/>, packed as hard as <paramref name="level"/> says.</summary>
+    public static byte[] Encode(ReadOnlySpan<byte> rgba, int width, int height, CompressionLevel level)
     {
         ArgumentOutOfRangeException.ThrowIfLessThan(width, 1);
         ArgumentOutOfRangeException.ThrowIfLessThan(height, 1);
@@ -24,7 +27,7 @@ public static class PngFile
         Chunk(png, "IHDR", header);
 
         using var packed = new MemoryStream();
-        using (var z = new ZLibStream(packed, CompressionLevel.SmallestSize, leaveOpen: true))
+        using (var z = new ZLibStream(packed, level, leaveOpen: true))
         {
             var row = width * 4;
             for (var y = 0; y < height; y++)

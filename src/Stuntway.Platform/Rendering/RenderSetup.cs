@@ -34,6 +34,7 @@ public static class RenderSetup
         WindowHooks.WindowReady.Add(Open);
         // The world goes under everything else the frame draws (the interface comes after).
         WindowHooks.DrawPasses.Insert(0, DrawWorld);
+        WindowHooks.ScreenFilled.Add(() => Renderer is { FillsScreen: true });
         WindowHooks.WindowClosing.Add(Close);
     }
 

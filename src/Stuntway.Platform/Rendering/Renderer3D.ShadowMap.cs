@@ -34,9 +34,10 @@ public sealed partial class Renderer3D
         _locShadowInfo = Raylib.GetShaderLocation(_lit, "shadowInfo");
         _locShadowMap = Raylib.GetShaderLocation(_lit, "shadowMap");
         // The map rides in the material's normal-map slot, so Raylib binds it with every draw.
-        _lit.Locs[(int)ShaderLocationIndex.MapNormal] = _locShadowMap;
+        // Raylib's own shader (the lit one failed) shares its locations with all it draws: left as it is.
+        if (!_litFallback) _lit.Locs[(int)ShaderLocationIndex.MapNormal] = _locShadowMap;
         _material.Shader = _lit;
-        if (!Raylib.IsShaderValid(_depth) || _locShadowMap < 0)
+        if (_litFallback || !Raylib.IsShaderValid(_depth) || _locShadowMap < 0)
         {
             Log.Warning("The shadow shaders are not usable; cars keep their contact shadows at every level.");
             _shadowFailed = true;

@@ -16,10 +16,14 @@ public sealed partial class Renderer3D : IDisposable
     private readonly GpuMeshCache _meshes = new();
     private readonly TextureBank _textures;
     private readonly Shader _lit;
+    private readonly bool _litFallback;
     private readonly Shader _sky;
     private RlMaterial _material;
-    private RenderTexture2D _target;
-    private bool _hasTarget;
+    /// <summary>Most views drawn in one frame (a shared screen's parts); one texture each.</summary>
+    private const int MaxViews = 4;
+    private readonly RenderTexture2D[] _targets = new RenderTexture2D[MaxViews];
+    private readonly bool[] _hasTargets = new bool[MaxViews];
+    private readonly List<Camera> _views = new();
 
     private readonly List<MeshRenderer> _renderers = new();
     private readonly List<SceneLighting> _lightingList = new();
@@ -28,10 +32,12 @@ public sealed partial class Renderer3D : IDisposable
     private readonly List<ParticleEffect> _effects = new();
     private readonly List<(float Distance, MeshRenderer Renderer)> _transparent = new();
     private static readonly Comparison<(float Distance, MeshRenderer Renderer)> FarthestFirst = (a, b) => b.Distance.CompareTo(a.Distance);
+    private readonly List<(float Distance, MeshRenderer Renderer, Matrix4x4 World)> _opaque = new();
+    private static readonly Comparison<(float Distance, MeshRenderer Renderer, Matrix4x4 World)> NearestFirst = (a, b) => a.Distance.CompareTo(b.Distance);
 
     // Uniform locations.
     private readonly int _locViewPos, _locSunDir, _locSunColor, _locAmbSky, _locAmbGround, _locFogColor, _locFogRange, _locTiling, _locParams, _locBand;
-    private readonly int _locSkyInv, _locSkyRes, _locSkyTop, _locSkyHorizon, _locSkySun, _locSkySunColor, _locSkyGlow;
+    private readonly int _locSkyInv, _locSkyTop, _locSkyHorizon, _locSkySun, _locSkySunColor, _locSkyGlow;
 
     // This frame's view.
     private Matrix4x4 _view, _proj, _viewProj;
@@ -43,8 +49,16 @@ public sealed partial class Renderer3D : IDisposable
     {
         _textures = new TextureBank();
         _lit = Raylib.LoadShaderFromMemory(ShaderSources.LitVertex, ShaderSources.LitFragment);
-        _sky = Raylib.LoadShaderFromMemory(null, ShaderSources.SkyFragment);
-        if (!Raylib.IsShaderValid(_lit)) Log.Error("The lit shader did not compile; surfaces are drawn with Raylib's default shader.");
+        _sky = Raylib.LoadShaderFromMemory(ShaderSources.SkyVertex, ShaderSources.SkyFragment);
+        if (!LitShaderUsable(_lit.Id, Raylib.IsShaderValid(_lit), Rlgl.GetShaderIdDefault()))
+        {
+            Log.Error("The lit shader did not compile; surfaces are drawn with Raylib's default shader.");
+            // What a failed load hands back may have no locations at all; Raylib's own shader
+            // has them, and the uniforms it lacks are set at location -1, which GL ignores.
+            if (_lit.Id != 0 && _lit.Id != Rlgl.GetShaderIdDefault()) Raylib.UnloadShader(_lit);
+            _lit = DefaultShader();
+            _litFallback = true;
+        }
         _locViewPos = Raylib.GetShaderLocation(_lit, "viewPos");
         _locSunDir = Raylib.GetShaderLocation(_lit, "sunDir");
         _locSunColor = Raylib.GetShaderLocation(_lit, "sunColor");
@@ -56,7 +70,6 @@ public sealed partial class Renderer3D : IDisposable
         _locParams = Raylib.GetShaderLocation(_lit, "matParams");
         _locBand = Raylib.GetShaderLocation(_lit, "bandColor");
         _locSkyInv = Raylib.GetShaderLocation(_sky, "invViewProj");
-        _locSkyRes = Raylib.GetShaderLocation(_sky, "resolution");
         _locSkyTop = Raylib.GetShaderLocation(_sky, "skyTop");
         _locSkyHorizon = Raylib.GetShaderLocation(_sky, "horizon");
         _locSkySun = Raylib.GetShaderLocation(_sky, "sunDir");
@@ -66,6 +79,14 @@ public sealed partial class Renderer3D : IDisposable
         _material.Shader = _lit;
         LoadShadowShaders();
     }
+
+    /// <summary>
+    /// Whether a loaded lit shader can be drawn with: compiled, with its own locations, and not
+    /// Raylib's default put in its place by a failed link.
+    /// </summary>
+    internal static bool LitShaderUsable(uint id, bool valid, uint defaultId) => valid && id != 0 && id != defaultId;
+
+    private static unsafe Shader DefaultShader() => new() { Id = Rlgl.GetShaderIdDefault(), Locs = Rlgl.GetShaderLocsDefault() };
 
     // What the frame draws is gathered again only when the scene's objects changed.
     private long _lightingStamp, _sunsStamp, _renderersStamp, _effectsStamp, _contactShadowsStamp;
@@ -78,23 +99,46 @@ public sealed partial class Renderer3D : IDisposable
     public RenderSettings LastSettings { get; private set; }
 
     /// <summary>
+    /// Called after each stage of the world pass with the stage's name ("shadow map", "solids",
+    /// "sky", "see-through", "particles", "blit"), everything batched so far sent on; null in
+    /// play. The benchmarks time the stages with it.
+    /// </summary>
+    public Action<string>? StageDone { get; set; }
+
+    /// <summary>Opaque surfaces nearest first (see <see cref="DrawSolids"/>); off only for the benchmarks' comparison.</summary>
+    internal bool SortSolids { get; set; } = true;
+
+    private void EndStage(string name)
+    {
+        if (StageDone is not { } done) return;
+        Rlgl.DrawRenderBatchActive();
+        done(name);
+    }
+
+    /// <summary>
     /// Puts a renderer's mesh on the graphics card now, so its first drawn frame pays nothing
     /// for it (the textures are all made when the window opens).
     /// </summary>
     /// <returns>True when the mesh was not on the card before.</returns>
     internal bool Preload(MeshRenderer r) => r.Mesh is { } mesh && _meshes.Preload(mesh);
 
+    /// <summary>
+    /// Whether this frame's world covers the whole screen (it does whenever a camera draws: the
+    /// sky fills what the world leaves empty), so nothing under it needs clearing.
+    /// </summary>
+    public bool FillsScreen => Camera.Current is not null;
+
     /// <summary>Draws the world; called inside the window's drawing block, before the interface.</summary>
     public void Draw()
     {
-        var screenW = Raylib.GetRenderWidth();
-        var screenH = Raylib.GetRenderHeight();
-        var camera = Camera.Current;
+        var screenW = _capturing ? _capture.Texture.Width : Raylib.GetRenderWidth();
+        var screenH = _capturing ? _capture.Texture.Height : Raylib.GetRenderHeight();
+        CameraSelection.Views(Camera.All, _views);
         LastDrawCalls = 0;
         LastTriangles = 0;
         LastCulled = 0;
         LastParticles = 0;
-        if (camera is null)
+        if (_views.Count == 0)
         {
             _meshes.EndFrame();
             return;
@@ -104,22 +148,42 @@ public sealed partial class Renderer3D : IDisposable
         var lighting = _lightingList.Count > 0 ? _lightingList[0] : null;
         Runtime.CollectComponents(_suns, activeOnly: true, ref _sunsStamp);
         var sun = _suns.Count > 0 ? _suns[0] : null;
-        var settings = RenderSettings.Current(screenW, screenH, lighting?.FogStart ?? SceneLighting.DefaultFogStart, lighting?.FogDistanceScale ?? 1f);
+        Runtime.CollectComponents(_renderers, activeOnly: true, ref _renderersStamp);
+        var sunDir = sun is not null ? Vector3.Normalize(sun.Transform.Forward) : DefaultSunDirection;
+        for (var i = 0; i < _views.Count && i < MaxViews; i++)
+            DrawView(i, _views[i], screenW, screenH, lighting, sun, sunDir);
+        _meshes.EndFrame();
+    }
+
+    /// <summary>
+    /// One camera's picture. A camera over the whole window draws as it always has; one with a
+    /// part of it draws into a texture of that part's size (so its aspect, its sky and its
+    /// shadow map are its own), which then goes onto its place in the window.
+    /// </summary>
+    private void DrawView(int index, Camera camera, int screenW, int screenH, SceneLighting? lighting, DirectionalLight? sun, Vector3 sunDir)
+    {
+        var part = !camera.IsFullView;
+        var vp = camera.Viewport;
+        var viewW = part ? Math.Max(1, (int)MathF.Round(vp.Width * screenW)) : screenW;
+        var viewH = part ? Math.Max(1, (int)MathF.Round(vp.Height * screenH)) : screenH;
+        var settings = RenderSettings.Current(viewW, viewH, lighting?.FogStart ?? SceneLighting.DefaultFogStart, lighting?.FogDistanceScale ?? 1f);
+        if (part) settings = ViewBudget.Apply(settings, _views.Count);
         LastSettings = settings;
 
-        var sunDir = sun is not null ? Vector3.Normalize(sun.Transform.Forward) : DefaultSunDirection;
-        Runtime.CollectComponents(_renderers, activeOnly: true, ref _renderersStamp);
         // The sun's depth goes first: it needs the framebuffer to itself.
         LastShadowMapped = DrawShadowMap(settings, camera, sunDir);
         if (!LastShadowMapped) SkipShadowMap();
+        EndStage("shadow map");
 
-        var drawW = settings.UsesRenderTexture ? settings.RenderWidth : screenW;
-        var drawH = settings.UsesRenderTexture ? settings.RenderHeight : screenH;
-        if (settings.UsesRenderTexture)
+        var ownTarget = part || settings.UsesRenderTexture;
+        var drawW = settings.UsesRenderTexture ? settings.RenderWidth : viewW;
+        var drawH = settings.UsesRenderTexture ? settings.RenderHeight : viewH;
+        if (ownTarget)
         {
-            EnsureTarget(drawW, drawH);
-            Raylib.BeginTextureMode(_target);
+            EnsureTarget(index, drawW, drawH);
+            Raylib.BeginTextureMode(_targets[index]);
         }
+        else if (_capturing) Raylib.BeginTextureMode(_capture);
 
         SetUpView(camera, drawW, drawH, settings);
         var sunColor = (sun?.Color ?? new Rgba(255, 246, 228)).ToVector4() * (sun?.Intensity ?? 1f);
@@ -131,24 +195,38 @@ public sealed partial class Renderer3D : IDisposable
 
         SetFrameUniforms(lighting, sunDir, sunColor, horizon, settings);
         DrawSolids();
+        EndStage("solids");
         // The sky after the solids, at the far end of the depth range: it fills only the pixels
         // the world left empty instead of painting the whole view first and being drawn over.
-        DrawSky(lighting, sunDir, new Vector3(sunColor.X, sunColor.Y, sunColor.Z), drawW, drawH);
+        DrawSky(lighting, sunDir, new Vector3(sunColor.X, sunColor.Y, sunColor.Z));
+        EndStage("sky");
         // Without the sun's map the cars at least sit on the road.
         if (!LastShadowMapped) DrawContactShadows();
         DrawTransparent();
+        EndStage("see-through");
         DrawParticles();
+        EndStage("particles");
 
         Raylib.EndMode3D();
 
-        if (settings.UsesRenderTexture)
+        if (ownTarget)
         {
             Raylib.EndTextureMode();
-            var src = new Rectangle(0, 0, _target.Texture.Width, -_target.Texture.Height);
-            var dst = new Rectangle(0, 0, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-            Raylib.DrawTexturePro(_target.Texture, src, dst, Vector2.Zero, 0f, Color.White);
+            if (_capturing) Raylib.BeginTextureMode(_capture);
+            var target = _targets[index];
+            var src = new Rectangle(0, 0, target.Texture.Width, -target.Texture.Height);
+            float w = _capturing ? screenW : Raylib.GetScreenWidth(), h = _capturing ? screenH : Raylib.GetScreenHeight();
+            var dst = part ? new Rectangle(vp.X * w, vp.Y * h, vp.Width * w, vp.Height * h) : new Rectangle(0, 0, w, h);
+            // Copied as it is: its colours are already blended where see-through surfaces are,
+            // and under it lies no clear to blend with (see FillsScreen).
+            Rlgl.DisableColorBlend();
+            Raylib.DrawTexturePro(target.Texture, src, dst, Vector2.Zero, 0f, Color.White);
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableColorBlend();
+            if (_capturing) Raylib.EndTextureMode();
+            EndStage("blit");
         }
-        _meshes.EndFrame();
+        else if (_capturing) Raylib.EndTextureMode();
     }
 
     /// <summary>A sun high on the left, slightly behind the usual view.</summary>
@@ -182,11 +260,10 @@ public sealed partial class Renderer3D : IDisposable
         return true;
     }
 
-    private void DrawSky(SceneLighting? lighting, Vector3 sunDir, Vector3 sunColor, int w, int h)
+    private void DrawSky(SceneLighting? lighting, Vector3 sunDir, Vector3 sunColor)
     {
         Matrix4x4.Invert(_viewProj, out var inv);
         Raylib.SetShaderValueMatrix(_sky, _locSkyInv, Matrix4x4.Transpose(inv));
-        Raylib.SetShaderValue(_sky, _locSkyRes, new Vector2(w, h), ShaderUniformDataType.Vec2);
         Raylib.SetShaderValue(_sky, _locSkyTop, Rgb(lighting?.SkyTop ?? SceneLighting.DefaultSkyTop), ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(_sky, _locSkyHorizon, Rgb(lighting?.Horizon ?? SceneLighting.DefaultHorizon), ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(_sky, _locSkySun, sunDir, ShaderUniformDataType.Vec3);
@@ -238,9 +315,15 @@ public sealed partial class Renderer3D : IDisposable
         if (m.BandColor is { } band) Raylib.SetShaderValue(_lit, _locBand, Rgb(band), ShaderUniformDataType.Vec3);
     }
 
+    /// <summary>
+    /// The opaque surfaces nearest first: a software rasteriser tests depth before it shades, so
+    /// what the near ones hide is never shaded at all. A piece counts by the far side of its
+    /// bounds, which puts the big ground and sea last, where little of them is left to fill.
+    /// </summary>
     private void DrawSolids()
     {
         _transparent.Clear();
+        _opaque.Clear();
         foreach (var r in _renderers)
         {
             if (r.Mesh is not { } mesh || r.Material is not { } mat) continue;
@@ -256,9 +339,12 @@ public sealed partial class Renderer3D : IDisposable
                 _transparent.Add((Vector3.DistanceSquared(center, _eye), r));
                 continue;
             }
-            DrawMesh(mesh, mat, world);
+            _opaque.Add((Vector3.Distance(center, _eye) + BoundingRadius(mesh, world), r, world));
         }
+        if (SortSolids) _opaque.Sort(NearestFirst);
+        foreach (var (_, r, world) in _opaque) DrawMesh(r.Mesh!, r.Material!, world);
     }
+
 
     private void DrawTransparent()
     {
@@ -289,23 +375,27 @@ public sealed partial class Renderer3D : IDisposable
         if (mat.DoubleSided) Rlgl.EnableBackfaceCulling();
     }
 
-    private void EnsureTarget(int w, int h)
+    private void EnsureTarget(int index, int w, int h)
     {
-        if (_hasTarget && _target.Texture.Width == w && _target.Texture.Height == h) return;
-        if (_hasTarget) Raylib.UnloadRenderTexture(_target);
-        _target = Raylib.LoadRenderTexture(w, h);
-        Raylib.SetTextureFilter(_target.Texture, TextureFilter.Bilinear);
-        _hasTarget = true;
+        if (_hasTargets[index] && _targets[index].Texture.Width == w && _targets[index].Texture.Height == h) return;
+        if (_hasTargets[index]) Raylib.UnloadRenderTexture(_targets[index]);
+        _targets[index] = Raylib.LoadRenderTexture(w, h);
+        Raylib.SetTextureFilter(_targets[index].Texture, TextureFilter.Bilinear);
+        _hasTargets[index] = true;
     }
 
     public void Dispose()
     {
         _meshes.Clear();
         _textures.Unload();
-        if (_hasTarget) Raylib.UnloadRenderTexture(_target);
-        _hasTarget = false;
+        for (var i = 0; i < MaxViews; i++)
+        {
+            if (_hasTargets[i]) Raylib.UnloadRenderTexture(_targets[i]);
+            _hasTargets[i] = false;
+        }
+        UnloadCapture();
         UnloadShadows();
-        Raylib.UnloadShader(_lit);
+        if (!_litFallback) Raylib.UnloadShader(_lit);
         Raylib.UnloadShader(_sky);
     }
 

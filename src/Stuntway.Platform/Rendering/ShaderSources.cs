@@ -142,12 +142,31 @@ internal static class ShaderSources
         }
         """;
 
-    // Drawn over the whole view before the world: the colour of each pixel comes from the
-    // direction it looks in, so the horizon stays where it is when the camera pitches.
+    // A quad over the whole view, behind the world: the colour of each pixel comes from the
+    // direction it looks in, so the horizon stays where it is when the camera pitches. The
+    // direction is worked out at the four corners only: across the screen it changes linearly,
+    // so the rasteriser's interpolation gives every pixel its own exactly, with no matrix per pixel.
+    public const string SkyVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        uniform mat4 mvp;
+        uniform mat4 invViewProj;
+        out vec3 viewRay;
+        void main()
+        {
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+            vec4 nearP = invViewProj * vec4(gl_Position.xy, 0.0, 1.0);
+            vec4 farP = invViewProj * vec4(gl_Position.xy, 1.0, 1.0);
+            viewRay = farP.xyz / farP.w - nearP.xyz / nearP.w;
+        }
+        """;
+
+    // The sun's glow in plain products (s^4, s^24) and its disc only where it can show: at
+    // 0.99 the disc's power is already 1e-4. Most of the sky is turned from the sun and skips
+    // the glow altogether.
     public const string SkyFragment = """
         #version 330
-        uniform mat4 invViewProj;
-        uniform vec2 resolution;
+        in vec3 viewRay;
         uniform vec3 skyTop;
         uniform vec3 horizon;
         uniform vec3 sunDir;
@@ -156,16 +175,21 @@ internal static class ShaderSources
         out vec4 finalColor;
         void main()
         {
-            vec2 ndc = gl_FragCoord.xy / resolution * 2.0 - 1.0;
-            vec4 nearP = invViewProj * vec4(ndc, 0.0, 1.0);
-            vec4 farP = invViewProj * vec4(ndc, 1.0, 1.0);
-            vec3 dir = normalize(farP.xyz / farP.w - nearP.xyz / nearP.w);
+            vec3 dir = normalize(viewRay);
             float up = clamp(dir.y, 0.0, 1.0);
             // Below the horizon the sky is exactly the fog colour, so where the world ends (the
             // far clip at the fog's end) nothing shows a seam.
-            vec3 col = mix(horizon, skyTop, pow(up, 0.5));
-            float s = max(dot(dir, -sunDir), 0.0);
-            col += sunColor * (pow(s, 900.0) * 1.2 + pow(s, 24.0) * 0.22 + pow(s, 4.0) * 0.06) * sunGlow;
+            vec3 col = mix(horizon, skyTop, sqrt(up));
+            float s = dot(dir, -sunDir);
+            if (sunGlow > 0.0 && s > 0.0)
+            {
+                float s2 = s * s;
+                float s4 = s2 * s2;
+                float s8 = s4 * s4;
+                float s24 = s8 * s8 * s8;
+                float disc = s > 0.99 ? pow(s, 900.0) : 0.0;
+                col += sunColor * (disc * 1.2 + s24 * 0.22 + s4 * 0.06);
+            }
             finalColor = vec4(col, 1.0);
         }
         """;

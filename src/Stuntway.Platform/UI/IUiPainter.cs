@@ -35,6 +35,9 @@ public interface IUiPainter
     float Measure(string text, bool bold, float pixelSize, bool tabular);
     void DrawText(string text, Vector2 topLeft, bool bold, float pixelSize, UiColor color, bool tabular);
 
+    /// <summary>The picture in the image file at <paramref name="file"/>, stretched over <paramref name="r"/>; read again when <paramref name="version"/> changes.</summary>
+    void DrawPicture(RectangleF r, string file, int version, UiColor tint);
+
     void PushClip(RectangleF r);
     void PopClip();
 }

@@ -16,6 +16,25 @@ internal sealed partial class RaylibUiPainter : IUiPainter
 
     private static Rectangle ToRl(RectangleF r) => new(r.X, r.Y, r.Width, r.Height);
 
+    // Pictures read from files, by path, with the version they were read at; a file that could not be read keeps an empty texture.
+    private readonly Dictionary<string, (int Version, Texture2D Texture)> _pictures = new(StringComparer.Ordinal);
+
+    public void DrawPicture(RectangleF r, string file, int version, UiColor tint)
+    {
+        if (r.Width <= 0 || r.Height <= 0) return;
+        if (!_pictures.TryGetValue(file, out var held) || held.Version != version)
+        {
+            if (held.Texture.Id != 0) Raylib.UnloadTexture(held.Texture);
+            var texture = System.IO.File.Exists(file) ? Raylib.LoadTexture(file) : default;
+            if (texture.Id != 0) Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+            held = (version, texture);
+            _pictures[file] = held;
+        }
+        var t = held.Texture;
+        if (t.Id == 0) return;
+        Raylib.DrawTexturePro(t, new Rectangle(0, 0, t.Width, t.Height), ToRl(r), Vector2.Zero, 0, ToRl(tint));
+    }
+
     private static float Roundness(RectangleF r, float radius)
     {
         var m = MathF.Min(r.Width, r.Height);

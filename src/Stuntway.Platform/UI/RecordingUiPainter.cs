@@ -20,6 +20,8 @@ public sealed class RecordingUiPainter : IUiPainter
     public void FillRectVertical(RectangleF r, float radius, UiColor top, UiColor bottom) => AddRect("RectVertical", r, top);
     public void StrokeRect(RectangleF r, float radius, float thickness, UiColor color) => AddRect("StrokeRect", r, color);
 
+    public void DrawPicture(RectangleF r, string file, int version, UiColor tint) => AddRect("Picture " + file, r, tint);
+
     public void FillCircle(Vector2 centre, float radius, UiColor color) =>
         Shapes.Add(new("Circle", color, [centre], Box(centre.X - radius, centre.Y - radius, centre.X + radius, centre.Y + radius)));
 

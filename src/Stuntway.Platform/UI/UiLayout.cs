@@ -23,7 +23,9 @@ internal static class UiLayout
         }
     }
 
-    internal static readonly List<Node> Nodes = new();
+    // Room for a run's busiest screen (the HUD, its controls and a panel over them) from the
+    // start: grown the first time they all show, mid-run, the list was the frame's garbage.
+    internal static readonly List<Node> Nodes = new(1024);
     private static readonly List<Canvas> Canvases = new();
     private static readonly List<Canvas> Roots = new();
 

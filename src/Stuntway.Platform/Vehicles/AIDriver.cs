@@ -64,6 +64,15 @@ public sealed class AIDriver : Component
 
     public override void OnCreate() => _racer = GetComponent<RacerPhysics>();
 
+    // The line is laid afresh every step; made room for here, its first laying mid-race (the
+    // racer starts when the race does) does not grow it a point at a time.
+    public override void OnStart()
+    {
+        if (!Path.IsAlive()) Path = SceneObject.FindFirst<WaypointPath>();
+        if (Path is { } path) _line.Points.EnsureCapacity(path.Count);
+        _follower ??= new PathFollower(_line, Following);
+    }
+
     public override void OnHide()
     {
         _racer?.SetInput(0f, 0f, 0f);

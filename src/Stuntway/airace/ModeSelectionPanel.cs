@@ -1,6 +1,7 @@
 using Stuntway.Platform.Tween;
 using Stuntway.Platform.UI;
 using Stuntway.frontend.menu;
+using Stuntway.frontend.twoplayer;
 using Stuntway.look;
 
 namespace Stuntway.airace;
@@ -8,8 +9,9 @@ namespace Stuntway.airace;
 /// <summary>The choice between the stunt levels and the race against the AI, which stays locked until the sixth level opens.</summary>
 public static class ModeSelectionPanel
 {
-    private static readonly Vector2 CardSize = new(440, 340);
+    private static readonly Vector2 CardSize = new(380, 340);
     private static readonly UiColor RaceColour = UiColor.Hex("#F3722C");
+    private static readonly UiColor TwoPlayersColour = UiColor.Hex("#9B5DE5");
 
     public static void Build(Transform canvas, MainMenuScript menu)
     {
@@ -21,11 +23,15 @@ public static class ModeSelectionPanel
         BackButton(p, menu.BackToVehicleSelection);
 
         var stunt = Card(p, "StuntLevelsButton", "STUNT LEVELS", "Ramps, loops and falling ground", Icons.Flag, UiPalette.Secondary,
-            new Vector2(-240, 40), menu.levelSelectionPanelDisplay);
+            new Vector2(-400, 40), menu.levelSelectionPanelDisplay);
         var race = Card(p, "RaceTheAIButton", "RACE THE AI", "Beat one rival car for 100 coins", Icons.Trophy, RaceColour,
-            new Vector2(240, 40), mode.AIUnlockPanel);
+            new Vector2(0, 40), mode.AIUnlockPanel);
+        // Open from the start: two on one keyboard need no progress of their own.
+        var two = Card(p, "TwoPlayersButton", "2 PLAYERS", "Split screen, one keyboard", Icons.Car, TwoPlayersColour,
+            new Vector2(400, 40), () => TwoPlayerMenu.instance.Alive()?.Begin());
         Slide(stunt.Owner, -120, 0f);
-        Slide(race.Owner, 120, 0.06f);
+        Slide(race.Owner, 0, 0.06f);
+        Slide(two.Owner, 120, 0.12f);
 
         // The lock covers the whole card and lets the tap through, so a player who tries it is told why.
         var lockPanel = Ui.Shape(race.Owner.Transform, "AImodeUnlockPanel", UiAnchor.Center, Vector2.Zero, CardSize, UiColor.Hex("#22345C"));

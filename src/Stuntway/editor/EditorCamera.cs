@@ -48,8 +48,23 @@ public sealed class EditorCamera : Component
         Place();
     }
 
+    /// <summary>How far past the point looked at the view stays clear of fog, metres: the track round the piece being worked on.</summary>
+    public const float ClearBeyond = 250f;
+
+    private Platform.Rendering.SceneLighting? _lighting;
+    private float _ownFog = 1f;
+
     private void Place()
     {
+        // The world's haze is set for a car on the road; a view drawn back far enough to see the
+        // whole track would see only haze. It clears as the view draws back.
+        if (_lighting is null && SceneObject.FindFirst<Platform.Rendering.SceneLighting>() is { } lighting)
+        {
+            _lighting = lighting;
+            _ownFog = lighting.FogDistanceScale;
+        }
+        if (_lighting is not null)
+            _lighting.FogDistanceScale = MathF.Max(_ownFog, (Distance * (TopDown ? 1.3f : 1f) + ClearBeyond) / QualitySettings.Current.FogDistance);
         if (TopDown)
         {
             Transform.SetPositionAndRotation(_focus + new Vector3(0, Distance * 1.3f, 0), Axes.LookRotation(-Axes.Up, Axes.Forward));

@@ -19,6 +19,9 @@ public static class EditorSession
     /// <summary>The file the test drive reads, made once per run of the game.</summary>
     public static string? TestFile { get; set; }
 
+    /// <summary>Where a test drive from a chosen piece puts the car and the way it faces (degrees, as a piece's yaw); null drives from the start.</summary>
+    public static (Vector3 Position, float Yaw)? TestStart { get; set; }
+
     public static void Clear()
     {
         Document = null;
@@ -27,5 +30,6 @@ public static class EditorSession
         SavedState = null;
         View = null;
         TestFile = null;
+        TestStart = null;
     }
 }

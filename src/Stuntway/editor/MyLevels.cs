@@ -134,6 +134,34 @@ public static partial class MyLevels
         }
     }
 
+    /// <summary>Where the picture of the moment a driver failed track <paramref name="id"/> is kept, beside its verdict.</summary>
+    public static string PicturePathOf(string id) => Path.ChangeExtension(PathOf(id), ".png");
+
+    /// <summary>
+    /// Keeps <paramref name="png"/> as the picture of track <paramref name="id"/>'s failed
+    /// validation; null takes an old picture away (a validation that passed, or had none).
+    /// </summary>
+    public static bool SavePicture(string id, byte[]? png, out string problem)
+    {
+        problem = "";
+        if (!IsId(id))
+        {
+            problem = $"\"{id}\" is not a track's id.";
+            return false;
+        }
+        if (png is not null) return Kept.TryWrite(PicturePathOf(id), png, tellPlayer: false, out problem);
+        try
+        {
+            File.Delete(PicturePathOf(id));
+            return true;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            problem = ex.Message;
+            return false;
+        }
+    }
+
     /// <summary>Where the best finish of track <paramref name="id"/> is kept, beside the track.</summary>
     public static string RecordPathOf(string id) => Path.ChangeExtension(PathOf(id), ".best");
 
@@ -214,6 +242,7 @@ public static partial class MyLevels
             File.Delete(PathOf(id));
             if (File.Exists(VerdictPathOf(id))) File.Delete(VerdictPathOf(id));
             if (File.Exists(RecordPathOf(id))) File.Delete(RecordPathOf(id));
+            if (File.Exists(PicturePathOf(id))) File.Delete(PicturePathOf(id));
             return true;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
@@ -224,19 +253,21 @@ public static partial class MyLevels
     }
 
     /// <summary>
-    /// Writes the track as a level file at <paramref name="path"/>, wherever the player chose;
-    /// refused while the loader would refuse it, so every exported file plays.
+    /// Writes the track as a level file at <paramref name="path"/>, wherever the player chose,
+    /// with <paramref name="verdict"/> (its validation as it stands, if any) in its "validation"
+    /// field; refused while the loader would refuse it, so every exported file plays.
     /// </summary>
-    public static bool Export(TrackDocument track, string path, out string problem)
+    public static bool Export(TrackDocument track, TrackVerdict? verdict, string path, out string problem)
     {
         if (track.Problems.Layout is null)
         {
             problem = "Mend the track first: " + track.Problems.All[0].Message;
             return false;
         }
+        var json = verdict?.ToValidation(Fingerprint(track)) is { } validation ? track.ToJson(validation) : track.ToJson();
         try
         {
-            AtomicFile.WriteAllBytes(path, Encoding.UTF8.GetBytes(track.ToJson()));
+            AtomicFile.WriteAllBytes(path, Encoding.UTF8.GetBytes(json));
             problem = "";
             return true;
         }
@@ -247,9 +278,14 @@ public static partial class MyLevels
         }
     }
 
-    /// <summary>Reads a level file from anywhere, checked by the loader; null with its message when refused.</summary>
-    public static TrackDocument? Import(string path, out string problem)
+    /// <summary>
+    /// Reads a level file from anywhere, checked by the loader; null with its message when refused.
+    /// <paramref name="verdict"/> is the validation the file carries, kept only while its pieces
+    /// are still the ones that were validated; a track changed since comes in unvalidated.
+    /// </summary>
+    public static TrackDocument? Import(string path, out TrackVerdict? verdict, out string problem)
     {
+        verdict = null;
         string json;
         try
         {
@@ -260,6 +296,9 @@ public static partial class MyLevels
             problem = $"Could not read {path}: {SaveLocation.Reason(ex)}.";
             return null;
         }
-        return TrackDocument.FromJson(Path.GetFileName(path), json, out problem);
+        var track = TrackDocument.FromJson(Path.GetFileName(path), json, out problem, out var validation);
+        if (track is not null && validation is not null && validation.Track == Fingerprint(track))
+            verdict = TrackVerdict.FromValidation(validation);
+        return track;
     }
 }

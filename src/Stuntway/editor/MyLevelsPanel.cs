@@ -1,4 +1,5 @@
 using System.Globalization;
+using Stuntway.Platform.Input;
 using Stuntway.Platform.UI;
 using Stuntway.airace;
 using Stuntway.data.records;
@@ -43,7 +44,8 @@ public static class MyLevelsPanel
         screen.keys.OnBack = Back;
         panel.SetActive(false);
 
-        var open = Ui.Button(levels.Transform, Title, UiAnchor.TopRight, new Vector2(-24, 40), new Vector2(220, 64), UiPalette.Gold, () =>
+        // Below the corner banner, above the level tiles.
+        var open = Ui.Button(levels.Transform, Title, UiAnchor.TopRight, new Vector2(-24, 66), new Vector2(220, 60), UiPalette.Gold, () =>
         {
             levels.SetActive(false);
             panel.SetActive(true);
@@ -91,9 +93,17 @@ public static class MyLevelsPanel
     }
 
     internal static string Count(int n) => n.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>Under a list longer than the screen: which of the tracks are shown, and how to see the rest.</summary>
+    public static string ScrollText(int first, int shown, int count) =>
+        $"{Count(first + 1)}-{Count(first + shown)} of {Count(count)}: scroll for more";
 }
 
-/// <summary>The MY LEVELS screen's rows, made afresh on every showing: a track validated or finished since shows at once.</summary>
+/// <summary>
+/// The MY LEVELS screen's rows, made afresh on every showing: a track validated or finished since
+/// shows at once. More tracks than fit scroll: the wheel, Home and End, the pad's bumpers a page
+/// at a time, and the arrow keys or the pad's cross moving on past the first or last row shown.
+/// </summary>
 public sealed class MyLevelsScreen : Component
 {
     public Transform list = null!;
@@ -102,22 +112,71 @@ public sealed class MyLevelsScreen : Component
     /// <summary>The rows' buttons in the order shown.</summary>
     public List<Button> rows = new();
 
-    public override bool WantsFrameCalls => false;
+    /// <summary>Which track (counted from 0 in the whole list) the top row shows.</summary>
+    public int first;
+
+    private IReadOnlyList<(MyLevel Level, TrackVerdict Verdict)> _valid = [];
+
+    // The track whose row had the keyboard's ring at the end of the last frame.
+    private int? _focused;
+
+    public int Count => _valid.Count;
 
     public override void OnShow()
     {
+        _valid = MyLevels.Valid();
+        first = 0;
+        _focused = null;
+        Rebuild();
+    }
+
+    private void Rebuild()
+    {
         foreach (var child in list.Children.ToList()) SceneObject.Destroy(child.Owner);
         rows.Clear();
-        var valid = MyLevels.Valid();
-        for (var i = 0; i < Math.Min(valid.Count, MyLevelsPanel.MaxRows); i++)
+        for (var i = first; i < Math.Min(_valid.Count, first + MyLevelsPanel.MaxRows); i++)
         {
-            var (level, verdict) = valid[i];
-            MyLevelsPanel.Row(list, i, level, verdict.Medals!, MyLevels.RecordOf(level.Id, level.Track), out var button);
+            var (level, verdict) = _valid[i];
+            MyLevelsPanel.Row(list, i - first, level, verdict.Medals!, MyLevels.RecordOf(level.Id, level.Track), out var button);
             rows.Add(button);
         }
         if (rows.Count == 0)
             Ui.Label(list, MyLevelsPanel.EmptyText, UiAnchor.Center, Vector2.Zero, new Vector2(900, 40), UiStyle.BodySize, color: UiPalette.TextMuted,
                 name: "Empty");
+        if (_valid.Count > MyLevelsPanel.MaxRows)
+            Ui.Label(list, MyLevelsPanel.ScrollText(first, rows.Count, _valid.Count), UiAnchor.Bottom, new Vector2(0, -1), new Vector2(900, 18),
+                UiStyle.SmallSize, color: UiPalette.TextMuted, name: "ScrollNote");
         keys.DefaultFocus = rows.Count > 0 ? rows[0] : null;
+    }
+
+    // After the keyboard's ring has moved this frame: a move off the end of the rows shown scrolls instead.
+    public override void OnLateUpdate()
+    {
+        if (_valid.Count > MyLevelsPanel.MaxRows)
+        {
+            var last = first + rows.Count - 1;
+            var down = PlayerInput.GetKeyDown(Keys.DownArrow) || PlayerInput.GetKeyDown(GamepadButtons.DPadDown);
+            var up = PlayerInput.GetKeyDown(Keys.UpArrow) || PlayerInput.GetKeyDown(GamepadButtons.DPadUp);
+            int? ringTo = null;
+            var by = 0;
+            if (_focused == last && down && last + 1 < _valid.Count) (by, ringTo) = (1, last + 1);
+            else if (_focused == first && up && first > 0) (by, ringTo) = (-1, first - 1);
+            else if (PlayerInput.GetKeyDown(GamepadButtons.RightBumper)) by = MyLevelsPanel.MaxRows;
+            else if (PlayerInput.GetKeyDown(GamepadButtons.LeftBumper)) by = -MyLevelsPanel.MaxRows;
+            else if (PlayerInput.GetKeyDown(Keys.End)) by = _valid.Count;
+            else if (PlayerInput.GetKeyDown(Keys.Home)) by = -_valid.Count;
+            else if (PlayerInput.Scroll != 0) by = PlayerInput.Scroll > 0 ? -1 : 1;
+            var top = Math.Clamp(first + by, 0, _valid.Count - MyLevelsPanel.MaxRows);
+            if (top != first)
+            {
+                var kept = _focused;
+                first = top;
+                Rebuild();
+                // The ring stays on its track while that is shown, else on the nearest row.
+                var ring = ringTo ?? kept;
+                if (ring is { } r && UiFocus.RingVisible) UiFocus.Set(rows[Math.Clamp(r, first, first + rows.Count - 1) - first]);
+            }
+        }
+        _focused = UiFocus.Current is Button b && rows.IndexOf(b) is var k and >= 0 ? first + k : null;
     }
 }

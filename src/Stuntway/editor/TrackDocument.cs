@@ -191,16 +191,23 @@ public sealed class TrackDocument
     /// <summary>The track as a level file.</summary>
     public string ToJson() => Write(State, State.Pieces);
 
+    /// <summary>The track as a level file that also says how it was validated: the "validation" field after the pieces.</summary>
+    public string ToJson(LevelValidation validation) => ToJson()[..^"\n}\n".Length] + ",\n  \"validation\": " + validation.ToJson() + "\n}\n";
+
     /// <summary>
     /// Opens a level file for editing as an import: null, with the loader's message, when the
     /// loader refuses it. A race track's second lane is not the editor's to build, so such a file
     /// is refused too.
     /// </summary>
-    public static TrackDocument? FromJson(string file, string json, out string problem)
+    public static TrackDocument? FromJson(string file, string json, out string problem) => FromJson(file, json, out problem, out _);
+
+    /// <summary>As <see cref="FromJson(string, string, out string)"/>, with the file's "validation" as the loader read it (null when it has none).</summary>
+    public static TrackDocument? FromJson(string file, string json, out string problem, out LevelValidation? validation)
     {
+        validation = null;
         try
         {
-            LevelParser.Parse(file, json);
+            validation = LevelParser.Parse(file, json).Validation;
         }
         catch (LevelFormatException e)
         {

@@ -35,6 +35,12 @@ public sealed class TrackEditor : Component
     private string _message = "";
     private string? _id;
 
+    private SceneObject? _verdictPanel;
+    private Picture? _picture;
+    private Text? _pictureCaption;
+    private int _pictureVersion;
+    private bool _pictureClosed;
+
     // The track as it was when the running (or last) validation was started.
     private TrackState? _validated;
 
@@ -44,6 +50,15 @@ public sealed class TrackEditor : Component
     private TrackState? _saved;
     public EditorCamera? View { get; set; }
     public int Selected { get; private set; } = 1;
+
+    /// <summary>The piece a click on open ground puts down: the one last chosen in the palette.</summary>
+    public LevelPieceType Brush { get; private set; } = LevelPieceType.Road;
+
+    /// <summary>A click this close to the end of the chosen piece joins the new piece on there rather than standing it on the grid, metres.</summary>
+    public const float JoinReach = 12f;
+
+    // A piece being dragged: which, the point of the level plane it was taken at, and the move made so far.
+    private (int Piece, Vector3 From, float Height, Vector3 Moved)? _drag;
 
     public override void OnStart()
     {
@@ -58,6 +73,8 @@ public sealed class TrackEditor : Component
             if (EditorSession.View is { } v && View is not null) (View.Yaw, View.Pitch, View.Distance, View.TopDown) = v;
             EditorSession.Clear();
         }
+        // The menu's banner would sit over the piece panel's header; the menu asks for a new one on the way back.
+        services.AdsPluginScript.instance.Alive()?.HideBanner();
         var canvas = Ui.Canvas("Editor UI", sortOrder: 5);
         BuildPalette(canvas.Owner.Transform);
         BuildFiles(canvas.Owner.Transform);
@@ -68,6 +85,7 @@ public sealed class TrackEditor : Component
         _status = Ui.Label(bottom.Owner.Transform, "", UiAnchor.TopLeft, new Vector2(12, 4), new Vector2(636, 38), 14, align: TextAnchor.UpperLeft);
         _status.Wrap = true;
         _bar = Ui.Bar(bottom.Owner.Transform, UiAnchor.BottomLeft, new Vector2(12, -10), new Vector2(636, 14), 0, 1, 0, UiPalette.Gold);
+        BuildVerdictPanel(canvas.Owner.Transform);
         Refresh();
     }
 
@@ -84,19 +102,95 @@ public sealed class TrackEditor : Component
                 _verdict = job.Verdict;
                 _message = _verdict!.Message;
                 // Kept with the track it was given for: the track is saved as it was validated.
+                var picture = job.Picture;
+                job.Dispose();
+                _validation = null;
                 if (_validated is not null && ReferenceEquals(_validated, Document.State))
                 {
                     Save();
-                    _message = _verdict.Message;
-                    if (!MyLevels.SaveVerdict(_id!, Document, _verdict, out var problem)) _message += " The verdict could not be kept: " + problem;
+                    if (_message.StartsWith("Saved as ", StringComparison.Ordinal)) _message = _verdict.Message;
+                    if (!MyLevels.SavePicture(_id!, _verdict.Valid ? null : picture, out var problem)) _message += " The picture could not be kept: " + problem;
+                    _pictureVersion++;
                 }
-                job.Dispose();
-                _validation = null;
                 Refresh();
             }
         }
         if (!ReferenceEquals(_built, Document.State)) Refresh();
     }
+
+    // The pointer in the 3D view, after the interface has had it this frame: what it is over there is the interface's.
+    public override void OnLateUpdate()
+    {
+        // What the pointer does never swings the view round: the point under it must stay under it.
+        var target = View?.Target;
+        Pointer();
+        if (View is not null && target is { } t) View.Target = t;
+    }
+
+    private void Pointer()
+    {
+        if (_drag is { } drag)
+        {
+            if (!PlayerInput.GetPointer(0)) _drag = null;
+            else Drag(drag);
+            if (!PlayerInput.GetPointerDown(0)) return;
+        }
+        if (!PlayerInput.GetPointerDown(0) || UiInput.PointerOverUi || Camera.Main is not { } camera) return;
+        Click(EditorPicking.Ray(camera, PlayerInput.PointerPosition));
+    }
+
+    /// <summary>
+    /// A click in the view: on a piece it chooses that piece (and a drag then moves it); on open
+    /// ground it puts the palette's piece down there, joined on to the chosen piece when the click
+    /// is by its end, else standing on the grid.
+    /// </summary>
+    public void Click(PickRay ray)
+    {
+        var layout = Document.Problems.Layout ?? LastLayout;
+        if (layout is not null && EditorPicking.Pick(layout, ray) is { } hit && hit.Piece < Document.Pieces.Count)
+        {
+            Select(hit.Piece);
+            var height = ray.At(hit.Distance).Y;
+            if (EditorPicking.OnPlane(ray, height) is { } from && Document.Pieces[hit.Piece].Type != LevelPieceType.Start)
+                _drag = (hit.Piece, from, height, Vector3.Zero);
+            return;
+        }
+        var end = layout is not null && Selected < layout.Pieces.Count ? EditorPicking.EndOf(layout.Pieces[Selected]) : Vector3.Zero;
+        if (EditorPicking.OnPlane(ray, end.Y) is not { } ground)
+        {
+            _message = "Click on the ground to put a piece there.";
+            Refresh();
+            return;
+        }
+        var flat = new Vector2(ground.X - end.X, ground.Z - end.Z);
+        Do(flat.Length() <= JoinReach ? Document.Place(Brush, Selected) : Document.PlaceOnGrid(Brush, Selected, ground));
+    }
+
+    /// <summary>Moves the dragged piece to under the pointer in whole grid steps; the whole drag is one change to undo.</summary>
+    private void Drag((int Piece, Vector3 From, float Height, Vector3 Moved) drag)
+    {
+        if (Camera.Main is not { } camera || EditorPicking.OnPlane(EditorPicking.Ray(camera, PlayerInput.PointerPosition), drag.Height) is not { } at) return;
+        DragTo(at);
+    }
+
+    /// <summary>The drag goes on to <paramref name="at"/> on its level plane.</summary>
+    public void DragTo(Vector3 at)
+    {
+        if (_drag is not { } drag) return;
+        var step = TrackDocument.GridStep;
+        var want = new Vector3(MathF.Round((at.X - drag.From.X) / step) * step, 0, MathF.Round((at.Z - drag.From.Z) / step) * step);
+        if (want == drag.Moved) return;
+        // Taken back and made again from where the drag began, so undo puts the piece back where it was taken.
+        if (drag.Moved != Vector3.Zero) Document.Undo();
+        var result = want == Vector3.Zero ? EditResult.Ok(drag.Piece) : Document.Move(drag.Piece, want);
+        _drag = drag with { Moved = result.Done ? want : Vector3.Zero };
+        Do(result);
+    }
+
+    public void EndDrag() => _drag = null;
+
+    /// <summary>The layout of the track last built, for clicks while the track as it stands has a fault.</summary>
+    private LevelLayout? LastLayout { get; set; }
 
     // ---- what the player does ------------------------------------------------------------------
 
@@ -197,13 +291,22 @@ public sealed class TrackEditor : Component
         {
             _saved = Document.State;
             _message = $"Saved as {_id}.";
+            // A validation of the track as it stands (just finished, or brought in by IMPORT) is kept with it.
+            if (FreshVerdict() is { } verdict && !MyLevels.SaveVerdict(_id, Document, verdict, out problem))
+                _message += " The verdict could not be kept: " + problem;
         }
         else _message = "Not saved: " + problem;
         Refresh();
     }
 
-    /// <summary>Drives the track as it stands, in this window; leaving the drive comes back here.</summary>
-    private void Test()
+    /// <summary>The verdict this editor holds for the track exactly as it stands now; null when there is none or the track changed since.</summary>
+    private TrackVerdict? FreshVerdict() => _validation is null && _verdict is not null && ReferenceEquals(_validated, Document.State) ? _verdict : null;
+
+    /// <summary>
+    /// Drives the track as it stands, in this window, from its start or (<paramref name="fromSelected"/>)
+    /// from the start of the chosen piece, facing along it; leaving the drive comes back here.
+    /// </summary>
+    private void Test(bool fromSelected)
     {
         if (Document.Problems.Layout is null)
         {
@@ -222,6 +325,7 @@ public sealed class TrackEditor : Component
             Refresh();
             return;
         }
+        EditorSession.TestStart = fromSelected && Selected > 0 ? StartOf(Document.Problems.Layout.Pieces[Selected]) : null;
         EditorSession.Document = Document;
         EditorSession.SavedState = _saved;
         EditorSession.Id = _id;
@@ -234,12 +338,17 @@ public sealed class TrackEditor : Component
         SceneLoader.Load(SceneNames.GamePlay);
     }
 
+    /// <summary>Where a drive from <paramref name="piece"/> begins: the start of its road (its own place for a piece off the road), the way it runs.</summary>
+    public static (Vector3 Position, float Yaw) StartOf(PlacedPiece piece) => (piece.Centre.Count > 0 ? piece.Centre[0].Position : piece.Position, piece.Yaw);
+
     private void Validate()
     {
         _validation?.Dispose();
         _verdict = null;
-        _validation = ValidationJob.Start(Document);
+        // Only a game in a window can picture the moment a driver fails: the picture is drawn in a window of its own.
+        _validation = ValidationJob.Start(Document, picture: Device.Services is DesktopDeviceServices);
         _validated = Document.State;
+        _pictureClosed = false;
         _message = "Validating: the autopilot and the keyboard driver are driving it…";
         Refresh();
     }
@@ -254,6 +363,7 @@ public sealed class TrackEditor : Component
         {
             SceneObject.Destroy(_track);
             _track = new LevelBuilder(problems.Data!, layout).Build("Track");
+            LastLayout = layout;
         }
         _built = Document.State;
         PlaceMarker(problems);
@@ -263,6 +373,7 @@ public sealed class TrackEditor : Component
             : count == 0 ? $"{Document.Pieces.Count} pieces, no problems. {Validity()}"
             : $"{count} problem{(count == 1 ? "" : "s")}: {problems.All[0].Message}";
         if (_validation is null) _bar!.Value = _verdict is null ? 0 : 1;
+        ShowVerdictPicture();
     }
 
     /// <summary>Whether the track as it stands is the one last validated, and how that went.</summary>
@@ -277,6 +388,45 @@ public sealed class TrackEditor : Component
             { Valid: true, Medals: { } m } => $"Valid. {m}.",
             _ => verdict.Message,
         };
+    }
+
+    /// <summary>
+    /// The verdict panel: over the view, when the track as it stands failed its validation and
+    /// the moment was pictured, the picture with what went wrong; hidden otherwise.
+    /// </summary>
+    private void ShowVerdictPicture()
+    {
+        if (_verdictPanel is null) return;
+        var verdict = FreshVerdict() ?? (_id is not null ? MyLevels.VerdictOf(_id, Document) : null);
+        var file = _id is not null ? MyLevels.PicturePathOf(_id) : null;
+        var shown = verdict is { Valid: false } && file is not null && File.Exists(file) && !_pictureClosed;
+        _verdictPanel.SetActive(shown);
+        if (!shown) return;
+        _picture!.File = file;
+        _picture.Version = _pictureVersion;
+        _pictureCaption!.Value = verdict!.FailedAt is { } piece
+            ? $"Where the keyboard driver came to grief: piece {piece} ({Document.Pieces.ElementAtOrDefault(piece)?.TypeName ?? "gone"})"
+            : "Where the keyboard driver came to grief";
+    }
+
+    private void BuildVerdictPanel(Transform canvas)
+    {
+        var panel = Ui.Panel(canvas, "Verdict Panel", UiAnchor.Bottom, new Vector2(-58, -84), new Vector2(356, 232));
+        _verdictPanel = panel.Owner;
+        var t = panel.Owner.Transform;
+        _pictureCaption = Ui.Label(t, "", UiAnchor.TopLeft, new Vector2(10, 6), new Vector2(300, 34), 13, align: TextAnchor.MiddleLeft, color: UiPalette.Hazard);
+        _pictureCaption.Wrap = true;
+        _pictureCaption.Owner.Name = "Verdict Caption";
+        Ui.Button(t, "X", UiAnchor.TopRight, new Vector2(-6, 6), new Vector2(32, 32), UiPalette.Secondary, () =>
+        {
+            _pictureClosed = true;
+            ShowVerdictPicture();
+        }, fontSize: 14).Owner.Name = "Close Verdict";
+        var o = new SceneObject("Verdict Picture", t);
+        o.AddComponent<UiRect>().Place(UiAnchor.Bottom, new Vector2(0, -8), new Vector2(336, 189));
+        _picture = o.AddComponent<Picture>();
+        _picture.RaycastTarget = false;
+        _verdictPanel.SetActive(false);
     }
 
     private void PlaceMarker(TrackProblems problems)
@@ -305,7 +455,11 @@ public sealed class TrackEditor : Component
             var name = LevelSchema.TypeNames.First(t => t.Value == type).Key;
             var color = type <= LevelPieceType.FallingGround ? UiPalette.Secondary : UiPalette.Primary;
             Ui.Button(panel, name, UiAnchor.TopLeft, new Vector2(12 + i % 2 * 102, 48 + i / 2 * 40), new Vector2(98, 34), color,
-                () => Do(Document.Place(type, Selected)), fontSize: 14);
+                () =>
+            {
+                Brush = type;
+                Do(Document.Place(type, Selected));
+            }, fontSize: 14);
         }
         var y = 48 + (Palette.Length + 1) / 2 * 40 + 8;
         Ui.Button(panel, "UNDO", UiAnchor.TopLeft, new Vector2(12, y), new Vector2(98, 38), UiPalette.Secondary, () => Step(Document.Undo()), fontSize: 16);
@@ -315,7 +469,8 @@ public sealed class TrackEditor : Component
         Ui.Button(panel, "SAVE", UiAnchor.TopLeft, new Vector2(114, y + 44), new Vector2(98, 38), UiPalette.Primary, Save, fontSize: 16);
         Ui.Button(panel, "NEW", UiAnchor.TopLeft, new Vector2(12, y + 134), new Vector2(98, 38), UiPalette.Secondary, New, fontSize: 16);
         Ui.Button(panel, "OPEN", UiAnchor.TopLeft, new Vector2(114, y + 134), new Vector2(98, 38), UiPalette.Secondary, OpenNext, fontSize: 16);
-        Ui.Button(panel, "TEST", UiAnchor.TopLeft, new Vector2(12, y + 88), new Vector2(98, 40), UiPalette.Primary, Test, fontSize: 18);
+        Ui.Button(panel, "TEST", UiAnchor.TopLeft, new Vector2(12, y + 88), new Vector2(98, 40), UiPalette.Primary, () => Test(false), fontSize: 18);
+        Ui.Button(panel, "TEST FROM HERE", UiAnchor.TopLeft, new Vector2(12, y + 178), new Vector2(200, 38), UiPalette.Primary, () => Test(true), fontSize: 15);
         Ui.Button(panel, "VALIDATE", UiAnchor.TopLeft, new Vector2(114, y + 88), new Vector2(98, 40), UiPalette.Gold, Validate, fontSize: 15);
     }
 
@@ -352,7 +507,13 @@ public sealed class TrackEditor : Component
 
     private void Export()
     {
-        if (TypedPath() is { } path) _message = MyLevels.Export(Document, path, out var problem) ? $"Exported to {path}." : problem;
+        if (TypedPath() is { } path)
+        {
+            var verdict = FreshVerdict() ?? (_id is not null ? MyLevels.VerdictOf(_id, Document) : null);
+            _message = MyLevels.Export(Document, verdict, path, out var problem)
+                ? $"Exported to {path}" + (verdict is { Valid: true } ? " with its medal times." : verdict is null ? " (not validated)." : " with its failed validation.")
+                : problem;
+        }
         Refresh();
     }
 
@@ -361,11 +522,14 @@ public sealed class TrackEditor : Component
     {
         if (TypedPath() is { } path)
         {
-            if (MyLevels.Import(path, out var problem) is { } track)
+            if (MyLevels.Import(path, out var verdict, out var problem) is { } track)
             {
                 if (!KeepUnsaved()) return;
                 Open(track, null);
-                _message = $"Imported {Path.GetFileName(path)}: SAVE keeps it among your tracks.";
+                _verdict = verdict;
+                _validated = verdict is null ? null : Document.State;
+                _message = $"Imported {Path.GetFileName(path)}" + (verdict is { Valid: true, Medals: { } m } ? $", validated ({m})" : ", not validated")
+                    + ": SAVE keeps it among your tracks.";
             }
             else _message = problem;
         }

@@ -50,6 +50,33 @@ public sealed record TrackVerdict(bool Valid, string Message, int? FailedAt, Dri
         return new(valid, message, failed, autopilot, keyboard, valid ? Medals.From(keyboard.Seconds) : null);
     }
 
+    /// <summary>
+    /// This verdict as a level file's "validation" for the track with <paramref name="fingerprint"/>;
+    /// null for one that has no drivers' runs to tell (a track never driven, a validation that broke down).
+    /// </summary>
+    public LevelValidation? ToValidation(string fingerprint)
+    {
+        if (Autopilot is null || Keyboard is null) return null;
+        static ValidationRun Run(DriverRun r) => new(r.Completed, MathF.Max(0, r.Seconds), Math.Max(0, r.Lives), r.Completed ? null : r.FailedAt);
+        return new LevelValidation(fingerprint, Valid, Run(Keyboard), Run(Autopilot), Medals is { } m ? (m.Gold, m.Silver, m.Bronze) : null);
+    }
+
+    /// <summary>
+    /// The verdict a level file's "validation" tells; null when its parts do not agree (medals
+    /// that are not the keyboard driver's time, a validity the runs do not bear out), as when
+    /// the file was edited by hand: such a track is simply validated again.
+    /// </summary>
+    public static TrackVerdict? FromValidation(LevelValidation v)
+    {
+        static DriverRun Run(string driver, ValidationRun r) => new(driver, r.Finished, r.Seconds, r.Lives, r.FailedAt);
+        var verdict = Of(Run("autopilot", v.Autopilot), Run("keyboard driver", v.Keyboard));
+        if (verdict.Valid != v.Valid) return null;
+        if (verdict.Medals is { } m && v.Medals is { } told
+            && (MathF.Abs(m.Gold - told.Gold) > 0.005f || MathF.Abs(m.Silver - told.Silver) > 0.005f || MathF.Abs(m.Bronze - told.Bronze) > 0.005f))
+            return null;
+        return verdict;
+    }
+
     /// <summary>The verdict as lines of "key value", as the validating process hands it to the editor.</summary>
     public IEnumerable<string> Lines()
     {

@@ -12,6 +12,9 @@ namespace Stuntway.editor;
 /// </summary>
 public sealed class ValidationJob : IDisposable
 {
+    /// <summary>The biggest picture taken in: a small window's PNG is a few hundred kilobytes at most.</summary>
+    public const long MaxPictureBytes = 4 * 1024 * 1024;
+
     private readonly Process _process;
     private readonly string _folder;
     private readonly List<string> _lines = [];
@@ -43,12 +46,14 @@ public sealed class ValidationJob : IDisposable
 
     /// <summary>Starts validating <paramref name="track"/> as it stands now; later edits do not reach this run.</summary>
     /// <param name="command">How to start the game with the given arguments; the game's own program by default.</param>
-    public static ValidationJob Start(TrackDocument track, Func<string[], ProcessStartInfo>? command = null)
+    /// <param name="picture">A driver that fails is pictured at that moment (<see cref="Picture"/>): worth the few seconds only where a window can open.</param>
+    public static ValidationJob Start(TrackDocument track, Func<string[], ProcessStartInfo>? command = null, bool picture = false)
     {
         var folder = Directory.CreateTempSubdirectory("stuntway-validation-").FullName;
         var file = Path.Combine(folder, "track.json");
         File.WriteAllText(file, track.ToJson());
-        var psi = (command ?? GameCommand)(["validate", "--level-file", file]);
+        string[] args = picture ? ["validate", "--level-file", file, "--shot", Path.Combine(folder, "moment.png")] : ["validate", "--level-file", file];
+        var psi = (command ?? GameCommand)(args);
         psi.RedirectStandardOutput = true;
         psi.RedirectStandardError = true;
         psi.UseShellExecute = false;
@@ -94,6 +99,14 @@ public sealed class ValidationJob : IDisposable
     {
         get { lock (_lock) return _verdict; }
     }
+
+    /// <summary>The picture (PNG) of the moment a driver came to grief, once <see cref="Done"/>; null when none was taken.</summary>
+    public byte[]? Picture
+    {
+        get { lock (_lock) return _picture; }
+    }
+
+    private byte[]? _picture;
 
     /// <summary>Waits for the end, for tools and tests; the editor never waits, it looks at <see cref="Done"/>.</summary>
     public bool WaitForExit(TimeSpan hangGuard)
@@ -141,6 +154,13 @@ public sealed class ValidationJob : IDisposable
             _verdict = TrackVerdict.Parse(_lines) ?? new TrackVerdict(false, whyNone, null, null, null, null);
             _progress = 1;
             _done = true;
+            // Only a picture in the job's own folder is taken: the process says where it put it.
+            if (_lines.LastOrDefault(l => l.StartsWith("shot ", StringComparison.Ordinal)) is { } said
+                && Path.GetFullPath(said[5..]) is var shot && Path.GetDirectoryName(shot) == Path.GetFullPath(_folder))
+            {
+                try { _picture = StoredFile.ReadBytes(shot, MaxPictureBytes); }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException) { _picture = null; }
+            }
         }
         try { Directory.Delete(_folder, recursive: true); }
         catch (IOException) { }

@@ -55,7 +55,11 @@ public sealed class CarManager : Component
         {
             FloatingGroundPos.Add(piece.Transform.Position);
             FloatingGroundRor.Add(piece.Transform.Rotation);
+            // Its body waits switched off, which the physics does not see: letting the tile fall
+            // switches it on, putting it back switches it off, and neither makes garbage.
+            if (piece.GetComponent<Rigidbody>() is null) piece.AddComponent(new Rigidbody { Enabled = false });
         }
+        _drops.Capacity = Math.Max(_drops.Capacity, FloatingGroundPos.Count);
     }
 
     public override void OnTriggerBegin(SceneObject other)
@@ -65,7 +69,7 @@ public sealed class CarManager : Component
         {
             var mesh = other.GetComponent<MeshCollider>();
             if (mesh is not null) mesh.IsTrigger = false;
-            StartSequence(AddingRB(other));
+            _drops.Add((other, GameTime.PreciseTime + DropDelay));
             return;
         }
         if (gm is null) return;
@@ -214,25 +218,71 @@ public sealed class CarManager : Component
             if (mesh is not null) mesh.IsTrigger = true;
             piece.Transform.SetPositionAndRotation(FloatingGroundPos[i], FloatingGroundRor[i]);
             var body = piece.GetComponent<Rigidbody>();
-            if (body is not null) piece.RemoveComponent(body);
+            if (body is not null) body.Enabled = false;
         }
     }
 
+    /// <summary>How long touched ground holds before it falls, seconds.</summary>
+    public const float DropDelay = 0.2f;
+
     public IEnumerable<Wait> AddingRB(SceneObject other)
     {
-        yield return Wait.ForSeconds(0.2f);
+        yield return Wait.ForSeconds(DropDelay);
+        Drop(other);
+    }
+
+    private static void Drop(SceneObject other)
+    {
         // A replay lets the ground fall after the step the recorded run did.
-        if (replay.ReplayPlayer.instance.Alive() is { HoldsTimedEvents: true }) yield break;
+        if (replay.ReplayPlayer.instance.Alive() is { HoldsTimedEvents: true }) return;
         if (LetFall(other)) replay.ReplayRecorder.instance.Alive()?.NoteDrop(other);
     }
+
+    // Touched ground waiting to fall, with the game time it falls at. Worked through where a
+    // sequence a touch (AddingRB) would resume, once the frame's delayed calls have run and
+    // before anything draws, and dropped with the car hidden as such a sequence ends: a long
+    // crumbling bridge is a touch every few frames, and every sequence was garbage.
+    private readonly List<(SceneObject Piece, double Due)> _drops = new();
+
+    // What a sequence's resume test allows for in the game clock's sum.
+    private const double DueSlack = 1e-5;
+
+    public override void OnLateUpdate()
+    {
+        for (var i = 0; i < _drops.Count;)
+        {
+            var (piece, due) = _drops[i];
+            if (GameTime.PreciseTime + DueSlack < due)
+            {
+                i++;
+                continue;
+            }
+            _drops.RemoveAt(i);
+            Drop(piece);
+        }
+    }
+
+    public override void OnHide() => _drops.Clear();
 
     /// <summary>Gives a piece of falling ground its body, so it falls; false when it has one already.</summary>
     public static bool LetFall(SceneObject piece)
     {
-        if (!piece.IsAlive() || piece.GetComponent<Rigidbody>() is not null) return false;
-        piece.AddComponent<Rigidbody>();
+        if (!piece.IsAlive()) return false;
+        if (piece.GetComponent<Rigidbody>() is not { } body)
+        {
+            piece.AddComponent<Rigidbody>();
+            return true;
+        }
+        if (body.Enabled) return false;
+        // At rest, as a new body starts: switched off, it kept how it was falling when put back.
+        body.Velocity = Vector3.Zero;
+        body.AngularVelocity = Vector3.Zero;
+        body.Enabled = true;
         return true;
     }
+
+    /// <summary>Whether the piece of falling ground has its body (it was let fall and is not yet put back).</summary>
+    public static bool HasFallen(SceneObject piece) => piece.GetComponent<Rigidbody>() is { Enabled: true };
 
     public void ChaseCameraInit()
     {

@@ -12,6 +12,7 @@ public sealed partial class GameManager
     {
         AudioScript.instance.Alive()?.PlayClickSound();
         PausedPanel.SetActive(true);
+        pauseReplayButton?.SetActive(CanReplaySoFar);
         Device.MasterVolume = 0;
         GameTime.TimeScale = 0;
         AdsPluginScript.Instance.ShowInterstitial();

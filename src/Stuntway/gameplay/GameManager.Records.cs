@@ -29,6 +29,9 @@ public sealed partial class GameManager
     /// </summary>
     public Func<double, RunVerdict?>? ownTrackRecord;
 
+    /// <summary>The stars a finish (seconds) of the player's own track earns, by its own medal times rather than the time limit; null on every other run.</summary>
+    public Func<double, int>? ownTrackStars;
+
     /// <summary>The finished run set against the best before it; null until a run is finished.</summary>
     public RunVerdict? verdict;
 

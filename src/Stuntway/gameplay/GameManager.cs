@@ -182,7 +182,8 @@ public sealed partial class GameManager : Component
     /// <summary>Creates the car chosen in the garage and points the chase camera at it.</summary>
     public void carInstantiate()
     {
-        var index = GamePreferences.CarIndex;
+        // A replay is driven in the car it was recorded in; any other would not drive the same.
+        var index = replay.ReplayPlayer.instance.Alive()?.replay?.CarIndex ?? GamePreferences.CarIndex;
         if (index < 0 || index >= cars.Length)
         {
             // A stored index from an older build with more cars: fall back to the first car.

@@ -147,8 +147,9 @@ public sealed class LevelManager : Component
     {
         float p = RunRules.PercentLeft(time, totaltime);
         reward = p;
-        var rating = RunRules.Stars(p);
-        GameManager.instance!.ThreeStarDisplay(rating);
+        var gm = GameManager.instance!;
+        var rating = gm.ownTrackStars?.Invoke(RunSeconds) ?? RunRules.Stars(p);
+        gm.ThreeStarDisplay(rating);
         Log.Info(p);
     }
 }

@@ -22,6 +22,9 @@ public sealed class LevelData
     /// <summary>The AI car's lane beside the player's, in file order; empty on a stunt level.</summary>
     public IReadOnlyList<LevelPiece> AIPieces { get; init; } = Array.Empty<LevelPiece>();
 
+    /// <summary>How the track was proven drivable before it was written out, when the file says; nothing the game itself plays by.</summary>
+    public LevelValidation? Validation { get; init; }
+
     /// <summary>A race track: it has a lane for the AI car.</summary>
     public bool HasAILane => AIPieces.Count > 0;
 }

@@ -47,6 +47,7 @@ public static class LevelParser
             var pieces = ReadPieces(file, fields["pieces"], "pieces", ai: false);
             var aiPieces = fields.TryGetValue("aiPieces", out var aiElement) ? ReadPieces(file, aiElement, "aiPieces", ai: true) : [];
             var theme = fields.TryGetValue("look", out var look) ? ReadLook(file, look) : LevelThemes.Default;
+            var validation = fields.TryGetValue("validation", out var proof) ? LevelValidation.Read(file, proof) : null;
             var data = new LevelData
             {
                 File = file,
@@ -56,6 +57,7 @@ public static class LevelParser
                 FallDepth = Number(fields, "fallDepth", DefaultFallDepth),
                 Pieces = pieces,
                 AIPieces = aiPieces,
+                Validation = validation,
             };
             CheckWhole(data);
             if (fields.ContainsKey("aiPieces")) CheckAILane(data);
@@ -283,6 +285,9 @@ public static class LevelParser
             case Kind.Look:
                 if (value.ValueKind != JsonValueKind.Object) throw Bad($"must be an object such as {{ \"theme\": \"harbour\" }}, not {Describe(value)}.");
                 break;
+            case Kind.Validation:
+                if (value.ValueKind != JsonValueKind.Object) throw Bad($"must be an object with \"track\", \"valid\" and the drivers' runs, not {Describe(value)}.");
+                break;
         }
     }
 
@@ -295,7 +300,7 @@ public static class LevelParser
         return rule.AboveMin ? $"above {min} and at most {max}" : $"from {min} to {max}";
     }
 
-    private static string Describe(JsonElement value) => value.ValueKind switch
+    internal static string Describe(JsonElement value) => value.ValueKind switch
     {
         JsonValueKind.String => $"\"{value.GetString()}\"",
         JsonValueKind.Array when value.GetArrayLength() == 3 && value.EnumerateArray().All(e => e.ValueKind == JsonValueKind.Number) =>

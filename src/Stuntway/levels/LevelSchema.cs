@@ -6,7 +6,7 @@ namespace Stuntway.levels;
 /// </summary>
 internal static class LevelSchema
 {
-    public enum Kind { Number, Vector, Flag, Text, Axis, List, Look }
+    public enum Kind { Number, Vector, Flag, Text, Axis, List, Look, Validation }
 
     public sealed record Field(string Name, Kind Kind, bool Required = false, float Min = float.NegativeInfinity,
         float Max = float.PositiveInfinity, bool AboveMin = false);
@@ -43,6 +43,7 @@ internal static class LevelSchema
         new("pieces", Kind.List, Required: true),
         new("aiPieces", Kind.List),
         new("look", Kind.Look),
+        new("validation", Kind.Validation),
         new("note", Kind.Text),
     ];
 

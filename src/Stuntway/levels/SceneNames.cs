@@ -19,4 +19,10 @@ public static class SceneNames
 
     /// <summary>The race against an AI car.</summary>
     public const string AIGamePlay = "AIGamePlay";
+
+    /// <summary>A stunt level driven by two players on one screen.</summary>
+    public const string TwoPlayers = "TwoPlayers";
+
+    /// <summary>An AI track driven by two players on one screen, against the AI car.</summary>
+    public const string TwoPlayersRace = "TwoPlayersRace";
 }

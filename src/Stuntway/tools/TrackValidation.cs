@@ -1,3 +1,4 @@
+using Stuntway.data;
 using Stuntway.editor;
 
 namespace Stuntway.tools;
@@ -45,12 +46,17 @@ public static class TrackValidation
 /// </summary>
 public static class ValidateCommand
 {
-    private const string Usage = "Usage: validate --level-file PATH";
+    private const string Usage = "Usage: validate --level-file PATH [--shot FILE.png]";
+
+    /// <summary>The longest the drive for the picture may take, real time, before it is given up.</summary>
+    public static readonly TimeSpan ShotHangGuard = TimeSpan.FromMinutes(4);
 
     public static int Run(string[] args) => Run(args, Console.Out, Console.Error);
 
     public static int Run(string[] args, TextWriter stdout, TextWriter stderr)
     {
+        string? shot = null;
+        if (args is ["--level-file", var p, "--shot", var s] && s.Length > 0) (args, shot) = (["--level-file", p], s);
         if (args is not ["--level-file", var path] || path.Length == 0)
         {
             stderr.WriteLine($"validate: {Usage}");
@@ -81,8 +87,50 @@ public static class ValidateCommand
             stdout.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"progress {step / 100.0:0.00}"));
             stdout.Flush();
         });
+        // A driver that came to grief: the moment, pictured by the same driver in a window of its own.
+        if (shot is not null && verdict is { Valid: false, Keyboard.Completed: false } && TakeShot(path, shot))
+            stdout.WriteLine("shot " + shot);
         foreach (var line in verdict.Lines()) stdout.WriteLine(line);
         stdout.Flush();
         return verdict.Valid ? 0 : 1;
+    }
+
+    /// <summary>
+    /// Drives the track at <paramref name="path"/> once more with the keyboard driver, in a small
+    /// window (the headless drives draw nothing), and saves the frame where the car comes to
+    /// grief to <paramref name="shot"/>. The run has a folder of its own, set up so the game goes
+    /// straight to the track; false when there is no display or no picture came of it.
+    /// </summary>
+    public static bool TakeShot(string path, string shot)
+    {
+        var folder = Directory.CreateTempSubdirectory("stuntway-shot-").FullName;
+        try
+        {
+            var preferences = new FilePreferenceBackend(Path.Combine(folder, "preferences.json"));
+            // The terms were seen by the player who is validating; this run is theirs.
+            preferences.Set(GamePreferences.GDPRShownKey, PreferenceValue.Of(1));
+            preferences.WriteBack();
+            var psi = ValidationJob.GameCommand("--data-dir", folder, "--level-file", Path.GetFullPath(path), "--autopilot", "keyboard",
+                "--fixed-step", "--fps", "0", "--size", "640x360", "--mishap-shot", Path.GetFullPath(shot));
+            psi.RedirectStandardOutput = true;
+            psi.RedirectStandardError = true;
+            using var game = System.Diagnostics.Process.Start(psi);
+            if (game is null) return false;
+            game.OutputDataReceived += (_, _) => { };
+            game.ErrorDataReceived += (_, _) => { };
+            game.BeginOutputReadLine();
+            game.BeginErrorReadLine();
+            if (!game.WaitForExit(ShotHangGuard)) game.Kill(entireProcessTree: true);
+            return File.Exists(shot);
+        }
+        catch (Exception e) when (e is System.ComponentModel.Win32Exception or IOException or InvalidOperationException or UnauthorizedAccessException)
+        {
+            return false;
+        }
+        finally
+        {
+            try { Directory.Delete(folder, recursive: true); }
+            catch (IOException) { }
+        }
     }
 }

@@ -77,6 +77,28 @@ public class TrackValidationTests
     }
 
     [Fact]
+    public void A_failed_validation_in_a_game_with_a_window_pictures_the_moment_the_keyboard_driver_came_to_grief()
+    {
+        using var display = VirtualDisplay.Start(640, 480);
+        using var job = ValidationJob.Start(Built(gapLength: 80), args =>
+        {
+            var psi = GameProcess.With(args);
+            psi.Environment["DISPLAY"] = display.Name;
+            psi.Environment.Remove("WAYLAND_DISPLAY");
+            return psi;
+        }, picture: true);
+        Assert.True(job.WaitForExit(TimeSpan.FromMinutes(8)), "the validation hung");
+        Assert.Equal(7, job.Verdict!.FailedAt);
+        var png = job.Picture;
+        Assert.NotNull(png);
+        // A PNG the size of the small window it was drawn in, and a picture rather than a blank:
+        // an empty frame of one colour packs into a few kilobytes.
+        Assert.Equal(new byte[] { 0x89, (byte)'P', (byte)'N', (byte)'G' }, png![..4]);
+        Assert.Equal((640, 360), (System.Buffers.Binary.BinaryPrimitives.ReadInt32BigEndian(png.AsSpan(16)), System.Buffers.Binary.BinaryPrimitives.ReadInt32BigEndian(png.AsSpan(20))));
+        Assert.True(png.Length > 20_000, $"a picture of {png.Length} bytes is a blank");
+    }
+
+    [Fact]
     public void A_track_with_a_problem_is_not_driven_and_fails_at_that_piece()
     {
         var doc = Built(gapLength: 16);

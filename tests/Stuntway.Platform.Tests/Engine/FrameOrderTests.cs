@@ -27,6 +27,106 @@ public class FrameOrderTests
         }, lines);
     }
 
+    /// <summary>Asks for the frame's steps to end at one step count, from inside a step.</summary>
+    private sealed class StopAt : Component
+    {
+        public long at = -1;
+        public bool outside;
+
+        public override void OnPhysicsStep()
+        {
+            if (Runtime.PhysicsStepCount + 1 == at) Runtime.EndStepsAfterThisOne();
+        }
+
+        public override void OnUpdate()
+        {
+            if (outside) Runtime.EndStepsAfterThisOne();
+        }
+    }
+
+    [Fact]
+    public void A_step_can_be_made_the_frames_last_and_the_time_left_over_is_dropped_with_what_would_fall_due_in_it()
+    {
+        StopAt? stop = null;
+        using var host = EngineTestScene.Host(50, ("A", () => stop = new SceneObject("obj").AddComponent<StopAt>()));
+        host.LoadScene("A");
+        GameTime.TimeScale = 20; // twenty steps a frame
+        var before = Runtime.PhysicsStepCount;
+        var clock = GameTime.PreciseTime;
+        var fired = new List<double>();
+        stop!.Schedule(() => fired.Add(GameTime.PreciseTime), 0.2f); // due after the seventh step
+        stop.at = before + 7;
+        host.Step();
+        Assert.Equal(7, Runtime.PhysicsStepCount - before);
+        // The frame's game time ends with its last step, and what falls due after it waits.
+        Assert.Equal(7 * 0.02, GameTime.PreciseTime - clock, 5);
+        Assert.Equal(7 * 0.02f, GameTime.DeltaTime, 5);
+        Assert.Empty(fired);
+        // The thirteen steps the frame still held are gone, not owed to the next frame.
+        host.Step();
+        Assert.Equal(27, Runtime.PhysicsStepCount - before);
+        Assert.Single(fired);
+        // Asked between steps, it does not carry over to cut a later frame short.
+        stop.outside = true;
+        host.Step();
+        stop.outside = false;
+        host.Step();
+        Assert.Equal(67, Runtime.PhysicsStepCount - before);
+    }
+
+    [Fact]
+    public void A_frame_of_many_steps_can_run_as_a_frame_a_step_drawn_once_with_its_timed_calls_at_their_steps()
+    {
+        var lines = new List<string>();
+        StopAt? stop = null;
+        using var host = EngineTestScene.Host(50, ("A", () => stop = new SceneObject("obj").AddComponent<StopAt>()));
+        host.LoadScene("A");
+        Runtime.AddStage(new RecordingStage { Lines = lines });
+        var before = Runtime.PhysicsStepCount;
+        var fired = new List<long>();
+        stop!.Schedule(() => fired.Add(Runtime.PhysicsStepCount - before), 0.05f);
+        GameTime.FramePerStep = true;
+        GameTime.TimeScale = 10; // ten steps a frame
+        host.Step();
+        Assert.Equal(10, Runtime.PhysicsStepCount - before);
+        // Due 0.05 s on, it comes after the third step (0.06 s), not at the end of the frame.
+        Assert.Equal([3L], fired);
+        Assert.Equal(1, lines.Count(l => l == "stage.end"));
+        Assert.Equal(10, lines.Count(l => l == "stage.physics"));
+        Assert.Equal(0.02f, GameTime.DeltaTime, 6);
+        // Cut short the same way as any frame.
+        stop.at = Runtime.PhysicsStepCount + 4;
+        var at = Runtime.PhysicsStepCount;
+        host.Step();
+        Assert.Equal(4, Runtime.PhysicsStepCount - at);
+        // Off, the frame is one again: its calls come due at its end.
+        GameTime.FramePerStep = false;
+        var count = Runtime.PhysicsStepCount;
+        stop.Schedule(() => fired.Add(Runtime.PhysicsStepCount - count), 0.05f);
+        host.Step();
+        Assert.Equal([3L, 10L], fired);
+    }
+
+    [Fact]
+    public void A_fixed_frame_time_stands_for_whatever_the_host_measured_until_it_is_let_go()
+    {
+        using var host = EngineTestScene.Host(60, ("A", () => new SceneObject("obj")));
+        host.LoadScene("A");
+        var before = Runtime.PhysicsStepCount;
+        GameTime.FixedFrameTime = 0.04f; // two steps a frame, at the host's 60 frames a second
+        GameTime.TimeScale = 0.5f;
+        host.Step(10);
+        Assert.Equal(10, Runtime.PhysicsStepCount - before);
+        Assert.Equal(0.02f, GameTime.DeltaTime, 6);
+        Assert.Equal(0.04f, GameTime.UnscaledDeltaTime, 6);
+        GameTime.FixedFrameTime = 5f; // no frame that long: the host's again
+        Assert.Null(GameTime.FixedFrameTime);
+        GameTime.TimeScale = 1;
+        before = Runtime.PhysicsStepCount;
+        host.Step(60);
+        Assert.InRange(Runtime.PhysicsStepCount - before, 49, 51);
+    }
+
     private static IEnumerable<Wait> Seq(List<string> lines)
     {
         lines.Add("seq.begin");

@@ -99,4 +99,34 @@ public class CameraSelectionTests
         Assert.Empty(Camera.All);
         Assert.Null(Camera.Main);
     }
+
+    [Fact]
+    public void Cameras_with_parts_of_the_window_all_draw_unless_a_whole_window_camera_is_above_them()
+    {
+        Camera left = null!, right = null!, whole = null!;
+        var views = new List<Camera>();
+        using var host = RenderTestScene.Load(() =>
+        {
+            left = AddCamera("left", 0);
+            left.Viewport = new System.Drawing.RectangleF(0, 0, 0.5f, 1);
+            right = AddCamera("right", 0);
+            right.Viewport = new System.Drawing.RectangleF(0.5f, 0, 0.5f, 1);
+            whole = AddCamera("whole", 10);
+        });
+        CameraSelection.Views(Camera.All, views);
+        Assert.Equal([whole], views);
+
+        // Below the parts, a whole-window camera is covered by them.
+        whole.Depth = -1;
+        CameraSelection.Views(Camera.All, views);
+        Assert.Equal([left, right], views);
+
+        right.Owner.SetActive(false);
+        CameraSelection.Views(Camera.All, views);
+        Assert.Equal([left], views);
+
+        left.Enabled = false;
+        CameraSelection.Views(Camera.All, views);
+        Assert.Equal([whole], views);
+    }
 }

@@ -89,4 +89,23 @@ public class RenderSettingsTests
         var clear = RenderSettings.For(level, 1280, 720, fogScale: 2f);
         Assert.Equal(normal.FogEnd * 2f, clear.FogEnd, 3);
     }
+
+    /// <summary>
+    /// A part of a shared screen draws less than a whole window at every level: no sun map of its
+    /// own (the cars keep contact shadows) and a shorter view; a lone view is left as it is.
+    /// </summary>
+    [Theory]
+    [InlineData(0)]
+    [InlineData(3)]
+    [InlineData(5)]
+    public void A_part_of_a_shared_screen_draws_less_and_a_lone_view_is_left_alone(int level)
+    {
+        var whole = RenderSettings.For(QualitySettings.Levels[level], 640, 720);
+        Assert.Equal(whole, ViewBudget.Apply(whole, 1));
+        var part = ViewBudget.Apply(whole, 2);
+        Assert.Equal((0, true), (part.ShadowMapSize, part.ContactShadows));
+        Assert.Equal(whole.FarClip * ViewBudget.Reach, part.FarClip, 3);
+        Assert.Equal(whole.FogEnd * ViewBudget.Reach, part.FogEnd, 3);
+        Assert.Equal((whole.RenderWidth, whole.RenderHeight, whole.UsesRenderTexture), (part.RenderWidth, part.RenderHeight, part.UsesRenderTexture));
+    }
 }

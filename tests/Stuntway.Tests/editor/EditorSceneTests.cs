@@ -113,6 +113,78 @@ public sealed class EditorSceneTests : IDisposable
     }
 
     [Fact]
+    public void A_test_drive_from_the_chosen_piece_starts_on_it_facing_along_it_and_a_fall_sets_the_car_back_there()
+    {
+        // Start, road, a bend left, the road after it (chosen), finish, run-out: the chosen road runs west.
+        Press("bend");
+        Press("road");
+        Assert.Equal(3, Editor.Selected);
+        var piece = Editor.Document.Problems.Layout!.Pieces[3];
+        var from = piece.Centre[0].Position;
+        var track = Editor.Document.ToJson();
+
+        Press("TEST FROM HERE");
+        Assert.Equal(SceneNames.GamePlay, SceneLoader.ActiveSceneName);
+        var gm = Stuntway.gameplay.GameManager.instance!;
+        Assert.True(_host.StepUntil(() => gm.isStart, 12), "the countdown never ended");
+        var car = Stuntway.gameplay.CarManager.instance!;
+        // On the chosen piece's start, at rest on the road, facing west along it; the clock as for any drive.
+        Assert.True(Vector3.Distance(from, car.Transform.Position) < 1.5f, $"the car is at {car.Transform.Position}, the piece starts at {from}");
+        Assert.True(Vector3.Dot(car.Transform.Forward, piece.Forward) > 0.99f, $"the car faces {car.Transform.Forward}, the piece runs {piece.Forward}");
+        Assert.Equal(60f, Stuntway.gameplay.LevelManager.instance!.totaltime);
+        _host.Input.Hold(Keys.UpArrow);
+        _host.StepSeconds(1.5);
+        _host.Input.Release(Keys.UpArrow);
+        Assert.True(car.Transform.Position.X < from.X - 3, $"driven from {from} to {car.Transform.Position}: not along the piece");
+
+        // Set back after a fall: there again, not on the track's own start.
+        car.ResetVehicle();
+        _host.Step();
+        Assert.True(Vector3.Distance(from, car.Transform.Position) < 2.5f, $"set back to {car.Transform.Position}");
+        Assert.True(Vector3.Dot(car.Transform.Forward, piece.Forward) > 0.99f);
+
+        _host.Input.Tap(Keys.Escape);
+        _host.StepSeconds(0.5);
+        Assert.Equal(EditorScene.Name, SceneLoader.ActiveSceneName);
+        Assert.Equal(track, Editor.Document.ToJson());
+        Assert.Equal(3, Editor.Selected);
+        // And TEST drives from the start again.
+        Press("TEST");
+        Assert.True(_host.StepUntil(() => Stuntway.gameplay.GameManager.instance?.isStart == true, 12));
+        var start = Stuntway.gameplay.CarManager.instance!.Transform;
+        Assert.True(new Vector2(start.Position.X, start.Position.Z).Length() < 1.5f, $"the car starts at {start.Position}");
+        Assert.True(Vector3.Dot(start.Forward, Axes.Forward) > 0.99f);
+    }
+
+    [Fact]
+    public void The_verdict_panel_shows_the_picture_of_a_failed_validation_while_the_track_is_the_one_validated()
+    {
+        var track = TrackDocument.New("Too far");
+        Assert.True(track.Place(LevelPieceType.Gap, 1).Done);
+        Assert.True(MyLevels.Save("track1", track, out _));
+        var failed = TrackVerdict.Of(new DriverRun("autopilot", false, 9f, 0, 2), new DriverRun("keyboard driver", false, 9.5f, 0, 2));
+        Assert.True(MyLevels.SaveVerdict("track1", track, failed, out _));
+        Assert.True(MyLevels.SavePicture("track1", [0x89, 0x50, 0x4E, 0x47], out _));
+        var panel = Screen.Transform.FindDeep("Verdict Panel")!.Owner;
+        Assert.False(panel.ActiveSelf);
+
+        Press("OPEN");
+        Assert.True(panel.ActiveSelf);
+        Assert.Equal(MyLevels.PicturePathOf("track1"), panel.GetComponentInChildren<Picture>()!.File);
+        Assert.Contains("piece 2 (gap)", panel.Transform.FindDeep("Verdict Caption")!.Owner.GetComponent<Text>()!.Value);
+        // Mended, it is no longer the track that failed: the picture goes.
+        Press("length -");
+        Assert.False(panel.ActiveSelf);
+        Press("UNDO");
+        Assert.True(panel.ActiveSelf);
+        Press("Close Verdict");
+        Assert.False(panel.ActiveSelf);
+        // A track validated since shows none.
+        Assert.True(MyLevels.SavePicture("track1", null, out _));
+        Assert.False(File.Exists(MyLevels.PicturePathOf("track1")));
+    }
+
+    [Fact]
     public void Work_not_saved_is_kept_when_another_track_takes_its_place_or_the_editor_is_left()
     {
         Press("ramp");

@@ -117,13 +117,85 @@ public sealed class MyLevelsMenuTests
         row = Assert.Single(Screen.rows).Owner;
         Assert.Equal((2, "BEST 11.00 s"), (Stars(row), Label(row, "Best")));
 
-        // The player's own best under gold is the author time.
-        MyLevels.RecordRun("track1", valid, 9.5, 3);
-        var screen = Screen;
-        screen.Owner.SetActive(false);
-        screen.Owner.SetActive(true);
-        row = Assert.Single(screen.rows).Owner;
+        // The completion panel rated that finish by the track's medals: silver's two stars, short of the author's time.
+        // Driven again under gold: three stars and the author's time, on the panel and in the list.
+        m.Click(MenuHost.Find("MyLevel-track1"));
+        m.Host.StepSeconds(1);
+        LevelManager.instance!.runSteps = (int)Math.Round(9.5 / GameTime.FixedDeltaTime);
+        GameManager.instance!.LevelComplete();
+        m.Host.StepSeconds(1.5);
+        var gm = GameManager.instance!;
+        Assert.Equal(3, new[] { gm.star1, gm.star2, gm.star3 }.Count(s => s.ActiveSelf));
+        Assert.True(MenuHost.Find("AuthorTime").ActiveInHierarchy);
+        Assert.Null(SceneObject.Find("MedalTimes"));
+        // An own track pays no coins and keeps its best: neither the coin rows nor the test run's note show.
+        Assert.Null(SceneObject.Find("TestRunNote"));
+        Assert.Null(SceneObject.Find("TIME BONUS"));
+        Assert.Equal(EditorEntries.AuthorText, MenuHost.Find("AuthorTime").GetComponent<Text>()!.text);
+        SceneLoader.Load(SceneNames.MainMenu);
+        m.Host.StepSeconds(0.5);
+        OpenMyLevels(m);
+        row = Assert.Single(Screen.rows).Owner;
         Assert.Equal((3, "BEST 9.50 s  AUTHOR"), (Stars(row), Label(row, "Best")));
+    }
+
+    [Fact]
+    public void More_tracks_than_fit_scroll_by_the_wheel_the_keys_and_the_pad_and_the_ring_stays_on_its_track()
+    {
+        const int count = MyLevelsPanel.MaxRows + 4;
+        using var m = MenuHost.Open(save: _ =>
+        {
+            for (var i = 1; i <= count; i++)
+            {
+                var track = TrackDocument.New($"Track {i:00}");
+                Assert.True(MyLevels.Save($"t{i:00}", track, out string _));
+                Assert.True(MyLevels.SaveVerdict($"t{i:00}", track, TenSeconds, out string _));
+            }
+        });
+        OpenMyLevels(m);
+        string[] Shown() => Screen.rows.Select(r => Label(r.Owner, "Name")).ToArray();
+        string[] From(int first) => Enumerable.Range(first, MyLevelsPanel.MaxRows).Select(i => $"Track {i:00}").ToArray();
+        string Ringed() => Label(((Button)UiFocus.Current!).Owner, "Name");
+        void At(string ringed, int first)
+        {
+            Assert.Equal(ringed, Ringed());
+            Assert.Equal(From(first), Shown());
+        }
+        Assert.Equal(From(1), Shown());
+        Assert.Equal("1-8 of 12: scroll for more", MenuHost.Find("ScrollNote").GetComponent<Text>()!.text);
+
+        // The wheel, a line at a time, never past either end.
+        m.Host.Input.Wheel(-1);
+        m.Host.Step();
+        Assert.Equal(From(2), Shown());
+        m.Host.Input.Wheel(3);
+        m.Host.Step();
+        Assert.Equal(From(1), Shown());
+
+        // The arrows: the ring runs down the rows shown, then the list runs under it.
+        m.Tap(Keys.Tab);
+        for (var i = 0; i < MyLevelsPanel.MaxRows - 1; i++) m.Tap(Keys.DownArrow);
+        At("Track 08", 1);
+        m.Tap(Keys.DownArrow);
+        At("Track 09", 2);
+        for (var i = 0; i < 5; i++) m.Tap(Keys.DownArrow);
+        At("Track 12", 5);
+        for (var i = 0; i < MyLevelsPanel.MaxRows - 1; i++) m.Tap(Keys.UpArrow);
+        At("Track 05", 5);
+        // The pad's cross as the arrows, its bumpers and Home/End a page or the whole way.
+        m.Tap(GamepadButtons.DPadUp);
+        At("Track 04", 4);
+        m.Tap(Keys.Home);
+        Assert.Equal(From(1), Shown());
+        m.Tap(GamepadButtons.RightBumper);
+        Assert.Equal(From(5), Shown());
+        Assert.Equal("5-12 of 12: scroll for more", MenuHost.Find("ScrollNote").GetComponent<Text>()!.text);
+        Assert.Equal("Track 05", Ringed());
+        // And the row in the ring is the track played.
+        m.Tap(Keys.DownArrow);
+        m.Tap(Keys.Return);
+        m.Host.StepSeconds(1);
+        Assert.Equal(MyLevels.PathOf("t06"), LevelFileTryOut.Path);
     }
 
     [Fact]
@@ -172,7 +244,7 @@ public sealed class LevelEditorEntryTests
         field.SetTextWithoutNotify(path);
         m.Click(MenuHost.Find("EXPORT"));
         Assert.Equal(track, File.ReadAllText(path));
-        Assert.Equal($"Exported to {path}.", Status);
+        Assert.Equal($"Exported to {path} (not validated).", Status);
 
         // A file the loader refuses changes nothing; its message is shown.
         var broken = Path.Combine(AppPaths.DataDirectory, "shared", "broken.json");

@@ -98,25 +98,69 @@ public sealed class MyLevelsTests : IDisposable
         var track = TrackDocument.New("Out and back");
         Assert.True(track.Place(LevelPieceType.Ramp, 1).Done);
         var path = Path.Combine(_dir.Path, "elsewhere", "mine.json");
-        Assert.True(MyLevels.Export(track, path, out var problem), problem);
+        Assert.True(MyLevels.Export(track, null, path, out var problem), problem);
         LevelParser.Parse("mine.json", File.ReadAllText(path));
-        var back = MyLevels.Import(path, out problem);
+        var back = MyLevels.Import(path, out _, out problem);
         Assert.Equal(track.ToJson(), back?.ToJson());
 
         // A track the loader refuses is not exported, and the file already there is left alone.
         Assert.True(track.Delete(3).Done);
-        Assert.False(MyLevels.Export(track, path, out problem));
+        Assert.False(MyLevels.Export(track, null, path, out problem));
         Assert.Contains("has no finish", problem);
         Assert.Equal(back!.ToJson(), File.ReadAllText(path));
 
         // An import is checked by the loader: its message, never a crash.
         File.WriteAllText(path, """{ "name": "x", "time": 60, "pieces": [ { "type": "start" }, { "type": "road", "length": -1 }, { "type": "finish" } ] }""");
-        Assert.Null(MyLevels.Import(path, out problem));
+        Assert.Null(MyLevels.Import(path, out _, out problem));
         Assert.Equal("""mine.json: piece 1 (road): "length" must be above 0 and at most 2000, not -1.""", problem);
-        Assert.Null(MyLevels.Import(Path.Combine(_dir.Path, "none.json"), out problem));
+        Assert.Null(MyLevels.Import(Path.Combine(_dir.Path, "none.json"), out _, out problem));
         Assert.Contains("there is no such file", problem);
-        Assert.Null(MyLevels.Import(_dir.Path, out problem));
+        Assert.Null(MyLevels.Import(_dir.Path, out _, out problem));
         Assert.Contains("a folder", problem);
+    }
+
+    [Fact]
+    public void An_exported_validation_comes_back_with_its_medals_only_while_the_pieces_are_the_ones_driven()
+    {
+        var track = TrackDocument.New("Proven");
+        Assert.True(track.Place(LevelPieceType.Ramp, 1).Done);
+        var valid = TrackVerdict.Of(new DriverRun("autopilot", true, 17.25f, 3, null), new DriverRun("keyboard driver", true, 19.5f, 2, null));
+        var failed = TrackVerdict.Of(new DriverRun("autopilot", true, 17.25f, 3, null), new DriverRun("keyboard driver", false, 30f, 0, 2));
+        var path = Path.Combine(_dir.Path, "out", "proven.json");
+        foreach (var verdict in new[] { valid, failed })
+        {
+            Assert.True(MyLevels.Export(track, verdict, path, out var problem), problem);
+            // The campaign's loader reads it like any level; the validation is there for whoever wants it.
+            var data = LevelParser.Parse("proven.json", File.ReadAllText(path));
+            Assert.Equal(MyLevels.Fingerprint(track), data.Validation?.Track);
+            var back = MyLevels.Import(path, out var read, out problem);
+            Assert.Equal(track.ToJson(), back?.ToJson());
+            Assert.Equal(verdict, read);
+        }
+        Assert.Equal(new Medals(19.5f, 19.5f * 1.15f, 19.5f * 1.35f), valid.Medals);
+
+        // Laid out differently (whitespace, comments) it is still the same track, still validated.
+        Assert.True(MyLevels.Export(track, valid, path, out _));
+        var text = File.ReadAllText(path);
+        File.WriteAllText(path, "// mine\n" + text.Replace("\n    ", "\n        "));
+        MyLevels.Import(path, out var same, out _);
+        Assert.Equal(valid, same);
+
+        // A piece changed by hand after the validation: it plays, but comes in unvalidated.
+        File.WriteAllText(path, text.Replace("\"rise\": 3", "\"rise\": 4"));
+        var changed = MyLevels.Import(path, out var lapsed, out var why);
+        Assert.NotNull(changed);
+        Assert.Null(lapsed);
+        Assert.Equal("4", changed!.Pieces[2].Fields["rise"]);
+        // Medals edited by hand are not the keyboard driver's: unvalidated too.
+        File.WriteAllText(path, text.Replace("\"gold\": 19.5", "\"gold\": 5"));
+        Assert.NotNull(MyLevels.Import(path, out var forged, out why));
+        Assert.Null(forged);
+        // No verdict, no field: a plain level file, as before.
+        Assert.True(MyLevels.Export(track, null, path, out _));
+        Assert.DoesNotContain("validation", File.ReadAllText(path));
+        Assert.NotNull(MyLevels.Import(path, out var none, out _));
+        Assert.Null(none);
     }
 
     [Fact]

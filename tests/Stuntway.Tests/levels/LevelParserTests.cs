@@ -12,8 +12,29 @@ public sealed class LevelParserTests
 
     private static string Around(string piece) => Level(Start, """{ "type": "road", "length": 20 }""", piece, Finish);
 
+    private static readonly string Print = new('A', 64);
+    private const string Run = """{ "finished": true, "seconds": 20, "lives": 2 }""";
+    private const string Medals = """{ "gold": 20, "silver": 23, "bronze": 27 }""";
+
+    private static string Validated(string validation) =>
+        $$"""{ "name": "Test", "time": 60, "pieces": [ {{Start}}, { "type": "road", "length": 20 }, {{Finish}} ], "validation": {{validation}} }""";
+
     public static TheoryData<string, string> BrokenFiles() => new()
     {
+        // text of the file, what the message must contain (after the file name)
+        // a validation the file carries is checked like the rest of it
+        { Validated("[]"), """: "validation" must be an object""" },
+        { Validated($$"""{ "track": "abc", "valid": true, "keyboard": {{Run}}, "autopilot": {{Run}}, "medals": {{Medals}} }"""), """: "validation.track" must be the track's fingerprint, 64 hexadecimal digits, not "abc".""" },
+        { Validated($$"""{ "track": "{{Print}}", "keyboard": {{Run}}, "autopilot": {{Run}} }"""), """: "validation.valid" is missing.""" },
+        { Validated($$"""{ "track": "{{Print}}", "valid": true, "keyboard": {{Run}}, "autopilot": {{Run}} }"""), """: "validation.medals" is missing: a valid track has its medal times.""" },
+        { Validated($$"""{ "track": "{{Print}}", "valid": false, "keyboard": {{Run}}, "autopilot": {{Run}}, "medals": {{Medals}} }"""), """: "validation.medals" belong to a valid track only""" },
+        { Validated($$"""{ "track": "{{Print}}", "valid": true, "keyboard": {{Run}}, "autopilot": {{Run}}, "medals": { "gold": 30, "silver": 23, "bronze": 27 } }"""), """: "validation.medals" must get slower from gold to silver to bronze.""" },
+        { Validated($$"""{ "track": "{{Print}}", "valid": true, "keyboard": {{Run}}, "autopilot": {{Run}}, "medals": { "gold": -1, "silver": 23, "bronze": 27 } }"""), """: "validation.medals.gold" must be a time above 0 and at most 3600 seconds, not -1.""" },
+        { Validated($$"""{ "track": "{{Print}}", "valid": true, "keyboard": { "finished": false, "seconds": 20, "lives": 0, "failedAt": 1 }, "autopilot": {{Run}}, "medals": {{Medals}} }"""), """: "validation.valid" cannot be true when the keyboard driver did not finish.""" },
+        { Validated($$"""{ "track": "{{Print}}", "valid": false, "keyboard": { "finished": false, "seconds": 20 }, "autopilot": {{Run}} }"""), """: "validation.keyboard.lives" is missing.""" },
+        { Validated($$"""{ "track": "{{Print}}", "valid": false, "keyboard": { "finished": false, "seconds": 20, "lives": 1.5 }, "autopilot": {{Run}} }"""), """: "validation.keyboard.lives" must be a whole number from 0 to 99, not 1.5.""" },
+        { Validated($$"""{ "track": "{{Print}}", "valid": true, "keyboard": {{Run}}, "autopilot": { "finished": true, "seconds": 20, "lives": 2, "failedAt": 1 }, "medals": {{Medals}} }"""), """: "validation.autopilot.failedAt" belongs to a run that did not finish.""" },
+        { Validated($$"""{ "track": "{{Print}}", "valid": true, "keyboard": {{Run}}, "autopilot": {{Run}}, "medals": {{Medals}}, "stars": 3 }"""), """: "validation.stars" is not a field of "validation"; known""" },
         // text of the file, what the message must contain (after the file name)
         { Around("""{ "type": "ramp", "length": 10, "rise": -2 }"""), """piece 2 (ramp): "rise" must be above 0 and at most 100, not -2.""" },
         { Around("""{ "type": "ramp", "length": 10 }"""), """piece 2 (ramp): "rise" is missing.""" },

@@ -147,6 +147,8 @@ public sealed class vehicleSelectionDataManager : Component
         var i = GamePreferences.CarIndex;
         // The way on leads through an owned car only, whatever reaches this.
         if (!HasCar(i) || !data.cars[i].isUnlock) return;
+        // Two players pick in turn; the single player's car stays as it was.
+        if (twoplayer.TwoPlayerMenu.instance.Alive()?.Picked(i) == true) return;
         GamePreferences.CarSelected = i;
         AudioScript.instance.Alive()?.PlaySound();
         var mode = modeSelection.IsAlive() ? modeSelection : MainMenuScript.instance.Alive()?.modeSelection;

@@ -58,7 +58,9 @@ public sealed class LevelsScripts : Component
 
     public void OnButtonClick(int index, PlayerData data)
     {
-        Analytics.Send(Analytics.LevelSelected + index.ToString(CultureInfo.InvariantCulture));
+        // A level chosen for two players is no level event: that mode counts nothing.
+        if (twoplayer.TwoPlayerMenu.SceneForLevel() == SceneNames.GamePlay)
+            Analytics.Send(Analytics.LevelSelected + index.ToString(CultureInfo.InvariantCulture));
         var screen = LevelSelectionScript.instance.Alive();
         if (screen is null) return;
         if (Entry(data, index) is { islevelUnlocked: true })
@@ -77,7 +79,7 @@ public sealed class LevelsScripts : Component
     /// <summary>Loads the driving scene behind the loading bar; the new scene replaces the menu when it is ready.</summary>
     public IEnumerable<Step> Wait()
     {
-        var load = SceneLoader.LoadAsync(SceneNames.GamePlay);
+        var load = SceneLoader.LoadAsync(twoplayer.TwoPlayerMenu.SceneForLevel());
         load.AllowActivation = true;
         while (!load.IsDone)
         {

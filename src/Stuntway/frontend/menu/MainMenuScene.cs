@@ -48,6 +48,7 @@ public static class MainMenuScene
         GaragePanel.Build(canvas, menu);
         ModeSelectionPanel.Build(canvas, menu);
         LevelSelectionPanel.Build(canvas, menu);
+        twoplayer.TwoPlayerPanels.Build(menu);
         if (!menu.AILevelSelectionPanel.IsAlive())
         {
             var ai = Ui.Group(canvas, "AILevelSelectionPanel", UiAnchor.Center, Vector2.Zero, new Vector2(1280, 720));

@@ -153,6 +153,7 @@ public static class MenuDialogs
         back.OnBack = page.Close;
         back.DefaultFocus = page.Slots[(InputAction.SteerLeft, 0)];
         page.Refresh();
+        TwoPlayerKeysPage.Build(canvas, dialog, b);
         return page;
     }
 

@@ -15,8 +15,11 @@ public static partial class GamePlayHud
         Tween(panel.Owner, TweenKind.PopIn, 0.3f, ignoreTimeScale: true);
         Ui.Label(p, "PAUSED", UiAnchor.Top, new Vector2(0, 26), new Vector2(500, 70), UiStyle.TitleSize, bold: true);
         Ui.Button(p, "RESUME", UiAnchor.Top, new Vector2(0, 116), new Vector2(360, 66), UiPalette.Primary, gm.Resume, Icons.Play).Owner.Name = "ResumeButton";
-        Ui.Button(p, "RESTART", UiAnchor.Top, new Vector2(-95, 200), new Vector2(170, 60), UiPalette.Secondary, gm.Restart, fontSize: 24).Owner.Name = "RestartButton";
-        Ui.Button(p, "MENU", UiAnchor.Top, new Vector2(95, 200), new Vector2(170, 60), UiPalette.Danger, gm.MainMenu, fontSize: 24).Owner.Name = "MainMenuButton";
+        Ui.Button(p, "RESTART", UiAnchor.Top, new Vector2(-170, 200), new Vector2(150, 60), UiPalette.Secondary, gm.Restart, fontSize: 24).Owner.Name = "RestartButton";
+        var replay = Ui.Button(p, "REPLAY", UiAnchor.Top, new Vector2(0, 200), new Vector2(150, 60), UiPalette.Secondary, gm.ReplayRunSoFar, fontSize: 24).Owner;
+        replay.Name = "ReplayButton";
+        gm.pauseReplayButton = replay;
+        Ui.Button(p, "MENU", UiAnchor.Top, new Vector2(170, 200), new Vector2(150, 60), UiPalette.Danger, gm.MainMenu, fontSize: 24).Owner.Name = "MainMenuButton";
         Ui.Label(p, "CONTROLS", UiAnchor.Top, new Vector2(0, 290), new Vector2(500, 30), UiStyle.SmallSize, bold: true, color: UiPalette.TextMuted);
         gm.buttons = ChoiceButton(p, "BUTTONS", Icons.ArrowRight, new Vector2(-110, -40), () => gm.ControlSwitch(0));
         gm.steeringWheel = ChoiceButton(p, "WHEEL", Icons.SteeringWheel, new Vector2(110, -40), () => gm.ControlSwitch(1));

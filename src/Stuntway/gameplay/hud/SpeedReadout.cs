@@ -11,6 +11,9 @@ public sealed class SpeedReadout : Component
     private DriveController? _car;
     private int _shown = int.MinValue;
 
+    // The numbers are written with the HUD, not when the needle first moves mid-run.
+    public override void OnCreate() => _ = Numbers.Length;
+
     public override void OnUpdate()
     {
         if (Target is null) return;

@@ -61,6 +61,12 @@ public sealed class ReplayPlayer : Component
     /// <summary>Check poses met so far.</summary>
     public int checksMet;
 
+    /// <summary>A clock step to stop the drive on: its steps end with that one, however long the frame; -1 for none.</summary>
+    public int stopAt = -1;
+
+    /// <summary>The step the drive last stopped on for <see cref="stopAt"/>, for its asker to take; -1 when none is waiting.</summary>
+    public int stoppedAt = -1;
+
     /// <summary>The car is being put back by the replay.</summary>
     public bool resetting;
 
@@ -119,11 +125,41 @@ public sealed class ReplayPlayer : Component
         if (!_car.IsAlive()) Hook(GameManager.instance.Alive()?.activeCar);
         if (_body is null) return;
         var k = lm.runSteps - 1;
+        if (stopAt > 0 && lm.runSteps >= stopAt)
+        {
+            // This step is the one asked for: it runs in full, and no other after it this frame.
+            Runtime.EndStepsAfterThisOne();
+            stoppedAt = lm.runSteps;
+            stopAt = -1;
+        }
         if (status == ReplayStatus.Drifted)
         {
             if (k >= 0) Pose(replay.PoseAt(k));
             return;
         }
+        RunDue(k);
+        if (k < 0 || k % Replay.CheckEvery != 0 || k / Replay.CheckEvery != checksMet || checksMet >= replay.Checks.Count) return;
+        var want = replay.Checks[checksMet];
+        if (_body.Position == want.Position && _body.Rotation == want.Rotation)
+        {
+            checksMet++;
+            return;
+        }
+        status = ReplayStatus.Drifted;
+        driftedAt = k;
+        Log.Warning($"The replay of level {replay.Level} drifted at step {k} ({Vector3.Distance(_body.Position, want.Position):0.######} m off); showing the recorded poses.");
+        Toast.Show(CannotReproduceToast, 4f);
+        _body.IsKinematic = true;
+        Pose(want);
+    }
+
+    /// <summary>
+    /// What the run did after step <paramref name="k"/> and before the next one: put the car back
+    /// (the player's reset, a retake, a revive) or let ground fall, in the order it did them.
+    /// </summary>
+    private void RunDue(int k)
+    {
+        if (replay is null) return;
         // The run put the car back between the step it was asked at and the next one, in a frame
         // update; frames fall differently here, so it is done at the start of that next step,
         // after the clock has counted it and before the car's own components move it.
@@ -147,19 +183,25 @@ public sealed class ReplayPlayer : Component
             var piece = replay.Drops[_nextDrop++].Piece;
             if (piece < pieces.Count) CarManager.LetFall(pieces[piece]);
         }
-        if (k < 0 || k % Replay.CheckEvery != 0 || k / Replay.CheckEvery != checksMet || checksMet >= replay.Checks.Count) return;
-        var want = replay.Checks[checksMet];
-        if (_body.Position == want.Position && _body.Rotation == want.Rotation)
+    }
+
+    /// <summary>
+    /// Gives the car back to the player where the drive stands: what the run did after this step
+    /// (it was paused there) is done now, as the run had done it, and from the next step the
+    /// player's own pedals, steering and nitro drive it.
+    /// </summary>
+    public void HandBack()
+    {
+        if (replay is null || LevelManager.instance.Alive() is not { } lm) return;
+        if (status == ReplayStatus.Reproducing) RunDue(lm.runSteps);
+        if (_car.IsAlive() && _car!.GetComponent<DriveInput>() is { } input)
         {
-            checksMet++;
-            return;
+            input.Playback = null;
+            input.PlayerControl = true;
         }
-        status = ReplayStatus.Drifted;
-        driftedAt = k;
-        Log.Warning($"The replay of level {replay.Level} drifted at step {k} ({Vector3.Distance(_body.Position, want.Position):0.######} m off); showing the recorded poses.");
-        Toast.Show(CannotReproduceToast, 4f);
-        _body.IsKinematic = true;
-        Pose(want);
+        if (_car.IsAlive() && _car!.GetComponent<VehicleNitro>() is { } nitro) nitro.Playback = null;
+        if (_body is not null) _body.IsKinematic = false;
+        replay = null;
     }
 
     private void Pose(ReplayPose pose)

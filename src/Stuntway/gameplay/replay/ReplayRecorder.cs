@@ -33,11 +33,16 @@ public sealed class ReplayRecorder : Component
 
     public override void OnCreate() => instance = this;
 
+    // Room for every tile and one drop each before the run, so noting drops makes no garbage.
+    public override void OnStart() => SceneObject.FindAllWithTag(Tags.FallingGround, _tiles);
+
     public override void OnPhysicsStep()
     {
-        if (LevelManager.instance.Alive() is not { levelNo: > 0 } lm || LevelHash is null) return;
+        // A paused run watched so far is driven by its recording until it is handed back.
+        if (LevelManager.instance.Alive() is not { levelNo: > 0 } lm || LevelHash is null || ReplayPlayer.instance.IsAlive()) return;
         replay ??= new Replay(lm.levelNo, LevelHash(lm.levelNo), ReplayBuild.Name, GamePreferences.CarIndex, GameTime.FixedDeltaTime,
             ghosts.GhostRecorder.StepsAllowed(lm.totaltime)) { Date = DateTime.UtcNow };
+        if (replay.Drops.Capacity < _tiles.Count) replay.Drops.Capacity = _tiles.Count;
         if (!_car.IsAlive()) Hook(GameManager.instance.Alive()?.activeCar);
         if (_body is null) return;
         replay.RunSteps = lm.runSteps;
@@ -87,9 +92,13 @@ public sealed class ReplayRecorder : Component
     public void NoteDrop(SceneObject piece)
     {
         if (replay is not { } r || LevelManager.instance.Alive() is not { runSteps: > 0 } lm) return;
-        var index = SceneObject.FindAllWithTag(Tags.FallingGround).IndexOf(piece);
+        var index = SceneObject.FindAllWithTag(Tags.FallingGround, _tiles).IndexOf(piece);
         if (index >= 0) r.Drops.Add((lm.runSteps, index));
     }
+
+    // The level's tiles, looked up afresh at each drop into the same list: a long crumbling
+    // bridge drops a tile every few frames.
+    private readonly List<SceneObject> _tiles = new();
 
     /// <summary>The run is over: notes whether it reached the finish.</summary>
     public void Finish(bool finished)

@@ -31,6 +31,25 @@ public static class CarTemplates
 
     private static SceneObject BuildCar(GarageCar car)
     {
+        var root = BuildDrivable(car, out var drive);
+        root.AddComponent<DrivingAids>();
+        root.AddComponent<RaceInputGate>();
+        root.AddComponent<CarRecovery>();
+
+        var monitor = root.AddComponent<CarManager>();
+        monitor.blast = Blast;
+        monitor.DamageCar = Wreck;
+        root.AddComponent<VehicleNitro>();
+        AddWheelsAndEngine(root, drive);
+        return root;
+    }
+
+    /// <summary>
+    /// A player's car that drives and collides, with its input component, but with nothing that
+    /// keeps a run: whoever builds a run adds its own monitor (and <see cref="AddWheelsAndEngine"/>).
+    /// </summary>
+    public static SceneObject BuildDrivable(GarageCar car, out DriveController drive)
+    {
         var tuning = TuningOf(car);
         var root = BuildModel(car, null, afterburners: true, out var wheels);
         root.Tag = Tags.Player;
@@ -48,19 +67,17 @@ public static class CarTemplates
         skirt.Center = new Vector3(0f, tuning.CenterOfMass.Y, tuning.ChassisCenter.Z);
         skirt.WallsOnly = true;
 
-        var drive = root.AddComponent<DriveController>();
+        drive = root.AddComponent<DriveController>();
         drive.Tuning = tuning;
         drive.CenterOfMass = com;
         drive.WheelVisuals = wheels;
         root.AddComponent<DriveInput>().Controller = drive;
-        root.AddComponent<DrivingAids>();
-        root.AddComponent<RaceInputGate>();
-        root.AddComponent<CarRecovery>();
+        return root;
+    }
 
-        var monitor = root.AddComponent<CarManager>();
-        monitor.blast = Blast;
-        monitor.DamageCar = Wreck;
-        root.AddComponent<VehicleNitro>();
+    /// <summary>Tyre marks, the splash into the sea and the engine's sound, for a car built by <see cref="BuildDrivable"/>.</summary>
+    public static void AddWheelsAndEngine(SceneObject root, DriveController drive)
+    {
         var tyres = root.AddComponent<TyreMarks>();
         tyres.Dust = ParticleLooks.Dust;
         tyres.Sparks = ParticleLooks.Sparks;
@@ -74,7 +91,6 @@ public static class CarTemplates
         engine.Volume = 0.35f;
         engine.PlayOnShow = true;
         root.AddComponent<EngineSound>().Car = drive;
-        return root;
     }
 
     /// <summary>

@@ -37,18 +37,29 @@ public static class GamePlayScene
             player.replay = played;
             player.LevelHash = LevelTemplates.TextHash;
             var screen = player.Owner.AddComponent<ReplayScreen>();
+            screen.cameras = player.Owner.AddComponent(new ReplayCameras { Lines = LevelRoutes.ForRun });
+            screen.exporter = player.Owner.AddComponent<ClipExporter>();
             screen.panel = ReplayScreen.Requested;
             ReplayScreen.Requested = null;
+            screen.resumeAt = ReplayScreen.RequestedResume?.Steps ?? 0;
+            ReplayScreen.RequestedResume = null;
             screen.BuildBar();
-            return gm;
+            // A paused run watched so far goes on as the run it is, once handed back: recorded on,
+            // its ghost recording and racing from "GO!" as the run's did.
+            if (screen.resumeAt <= 0) return gm;
         }
         new SceneObject("ReplayRecorder").AddComponent<ReplayRecorder>().LevelHash = LevelTemplates.TextHash;
+        BuildGhost();
+        return gm;
+    }
+
+    private static void BuildGhost()
+    {
         var ghost = new SceneObject("Ghost");
         ghost.AddComponent<GhostRecorder>().LevelHash = LevelTemplates.TextHash;
         var ghostCar = ghost.AddComponent<GhostCar>();
         ghostCar.LevelHash = LevelTemplates.TextHash;
         ghostCar.BuildModel = GhostLook.Build;
-        return gm;
     }
 
     /// <summary>Reads the level file again, so the latest edit shows: its level, or why there is none.</summary>

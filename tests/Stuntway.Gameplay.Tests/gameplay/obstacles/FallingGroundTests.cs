@@ -52,7 +52,7 @@ public sealed class FallingGroundTests(ITestOutputHelper output)
         // Solid and still in place for 0.2 s: the car stands on it, neither thrown nor sunk.
         Assert.All(heights, y => Assert.InRange(y, rest.Y - 0.15f, rest.Y + 0.25f));
         host.Step(2);
-        Assert.NotNull(tile.GetComponent<Rigidbody>());
+        Assert.True(CarManager.HasFallen(tile));
 
         host.StepSeconds(1);
         Assert.True(tile.Transform.Position.Y < rest.Y - 2f);
@@ -66,7 +66,15 @@ public sealed class FallingGroundTests(ITestOutputHelper output)
         Assert.Equal(rest, tile.Transform.Position);
         Assert.True(trigger.IsTrigger);
         Assert.Same(sensor, trigger.Mesh);
-        Assert.Null(tile.GetComponent<Rigidbody>());
+        Assert.False(CarManager.HasFallen(tile));
+
+        // Let fall again (a second attempt over the bridge), it starts from rest as the first
+        // time, not at the speed it was falling when it was put back.
+        Assert.True(CarManager.LetFall(tile));
+        Assert.False(CarManager.LetFall(tile));
+        host.Step();
+        var tileBody = tile.GetComponent<Rigidbody>()!;
+        Assert.InRange(tileBody.Velocity.Y, -1f, 0f);
     }
     // As on the early levels: a walled S out of a bend, a walled run-up, then a long crumbling bridge.
     private const string AfterBend = """

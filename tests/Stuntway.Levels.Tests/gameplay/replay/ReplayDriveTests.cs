@@ -1,6 +1,7 @@
 using Xunit.Abstractions;
 using Stuntway.Platform.Physics;
 using Stuntway.Platform.UI;
+using Stuntway.Platform.Vehicles;
 using Stuntway.data;
 using Stuntway.data.replays;
 using Stuntway.services;
@@ -87,8 +88,25 @@ public sealed class ReplayDriveTests(ITestOutputHelper output)
             var player = ReplayPlayer.instance!;
             var coins = GamePreferences.Coins;
             Assert.Null(ReplayRecorder.instance);
-            Assert.True(again.Host.StepUntil(() => again.Gm.LevelCompletePanelDisplay.ActiveSelf || again.Gm.LevelFailedPanelDisplay.ActiveSelf,
-                again.Lm.totaltime + 40), "the replay never ended");
+            // Watched by the auto camera: track-side cameras in route order, each seeing the car while it films.
+            var cameras = ReplayCameras.instance!;
+            var cuts = new List<int>();
+            var unseen = new List<string>();
+            Assert.True(again.Host.StepUntil(() =>
+            {
+                if (cameras.filming >= 0 && (cuts.Count == 0 || cuts[^1] != cameras.filming)) cuts.Add(cameras.filming);
+                if (cameras.filming >= 0 && cameras.lens.Owner.ActiveSelf)
+                {
+                    var from = again.Gm.activeCar!.GetComponent<DriveController>()!.CenterOfMass!.Position;
+                    var ray = cameras.lens.Transform.Position - from;
+                    if (Physics.Raycast(from, Vector3.Normalize(ray), out var hit, ray.Length(), again.CarBody))
+                        unseen.Add($"step {again.Lm.runSteps}: {hit.Collider.Owner.Name} between the car and camera {cameras.filming}");
+                }
+                return again.Gm.LevelCompletePanelDisplay.ActiveSelf || again.Gm.LevelFailedPanelDisplay.ActiveSelf;
+            }, again.Lm.totaltime + 40), "the replay never ended");
+            Assert.Empty(unseen);
+            Assert.True(cuts.Count >= cameras.trackSide.Count / 2, $"cut to {cuts.Count} of {cameras.trackSide.Count} cameras: {string.Join(", ", cuts)}");
+            for (var i = 1; i < cuts.Count; i++) Assert.True(cuts[i] > cuts[i - 1], $"cut back along the route: {string.Join(", ", cuts)}");
             Assert.True(player.status == ReplayStatus.Reproducing, $"drifted at step {player.driftedAt}");
             Assert.Equal(player.replay!.Checks.Count, player.checksMet);
             Assert.Equal(runSteps, again.Lm.runSteps);
