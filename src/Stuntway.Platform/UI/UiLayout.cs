@@ -76,13 +76,14 @@ internal static class UiLayout
 
     private static void CollectObstacles(int first)
     {
+        var scale = Canvas.Scale;
         for (var i = first; i < Nodes.Count; i++)
         {
             var n = Nodes[i];
             var rect = n.Rect;
             if (rect.IsBackdrop || rect.FollowsWorld) continue;
             if (n.Object.GetComponent<Selectable>() is not { Enabled: true } && n.Object.GetComponent<Graphic>() is not { Enabled: true }) continue;
-            var k = Canvas.Scale / rect.DrawRoom;
+            var k = scale / rect.DrawRoom;
             var r = rect.LayoutRect;
             Obstacles.Add(new RectangleF(r.X * k, r.Y * k, r.Width * k, r.Height * k));
         }
@@ -158,22 +159,22 @@ internal static class UiLayout
     {
         var rect = o.GetComponent<UiRect>();
         if (rect is not null) rect.Room = room;
-        LayOut(o, Grow(parent, room), Grow(area, room), room);
+        LayOut(o, Grow(parent, room), Grow(area, room), room, room / Canvas.Scale);
     }
 
-    private static void LayOut(SceneObject o, RectangleF parent, RectangleF area, float room)
+    private static void LayOut(SceneObject o, RectangleF parent, RectangleF area, float room, float unitsPerPixel)
     {
         if (!o.ActiveInHierarchy) return;
         var layout = parent;
         if (o.GetComponent<UiRect>() is { } rect)
         {
-            layout = rect.Resolve(parent, room / Canvas.Scale);
+            layout = rect.Resolve(parent, unitsPerPixel);
             rect.LayoutRect = layout;
             rect.IsBackdrop = Covers(layout, area);
             rect.DrawRoom = room;
         }
         var children = o.Transform.Children;
-        for (var i = 0; i < children.Count; i++) LayOut(children[i].Owner, layout, area, room);
+        for (var i = 0; i < children.Count; i++) LayOut(children[i].Owner, layout, area, room, unitsPerPixel);
     }
 
     // The least room (1 = the canvas as it is, up to the interface scale = the 100 % canvas) that

@@ -20,6 +20,9 @@ public static class ScreenFit
             var r = node.Rect.ScreenRect;
             // Unseen, empty or a backdrop meant to cover the whole screen: nothing to read there.
             if (node.Alpha <= 0.05f || r.Width <= 0.5f || r.Height <= 0.5f || node.Rect.IsBackdrop || !Drawn(node.Object)) continue;
+            // A line or band drawn right across the screen (the divider of a split screen) runs
+            // past both edges on purpose.
+            if ((r.Left <= screen.Left && r.Right >= screen.Right) || (r.Top <= screen.Top && r.Bottom >= screen.Bottom)) continue;
             // A name plate over a car goes where the car goes, off the screen with it.
             if (FollowsWorld(node.Object)) continue;
             if (r.Left < screen.Left - 1 || r.Top < screen.Top - 1 || r.Right > screen.Right + 1 || r.Bottom > screen.Bottom + 1)

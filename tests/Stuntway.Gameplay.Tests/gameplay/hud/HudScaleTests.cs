@@ -55,4 +55,21 @@ public class HudScaleTests
         problems.AddRange(ScreenFit.Problems("completed"));
         Assert.True(problems.Count == 0, string.Join("\n", problems));
     }
+
+    // Two players: a HUD in each half, the countdown shared.
+    [Theory]
+    [InlineData(1280, 720, 200)]
+    [InlineData(1920, 1080, 200)]
+    public void Both_halves_of_a_two_player_run_stay_on_screen_with_no_two_buttons_overlapping(int width, int height, int percent)
+    {
+        using var drive = SplitDrive.Start(beforeLoad: () => GamePreferences.InterfaceScale = percent);
+        Canvas.ScreenSize = new Vector2(width, height);
+        var problems = new List<string>();
+        drive.Host.StepSeconds(3);
+        problems.AddRange(ScreenFit.Problems("countdown"));
+        drive.StepToGo();
+        drive.Host.StepSeconds(1);
+        problems.AddRange(ScreenFit.Problems("driving"));
+        Assert.True(problems.Count == 0, string.Join("\n", problems));
+    }
 }
