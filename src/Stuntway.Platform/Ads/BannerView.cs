@@ -54,6 +54,9 @@ public sealed class BannerView
     /// <summary>True while the banner is on screen: loaded, not hidden, not destroyed.</summary>
     public bool IsVisible => _view is { IsAlive: true, ActiveSelf: true };
 
+    /// <summary>Put away by <see cref="Hide"/>: kept off the screen even once an advert has loaded.</summary>
+    public bool IsHidden => _hidden;
+
     public AdCreative? Creative { get; private set; }
 
     /// <summary>The banner's rectangle on the canvas, once it is on screen.</summary>

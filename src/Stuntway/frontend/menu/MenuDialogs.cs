@@ -20,6 +20,7 @@ public static class MenuDialogs
     {
         var (dialog, box) = Dialog(canvas, "settingsDialogue", "SETTINGS", new Vector2(780, 684));
         menu.settingsDialogue = dialog;
+        dialog.AddComponent<BannerAside>();
         var b = box.Transform;
 
         // One row per switch, its words on the left and its switch at the far right: side by side
@@ -65,6 +66,7 @@ public static class MenuDialogs
     {
         var (dialog, box) = Dialog(canvas, "accessibilityDialogue", "ACCESSIBILITY", new Vector2(780, 660));
         var page = dialog.AddComponent<AccessibilityPage>();
+        dialog.AddComponent<BannerAside>();
         page.page = dialog;
         page.settings = settings;
         var b = box.Transform;
@@ -120,6 +122,7 @@ public static class MenuDialogs
     {
         var (dialog, box) = Dialog(canvas, "controlsDialogue", "CONTROLS", new Vector2(900, 680));
         var page = dialog.AddComponent<ControlsPage>();
+        dialog.AddComponent<BannerAside>();
         page.page = dialog;
         page.settings = settings;
         var b = box.Transform;
