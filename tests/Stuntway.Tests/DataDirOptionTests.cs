@@ -5,7 +5,8 @@ public class DataDirOptionTests
     [Fact]
     public void An_empty_data_folder_stops_a_tool_before_it_writes_anything()
     {
-        var json = Path.Combine(Directory.CreateTempSubdirectory("sw-import-").FullName, "save.json");
+        var folder = Directory.CreateTempSubdirectory("sw-import-").FullName;
+        var json = Path.Combine(folder, "save.json");
         File.WriteAllText(json, "{}");
         var before = AppPaths.DataDirectory;
         var error = new StringWriter();
@@ -18,6 +19,7 @@ public class DataDirOptionTests
         finally
         {
             Console.SetError(old);
+            Directory.Delete(folder, recursive: true);
         }
         Assert.Contains("--data-dir takes a folder, not an empty value", error.ToString());
         Assert.Equal(before, AppPaths.DataDirectory);

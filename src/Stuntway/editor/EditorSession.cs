@@ -29,7 +29,26 @@ public static class EditorSession
         Selected = 0;
         SavedState = null;
         View = null;
-        TestFile = null;
+        DropTestFile();
         TestStart = null;
     }
+
+    /// <summary>The folder made for the test drive's file goes with the session, or every session would leave one behind.</summary>
+    private static void DropTestFile()
+    {
+        var folder = TestFile is null ? null : System.IO.Path.GetDirectoryName(TestFile);
+        TestFile = null;
+        if (folder is null || !System.IO.Path.GetFileName(folder).StartsWith(TestDriveFolderPrefix, StringComparison.Ordinal)) return;
+        try
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"The test drive's folder {folder} could not be removed: {e.Message}");
+        }
+    }
+
+    /// <summary>The start of the name of the temporary folder a test drive's file is written to.</summary>
+    public const string TestDriveFolderPrefix = "stuntway-test-drive-";
 }

@@ -316,7 +316,7 @@ public sealed class TrackEditor : Component
         }
         try
         {
-            EditorSession.TestFile ??= Path.Combine(Directory.CreateTempSubdirectory("stuntway-test-drive-").FullName, "track.json");
+            EditorSession.TestFile ??= Path.Combine(Directory.CreateTempSubdirectory(EditorSession.TestDriveFolderPrefix).FullName, "track.json");
             File.WriteAllText(EditorSession.TestFile, Document.ToJson());
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

@@ -107,6 +107,8 @@ public sealed class EditorSceneTests : IDisposable
         Assert.Equal(EditorScene.Name, SceneLoader.ActiveSceneName);
         Assert.Equal(track, Editor.Document.ToJson());
         Assert.Equal(1, Editor.Selected);
+        // The drive's file was a temporary one: it goes with the drive, folder and all.
+        Assert.False(Directory.Exists(Path.GetDirectoryName(gm.levelFilePath!)), "the test drive's folder was left behind");
         // The history came back too.
         Assert.True(Editor.Document.Undo());
         Assert.Equal(4, Editor.Document.Pieces.Count);
