@@ -234,12 +234,12 @@ public static class Icons
     private static void DrawBuild(IconPen p, UiColor c)
     {
         var dark = Dark(c);
-        p.Triangle(new(0.06f, 0.9f), new(0.56f, 0.9f), new(0.56f, 0.5f), c);
-        p.RoundBox(0.56f, 0.5f, 0.94f, 0.9f, 0.04f, c);
-        p.Line(0.56f, 0.54f, 0.56f, 0.86f, 0.04f, dark, roundEnds: false);
-        p.RoundBox(0.16f, 0.1f, 0.5f, 0.34f, 0.05f, c);
-        p.Line(0.2f, 0.22f, 0.46f, 0.22f, 0.04f, dark, roundEnds: false);
-        p.Triangle(new(0.24f, 0.4f), new(0.42f, 0.4f), new(0.33f, 0.5f), c);
+        p.Triangle(new(0.04f, 0.92f), new(0.5f, 0.92f), new(0.5f, 0.46f), c);
+        p.RoundBox(0.5f, 0.46f, 0.96f, 0.92f, 0.04f, c);
+        p.Line(0.5f, 0.5f, 0.5f, 0.88f, 0.05f, dark, roundEnds: false);
+        p.RoundBox(0.1f, 0.06f, 0.56f, 0.32f, 0.05f, c);
+        p.Line(0.15f, 0.19f, 0.51f, 0.19f, 0.05f, dark, roundEnds: false);
+        p.Triangle(new(0.22f, 0.36f), new(0.44f, 0.36f), new(0.33f, 0.46f), c);
     }
 
     private static void DrawStar(IconPen p, UiColor c, bool filled, float cx = 0.5f, float cy = 0.53f, float outer = 0.48f)
