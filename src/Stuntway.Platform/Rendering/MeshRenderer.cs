@@ -19,6 +19,11 @@ public sealed class MeshRenderer : Component
 
     public override bool WantsFrameCalls => false;
 
+    /// <summary>The mesh's box where the object stands now, in world space; empty at the object's place with no mesh.</summary>
+    public BoundingBox WorldBounds => Mesh is { } mesh
+        ? MeshRaycaster.WorldBounds(mesh.Bounds, Transform.LocalToWorld)
+        : new BoundingBox(Transform.Position, Transform.Position);
+
     /// <summary>Sets mesh and material in one go (for builders).</summary>
     public MeshRenderer Set(MeshData mesh, Material material, bool castShadow = false)
     {

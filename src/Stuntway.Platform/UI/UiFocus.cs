@@ -21,6 +21,20 @@ public static class UiFocus
 
     static UiFocus() => EngineReset.Register(Reset);
 
+    /// <summary>
+    /// The gamepads whose d-pad, A and B work the focus: bit 0 the first pad, bit 1 the second.
+    /// The first alone, unless a screen shared by two players (or picked by the second) says otherwise.
+    /// </summary>
+    public static int Pads { get; set; } = 1;
+
+    /// <summary>The button went down this frame on a pad that works the focus (<see cref="Pads"/>).</summary>
+    public static bool PadDown(int button)
+    {
+        for (var pad = 0; pad < 2; pad++)
+            if ((Pads >> pad & 1) != 0 && PlayerInput.GetKeyDown(GamepadButtons.OnPad(button, pad))) return true;
+        return false;
+    }
+
     /// <summary>The focused widget, or null.</summary>
     public static Selectable? Current { get; private set; }
 
@@ -85,7 +99,7 @@ public static class UiFocus
         // A full-screen ad holds the game: its keys are not for the panels behind it.
         if (Runtime.Held) return;
 
-        if (PlayerInput.GetKeyDown(Keys.Escape) || PlayerInput.GetKeyDown(GamepadButtons.B))
+        if (PlayerInput.GetKeyDown(Keys.Escape) || PadDown(GamepadButtons.B))
         {
             // A player on the keyboard: the panel Escape leads to gets the ring at once.
             RingVisible = true;
@@ -107,7 +121,7 @@ public static class UiFocus
         else if (Down(Keys.Return, GamepadButtons.A)) Press(panel);
     }
 
-    private static bool Down(int key, int padButton) => PlayerInput.GetKeyDown(key) || PlayerInput.GetKeyDown(padButton);
+    private static bool Down(int key, int padButton) => PlayerInput.GetKeyDown(key) || PadDown(padButton);
 
     private static UiBack? FindPanel()
     {
@@ -252,5 +266,6 @@ public static class UiFocus
         RingVisible = false;
         Candidates.Clear();
         _capture = null;
+        Pads = 1;
     }
 }

@@ -21,7 +21,7 @@ public static class EditorEntries
     {
         var menu = MainMenuScene.BuildMenu();
         var button = Ui.Button(menu.MainmenuPanel.Transform, "LEVEL EDITOR", UiAnchor.Center, new Vector2(0, 292), new Vector2(384, 60),
-            UiPalette.Secondary, () => OpenEditor(), Icons.Gear, 24);
+            UiPalette.Secondary, () => OpenEditor(), Icons.Build, 24);
         button.Owner.Name = "LevelEditorButton";
         MyLevelsPanel.Build(menu.Owner.Transform, menu, menu.levelSelectionPanel);
     }

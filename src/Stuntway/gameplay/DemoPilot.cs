@@ -28,7 +28,16 @@ public sealed class DemoPilot : Component
     public override void OnStart()
     {
         // A replay being watched drives as it was recorded, demo or not.
-        if (!Active || replay.ReplayPlayer.instance.IsAlive()) return;
+        if (!replay.ReplayPlayer.instance.IsAlive()) TakeWheel();
+    }
+
+    /// <summary>
+    /// In demo mode, puts the pilot at the wheel of the run's car: at the start, or when a replay
+    /// hands a paused run back, from wherever the car stands.
+    /// </summary>
+    public void TakeWheel()
+    {
+        if (!Active) return;
         var car = GameManager.instance.Alive()?.activeCar;
         var line = Lines?.Invoke(LevelSelectionScript.selectedLevelIndex + 1);
         if (car is null || line is null) return;

@@ -77,6 +77,12 @@ public sealed partial class GameManager
         bestTimeText.Color = v.IsNewBest ? newBestColor : behindBestColor;
     }
 
+    // A test run keeps nothing, but the author still wants to know how long the drive took.
+    private void ShowTestRunTime()
+    {
+        if (LevelManager.instance.Alive() is { runSteps: > 0 } lm) runTimeText.text = Records.FormatTime(lm.RunSeconds);
+    }
+
     // A race scene whose track never loaded has no number to count the race under.
     private void RecordAiResult(bool won)
     {

@@ -1,5 +1,6 @@
 using Stuntway.data;
 using Stuntway.services;
+using Stuntway.gameplay.hud;
 using Stuntway.gameplay.replay;
 
 namespace Stuntway.gameplay;
@@ -24,7 +25,8 @@ public sealed partial class GameManager
         var played = ReplayRecorder.instance!.replay!;
         AudioScript.instance.Alive()?.PlayClickSound();
         ReplayScreen.Requested = null;
-        ReplayScreen.RequestedResume = new PausedRun(played.RunSteps);
+        var hints = Controls_canvas.Transform.FindChild("Hints")?.Owner.GetComponent<FirstRunHints>();
+        ReplayScreen.RequestedResume = new PausedRun(played.RunSteps, hints?.RowsLeft());
         GameTime.TimeScale = 1;
         GamePreferences.ApplyMasterVolume();
         if (!ReplayPlayer.Watch(played))

@@ -351,6 +351,7 @@ public sealed partial class GameManager : Component
             // the campaign's levels. Nor does a replay: its run was paid for when it was driven.
             // A track of the player's own keeps its best, as a campaign level does, all the same.
             if (!IsReplayRun) RecordOwnTrack();
+            if (!IsReplayRun && verdict is null) ShowTestRunTime();
             LevelCompletePanelDisplay.SetActive(true);
             return;
         }

@@ -37,6 +37,7 @@ public static class Icons
     public static readonly IIconArt Menu = new IconArt(nameof(Menu), DrawMenu);
     public static readonly IIconArt Plus = new IconArt(nameof(Plus), DrawPlus);
     public static readonly IIconArt Timer = new IconArt(nameof(Timer), DrawTimer);
+    public static readonly IIconArt Build = new IconArt(nameof(Build), DrawBuild);
 
     // The steering wheel's mark at the top, in the game's danger red.
     private static readonly (int R, int G, int B) WheelMark = (215, 38, 61);
@@ -227,6 +228,18 @@ public static class Icons
         p.Box(0.44f, 0.06f, 0.56f, 0.14f, c);
         p.Line(0.5f, 0.56f, 0.5f, 0.36f, 0.07f, c);
         p.Line(0.5f, 0.56f, 0.64f, 0.62f, 0.07f, c);
+    }
+
+    // Track building: a ramp up to a block, and the next piece coming down onto the track.
+    private static void DrawBuild(IconPen p, UiColor c)
+    {
+        var dark = Dark(c);
+        p.Triangle(new(0.04f, 0.92f), new(0.5f, 0.92f), new(0.5f, 0.46f), c);
+        p.RoundBox(0.5f, 0.46f, 0.96f, 0.92f, 0.04f, c);
+        p.Line(0.5f, 0.5f, 0.5f, 0.88f, 0.05f, dark, roundEnds: false);
+        p.RoundBox(0.1f, 0.06f, 0.56f, 0.32f, 0.05f, c);
+        p.Line(0.15f, 0.19f, 0.51f, 0.19f, 0.05f, dark, roundEnds: false);
+        p.Triangle(new(0.22f, 0.36f), new(0.44f, 0.36f), new(0.33f, 0.46f), c);
     }
 
     private static void DrawStar(IconPen p, UiColor c, bool filled, float cx = 0.5f, float cy = 0.53f, float outer = 0.48f)

@@ -213,6 +213,19 @@ public sealed class LevelEditorEntryTests
     private static string Status => SceneObject.Find("Status")!.GetComponentInChildren<Text>()!.text;
 
     [Fact]
+    public void The_level_editor_button_wears_an_icon_no_other_menu_button_does()
+    {
+        using var m = MenuHost.Open();
+        static IIconArt? IconOf(Button b) => b.Owner.GetComponentsInChildren<Image>().Select(i => i.Icon).FirstOrDefault(i => i is not null);
+        var entry = MenuHost.Find("LevelEditorButton").GetComponent<Button>()!;
+        var icon = IconOf(entry);
+        Assert.NotNull(icon);
+        var others = m.Menu.MainmenuPanel.GetComponentsInChildren<Button>().Where(b => b != entry).ToList();
+        Assert.Contains(others, b => b.Owner.Name == "SettingsButton");
+        Assert.All(others, b => Assert.NotSame(icon, IconOf(b)));
+    }
+
+    [Fact]
     public void The_menu_reaches_the_editor_by_keys_and_export_and_import_go_through_the_path_field()
     {
         using var m = MenuHost.Open();

@@ -22,7 +22,7 @@ public class IconsTests
     [Fact]
     public void Every_symbol_is_named_as_it_is_called()
     {
-        Assert.Equal(28, All.Length);
+        Assert.Equal(29, All.Length);
         Assert.All(All, a => Assert.Equal(a.Field, a.Art.Name));
     }
 

@@ -18,4 +18,30 @@ public readonly record struct BoundingBox(Vector3 Min, Vector3 Max)
         }
         return new BoundingBox(min, max);
     }
+
+    /// <summary>The straight segment from <paramref name="from"/> to <paramref name="to"/> meets the box, or starts or ends inside it.</summary>
+    public bool Hits(Vector3 from, Vector3 to)
+    {
+        var d = to - from;
+        float enter = 0f, leave = 1f;
+        for (var axis = 0; axis < 3; axis++)
+        {
+            var o = from[axis];
+            var v = d[axis];
+            var lo = Min[axis];
+            var hi = Max[axis];
+            if (MathF.Abs(v) < 1e-9f)
+            {
+                if (o < lo || o > hi) return false;
+                continue;
+            }
+            var t0 = (lo - o) / v;
+            var t1 = (hi - o) / v;
+            if (t0 > t1) (t0, t1) = (t1, t0);
+            enter = MathF.Max(enter, t0);
+            leave = MathF.Min(leave, t1);
+            if (enter > leave) return false;
+        }
+        return true;
+    }
 }

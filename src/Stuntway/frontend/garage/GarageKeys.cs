@@ -19,7 +19,7 @@ public sealed class GarageKeys : Component
         if (UiInput.Focused is not null) return;
         var panel = _panel ??= GetComponent<UiBack>();
         if (panel is null || UiFocus.Panel != panel) return;
-        if (PlayerInput.GetKeyDown(Keys.LeftArrow) || PlayerInput.GetKeyDown(GamepadButtons.DPadLeft)) previous?.Invoke();
-        else if (PlayerInput.GetKeyDown(Keys.RightArrow) || PlayerInput.GetKeyDown(GamepadButtons.DPadRight)) next?.Invoke();
+        if (PlayerInput.GetKeyDown(Keys.LeftArrow) || UiFocus.PadDown(GamepadButtons.DPadLeft)) previous?.Invoke();
+        else if (PlayerInput.GetKeyDown(Keys.RightArrow) || UiFocus.PadDown(GamepadButtons.DPadRight)) next?.Invoke();
     }
 }

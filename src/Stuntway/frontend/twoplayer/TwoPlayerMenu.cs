@@ -123,6 +123,8 @@ public sealed class TwoPlayerMenu : Component
         if (splitText is not null) splitText.text = SplitLabel(TwoPlayerSettings.Stacked);
     }
 
+    public override void OnDestroyed() => UiFocus.Pads = 1;
+
     private void SetPicking(int player)
     {
         picking = player;
@@ -136,6 +138,8 @@ public sealed class TwoPlayerMenu : Component
         if (menu is null) return;
         if (picking >= 0 && !menu.vehicleSelectionPanel.ActiveSelf) SetPicking(-1);
         if (choosingLevel && !menu.levelSelectionPanel.ActiveSelf) choosingLevel = false;
+        // A player picks their car with their own pad; the screens both choose on take either pad.
+        UiFocus.Pads = picking >= 0 ? 1 << picking : choosingLevel || wherePanel is { ActiveSelf: true } ? 0b11 : 1;
         var shown = choosingLevel;
         if (levelBanner is null || levelBanner.ActiveSelf == shown) return;
         levelBanner.SetActive(shown);

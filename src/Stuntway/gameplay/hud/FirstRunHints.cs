@@ -59,6 +59,28 @@ public sealed class FirstRunHints : Component
         Owner.SetActive(false);
     }
 
+    /// <summary>Which rows are still up, in order; null when the hints are not on screen at all.</summary>
+    public bool[]? RowsLeft()
+    {
+        if (!Owner.ActiveSelf) return null;
+        var rows = new bool[Hints.Count];
+        for (var i = 0; i < rows.Length; i++) rows[i] = Hints[i].Row.ActiveSelf;
+        return rows;
+    }
+
+    /// <summary>Puts the hints back as <see cref="RowsLeft"/> found them, closed up the same way.</summary>
+    public void Restore(bool[]? rows)
+    {
+        if (rows is null || rows.Length != Hints.Count)
+        {
+            Owner.SetActive(false);
+            return;
+        }
+        for (var i = 0; i < rows.Length; i++) Hints[i].Row.SetActive(rows[i]);
+        CloseUp();
+        Owner.SetActive(true);
+    }
+
     private void CloseUp()
     {
         var k = 0;

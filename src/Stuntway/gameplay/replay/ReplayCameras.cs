@@ -1,3 +1,4 @@
+using Stuntway.Platform.Engine.Geometry;
 using Stuntway.Platform.Input;
 using Stuntway.Platform.Physics;
 using Stuntway.Platform.Rendering;
@@ -123,9 +124,57 @@ public sealed class ReplayCameras : Component
         _placed = true;
         _line = LevelManager.instance.Alive() is { levelNo: > 0 } lm ? Lines?.Invoke(lm.levelNo) : null;
         if (_line is null) return;
-        var margin = GameManager.instance.Alive()?.Chase_Camera.GetComponent<ChaseCamera>()?.SurfaceMargin ?? 0.4f;
-        trackSide = TrackSideCameras.Place(_line, (a, b) => Clear(a, b, margin, null), World.SeaLevel + 1.5f);
+        trackSide = PlaceAlong(_line, Margin);
     }
+
+    /// <summary>
+    /// The track-side cameras for <paramref name="line"/> in the level as it stands: clear of its
+    /// solids by the chase camera's <paramref name="margin"/>, and of its decoration.
+    /// </summary>
+    public static List<TrackSideCamera> PlaceAlong(DrivingLine line, float margin)
+    {
+        var decoration = Decoration();
+        return TrackSideCameras.Place(line, (a, b) => Clear(a, b, margin, null), World.SeaLevel + 1.5f, (car, at) => Seen(car, at, decoration));
+    }
+
+    /// <summary>
+    /// The boxes of what is drawn but has no collider (posts, signs, flags): no ray of the
+    /// physics meets them, yet a camera behind one films a post rather than the car.
+    /// </summary>
+    public static List<BoundingBox> Decoration()
+    {
+        var boxes = new List<BoundingBox>();
+        var renderers = new List<MeshRenderer>();
+        Runtime.CollectComponents(renderers, activeOnly: true);
+        foreach (var r in renderers)
+        {
+            if (r.Mesh is null || r.Material is not { IsTransparent: false } || Solid(r.Transform)) continue;
+            boxes.Add(r.WorldBounds);
+        }
+        return boxes;
+    }
+
+    private static bool Solid(Transform t)
+    {
+        for (var p = t; p is not null; p = p.Parent)
+            if (p.Owner.GetComponent<Collider>() is not null || p.Owner.GetComponent<Rigidbody>() is not null) return true;
+        return false;
+    }
+
+    /// <summary>
+    /// No box of <paramref name="boxes"/> between a car at <paramref name="car"/> and a camera at
+    /// <paramref name="at"/>, nor round the camera. A box the car itself is in is the trim of
+    /// the road it drives (the kerbs along a slope), not something standing in the way.
+    /// </summary>
+    public static bool Seen(Vector3 car, Vector3 at, List<BoundingBox> boxes)
+    {
+        foreach (var b in boxes)
+            if (!Inside(b, car) && b.Hits(car, at)) return false;
+        return true;
+    }
+
+    private static bool Inside(BoundingBox b, Vector3 p) =>
+        p.X >= b.Min.X && p.X <= b.Max.X && p.Y >= b.Min.Y && p.Y <= b.Max.Y && p.Z >= b.Min.Z && p.Z <= b.Max.Z;
 
     /// <summary>The chase camera's test: nothing solid on the way from <paramref name="from"/> to <paramref name="to"/>, nor within its margin of it.</summary>
     public static bool Clear(Vector3 from, Vector3 to, float margin, Rigidbody? ignore)

@@ -4,6 +4,7 @@ using Stuntway.Platform.UI;
 using Stuntway.data;
 using Stuntway.data.records;
 using Stuntway.data.replays;
+using Stuntway.gameplay.hud;
 using Stuntway.levels;
 using Stuntway.look;
 
@@ -52,6 +53,9 @@ public sealed partial class ReplayScreen : Component
 
     /// <summary>The clock step of the paused run this replay hands back at; 0 for a run that ended.</summary>
     public int resumeAt;
+
+    /// <summary>The first-run hints the paused run had up, a row each, to be put back with it; null for none.</summary>
+    public bool[]? resumeHints;
 
     /// <summary>The clock step being driven to; -1 when none.</summary>
     public int seekTarget = -1;
@@ -210,7 +214,7 @@ public sealed partial class ReplayScreen : Component
             // What the world was at that step is gone; only the drive from the start makes it again.
             ReplayPlayer.Requested = replay;
             Requested = panel;
-            RequestedResume = resumeAt > 0 ? new PausedRun(resumeAt) : null;
+            RequestedResume = resumeAt > 0 ? new PausedRun(resumeAt, resumeHints) : null;
             RequestedSeek = new ReplaySeek(step, playing, speed, _handingBack, cameras?.mode ?? ReplayCameraMode.Auto, exporter?.markIn ?? 0,
                 exporter?.markOut ?? 0, exporter is { exporting: true } ? exporter.from : 0, exporter is { exporting: true } ? exporter.to : 0);
             ended = true;
@@ -366,6 +370,8 @@ public sealed partial class ReplayScreen : Component
         // The scene's recorder stood by while the replay drove; it goes on with the same recording.
         if (ReplayRecorder.instance.Alive() is { } recorder) recorder.replay = replay;
         gm.ShowDrivingControls();
+        gm.Controls_canvas.Transform.FindChild("Hints")?.Owner.GetComponent<FirstRunHints>()?.Restore(resumeHints);
+        gm.Owner.GetComponent<DemoPilot>()?.TakeWheel();
         gm.PausedPanel.SetActive(true);
         Device.MasterVolume = 0;
         GameTime.TimeScale = 0;

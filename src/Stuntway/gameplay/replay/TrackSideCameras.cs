@@ -28,8 +28,11 @@ public static class TrackSideCameras
     /// Cameras for <paramref name="line"/>, in route order. Each stands where it sees the most of
     /// its stretch (at least half of it, and its middle), never below <paramref name="minHeight"/>;
     /// a stretch where no place does (deep in a tunnel of scenery) has none, and is left to the chase camera.
+    /// <paramref name="seen"/>, when given, is asked too, as (point of the route, place): what hides the car
+    /// from a camera that no solid is.
     /// </summary>
-    public static List<TrackSideCamera> Place(DrivingLine line, Func<Vector3, Vector3, bool> clear, float minHeight = float.NegativeInfinity)
+    public static List<TrackSideCamera> Place(DrivingLine line, Func<Vector3, Vector3, bool> clear, float minHeight = float.NegativeInfinity,
+        Func<Vector3, Vector3, bool>? seen = null)
     {
         var cameras = new List<TrackSideCamera>();
         var length = line.Length;
@@ -40,12 +43,12 @@ public static class TrackSideCameras
         {
             var from = i * each;
             var to = i == count - 1 ? length : (i + 1) * each;
-            if (Best(line, from, to, clear, minHeight) is { } at) cameras.Add(new TrackSideCamera(at, from, to));
+            if (Best(line, from, to, clear, seen, minHeight) is { } at) cameras.Add(new TrackSideCamera(at, from, to));
         }
         return cameras;
     }
 
-    private static Vector3? Best(DrivingLine line, float from, float to, Func<Vector3, Vector3, bool> clear, float minHeight)
+    private static Vector3? Best(DrivingLine line, float from, float to, Func<Vector3, Vector3, bool> clear, Func<Vector3, Vector3, bool>? seen, float minHeight)
     {
         var samples = new List<Vector3>();
         for (var d = from; d <= to + 1e-3f; d += SampleEvery) samples.Add(PointAt(line, d) + Axes.Up * CarHeight);
@@ -67,15 +70,15 @@ public static class TrackSideCameras
                 if (at.Y < minHeight) continue;
                 var target = centre + Axes.Up * CarHeight;
                 // Both ways: a place inside a solid sees out of it, but is seen by nothing outside.
-                if (!clear(target, at) || !clear(at, target)) continue;
-                var seen = 0;
+                if (!clear(target, at) || !clear(at, target) || seen?.Invoke(target, at) == false) continue;
+                var sees = 0;
                 foreach (var s in samples)
-                    if (clear(s, at) && clear(at, s))
-                        seen++;
-                if (seen <= bestSeen) continue;
-                bestSeen = seen;
+                    if (clear(s, at) && clear(at, s) && seen?.Invoke(s, at) != false)
+                        sees++;
+                if (sees <= bestSeen) continue;
+                bestSeen = sees;
                 best = at;
-                if (seen == samples.Count) return best;
+                if (sees == samples.Count) return best;
             }
         }
         return best;

@@ -43,6 +43,7 @@ public static class GamePlayScene
             screen.panel = ReplayScreen.Requested;
             ReplayScreen.Requested = null;
             screen.resumeAt = ReplayScreen.RequestedResume?.Steps ?? 0;
+            screen.resumeHints = ReplayScreen.RequestedResume?.Hints;
             ReplayScreen.RequestedResume = null;
             screen.BuildBar();
             // A paused run watched so far goes on as the run it is, once handed back: recorded on,

@@ -40,4 +40,7 @@ public sealed record SplitKeys(int Left, int Right, int Gas, int Brake, int Nitr
     }
 
     public bool NitroHeld => Held(Nitro, GamepadButtons.A);
+
+    /// <summary>The key is one of this player's driving keys.</summary>
+    public bool Uses(int key) => key != 0 && (key == Left || key == Right || key == Gas || key == Brake || key == Nitro);
 }

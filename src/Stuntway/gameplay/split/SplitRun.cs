@@ -1,6 +1,7 @@
 using Stuntway.Platform.Audio;
 using Stuntway.Platform.Input;
 using Stuntway.Platform.Physics;
+using Stuntway.Platform.UI;
 using Stuntway.data;
 using Stuntway.levels;
 using Stuntway.services;
@@ -85,16 +86,40 @@ public sealed class SplitRun : Component
             _ground.Add((piece, piece.Transform.Position, piece.Transform.Rotation));
         resultPanel?.SetActive(false);
         pausePanel?.SetActive(false);
+        // The pause and result panels are both players': either pad moves through them.
+        UiFocus.Pads = 0b11;
         StartSequence(CountDown());
     }
+
+    public override void OnDestroyed() => UiFocus.Pads = 1;
 
     // Either player's pause key (or the first pad's Start) stops the run for both.
     public override void OnUpdate()
     {
-        if (isPaused || isGameOver || !PlayerInput.GetActionDown(InputAction.Pause)) return;
+        if (isPaused || isGameOver || !PauseDown()) return;
         Pause();
         // The same press must not also close the panel it has just opened.
         PlayerInput.ConsumeKeyDown(Keys.Escape);
+    }
+
+    /// <summary>
+    /// A pause key went down that is no player's driving key: a player who put P on their nitro
+    /// boosts with it rather than stopping the run for both.
+    /// </summary>
+    public bool PauseDown()
+    {
+        var binding = ActionMap.Get(InputAction.Pause);
+        if (binding.Pad != 0 && PlayerInput.GetKeyDown(binding.Pad)) return true;
+        foreach (var key in binding.Keys)
+            if (key != 0 && !Drives(key) && PlayerInput.GetKeyDown(key)) return true;
+        return false;
+    }
+
+    private bool Drives(int key)
+    {
+        foreach (var racer in racers)
+            if (racer.keys.Uses(key)) return true;
+        return false;
     }
 
     public void Pause()

@@ -404,6 +404,52 @@ public sealed class ReplayScreenTests
         run.Host.Input.ReleaseAll();
     }
 
+    private static bool[]? HintRows(GameManager gm) =>
+        gm.Controls_canvas.Transform.FindChild("Hints")!.Owner.GetComponent<Stuntway.gameplay.hud.FirstRunHints>()!.RowsLeft();
+
+    /// <summary>
+    /// What the run had that a fresh scene of its level does not: the hints the player had not
+    /// used yet, and, in demo mode, the pilot at the wheel.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_handed_back_run_keeps_its_hints_as_they_were_and_its_demo_pilot(bool demo)
+    {
+        using var run = GameRun.Start(1, beforeLoad: () => DemoPilot.Active = demo);
+        run.SkipCountdown();
+        if (!demo) run.Host.Input.Hold(Keys.UpArrow);
+        run.Host.StepSeconds(3);
+        run.Host.Input.ReleaseAll();
+        run.Host.Input.Tap(Keys.Escape);
+        run.Host.Step();
+        Assert.True(run.Gm.PausedPanel.ActiveSelf);
+        var hints = HintRows(run.Gm);
+        Assert.NotNull(hints);
+        // Driven by the keys, the drive row is used up and the others wait; the demo pressed none of them.
+        Assert.Equal(!demo, !hints![0]);
+        Assert.True(hints[1]);
+        var paused = RunState(run);
+
+        ButtonIn(run.Gm.PausedPanel, "ReplayButton").Click();
+        run.Host.Step(2);
+        run.Host.Input.Tap(Keys.Escape);
+        Assert.True(run.Host.StepUntil(() => ReplayScreen.instance!.handedBack, 60));
+        run.Host.Step();
+        Assert.Equal(paused, RunState(run));
+        Assert.Equal(hints, HintRows(run.Gm));
+        var input = run.Car.GetComponent<Stuntway.Platform.Vehicles.DriveInput>()!;
+        Assert.Equal(demo, input.Autopilot is not null);
+
+        if (!demo) return;
+        // Resumed, the pilot drives on along the line from where the car stands.
+        run.Host.Input.Tap(Keys.Escape);
+        run.Host.Step();
+        Assert.False(run.Gm.PausedPanel.ActiveSelf);
+        run.Host.StepSeconds(2);
+        Assert.True(input.Autopilot!.Progress > 20f, $"the pilot drove {input.Autopilot.Progress} m after the hand-back");
+    }
+
     [Fact]
     public void A_run_paused_just_before_its_retake_is_handed_back_with_the_retake_still_to_come()
     {

@@ -61,6 +61,9 @@ public class LevelFileTryOutTests
         var note = dialog.FindChild("TestRunNote")!.Owner;
         Assert.True(note.ActiveInHierarchy);
         Assert.Equal(LevelFileHud.TestRunNote, note.GetComponent<Text>()!.text);
+        // Kept or not, the drive took a time, and the panel says it.
+        Assert.True(run.Lm.runSteps > 0);
+        Assert.Equal(Stuntway.data.records.Records.FormatTime(run.Lm.RunSeconds), run.Gm.runTimeText.text);
         Assert.False(dialog.FindChild("NextButton")!.Owner.ActiveSelf);
         // Nothing was recorded to watch; and the note sits clear of the panel's rows, readable.
         Assert.False(dialog.FindChild("ReplayButton")!.Owner.ActiveSelf);

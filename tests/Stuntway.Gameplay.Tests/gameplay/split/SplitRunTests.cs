@@ -204,7 +204,8 @@ public sealed class SplitRunTests
         Assert.Equal("PLAYER 2 WINS!", drive.Run.Title);
 
         var old = drive.Run;
-        drive.Run.Rematch();
+        // The result panel is both players': the second pad's A presses REMATCH, where the focus starts.
+        drive.Host.Input.Tap(GamepadButtons.OnPad(GamepadButtons.A, 1));
         drive.Host.Step(2);
         Assert.NotSame(old, drive.Run);
         Assert.Equal((2, 2, SplitEnd.Racing, SplitEnd.Racing), (drive.Racer(0).life, drive.Racer(1).life, drive.Racer(0).end, drive.Racer(1).end));
@@ -222,6 +223,31 @@ public sealed class SplitRunTests
         Assert.Equal(-1, drive.Run.Winner);
         Assert.Equal("NO WINNER", drive.Run.Title);
         Assert.Equal("TIME'S UP", drive.Run.Line(0));
+    }
+
+    [Theory]
+    [InlineData(-1, true)] // nobody drives with P: it pauses
+    [InlineData(0, false)] // player 1 boosts with P
+    [InlineData(1, false)] // player 2 boosts with P
+    public void The_pause_key_pauses_unless_a_player_drives_with_it(int nitroOnP, bool pauses)
+    {
+        using var drive = SplitDrive.Start(beforeLoad: () =>
+        {
+            if (nitroOnP < 0) return;
+            var keys = Stuntway.data.TwoPlayerSettings.KeysOf(nitroOnP);
+            keys[4] = Keys.P;
+            Stuntway.data.TwoPlayerSettings.SetKeys(nitroOnP, keys);
+        });
+        drive.StepToGo();
+        if (nitroOnP >= 0) Assert.Equal(Keys.P, drive.Racer(nitroOnP).keys.Nitro);
+        drive.Host.Input.Tap(Keys.P);
+        drive.Host.Step();
+        Assert.Equal(pauses, drive.Run.isPaused);
+        if (pauses) return;
+        // Escape, no one's driving key, still pauses.
+        drive.Host.Input.Tap(Keys.Escape);
+        drive.Host.Step();
+        Assert.True(drive.Run.isPaused);
     }
 
     [Fact]

@@ -32,7 +32,7 @@ public sealed class TrackSideCameraTests
     {
         using var run = GameRun.Start(level);
         var line = LevelRoutes.DrivingLine(level)!;
-        var cameras = TrackSideCameras.Place(line, (a, b) => ReplayCameras.Clear(a, b, 0.4f, null), World.SeaLevel + 1.5f);
+        var cameras = ReplayCameras.PlaceAlong(line, 0.4f);
         var length = line.Length;
         // Most of the route is filmed track-side; what is not is left to the chase camera.
         var filmed = cameras.Sum(c => c.To - c.From);

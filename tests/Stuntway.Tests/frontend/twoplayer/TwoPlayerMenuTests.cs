@@ -1,3 +1,4 @@
+using Stuntway.Platform.Input;
 using Stuntway.Platform.Rendering;
 using Stuntway.Platform.UI;
 using Stuntway.Tests.frontend.menu;
@@ -72,6 +73,46 @@ public sealed class TwoPlayerMenuTests
         Assert.Contains(CarTable.Get(1).Name, run.racers[1].Owner.Name);
         var views = Camera.All.Where(c => c.IsActiveAndEnabled).Select(c => c.Viewport).ToList();
         Assert.Equal([new System.Drawing.RectangleF(0, 0, 1, 0.5f), new System.Drawing.RectangleF(0, 0.5f, 1, 0.5f)], views);
+    }
+
+    private static int SecondPad(int button) => GamepadButtons.OnPad(button, 1);
+
+    [Fact]
+    public void Each_player_picks_with_their_own_pad_and_either_pad_chooses_where_to_race()
+    {
+        using var m = MenuHost.Open(save: d => d.cars[1].isUnlock = true);
+        OpenModes(m);
+        m.Click(MenuHost.Find("TwoPlayersButton"));
+        var garage = Stuntway.frontend.garage.vehicleSelection.instance!;
+        var first = garage.selectedObject;
+
+        // Player 1's turn: the second pad is not theirs to pick with.
+        m.Tap(SecondPad(GamepadButtons.DPadRight));
+        m.Tap(SecondPad(GamepadButtons.A));
+        Assert.Equal(first, garage.selectedObject);
+        Assert.Equal(TwoPlayerMenu.PickText(0), Banner);
+        m.Tap(GamepadButtons.A);
+        Assert.Equal(TwoPlayerMenu.PickText(1), Banner);
+
+        // Player 2's turn: their own pad steps through the cars and selects; the first pad does neither.
+        m.Tap(GamepadButtons.DPadRight);
+        Assert.Equal(first, garage.selectedObject);
+        m.Tap(SecondPad(GamepadButtons.DPadRight));
+        Assert.NotEqual(first, garage.selectedObject);
+        var second = garage.selectedObject;
+        m.Tap(SecondPad(GamepadButtons.A));
+        Assert.True(Two.wherePanel!.ActiveSelf);
+        Assert.Equal((first, second), (TwoPlayerSettings.Car(0, CarTable.Cars.Count), TwoPlayerSettings.Car(1, CarTable.Cars.Count)));
+
+        // Where to race is both players' choice: the second pad moves the focus and presses too.
+        m.Tap(SecondPad(GamepadButtons.DPadDown));
+        Assert.NotNull(UiFocus.Current);
+        m.Tap(SecondPad(GamepadButtons.DPadUp));
+        m.Tap(SecondPad(GamepadButtons.A));
+        Assert.True(m.Menu.levelSelectionPanel.ActiveSelf);
+        Assert.True(Two.choosingLevel);
+        m.Tap(SecondPad(GamepadButtons.B));
+        Assert.False(m.Menu.levelSelectionPanel.ActiveSelf);
     }
 
     [Fact]
