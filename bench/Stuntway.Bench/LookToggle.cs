@@ -85,8 +85,17 @@ public sealed class LookToggle
             foreach (var r in Everything<MeshRenderer>())
                 if (r.Owner.Name == "Sea") r.Enabled = on;
         }),
+        // The whole interface pass: what drawing the interface costs a frame.
+        "interface" => new LookToggle(name, on =>
+        {
+            var passes = WindowHooks.DrawPasses;
+            var at = passes.FindIndex(p => p.Method.DeclaringType == typeof(UiRenderer) || ReferenceEquals(p, NoInterface));
+            if (at >= 0) passes[at] = on ? UiRenderer.Draw : NoInterface;
+        }),
         _ => null,
     };
+
+    private static readonly Action NoInterface = () => { };
 
     private static readonly Dictionary<MeshData, MeshData> Plain = new(ReferenceEqualityComparer.Instance);
     private static readonly Dictionary<MeshData, MeshData> Spoked = new(ReferenceEqualityComparer.Instance);
