@@ -28,7 +28,8 @@ namespace Stuntway.Bench;
 /// STUNTWAY_BENCH_TARGETS (for example "menu,1,9,12,ai1"; "none" for the reference in a window
 /// with no game) and STUNTWAY_BENCH_GRAPHICS ("low,high") narrow the run; by default it covers
 /// every level, track and the menu. STUNTWAY_BENCH_TOGGLE names one look to switch off on every
-/// other frame of the same run ("outlines", "spokes", "marks", "sorting", "sea", "interface"),
+/// other frame of the same run ("outlines", "spokes", "marks", "sorting", "sea", "interface",
+/// "no-clear"),
 /// and the line gives the frames with it as a ratio to those without: in one process, frame by
 /// frame, the machine's load falls on both halves alike. STUNTWAY_BENCH_STAGES=1 times the stages of the
 /// frame's drawing instead (<see cref="StageClock"/>). STUNTWAY_BENCH_DUMP=PREFIX writes each
