@@ -21,14 +21,17 @@ namespace Stuntway.Bench;
 /// The timed frame of the reference follows an untimed one. Straight after a heavy game frame
 /// the same 600 cubes took a quarter to a half longer than after one of their own (what the game
 /// frame leaves behind lands in the next frame's time), and by how much changed with the level
-/// and the setting: timed that way the yardstick moved with what it was measuring.
-/// </remarks>
-/// <remarks>
-/// STUNTWAY_BENCH_TARGETS (for example "menu,1,9,12,ai1") and STUNTWAY_BENCH_GRAPHICS
-/// ("low,high") narrow the run; by default it covers everything. STUNTWAY_BENCH_TOGGLE names one
-/// look to switch off on every other frame of the same run ("outlines", "spokes", "marks", "sorting", "sea"), and the
-/// line gives the frames with it as a ratio to those without: in one process, frame by frame, the
-/// machine's load falls on both halves alike. STUNTWAY_BENCH_STAGES=1 times the stages of the
+/// and the setting: timed that way the yardstick moved with what it was measuring. A finish
+/// before its clock starts makes sure nothing of the game frame is still being filled (the swap
+/// already waits for that, so it costs nothing).
+///
+/// STUNTWAY_BENCH_TARGETS (for example "menu,1,9,12,ai1"; "none" for the reference in a window
+/// with no game) and STUNTWAY_BENCH_GRAPHICS ("low,high") narrow the run; by default it covers
+/// every level, track and the menu. STUNTWAY_BENCH_TOGGLE names one look to switch off on every
+/// other frame of the same run ("outlines", "spokes", "marks", "sorting", "sea", "interface",
+/// "no-clear"),
+/// and the line gives the frames with it as a ratio to those without: in one process, frame by
+/// frame, the machine's load falls on both halves alike. STUNTWAY_BENCH_STAGES=1 times the stages of the
 /// frame's drawing instead (<see cref="StageClock"/>). STUNTWAY_BENCH_DUMP=PREFIX writes each
 /// run's frame times, game and reference side by side, to PREFIX-TARGET-SETTING.txt.
 /// </remarks>
@@ -139,7 +142,7 @@ public static class FrameRatioBench
         }
         var options = new WindowOptions { TargetFps = 0, VSync = false, FixedStep = true, MaxFrames = 20_000 };
         XvfbChild.RunWindow(options, OnFrame, () => { if (scene is not null) Runtime.LoadSceneNow(0); });
-        if (game.Count < MeasuredFrames) return $"failed: {game.Count} of {MeasuredFrames} frames measured in {scene}";
+        if (game.Count < MeasuredFrames) return $"failed: {game.Count} of {MeasuredFrames} frames measured in {scene ?? "the empty window"}";
 
         if (stages is not null)
             return string.Create(CultureInfo.InvariantCulture, $"quality {QualitySettings.CurrentLevel}: {stages}; {game.Average() * 1000:F1} ms a frame with the waits");

@@ -85,8 +85,28 @@ public sealed class LookToggle
             foreach (var r in Everything<MeshRenderer>())
                 if (r.Owner.Name == "Sea") r.Enabled = on;
         }),
+        // The whole interface pass: what drawing the interface costs a frame.
+        "interface" => new LookToggle(name, on =>
+        {
+            var passes = WindowHooks.DrawPasses;
+            var at = passes.FindIndex(p => p.Method.DeclaringType == typeof(UiRenderer) || ReferenceEquals(p, NoInterface));
+            if (at >= 0) passes[at] = on ? UiRenderer.Draw : NoInterface;
+        }),
+        // The window cleared under the world (off) against left as the world fills it (on).
+        "no-clear" => new LookToggle(name, on =>
+        {
+            if (on && WindowHooks.ScreenFilled.Count == 0) WindowHooks.ScreenFilled.AddRange(Filled);
+            if (!on && WindowHooks.ScreenFilled.Count > 0)
+            {
+                if (Filled.Count == 0) Filled.AddRange(WindowHooks.ScreenFilled);
+                WindowHooks.ScreenFilled.Clear();
+            }
+        }),
         _ => null,
     };
+
+    private static readonly Action NoInterface = () => { };
+    private static readonly List<Func<bool>> Filled = new();
 
     private static readonly Dictionary<MeshData, MeshData> Plain = new(ReferenceEqualityComparer.Instance);
     private static readonly Dictionary<MeshData, MeshData> Spoked = new(ReferenceEqualityComparer.Instance);

@@ -345,7 +345,6 @@ public sealed partial class Renderer3D : IDisposable
         foreach (var (_, r, world) in _opaque) DrawMesh(r.Mesh!, r.Material!, world);
     }
 
-
     private void DrawTransparent()
     {
         if (_transparent.Count == 0) return;

@@ -39,12 +39,12 @@ internal sealed partial class RaylibUiPainter
     public void FillSector(Vector2 centre, float radius, float fromDegrees, float toDegrees, UiColor color)
     {
         if (color.A <= 0 || radius <= 0) return;
-        Raylib.DrawCircleSector(centre, radius, fromDegrees, toDegrees, Math.Clamp((int)(radius * 1.2f), 12, 64), ToRl(color));
+        Raylib.DrawCircleSector(centre, radius, fromDegrees, toDegrees, ArcSegments(radius, toDegrees - fromDegrees, 3, 64), ToRl(color));
     }
 
     public void FillRing(Vector2 centre, float innerRadius, float outerRadius, float fromDegrees, float toDegrees, UiColor color)
     {
         if (color.A <= 0 || outerRadius <= 0) return;
-        Raylib.DrawRing(centre, innerRadius, outerRadius, fromDegrees, toDegrees, Math.Clamp((int)(outerRadius / 2), 12, 48), ToRl(color));
+        Raylib.DrawRing(centre, innerRadius, outerRadius, fromDegrees, toDegrees, ArcSegments(outerRadius, toDegrees - fromDegrees, 3, 48), ToRl(color));
     }
 }

@@ -41,7 +41,24 @@ internal sealed partial class RaylibUiPainter : IUiPainter
         return m <= 0 ? 0 : Math.Clamp(2 * radius / m, 0, 1);
     }
 
-    private static int Segments(float radius) => Math.Clamp((int)(radius / 1.5f), 4, 24);
+    /// <summary>Sag of a chord below the true arc, in pixels, that the curves are drawn to.</summary>
+    internal const float ArcTolerance = 0.2f;
+
+    /// <summary>
+    /// Straight pieces for an arc of <paramref name="degrees"/> at <paramref name="radius"/>:
+    /// just enough that no chord sags more than <see cref="ArcTolerance"/> inside the curve.
+    /// Finer changes no pixel one could see, and each extra sliver of a triangle costs a
+    /// software rasteriser its set-up all the same.
+    /// </summary>
+    internal static int ArcSegments(float radius, float degrees, int min, int max)
+    {
+        if (radius <= ArcTolerance) return min;
+        var step = 2 * MathF.Acos(1 - ArcTolerance / radius);
+        return Math.Clamp((int)MathF.Ceiling(MathF.Abs(degrees) * MathF.PI / 180f / step), min, max);
+    }
+
+    // Raylib takes the pieces of one rounded corner.
+    private static int Segments(float radius) => ArcSegments(radius, 90, 4, 24);
 
     public void FillRect(RectangleF r, float radius, UiColor color)
     {
@@ -78,7 +95,7 @@ internal sealed partial class RaylibUiPainter : IUiPainter
     public void FillCircle(Vector2 centre, float radius, UiColor color)
     {
         if (color.A <= 0 || radius <= 0) return;
-        Raylib.DrawCircleSector(centre, radius, 0, 360, Math.Clamp((int)(radius * 1.2f), 16, 72), ToRl(color));
+        Raylib.DrawCircleSector(centre, radius, 0, 360, ArcSegments(radius, 360, 12, 72), ToRl(color));
     }
 
     public float Measure(string text, bool bold, float pixelSize, bool tabular)
