@@ -50,6 +50,20 @@ public sealed class CarBodyTests
         Assert.All(tyres, t => Assert.Null(t.Transform.Parent!.Owner.GetComponent<MeshRenderer>()));
     }
 
+    [Fact]
+    public void A_ghost_keeps_its_body_part_by_part_so_its_see_through_surfaces_blend_as_before()
+    {
+        using var host = new HeadlessHost(60);
+        foreach (var car in CarTable.Cars)
+        {
+            var ghost = Stuntway.gameplay.ghosts.GhostLook.Build(car.Index, new SceneObject("Ghosts").Transform);
+            var parts = Renderers(Build(car.Index.ToString(CultureInfo.InvariantCulture), merge: false).Body);
+            var drawn = Renderers(ghost.Transform.FindChild("Body")!.Owner);
+            Assert.Equal(parts.Select(r => r.Owner.Name), drawn.Select(r => r.Owner.Name));
+            Assert.All(drawn, r => Assert.True(r.Material!.IsTransparent, $"{car.Name}'s {r.Owner.Name} is solid"));
+        }
+    }
+
     private static (SceneObject Root, SceneObject Body) Build(string which, bool merge)
     {
         var root = new SceneObject("Car " + which);
