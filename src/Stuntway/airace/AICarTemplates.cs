@@ -14,7 +14,7 @@ namespace Stuntway.airace;
 public static class AICarTemplates
 {
     /// <summary>One AI car: its name, its bars (0 to 1, as the garage's), its paint and its accent.</summary>
-    public sealed record AICar(string Name, float Speed, float Brake, float Grip, string Paint, string Accent, Action<Transform, Material, Material> Body);
+    public sealed record AICar(string Name, float Speed, float Brake, float Grip, string Paint, string Accent, Action<CarBody, Material, Material> Body);
 
     public static IReadOnlyList<AICar> Cars { get; } =
     [
@@ -49,7 +49,9 @@ public static class AICarTemplates
         com.Transform.LocalPosition = tuning.CenterOfMass;
 
         var look = new SceneObject("Body", root.Transform);
-        car.Body(look.Transform, Paint(car.Paint, $"body {car.Name}"), Paint(car.Accent, $"accent {car.Name}"));
+        var parts = new CarBody(look.Transform);
+        car.Body(parts, Paint(car.Paint, $"body {car.Name}"), Paint(car.Accent, $"accent {car.Name}"));
+        parts.Finish();
         var wheels = CarModel.Wheels(root, tuning, wide: false);
 
         // Its own flames: the player's nitro bar and boost look belong to the player's car.
@@ -72,7 +74,7 @@ public static class AICarTemplates
     }
 
     // A low wedge with a roof fin and a tall wing.
-    private static void Hornet(Transform v, Material paint, Material accent)
+    private static void Hornet(CarBody v, Material paint, Material accent)
     {
         CarModel.Part(v, "Shell", Primitives.RoundedBox(new Vector3(1.94f, 0.46f, 4.2f), 0.2f), paint, new Vector3(0, 0.7f, 0));
         CarModel.Part(v, "Nose", Primitives.Wedge(1.9f, 0.28f, 1.2f), paint, new Vector3(0, 0.6f, -2.4f));
@@ -85,7 +87,7 @@ public static class AICarTemplates
     }
 
     // A rally hatch: tall shell, roof scoop, a bar of lamps on the roof and mud flaps.
-    private static void Jolt(Transform v, Material paint, Material accent)
+    private static void Jolt(CarBody v, Material paint, Material accent)
     {
         CarModel.Part(v, "Shell", Primitives.RoundedBox(new Vector3(1.86f, 0.72f, 3.9f), 0.26f), paint, new Vector3(0, 0.88f, 0));
         CarModel.Part(v, "Cabin", Primitives.RoundedBox(new Vector3(1.66f, 0.6f, 2.1f), 0.24f), CarModel.Glass, new Vector3(0, 1.5f, 0.3f));
@@ -101,7 +103,7 @@ public static class AICarTemplates
     }
 
     // A long grand tourer: low bonnet, cabin set back, side pods and a twin wing in the accent.
-    private static void Shade(Transform v, Material paint, Material accent)
+    private static void Shade(CarBody v, Material paint, Material accent)
     {
         CarModel.Part(v, "Shell", Primitives.RoundedBox(new Vector3(1.98f, 0.5f, 4.5f), 0.22f), paint, new Vector3(0, 0.74f, 0));
         CarModel.Part(v, "Bonnet", Primitives.RoundedBox(new Vector3(1.7f, 0.16f, 1.7f), 0.08f), paint, new Vector3(0, 1.02f, -1.25f));

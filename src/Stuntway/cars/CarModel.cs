@@ -62,12 +62,16 @@ public static class CarModel
         }
     }
 
-    /// <summary>Builds the visible parts under <paramref name="root"/> and returns the four wheel objects (FL, FR, RL, RR).</summary>
-    public static Transform[] Build(SceneObject root, GarageCar car, Stuntway.Platform.Vehicles.CarTuning tuning)
+    /// <summary>
+    /// Builds the visible parts under <paramref name="root"/> and returns the four wheel objects
+    /// (FL, FR, RL, RR). The body's parts of one material are drawn as one mesh unless
+    /// <paramref name="mergeParts"/> is false (one object per part, as it is drawn the same).
+    /// </summary>
+    public static Transform[] Build(SceneObject root, GarageCar car, Stuntway.Platform.Vehicles.CarTuning tuning, bool mergeParts = true)
     {
         var body = BodyMaterial(car.Index);
         var visual = new SceneObject("Body", root.Transform);
-        var v = visual.Transform;
+        var v = new CarBody(visual.Transform, mergeParts);
         switch (car.Body)
         {
             case BodyStyle.Hatch:
@@ -125,6 +129,7 @@ public static class CarModel
                 Spoiler(v, 1.7f, 1.35f, 1.95f, body);
                 break;
         }
+        v.Finish();
 
         return Wheels(root, tuning, wide: car.Body is BodyStyle.Buggy or BodyStyle.Truck);
     }
@@ -198,34 +203,28 @@ public static class CarModel
 
     private static readonly Dictionary<(float, float), MeshData> RimCache = new();
 
-    public static SceneObject Part(Transform parent, string name, MeshData mesh, Material material, Vector3 at, Quaternion? rotation = null)
-    {
-        var o = new SceneObject(name, parent);
-        o.Transform.LocalPosition = at;
-        if (rotation is { } r) o.Transform.LocalRotation = r;
-        o.AddComponent<MeshRenderer>().Set(mesh, material, castShadow: true);
-        return o;
-    }
+    public static void Part(CarBody body, string name, MeshData mesh, Material material, Vector3 at, Quaternion? rotation = null) =>
+        body.Part(name, mesh, material, at, rotation);
 
-    public static void Bar(Transform parent, Vector3 from, Vector3 to, Material material)
+    public static void Bar(CarBody body, Vector3 from, Vector3 to, Material material)
     {
         var d = to - from;
-        var o = Part(parent, "Bar", Primitives.Cylinder(0.05f, d.Length(), 8), material, (from + to) / 2);
         // The cylinder stands along y; turn it onto the bar.
         var axis = Vector3.Normalize(d);
         var cross = Vector3.Cross(Axes.Up, axis);
         var angle = MathF.Acos(Math.Clamp(Vector3.Dot(Axes.Up, axis), -1, 1));
-        if (cross.LengthSquared() > 1e-8f) o.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.Normalize(cross), angle);
+        Quaternion? turn = cross.LengthSquared() > 1e-8f ? Quaternion.CreateFromAxisAngle(Vector3.Normalize(cross), angle) : null;
+        body.Part("Bar", Primitives.Cylinder(0.05f, d.Length(), 8), material, (from + to) / 2, turn);
     }
 
-    public static void Spoiler(Transform v, float width, float height, float z, Material material)
+    public static void Spoiler(CarBody v, float width, float height, float z, Material material)
     {
         Part(v, "Wing", Primitives.Box(width, 0.08f, 0.45f), material, new Vector3(0, height + 0.25f, z));
         Part(v, "StrutL", Primitives.Box(0.08f, 0.3f, 0.2f), Trim, new Vector3(-width * 0.35f, height + 0.08f, z));
         Part(v, "StrutR", Primitives.Box(0.08f, 0.3f, 0.2f), Trim, new Vector3(width * 0.35f, height + 0.08f, z));
     }
 
-    public static void Lights(Transform v, float frontZ, float y, float x)
+    public static void Lights(CarBody v, float frontZ, float y, float x)
     {
         Part(v, "HeadlightL", Primitives.RoundedBox(new Vector3(0.38f, 0.18f, 0.1f), 0.04f), Headlight, new Vector3(-x, y, -frontZ));
         Part(v, "HeadlightR", Primitives.RoundedBox(new Vector3(0.38f, 0.18f, 0.1f), 0.04f), Headlight, new Vector3(x, y, -frontZ));

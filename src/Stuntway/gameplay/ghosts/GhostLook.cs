@@ -13,7 +13,10 @@ public static class GhostLook
     public static SceneObject Build(int carIndex, Transform parent)
     {
         var car = CarTable.Get(carIndex is >= 0 && carIndex < CarTable.Cars.Count ? carIndex : 0);
-        var model = CarTemplates.BuildModel(car, parent, afterburners: false, out _);
+        // Part by part: see-through surfaces are drawn farthest first without depth, so a body of
+        // one mesh per material would blend its roof and glass in another order and look
+        // different; a lone ghost costs a few draws, never the split screen's.
+        var model = CarTemplates.BuildModel(car, parent, afterburners: false, out _, mergeParts: false);
         model.Name = "GhostCar";
         var copies = new Dictionary<Material, Material>();
         foreach (var r in model.GetComponentsInChildren<MeshRenderer>(includeHidden: true))

@@ -97,8 +97,9 @@ public static class CarTemplates
     /// A garage car's look alone: body, wheels, afterburners (lit or hidden) and its centre-of-mass
     /// mark, with nothing that drives it. The player template adds the rest; show scenes use it
     /// as it is. <paramref name="wheels"/> are the wheel objects, front left, front right, rear left, rear right.
+    /// <paramref name="mergeParts"/> false keeps one object per body part (see <see cref="CarModel.Build"/>).
     /// </summary>
-    public static SceneObject BuildModel(GarageCar car, Transform? parent, bool afterburners, out Transform[] wheels)
+    public static SceneObject BuildModel(GarageCar car, Transform? parent, bool afterburners, out Transform[] wheels, bool mergeParts = true)
     {
         var tuning = TuningOf(car);
         var root = new SceneObject($"Car{car.Index} {car.Name}", parent);
@@ -108,7 +109,7 @@ public static class CarTemplates
 
         CarModel.Afterburners(root.Transform, tuning, afterburners);
 
-        wheels = CarModel.Build(root, car, tuning);
+        wheels = CarModel.Build(root, car, tuning, mergeParts);
         return root;
     }
 
