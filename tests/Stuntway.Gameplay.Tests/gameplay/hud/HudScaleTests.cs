@@ -72,4 +72,50 @@ public class HudScaleTests
         problems.AddRange(ScreenFit.Problems("driving"));
         Assert.True(problems.Count == 0, string.Join("\n", problems));
     }
+
+    // A larger setting must draw the driving controls larger, not just keep them on screen: each
+    // corner group grows on its own as far as it fits, at least 1.5x at 200 % on both screens.
+    // The right edge stacks pause/reset, nitro and the pedals, 540 of its 720 pixels at 100 %:
+    // nitro and the pedals meet first, at about 1.12x; the coins meet the key hints under them
+    // (which keep their size, for the messages over the road) at about 1.32x.
+    private static readonly (string Group, float Gain)[] HudGroups =
+    [
+        ("TimePill", 1.5f), ("Coins", 1.3f), ("TopRightButtons", 1.5f), ("buttonsControls", 1.5f), ("Speed", 1.5f),
+        ("Nitro", 1.1f), ("NitroButton", 1.1f), ("Pedals", 1.1f),
+    ];
+
+    [Fact]
+    public void At_double_size_every_corner_group_of_the_hud_is_drawn_as_much_larger_as_its_corner_has_room_for()
+    {
+        using var run = GameRun.Start();
+        run.SkipCountdown();
+        var problems = new List<string>();
+        foreach (var (width, height) in new[] { (1280, 720), (1920, 1080) })
+        {
+            Canvas.ScreenSize = new Vector2(width, height);
+            var sizes = new Dictionary<int, Dictionary<string, System.Drawing.RectangleF>>();
+            foreach (var percent in new[] { 100, 200 })
+            {
+                GamePreferences.InterfaceScale = percent;
+                run.Host.StepSeconds(0.3);
+                sizes[percent] = HudGroups.ToDictionary(g => g.Group, g => SceneObject.Find(g.Group)!.GetComponent<UiRect>()!.ScreenRect);
+                problems.AddRange(ScreenFit.Problems($"{width}x{height} at {percent} %"));
+            }
+            foreach (var (name, least) in HudGroups)
+            {
+                var gain = sizes[200][name].Height / sizes[100][name].Height;
+                if (gain < least) problems.Add($"{width}x{height}: {name} is {sizes[200][name]} at 200 % and {sizes[100][name]} at 100 %: {gain:0.00}x");
+            }
+            // Grown, they still keep apart.
+            for (var i = 0; i < HudGroups.Length; i++)
+                for (var j = i + 1; j < HudGroups.Length; j++)
+                {
+                    var (a, b) = (HudGroups[i].Group, HudGroups[j].Group);
+                    if (a == "Nitro" && b == "NitroButton") continue; // the button is in its group
+                    var o = System.Drawing.RectangleF.Intersect(sizes[200][a], sizes[200][b]);
+                    if (o is { Width: > 0, Height: > 0 }) problems.Add($"{width}x{height}: {a} {sizes[200][a]} and {b} {sizes[200][b]} overlap at 200 %");
+                }
+        }
+        Assert.True(problems.Count == 0, string.Join("\n", problems));
+    }
 }
