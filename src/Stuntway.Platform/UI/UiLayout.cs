@@ -66,8 +66,10 @@ internal static class UiLayout
         Probed.Clear();
         Group.Clear();
         Units.Clear();
+        UnitBand.Clear();
         Bands.Clear();
         _page = null;
+        _pageRoom = 1f;
         Obstacles.Clear();
         _avoiding = false;
     }
