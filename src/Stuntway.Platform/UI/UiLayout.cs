@@ -229,6 +229,7 @@ internal static class UiLayout
         {
             for (var i = 0; i < _bandRooms.Length; i++) _bandRooms[i] = 1f;
             HandOutRooms();
+            owner.RoomValid = false;
             return owner.ChosenRoom = 1f;
         }
         var key = new HashCode();
@@ -314,12 +315,18 @@ internal static class UiLayout
             for (var b = 0; b < bands; b++) _bandRooms[b] = room;
         }
         All(most);
-        // What the screen was made to look like: its own overlaps are not faults.
-        if (!Trial(area, out var allowedCrowding, out var allowedCovered, out _)) return most;
+        // What the screen was made to look like: its own overlaps are not faults, nor a piece it
+        // puts nearer the edge than the margin.
+        Trial(area, out var allowedOutside, out var allowedCrowding, out var allowedCovered, out _);
+        // Past the very edge at 100 % already: that screen is not made for less room.
+        if (allowedOutside > 6f) return most;
         // What the canvases below show is no part of that: their corners grow on their own, and a
         // piece that lies on one even at its smallest gets no larger.
-        bool Fits() => Trial(area, out var crowding, out var covered, out var over) && crowding <= allowedCrowding &&
-                       covered <= allowedCovered * 1.02f + 4f && over <= 4f;
+        bool Fits()
+        {
+            Trial(area, out var outside, out var crowding, out var covered, out var over);
+            return outside <= allowedOutside + 0.5f && crowding <= allowedCrowding && covered <= allowedCovered * 1.02f + 4f && over <= 4f;
+        }
         All(1f);
         if (Fits()) return 1f;
         float lo = 1f, hi = most;
@@ -377,12 +384,13 @@ internal static class UiLayout
         return page;
     }
 
-    // Lays Group out in the trial's rooms and tells whether it lies inside, how many widgets sit
+    // Lays Group out in the trial's rooms and tells how far it reaches past the margin, how many widgets sit
     // closer than a finger's gap to another piece, and how much area its pieces cover of each
     // other and of the canvases below. Two pieces drawn at different sizes are measured in the units
     // of the smaller-drawn one's room, so pieces of one band measure alike at any size.
-    private static bool Trial(RectangleF area, out int crowding, out float covered, out float over)
+    private static void Trial(RectangleF area, out float outside, out int crowding, out float covered, out float over)
     {
+        outside = 0;
         over = 0;
         crowding = 0;
         covered = 0;
@@ -400,14 +408,14 @@ internal static class UiLayout
                 var room = c.GetComponent<UiRect>() is { KeepsBaseSize: true } ? Canvas.InterfaceScale : _pageRoom;
                 var unit = Units.IndexOf(c);
                 if (unit >= 0) room = _bandRooms[UnitBand[unit]];
-                if (!ProbeInside(c, Grow(page, room / _pageRoom), area, room)) return false;
+                outside = MathF.Max(outside, ProbeInside(c, Grow(page, room / _pageRoom), area, room));
             }
         }
         else
             for (var i = 0; i < Units.Count; i++)
             {
                 var room = _bandRooms[UnitBand[i]];
-                if (!ProbeInside(Units[i], Grow(area, room), area, room)) return false;
+                outside = MathF.Max(outside, ProbeInside(Units[i], Grow(area, room), area, room));
             }
         // Widgets keep a gap: a pulsing or hovered button grows a little past its rectangle.
         const float gap = 8f;
@@ -421,7 +429,7 @@ internal static class UiLayout
                 var o = RectangleF.Intersect(a.Rect, b.Rect);
                 if (o.Width > 0 && o.Height > 0) covered += o.Width * o.Height / (unit * unit);
             }
-        if (!_avoiding || Obstacles.Count == 0) return true;
+        if (!_avoiding || Obstacles.Count == 0) return;
         // What this group would cover of the canvases below, in window pixels.
         for (var i = 0; i < Probed.Count; i++)
         {
@@ -432,19 +440,19 @@ internal static class UiLayout
                 if (o.Width > 0 && o.Height > 0) over += o.Width * o.Height;
             }
         }
-        return true;
     }
 
-    // Probes one child in its room and tells whether it lies inside the screen.
-    private static bool ProbeInside(SceneObject o, RectangleF parent, RectangleF area, float room)
+    // Probes one child in its room and tells how far it reaches past the screen's margin.
+    private static float ProbeInside(SceneObject o, RectangleF parent, RectangleF area, float room)
     {
         var roomy = Grow(area, room);
         var bounds = RectangleF.Empty;
         Probe(o, parent, roomy, room / Canvas.Scale, room, ref bounds);
         // A little margin, so nothing sits flush on the screen's edge.
         const float margin = 6f;
-        return !(bounds.Width > 0 && (bounds.Left < roomy.Left + margin - 0.5f || bounds.Top < roomy.Top + margin - 0.5f ||
-                                      bounds.Right > roomy.Right - margin + 0.5f || bounds.Bottom > roomy.Bottom - margin + 0.5f));
+        if (bounds.Width <= 0) return 0;
+        return MathF.Max(MathF.Max(roomy.Left + margin - bounds.Left, roomy.Top + margin - bounds.Top),
+            MathF.Max(bounds.Right - roomy.Right + margin, bounds.Bottom - roomy.Bottom + margin)) is var past and > 0 ? past : 0;
     }
 
     private static void AddKey(SceneObject o, ref HashCode key)
