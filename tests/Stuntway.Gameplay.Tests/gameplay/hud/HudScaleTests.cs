@@ -85,7 +85,7 @@ public class HudScaleTests
     ];
 
     [Fact]
-    public void At_double_size_every_corner_group_of_the_hud_is_drawn_as_much_larger_as_its_corner_has_room_for()
+    public void At_double_size_every_corner_group_of_the_hud_and_the_completion_panel_are_drawn_as_much_larger_as_they_have_room_for()
     {
         using var run = GameRun.Start();
         run.SkipCountdown();
@@ -115,6 +115,25 @@ public class HudScaleTests
                     var o = System.Drawing.RectangleF.Intersect(sizes[200][a], sizes[200][b]);
                     if (o is { Width: > 0, Height: > 0 }) problems.Add($"{width}x{height}: {a} {sizes[200][a]} and {b} {sizes[200][b]} overlap at 200 %");
                 }
+        }
+        // The completion panel is 604 of the screen's 720 pixels tall at 100 %: about 1.19x is all there is room for.
+        run.Lm.totaltime = 60f;
+        run.Lm.time = 30f;
+        run.Gm.LevelComplete();
+        run.Host.StepSeconds(4);
+        var panel = run.Gm.LevelCompletePanelDisplay.Transform.FindDeep("CompleteDialog")!.Owner.GetComponent<UiRect>()!;
+        foreach (var (width, height) in new[] { (1280, 720), (1920, 1080) })
+        {
+            Canvas.ScreenSize = new Vector2(width, height);
+            var drawn = new Dictionary<int, System.Drawing.RectangleF>();
+            foreach (var percent in new[] { 100, 200 })
+            {
+                GamePreferences.InterfaceScale = percent;
+                run.Host.StepSeconds(0.6);
+                drawn[percent] = panel.ScreenRect;
+                problems.AddRange(ScreenFit.Problems($"completed, {width}x{height} at {percent} %"));
+            }
+            if (drawn[200].Height / drawn[100].Height < 1.15f) problems.Add($"{width}x{height}: the completion panel is {drawn[200]} at 200 % and {drawn[100]} at 100 %");
         }
         Assert.True(problems.Count == 0, string.Join("\n", problems));
     }
