@@ -95,7 +95,8 @@ internal static class UiLayout
     }
 
     // The widgets, words and pictures of one trial layout, to see what falls on what.
-    private readonly record struct Piece(RectangleF Rect, bool Widget, float Room);
+    // Who: which child of the page (or loose piece) it belongs to.
+    private readonly record struct Piece(RectangleF Rect, bool Widget, float Room, int Who);
 
     private static readonly List<Piece> Probed = new();
     private static readonly List<SceneObject> Group = new();
@@ -408,14 +409,14 @@ internal static class UiLayout
                 var room = c.GetComponent<UiRect>() is { KeepsBaseSize: true } ? Canvas.InterfaceScale : _pageRoom;
                 var unit = Units.IndexOf(c);
                 if (unit >= 0) room = _bandRooms[UnitBand[unit]];
-                outside = MathF.Max(outside, ProbeInside(c, Grow(page, room / _pageRoom), area, room));
+                outside = MathF.Max(outside, ProbeInside(c, Grow(page, room / _pageRoom), area, room, i));
             }
         }
         else
             for (var i = 0; i < Units.Count; i++)
             {
                 var room = _bandRooms[UnitBand[i]];
-                outside = MathF.Max(outside, ProbeInside(Units[i], Grow(area, room), area, room));
+                outside = MathF.Max(outside, ProbeInside(Units[i], Grow(area, room), area, room, i));
             }
         // Widgets keep a gap: a pulsing or hovered button grows a little past its rectangle.
         const float gap = 8f;
@@ -425,7 +426,8 @@ internal static class UiLayout
                 var a = Probed[i];
                 var b = Probed[j];
                 var unit = scale / MathF.Max(a.Room, b.Room);
-                if ((a.Widget || b.Widget) && Spaced(a.Rect, b.Rect) < gap * unit) crowding++;
+                // Two groups grown towards each other keep the gap too, whatever they draw.
+                if ((a.Widget || b.Widget || a.Who != b.Who) && Spaced(a.Rect, b.Rect) < gap * unit) crowding++;
                 var o = RectangleF.Intersect(a.Rect, b.Rect);
                 if (o.Width > 0 && o.Height > 0) covered += o.Width * o.Height / (unit * unit);
             }
@@ -443,11 +445,11 @@ internal static class UiLayout
     }
 
     // Probes one child in its room and tells how far it reaches past the screen's margin.
-    private static float ProbeInside(SceneObject o, RectangleF parent, RectangleF area, float room)
+    private static float ProbeInside(SceneObject o, RectangleF parent, RectangleF area, float room, int who)
     {
         var roomy = Grow(area, room);
         var bounds = RectangleF.Empty;
-        Probe(o, parent, roomy, room / Canvas.Scale, room, ref bounds);
+        Probe(o, parent, roomy, room / Canvas.Scale, room, who, ref bounds);
         // A little margin, so nothing sits flush on the screen's edge.
         const float margin = 6f;
         if (bounds.Width <= 0) return 0;
@@ -476,7 +478,7 @@ internal static class UiLayout
     }
 
     // A trial layout: like LayOut, but keeps nothing.
-    private static void Probe(SceneObject o, RectangleF parent, RectangleF area, float unitsPerPixel, float room, ref RectangleF bounds)
+    private static void Probe(SceneObject o, RectangleF parent, RectangleF area, float unitsPerPixel, float room, int who, ref RectangleF bounds)
     {
         if (!o.ActiveInHierarchy) return;
         var layout = parent;
@@ -491,10 +493,10 @@ internal static class UiLayout
             // Only what is drawn must be inside: a group's empty box may run to the very edge. Over
             // other canvases, a box stays in as well: the messages there are fitted to their boxes.
             if ((drawn || (_avoiding && Obstacles.Count > 0)) && !Covers(layout, area)) bounds = Union(bounds, layout);
-            if (drawn) Probed.Add(new Piece(Grow(layout, Canvas.Scale / room), widget, room));
+            if (drawn) Probed.Add(new Piece(Grow(layout, Canvas.Scale / room), widget, room, who));
         }
         var children = o.Transform.Children;
-        for (var i = 0; i < children.Count; i++) Probe(children[i].Owner, layout, area, unitsPerPixel, room, ref bounds);
+        for (var i = 0; i < children.Count; i++) Probe(children[i].Owner, layout, area, unitsPerPixel, room, who, ref bounds);
     }
 
     private static void Visit(SceneObject o, Affine m, float alpha, float room)

@@ -53,7 +53,7 @@ public class InterfaceScaleTests
         ("leaving", "exitDialogue/Box", 1.9f),
         ("first name", "playerInfo/Box", 1.9f),
         ("replays", "ReplaysPanel/ReplaysBox", 1.15f),
-        ("garage", "GarageBack", 1.45f),
+        ("garage", "GarageBack", 1.4f),
         ("mode selection", "StuntLevelsButton", 1.05f),
         ("level selection", "Level1", 1f),
         ("race tracks", "AILevelSelectionPanel/Title", 1.15f),
