@@ -53,6 +53,12 @@ public sealed class UiRect : Component
     /// </summary>
     public bool FollowsWorld;
 
+    /// <summary>
+    /// Set on a piece of a page that keeps its 100 % size at a large interface size while the
+    /// page's corners grow (words over the road, which the messages above must keep clear of).
+    /// </summary>
+    public bool KeepsBaseSize;
+
     public override bool WantsFrameCalls => false;
 
     // Filled by the layout pass each frame.
@@ -67,6 +73,8 @@ public sealed class UiRect : Component
     internal int RoomKey;                // a page's (or a canvas's, for its loose pieces): what the room was chosen for
     internal bool RoomValid;
     internal float ChosenRoom = 1f;
+    internal float[] ChosenBandRooms = [];
+    internal float UnitRoom = 1f;        // a page child's or loose piece's: its band's room (below 0: the page's own)
 
     /// <summary>The rectangle as last laid out, in window pixels, after tween effects.</summary>
     public RectangleF ScreenRect => ScreenRectValue;

@@ -27,6 +27,8 @@ public static class MyLevelsPanel
     public static Button Build(Transform canvas, MainMenuScript menu, SceneObject levels)
     {
         var panel = Ui.Fill(canvas, "MyLevelsPanel").Owner;
+        // Its title runs under the banner's top corner.
+        panel.AddComponent<BannerAside>();
         var p = panel.Transform;
         Ui.Dim(p);
         ModeSelectionPanel.Title(p, Title);

@@ -66,4 +66,30 @@ public class InterfaceScaleLayoutTests
         world.Host.Step();
         Assert.True(left.ScreenRect.Width > before.Width);
     }
+
+    // A title as wide as the screen allows no more than 100 %; a button held to a corner, in a
+    // group whose empty box runs to the very edge, has room to double, and does: one wide piece
+    // must not keep every corner small.
+    [Fact]
+    public void A_corner_grows_on_its_own_while_a_wide_piece_elsewhere_keeps_the_size_it_fits()
+    {
+        UiRect title = null!, corner = null!;
+        using var world = new UiWorld(() =>
+        {
+            var canvas = Ui.Canvas().Owner.Transform;
+            var page = Ui.Fill(canvas, "Page").Owner.Transform;
+            title = Ui.Label(page, "TITLE", UiAnchor.Top, new Vector2(0, 20), new Vector2(1200, 60)).Rect;
+            var group = Ui.Group(page, "Corner", UiAnchor.BottomLeft, Vector2.Zero, new Vector2(200, 120)).Owner.Transform;
+            corner = Ui.Button(group, "GO", UiAnchor.BottomLeft, new Vector2(24, -24), new Vector2(100, 60), UiColor.White, () => { }).Rect;
+        });
+        PreferenceStore.SetInt(Canvas.InterfaceScaleKey, 200);
+        world.Host.Step();
+        var screen = new RectangleF(0, 0, Canvas.ScreenSize.X, Canvas.ScreenSize.Y);
+
+        Assert.Equal(200, corner.ScreenRect.Width, 2f);
+        Assert.Equal(48, corner.ScreenRect.Left, 1f);
+        Assert.Equal(screen.Bottom - 48, corner.ScreenRect.Bottom, 1f);
+        Assert.True(screen.Contains(title.ScreenRect), $"{title.ScreenRect}");
+        Assert.InRange(title.ScreenRect.Width, 1200f, 1280f);
+    }
 }

@@ -2,6 +2,7 @@ using Stuntway.Platform.Input;
 using Stuntway.Platform.Tween;
 using Stuntway.Platform.UI;
 using Stuntway.data;
+using Stuntway.frontend.menu;
 using Stuntway.look;
 using Stuntway.services;
 
@@ -127,6 +128,7 @@ public sealed class TwoPlayerKeysPage : Component
     public static TwoPlayerKeysPage Build(Transform canvas, SceneObject controlsDialog, Transform controlsBox)
     {
         var (dialog, box) = UiDialog.Build(canvas, "twoPlayerKeysDialogue", new Vector2(900, 600));
+        dialog.AddComponent<BannerAside>();
         box.Owner.AddComponent(new TweenAnimation { Kind = TweenKind.PopIn, IgnoreTimeScale = true });
         UiDialog.Title(box, "2 PLAYER KEYS", 120, UiStyle.TitleSize * 0.8f);
         dialog.SetActive(false);

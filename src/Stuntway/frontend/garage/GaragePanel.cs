@@ -209,6 +209,7 @@ public static class GaragePanel
     private static (SceneObject Dialog, Transform Box) Dialog(Transform parent, string name, string title)
     {
         var (dialog, box) = UiDialog.Build(parent, name, new Vector2(600, 300));
+        dialog.AddComponent<BannerAside>();
         box.Owner.AddComponent(new TweenAnimation { Kind = TweenKind.PopIn });
         UiDialog.Title(box, title, 60, UiStyle.TitleSize * 0.8f);
         dialog.SetActive(false);

@@ -18,6 +18,8 @@ public static class LevelSelectionPanel
     public static void Build(Transform canvas, MainMenuScript menu)
     {
         var panel = Ui.Fill(canvas, "LevelSelectionPanel").Owner;
+        // Its title runs under the banner's top corner.
+        panel.AddComponent<BannerAside>();
         var screen = panel.AddComponent<LevelSelectionScript>();
         var p = panel.Transform;
         Ui.Dim(p);

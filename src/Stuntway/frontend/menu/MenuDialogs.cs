@@ -20,7 +20,6 @@ public static class MenuDialogs
     {
         var (dialog, box) = Dialog(canvas, "settingsDialogue", "SETTINGS", new Vector2(780, 684));
         menu.settingsDialogue = dialog;
-        dialog.AddComponent<BannerAside>();
         var b = box.Transform;
 
         // One row per switch, its words on the left and its switch at the far right: side by side
@@ -66,7 +65,6 @@ public static class MenuDialogs
     {
         var (dialog, box) = Dialog(canvas, "accessibilityDialogue", "ACCESSIBILITY", new Vector2(780, 660));
         var page = dialog.AddComponent<AccessibilityPage>();
-        dialog.AddComponent<BannerAside>();
         page.page = dialog;
         page.settings = settings;
         var b = box.Transform;
@@ -122,7 +120,6 @@ public static class MenuDialogs
     {
         var (dialog, box) = Dialog(canvas, "controlsDialogue", "CONTROLS", new Vector2(900, 680));
         var page = dialog.AddComponent<ControlsPage>();
-        dialog.AddComponent<BannerAside>();
         page.page = dialog;
         page.settings = settings;
         var b = box.Transform;
@@ -222,6 +219,8 @@ public static class MenuDialogs
     private static (SceneObject Dialog, SceneObject Box) Dialog(Transform canvas, string name, string title, Vector2 size)
     {
         var (dialog, box) = UiDialog.Build(canvas, name, size);
+        // The banner sits in a top corner, where a large interface puts the box's title and close cross.
+        dialog.AddComponent<BannerAside>();
         box.Owner.AddComponent(new TweenAnimation { Kind = TweenKind.PopIn, IgnoreTimeScale = true });
         UiDialog.Title(box, title, 120, UiStyle.TitleSize * 0.8f);
         dialog.SetActive(false);

@@ -12,6 +12,7 @@ public static class MenuMessage
     {
         var size = new Vector2(600, 330);
         var (dialog, box) = UiDialog.Build(parent, name, size);
+        dialog.AddComponent<BannerAside>();
         var message = dialog.AddComponent<MessagePanel>();
         box.Owner.AddComponent(new TweenAnimation { Kind = TweenKind.PopIn, IgnoreTimeScale = true });
         var b = box.Owner.Transform;

@@ -41,8 +41,9 @@ public static partial class GamePlayHud
         Ui.IconButton(r, Icons.Restart, UiAnchor.TopRight, new Vector2(-96, 18), 64, UiPalette.Gold, gm.Reset).Owner.Name = "ResetButton";
         KeyCap(r, FirstKey(InputAction.Reset), UiAnchor.TopRight, -96 - 64 / 2f);
 
-        // Nitro at the right.
-        var nitroBox = Ui.Group(c, "Nitro", UiAnchor.Right, new Vector2(-24, 20), new Vector2(150, 200)).Owner.Transform;
+        // Nitro at the right, held above the pedals rather than to the middle of the edge: at a large
+        // interface size the two grow as one, where apart they would meet halfway.
+        var nitroBox = Ui.Group(c, "Nitro", UiAnchor.BottomRight, new Vector2(-24, -240), new Vector2(150, 200)).Owner.Transform;
         var nitroTag = Ui.Panel(nitroBox, "NitroTag", UiAnchor.Top, new Vector2(0, -2), new Vector2(92, 26));
         nitroTag.CornerRadius = 13;
         nitroTag.RaycastTarget = false;

@@ -19,6 +19,8 @@ public static partial class GamePlayHud
             (FirstKey(InputAction.Pause), "pause", [Code(InputAction.Pause)]),
         };
         var panel = Ui.Group(controls, "Hints", UiAnchor.TopLeft, new Vector2(20, 92), new Vector2(360, rows.Length * 40)).Owner;
+        // Long rows reaching to the middle of the road: grown, they left the messages there no room.
+        panel.GetComponent<UiRect>()!.KeepsBaseSize = true;
         var hints = panel.AddComponent<FirstRunHints>();
         hints.RowPitch = 40;
         for (var i = 0; i < rows.Length; i++)

@@ -25,6 +25,82 @@ public class InterfaceScaleTests
     {
         using var m = MenuHost.Open(prefs: new Dictionary<string, int> { [GamePreferences.InterfaceScaleKey] = percent });
         Canvas.ScreenSize = new Vector2(width, height);
+        var pages = Pages(m);
+        var problems = new List<string>();
+        foreach (var (name, open, close) in pages)
+        {
+            open();
+            m.Host.StepSeconds(0.6); // past any pop-in
+            problems.AddRange(ScreenFit.Problems(name));
+            close();
+            m.Host.StepSeconds(0.6);
+        }
+        problems.AddRange(DialogFits(m.Host));
+        Assert.True(problems.Count == 0, string.Join("\n", problems));
+    }
+
+    // A large setting must draw the menus larger, not just keep them on screen: per screen, one
+    // piece that shows its size (a dialog's box, a screen's main buttons) and how much larger it
+    // must be drawn at 200 % than at 100 %, as far as the screen has room for. Small dialogs
+    // double; the settings pages are 660-684 of the screen's 720 pixels tall at 100 % and the
+    // main column, the level grid and the mode cards nearly so: they have next to no room to grow.
+    private static readonly (string Page, string Piece, float Gain)[] Gains =
+    [
+        ("main menu", "SettingsButton", 1.04f),
+        ("settings", "settingsDialogue/Box", 1f),
+        ("accessibility", "accessibilityDialogue/Box", 1f),
+        ("controls", "controlsDialogue/Box", 1f),
+        ("leaving", "exitDialogue/Box", 1.9f),
+        ("first name", "playerInfo/Box", 1.9f),
+        ("replays", "ReplaysPanel/ReplaysBox", 1.15f),
+        ("garage", "GarageBack", 1.4f),
+        ("mode selection", "StuntLevelsButton", 1.05f),
+        ("level selection", "Level1", 1f),
+        ("race tracks", "AILevelSelectionPanel/Title", 1.15f),
+    ];
+
+    private static UiRect Piece(string path)
+    {
+        var names = path.Split('/');
+        var t = MenuHost.Find(names[0]).Transform;
+        foreach (var n in names.Skip(1)) t = t.FindChild(n) ?? throw new InvalidOperationException($"no {n} under {t.Owner.Name}");
+        return t.Owner.GetComponent<UiRect>()!;
+    }
+
+    [Fact]
+    public void At_double_size_every_menu_screen_is_drawn_larger_as_far_as_it_has_room()
+    {
+        using var m = MenuHost.Open();
+        var pages = Pages(m);
+        var problems = new List<string>();
+        foreach (var (page, path, least) in Gains)
+        {
+            var (_, open, close) = pages.Single(p => p.Name == page);
+            open();
+            var piece = Piece(path);
+            foreach (var (width, height) in new[] { (1280, 720), (1920, 1080) })
+            {
+                Canvas.ScreenSize = new Vector2(width, height);
+                var drawn = new Dictionary<int, System.Drawing.RectangleF>();
+                foreach (var percent in new[] { 100, 200 })
+                {
+                    PreferenceStore.SetInt(GamePreferences.InterfaceScaleKey, percent);
+                    m.Host.StepSeconds(0.6);
+                    drawn[percent] = piece.ScreenRect;
+                }
+                var gain = drawn[200].Height / drawn[100].Height;
+                if (gain < least) problems.Add($"{width}x{height}: {page}'s {path} is {drawn[200]} at 200 % and {drawn[100]} at 100 %: {gain:0.00}x, not {least}x");
+            }
+            PreferenceStore.SetInt(GamePreferences.InterfaceScaleKey, 100);
+            close();
+            m.Host.StepSeconds(0.6);
+        }
+        Assert.True(problems.Count == 0, string.Join("\n", problems));
+    }
+
+    // Each screen of the menu with the steps that open and close it.
+    private static (string Name, Action Open, Action Close)[] Pages(MenuHost m)
+    {
         var menu = m.Menu;
         var access = Runtime.AllComponents<AccessibilityPage>().Single();
         var controls = Runtime.AllComponents<ControlsPage>().Single();
@@ -34,7 +110,7 @@ public class InterfaceScaleTests
             show.SetActive(true);
             hide.SetActive(false);
         }
-        var pages = new (string Name, Action Open, Action Close)[]
+        return new (string Name, Action Open, Action Close)[]
         {
             ("main menu", () => { }, () => { }),
             ("settings", menu.SettingsButton, menu.SettingsCloseButton),
@@ -51,17 +127,6 @@ public class InterfaceScaleTests
                 () => { Swap(menu.vehicleSelectionPanel, menu.AILevelSelectionPanel); menu.BackToMainMenu(); }),
             ("first name", () => menu.playerInfo.SetActive(true), () => menu.playerInfo.SetActive(false)),
         };
-        var problems = new List<string>();
-        foreach (var (name, open, close) in pages)
-        {
-            open();
-            m.Host.StepSeconds(0.6); // past any pop-in
-            problems.AddRange(ScreenFit.Problems(name));
-            close();
-            m.Host.StepSeconds(0.6);
-        }
-        problems.AddRange(DialogFits(m.Host));
-        Assert.True(problems.Count == 0, string.Join("\n", problems));
     }
 
     /// <summary>Every dialog of the scene, each shown on its own over what is under it.</summary>
