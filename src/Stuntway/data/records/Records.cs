@@ -35,13 +35,43 @@ public static class Records
     // An unreadable file that could not be moved aside: writing over it would lose the only copy.
     private static bool _leaveFileAlone;
 
+    // A race is counted the moment a car crosses the line, in the middle of a driving frame, and
+    // writing a file makes garbage however it is done (streams, handles, the temporary's name)
+    // and can stall on a slow disk. The count is held in memory at once and the file written
+    // before anything else happens: at the start of the next frame (the result panel's first),
+    // or when the scene goes or the window closes first.
+    private static bool _writePending;
+
     static Records() => EngineReset.Register(static () =>
     {
+        // A host closing straight after a finish still keeps the race.
+        WritePending();
         Levels.Clear();
         Races.Clear();
         _loadedFrom = null;
         _leaveFileAlone = false;
+        _writePending = false;
     });
+
+    /// <summary>The frame stage that writes a race's count after its finishing frame.</summary>
+    public static IFrameStage Writer { get; } = new PendingWriter();
+
+    private sealed class PendingWriter : IFrameStage
+    {
+        public void BeginFrame() => WritePending();
+        public void SceneUnloaded() => WritePending();
+    }
+
+    /// <summary>True while a change is held in memory, to be written by <see cref="WritePending"/>.</summary>
+    public static bool HasPendingWrite => _writePending;
+
+    /// <summary>Writes a change held back from a driving frame; nothing when none is held.</summary>
+    public static void WritePending()
+    {
+        if (!_writePending) return;
+        _writePending = false;
+        Write();
+    }
 
     public static string Path => System.IO.Path.Combine(AppPaths.DataDirectory, FileName);
 
@@ -117,7 +147,9 @@ public static class Records
         if (!Races.TryGetValue(track, out var r)) Races[track] = r = new AiRaceRecord();
         if (won) r.wins = r.wins == int.MaxValue ? r.wins : r.wins + 1;
         else r.losses = r.losses == int.MaxValue ? r.losses : r.losses + 1;
-        Write();
+        // Outside the frame loop (a tool, a command) no next frame may come to write it.
+        if (Runtime.InFrame) _writePending = true;
+        else Write();
     }
 
     /// <summary>The wins and losses on AI track <paramref name="track"/>; both 0 before its first race.</summary>
@@ -131,6 +163,8 @@ public static class Records
     {
         var path = Path;
         if (_loadedFrom == path) return;
+        // What is held belongs to the folder it was read from.
+        WritePending();
         _loadedFrom = path;
         _leaveFileAlone = false;
         Levels.Clear();
@@ -195,8 +229,9 @@ public static class Records
 
     private static void Write()
     {
+        _writePending = false;
         // Without a data folder the player was told once at start-up; the records stay in memory.
-        if (!_leaveFileAlone) Kept.TryWrite(Path, Serialise());
+        if (!_leaveFileAlone && _loadedFrom is { } path) Kept.TryWrite(path, Serialise());
     }
 
     private static byte[] Serialise()
