@@ -28,7 +28,9 @@ public static class Records
     public const string SaveFailedToast = "Your best times could not be saved.";
 
     private static readonly Dictionary<int, LevelRecord> Levels = new();
-    private static readonly Dictionary<int, AiRaceRecord> Races = new();
+    // Counts by value, with room for every track: a track's first race, counted in a driving
+    // frame, makes no record object and does not grow the table.
+    private static readonly Dictionary<int, (int Wins, int Losses)> Races = new(16);
     private static string? _loadedFrom;
     private static readonly PlayerFile Kept = new("records file", "records", SaveFailedToast, " and this run keeps its records in memory");
 
@@ -144,9 +146,10 @@ public static class Records
     public static void RecordAiResult(int track, bool won)
     {
         EnsureLoaded();
-        if (!Races.TryGetValue(track, out var r)) Races[track] = r = new AiRaceRecord();
-        if (won) r.wins = r.wins == int.MaxValue ? r.wins : r.wins + 1;
-        else r.losses = r.losses == int.MaxValue ? r.losses : r.losses + 1;
+        Races.TryGetValue(track, out var r);
+        if (won) r.Wins = r.Wins == int.MaxValue ? r.Wins : r.Wins + 1;
+        else r.Losses = r.Losses == int.MaxValue ? r.Losses : r.Losses + 1;
+        Races[track] = r;
         // Outside the frame loop (a tool, a command) no next frame may come to write it.
         if (Runtime.InFrame) _writePending = true;
         else Write();
@@ -156,7 +159,7 @@ public static class Records
     public static AiRaceRecord AiResult(int track)
     {
         EnsureLoaded();
-        return Races.TryGetValue(track, out var r) ? new AiRaceRecord { wins = r.wins, losses = r.losses } : new AiRaceRecord();
+        return Races.TryGetValue(track, out var r) ? new AiRaceRecord { wins = r.Wins, losses = r.Losses } : new AiRaceRecord();
     }
 
     private static void EnsureLoaded()
@@ -203,7 +206,7 @@ public static class Records
             var wins = Number(entry, "wins", number);
             var losses = Number(entry, "losses", number);
             if (!IsCount(wins) || !IsCount(losses)) throw new FormatException($"race track {number} has {wins} wins and {losses} losses");
-            Races[number] = new AiRaceRecord { wins = (int)wins, losses = (int)losses };
+            Races[number] = ((int)wins, (int)losses);
         }
     }
 
@@ -254,8 +257,8 @@ public static class Records
             foreach (var (n, r) in Races.OrderBy(e => e.Key))
             {
                 w.WriteStartObject(n.ToString(CultureInfo.InvariantCulture));
-                w.WriteNumber("wins", r.wins);
-                w.WriteNumber("losses", r.losses);
+                w.WriteNumber("wins", r.Wins);
+                w.WriteNumber("losses", r.Losses);
                 w.WriteEndObject();
             }
             w.WriteEndObject();
