@@ -50,7 +50,7 @@ public sealed class AIDriver : Component
             _path = value;
             // The car is set on its path while the race loads and starts driving only when the
             // race does: the line's room is made now, not on the first step of driving.
-            if (value.IsAlive()) _line.Points.EnsureCapacity(value.Count);
+            if (value is not null && value.IsAlive()) _line.Points.EnsureCapacity(value.Count);
         }
     }
 
