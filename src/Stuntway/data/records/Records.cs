@@ -53,6 +53,8 @@ public static class Records
         _loadedFrom = null;
         _leaveFileAlone = false;
         _writePending = false;
+        _pathOf = null;
+        _path = null;
     });
 
     /// <summary>The frame stage that writes a race's count after its finishing frame.</summary>
@@ -75,7 +77,19 @@ public static class Records
         Write();
     }
 
-    public static string Path => System.IO.Path.Combine(AppPaths.DataDirectory, FileName);
+    public static string Path
+    {
+        get
+        {
+            // Asked at every count (a race's is in a driving frame): joined once per data folder.
+            var dir = AppPaths.DataDirectory;
+            if (dir != _pathOf || _path is null) (_pathOf, _path) = (dir, System.IO.Path.Combine(dir, FileName));
+            return _path;
+        }
+    }
+
+    private static string? _pathOf;
+    private static string? _path;
 
     /// <summary>A time as whole hundredths of a second, the precision records are kept and compared in.</summary>
     public static int Hundredths(double seconds) => (int)Math.Round(seconds * 100, MidpointRounding.AwayFromZero);
