@@ -176,6 +176,9 @@ public static class Records
         return Races.TryGetValue(track, out var r) ? new AiRaceRecord { wins = r.Wins, losses = r.Losses } : new AiRaceRecord();
     }
 
+    /// <summary>Reads the records of the data folder now if they are not yet held.</summary>
+    public static void Load() => EnsureLoaded();
+
     private static void EnsureLoaded()
     {
         var path = Path;
