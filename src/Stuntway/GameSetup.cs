@@ -91,6 +91,8 @@ public static class GameSetup
         Platform.Input.DesktopInput.Install();
         ControlBindings.InstallDefaults();
         Platform.Audio.AudioSetup.Install();
+        Runtime.AddStage(data.records.Records.Writer);
+        if (!WindowHooks.WindowClosing.Contains(data.records.Records.WritePending)) WindowHooks.WindowClosing.Add(data.records.Records.WritePending);
         // Make the clips once the sound device is open, not on the first click.
         if (!WindowHooks.WindowReady.Contains(GameClips.Warm)) WindowHooks.WindowReady.Add(GameClips.Warm);
     }

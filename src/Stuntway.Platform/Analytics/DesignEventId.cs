@@ -20,15 +20,19 @@ public static class DesignEventId
             problem = "the id is empty";
             return false;
         }
-        var parts = id.Split(':');
-        if (parts.Length > MaxParts)
+        // Walked in place rather than split: events are sent at a finish, in a driving frame.
+        var parts = id.AsSpan().Count(':') + 1;
+        if (parts > MaxParts)
         {
-            problem = $"it has {parts.Length} parts, at most {MaxParts} are allowed";
+            problem = $"it has {parts} parts, at most {MaxParts} are allowed";
             return false;
         }
-        for (var i = 0; i < parts.Length; i++)
+        var rest = id.AsSpan();
+        for (var i = 0; i < parts; i++)
         {
-            var part = parts[i];
+            var end = rest.IndexOf(':');
+            var part = end < 0 ? rest : rest[..end];
+            rest = end < 0 ? ReadOnlySpan<char>.Empty : rest[(end + 1)..];
             if (part.Length == 0)
             {
                 problem = $"part {i + 1} is empty";

@@ -5,7 +5,8 @@ public sealed class RecordingAnalytics : IAnalyticsService
 {
     public readonly record struct Event(string Id, float? Value);
 
-    private readonly List<Event> _events = new();
+    // A run sends a few events a level: room made once, not at a finish.
+    private readonly List<Event> _events = new(64);
 
     public bool Started => Starts > 0;
     /// <summary>How often the service was started; the game must do it once per run.</summary>

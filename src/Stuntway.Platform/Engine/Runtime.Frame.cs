@@ -5,6 +5,19 @@ public static partial class Runtime
     /// <summary>Runs one frame that lasted <paramref name="realDelta"/> seconds of real time.</summary>
     public static void Frame(float realDelta)
     {
+        InFrame = true;
+        try
+        {
+            RunFrame(realDelta);
+        }
+        finally
+        {
+            InFrame = false;
+        }
+    }
+
+    private static void RunFrame(float realDelta)
+    {
         foreach (var s in Stages)
         {
             var at = AllocationProbe.Start();
@@ -88,10 +101,17 @@ public static partial class Runtime
         GameTime.DeltaTime = GameTime.FixedDeltaTime;
         GameTime.InPhysicsStep = true;
         ForEachActive(static c => c.OnPhysicsStep(), "physics hook");
-        foreach (var s in Stages) s.PhysicsStep(GameTime.FixedDeltaTime);
+        foreach (var s in Stages)
+        {
+            var at = AllocationProbe.Start();
+            s.PhysicsStep(GameTime.FixedDeltaTime);
+            AllocationProbe.Stop("stage: physics step", s.GetType(), at);
+        }
         GameTime.InPhysicsStep = false;
         PhysicsStepCount++;
+        var start = AllocationProbe.Start();
         RunPendingStarts();
+        AllocationProbe.Stop("starts after a step", typeof(Runtime), start);
     }
 
     /// <summary>
@@ -216,7 +236,9 @@ public static partial class Runtime
     {
         if (c.Started || c.Destroyed || !c.IsActiveAndEnabled) return;
         c.Started = true;
+        var start = AllocationProbe.Start();
         c.OnStart();
+        AllocationProbe.Stop("start", c.GetType(), start);
     }
 
     private static void ForEachActive(Action<Component> call, string part)

@@ -54,6 +54,9 @@ public static partial class Runtime
     /// </summary>
     public static bool Held { get; set; }
 
+    /// <summary>True while <see cref="Frame"/> runs: what is done now may leave work to the start of the next one.</summary>
+    public static bool InFrame { get; private set; }
+
     /// <summary>Raised after a scene load has taken effect, with the new scene.</summary>
     public static event Action<Scene>? SceneLoaded;
 
@@ -86,6 +89,7 @@ public static partial class Runtime
         _pendingLoad = null;
         PhysicsStepCount = 0;
         Held = false;
+        InFrame = false;
         Scheduler = new Scheduler();
         Sequences = new SequenceRunner();
         SceneLoaded = null;

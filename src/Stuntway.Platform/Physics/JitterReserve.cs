@@ -171,6 +171,15 @@ internal static class JitterReserve
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "InternalContacts")]
     private static extern ref HashSet<Arbiter> Contacts(RigidBody body);
 
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "InternalShapes")]
+    private static extern ref List<Jitter2.Collision.Shapes.RigidBodyShape> ShapeList(RigidBody body);
+
+    /// <summary>
+    /// Room on the body for <paramref name="shapes"/> shapes. A body starts with room for one,
+    /// and a tile let fall takes its slab's shape along: growing then is garbage in a driving frame.
+    /// </summary>
+    public static void ShapeRoom(RigidBody body, int shapes) => ShapeList(body).EnsureCapacity(shapes);
+
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "InternalConnections")]
     private static extern ref List<RigidBody> Connections(RigidBody body);
 }

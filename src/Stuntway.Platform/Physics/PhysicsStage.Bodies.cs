@@ -134,6 +134,7 @@ public sealed partial class PhysicsStage
     {
         e.Dirty = false;
         var rb = e.Owner.IsAlive ? e.Owner.GetComponent<Rigidbody>() : null;
+        var mayMove = rb is not null;
         if (rb is not null && !rb.IsActiveAndEnabled) rb = null;
         e.Colliders.RemoveAll(static c => !c.IsAlive || !c.IsActiveAndEnabled);
 
@@ -161,7 +162,17 @@ public sealed partial class PhysicsStage
         e.Body = body;
         if (rb is not null) TakeSettings(e, rb, body, dynamic);
         else TakeColliderSurface(e, body);
+        // A body that waits to move gathers the colliders below it when it does: room for them now.
+        if (mayMove) JitterReserve.ShapeRoom(body, CollidersUnder(e.Owner));
         e.SyncedVersion = t.Version;
+    }
+
+    private int CollidersUnder(SceneObject owner)
+    {
+        owner.GetComponentsInChildren(_colliderScratch, includeHidden: true);
+        var n = _colliderScratch.Count;
+        _colliderScratch.Clear();
+        return n;
     }
 
     /// <summary>A new body in the world with the entry's collider shapes, each shape remembering its collider.</summary>

@@ -110,7 +110,8 @@ public sealed partial class PhysicsStage
         if (_touching.Count == 0) return;
         var id = b.RigidBodyId;
         _gone.Clear();
-        foreach (var k in _touching.Keys)
+        // Walked as pairs: the table's key view is made on first asking, at a body's first change mid-drive.
+        foreach (var (k, _) in _touching)
             if (k.Item1 == id || k.Item2 == id) _gone.Add(k);
         foreach (var k in _gone) _touching.Remove(k);
         _gone.Clear();

@@ -26,8 +26,10 @@ internal static class UiLayout
     // Room for a run's busiest screen (the HUD, its controls and a panel over them) from the
     // start: grown the first time they all show, mid-run, the list was the frame's garbage.
     internal static readonly List<Node> Nodes = new(1024);
-    private static readonly List<Canvas> Canvases = new();
-    private static readonly List<Canvas> Roots = new();
+    // The scratch lists have room for a busy screen from the start: grown in the middle of a
+    // drive, when a panel first shows, they were the one garbage of a run.
+    private static readonly List<Canvas> Canvases = new(64);
+    private static readonly List<Canvas> Roots = new(64);
 
     public static void Update()
     {
@@ -76,7 +78,7 @@ internal static class UiLayout
 
     // What the canvases drawn so far show, in window pixels, as laid out (no tweens):
     // a canvas drawn over them gives its pieces room to keep clear of them, as it does of its own.
-    private static readonly List<RectangleF> Obstacles = new();
+    private static readonly List<RectangleF> Obstacles = new(256);
     private static bool _avoiding;
 
     private static void CollectObstacles(int first)
@@ -98,8 +100,8 @@ internal static class UiLayout
     // Who: which child of the page (or loose piece) it belongs to.
     private readonly record struct Piece(RectangleF Rect, bool Widget, float Room, int Who);
 
-    private static readonly List<Piece> Probed = new();
-    private static readonly List<SceneObject> Group = new();
+    private static readonly List<Piece> Probed = new(2048);
+    private static readonly List<SceneObject> Group = new(512);
 
     // At a large interface size the canvas has fewer reference pixels than the screens were laid
     // out for, and anchored pieces (a link in each bottom corner, a column in the middle) would

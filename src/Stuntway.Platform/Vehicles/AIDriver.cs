@@ -42,7 +42,19 @@ public sealed class AIDriver : Component
     public int CurrentWaypoint;
 
     /// <summary>The path to follow; with none set, the first path in the scene is used.</summary>
-    public WaypointPath? Path;
+    public WaypointPath? Path
+    {
+        get => _path;
+        set
+        {
+            _path = value;
+            // The car is set on its path while the race loads and starts driving only when the
+            // race does: the line's room is made now, not on the first step of driving.
+            if (value is not null && value.IsAlive()) _line.Points.EnsureCapacity(value.Count);
+        }
+    }
+
+    private WaypointPath? _path;
 
     /// <summary>A waypoint counts as reached within this distance, metres.</summary>
     public float ReachRadius = 6f;
@@ -62,7 +74,13 @@ public sealed class AIDriver : Component
     /// <summary>Waypoints passed since the start (laps times waypoints on a circuit).</summary>
     public int WaypointsPassed { get; private set; }
 
-    public override void OnCreate() => _racer = GetComponent<RacerPhysics>();
+    public override void OnCreate()
+    {
+        _racer = GetComponent<RacerPhysics>();
+        // Made with the car, which may well wait switched off until its race starts; the
+        // tuning is taken again every step.
+        _follower = new PathFollower(_line, Following);
+    }
 
     // The line is laid afresh every step; made room for here, its first laying mid-race (the
     // racer starts when the race does) does not grow it a point at a time.

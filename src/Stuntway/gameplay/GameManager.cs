@@ -139,6 +139,9 @@ public sealed partial class GameManager : Component
     {
         runSpeed = GamePreferences.GameSpeed;
         GameTime.Pace = runSpeed / 100f;
+        // The records are read now, while the run loads: at the finish line that read is a disk
+        // access (and garbage) in a driving frame.
+        Stuntway.data.records.Records.Load();
         flag = false;
         CarManager.isCheckPoint = false;
         Stunt_Camera = SceneObject.FindWithTag(Tags.StuntCamera);

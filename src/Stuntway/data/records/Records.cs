@@ -28,22 +28,68 @@ public static class Records
     public const string SaveFailedToast = "Your best times could not be saved.";
 
     private static readonly Dictionary<int, LevelRecord> Levels = new();
-    private static readonly Dictionary<int, AiRaceRecord> Races = new();
+    // Counts by value, with room for every track: a track's first race, counted in a driving
+    // frame, makes no record object and does not grow the table.
+    private static readonly Dictionary<int, (int Wins, int Losses)> Races = new(16);
     private static string? _loadedFrom;
     private static readonly PlayerFile Kept = new("records file", "records", SaveFailedToast, " and this run keeps its records in memory");
 
     // An unreadable file that could not be moved aside: writing over it would lose the only copy.
     private static bool _leaveFileAlone;
 
+    // A race is counted the moment a car crosses the line, in the middle of a driving frame, and
+    // writing a file makes garbage however it is done (streams, handles, the temporary's name)
+    // and can stall on a slow disk. The count is held in memory at once and the file written
+    // before anything else happens: at the start of the next frame (the result panel's first),
+    // or when the scene goes or the window closes first.
+    private static bool _writePending;
+
     static Records() => EngineReset.Register(static () =>
     {
+        // A host closing straight after a finish still keeps the race.
+        WritePending();
         Levels.Clear();
         Races.Clear();
         _loadedFrom = null;
         _leaveFileAlone = false;
+        _writePending = false;
+        _pathOf = null;
+        _path = null;
     });
 
-    public static string Path => System.IO.Path.Combine(AppPaths.DataDirectory, FileName);
+    /// <summary>The frame stage that writes a race's count after its finishing frame.</summary>
+    public static IFrameStage Writer { get; } = new PendingWriter();
+
+    private sealed class PendingWriter : IFrameStage
+    {
+        public void BeginFrame() => WritePending();
+        public void SceneUnloaded() => WritePending();
+    }
+
+    /// <summary>True while a change is held in memory, to be written by <see cref="WritePending"/>.</summary>
+    public static bool HasPendingWrite => _writePending;
+
+    /// <summary>Writes a change held back from a driving frame; nothing when none is held.</summary>
+    public static void WritePending()
+    {
+        if (!_writePending) return;
+        _writePending = false;
+        Write();
+    }
+
+    public static string Path
+    {
+        get
+        {
+            // Asked at every count (a race's is in a driving frame): joined once per data folder.
+            var dir = AppPaths.DataDirectory;
+            if (dir != _pathOf || _path is null) (_pathOf, _path) = (dir, System.IO.Path.Combine(dir, FileName));
+            return _path;
+        }
+    }
+
+    private static string? _pathOf;
+    private static string? _path;
 
     /// <summary>A time as whole hundredths of a second, the precision records are kept and compared in.</summary>
     public static int Hundredths(double seconds) => (int)Math.Round(seconds * 100, MidpointRounding.AwayFromZero);
@@ -114,23 +160,31 @@ public static class Records
     public static void RecordAiResult(int track, bool won)
     {
         EnsureLoaded();
-        if (!Races.TryGetValue(track, out var r)) Races[track] = r = new AiRaceRecord();
-        if (won) r.wins = r.wins == int.MaxValue ? r.wins : r.wins + 1;
-        else r.losses = r.losses == int.MaxValue ? r.losses : r.losses + 1;
-        Write();
+        Races.TryGetValue(track, out var r);
+        if (won) r.Wins = r.Wins == int.MaxValue ? r.Wins : r.Wins + 1;
+        else r.Losses = r.Losses == int.MaxValue ? r.Losses : r.Losses + 1;
+        Races[track] = r;
+        // Outside the frame loop (a tool, a command) no next frame may come to write it.
+        if (Runtime.InFrame) _writePending = true;
+        else Write();
     }
 
     /// <summary>The wins and losses on AI track <paramref name="track"/>; both 0 before its first race.</summary>
     public static AiRaceRecord AiResult(int track)
     {
         EnsureLoaded();
-        return Races.TryGetValue(track, out var r) ? new AiRaceRecord { wins = r.wins, losses = r.losses } : new AiRaceRecord();
+        return Races.TryGetValue(track, out var r) ? new AiRaceRecord { wins = r.Wins, losses = r.Losses } : new AiRaceRecord();
     }
+
+    /// <summary>Reads the records of the data folder now if they are not yet held.</summary>
+    public static void Load() => EnsureLoaded();
 
     private static void EnsureLoaded()
     {
         var path = Path;
         if (_loadedFrom == path) return;
+        // What is held belongs to the folder it was read from.
+        WritePending();
         _loadedFrom = path;
         _leaveFileAlone = false;
         Levels.Clear();
@@ -169,7 +223,7 @@ public static class Records
             var wins = Number(entry, "wins", number);
             var losses = Number(entry, "losses", number);
             if (!IsCount(wins) || !IsCount(losses)) throw new FormatException($"race track {number} has {wins} wins and {losses} losses");
-            Races[number] = new AiRaceRecord { wins = (int)wins, losses = (int)losses };
+            Races[number] = ((int)wins, (int)losses);
         }
     }
 
@@ -195,8 +249,9 @@ public static class Records
 
     private static void Write()
     {
+        _writePending = false;
         // Without a data folder the player was told once at start-up; the records stay in memory.
-        if (!_leaveFileAlone) Kept.TryWrite(Path, Serialise());
+        if (!_leaveFileAlone && _loadedFrom is { } path) Kept.TryWrite(path, Serialise());
     }
 
     private static byte[] Serialise()
@@ -219,8 +274,8 @@ public static class Records
             foreach (var (n, r) in Races.OrderBy(e => e.Key))
             {
                 w.WriteStartObject(n.ToString(CultureInfo.InvariantCulture));
-                w.WriteNumber("wins", r.wins);
-                w.WriteNumber("losses", r.losses);
+                w.WriteNumber("wins", r.Wins);
+                w.WriteNumber("losses", r.Losses);
                 w.WriteEndObject();
             }
             w.WriteEndObject();

@@ -112,6 +112,40 @@ public sealed class RecordsTests : IDisposable
         Assert.DoesNotContain(Records.SaveFailedToast, Toast.Shown);
     }
 
+    private sealed class CountsARace : Component
+    {
+        public bool Armed;
+
+        public override void OnUpdate()
+        {
+            if (!Armed) return;
+            Armed = false;
+            Records.RecordAiResult(2, won: true);
+        }
+    }
+
+    [Theory]
+    [InlineData(false)] // the next frame writes it
+    [InlineData(true)] // the game closing straight after the finish writes it all the same
+    public void A_race_counted_inside_a_frame_is_written_after_that_frame_and_never_lost(bool closeAtOnce)
+    {
+        Runtime.AddStage(Records.Writer);
+        var counter = new SceneObject("counter").AddComponent<CountsARace>();
+        _host.Step();
+        counter.Armed = true;
+        _host.Step();
+
+        Assert.Equal(1, Records.AiResult(2).wins);
+        Assert.True(Records.HasPendingWrite);
+        Assert.False(File.Exists(RecordsFile));
+
+        if (closeAtOnce) Restart();
+        else _host.Step();
+        Assert.False(Records.HasPendingWrite);
+        Assert.Equal(1, Records.AiResult(2).wins);
+        Assert.Contains("\"wins\": 1", File.ReadAllText(RecordsFile));
+    }
+
     [Fact]
     public void A_write_that_fails_is_told_once_and_the_run_goes_on()
     {
