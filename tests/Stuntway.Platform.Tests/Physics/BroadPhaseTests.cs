@@ -31,9 +31,10 @@ public sealed class BroadPhaseTests
         w.Advance(2);
 
         // Only the crate's own pairs: the slab (or two) under it and the gate at most.
-        Assert.InRange(w.Stage.World.DynamicTree.HashSetInfo.Count, 1, 4);
-        Assert.InRange(crate.Transform.Position.Y, 0.45f, 0.55f);
-        Assert.Equal(1, gate.Count);
+        var settled = $"pairs {w.Stage.World.DynamicTree.HashSetInfo.Count}, crate at {crate.Transform.Position}, gate entered {gate.Count} times";
+        Assert.True(w.Stage.World.DynamicTree.HashSetInfo.Count is >= 1 and <= 4, settled);
+        Assert.True(crate.Transform.Position.Y is >= 0.45f and <= 0.55f, settled);
+        Assert.True(gate.Count == 1, settled);
 
         // Slid along the road with nothing to slow it, the crate finds the slabs ahead and stays on them.
         crate.GetComponent<BoxCollider>()!.Friction = 0f;
