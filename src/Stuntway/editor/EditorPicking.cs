@@ -102,30 +102,7 @@ public static class EditorPicking
     }
 
     /// <summary>How far along <paramref name="ray"/> it enters <paramref name="box"/> (0 when it starts inside); null when it misses.</summary>
-    public static float? Hit(PickRay ray, BoundingBox box)
-    {
-        var near = 0f;
-        var far = float.PositiveInfinity;
-        for (var axis = 0; axis < 3; axis++)
-        {
-            var o = ray.Origin[axis];
-            var d = ray.Direction[axis];
-            var min = box.Min[axis];
-            var max = box.Max[axis];
-            if (MathF.Abs(d) < 1e-9f)
-            {
-                if (o < min || o > max) return null;
-                continue;
-            }
-            var t1 = (min - o) / d;
-            var t2 = (max - o) / d;
-            if (t1 > t2) (t1, t2) = (t2, t1);
-            near = MathF.Max(near, t1);
-            far = MathF.Min(far, t2);
-            if (near > far) return null;
-        }
-        return near;
-    }
+    public static float? Hit(PickRay ray, BoundingBox box) => box.Entry(ray.Origin, ray.Direction);
 
     /// <summary>Where a piece put on after <paramref name="piece"/> would start: the end of its road, or where it stands.</summary>
     public static Vector3 EndOf(PlacedPiece piece) => piece.Centre.Count > 0 ? piece.Centre[^1].Position : piece.Position;

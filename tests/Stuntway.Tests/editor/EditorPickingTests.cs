@@ -109,26 +109,8 @@ public sealed class EditorPickingTests
 }
 
 /// <summary>The mouse in the editor's 3D view, through the scene: clicks pick, place and drag, as the window's pointer does.</summary>
-public sealed class EditorPointerTests : IDisposable
+public sealed class EditorPointerTests : EditorSceneHost
 {
-    private readonly TempDataDirectory _dir = new();
-    private readonly HeadlessHost _host = new();
-
-    public EditorPointerTests()
-    {
-        GameSetup.RegisterContent();
-        _host.LoadScene(EditorScene.Name);
-        _host.Step();
-    }
-
-    public void Dispose()
-    {
-        _host.Dispose();
-        _dir.Dispose();
-    }
-
-    private static TrackEditor Editor => SceneObject.FindFirst<TrackEditor>()!;
-
     private static Vector2 OnScreen(Vector3 world)
     {
         var cam = Platform.Rendering.Camera.Main!;

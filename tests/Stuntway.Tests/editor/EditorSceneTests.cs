@@ -7,26 +7,8 @@ using Stuntway.levels;
 
 namespace Stuntway.Tests.editor;
 
-public sealed class EditorSceneTests : IDisposable
+public sealed class EditorSceneTests : EditorSceneHost
 {
-    private readonly TempDataDirectory _dir = new();
-    private readonly HeadlessHost _host = new();
-
-    public EditorSceneTests()
-    {
-        GameSetup.RegisterContent();
-        _host.LoadScene(EditorScene.Name);
-        _host.Step();
-    }
-
-    public void Dispose()
-    {
-        _host.Dispose();
-        _dir.Dispose();
-    }
-
-    private static TrackEditor Editor => SceneObject.FindFirst<TrackEditor>()!;
-
     private static SceneObject Screen => SceneObject.Find("Editor UI")!;
 
     private void Press(string button)

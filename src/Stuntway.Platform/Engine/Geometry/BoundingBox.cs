@@ -20,19 +20,25 @@ public readonly record struct BoundingBox(Vector3 Min, Vector3 Max)
     }
 
     /// <summary>The straight segment from <paramref name="from"/> to <paramref name="to"/> meets the box, or starts or ends inside it.</summary>
-    public bool Hits(Vector3 from, Vector3 to)
+    public bool Hits(Vector3 from, Vector3 to) => Entry(from, to - from, 1f) is not null;
+
+    /// <summary>
+    /// How far along <paramref name="direction"/> from <paramref name="origin"/>, in lengths of it,
+    /// the line enters the box (0 when it starts inside), looking no further than <paramref name="reach"/>;
+    /// null when it misses.
+    /// </summary>
+    public float? Entry(Vector3 origin, Vector3 direction, float reach = float.PositiveInfinity)
     {
-        var d = to - from;
-        float enter = 0f, leave = 1f;
+        float enter = 0f, leave = reach;
         for (var axis = 0; axis < 3; axis++)
         {
-            var o = from[axis];
-            var v = d[axis];
+            var o = origin[axis];
+            var v = direction[axis];
             var lo = Min[axis];
             var hi = Max[axis];
             if (MathF.Abs(v) < 1e-9f)
             {
-                if (o < lo || o > hi) return false;
+                if (o < lo || o > hi) return null;
                 continue;
             }
             var t0 = (lo - o) / v;
@@ -40,8 +46,8 @@ public readonly record struct BoundingBox(Vector3 Min, Vector3 Max)
             if (t0 > t1) (t0, t1) = (t1, t0);
             enter = MathF.Max(enter, t0);
             leave = MathF.Min(leave, t1);
-            if (enter > leave) return false;
+            if (enter > leave) return null;
         }
-        return true;
+        return enter;
     }
 }
