@@ -79,6 +79,26 @@ public sealed class LookToggle
         {
             if (RenderSetup.Renderer is { } renderer) renderer.SortSolids = on;
         }),
+        // The smaller picture sent up to the window by a framebuffer copy against drawn as a textured quad.
+        "blit" => new LookToggle(name, on =>
+        {
+            if (RenderSetup.Renderer is { } renderer) renderer.BlitUpscale = on;
+        }),
+        // Solids and sky drawn with blending off against blended like the rest.
+        "unblended" => new LookToggle(name, on =>
+        {
+            if (RenderSetup.Renderer is { } renderer) renderer.OpaqueUnblended = on;
+        }),
+        // The cheaper settings' smaller picture scaled up against the world drawn at the window's size.
+        "scaled" => new LookToggle(name, on =>
+        {
+            if (RenderSetup.Renderer is { } renderer) renderer.ScaleDown = on;
+        }),
+        // The cheaper settings' plain sky against the full one with its sun.
+        "plain-sky" => new LookToggle(name, on =>
+        {
+            if (RenderSetup.Renderer is { } renderer) renderer.PlainSkyAllowed = on;
+        }),
         // The sea (or the level's floor) under the track; the sky fills its pixels when it is off.
         "sea" => new LookToggle(name, on =>
         {

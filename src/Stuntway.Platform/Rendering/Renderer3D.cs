@@ -18,6 +18,7 @@ public sealed partial class Renderer3D : IDisposable
     private readonly Shader _lit;
     private readonly bool _litFallback;
     private readonly Shader _sky;
+    private readonly Shader _plainSky;
     private RlMaterial _material;
     /// <summary>Most views drawn in one frame (a shared screen's parts); one texture each.</summary>
     private const int MaxViews = 4;
@@ -38,6 +39,7 @@ public sealed partial class Renderer3D : IDisposable
     // Uniform locations.
     private readonly int _locViewPos, _locSunDir, _locSunColor, _locAmbSky, _locAmbGround, _locFogColor, _locFogRange, _locTiling, _locParams, _locBand;
     private readonly int _locSkyInv, _locSkyTop, _locSkyHorizon, _locSkySun, _locSkySunColor, _locSkyGlow;
+    private readonly int[] _locPlainSky = new int[6];
 
     // This frame's view.
     private Matrix4x4 _view, _proj, _viewProj;
@@ -50,6 +52,9 @@ public sealed partial class Renderer3D : IDisposable
         _textures = new TextureBank();
         _lit = Raylib.LoadShaderFromMemory(ShaderSources.LitVertex, ShaderSources.LitFragment);
         _sky = Raylib.LoadShaderFromMemory(ShaderSources.SkyVertex, ShaderSources.SkyFragment);
+        _plainSky = Raylib.LoadShaderFromMemory(ShaderSources.PlainSkyVertex, ShaderSources.PlainSkyFragment);
+        // A plain sky that did not build leaves the full one to every setting.
+        _plainSkyUsable = LitShaderUsable(_plainSky.Id, Raylib.IsShaderValid(_plainSky), Rlgl.GetShaderIdDefault());
         if (!LitShaderUsable(_lit.Id, Raylib.IsShaderValid(_lit), Rlgl.GetShaderIdDefault()))
         {
             Log.Error("The lit shader did not compile; surfaces are drawn with Raylib's default shader.");
@@ -75,6 +80,8 @@ public sealed partial class Renderer3D : IDisposable
         _locSkySun = Raylib.GetShaderLocation(_sky, "sunDir");
         _locSkySunColor = Raylib.GetShaderLocation(_sky, "sunColor");
         _locSkyGlow = Raylib.GetShaderLocation(_sky, "sunGlow");
+        string[] skyUniforms = ["invViewProj", "skyTop", "horizon", "sunDir", "sunColor", "sunGlow"];
+        for (var i = 0; i < skyUniforms.Length; i++) _locPlainSky[i] = Raylib.GetShaderLocation(_plainSky, skyUniforms[i]);
         _material = Raylib.LoadMaterialDefault();
         _material.Shader = _lit;
         LoadShadowShaders();
@@ -168,6 +175,7 @@ public sealed partial class Renderer3D : IDisposable
         var viewH = part ? Math.Max(1, (int)MathF.Round(vp.Height * screenH)) : screenH;
         var settings = RenderSettings.Current(viewW, viewH, lighting?.FogStart ?? SceneLighting.DefaultFogStart, lighting?.FogDistanceScale ?? 1f);
         if (part) settings = ViewBudget.Apply(settings, _views.Count);
+        if (!ScaleDown) settings = settings with { RenderWidth = viewW, RenderHeight = viewH, UsesRenderTexture = false };
         LastSettings = settings;
 
         // The sun's depth goes first: it needs the framebuffer to itself.
@@ -194,11 +202,19 @@ public sealed partial class Renderer3D : IDisposable
         Raylib.BeginMode3D(new RlCamera(_eye, _eye + camera.Transform.Forward, camera.Transform.Up, camera.FieldOfView, CameraProjection.Perspective));
 
         SetFrameUniforms(lighting, sunDir, sunColor, horizon, settings);
+        // Solids and sky cover what they draw: blending them with what lies under would only
+        // make a software rasteriser read every pixel back before writing it.
+        if (OpaqueUnblended) Rlgl.DisableColorBlend();
         DrawSolids();
         EndStage("solids");
         // The sky after the solids, at the far end of the depth range: it fills only the pixels
         // the world left empty instead of painting the whole view first and being drawn over.
-        DrawSky(lighting, sunDir, new Vector3(sunColor.X, sunColor.Y, sunColor.Z));
+        DrawSky(lighting, sunDir, new Vector3(sunColor.X, sunColor.Y, sunColor.Z), settings.PlainSky && PlainSkyAllowed && _plainSkyUsable);
+        if (OpaqueUnblended)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableColorBlend();
+        }
         EndStage("sky");
         // Without the sun's map the cars at least sit on the road.
         if (!LastShadowMapped) DrawContactShadows();
@@ -214,20 +230,54 @@ public sealed partial class Renderer3D : IDisposable
             Raylib.EndTextureMode();
             if (_capturing) Raylib.BeginTextureMode(_capture);
             var target = _targets[index];
-            var src = new Rectangle(0, 0, target.Texture.Width, -target.Texture.Height);
-            float w = _capturing ? screenW : Raylib.GetScreenWidth(), h = _capturing ? screenH : Raylib.GetScreenHeight();
-            var dst = part ? new Rectangle(vp.X * w, vp.Y * h, vp.Width * w, vp.Height * h) : new Rectangle(0, 0, w, h);
-            // Copied as it is: its colours are already blended where see-through surfaces are,
-            // and under it lies no clear to blend with (see FillsScreen).
-            Rlgl.DisableColorBlend();
-            Raylib.DrawTexturePro(target.Texture, src, dst, Vector2.Zero, 0f, Color.White);
-            Rlgl.DrawRenderBatchActive();
-            Rlgl.EnableColorBlend();
+            if (BlitUpscale && FramebufferBlit.Available) CopyUp(target, part, vp, screenW, screenH);
+            else
+            {
+                var src = new Rectangle(0, 0, target.Texture.Width, -target.Texture.Height);
+                float w = _capturing ? screenW : Raylib.GetScreenWidth(), h = _capturing ? screenH : Raylib.GetScreenHeight();
+                var dst = part ? new Rectangle(vp.X * w, vp.Y * h, vp.Width * w, vp.Height * h) : new Rectangle(0, 0, w, h);
+                // Copied as it is: its colours are already blended where see-through surfaces are,
+                // and under it lies no clear to blend with (see FillsScreen).
+                Rlgl.DisableColorBlend();
+                Raylib.DrawTexturePro(target.Texture, src, dst, Vector2.Zero, 0f, Color.White);
+                Rlgl.DrawRenderBatchActive();
+                Rlgl.EnableColorBlend();
+            }
             if (_capturing) Raylib.EndTextureMode();
             EndStage("blit");
         }
         else if (_capturing) Raylib.EndTextureMode();
     }
+
+    /// <summary>
+    /// The view's picture onto its place in the window (or the capture) by a framebuffer copy.
+    /// Both hold their rows bottom first, so nothing flips; only the place is turned into GL's
+    /// bottom-up pixels. Pixels are pixels: in a window whose framebuffer is larger than its
+    /// size in screen units the place is measured in the framebuffer's.
+    /// </summary>
+    private void CopyUp(RenderTexture2D target, bool part, System.Drawing.RectangleF vp, int screenW, int screenH)
+    {
+        Rlgl.DrawRenderBatchActive();
+        var to = _capturing ? _capture.Id : 0u;
+        int x0 = 0, y0 = 0, x1 = screenW, y1 = screenH;
+        if (part)
+        {
+            x0 = (int)MathF.Round(vp.X * screenW);
+            x1 = (int)MathF.Round((vp.X + vp.Width) * screenW);
+            y0 = screenH - (int)MathF.Round((vp.Y + vp.Height) * screenH);
+            y1 = screenH - (int)MathF.Round(vp.Y * screenH);
+        }
+        FramebufferBlit.Copy(target.Id, target.Texture.Width, target.Texture.Height, to, x0, y0, x1, y1);
+    }
+
+    /// <summary>Solids and sky drawn with blending off; on only for the benchmarks' comparison.</summary>
+    internal bool OpaqueUnblended { get; set; } = true;
+
+    /// <summary>The cheaper settings draw the world smaller and scale it up; off only for the benchmarks' comparison.</summary>
+    internal bool ScaleDown { get; set; } = true;
+
+    /// <summary>The smaller picture goes up by a framebuffer copy where the driver has one; off only for the benchmarks' comparison.</summary>
+    internal bool BlitUpscale { get; set; } = true;
 
     /// <summary>A sun high on the left, slightly behind the usual view.</summary>
     internal static readonly Vector3 DefaultSunDirection = Vector3.Normalize(new Vector3(0.45f, -0.8f, -0.4f));
@@ -260,31 +310,52 @@ public sealed partial class Renderer3D : IDisposable
         return true;
     }
 
-    private void DrawSky(SceneLighting? lighting, Vector3 sunDir, Vector3 sunColor)
+    private readonly bool _plainSkyUsable;
+
+    /// <summary>The cheap settings may use the plain sky; off only for the benchmarks' comparison.</summary>
+    internal bool PlainSkyAllowed { get; set; } = true;
+
+    // Cells of the plain sky's grid: the gradient bends sharply just over the horizon, so it
+    // needs rows; across, only a rolled camera makes it change.
+    private const int PlainSkyColumns = 6, PlainSkyRows = 24;
+
+    private void DrawSky(SceneLighting? lighting, Vector3 sunDir, Vector3 sunColor, bool plain)
     {
+        var shader = plain ? _plainSky : _sky;
+        int locInv = _locSkyInv, locTop = _locSkyTop, locHorizon = _locSkyHorizon, locSun = _locSkySun, locSunColor = _locSkySunColor, locGlow = _locSkyGlow;
+        if (plain) (locInv, locTop, locHorizon, locSun, locSunColor, locGlow) = (_locPlainSky[0], _locPlainSky[1], _locPlainSky[2], _locPlainSky[3], _locPlainSky[4], _locPlainSky[5]);
         Matrix4x4.Invert(_viewProj, out var inv);
-        Raylib.SetShaderValueMatrix(_sky, _locSkyInv, Matrix4x4.Transpose(inv));
-        Raylib.SetShaderValue(_sky, _locSkyTop, Rgb(lighting?.SkyTop ?? SceneLighting.DefaultSkyTop), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(_sky, _locSkyHorizon, Rgb(lighting?.Horizon ?? SceneLighting.DefaultHorizon), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(_sky, _locSkySun, sunDir, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(_sky, _locSkySunColor, sunColor, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(_sky, _locSkyGlow, lighting is null || lighting.SunGlow ? 1f : 0f, ShaderUniformDataType.Float);
+        Raylib.SetShaderValueMatrix(shader, locInv, Matrix4x4.Transpose(inv));
+        Raylib.SetShaderValue(shader, locTop, Rgb(lighting?.SkyTop ?? SceneLighting.DefaultSkyTop), ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(shader, locHorizon, Rgb(lighting?.Horizon ?? SceneLighting.DefaultHorizon), ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(shader, locSun, sunDir, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(shader, locSunColor, sunColor, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(shader, locGlow, lighting is null || lighting.SunGlow ? 1f : 0f, ShaderUniformDataType.Float);
         Rlgl.DrawRenderBatchActive();
         var projection = Rlgl.GetMatrixProjection();
         var modelView = Rlgl.GetMatrixModelview();
         Rlgl.SetMatrixProjection(Matrix4x4.Identity);
         Rlgl.SetMatrixModelView(Matrix4x4.Identity);
         Rlgl.DisableDepthMask();
-        Raylib.BeginShaderMode(_sky);
-        // A quad over the whole view in clip space, just short of the far plane, so the depth
-        // test keeps it behind everything drawn.
+        Raylib.BeginShaderMode(shader);
+        // Quads over the whole view in clip space, just short of the far plane, so the depth
+        // test keeps them behind everything drawn: one for the full sky, a grid for the plain one.
         const float farDepth = 0.99999f;
+        int columns = plain ? PlainSkyColumns : 1, rows = plain ? PlainSkyRows : 1;
         Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(255, 255, 255, 255);
-        Rlgl.Vertex3f(-1f, -1f, farDepth);
-        Rlgl.Vertex3f(1f, -1f, farDepth);
-        Rlgl.Vertex3f(1f, 1f, farDepth);
-        Rlgl.Vertex3f(-1f, 1f, farDepth);
+        for (var row = 0; row < rows; row++)
+        {
+            float y0 = -1f + 2f * row / rows, y1 = -1f + 2f * (row + 1) / rows;
+            for (var column = 0; column < columns; column++)
+            {
+                float x0 = -1f + 2f * column / columns, x1 = -1f + 2f * (column + 1) / columns;
+                Rlgl.Vertex3f(x0, y0, farDepth);
+                Rlgl.Vertex3f(x1, y0, farDepth);
+                Rlgl.Vertex3f(x1, y1, farDepth);
+                Rlgl.Vertex3f(x0, y1, farDepth);
+            }
+        }
         Rlgl.End();
         Raylib.EndShaderMode();
         Rlgl.EnableDepthMask();
@@ -396,6 +467,7 @@ public sealed partial class Renderer3D : IDisposable
         UnloadShadows();
         if (!_litFallback) Raylib.UnloadShader(_lit);
         Raylib.UnloadShader(_sky);
+        if (_plainSkyUsable) Raylib.UnloadShader(_plainSky);
     }
 
     internal static bool IsFinite(in Matrix4x4 m) =>
