@@ -29,7 +29,7 @@ namespace Stuntway.Bench;
 /// with no game) and STUNTWAY_BENCH_GRAPHICS ("low,high") narrow the run; by default it covers
 /// every level, track and the menu. STUNTWAY_BENCH_TOGGLE names one look to switch off on every
 /// other frame of the same run ("outlines", "spokes", "marks", "sorting", "sea", "interface",
-/// "no-clear", "blit", "scaled", "plain-sky",
+/// "no-clear", "scaled", "plain-sky",
 /// "unblended"),
 /// and the line gives the frames with it as a ratio to those without: in one process, frame by
 /// frame, the machine's load falls on both halves alike. STUNTWAY_BENCH_STAGES=1 times the stages of the

@@ -79,11 +79,6 @@ public sealed class LookToggle
         {
             if (RenderSetup.Renderer is { } renderer) renderer.SortSolids = on;
         }),
-        // The smaller picture sent up to the window by a framebuffer copy against drawn as a textured quad.
-        "blit" => new LookToggle(name, on =>
-        {
-            if (RenderSetup.Renderer is { } renderer) renderer.BlitUpscale = on;
-        }),
         // Solids and sky drawn with blending off against blended like the rest.
         "unblended" => new LookToggle(name, on =>
         {

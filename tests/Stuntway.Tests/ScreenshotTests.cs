@@ -16,7 +16,7 @@ public class ScreenshotTests
     /// <remarks>
     /// Every way the world reaches the screen: drawn straight into it with the sun's map and the
     /// full sky (the showcase's own quality), straight in with contact shadows and the plain sky
-    /// (quality 1, picked with its number key), and drawn smaller and copied up (quality 0), where
+    /// (quality 1, picked with its number key), and drawn smaller and scaled up (quality 0), where
     /// nothing clears the screen under the picture and a copy turned upside down puts sky where
     /// the road should be.
     /// </remarks>

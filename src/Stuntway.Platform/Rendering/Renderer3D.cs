@@ -230,44 +230,20 @@ public sealed partial class Renderer3D : IDisposable
             Raylib.EndTextureMode();
             if (_capturing) Raylib.BeginTextureMode(_capture);
             var target = _targets[index];
-            if (BlitUpscale && FramebufferBlit.Available) CopyUp(target, part, vp, screenW, screenH);
-            else
-            {
-                var src = new Rectangle(0, 0, target.Texture.Width, -target.Texture.Height);
-                float w = _capturing ? screenW : Raylib.GetScreenWidth(), h = _capturing ? screenH : Raylib.GetScreenHeight();
-                var dst = part ? new Rectangle(vp.X * w, vp.Y * h, vp.Width * w, vp.Height * h) : new Rectangle(0, 0, w, h);
-                // Copied as it is: its colours are already blended where see-through surfaces are,
-                // and under it lies no clear to blend with (see FillsScreen).
-                Rlgl.DisableColorBlend();
-                Raylib.DrawTexturePro(target.Texture, src, dst, Vector2.Zero, 0f, Color.White);
-                Rlgl.DrawRenderBatchActive();
-                Rlgl.EnableColorBlend();
-            }
+            var src = new Rectangle(0, 0, target.Texture.Width, -target.Texture.Height);
+            float w = _capturing ? screenW : Raylib.GetScreenWidth(), h = _capturing ? screenH : Raylib.GetScreenHeight();
+            var dst = part ? new Rectangle(vp.X * w, vp.Y * h, vp.Width * w, vp.Height * h) : new Rectangle(0, 0, w, h);
+            // Copied as it is: its colours are already blended where see-through surfaces are,
+            // and under it lies no clear to blend with (see FillsScreen). (A framebuffer blit
+            // instead of the quad measured no cheaper on the software rasteriser.)
+            Rlgl.DisableColorBlend();
+            Raylib.DrawTexturePro(target.Texture, src, dst, Vector2.Zero, 0f, Color.White);
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableColorBlend();
             if (_capturing) Raylib.EndTextureMode();
             EndStage("blit");
         }
         else if (_capturing) Raylib.EndTextureMode();
-    }
-
-    /// <summary>
-    /// The view's picture onto its place in the window (or the capture) by a framebuffer copy.
-    /// Both hold their rows bottom first, so nothing flips; only the place is turned into GL's
-    /// bottom-up pixels. Pixels are pixels: in a window whose framebuffer is larger than its
-    /// size in screen units the place is measured in the framebuffer's.
-    /// </summary>
-    private void CopyUp(RenderTexture2D target, bool part, System.Drawing.RectangleF vp, int screenW, int screenH)
-    {
-        Rlgl.DrawRenderBatchActive();
-        var to = _capturing ? _capture.Id : 0u;
-        int x0 = 0, y0 = 0, x1 = screenW, y1 = screenH;
-        if (part)
-        {
-            x0 = (int)MathF.Round(vp.X * screenW);
-            x1 = (int)MathF.Round((vp.X + vp.Width) * screenW);
-            y0 = screenH - (int)MathF.Round((vp.Y + vp.Height) * screenH);
-            y1 = screenH - (int)MathF.Round(vp.Y * screenH);
-        }
-        FramebufferBlit.Copy(target.Id, target.Texture.Width, target.Texture.Height, to, x0, y0, x1, y1);
     }
 
     /// <summary>Solids and sky drawn with blending off; on only for the benchmarks' comparison.</summary>
@@ -275,9 +251,6 @@ public sealed partial class Renderer3D : IDisposable
 
     /// <summary>The cheaper settings draw the world smaller and scale it up; off only for the benchmarks' comparison.</summary>
     internal bool ScaleDown { get; set; } = true;
-
-    /// <summary>The smaller picture goes up by a framebuffer copy where the driver has one; off only for the benchmarks' comparison.</summary>
-    internal bool BlitUpscale { get; set; } = true;
 
     /// <summary>A sun high on the left, slightly behind the usual view.</summary>
     internal static readonly Vector3 DefaultSunDirection = Vector3.Normalize(new Vector3(0.45f, -0.8f, -0.4f));
