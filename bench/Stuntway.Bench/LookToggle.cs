@@ -84,10 +84,11 @@ public sealed class LookToggle
         {
             if (RenderSetup.Renderer is { } renderer) renderer.OpaqueUnblended = on;
         }),
-        // The cheaper settings' smaller picture scaled up against the world drawn at the window's size.
-        "scaled" => new LookToggle(name, on =>
+        // The world at the setting's own size (on) against drawn at two thirds of the window and
+        // scaled up (off): what the smaller picture saves, or costs.
+        "own-size" => new LookToggle(name, on =>
         {
-            if (RenderSetup.Renderer is { } renderer) renderer.ScaleDown = on;
+            if (RenderSetup.Renderer is { } renderer) renderer.RenderScaleOverride = on ? null : 0.67f;
         }),
         // The cheaper settings' plain sky against the full one with its sun.
         "plain-sky" => new LookToggle(name, on =>

@@ -14,16 +14,14 @@ public class ScreenshotTests
     private const int Width = 1280, Height = 720;
 
     /// <remarks>
-    /// Every way the world reaches the screen: drawn straight into it with the sun's map and the
-    /// full sky (the showcase's own quality), straight in with contact shadows and the plain sky
-    /// (quality 1, picked with its number key), and drawn smaller and scaled up (quality 0), where
-    /// nothing clears the screen under the picture and a copy turned upside down puts sky where
-    /// the road should be.
+    /// Both ways the world reaches the screen: drawn straight into it with the sun's map and the
+    /// full sky (the showcase's own quality), and drawn smaller with contact shadows and the plain
+    /// sky and scaled up (quality 1, picked with its number key), where nothing clears the screen
+    /// under the picture.
     /// </remarks>
     [Theory]
     [InlineData(null)]
     [InlineData("1")]
-    [InlineData("0")]
     public void The_showcase_draws_a_full_picture_with_its_panel_on_the_right(string? qualityKey)
     {
         var dir = Path.Combine(Path.GetTempPath(), "stuntway-shot-" + Guid.NewGuid().ToString("N")[..8]);

@@ -17,9 +17,7 @@ public static class QualitySettings
         // Fog begins halfway out (SceneLighting.FogStart), so "High" keeps the next stunt
         // clear at about 200 m and melts the track into the horizon by 380.
         new Level("Very Low", 0.5f, 0.25f, 180f, false, 0, PlainSky: true),
-        // "Low" draws at the window's size: on the software rasteriser the smaller picture and
-        // its scaling up cost more than the pixels they save (the frame-ratio bench's "scaled").
-        new Level("Low", 1f, 0.4f, 230f, false, 0, PlainSky: true),
+        new Level("Low", 0.67f, 0.4f, 230f, false, 0, PlainSky: true),
         new Level("Medium", 0.85f, 0.6f, 300f, false, 0),
         new Level("High", 1f, 0.8f, 380f, true, 0, ShadowMapSize: 1024),
         new Level("Very High", 1f, 1f, 460f, true, 0, ShadowMapSize: 1536),

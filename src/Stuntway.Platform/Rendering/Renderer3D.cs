@@ -173,9 +173,9 @@ public sealed partial class Renderer3D : IDisposable
         var vp = camera.Viewport;
         var viewW = part ? Math.Max(1, (int)MathF.Round(vp.Width * screenW)) : screenW;
         var viewH = part ? Math.Max(1, (int)MathF.Round(vp.Height * screenH)) : screenH;
-        var settings = RenderSettings.Current(viewW, viewH, lighting?.FogStart ?? SceneLighting.DefaultFogStart, lighting?.FogDistanceScale ?? 1f);
+        var level = RenderScaleOverride is { } scale ? QualitySettings.Current with { RenderScale = scale } : QualitySettings.Current;
+        var settings = RenderSettings.For(level, viewW, viewH, lighting?.FogStart ?? SceneLighting.DefaultFogStart, lighting?.FogDistanceScale ?? 1f);
         if (part) settings = ViewBudget.Apply(settings, _views.Count);
-        if (!ScaleDown) settings = settings with { RenderWidth = viewW, RenderHeight = viewH, UsesRenderTexture = false };
         LastSettings = settings;
 
         // The sun's depth goes first: it needs the framebuffer to itself.
@@ -249,8 +249,8 @@ public sealed partial class Renderer3D : IDisposable
     /// <summary>Solids and sky drawn with blending off; on only for the benchmarks' comparison.</summary>
     internal bool OpaqueUnblended { get; set; } = true;
 
-    /// <summary>The cheaper settings draw the world smaller and scale it up; off only for the benchmarks' comparison.</summary>
-    internal bool ScaleDown { get; set; } = true;
+    /// <summary>The world drawn at this share of the window's size whatever the setting says; only for the benchmarks' comparison.</summary>
+    internal float? RenderScaleOverride { get; set; }
 
     /// <summary>A sun high on the left, slightly behind the usual view.</summary>
     internal static readonly Vector3 DefaultSunDirection = Vector3.Normalize(new Vector3(0.45f, -0.8f, -0.4f));

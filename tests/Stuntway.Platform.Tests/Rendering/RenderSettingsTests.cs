@@ -6,7 +6,7 @@ public class RenderSettingsTests
 {
     [Theory]
     [InlineData(0, 640, 360, true, 0, true)]
-    [InlineData(1, 1280, 720, false, 0, true)]
+    [InlineData(1, 857, 482, true, 0, true)]
     [InlineData(2, 1088, 612, true, 0, false)]
     [InlineData(3, 1280, 720, false, 1024, false)]
     [InlineData(4, 1280, 720, false, 1536, false)]
