@@ -90,11 +90,6 @@ public sealed class LookToggle
         {
             if (RenderSetup.Renderer is { } renderer) renderer.RenderScaleOverride = on ? null : 0.67f;
         }),
-        // The cheaper settings' plain sky against the full one with its sun.
-        "plain-sky" => new LookToggle(name, on =>
-        {
-            if (RenderSetup.Renderer is { } renderer) renderer.PlainSkyAllowed = on;
-        }),
         // The sea (or the level's floor) under the track; the sky fills its pixels when it is off.
         "sea" => new LookToggle(name, on =>
         {

@@ -14,10 +14,9 @@ public class ScreenshotTests
     private const int Width = 1280, Height = 720;
 
     /// <remarks>
-    /// Both ways the world reaches the screen: drawn straight into it with the sun's map and the
-    /// full sky (the showcase's own quality), and drawn smaller with contact shadows and the plain
-    /// sky and scaled up (quality 1, picked with its number key), where nothing clears the screen
-    /// under the picture.
+    /// Both ways the world reaches the screen: drawn straight into it with the sun's map (the
+    /// showcase's own quality), and drawn smaller with contact shadows and scaled up (quality 1,
+    /// picked with its number key), where nothing clears the screen under the picture.
     /// </remarks>
     [Theory]
     [InlineData(null)]

@@ -9,15 +9,14 @@ public static class QualitySettings
     /// <param name="FogDistance">Metres to where the fog has swallowed everything (and the view ends).</param>
     /// <param name="Shadows">Real shadows from the sun; the levels without them give the cars contact shadows.</param>
     /// <param name="ShadowMapSize">Texels along each side of the sun's shadow map, where <paramref name="Shadows"/> is on.</param>
-    /// <param name="PlainSky">The sky's colours worked out at the corners of a coarse grid instead of at every pixel, and no sun disc: the cheap settings' sky.</param>
-    public sealed record Level(string Name, float RenderScale, float ParticleAmount, float FogDistance, bool Shadows, int Msaa, int ShadowMapSize = 1024, bool PlainSky = false);
+    public sealed record Level(string Name, float RenderScale, float ParticleAmount, float FogDistance, bool Shadows, int Msaa, int ShadowMapSize = 1024);
 
     public static IReadOnlyList<Level> Levels { get; } = new[]
     {
         // Fog begins halfway out (SceneLighting.FogStart), so "High" keeps the next stunt
         // clear at about 200 m and melts the track into the horizon by 380.
-        new Level("Very Low", 0.5f, 0.25f, 180f, false, 0, PlainSky: true),
-        new Level("Low", 0.67f, 0.4f, 230f, false, 0, PlainSky: true),
+        new Level("Very Low", 0.5f, 0.25f, 180f, false, 0),
+        new Level("Low", 0.67f, 0.4f, 230f, false, 0),
         new Level("Medium", 0.85f, 0.6f, 300f, false, 0),
         new Level("High", 1f, 0.8f, 380f, true, 0, ShadowMapSize: 1024),
         new Level("Very High", 1f, 1f, 460f, true, 0, ShadowMapSize: 1536),

@@ -14,8 +14,7 @@ public readonly record struct RenderSettings(
     float FarClip,
     float ParticleAmount,
     bool ContactShadows,
-    int ShadowMapSize,
-    bool PlainSky = false)
+    int ShadowMapSize)
 {
     /// <summary>Smallest picture the world is ever drawn at, so a tiny window at the lowest level still reads.</summary>
     public const int MinimumRenderHeight = 180;
@@ -44,8 +43,7 @@ public readonly record struct RenderSettings(
             // The levels with shadows get the sun's shadow map; the others keep the cars grounded
             // with their cheap contact shadows.
             ContactShadows: !level.Shadows,
-            ShadowMapSize: level.Shadows ? Math.Clamp(level.ShadowMapSize, MinimumShadowMapSize, MaximumShadowMapSize) : 0,
-            PlainSky: level.PlainSky);
+            ShadowMapSize: level.Shadows ? Math.Clamp(level.ShadowMapSize, MinimumShadowMapSize, MaximumShadowMapSize) : 0);
     }
 
     /// <summary>How much of a surface's colour the fog has taken at this distance, 0 to 1, as the lit shader works it out.</summary>

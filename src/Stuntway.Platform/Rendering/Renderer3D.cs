@@ -18,7 +18,6 @@ public sealed partial class Renderer3D : IDisposable
     private readonly Shader _lit;
     private readonly bool _litFallback;
     private readonly Shader _sky;
-    private readonly Shader _plainSky;
     private RlMaterial _material;
     /// <summary>Most views drawn in one frame (a shared screen's parts); one texture each.</summary>
     private const int MaxViews = 4;
@@ -39,7 +38,6 @@ public sealed partial class Renderer3D : IDisposable
     // Uniform locations.
     private readonly int _locViewPos, _locSunDir, _locSunColor, _locAmbSky, _locAmbGround, _locFogColor, _locFogRange, _locTiling, _locParams, _locBand;
     private readonly int _locSkyInv, _locSkyTop, _locSkyHorizon, _locSkySun, _locSkySunColor, _locSkyGlow;
-    private readonly int[] _locPlainSky = new int[6];
 
     // This frame's view.
     private Matrix4x4 _view, _proj, _viewProj;
@@ -52,9 +50,6 @@ public sealed partial class Renderer3D : IDisposable
         _textures = new TextureBank();
         _lit = Raylib.LoadShaderFromMemory(ShaderSources.LitVertex, ShaderSources.LitFragment);
         _sky = Raylib.LoadShaderFromMemory(ShaderSources.SkyVertex, ShaderSources.SkyFragment);
-        _plainSky = Raylib.LoadShaderFromMemory(ShaderSources.PlainSkyVertex, ShaderSources.PlainSkyFragment);
-        // A plain sky that did not build leaves the full one to every setting.
-        _plainSkyUsable = LitShaderUsable(_plainSky.Id, Raylib.IsShaderValid(_plainSky), Rlgl.GetShaderIdDefault());
         if (!LitShaderUsable(_lit.Id, Raylib.IsShaderValid(_lit), Rlgl.GetShaderIdDefault()))
         {
             Log.Error("The lit shader did not compile; surfaces are drawn with Raylib's default shader.");
@@ -80,8 +75,6 @@ public sealed partial class Renderer3D : IDisposable
         _locSkySun = Raylib.GetShaderLocation(_sky, "sunDir");
         _locSkySunColor = Raylib.GetShaderLocation(_sky, "sunColor");
         _locSkyGlow = Raylib.GetShaderLocation(_sky, "sunGlow");
-        string[] skyUniforms = ["invViewProj", "skyTop", "horizon", "sunDir", "sunColor", "sunGlow"];
-        for (var i = 0; i < skyUniforms.Length; i++) _locPlainSky[i] = Raylib.GetShaderLocation(_plainSky, skyUniforms[i]);
         _material = Raylib.LoadMaterialDefault();
         _material.Shader = _lit;
         LoadShadowShaders();
@@ -209,7 +202,7 @@ public sealed partial class Renderer3D : IDisposable
         EndStage("solids");
         // The sky after the solids, at the far end of the depth range: it fills only the pixels
         // the world left empty instead of painting the whole view first and being drawn over.
-        DrawSky(lighting, sunDir, new Vector3(sunColor.X, sunColor.Y, sunColor.Z), settings.PlainSky && PlainSkyAllowed && _plainSkyUsable);
+        DrawSky(lighting, sunDir, new Vector3(sunColor.X, sunColor.Y, sunColor.Z));
         if (OpaqueUnblended)
         {
             Rlgl.DrawRenderBatchActive();
@@ -283,52 +276,31 @@ public sealed partial class Renderer3D : IDisposable
         return true;
     }
 
-    private readonly bool _plainSkyUsable;
-
-    /// <summary>The cheap settings may use the plain sky; off only for the benchmarks' comparison.</summary>
-    internal bool PlainSkyAllowed { get; set; } = true;
-
-    // Cells of the plain sky's grid: the gradient bends sharply just over the horizon, so it
-    // needs rows; across, only a rolled camera makes it change.
-    private const int PlainSkyColumns = 6, PlainSkyRows = 24;
-
-    private void DrawSky(SceneLighting? lighting, Vector3 sunDir, Vector3 sunColor, bool plain)
+    private void DrawSky(SceneLighting? lighting, Vector3 sunDir, Vector3 sunColor)
     {
-        var shader = plain ? _plainSky : _sky;
-        int locInv = _locSkyInv, locTop = _locSkyTop, locHorizon = _locSkyHorizon, locSun = _locSkySun, locSunColor = _locSkySunColor, locGlow = _locSkyGlow;
-        if (plain) (locInv, locTop, locHorizon, locSun, locSunColor, locGlow) = (_locPlainSky[0], _locPlainSky[1], _locPlainSky[2], _locPlainSky[3], _locPlainSky[4], _locPlainSky[5]);
         Matrix4x4.Invert(_viewProj, out var inv);
-        Raylib.SetShaderValueMatrix(shader, locInv, Matrix4x4.Transpose(inv));
-        Raylib.SetShaderValue(shader, locTop, Rgb(lighting?.SkyTop ?? SceneLighting.DefaultSkyTop), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(shader, locHorizon, Rgb(lighting?.Horizon ?? SceneLighting.DefaultHorizon), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(shader, locSun, sunDir, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(shader, locSunColor, sunColor, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(shader, locGlow, lighting is null || lighting.SunGlow ? 1f : 0f, ShaderUniformDataType.Float);
+        Raylib.SetShaderValueMatrix(_sky, _locSkyInv, Matrix4x4.Transpose(inv));
+        Raylib.SetShaderValue(_sky, _locSkyTop, Rgb(lighting?.SkyTop ?? SceneLighting.DefaultSkyTop), ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(_sky, _locSkyHorizon, Rgb(lighting?.Horizon ?? SceneLighting.DefaultHorizon), ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(_sky, _locSkySun, sunDir, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(_sky, _locSkySunColor, sunColor, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(_sky, _locSkyGlow, lighting is null || lighting.SunGlow ? 1f : 0f, ShaderUniformDataType.Float);
         Rlgl.DrawRenderBatchActive();
         var projection = Rlgl.GetMatrixProjection();
         var modelView = Rlgl.GetMatrixModelview();
         Rlgl.SetMatrixProjection(Matrix4x4.Identity);
         Rlgl.SetMatrixModelView(Matrix4x4.Identity);
         Rlgl.DisableDepthMask();
-        Raylib.BeginShaderMode(shader);
-        // Quads over the whole view in clip space, just short of the far plane, so the depth
-        // test keeps them behind everything drawn: one for the full sky, a grid for the plain one.
+        Raylib.BeginShaderMode(_sky);
+        // A quad over the whole view in clip space, just short of the far plane, so the depth
+        // test keeps it behind everything drawn.
         const float farDepth = 0.99999f;
-        int columns = plain ? PlainSkyColumns : 1, rows = plain ? PlainSkyRows : 1;
         Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(255, 255, 255, 255);
-        for (var row = 0; row < rows; row++)
-        {
-            float y0 = -1f + 2f * row / rows, y1 = -1f + 2f * (row + 1) / rows;
-            for (var column = 0; column < columns; column++)
-            {
-                float x0 = -1f + 2f * column / columns, x1 = -1f + 2f * (column + 1) / columns;
-                Rlgl.Vertex3f(x0, y0, farDepth);
-                Rlgl.Vertex3f(x1, y0, farDepth);
-                Rlgl.Vertex3f(x1, y1, farDepth);
-                Rlgl.Vertex3f(x0, y1, farDepth);
-            }
-        }
+        Rlgl.Vertex3f(-1f, -1f, farDepth);
+        Rlgl.Vertex3f(1f, -1f, farDepth);
+        Rlgl.Vertex3f(1f, 1f, farDepth);
+        Rlgl.Vertex3f(-1f, 1f, farDepth);
         Rlgl.End();
         Raylib.EndShaderMode();
         Rlgl.EnableDepthMask();
@@ -440,7 +412,6 @@ public sealed partial class Renderer3D : IDisposable
         UnloadShadows();
         if (!_litFallback) Raylib.UnloadShader(_lit);
         Raylib.UnloadShader(_sky);
-        if (_plainSkyUsable) Raylib.UnloadShader(_plainSky);
     }
 
     internal static bool IsFinite(in Matrix4x4 m) =>

@@ -193,47 +193,4 @@ internal static class ShaderSources
             finalColor = vec4(col, 1.0);
         }
         """;
-
-    // The cheap settings' sky: the same gradient and glow as above, with the direction and the
-    // glow worked out at the vertices of a coarse grid over the view and blended across each
-    // cell by the rasteriser; a pixel pays for one square root. The height above the horizon
-    // goes across unclamped (smooth, so a cell's blend of it is true to a fraction of a pixel)
-    // and the gradient's sharp bend at the horizon is made per pixel, so no cell seam shows
-    // there. What it gives up is the sun's disc, too small for a grid.
-    public const string PlainSkyVertex = """
-        #version 330
-        in vec3 vertexPosition;
-        uniform mat4 mvp;
-        uniform mat4 invViewProj;
-        uniform vec3 sunDir;
-        uniform vec3 sunColor;
-        uniform float sunGlow;
-        out float height;
-        out vec3 glow;
-        void main()
-        {
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
-            vec4 nearP = invViewProj * vec4(gl_Position.xy, 0.0, 1.0);
-            vec4 farP = invViewProj * vec4(gl_Position.xy, 1.0, 1.0);
-            vec3 dir = normalize(farP.xyz / farP.w - nearP.xyz / nearP.w);
-            height = dir.y;
-            float s = max(dot(dir, -sunDir), 0.0) * sunGlow;
-            float s4 = s * s * s * s;
-            float s24 = s4 * s4 * s4 * s4 * s4 * s4;
-            glow = sunColor * (s24 * 0.22 + s4 * 0.06);
-        }
-        """;
-
-    public const string PlainSkyFragment = """
-        #version 330
-        in float height;
-        in vec3 glow;
-        uniform vec3 skyTop;
-        uniform vec3 horizon;
-        out vec4 finalColor;
-        void main()
-        {
-            finalColor = vec4(mix(horizon, skyTop, sqrt(clamp(height, 0.0, 1.0))) + glow, 1.0);
-        }
-        """;
 }

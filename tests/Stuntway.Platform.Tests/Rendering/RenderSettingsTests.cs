@@ -5,19 +5,18 @@ namespace Stuntway.Platform.Tests.Rendering;
 public class RenderSettingsTests
 {
     [Theory]
-    [InlineData(0, 640, 360, true, 0, true)]
-    [InlineData(1, 857, 482, true, 0, true)]
-    [InlineData(2, 1088, 612, true, 0, false)]
-    [InlineData(3, 1280, 720, false, 1024, false)]
-    [InlineData(4, 1280, 720, false, 1536, false)]
-    [InlineData(5, 1280, 720, false, 2048, false)]
-    public void Each_level_sets_the_picture_size_shadows_and_sky(int level, int w, int h, bool scaled, int shadowMap, bool plainSky)
+    [InlineData(0, 640, 360, true, 0)]
+    [InlineData(1, 857, 482, true, 0)]
+    [InlineData(2, 1088, 612, true, 0)]
+    [InlineData(3, 1280, 720, false, 1024)]
+    [InlineData(4, 1280, 720, false, 1536)]
+    [InlineData(5, 1280, 720, false, 2048)]
+    public void Each_level_sets_the_picture_size_and_shadows(int level, int w, int h, bool scaled, int shadowMap)
     {
         var s = RenderSettings.For(QualitySettings.Levels[level], 1280, 720);
         Assert.Equal((w, h), (s.RenderWidth, s.RenderHeight));
         Assert.Equal(scaled, s.UsesRenderTexture);
         Assert.Equal(shadowMap, s.ShadowMapSize);
-        Assert.Equal(plainSky, s.PlainSky);
         // Every level grounds the cars one way or the other, never both.
         Assert.NotEqual(shadowMap > 0, s.ContactShadows);
     }
