@@ -29,8 +29,7 @@ namespace Stuntway.Bench;
 /// with no game) and STUNTWAY_BENCH_GRAPHICS ("low,high") narrow the run; by default it covers
 /// every level, track and the menu. STUNTWAY_BENCH_TOGGLE names one look to switch off on every
 /// other frame of the same run ("outlines", "spokes", "marks", "sorting", "sea", "interface",
-/// "no-clear", "own-size",
-/// "unblended"),
+/// "no-clear", "own-size"),
 /// and the line gives the frames with it as a ratio to those without: in one process, frame by
 /// frame, the machine's load falls on both halves alike. A frame's leftovers land in the next
 /// one's time, though, so the halves bleed into each other: STUNTWAY_BENCH_OFF names a look to

@@ -79,11 +79,6 @@ public sealed class LookToggle
         {
             if (RenderSetup.Renderer is { } renderer) renderer.SortSolids = on;
         }),
-        // Solids and sky drawn with blending off against blended like the rest.
-        "unblended" => new LookToggle(name, on =>
-        {
-            if (RenderSetup.Renderer is { } renderer) renderer.OpaqueUnblended = on;
-        }),
         // The world at the setting's own size (on) against drawn at two thirds of the window and
         // scaled up (off): what the smaller picture saves, or costs.
         "own-size" => new LookToggle(name, on =>

@@ -195,19 +195,11 @@ public sealed partial class Renderer3D : IDisposable
         Raylib.BeginMode3D(new RlCamera(_eye, _eye + camera.Transform.Forward, camera.Transform.Up, camera.FieldOfView, CameraProjection.Perspective));
 
         SetFrameUniforms(lighting, sunDir, sunColor, horizon, settings);
-        // Solids and sky cover what they draw: blending them with what lies under would only
-        // make a software rasteriser read every pixel back before writing it.
-        if (OpaqueUnblended) Rlgl.DisableColorBlend();
         DrawSolids();
         EndStage("solids");
         // The sky after the solids, at the far end of the depth range: it fills only the pixels
         // the world left empty instead of painting the whole view first and being drawn over.
         DrawSky(lighting, sunDir, new Vector3(sunColor.X, sunColor.Y, sunColor.Z));
-        if (OpaqueUnblended)
-        {
-            Rlgl.DrawRenderBatchActive();
-            Rlgl.EnableColorBlend();
-        }
         EndStage("sky");
         // Without the sun's map the cars at least sit on the road.
         if (!LastShadowMapped) DrawContactShadows();
@@ -227,8 +219,8 @@ public sealed partial class Renderer3D : IDisposable
             float w = _capturing ? screenW : Raylib.GetScreenWidth(), h = _capturing ? screenH : Raylib.GetScreenHeight();
             var dst = part ? new Rectangle(vp.X * w, vp.Y * h, vp.Width * w, vp.Height * h) : new Rectangle(0, 0, w, h);
             // Copied as it is: its colours are already blended where see-through surfaces are,
-            // and under it lies no clear to blend with (see FillsScreen). (A framebuffer blit
-            // instead of the quad measured no cheaper on the software rasteriser.)
+            // and under it lies no clear to blend with (see FillsScreen). A framebuffer blit
+            // instead of the quad measured no cheaper on the software rasteriser.
             Rlgl.DisableColorBlend();
             Raylib.DrawTexturePro(target.Texture, src, dst, Vector2.Zero, 0f, Color.White);
             Rlgl.DrawRenderBatchActive();
@@ -238,9 +230,6 @@ public sealed partial class Renderer3D : IDisposable
         }
         else if (_capturing) Raylib.EndTextureMode();
     }
-
-    /// <summary>Solids and sky drawn with blending off; on only for the benchmarks' comparison.</summary>
-    internal bool OpaqueUnblended { get; set; } = true;
 
     /// <summary>The world drawn at this share of the window's size whatever the setting says; only for the benchmarks' comparison.</summary>
     internal float? RenderScaleOverride { get; set; }
