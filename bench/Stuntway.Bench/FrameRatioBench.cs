@@ -29,9 +29,11 @@ namespace Stuntway.Bench;
 /// with no game) and STUNTWAY_BENCH_GRAPHICS ("low,high") narrow the run; by default it covers
 /// every level, track and the menu. STUNTWAY_BENCH_TOGGLE names one look to switch off on every
 /// other frame of the same run ("outlines", "spokes", "marks", "sorting", "sea", "interface",
-/// "no-clear"),
+/// "no-clear", "own-size"),
 /// and the line gives the frames with it as a ratio to those without: in one process, frame by
-/// frame, the machine's load falls on both halves alike. STUNTWAY_BENCH_STAGES=1 times the stages of the
+/// frame, the machine's load falls on both halves alike. A frame's leftovers land in the next
+/// one's time, though, so the halves bleed into each other: STUNTWAY_BENCH_OFF names a look to
+/// keep off for the whole run instead, for runs with and without it side by side. STUNTWAY_BENCH_STAGES=1 times the stages of the
 /// frame's drawing instead (<see cref="StageClock"/>). STUNTWAY_BENCH_DUMP=PREFIX writes each
 /// run's frame times, game and reference side by side, to PREFIX-TARGET-SETTING.txt.
 /// </remarks>
@@ -42,6 +44,7 @@ public static class FrameRatioBench
     private const string GraphicsVariable = "STUNTWAY_BENCH_GRAPHICS_ONE";
     private const string ToggleVariable = "STUNTWAY_BENCH_TOGGLE";
     private const string StagesVariable = "STUNTWAY_BENCH_STAGES";
+    private const string OffVariable = "STUNTWAY_BENCH_OFF";
 
     // The countdown is over and the car is up to speed by then.
     private const int SettleFrames = 330;
@@ -59,7 +62,7 @@ public static class FrameRatioBench
         foreach (var g in graphics)
         {
             var variables = new Dictionary<string, string> { [TargetVariable] = target, [GraphicsVariable] = g };
-            foreach (var passed in new[] { ToggleVariable, StagesVariable })
+            foreach (var passed in new[] { ToggleVariable, StagesVariable, OffVariable })
                 if (Environment.GetEnvironmentVariable(passed) is { Length: > 0 } value) variables[passed] = value;
             var line = XvfbChild.Run(Name, variables);
             Console.Error.WriteLine($"  {target} {g}: {line}");
@@ -103,6 +106,8 @@ public static class FrameRatioBench
 
         var toggle = Environment.GetEnvironmentVariable(ToggleVariable) is { Length: > 0 } named ? LookToggle.Named(named) : null;
         if (Environment.GetEnvironmentVariable(ToggleVariable) is { Length: > 0 } asked && toggle is null) return $"failed: no toggle \"{asked}\"";
+        var off = Environment.GetEnvironmentVariable(OffVariable) is { Length: > 0 } offName ? LookToggle.Named(offName) : null;
+        if (Environment.GetEnvironmentVariable(OffVariable) is { Length: > 0 } offAsked && off is null) return $"failed: no toggle \"{offAsked}\"";
         var with = new List<double>();
         var without = new List<double>();
         var game = new List<double>();
@@ -117,6 +122,7 @@ public static class FrameRatioBench
             if (scene is not null && SceneLoader.ActiveSceneName != scene) return;
             inScene++;
             if (inScene == SettleFrames) stages?.Hook();
+            if (inScene == SettleFrames) off?.Set(false);
             if (inScene <= SettleFrames) return;
             yardstick ??= new ReferenceScene();
             stages?.FrameDone(WindowedHost.LastDrawSeconds);

@@ -79,6 +79,12 @@ public sealed class LookToggle
         {
             if (RenderSetup.Renderer is { } renderer) renderer.SortSolids = on;
         }),
+        // The world at the setting's own size (on) against drawn at two thirds of the window and
+        // scaled up (off): what the smaller picture saves, or costs.
+        "own-size" => new LookToggle(name, on =>
+        {
+            if (RenderSetup.Renderer is { } renderer) renderer.RenderScaleOverride = on ? null : 0.67f;
+        }),
         // The sea (or the level's floor) under the track; the sky fills its pixels when it is off.
         "sea" => new LookToggle(name, on =>
         {

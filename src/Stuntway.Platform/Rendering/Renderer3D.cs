@@ -166,7 +166,8 @@ public sealed partial class Renderer3D : IDisposable
         var vp = camera.Viewport;
         var viewW = part ? Math.Max(1, (int)MathF.Round(vp.Width * screenW)) : screenW;
         var viewH = part ? Math.Max(1, (int)MathF.Round(vp.Height * screenH)) : screenH;
-        var settings = RenderSettings.Current(viewW, viewH, lighting?.FogStart ?? SceneLighting.DefaultFogStart, lighting?.FogDistanceScale ?? 1f);
+        var level = RenderScaleOverride is { } scale ? QualitySettings.Current with { RenderScale = scale } : QualitySettings.Current;
+        var settings = RenderSettings.For(level, viewW, viewH, lighting?.FogStart ?? SceneLighting.DefaultFogStart, lighting?.FogDistanceScale ?? 1f);
         if (part) settings = ViewBudget.Apply(settings, _views.Count);
         LastSettings = settings;
 
@@ -218,7 +219,8 @@ public sealed partial class Renderer3D : IDisposable
             float w = _capturing ? screenW : Raylib.GetScreenWidth(), h = _capturing ? screenH : Raylib.GetScreenHeight();
             var dst = part ? new Rectangle(vp.X * w, vp.Y * h, vp.Width * w, vp.Height * h) : new Rectangle(0, 0, w, h);
             // Copied as it is: its colours are already blended where see-through surfaces are,
-            // and under it lies no clear to blend with (see FillsScreen).
+            // and under it lies no clear to blend with (see FillsScreen). A framebuffer blit
+            // instead of the quad measured no cheaper on the software rasteriser.
             Rlgl.DisableColorBlend();
             Raylib.DrawTexturePro(target.Texture, src, dst, Vector2.Zero, 0f, Color.White);
             Rlgl.DrawRenderBatchActive();
@@ -228,6 +230,9 @@ public sealed partial class Renderer3D : IDisposable
         }
         else if (_capturing) Raylib.EndTextureMode();
     }
+
+    /// <summary>The world drawn at this share of the window's size whatever the setting says; only for the benchmarks' comparison.</summary>
+    internal float? RenderScaleOverride { get; set; }
 
     /// <summary>A sun high on the left, slightly behind the usual view.</summary>
     internal static readonly Vector3 DefaultSunDirection = Vector3.Normalize(new Vector3(0.45f, -0.8f, -0.4f));
